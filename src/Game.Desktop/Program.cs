@@ -1,4 +1,4 @@
-namespace Game.Desktop;
+namespace Drag.Desktop;
 
 public static class Program
 {
