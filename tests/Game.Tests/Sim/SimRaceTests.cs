@@ -156,4 +156,17 @@ public class SimRaceTests
         Assert.Same(first, race.cars[0]);
         Assert.Equal(1, race.cars[1].index);
     }
+
+    [Theory]
+    [InlineData("Good Perfect Perfect Perfect Perfect - -", false, 0, 4, 0, false)]
+    [InlineData("Perfect Perfect Perfect - - - -", true, 0, 2, 0, true)]
+    [InlineData("Perfect VeryEarly Early Good Late Perfect -", true, 3, 1, 1, false)]
+    [InlineData("Late - - - - - -", false, 0, 0, 0, false)]
+    public void ShiftCountsLeaveOutTheLaunchAndGearsNeverReached(string grades, bool perfectStart, int early, int perfect, int late, bool perfectRun)
+    {
+        var car = new Car();
+        car.gearShifts = [.. grades.Split(' ').Select(g => g == "-" ? (Car.ShiftType?)null : Enum.Parse<Car.ShiftType>(g))];
+        Assert.Equal((perfectStart, early, perfect, late, perfectRun),
+            (car.HadPerfectStart(), car.GetEarlyShiftCount(), car.GetPerfectShiftCount(), car.GetLateShiftCount(), car.HadPerfectRun()));
+    }
 }
