@@ -26,11 +26,16 @@ public sealed partial class Shader
         var names = new List<string>();
         foreach (var src in new[] { vertexSource, fragmentSource })
             foreach (Match m in UniformPattern().Matches(src))
-                if (!names.Contains(m.Groups[1].Value)) names.Add(m.Groups[1].Value);
+                if (types.TryAdd(m.Groups[2].Value, m.Groups[1].Value)) names.Add(m.Groups[2].Value);
         Uniforms = names;
     }
 
-    public bool HasUniform(string uniform) => Uniforms.Contains(uniform);
+    readonly Dictionary<string, string> types = new(StringComparer.Ordinal);
+
+    public bool HasUniform(string uniform) => types.ContainsKey(uniform);
+
+    /// <summary>The GLSL type of a declared uniform ("float", "vec4", "sampler2D", ...), or null.</summary>
+    public string? UniformType(string uniform) => types.GetValueOrDefault(uniform);
 
     public static void Register(Shader shader) => registry[shader.Name] = shader;
 
@@ -41,6 +46,6 @@ public sealed partial class Shader
         return registry.GetValueOrDefault(name);
     }
 
-    [GeneratedRegex(@"uniform\s+\w+\s+(\w+)\s*(?:\[[^\]]*\])?\s*;")]
+    [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*(?:\[[^\]]*\])?\s*;")]
     private static partial Regex UniformPattern();
 }

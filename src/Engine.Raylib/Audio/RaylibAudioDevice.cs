@@ -1,0 +1,73 @@
+using Drag.Engine.Audio;
+using Drag.Engine.Raylib.Shared;
+using static Raylib_cs.Raylib;
+
+namespace Drag.Engine.Raylib.Audio;
+
+/// <summary>
+/// Sound through raylib's audio device. <see cref="Open"/> falls back to the silent device, logging once,
+/// when no device opens; the game plays on without sound.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice
+{
+    readonly Dictionary<AudioClip, NativeSound> sounds = [];
+    readonly List<RaylibVoice> voices = [];
+    readonly List<RaylibStream> streams = [];
+    float master = 1f;
+
+    RaylibAudioDevice() { }
+
+    public static IAudioDevice Open()
+    {
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) return new RaylibAudioDevice();
+        NativeLog.info("Audio", "no audio device, sound is off");
+        return new SilentAudioDevice();
+    }
+
+    public bool IsSilent => false;
+
+    public float MasterVolume
+    {
+        get => master;
+        set
+        {
+            master = Math.Clamp(value, 0f, 1f);
+            foreach (var v in voices) v.Apply();
+            foreach (var s in streams) s.Apply();
+        }
+    }
+
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        if (!sounds.TryGetValue(clip, out var sound)) sounds[clip] = sound = NativeSound.FromClip(clip);
+        var voice = new RaylibVoice(clip, sound.MakeAlias(), this);
+        voices.Add(voice);
+        return voice;
+    }
+
+    public IAudioStream CreateStream(int sampleRate, int bufferFrames)
+    {
+        var s = new RaylibStream(sampleRate, bufferFrames, this);
+        streams.Add(s);
+        return s;
+    }
+
+    public void Update(float unscaledDelta)
+    {
+        foreach (var v in voices.ToArray()) v.Update();
+    }
+
+    internal void Forget(RaylibVoice v) => voices.Remove(v);
+    internal void Forget(RaylibStream s) => streams.Remove(s);
+
+    /// <summary>Unloads every sound and stream, then closes the device.</summary>
+    public void Dispose()
+    {
+        foreach (var v in voices.ToArray()) v.Dispose();
+        foreach (var s in streams.ToArray()) s.Dispose();
+        foreach (var s in sounds.Values) s.Dispose();
+        sounds.Clear();
+        CloseAudioDevice();
+    }
+}
