@@ -10,9 +10,7 @@ public sealed class RaylibTextMeasurer(FontCache fonts) : ITextMeasurer
     public Vector2 Measure(Ui.Font font, string text, float size)
     {
         if (text.Length == 0) return new Vector2(0, size);
-        var f = fonts.Get(font, size, out int px);
-        var m = MeasureTextEx(f, text, px, FontCache.Spacing);
-        float k = size / px;
-        return m * k;
+        var f = fonts.Get(font, size, out _);
+        return MeasureTextEx(f, text, size, FontCache.Spacing);
     }
 }
