@@ -18,7 +18,7 @@ public static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnTrace(int level, sbyte* text, sbyte* args)
     {
-        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        var message = Raylib_cs.Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Error:

@@ -14,6 +14,7 @@ namespace Drag.Engine.Raylib.Models;
 public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, TextureCache textures)
 {
     public const int TransparentQueue = 2500;
+    const int CullFront = 0, CullBack = 1;
 
     readonly List<(DrawItem item, float distance)> sorted = [];
 
@@ -47,6 +48,7 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         Begin3D(view, (float)w / h);
         DrawItems(view, items);
         EndMode3D();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.Viewport(0, 0, targetW, targetH);
         if (target is not null) EndTextureMode();
     }
@@ -76,18 +78,21 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         if (view.orthographic)
         {
             double top = view.orthographicSize, right = top * aspect;
-            Rlgl.Ortho(-right, right, -top, top, near, far);
+            Rlgl.Ortho(right, -right, -top, top, near, far);
         }
         else
         {
             double top = near * Math.Tan(view.fieldOfView * Math.PI / 360.0), right = top * aspect;
-            Rlgl.Frustum(-right, right, -top, top, near, far);
+            Rlgl.Frustum(right, -right, -top, top, near, far);
         }
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         var look = Matrix4x4.CreateLookAt(view.position, view.position + view.Forward, view.Up);
         Rlgl.MultMatrixf(Matrix4x4.Transpose(look));
         Rlgl.EnableDepthTest();
+        // Left and right are swapped above so a camera's local +x shows on the right of the screen (left-handed view,
+        // y up, z forward). The mirror turns outward faces clockwise on screen, so cull the other side while in 3D.
+        Rlgl.SetCullFace(CullFront);
     }
 
     void DrawItems(in CameraView view, IReadOnlyList<DrawItem> items)
