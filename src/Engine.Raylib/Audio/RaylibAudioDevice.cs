@@ -1,4 +1,5 @@
 using Drag.Engine.Audio;
+using Drag.Engine.Hosting;
 using Drag.Engine.Raylib.Shared;
 using static Raylib_cs.Raylib;
 
@@ -8,7 +9,7 @@ namespace Drag.Engine.Raylib.Audio;
 /// Sound through raylib's audio device. <see cref="Open"/> falls back to the silent device, logging once,
 /// when no device opens; the game plays on without sound.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice
+public sealed class RaylibAudioDevice : ISoundDevice
 {
     readonly Dictionary<AudioClip, NativeSound> sounds = [];
     readonly List<RaylibVoice> voices = [];
@@ -17,15 +18,15 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     RaylibAudioDevice() { }
 
-    public static IAudioDevice Open()
+    public static ISoundDevice Open()
     {
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioDevice();
         NativeLog.info("Audio", "no audio device, sound is off");
-        return new SilentAudioDevice();
+        return new SilentSoundDevice();
     }
 
-    public bool IsSilent => false;
+    public bool IsReady => true;
 
     public float MasterVolume
     {
@@ -46,9 +47,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return voice;
     }
 
-    public IAudioStream CreateStream(int sampleRate, int bufferFrames)
+    /// <summary>Buffers of this many frames; the engine sound refills one at a time.</summary>
+    public const int StreamBufferFrames = 1024;
+
+    public IAudioStream OpenStream(int sampleRate, int channels)
     {
-        var s = new RaylibStream(sampleRate, bufferFrames, this);
+        var s = new RaylibStream(sampleRate, channels, StreamBufferFrames, this);
         streams.Add(s);
         return s;
     }

@@ -1,11 +1,11 @@
-using Drag.Engine.Audio;
+using Drag.Engine.Hosting;
 using Drag.Engine.Raylib.Shared;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Drag.Engine.Raylib.Audio;
 
-/// <summary>A mono float stream the game thread refills whenever raylib has played one of its two buffers.</summary>
+/// <summary>A 16-bit stream the game thread refills whenever raylib has played one of its two buffers.</summary>
 internal sealed unsafe class RaylibStream : NativeResource, IAudioStream
 {
     readonly RaylibAudioDevice owner;
@@ -13,19 +13,21 @@ internal sealed unsafe class RaylibStream : NativeResource, IAudioStream
 
     public AudioStream Handle { get; }
     public int SampleRate { get; }
+    public int Channels { get; }
     public int BufferFrames { get; }
 
-    public RaylibStream(int sampleRate, int bufferFrames, RaylibAudioDevice owner) : base("audio stream", $"{sampleRate} Hz")
+    public RaylibStream(int sampleRate, int channels, int bufferFrames, RaylibAudioDevice owner) : base("audio stream", $"{sampleRate} Hz x{channels}")
     {
         this.owner = owner;
         SampleRate = sampleRate;
+        Channels = channels;
         BufferFrames = bufferFrames;
         SetAudioStreamBufferSizeDefault(bufferFrames);
-        Handle = LoadAudioStream((uint)sampleRate, 32, 1);
-        if (!IsAudioStreamValid(Handle)) throw new InvalidOperationException($"audio stream: could not open {sampleRate} Hz mono");
+        Handle = LoadAudioStream((uint)sampleRate, 16, (uint)channels);
+        if (!IsAudioStreamValid(Handle)) throw new InvalidOperationException($"audio stream: could not open {sampleRate} Hz with {channels} channels");
     }
 
-    public bool NeedsData => !IsDisposed && IsAudioStreamProcessed(Handle);
+    public bool NeedsBuffer => !IsDisposed && IsAudioStreamProcessed(Handle);
     public bool IsPlaying => !IsDisposed && IsAudioStreamPlaying(Handle);
 
     public float Volume
@@ -39,10 +41,10 @@ internal sealed unsafe class RaylibStream : NativeResource, IAudioStream
         if (!IsDisposed) SetAudioStreamVolume(Handle, volume * owner.MasterVolume);
     }
 
-    public void Submit(ReadOnlySpan<float> samples)
+    public void Submit(ReadOnlySpan<short> samples)
     {
         if (IsDisposed || samples.Length == 0) return;
-        fixed (float* p = samples) UpdateAudioStream(Handle, p, Math.Min(samples.Length, BufferFrames));
+        fixed (short* p = samples) UpdateAudioStream(Handle, p, Math.Min(samples.Length / Channels, BufferFrames));
     }
 
     public void Play()

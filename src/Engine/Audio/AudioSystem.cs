@@ -1,17 +1,15 @@
+using Drag.Engine.Hosting;
+
 namespace Drag.Engine.Audio;
 
-/// <summary>The process's audio device; silent until a backend installs a real one.</summary>
+/// <summary>The process's sound device: silent until the entry point hands it the backend's device.</summary>
 public static class AudioSystem
 {
-    static IAudioDevice device = new SilentAudioDevice();
+    public static ISoundDevice Device { get; private set; } = new SilentSoundDevice();
 
-    public static IAudioDevice Device => device;
+    /// <summary>Uses the backend's device; one that cannot play clips gets silent clip voices around it.</summary>
+    public static void Use(IAudioDevice device) => Device = device as ISoundDevice ?? new SilentSoundDevice(device);
 
-    /// <summary>Replaces the device; the previous one is disposed.</summary>
-    public static void Install(IAudioDevice newDevice)
-    {
-        if (ReferenceEquals(device, newDevice)) return;
-        device.Dispose();
-        device = newDevice;
-    }
+    /// <summary>Back to a fresh silent device (tests).</summary>
+    public static void Reset() => Device = new SilentSoundDevice();
 }

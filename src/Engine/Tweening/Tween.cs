@@ -47,6 +47,8 @@ public abstract class Tween
     public Tween SetTarget(object? target) { Target = target; return this; }
     /// <summary>Kills the tween as soon as <paramref name="isAlive"/> answers false (its object was destroyed).</summary>
     public Tween SetLink(Func<bool> isAlive) { link = isAlive; return this; }
+    /// <summary>Kills the tween once <paramref name="obj"/> is destroyed, so nothing runs against it after a scene change.</summary>
+    public Tween SetLink(Scenes.EngineObject obj) => SetLink(() => Scenes.EngineObject.IsAlive(obj));
     public Tween OnStart(Action action) { onStart += action; return this; }
     public Tween OnUpdate(Action action) { onUpdate += action; return this; }
     public Tween OnComplete(Action action) { onComplete += action; return this; }
