@@ -36,6 +36,12 @@ public sealed class SilentSoundDevice(IAudioDevice streams) : ISoundDevice
         foreach (var v in voices.ToArray()) v.Advance(unscaledDelta);
     }
 
+    public void Dispose()
+    {
+        voices.Clear();
+        (streams as IDisposable)?.Dispose();
+    }
+
     sealed class SilentVoice(AudioClip clip, SilentSoundDevice owner) : IAudioVoice
     {
         float position;

@@ -56,7 +56,8 @@ public sealed class Camera : Component
         Transform.Position, Transform.Rotation, orthographic, fieldOfView, orthographicSize,
         nearClipPlane, farClipPlane, viewport, clearMode, backgroundColor, targetTexture, depth);
 
-    internal void RaisePreRender() => PreRender?.Invoke(this);
+    /// <summary>Raised by the backend just before drawing this camera.</summary>
+    public void RaisePreRender() => PreRender?.Invoke(this);
 
     /// <summary>Copies every setting (not the pose) from another camera.</summary>
     public void CopyFrom(Camera other)
