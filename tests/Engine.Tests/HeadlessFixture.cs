@@ -19,7 +19,10 @@ public abstract class HeadlessFixture : IDisposable
 
     public void Dispose()
     {
+        Cleanup();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    protected virtual void Cleanup() { }
 }
