@@ -10,7 +10,7 @@ public sealed class LaunchOptions
 
     public string DataDir { get; private set; } = "";
     public bool Headless { get; private set; }
-    public long? Frames { get; private set; }
+    public int? Frames { get; private set; }
     public double? FixedDt { get; private set; }
     public int Seed { get; private set; }
     public bool SeedGiven { get; private set; }
@@ -60,7 +60,7 @@ public sealed class LaunchOptions
                     {
                         var v = Value();
                         if (v is null) return Fail(out error, "--frames: needs a number of frames");
-                        if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return Fail(out error, $"--frames: \"{v}\" is not a whole number");
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return Fail(out error, $"--frames: \"{v}\" is not a whole number");
                         if (n < 1) return Fail(out error, $"--frames: \"{v}\" must be at least 1");
                         o.Frames = n;
                         break;

@@ -124,6 +124,7 @@ public sealed class RaylibBackend : IBackend
         }
         BeginDrawing();
         DrawWorld(lastWorld);
+        Rlgl.DrawRenderBatchActive(); // 2D draws are batched until presented; flush them into the frame first
         var image = LoadImageFromScreen();
         EndDrawing();
         try

@@ -1,6 +1,6 @@
 using Drag.Engine.Rendering;
 
-namespace Engine.Tests.Rendering;
+namespace Drag.Engine.Tests.Rendering;
 
 public class AnimationCurveTests
 {

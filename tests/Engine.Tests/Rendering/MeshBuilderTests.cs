@@ -1,7 +1,7 @@
 using System.Numerics;
 using Drag.Engine.Rendering;
 
-namespace Engine.Tests.Rendering;
+namespace Drag.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {

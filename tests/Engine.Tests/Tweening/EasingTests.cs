@@ -1,6 +1,6 @@
 using Drag.Engine.Tweening;
 
-namespace Engine.Tests.Tweening;
+namespace Drag.Engine.Tests.Tweening;
 
 public class EasingTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Drag.Engine.Tweening;
 
-namespace Engine.Tests.Tweening;
+namespace Drag.Engine.Tests.Tweening;
 
 // Tweens run on one static list; keep these tests in one collection so they never interleave.
 [Collection("tweens")]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Drag.Engine.Ui;
 
-namespace Engine.Tests.Ui;
+namespace Drag.Engine.Tests.Ui;
 
 public class RectLayoutTests
 {
