@@ -43,9 +43,6 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
-        NativeLog.info = Log.Info;
-        NativeLog.warning = Log.Warning;
-        NativeLog.error = Log.Error;
         RaylibLog.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);

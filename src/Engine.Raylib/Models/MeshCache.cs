@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 
 namespace Drag.Engine.Raylib.Models;
@@ -20,7 +21,7 @@ public sealed class MeshCache : IDisposable
             }
             catch (InvalidOperationException ex)
             {
-                NativeLog.error("Raylib", ex.Message);
+                Log.Error("Raylib", ex.Message);
             }
         }
         meshes[mesh] = (native, mesh.Version);

@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 using static Raylib_cs.Raylib;
 
@@ -26,7 +27,7 @@ public sealed class FontCache(Func<string, string> resolvePath) : IDisposable
             }
             catch (Exception e) when (e is IOException or InvalidOperationException)
             {
-                NativeLog.error("Raylib", e.Message);
+                Log.Error("Raylib", e.Message);
                 native = null;
             }
             fonts[key] = native;

@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 using Drag.Engine.Rendering;
 using Raylib_cs;
@@ -30,7 +31,7 @@ public sealed class TextureCache : IDisposable
         catch (Exception e) when (e is IOException or InvalidOperationException)
         {
             failed.Add(texture);
-            NativeLog.error("Raylib", e.Message);
+            Log.Error("Raylib", e.Message);
             return White;
         }
     }
