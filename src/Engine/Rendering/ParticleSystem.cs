@@ -127,10 +127,29 @@ public sealed class ParticleSystem : Component, IRenderable
         }
     }
 
+    static Texture? softDot;
+
+    /// <summary>A white dot fading to transparent at its edge, the default particle look.</summary>
+    static Texture SoftDot()
+    {
+        if (softDot is not null) return softDot;
+        const int size = 32;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f)) / (size / 2f);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(255 * Math.Clamp(1f - d, 0f, 1f) * Math.Clamp(1f - d, 0f, 1f));
+            }
+        return softDot = Texture.FromPixels("SoftDot", size, size, px);
+    }
+
     public void CollectDrawItems(in CameraView view, List<DrawItem> into)
     {
         if (particles.Count == 0) return;
-        material ??= new Material(Shader.Find(BuiltinShaders.UnlitTexture)!, "Particles") { renderQueue = 3000 };
+        material ??= new Material(Shader.Find(BuiltinShaders.UnlitTexture)!, "Particles") { renderQueue = 3000, mainTexture = SoftDot() };
         // Corners wound so each quad faces the camera (its normal points back along the view).
         var right = Vector3.Transform(Vector3.UnitX, view.rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.rotation);
