@@ -38,6 +38,16 @@ public class ResourceSystemTests : IDisposable
         Assert.Equal(expected, Resources.Load<TextAsset>(path)?.Text);
     }
 
+    [Theory]
+    [InlineData("", ".settings", false, "LocalizationSettings.settings")]
+    [InlineData("", null, false, "Broken LocalizationSettings.settings")]
+    [InlineData("Materials", null, true, "Materials/Paint/A_red Materials/Paint/b_blue Materials/Paint/c_green")]
+    [InlineData("Materials", null, false, "")]
+    public void ListGivesResourcePathsWithoutLoading(string folder, string? ending, bool recursive, string expected)
+    {
+        Assert.Equal(expected, string.Join(' ', Resources.List(folder, ending, recursive)));
+    }
+
     [Fact]
     public void LoadAllIsOrderedByAssetNameAndJsonBecomesTheType()
     {

@@ -41,6 +41,23 @@ public class LifecycleTests : HeadlessFixture
     }
 
     [Fact]
+    public void LifecycleReachesDisabledComponentsOnActiveObjectsOnly()
+    {
+        new GameObject("On").AddComponent<Recorder>();
+        new GameObject("Off").AddComponent<Recorder>().Enabled = false;
+        var hidden = new GameObject("Hidden");
+        hidden.AddComponent<Recorder>();
+        hidden.SetActive(false);
+        Calls.Clear();
+
+        World.Input.Enqueue(new Drag.Engine.Input.LifecycleRecord(Drag.Engine.Input.LifecycleEvent.Pause));
+        World.Input.Enqueue(new Drag.Engine.Input.LifecycleRecord(Drag.Engine.Input.LifecycleEvent.QuitRequested));
+        Host.RunFrame();
+
+        Assert.Equal(["On.Pause:True", "Off.Pause:True", "On.Start", "On.Update", "On.LateUpdate", "On.Quit", "Off.Quit"], Calls);
+    }
+
+    [Fact]
     public void ObjectMadeDuringUpdateAwakesAtOnceAndStartsNextFrame()
     {
         new GameObject("Spawner").AddComponent<Spawner>();

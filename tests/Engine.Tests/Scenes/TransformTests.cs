@@ -41,7 +41,7 @@ public class TransformTests : HeadlessFixture
         child.SetParent(null);
         AssertNear(world, child.Position);
         Assert.Equal(new Vector3(2, 2, 2), child.LocalScale);
-        Assert.Equal("Parent", parent.GetPath());
+        Assert.Equal("Parent", parent.HierarchyPath);
         Assert.Null(parent.Find("Child"));
     }
 
@@ -56,7 +56,7 @@ public class TransformTests : HeadlessFixture
         panel.SetActive(false);
 
         Assert.Same(button, root.FindChild("Panel/Button"));
-        Assert.Equal("Root/Panel/Button", button.Transform.GetPath());
+        Assert.Equal("Root/Panel/Button", button.Transform.HierarchyPath);
         Assert.False(button.ActiveInHierarchy);
         Assert.Null(World.Scenes.FindObject("Root/Panel/Button"));
         Assert.Null(root.GetComponentInChildren<Recorder>());
