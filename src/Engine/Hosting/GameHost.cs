@@ -75,7 +75,7 @@ public sealed class GameHost : IDisposable
             FixedSteps();
             Pass(ComponentCallback.Update);
             World.DelayedCalls.RunPass(World.Clock.TimeAsDouble);
-            World.Routines.RunPass(World.Clock.FrameCount);
+            World.Routines.RunPass();
             Pass(ComponentCallback.LateUpdate);
             scenes.EndFrame();
         }

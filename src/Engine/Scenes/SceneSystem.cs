@@ -228,7 +228,11 @@ public sealed class SceneSystem
             return;
         }
         Release(scene);
-        if (ActiveScene == scene && loaded.Count > 0) ActiveScene = loaded[0];
+        if (ActiveScene == scene)
+        {
+            if (loaded.Count == 0) loaded.Add(new Scene("Untitled", false, world.Resources.CreateCache("Untitled")));
+            ActiveScene = loaded[0];
+        }
         Log.Info(Tag, $"scene unloaded: {sceneName}");
     }
 
