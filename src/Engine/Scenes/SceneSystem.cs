@@ -208,7 +208,7 @@ public sealed class SceneSystem
         building.Push(scene);
         try
         {
-            using (DeferAwake()) builders[sceneName](scene);
+            using (DeferAwake()) world.Calls.RunGuarded($"builder of scene {sceneName}", () => builders[sceneName](scene));
         }
         finally
         {
@@ -216,7 +216,11 @@ public sealed class SceneSystem
         }
         if (mode == LoadSceneMode.Single) UnloadUnusedAssets();
         Log.Info(Tag, $"scene loaded: {sceneName} ({mode})");
-        SceneLoaded?.Invoke(scene, mode);
+        if (SceneLoaded is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<Scene, LoadSceneMode>>())
+        {
+            world.Calls.RunGuarded($"scene-loaded handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name}", () => handler(scene, mode));
+        }
     }
 
     private void Unload(string sceneName)
