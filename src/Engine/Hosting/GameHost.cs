@@ -75,7 +75,7 @@ public sealed class GameHost : IDisposable
             FixedSteps();
             Pass(ComponentCallback.Update);
             World.DelayedCalls.RunPass(World.Clock.TimeAsDouble);
-            World.Routines.RunPass(World.Clock.FrameCount);
+            World.Routines.RunPass();
             Pass(ComponentCallback.LateUpdate);
             scenes.EndFrame();
         }
@@ -152,7 +152,7 @@ public sealed class GameHost : IDisposable
         World.Scenes.Components.Collect(all);
         foreach (var c in all)
         {
-            if (c.IsActiveAndEnabled) World.Calls.RunFrameCallback(c, ComponentCallback.OnApplicationQuit);
+            if (c.ReceivesLifecycle) World.Calls.RunFrameCallback(c, ComponentCallback.OnApplicationQuit);
         }
     }
 }

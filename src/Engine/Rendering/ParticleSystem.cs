@@ -74,7 +74,7 @@ public sealed class ParticleSystem : Component, IRenderable
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
     public void Emit(int count)
     {
-        random ??= World.CreateRandom("particles/" + Transform.GetPath());
+        random ??= World.CreateRandom("particles/" + Transform.HierarchyPath);
         var origin = Transform.Position;
         var rot = Transform.Rotation;
         float spread = spreadAngle * MathF.PI / 180f;

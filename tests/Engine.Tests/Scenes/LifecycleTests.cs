@@ -41,6 +41,23 @@ public class LifecycleTests : HeadlessFixture
     }
 
     [Fact]
+    public void LifecycleReachesDisabledComponentsOnActiveObjectsOnly()
+    {
+        new GameObject("On").AddComponent<Recorder>();
+        new GameObject("Off").AddComponent<Recorder>().Enabled = false;
+        var hidden = new GameObject("Hidden");
+        hidden.AddComponent<Recorder>();
+        hidden.SetActive(false);
+        Calls.Clear();
+
+        World.Input.Enqueue(new Drag.Engine.Input.LifecycleRecord(Drag.Engine.Input.LifecycleEvent.Pause));
+        World.Input.Enqueue(new Drag.Engine.Input.LifecycleRecord(Drag.Engine.Input.LifecycleEvent.QuitRequested));
+        Host.RunFrame();
+
+        Assert.Equal(["On.Pause:True", "Off.Pause:True", "On.Start", "On.Update", "On.LateUpdate", "On.Quit", "Off.Quit"], Calls);
+    }
+
+    [Fact]
     public void ObjectMadeDuringUpdateAwakesAtOnceAndStartsNextFrame()
     {
         new GameObject("Spawner").AddComponent<Spawner>();
@@ -100,6 +117,8 @@ public class LifecycleTests : HeadlessFixture
         var holder = root.AddComponent<Holder>();
         holder.Child = child;
         holder.Count = 7;
+        holder.Items.Add(child);
+        holder.Changed += () => { };
 
         var copy = GameObject.Instantiate(root, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         var copied = copy.GetComponent<Holder>()!;
@@ -107,6 +126,9 @@ public class LifecycleTests : HeadlessFixture
         Assert.Equal(7, copied.Count);
         Assert.Same(copy.FindChild("Child"), copied.Child);
         Assert.NotSame(child, copied.Child);
+        Assert.Same(copied.Child, Assert.Single(copied.Items));
+        Assert.Same(child, Assert.Single(holder.Items));
+        Assert.False(copied.HasListeners);
         Assert.Equal(ComponentState.AwakeEnabled, copied.State);
     }
 
@@ -156,8 +178,13 @@ public class LifecycleTests : HeadlessFixture
 
     private sealed class Holder : Component
     {
+        public readonly List<GameObject> Items = [];
         public GameObject? Child;
         public int Count;
+
+        public event Action? Changed;
+
+        public bool HasListeners => Changed is not null;
     }
 
     private class BaseAction : Recorder

@@ -32,13 +32,13 @@ internal sealed class PressStep(string target) : ScriptStep
     private bool Matches(GameObject obj)
     {
         if (!target.Contains('/')) return obj.Name == target;
-        var path = obj.Transform.GetPath();
+        var path = obj.Transform.HierarchyPath;
         return path == target || path.EndsWith("/" + target, StringComparison.Ordinal);
     }
 
     private string Missing(GameHost host, List<ITouchTarget> targets)
     {
-        var names = targets.Select(t => ((Component)t).GameObject.Transform.GetPath()).Distinct().Take(12).ToList();
+        var names = targets.Select(t => ((Component)t).GameObject.Transform.HierarchyPath).Distinct().Take(12).ToList();
         var known = names.Count == 0 ? "there are no active touch targets" : "active touch targets: " + string.Join(", ", names);
         var exists = host.World.Scenes.FindObject(target) is not null;
         return exists ? $"object {target} is not an active touch target ({known})" : $"no touch target named {target} ({known})";
