@@ -27,6 +27,16 @@ public static class DataLinks
     /// <summary>The preferences store the options are kept in.</summary>
     public static IPreferenceStore Preferences = new MemoryPreferenceStore();
 
+    /// <summary>Catalogue car by id, or null; by default a search of the loaded balance data.</summary>
+    public static Func<string?, CarData?> FindCar = id =>
+        GameData.instance?.cars?.FirstOrDefault(c => c != null && c.id == id);
+
+    /// <summary>The daily race chain behind the daily race group; null until the daily manager exists.</summary>
+    public static IDailyChain? Daily;
+
+    /// <summary>Who hears of ladders completed and tiers unlocked; null until race progress exists.</summary>
+    public static ITierProgressListener? TierProgress;
+
 }
 
 /// <summary>The typed key-value preferences the options use.</summary>

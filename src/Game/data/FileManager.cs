@@ -33,6 +33,8 @@ public static class FileManager
         var serializer = new XmlSerializer(typeof(T), extraTypes ?? Type.EmptyTypes);
         var namespaces = new XmlSerializerNamespaces();
         namespaces.Add("", "");
+        // Declared once on the root, for the type attribute of derived records (GearboxUpgrade).
+        namespaces.Add("xsi", "http://www.w3.org/2001/XMLSchema-instance");
         var settings = new XmlWriterSettings { Indent = true, IndentChars = "\t", NewLineChars = "\n", Encoding = utf8 };
         using var text = new Utf8StringWriter();
         using (var writer = XmlWriter.Create(text, settings))

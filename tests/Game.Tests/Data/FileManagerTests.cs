@@ -2,7 +2,7 @@ using System.Xml;
 
 namespace Game.Tests.Data;
 
-[Collection(DataLinksCollection.Name)]
+[Collection(Sim.CarCatalogCollection.Name)]
 public sealed class FileManagerTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "filemanager-" + Guid.NewGuid().ToString("N"));

@@ -1,6 +1,6 @@
 namespace Game.Tests.Data;
 
-[Collection(DataLinksCollection.Name)]
+[Collection(Sim.CarCatalogCollection.Name)]
 public sealed class OptionsTests : IDisposable
 {
     readonly IPreferenceStore oldPrefs = DataLinks.Preferences;
