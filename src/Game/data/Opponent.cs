@@ -17,6 +17,7 @@ public class Opponent
     [XmlIgnore] public string? currentDecal;
     [XmlIgnore] public string? currentName;
     [XmlIgnore] public bool useReplay;
+    [XmlIgnore] public CarInputFrame[]? replayInputFrames;
 
     public string? Name => string.IsNullOrEmpty(name) ? currentName : name;
 

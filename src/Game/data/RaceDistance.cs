@@ -1,8 +1,0 @@
-using System.Xml.Serialization;
-
-/// <summary>Length of a race: a quarter or a half mile.</summary>
-public enum RaceDistance
-{
-    [XmlEnum("quarter")] Quarter = 0,
-    [XmlEnum("half")] Half = 1,
-}
