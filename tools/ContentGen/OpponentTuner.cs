@@ -45,9 +45,26 @@ public sealed class OpponentTuner
             colorId = CarParams.RandomColorId,
             decalId = variant % 2 == 0 ? DecalData.NoneId : CarParams.RandomDecalId,
         };
-        int mult = bench.EngineMult(carParams, distance, pick.Rating, targetTime);
-        int time = bench.TunedTime(carParams, distance, pick.Rating, mult);
-        var opponent = new Opponent { rating = pick.Rating, carParams = carParams, baseEngineMultPercent = mult, name = name };
+        int rating = RatingFor(tier, distance, targetTime);
+        int mult = bench.EngineMult(carParams, distance, rating, targetTime);
+        int time = bench.TunedTime(carParams, distance, rating, mult);
+        var opponent = new Opponent { rating = rating, carParams = carParams, baseEngineMultPercent = mult, name = name };
         return new Tuned(opponent, time);
+    }
+
+    /// <summary>The rating a car of the tier has when it runs the time, interpolated between the tier's configurations.</summary>
+    int RatingFor(int tier, RaceDistance distance, int time)
+    {
+        var points = candidatesByTier[tier]
+            .Select(c => (time: distance == RaceDistance.Quarter ? c.Quarter : c.Half, rating: c.Rating))
+            .OrderBy(p => p.time).ToList();
+        if (time <= points[0].time)
+            return points[0].rating;
+        if (time >= points[^1].time)
+            return points[^1].rating;
+        int i = points.FindIndex(p => p.time >= time);
+        var (a, b) = (points[i - 1], points[i]);
+        double share = b.time == a.time ? 0 : (time - a.time) / (double)(b.time - a.time);
+        return (int)Math.Round(a.rating + (b.rating - a.rating) * share);
     }
 }
