@@ -1,3 +1,4 @@
+using Drag.Engine.Resources;
 using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
@@ -22,6 +23,9 @@ public static class FileManager
         var result = serializer.Deserialize(reader);
         return result is T t ? t : default;
     }
+
+    /// <summary>Reads a T from a built-in text resource.</summary>
+    public static T? GetFromXMLFile<T>(TextAsset file, Type[]? extraTypes) => GetFromXMLText<T>(file.Text, extraTypes);
 
     /// <summary>Reads a T from a whole file, read as UTF-8 text.</summary>
     public static T? GetFromXMLFile<T>(string filePath, Type[]? extraTypes) =>
