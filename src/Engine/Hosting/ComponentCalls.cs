@@ -37,6 +37,24 @@ public sealed class ComponentCalls
         }
     }
 
+    /// <summary>Calls a parameterless method by name (delayed calls), under the error policy.</summary>
+    internal void RunNamed(Component component, string methodName)
+    {
+        if (rethrow)
+        {
+            component.CallMethod(methodName);
+            return;
+        }
+        try
+        {
+            component.CallMethod(methodName);
+        }
+        catch (Exception e)
+        {
+            Report(component, ComponentCallback.DelayedCall, e);
+        }
+    }
+
     internal void RunFrameCallback(Component component, ComponentCallback callback)
     {
         if (rethrow)
