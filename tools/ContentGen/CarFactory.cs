@@ -49,7 +49,7 @@ public static class CarFactory
             colorIds = Enumerable.Range(0, 8).Select(k => (index * 3 + k * 2 + t.Tier) % Content.ColorCount).Distinct().ToArray(),
             decals = Decals(id, price, t.Tier, index),
             engineProfiles = new[] { Profile(t, index) },
-            partGroups = t.Tier == 1 ? Array.Empty<CarPartGroupData>() : PartGroups(id, price, t.Tier),
+            partGroups = PartGroups(id, price, t.Tier),
         };
         // Gearbox levels carry the shift windows of the car's gear table.
         var thresholds = car.engineProfiles[0].gearData

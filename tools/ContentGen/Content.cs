@@ -10,7 +10,7 @@ public static class Content
     {
         var data = Build(out var factory);
         var mock = new MockReplaysHolder();
-        mock.replays.AddRange(data.versusReplayGroups!.SelectMany(g => g.replays!).Take(12));
+        mock.replays.AddRange(data.versusReplayGroups!.SelectMany(g => g.replays!));
         return (data, mock);
     }
 

@@ -110,8 +110,8 @@ public sealed class RaceFactory
         }
         tier.bossRaceGroup = new BossRaceGroup { races = bosses, mapPicId = "map_boss_" + t.Tier };
 
-        // Daily chain: seven days in the first tier; the other tiers carry one day that nothing races.
-        int days = t.Tier == 1 ? DailyDays : 1;
+        // Daily chain: seven days per tier (the daily manager runs the first tier's).
+        int days = DailyDays;
         var daily = new DailyRaceData[days];
         for (int d = 0; d < days; d++)
         {

@@ -58,7 +58,7 @@ public sealed class BuiltInContentTests : IClassFixture<BuiltInContentTests.Load
             Assert.All(t.zoneRaceGroup.races, z => Assert.NotEmpty(z.opponents));
             Assert.All(t.bossRaceGroup.bossPicIds, p => Assert.False(string.IsNullOrEmpty(p)));
         });
-        Assert.Equal(7, data.raceTiers[0].dailyRaceGroup.races.Length);
+        Assert.All(data.raceTiers, t => Assert.Equal(7, t.dailyRaceGroup.races.Length));
         Assert.Equal(5, data.difficultyThresholds.Length);
         Assert.NotNull(data.startingCurrency);
         Assert.NotNull(data.creditsJoined);
