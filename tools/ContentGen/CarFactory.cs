@@ -15,11 +15,11 @@ public static class CarFactory
     };
 
     public static CarData[] All() =>
-        TierSpec.All.SelectMany(t => Enumerable.Range(0, TierSpec.CarsPerTier).Select(i => Build(t, i))).ToArray();
+        TierScale.All.SelectMany(t => Enumerable.Range(0, TierScale.CarsPerTier).Select(i => Build(t, i))).ToArray();
 
-    public static CarData Build(TierSpec t, int index)
+    public static CarData Build(TierScale t, int index)
     {
-        bool boss = index == TierSpec.BuyableCarsPerTier;
+        bool boss = index == TierScale.BuyableCarsPerTier;
         float scale = boss ? 1.32f : 1f + 0.05f * index;
         int power = (int)(t.BasePower * scale);
         int weight = t.Weight + 35 * index;
@@ -119,7 +119,7 @@ public static class CarFactory
     };
 
     /// <summary>The gear table: the launch gear shares the first gear's band; each band starts at half the previous top.</summary>
-    static EngineProfile Profile(TierSpec t, int index)
+    static EngineProfile Profile(TierScale t, int index)
     {
         var fractions = t.Gears == 5
             ? new[] { 0.34f, 0.53f, 0.70f, 0.86f, 1f }

@@ -16,19 +16,19 @@ public sealed class OpponentTuner
     public OpponentTuner(SimBench bench, GameData data)
     {
         this.bench = bench;
-        foreach (var spec in TierSpec.All)
+        foreach (var scale in TierScale.All)
         {
             var list = new List<Candidate>();
-            foreach (var car in data.cars.Where(c => Math.Abs(c.tier - spec.Tier) <= 1))
+            foreach (var car in data.cars.Where(c => Math.Abs(c.tier - scale.Tier) <= 1))
                 for (int level = 0; level <= 5; level++)
                 {
-                    if (car.tier != spec.Tier && (car.tier < spec.Tier ? level < 4 : level > 1))
+                    if (car.tier != scale.Tier && (car.tier < scale.Tier ? level < 4 : level > 1))
                         continue;
                     var levels = SimBench.Uniform(level);
                     list.Add(new Candidate(car.id, level, car.GetUpgradedRating(levels),
                         bench.Time(car.id, levels), bench.Time(car.id, levels, RaceDistance.Half)));
                 }
-            candidatesByTier[spec.Tier] = list;
+            candidatesByTier[scale.Tier] = list;
         }
     }
 

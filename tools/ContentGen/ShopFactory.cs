@@ -31,11 +31,11 @@ public static class ShopFactory
             Special(new[] { 1, 2 }, 1, 8000, 40),
             Special(new[] { 3, 4, 5 }, 3, 200000, 120),
         };
-        var bossItems = TierSpec.All.Select(t => new ShopData.BossCarShopItem
+        var bossItems = TierScale.All.Select(t => new ShopData.BossCarShopItem
         {
-            id = "bosscar_t" + t.Tier, tier = t.Tier, carId = t.CarId(TierSpec.BuyableCarsPerTier),
+            id = "bosscar_t" + t.Tier, tier = t.Tier, carId = t.CarId(TierScale.BuyableCarsPerTier),
         }).ToArray();
-        var starters = TierSpec.All.Select(Starter).ToArray();
+        var starters = TierScale.All.Select(Starter).ToArray();
 
         var iaps = new List<IAPData>();
         iaps.AddRange(items.Select((i, n) => Iap(i.id, ShopItemType.Currency, true, packPrices[n % packPrices.Length])));
@@ -74,7 +74,7 @@ public static class ShopFactory
         return new ShopSpecialItemData { allowedTiers = tiers, variants = v };
     }
 
-    static StarterPackData Starter(TierSpec t) => new()
+    static StarterPackData Starter(TierScale t) => new()
     {
         id = "starter_t" + t.Tier,
         tier = t.Tier,
@@ -82,7 +82,7 @@ public static class ShopFactory
         playerHasEndlessEnergy = false,
         needsCashSpent = false,
         needsCashSpentMoreThanAmount = 0,
-        carId = t.CarId(TierSpec.BuyableCarsPerTier),
+        carId = t.CarId(TierScale.BuyableCarsPerTier),
         currency1 = new StarterPackData.CurrencyPack { picId = "pack_cash", type = CurrencyType.Cash, amount = t.BasePrice / 2 },
         currency2 = new StarterPackData.CurrencyPack { picId = "pack_gold", type = CurrencyType.Premium, amount = 50 * t.Tier },
         hasUnlimitedFuel = t.Tier >= 3,

@@ -1,12 +1,12 @@
 namespace Drag.Tools.ContentGen;
 
 /// <summary>The scale of one tier: the numbers every car, price and reward of the tier is derived from.</summary>
-public sealed record TierSpec(int Tier, int BasePower, int Weight, int TopSpeedMph, int BasePrice, int RatingBase, int Gears, int NitroTime)
+public sealed record TierScale(int Tier, int BasePower, int Weight, int TopSpeedMph, int BasePrice, int RatingBase, int Gears, int NitroTime)
 {
     public const int CarsPerTier = 7;
     public const int BuyableCarsPerTier = 6;
 
-    public static readonly TierSpec[] All =
+    public static readonly TierScale[] All =
     {
         new(1, 200, 2750, 125, 10000, 100, 5, 2),
         new(2, 290, 2850, 145, 40000, 200, 5, 3),
