@@ -13,6 +13,16 @@ public static class Names
         new[] { "Draxley Apex", "Sorell Oblivion", "Fennick Solstice", "Vantor Eclipse", "Ostrand Paragon", "Calvex Tyrant", "Neon Sovereign" },
     };
 
+    /// <summary>The four bosses of each tier, the last one its main boss.</summary>
+    public static readonly string[][] Bosses =
+    {
+        new[] { "Rusty Vane", "Crane", "Mara Bolt", "The Harbormaster" },
+        new[] { "Stoop Kid", "Brick Lenny", "Dana Vox", "The Borough King" },
+        new[] { "Girder", "Tollkeeper", "Suki Span", "The Bridge Warden" },
+        new[] { "Lantern Lu", "Jade Wren", "Old Tiger", "The Shogun" },
+        new[] { "High Roller", "Dice", "Neon Nadia", "The Sovereign" },
+    };
+
     public static readonly string[] Racers =
     {
         "Ace", "Blaze", "Cobra", "Dash", "Echo", "Flint", "Ghost", "Hex", "Ink", "Jinx", "Knox", "Lynx", "Mako", "Nova",

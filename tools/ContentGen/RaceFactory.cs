@@ -120,7 +120,7 @@ public sealed class RaceFactory
             race.entryTextId = $"boss_entry_{t.Tier}_{boss + 1}";
             race.winTextId = $"boss_win_{t.Tier}_{boss + 1}";
             race.loseTextId = $"boss_lose_{t.Tier}_{boss + 1}";
-            race.opponent.name = $"boss_name_{t.Tier}_{boss + 1}";
+            race.opponent.name = Names.Bosses[t.Tier - 1][boss];
             race.fuelCost = 2;
             race.allowedTiers = t.Tier.ToString();
             bosses[j] = race;
