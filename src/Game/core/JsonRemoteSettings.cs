@@ -1,4 +1,5 @@
 using System.Collections;
+using Drag.Engine.Logging;
 using Drag.Platform.Http;
 
 namespace Orvex;
@@ -24,6 +25,7 @@ public class JsonRemoteSettings : RemoteSettings
 
     /// <summary>Largest document accepted, in bytes.</summary>
     public const int MaxDocumentBytes = 64 * 1024;
+    private const string Tag = "JsonRemoteSettings";
 
     [JsonRemoteSettingsUrl]
     public string remoteJsonUrl = "";
@@ -45,7 +47,7 @@ public class JsonRemoteSettings : RemoteSettings
             yield return null;
         if (!transfer.Succeeded)
         {
-            SettingsLog.Info($"Remote data fetch failed. [{Name}] {transfer.Error}");
+            Log.Info(Tag, $"Remote data fetch failed. [{Name}] {transfer.Error}");
             onEnd?.Invoke(FetchResult.ConnectionProblem);
             yield break;
         }
@@ -72,7 +74,7 @@ public class JsonRemoteSettings : RemoteSettings
         {
             var values = SettingsFields.Read(target.GetType(), json, remote: true, out var ignored);
             if (ignored.Count > 0)
-                SettingsLog.Info($"[{Name}] ignored members: {string.Join(", ", ignored)}");
+                Log.Info(Tag, $"[{Name}] ignored members: {string.Join(", ", ignored)}");
             var candidate = (JsonRemoteSettings)target.MemberwiseClone();
             SettingsFields.Assign(candidate, values);
             if (candidate.Validate() is { } problem)
@@ -81,7 +83,7 @@ public class JsonRemoteSettings : RemoteSettings
         }
         catch (FormatException e)
         {
-            SettingsLog.Info($"[{Name}] remote document not applied: {e.Message}");
+            Log.Info(Tag, $"[{Name}] remote document not applied: {e.Message}");
             return FetchResult.InvalidJson;
         }
         if (string.IsNullOrEmpty(target.remoteJsonUrl))

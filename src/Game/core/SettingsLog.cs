@@ -1,8 +1,0 @@
-namespace Orvex;
-
-internal static class SettingsLog
-{
-    public static readonly List<string> lines = [];
-
-    public static void Info(string line) => lines.Add("[JsonRemoteSettings] " + line);
-}
