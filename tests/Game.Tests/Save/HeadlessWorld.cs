@@ -1,5 +1,6 @@
 using Drag.Engine.Hosting;
 using Drag.Engine.Scenes;
+using Drag.Engine.Storage;
 using Drag.Engine.Timing;
 
 namespace Game.Tests.Save;
@@ -7,12 +8,12 @@ namespace Game.Tests.Save;
 /// <summary>A headless host on a fresh resource folder, with an object to own routines.</summary>
 public sealed class HeadlessWorld : IDisposable
 {
-    public HeadlessWorld(string? resourceRoot = null)
+    public HeadlessWorld(string? resourceRoot = null, double? fixedDelta = null, IPreferences? preferences = null)
     {
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
-        {
-            World = resourceRoot == null ? new WorldOptions() : new WorldOptions { ResourceRoot = resourceRoot },
-        });
+        var world = new WorldOptions { Preferences = preferences };
+        if (resourceRoot != null)
+            world = world with { ResourceRoot = resourceRoot };
+        Host = new GameHost(new HeadlessBackend(), new HostOptions { FixedDelta = fixedDelta, World = world });
         Runner = new GameObject(Host.World, "Runner").AddComponent<RoutineOwner>();
     }
 
@@ -33,7 +34,19 @@ public sealed class HeadlessWorld : IDisposable
         return frames;
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Runs frames until the clock has passed <paramref name="seconds"/>.</summary>
+    public void RunUntil(double seconds)
+    {
+        while (World.Clock.TimeAsDouble < seconds - 1e-9)
+            Host.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (EngineWorld.Current == World)
+            EngineWorld.Current = null;
+    }
 
     public sealed class RoutineOwner : Component;
 }

@@ -1,9 +1,10 @@
+using Game.Tests.Core;
 using Orvex.BuildProcess;
 using Orvex.ProjectPluginParameters;
 
 namespace Game.Tests.Save;
 
-[Collection(GameStateCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public sealed class ParameterManagerTests : IDisposable
 {
     private readonly TempFolder resources = new();

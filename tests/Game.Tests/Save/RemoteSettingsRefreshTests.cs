@@ -1,10 +1,11 @@
+using Game.Tests.Core;
 using Drag.Engine.Logging;
 using Orvex;
 using Orvex.Privacy;
 
 namespace Game.Tests.Save;
 
-[Collection(GameStateCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public sealed class RemoteSettingsRefreshTests : IDisposable
 {
     private readonly TempFolder resources = new();
