@@ -29,13 +29,14 @@ public static class DateTimeStore
 
     public static void Init() => Load();
 
-    /// <summary>Reads "DTS"; a missing or unreadable value starts from the device's time and is rewritten.</summary>
+    /// <summary>Reads "DTS"; a missing or unreadable value starts from the device's time, which is stored at once.</summary>
     public static void Load()
     {
         var stored = Prefs.GetString(PrefsKey, "");
         if (string.IsNullOrEmpty(stored))
         {
             lastTime = DeviceClock.LocalNow;
+            Save();
             return;
         }
         if (long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks)
