@@ -152,7 +152,7 @@ public sealed class GameHost : IDisposable
         World.Scenes.Components.Collect(all);
         foreach (var c in all)
         {
-            if (c.IsActiveAndEnabled) World.Calls.RunFrameCallback(c, ComponentCallback.OnApplicationQuit);
+            if (c.ReceivesLifecycle) World.Calls.RunFrameCallback(c, ComponentCallback.OnApplicationQuit);
         }
     }
 }
