@@ -8,15 +8,6 @@ public static class GameResources
     public static string? LoadText(string path) =>
         EngineWorld.RequireCurrent().Resources.Load<TextAsset>(path, null)?.Text;
 
-    /// <summary>Names (with their ending) of the resource files at the top of the resources that end in <paramref name="ending"/>, in name order.</summary>
-    public static IEnumerable<string> List(string ending)
-    {
-        var root = EngineWorld.RequireCurrent().Resources.Root;
-        if (!Directory.Exists(root))
-            return [];
-        return Directory.EnumerateFiles(root, "*" + ending, SearchOption.TopDirectoryOnly)
-            .Select(Path.GetFileName)
-            .OfType<string>()
-            .Order(StringComparer.OrdinalIgnoreCase);
-    }
+    /// <summary>Paths of the resources at the top of the resources whose path ends in <paramref name="ending"/>, in order.</summary>
+    public static List<string> List(string ending) => EngineWorld.RequireCurrent().Resources.List("", ending);
 }

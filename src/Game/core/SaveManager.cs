@@ -40,9 +40,10 @@ public class SaveManager : Component
         return instance;
     }
 
+    /// <summary>Turns the countdown off and loads; the countdown runs only while a save is pending.</summary>
     public void Init()
     {
-        timeUntilSave = -1f;
+        Enabled = false;
         Load();
     }
 
@@ -53,6 +54,7 @@ public class SaveManager : Component
         if (timeUntilSave > 0)
             return;
         timeUntilSave = saveTime;
+        Enabled = true;
     }
 
     public string? GetString(string key) => save.TryGetValue(key, out var data) ? data : null;
@@ -68,6 +70,7 @@ public class SaveManager : Component
         save["version"] = SaveVersion;
         DistributedPrefs.SetString(PrefsKey, StringObjectJson.Write(save));
         timeUntilSave = -1f;
+        Enabled = false;
         Prefs.Save();
     }
 
@@ -112,7 +115,6 @@ public class SaveManager : Component
         Log.Error(Tag, $"stored save is not an object of strings ({error}); kept as \"{key}\", starting from the current store");
     }
 
-    // The store stays enabled while idle so that pause and quit still reach it; the countdown idles instead.
     protected override void Update()
     {
         if (SuppressSaves || timeUntilSave <= 0)

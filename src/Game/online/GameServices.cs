@@ -1,4 +1,5 @@
 using System.Text;
+using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Platform.GameServices;
 using Drag.Platform.Json;
@@ -21,7 +22,7 @@ public static class GameServices
     /// <summary>The "totalraces" of the first cloud copy read in this run.</summary>
     public static string? snapProgress;
 
-    /// <summary>The platform client; without one the player counts as signed out.</summary>
+    /// <summary>The platform client, on the run's data folder unless one was put in; without one the player counts as signed out.</summary>
     public static LocalGameServices? client;
 
     /// <summary>Cloud writes wait until the first-run tutorial is done; the tutorial puts its own check here.</summary>
@@ -36,7 +37,10 @@ public static class GameServices
 
     private static bool initialized;
 
-    public static bool IsSignedIn => client?.IsSignedIn == true;
+    public static bool IsSignedIn => Client?.IsSignedIn == true;
+
+    private static LocalGameServices? Client =>
+        client ??= EngineWorld.Current?.Options.DataFolder is { } folder ? new LocalGameServices(folder) : null;
 
     /// <summary>Once per process: signs in silently and reads the cloud copy, or marks it dealt with at once.</summary>
     public static void Init()
@@ -59,9 +63,9 @@ public static class GameServices
             return;
         isLoadingSnapshot = true;
         var game = OpenForLoading();
-        if (game == null || client!.Read(game, out var bytes) != SavedGameStatus.Success)
+        if (game == null || Client!.Read(game, out var bytes) != SavedGameStatus.Success)
         {
-            LoadSnapshotFailed(client?.LastError ?? "");
+            LoadSnapshotFailed(Client?.LastError ?? "");
             return;
         }
         if (!firstSnapshotProcessed)
@@ -80,32 +84,32 @@ public static class GameServices
             return;
         if (LoaderScene.IsActive && !SaveManager.isForcedDelayedSave)
             return;
-        if (client!.Open(MainSaveName, ConflictPolicy.LongestPlaytime, null, out var game) == SavedGameStatus.Success
-            && client.Commit(game!, data) == SavedGameStatus.Success)
+        if (Client!.Open(MainSaveName, ConflictPolicy.LongestPlaytime, null, out var game) == SavedGameStatus.Success
+            && Client.Commit(game!, data) == SavedGameStatus.Success)
         {
             Prefs.SetString(DistributedPrefs.SnapshotDateKey, DistributedPrefs.NowStamp().ToString(System.Globalization.CultureInfo.InvariantCulture));
             Prefs.Save();
         }
         else
         {
-            Log.Warning(Tag, $"cloud copy not written: {client.LastError}");
+            Log.Warning(Tag, $"cloud copy not written: {Client.LastError}");
         }
         SaveManager.isForcedDelayedSave = false;
     }
 
     public static void DeleteMainSnapshot()
     {
-        if (client == null)
+        if (Client == null)
             return;
-        if (client.Open(MainSaveName, ConflictPolicy.LongestPlaytime, null, out var game) == SavedGameStatus.Success)
-            client.Delete(game!);
+        if (Client.Open(MainSaveName, ConflictPolicy.LongestPlaytime, null, out var game) == SavedGameStatus.Success)
+            Client.Delete(game!);
     }
 
     private static SavedGame? OpenForLoading()
     {
-        if (client!.List(out var games) != SavedGameStatus.Success || games.All(g => g.Name != MainSaveName))
+        if (Client!.List(out var games) != SavedGameStatus.Success || games.All(g => g.Name != MainSaveName))
             return null;
-        var status = client.Open(MainSaveName, ConflictPolicy.Manual,
+        var status = Client.Open(MainSaveName, ConflictPolicy.Manual,
             (first, second) => second.LastModifiedUtc > first.LastModifiedUtc ? second : first, out var game);
         return status == SavedGameStatus.Success ? game : null;
     }

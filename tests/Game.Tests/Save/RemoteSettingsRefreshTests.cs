@@ -49,7 +49,7 @@ public sealed class RemoteSettingsRefreshTests : IDisposable
     [Fact]
     public void MissingOrUnreadableResourceGivesTheConstructorValues()
     {
-        File.WriteAllText(Path.Combine(resources.Path, "UserPrivacySettings.settings"), "{\"minAge\": \"x\"");
+        File.WriteAllText(Path.Combine(resources.Path, "UserPrivacySettings.settings.json"), "{\"minAge\": \"x\"");
         using var world = new HeadlessWorld(resources.Path);
 
         var settings = ProjectSettingsDatabase.LoadOrCreateSettingsAsset<UserPrivacySettings>();
@@ -59,7 +59,7 @@ public sealed class RemoteSettingsRefreshTests : IDisposable
     }
 
     private void WriteBuiltIn(string url) =>
-        File.WriteAllText(Path.Combine(resources.Path, "UserPrivacySettings.settings"),
+        File.WriteAllText(Path.Combine(resources.Path, "UserPrivacySettings.settings.json"),
             $"{{\"remoteJsonUrl\":\"{url}\",\"minAge\":2,\"maxAge\":65}}");
 
     private static LoopbackServer? Start(Server kind) => kind switch

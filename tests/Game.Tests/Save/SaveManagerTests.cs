@@ -1,4 +1,5 @@
 using Drag.Engine.Input;
+using Drag.Platform.Prefs;
 using Game.Tests.Core;
 
 namespace Game.Tests.Save;
@@ -97,6 +98,23 @@ public sealed class SaveManagerTests : IDisposable
         run.World.Host.RunFrame();
 
         Assert.Equal(saved, Prefs.HasKey("Main"));
+    }
+
+    [Theory]
+    [InlineData(LifecycleEvent.Pause)]
+    [InlineData(LifecycleEvent.QuitRequested)]
+    public void PauseAndQuitFlushThePreferencesWithNothingPending(LifecycleEvent lifecycle)
+    {
+        using var data = new TempFolder();
+        run.Dispose();
+        run = new SaveStoreScope(preferences: new FilePreferencesStore(data.Path));
+        _ = Store;
+        Prefs.SetString("NEW_LOCAL_FUEL_VAL", "7");
+
+        run.World.World.Input.Enqueue(new LifecycleRecord(lifecycle));
+        run.World.Host.RunFrame();
+
+        Assert.Equal("7", new FilePreferencesStore(data.Path).GetString("NEW_LOCAL_FUEL_VAL", ""));
     }
 
     [Fact]
