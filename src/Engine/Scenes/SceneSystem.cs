@@ -86,7 +86,6 @@ public sealed class SceneSystem
     public void UnloadUnusedAssets()
     {
         foreach (var cache in releasedCaches) cache.Dispose();
-        if (releasedCaches.Count > 0) Log.Info(Tag, $"released assets of {releasedCaches.Count} scene(s)");
         releasedCaches.Clear();
     }
 
