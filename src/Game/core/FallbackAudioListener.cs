@@ -16,8 +16,7 @@ public class FallbackAudioListener : Component
     {
         if (EngineObject.IsAlive(instance))
             return;
-        var holder = new GameObject(typeof(FallbackAudioListener).FullName!) { KeepAcrossLoads = true };
-        instance = holder.AddComponent<FallbackAudioListener>();
+        instance = CreationHelper.SpawnScriptInstance<FallbackAudioListener>(PersistentAnchor.Get());
     }
 
     public void RefreshListener()

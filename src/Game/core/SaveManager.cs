@@ -34,8 +34,7 @@ public class SaveManager : Component
     {
         if (EngineObject.IsAlive(instance))
             return instance!;
-        var holder = new GameObject(typeof(SaveManager).FullName!) { KeepAcrossLoads = true };
-        instance = holder.AddComponent<SaveManager>();
+        instance = CreationHelper.SpawnScriptInstance<SaveManager>(PersistentAnchor.Get());
         instance.Init();
         return instance;
     }
