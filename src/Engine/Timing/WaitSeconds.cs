@@ -1,0 +1,19 @@
+using Drag.Engine.Hosting;
+
+namespace Drag.Engine.Timing;
+
+/// <summary>Waits scaled seconds (stands still at time scale 0), counted from the yield.</summary>
+public sealed class WaitSeconds(float seconds) : IWait
+{
+    private double? until;
+
+    public bool KeepWaiting
+    {
+        get
+        {
+            var clock = EngineWorld.RequireCurrent().Clock;
+            until ??= clock.TimeAsDouble + seconds;
+            return clock.TimeAsDouble < until - 1e-9;
+        }
+    }
+}
