@@ -73,10 +73,10 @@ public static class TransformExtensions
     }
 
     /// <summary>"/" followed by each name from the root down: "/Root/Panel/Button".</summary>
-    public static string GetPath(Transform t) => t.Parent is null ? "/" + t.GameObject.Name : GetPath(t.Parent) + "/" + t.GameObject.Name;
+    public static string GetPath(this Transform t) => "/" + t.HierarchyPath;
 
     /// <summary>The scene's name, then each name from the root down: "Menu/Root/Panel/Button".</summary>
-    public static string GetPathWithScene(this Transform t) => SceneName(t) + GetPath(t);
+    public static string GetPathWithScene(this Transform t) => SceneName(t) + t.GetPath();
 
     private static string SceneName(Transform t)
     {

@@ -37,6 +37,13 @@ public class TransformTests : HeadlessFixture
         Assert.Equal(2f, Vector3.Distance(parent.Position, child.Position), 4);
         AssertNear(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
 
+        child.LocalEulerAngles = new Vector3(-90, 0, 0);
+        // The child's own rotation applies first, then the parent's: pitched up, then turned with the parent.
+        AssertNear(parent.TransformDirection(Vector3.Transform(Vector3.UnitZ, child.LocalRotation)), child.Forward);
+        AssertNear(new Vector3(0, 1, 0), child.Forward);
+        child.Rotation = Quaternion.Identity;
+        AssertNear(Vector3.UnitZ, child.Forward);
+
         var world = child.Position;
         child.SetParent(null);
         AssertNear(world, child.Position);

@@ -7,11 +7,11 @@ namespace Game.Tests.Core;
 /// <summary>The real headless host with its scenes "Loader" and "Menu" registered, and a log that records every line.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(IPreferences? preferences = null, bool rethrow = true)
+    public TestHost(IPreferences? preferences = null, bool rethrow = true, string? dataFolder = null, ScreenSize? screen = null)
     {
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
+        Host = new GameHost(new HeadlessBackend(screen), new HostOptions
         {
-            World = new WorldOptions { Seed = 5, Preferences = preferences, RethrowComponentExceptions = rethrow },
+            World = new WorldOptions { Seed = 5, Preferences = preferences, RethrowComponentExceptions = rethrow, DataFolder = dataFolder },
         });
         World.Scenes.Register("Loader", _ => { });
         World.Scenes.Register("Menu", _ => { });

@@ -236,5 +236,5 @@ public static partial class Checksum
 
     private static string? StoreFilePath() => EngineWorld.Current?.Preferences is FilePreferencesStore store ? store.FilePath : null;
 
-    private static string? DataFolder() => StoreFilePath() is { } path ? Path.GetDirectoryName(path) : null;
+    private static string? DataFolder() => EngineWorld.Current?.Options.DataFolder;
 }

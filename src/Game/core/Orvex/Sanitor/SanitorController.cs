@@ -38,7 +38,7 @@ public class SanitorController : Component
     }
 
     /// <summary>The device's local date and time.</summary>
-    public static DateTime Now => Clock.GetLocalNow().DateTime;
+    public static DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
 
     internal static bool Exists => IsCurrent(instance);
 
