@@ -2,10 +2,10 @@ using Drag.Engine.Scenes;
 
 namespace Drag.Engine.Tests;
 
-/// <summary>A component that writes every callback it gets into a shared list.</summary>
+/// <summary>A component that writes every callback it gets into <see cref="Calls"/>.</summary>
 public class Recorder : Component
 {
-    public List<string>? Calls { get; set; }
+    public static List<string> Calls { get; } = [];
 
     protected override void Awake() => Note("Awake");
 
@@ -23,7 +23,9 @@ public class Recorder : Component
 
     protected override void OnApplicationPause(bool paused) => Note($"Pause:{paused}");
 
+    protected override void OnApplicationFocus(bool focused) => Note($"Focus:{focused}");
+
     protected override void OnApplicationQuit() => Note("Quit");
 
-    private void Note(string what) => Calls?.Add($"{Name}.{what}");
+    protected void Note(string what) => Calls.Add($"{Name}.{what}");
 }

@@ -17,6 +17,9 @@ public sealed record WorldOptions
     /// <summary>Where caught component exceptions are written in full; null: nowhere but the log.</summary>
     public string? CrashLogPath { get; init; }
 
+    /// <summary>The app's persistent data folder (--data): preferences, saves, logs and local service files; null when the run has none.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>The preferences store; default an empty in-memory one.</summary>
     public IPreferences? Preferences { get; init; }
 }

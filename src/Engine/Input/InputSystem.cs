@@ -165,7 +165,7 @@ public sealed class InputSystem
         world.Scenes.Components.Collect(all);
         foreach (var c in all)
         {
-            if (c.IsActiveAndEnabled) world.Calls.Run(c, callback, () => call(c));
+            if (c.ReceivesLifecycle) world.Calls.Run(c, callback, () => call(c));
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class ResourceSystem
     private static readonly JsonSerializerOptions json = new() { PropertyNameCaseInsensitive = true, IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private readonly Dictionary<string, Func<object>> registered = [];
     private readonly Dictionary<Type, Func<ResourceFile, object?>> fileLoaders = [];
-    private readonly List<(string Key, ResourceFile File)> files = [];
+    private readonly List<(string Key, string Path, ResourceFile File)> files = [];
     private Dictionary<string, ResourceFile>? index;
 
     internal ResourceSystem(string root) => Root = Path.GetFullPath(root);
@@ -66,7 +66,7 @@ public sealed class ResourceSystem
         }));
         foreach (var k in registered.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal))) names.Add((k[(k.LastIndexOf('/') + 1)..], k));
         Index();
-        foreach (var (k, file) in files)
+        foreach (var (k, _, file) in files)
         {
             if (k.StartsWith(prefix, StringComparison.Ordinal)) names.Add((file.AssetName, k));
         }
@@ -76,6 +76,27 @@ public sealed class ResourceSystem
             if (Load<T>(k) is { } asset) list.Add(asset);
         }
         return list;
+    }
+
+    /// <summary>
+    /// Resource paths (as written on disk, without the last extension) in the folder, or below it when asked,
+    /// whose path ends with <paramref name="ending"/> (any case), ordered; code-registered paths are listed in their normal form.
+    /// </summary>
+    public List<string> List(string folder, string? ending = null, bool recursive = false)
+    {
+        var key = folder.Trim().Length == 0 ? "" : ResourceKey.Normalise(folder) ?? throw new ArgumentException($"resource folder \"{folder}\" leaves the resource root", nameof(folder));
+        var prefix = key.Length == 0 ? "" : key + "/";
+        bool Wanted(string k, string path) =>
+            k.StartsWith(prefix, StringComparison.Ordinal)
+            && (recursive || k.IndexOf('/', prefix.Length) < 0)
+            && (ending is null || path.EndsWith(ending, StringComparison.OrdinalIgnoreCase));
+        Index();
+        var names = files.Where(f => Wanted(f.Key, f.Path)).Select(f => f.Path)
+            .Concat(registered.Keys.Where(k => Wanted(k, k)))
+            .Distinct(StringComparer.OrdinalIgnoreCase)
+            .Order(StringComparer.OrdinalIgnoreCase)
+            .ToList();
+        return names;
     }
 
     internal ResourceCache CreateCache(string name) => new(name);
@@ -115,7 +136,7 @@ public sealed class ResourceSystem
             var withoutExtension = extension.Length > 0 ? withExtension[..^extension.Length] : withExtension;
             var name = Path.GetFileName(relative);
             var file = new ResourceFile(extension.Length > 0 ? name[..^extension.Length] : name, full);
-            if (index.TryAdd(withoutExtension, file)) files.Add((withoutExtension, file));
+            if (index.TryAdd(withoutExtension, file)) files.Add((withoutExtension, extension.Length > 0 ? relative[..^extension.Length] : relative, file));
             index.TryAdd(withExtension, file);
         }
         return index;

@@ -47,6 +47,9 @@ public abstract class Component : EngineObject
     /// <summary>Enabled, on an object active in the hierarchy, and awake.</summary>
     public bool IsActiveAndEnabled => State is ComponentState.AwakeEnabled or ComponentState.StartedEnabled;
 
+    /// <summary>Pause, focus and quit reach every awake component on an active object, enabled or not.</summary>
+    public bool ReceivesLifecycle => State is not (ComponentState.Created or ComponentState.Destroyed) && GameObject.ActiveInHierarchy;
+
     public bool HasStarted => State is ComponentState.StartedEnabled or ComponentState.StartedDisabled;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

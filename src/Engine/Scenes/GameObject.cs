@@ -159,6 +159,12 @@ public sealed class GameObject : EngineObject
         foreach (var child in Transform.Children) child.GameObject.SetLayerRecursively(layer);
     }
 
+    /// <summary>The first active object of the running world whose name, or path from its root, matches; null when none.</summary>
+    public static GameObject? Find(string nameOrPath) => EngineWorld.RequireCurrent().Scenes.FindObject(nameOrPath);
+
+    /// <summary>The first component of type T on an active object of the running world (any object when asked).</summary>
+    public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class => EngineWorld.RequireCurrent().Scenes.FindFirstOfType<T>(includeInactive);
+
     /// <summary>Copies a live object with its children and components at a world position.</summary>
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) =>
         ObjectCloner.Clone(original, null, position, rotation);

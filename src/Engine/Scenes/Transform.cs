@@ -126,8 +126,8 @@ public sealed class Transform
         return current;
     }
 
-    /// <summary>Path from the scene root, "Root/Panel/Button".</summary>
-    public string GetPath() => Parent is null ? GameObject.Name : Parent.GetPath() + "/" + GameObject.Name;
+    /// <summary>Path from the scene root, "Root/Panel/Button" (no leading slash).</summary>
+    public string HierarchyPath => Parent is null ? GameObject.Name : Parent.HierarchyPath + "/" + GameObject.Name;
 
     internal void AttachChild(Transform child) => children.Add(child);
 

@@ -1,8 +1,13 @@
+using System.Numerics;
+
 /// <summary>Numeric helpers: interpolation, wrapping, ring distance, rounding to a step, curves and draws.</summary>
 public static partial class Helper
 {
     /// <summary>from + (to - from) * t, with t not clamped.</summary>
     public static float ULerp(float from, float to, float t) => from + (to - from) * t;
+
+    /// <summary>Per component from + (to - from) * t, with t not clamped.</summary>
+    public static Vector3 ULerp(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
 
     public static float ProgressWithinBounds(float curr, float min, float max) => (curr - min) / (max - min);
 
@@ -95,10 +100,15 @@ public static partial class Helper
         return middle + (1f - middle) * (Math.Min(value, maxValue) - targetRangeEnd) / (maxValue - targetRangeEnd);
     }
 
-    /// <summary>A normal draw (Box-Muller, sine branch). u1 is kept above 0 so the logarithm stays finite.</summary>
+    /// <summary>A normal draw (Box-Muller, sine branch); a first draw of exactly 0 is drawn again so the result stays finite.</summary>
     public static double GetGaussianRandom(double mean, double stdDev)
     {
-        double u1 = 1.0 - GameRandom.Value();
+        double u1;
+        do
+        {
+            u1 = GameRandom.Value();
+        }
+        while (u1 <= 0.0);
         double u2 = GameRandom.Value();
         return Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Sin(2.0 * Math.PI * u2) * stdDev + mean;
     }

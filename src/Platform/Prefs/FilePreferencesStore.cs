@@ -1,4 +1,6 @@
 using System.Text;
+using Drag.Engine.Logging;
+using Drag.Engine.Storage;
 
 namespace Drag.Platform.Prefs;
 
@@ -8,10 +10,11 @@ namespace Drag.Platform.Prefs;
 /// an interrupted save leaves the previous file whole. A file that cannot be read is moved aside
 /// under a new name and the store starts empty; it is never overwritten.
 /// </summary>
-public sealed class FilePreferencesStore
+public sealed class FilePreferencesStore : IPreferences
 {
     public const string FileName = "prefs.xml";
     private const string TempSuffix = ".tmp";
+    private const string Tag = "Prefs";
 
     private readonly OrderedDictionary<string, PrefValue> entries = new();
     private bool dirty;
@@ -54,6 +57,21 @@ public sealed class FilePreferencesStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PrefValue.Of(ReplaceLoneSurrogates(value)));
+    }
+
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var snapshot = new Dictionary<string, object>(entries.Count);
+        foreach ((string key, PrefValue value) in entries)
+        {
+            snapshot[key] = value.Kind switch
+            {
+                PrefKind.Int => value.IntValue,
+                PrefKind.Float => value.FloatValue,
+                _ => value.StringValue,
+            };
+        }
+        return snapshot;
     }
 
     public void DeleteKey(string key)
@@ -136,6 +154,7 @@ public sealed class FilePreferencesStore
             UnreadableReason = e.Message;
             SetAsidePath = FreeSetAsidePath();
             File.Move(FilePath, SetAsidePath);
+            Log.Warning(Tag, $"\"{FilePath}\" could not be read ({e.Message}); moved to \"{SetAsidePath}\", starting with empty preferences");
         }
     }
 

@@ -1,7 +1,6 @@
 namespace Game.Tests.Core;
 
-// Every test that draws from the game's generator lives in this collection, so seeds are not raced.
-[Collection(RandomCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public class CollectionExtensionsTests
 {
     [Theory]
@@ -14,7 +13,7 @@ public class CollectionExtensionsTests
     {
         for (int seed = 0; seed < 20; seed++)
         {
-            GameRandom.Seed(seed);
+            using var world = new WorldScope(seed);
             int[] array = Enumerable.Range(0, length).ToArray();
             int[] shuffled = array.Shuffle();
 
@@ -41,7 +40,7 @@ public class CollectionExtensionsTests
     {
         for (int seed = 0; seed < 10; seed++)
         {
-            GameRandom.Seed(seed);
+            using var world = new WorldScope(seed);
             Assert.Equal(["b", "a"], new[] { "a", "b" }.Shuffle());
         }
     }
@@ -49,8 +48,8 @@ public class CollectionExtensionsTests
     [Fact]
     public void RandomPicksOfEmptyCollectionsGiveDefaultAndDrawNothing()
     {
-        GameRandom.Seed(42);
-        int expected = new Random(42).Next(0, 1000);
+        using var world = new WorldScope(42);
+        int expected = new Drag.Engine.Randomness.EngineRandom(42).Range(0, 1000);
 
         Assert.Equal(0, Array.Empty<int>().GetRandom());
         Assert.Null(Array.Empty<string>().GetRandom());
@@ -62,7 +61,7 @@ public class CollectionExtensionsTests
     [Fact]
     public void PopRandomRemovesTheElementItReturns()
     {
-        GameRandom.Seed(3);
+        using var world = new WorldScope(3);
         var list = new List<int> { 10, 20, 30 };
         var popped = new List<int>();
         while (list.Count > 0)
@@ -75,7 +74,7 @@ public class CollectionExtensionsTests
     [Fact]
     public void GetRandomReachesEveryIndexButNeverPastTheEnd()
     {
-        GameRandom.Seed(1);
+        using var world = new WorldScope(1);
         int[] array = [1, 2, 3];
         var seen = new HashSet<int>();
         for (int i = 0; i < 200; i++)
@@ -84,12 +83,6 @@ public class CollectionExtensionsTests
         }
         Assert.Equal([1, 2, 3], seen.Order());
     }
-}
-
-[CollectionDefinition(Name)]
-public class RandomCollection
-{
-    public const string Name = "GameRandom";
 }
 
 public class ArrayAndListExtensionsTests

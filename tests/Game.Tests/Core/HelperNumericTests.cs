@@ -78,13 +78,13 @@ public class HelperNumericTests
         Assert.Equal(expected, Helper.GetInwardTaperedValue(value, 2000, 3500, 3700, 4000, 0.3f), 5);
 }
 
-[Collection(RandomCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public class GaussianDrawTests
 {
     [Fact]
     public void DrawsAreFiniteAndCentredOnTheMean()
     {
-        GameRandom.Seed(7);
+        using var world = new WorldScope(7);
         double sum = 0;
         const int count = 4000;
         for (int i = 0; i < count; i++)
