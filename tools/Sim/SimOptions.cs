@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Drag.Tools.Sim;
 
-/// <summary>A bad command line: the message names the option, its value and what was expected.</summary>
-public sealed class UsageException(string message) : Exception(message);
-
 /// <summary>The "--name value" options of a command and its one positional argument.</summary>
 public sealed class SimOptions
 {

@@ -96,16 +96,12 @@ public partial class Car
     public int[] GetPerfectShiftRPMs()
     {
         var rpms = new int[engine.gears.Count];
-        FInt nineTenths = (FInt)9 / 10;
         for (int i = 0; i < rpms.Length; i++)
-        {
-            CarGear g = engine.gears[i];
-            rpms[i] = MathFInt.Lerp(g.perfectRPM, g.perfectMaxRPM, nineTenths).ToInt();
-        }
+            rpms[i] = GetPerfectShiftRPM(engine.gears[i]);
         return rpms;
     }
 
-    public void ForcePerfectStartRPM() => engine.ForceRPM(GetPerfectShiftRPMs()[0]);
+    public void ForcePerfectStartRPM() => engine.ForceRPM(GetPerfectShiftRPM(engine.gears[0]));
 
     public void ForceStartRPM(int rpm) => engine.ForceRPM(rpm);
 
@@ -117,6 +113,8 @@ public partial class Car
     public void DebugSetGearToMax() => engine.ForceMaxGear();
 
     public string GetTag() => "[Car/" + index + "] ";
+
+    private static int GetPerfectShiftRPM(CarGear g) => MathFInt.Lerp(g.perfectRPM, g.perfectMaxRPM, (FInt)9 / 10).ToInt();
 
     private int CountShifts(ShiftType type)
     {

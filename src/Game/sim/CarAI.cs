@@ -81,8 +81,7 @@ public class CarAI
                 car.ShiftUp();
             else if (rpm > car.CurrentGear.perfectMaxRPM)
                 car.ShiftUp();
-            CarEngineFrame frame = car.engine.curr;
-            if (gear == 1 && !frame.nitroOn && frame.nitroRemainingTime > 0)
+            if (gear == 1 && !car.NitroOn && car.HasNitroRemaining)
                 car.input.nitro = true;
         }
     }

@@ -1,9 +1,24 @@
 public partial class CarEngine
 {
+    // The driver and the engine both ask for the rpm of the same speed, gear and time in one step; the last
+    // answers are kept (they depend on nothing else) so that a step divides and looks up the sine once.
+    private FInt rpmCacheSpeed;
+    private int rpmCacheGear = -1;
+    private FInt rpmCacheValue;
+    private FInt wobbleCacheTime;
+    private FInt wobbleCacheStart;
+    private FInt wobbleCacheValue;
+    private bool wobbleCached;
+
     public FInt GetRPMFromSpeed()
     {
+        if (rpmCacheGear == curr.gearIndex && rpmCacheSpeed == curr.speed)
+            return rpmCacheValue;
         CarGear g = CurrentGear;
-        return MathFInt.ClampedILerp(curr.speed, g.minSpeed, g.maxSpeed) * (g.maxRPM - g.minRPM) + g.minRPM;
+        rpmCacheValue = MathFInt.ClampedILerp(curr.speed, g.minSpeed, g.maxSpeed) * (g.maxRPM - g.minRPM) + g.minRPM;
+        rpmCacheSpeed = curr.speed;
+        rpmCacheGear = curr.gearIndex;
+        return rpmCacheValue;
     }
 
     /// <summary>Rpm from speed, plus a wobble of 300 rpm at 20 radians per second while the wheels spin.</summary>
@@ -11,7 +26,14 @@ public partial class CarEngine
     {
         if (curr.wheelspinTime <= 0 || forceNoWheelspin)
             return GetRPMFromSpeed();
-        return GetRPMFromSpeed() + MathFInt.Sin(((totalTime - startTime) * 20) * MathFInt.Rad2Deg) * 300;
+        if (!wobbleCached || wobbleCacheTime != totalTime || wobbleCacheStart != startTime)
+        {
+            wobbleCacheValue = MathFInt.Sin(((totalTime - startTime) * 20) * MathFInt.Rad2Deg) * 300;
+            wobbleCacheTime = totalTime;
+            wobbleCacheStart = startTime;
+            wobbleCached = true;
+        }
+        return GetRPMFromSpeed() + wobbleCacheValue;
     }
 
     public bool WillWheelspinEndThisTick(FInt deltaTime) => curr.wheelspinTime <= deltaTime;

@@ -100,6 +100,7 @@ public partial class CarEngine
             gears.Add(new CarGear());
         for (int i = 0; i < count; i++)
             gears[i].SetData(engineProfile.gearData[i]);
+        rpmCacheGear = -1;
     }
 
     public void Reset()

@@ -44,7 +44,7 @@ public partial class SimRace
     /// <summary>Builds the car at an index, growing the list; every lower index must be set up before the race runs.</summary>
     public void SetupCar(int index, CarEngineParams carDef)
     {
-        if (index < cars.Count)
+        if (index < cars.Count && cars[index] != null)
         {
             // The same object, set up afresh: a simulator running race after race allocates no new car.
             cars[index].Rebuild(carDef);
@@ -52,9 +52,9 @@ public partial class SimRace
             cars[index].random = random;
             return;
         }
-        while (cars.Count < index)
+        while (cars.Count <= index)
             cars.Add(null!);
-        cars.Add(BuildCar(index, carDef));
+        cars[index] = BuildCar(index, carDef);
     }
 
     public void SetAllAI()
