@@ -29,5 +29,5 @@ public sealed class BalanceCarCatalog : ICarCatalog
 
     public int GetCompressedRevPower(int power) => data.revPowerCompression.GetCompressedValue(power);
 
-    public int RandomIndex(int count) => DataLinks.RandomRange(0, count);
+    public int RandomIndex(int count) => GameRandom.Range(0, count);
 }

@@ -1,3 +1,4 @@
+using Drag.Engine.Resources;
 using System.Text;
 using System.Xml;
 using System.Xml.Serialization;
@@ -17,11 +18,14 @@ public static class FileManager
 
     public static T? GetFromXMLText<T>(string text, Type[]? extraTypes)
     {
-        var serializer = new XmlSerializer(typeof(T), extraTypes ?? Type.EmptyTypes);
+        var serializer = Serializer(typeof(T), extraTypes);
         using var reader = XmlReader.Create(new StringReader(text), SafeReaderSettings());
         var result = serializer.Deserialize(reader);
         return result is T t ? t : default;
     }
+
+    /// <summary>Reads a T from a built-in text resource.</summary>
+    public static T? GetFromXMLFile<T>(TextAsset file, Type[]? extraTypes) => GetFromXMLText<T>(file.Text, extraTypes);
 
     /// <summary>Reads a T from a whole file, read as UTF-8 text.</summary>
     public static T? GetFromXMLFile<T>(string filePath, Type[]? extraTypes) =>
@@ -30,7 +34,7 @@ public static class FileManager
     /// <summary>The object as one XML text, indented with one tab per nesting level.</summary>
     public static string XMLTextFromObject<T>(T serializableObject, Type[]? extraTypes)
     {
-        var serializer = new XmlSerializer(typeof(T), extraTypes ?? Type.EmptyTypes);
+        var serializer = Serializer(typeof(T), extraTypes);
         var namespaces = new XmlSerializerNamespaces();
         namespaces.Add("", "");
         // Declared once on the root, for the type attribute of derived records (GearboxUpgrade).
@@ -132,6 +136,21 @@ public static class FileManager
         foreach (var c in line)
             if (!distinctCharList.Contains(c))
                 distinctCharList.Add(c);
+    }
+
+    // A serialiser made with extra types is not cached by the runtime and would build new code on every use.
+    static readonly Dictionary<string, XmlSerializer> serializers = new();
+
+    static XmlSerializer Serializer(Type type, Type[]? extraTypes)
+    {
+        extraTypes ??= Type.EmptyTypes;
+        var key = string.Join("|", extraTypes.Select(t => t.AssemblyQualifiedName).Prepend(type.AssemblyQualifiedName));
+        lock (serializers)
+        {
+            if (!serializers.TryGetValue(key, out var serializer))
+                serializers[key] = serializer = new XmlSerializer(type, extraTypes);
+            return serializer;
+        }
     }
 
     static XmlReaderSettings SafeReaderSettings() =>

@@ -1,3 +1,5 @@
+using Drag.Engine.Logging;
+
 /// <summary>Loading the balance data from its built-in document and the developer export.</summary>
 public partial class GameData
 {
@@ -19,6 +21,7 @@ public partial class GameData
             ?? throw new InvalidDataException($"{Tag}\"{DataPath}\" holds no balance data");
         foreach (var car in instance.cars)
             car.Init();
+        Log.Info("GameData", $"loaded {DataPath}: {instance.cars.Length} cars, {instance.raceTiers.Length} tiers");
     }
 
     /// <summary>Numbers the tiers, refreshes the power compression and attaches the built-in versus runs.</summary>

@@ -67,5 +67,5 @@ public partial class GameData
     public PlayerLevelData GetLevelData(int level) => levels[Math.Clamp(level, 0, levels.Length - 1)];
 
     public override string ToString() =>
-        $"[GameStats: cars={PrintableText.Of(cars)}]";
+        $"[GameStats: cars={cars.ToPrintableString()}]";
 }

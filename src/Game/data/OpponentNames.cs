@@ -18,6 +18,6 @@ public class OpponentNames
         };
         if (list == null || list.Length == 0)
             return null;
-        return list[DataLinks.RandomRange(0, list.Length)];
+        return list[GameRandom.Range(0, list.Length)];
     }
 }

@@ -11,8 +11,8 @@ public static class Options
     public const string SoundVolumePrefsKey = "OptionsSoundVol";
     public const string NotificationPrefsKey = "NotifEnabled";
 
-    public static event Action? MusicVolumeChangedEvent;
-    public static event Action? SoundVolumeChangedEvent;
+    public static event EventExtensions.EventDelegate? MusicVolumeChangedEvent;
+    public static event EventExtensions.EventDelegate? SoundVolumeChangedEvent;
 
     static float musicVolume = DefaultMusicVolume;
     static float soundVolume = DefaultSoundVolume;
@@ -21,14 +21,13 @@ public static class Options
 
     public static void Load()
     {
-        var prefs = DataLinks.Preferences;
         try
         {
-            musicVolume = Math.Clamp(prefs.GetFloat(MusicVolumePrefsKey, DefaultMusicVolume), 0f, 1f);
-            soundVolume = Math.Clamp(prefs.GetFloat(SoundVolumePrefsKey, DefaultSoundVolume), 0f, 1f);
-            notificationsEnabled = prefs.GetInt(NotificationPrefsKey, 1) == 1;
+            musicVolume = Math.Clamp(Prefs.GetFloat(MusicVolumePrefsKey, DefaultMusicVolume), 0f, 1f);
+            soundVolume = Math.Clamp(Prefs.GetFloat(SoundVolumePrefsKey, DefaultSoundVolume), 0f, 1f);
+            notificationsEnabled = Prefs.GetInt(NotificationPrefsKey, 1) == 1;
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidCastException or OverflowException)
         {
             Reset();
         }
@@ -36,11 +35,10 @@ public static class Options
 
     public static void Save()
     {
-        var prefs = DataLinks.Preferences;
-        prefs.SetFloat(MusicVolumePrefsKey, musicVolume);
-        prefs.SetFloat(SoundVolumePrefsKey, soundVolume);
-        prefs.SetInt(NotificationPrefsKey, notificationsEnabled ? 1 : 0);
-        prefs.Save();
+        Prefs.SetFloat(MusicVolumePrefsKey, musicVolume);
+        Prefs.SetFloat(SoundVolumePrefsKey, soundVolume);
+        Prefs.SetInt(NotificationPrefsKey, notificationsEnabled ? 1 : 0);
+        Prefs.Save();
     }
 
     public static void Reset()
@@ -58,7 +56,7 @@ public static class Options
             if (value == musicVolume)
                 return;
             musicVolume = value;
-            MusicVolumeChangedEvent?.Invoke();
+            MusicVolumeChangedEvent.Fire();
         }
     }
 
@@ -70,7 +68,7 @@ public static class Options
             if (value == soundVolume)
                 return;
             soundVolume = value;
-            SoundVolumeChangedEvent?.Invoke();
+            SoundVolumeChangedEvent.Fire();
         }
     }
 
@@ -80,8 +78,8 @@ public static class Options
         set
         {
             mute = value;
-            MusicVolumeChangedEvent?.Invoke();
-            SoundVolumeChangedEvent?.Invoke();
+            MusicVolumeChangedEvent.Fire();
+            SoundVolumeChangedEvent.Fire();
         }
     }
 

@@ -18,7 +18,7 @@ public class ZoneRaceData : RaceData
     public override int DifficultyRating =>
         opponents == null || opponents.Length == 0 ? 0 : opponents.Sum(o => o.rating) / opponents.Length;
 
-    public override Opponent GetOpponent() => opponents[DataLinks.RandomRange(0, opponents.Length)];
+    public override Opponent GetOpponent() => opponents[GameRandom.Range(0, opponents.Length)];
 
     public override RaceVariant Variant => RaceVariant.Zone;
 

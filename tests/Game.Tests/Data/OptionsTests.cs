@@ -1,14 +1,17 @@
+using Drag.Engine.Hosting;
+using Drag.Engine.Storage;
+
 namespace Game.Tests.Data;
 
-[Collection(Sim.CarCatalogCollection.Name)]
+[Collection(Core.EngineWorldCollection.Name)]
 public sealed class OptionsTests : IDisposable
 {
-    readonly IPreferenceStore oldPrefs = DataLinks.Preferences;
-    readonly MemoryPreferenceStore prefs = new();
+    readonly MemoryPreferences prefs = new();
+    readonly EngineWorld world;
 
     public OptionsTests()
     {
-        DataLinks.Preferences = prefs;
+        world = new EngineWorld(new WorldOptions { Seed = 1, Preferences = prefs });
         Options.Mute = false;
         Options.Reset();
     }
@@ -17,7 +20,8 @@ public sealed class OptionsTests : IDisposable
     {
         Options.Mute = false;
         Options.Reset();
-        DataLinks.Preferences = oldPrefs;
+        if (EngineWorld.Current == world)
+            EngineWorld.Current = null;
     }
 
     [Theory]
