@@ -34,7 +34,7 @@ public static partial class ProfileData
     /// </summary>
     public static void Load()
     {
-        var text = ProgressionLinks.Store.GetString(PrefsKey);
+        var text = SaveManager.Instance.GetString(PrefsKey);
         if (string.IsNullOrEmpty(text))
         {
             Reset();
@@ -65,7 +65,7 @@ public static partial class ProfileData
         }
         catch (FormatException e)
         {
-            ProgressionLinks.ReportDamagedRecord(LogTag, PrefsKey, text, e.Message);
+            SavedRecordReport.Damaged(LogTag, PrefsKey, text, e.Message);
             ClearAll();
         }
     }
