@@ -1,0 +1,33 @@
+using Drag.Engine.Input;
+
+namespace Drag.Engine.Hosting;
+
+/// <summary>No window: the host's fixed step, no input of its own, nothing drawn, silent audio.</summary>
+public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
+{
+    public string Name => "headless";
+
+    public bool HasWindow => false;
+
+    public ScreenSize ScreenSize { get; } = screen ?? new ScreenSize(1280, 720);
+
+    public SilentAudioDevice SilentAudio { get; } = new();
+
+    public IAudioDevice Audio => SilentAudio;
+
+    public int FramesRendered { get; private set; }
+
+    public double? ReadFrameDelta() => null;
+
+    public void PollInput(InputQueue queue) { }
+
+    public void Render(EngineWorld world) => FramesRendered++;
+
+    public bool TrySaveScreenshot(string path, out string error)
+    {
+        error = "shot needs a window";
+        return false;
+    }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,10 @@
+namespace Drag.Engine.Input;
+
+public enum LifecycleEvent
+{
+    Pause,
+    Resume,
+    FocusLost,
+    FocusGained,
+    QuitRequested,
+}

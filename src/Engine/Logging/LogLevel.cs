@@ -1,0 +1,9 @@
+namespace Drag.Engine.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

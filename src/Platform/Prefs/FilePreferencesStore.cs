@@ -1,0 +1,196 @@
+using System.Text;
+using Drag.Engine.Logging;
+using Drag.Engine.Storage;
+
+namespace Drag.Platform.Prefs;
+
+/// <summary>
+/// Key-value preferences kept in memory and written to one XML file in the data folder on every
+/// explicit <see cref="Save"/>. A save writes a temporary file and renames it over the old one, so
+/// an interrupted save leaves the previous file whole. A file that cannot be read is moved aside
+/// under a new name and the store starts empty; it is never overwritten.
+/// </summary>
+public sealed class FilePreferencesStore : IPreferences
+{
+    public const string FileName = "prefs.xml";
+    private const string TempSuffix = ".tmp";
+    private const string Tag = "Prefs";
+
+    private readonly OrderedDictionary<string, PrefValue> entries = new();
+    private bool dirty;
+
+    public FilePreferencesStore(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        Open();
+    }
+
+    /// <summary>The backing file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable file found at open was moved, or null.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>Why the file found at open could not be read, or null.</summary>
+    public string? UnreadableReason { get; private set; }
+
+    /// <summary>The backing file's last write time, or null while it does not exist.</summary>
+    public DateTime? LastWriteTimeUtc => File.Exists(FilePath) ? File.GetLastWriteTimeUtc(FilePath) : null;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out PrefValue value) && value.Kind == PrefKind.Int ? value.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out PrefValue value) && value.Kind == PrefKind.Float ? value.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out PrefValue value) && value.Kind == PrefKind.String ? value.StringValue : defaultValue;
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.Of(ReplaceLoneSurrogates(value)));
+    }
+
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var snapshot = new Dictionary<string, object>(entries.Count);
+        foreach ((string key, PrefValue value) in entries)
+        {
+            snapshot[key] = value.Kind switch
+            {
+                PrefKind.Int => value.IntValue,
+                PrefKind.Float => value.FloatValue,
+                _ => value.StringValue,
+            };
+        }
+        return snapshot;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count > 0 || File.Exists(FilePath))
+        {
+            dirty = true;
+        }
+        entries.Clear();
+    }
+
+    /// <summary>
+    /// Writes every entry when anything changed since the last save. Throws <see cref="IOException"/>
+    /// when the file cannot be written; the previous
+    /// file is then untouched and the changes stay pending for the next save.
+    /// </summary>
+    public void Save()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+        string temp = FilePath + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                PrefsFileFormat.Write(stream, entries);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw new IOException($"preferences could not be written to \"{FilePath}\": {e.Message}", e);
+        }
+        dirty = false;
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out PrefValue old) && old == value)
+        {
+            return;
+        }
+        entries[key] = value;
+        dirty = true;
+    }
+
+    private void Open()
+    {
+        // A temporary file left by an interrupted save is incomplete; the real file is still whole.
+        TryDelete(FilePath + TempSuffix);
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        try
+        {
+            using FileStream stream = File.OpenRead(FilePath);
+            foreach ((string key, PrefValue value) in PrefsFileFormat.Read(stream))
+            {
+                entries[key] = value;
+            }
+        }
+        catch (FormatException e)
+        {
+            entries.Clear();
+            UnreadableReason = e.Message;
+            SetAsidePath = FreeSetAsidePath();
+            File.Move(FilePath, SetAsidePath);
+            Log.Warning(Tag, $"\"{FilePath}\" could not be read ({e.Message}); moved to \"{SetAsidePath}\", starting with empty preferences");
+        }
+    }
+
+    private string FreeSetAsidePath()
+    {
+        string path = FilePath + ".unreadable";
+        for (int n = 2; File.Exists(path); n++)
+        {
+            path = $"{FilePath}.unreadable-{n}";
+        }
+        return path;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file does no harm; the next save replaces it.
+        }
+    }
+
+    private static string ReplaceLoneSurrogates(string value)
+    {
+        if (!value.Any(char.IsSurrogate))
+        {
+            return value;
+        }
+        var builder = new StringBuilder(value.Length);
+        foreach (Rune rune in value.EnumerateRunes())
+        {
+            builder.Append(rune.ToString());
+        }
+        return builder.ToString();
+    }
+}

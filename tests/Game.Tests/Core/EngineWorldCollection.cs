@@ -1,0 +1,29 @@
+using Drag.Engine.Hosting;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// Tests that use the process-wide running world (its generator, scenes or host) run one at a
+/// time, after the parallel ones.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public class EngineWorldCollection
+{
+    public const string Name = "EngineWorld";
+}
+
+/// <summary>A bare world (no host) made current for one test, with the given seed.</summary>
+public sealed class WorldScope : IDisposable
+{
+    public WorldScope(int seed) => World = new EngineWorld(new WorldOptions { Seed = seed });
+
+    public EngineWorld World { get; }
+
+    public void Dispose()
+    {
+        if (EngineWorld.Current == World)
+        {
+            EngineWorld.Current = null;
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using Drag.Platform.Prefs;
+
+namespace Drag.Platform.Tests.Prefs;
+
+public sealed class FilePreferencesStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string PrefsFile => folder.File(FilePreferencesStore.FileName);
+
+    [Fact]
+    public void ValuesSurviveAReopen()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("fuel", 7);
+        store.SetFloat("volume", 0.35f);
+        store.SetString("Main", "{\"version\":\"1\"}");
+        store.SetString("empty", "");
+        store.SetString("odd", "  a\r\nb\tc\u0001<&>\"é😀 ");
+        store.SetInt("k\"<&", -5);
+        store.Save();
+
+        var reopened = new FilePreferencesStore(folder.Path);
+        Assert.Equal(7, reopened.GetInt("fuel"));
+        Assert.Equal(0.35f, reopened.GetFloat("volume", 1f));
+        Assert.Equal("{\"version\":\"1\"}", reopened.GetString("Main"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+        Assert.Equal("  a\r\nb\tc\u0001<&>\"é😀 ", reopened.GetString("odd"));
+        Assert.Equal(-5, reopened.GetInt("k\"<&"));
+        Assert.Null(reopened.SetAsidePath);
+    }
+
+    [Fact]
+    public void NothingReachesTheFileBeforeAnExplicitSave()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("a", 1);
+        Assert.False(File.Exists(PrefsFile));
+        Assert.Null(store.LastWriteTimeUtc);
+
+        store.Save();
+        store.SetInt("a", 2);
+        Assert.Equal(1, new FilePreferencesStore(folder.Path).GetInt("a"));
+        Assert.NotNull(store.LastWriteTimeUtc);
+    }
+
+    [Fact]
+    public void FileHoldsOneElementPerKeyWithTheKeyInItsNameAttribute()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("count", 3);
+        store.SetFloat("rate", 1.5f);
+        store.SetString("name", "Ann");
+        store.Save();
+
+        string text = File.ReadAllText(PrefsFile);
+        Assert.Contains("<map>", text);
+        Assert.Contains("<int name=\"count\" value=\"3\" />", text);
+        Assert.Contains("<float name=\"rate\" value=\"1.5\" />", text);
+        Assert.Contains("<string name=\"name\">Ann</string>", text);
+    }
+
+    [Fact]
+    public void ReadsAreTypedAndMissingKeysGiveTheDefault()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("n", 4);
+        store.SetString("s", "x");
+        Assert.Equal(9, store.GetInt("missing", 9));
+        Assert.Equal(0, store.GetInt("missing"));
+        Assert.Equal("", store.GetString("missing"));
+        Assert.Equal(2.5f, store.GetFloat("n", 2.5f));
+        Assert.Equal(-1, store.GetInt("s", -1));
+        store.SetString("n", "now text");
+        Assert.Equal("now text", store.GetString("n"));
+        Assert.Equal(0, store.GetInt("n"));
+    }
+
+    [Fact]
+    public void DeletesReachTheFileAtTheNextSave()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.Save();
+
+        store.DeleteKey("a");
+        store.Save();
+        var reopened = new FilePreferencesStore(folder.Path);
+        Assert.False(reopened.HasKey("a"));
+        Assert.True(reopened.HasKey("b"));
+
+        reopened.DeleteAll();
+        reopened.Save();
+        Assert.False(new FilePreferencesStore(folder.Path).HasKey("b"));
+    }
+
+    [Fact]
+    public void ATemporaryFileLeftByAnInterruptedSaveIsIgnored()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("level", 12);
+        store.Save();
+        // A crash while writing the next version, before the rename.
+        File.WriteAllText(PrefsFile + ".tmp", "<?xml version=\"1.0\"?><map><int name=\"level\" va");
+
+        var reopened = new FilePreferencesStore(folder.Path);
+        Assert.Equal(12, reopened.GetInt("level"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        reopened.SetInt("level", 13);
+        reopened.Save();
+        Assert.Equal(13, new FilePreferencesStore(folder.Path).GetInt("level"));
+    }
+
+    [Fact]
+    public void ASaveThatFailsBeforeTheRenameKeepsThePreviousFileAndReportsTheFailure()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("level", 12);
+        store.Save();
+        byte[] before = File.ReadAllBytes(PrefsFile);
+
+        // The temporary file cannot be created while a folder stands in its place.
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        store.SetInt("level", 13);
+        Assert.ThrowsAny<IOException>(store.Save);
+        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+
+        // The change is still pending and reaches the file once saving works again.
+        Directory.Delete(PrefsFile + ".tmp");
+        store.Save();
+        Assert.Equal(13, new FilePreferencesStore(folder.Path).GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not xml at all")]
+    [InlineData("<?xml version=\"1.0\"?><map><int name=\"a\" value=\"1\" />")]
+    [InlineData("<settings><int name=\"a\" value=\"1\" /></settings>")]
+    [InlineData("<map><int name=\"a\" value=\"one\" /></map>")]
+    [InlineData("<map><float name=\"a\" /></map>")]
+    [InlineData("<map><int value=\"1\" /></map>")]
+    [InlineData("<map><boolean name=\"a\" value=\"true\" /></map>")]
+    [InlineData("<map><int name=\"a\" value=\"1\" /><string name=\"a\">x</string></map>")]
+    [InlineData("<!DOCTYPE map [<!ENTITY e \"x\">]><map><string name=\"a\">&e;</string></map>")]
+    public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+
+        var store = new FilePreferencesStore(folder.Path);
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(PrefsFile + ".unreadable", store.SetAsidePath);
+        Assert.NotNull(store.UnreadableReason);
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".unreadable"));
+        Assert.False(File.Exists(PrefsFile));
+    }
+
+    [Fact]
+    public void ASecondUnreadableFileDoesNotOverwriteTheFirst()
+    {
+        File.WriteAllText(PrefsFile, "first");
+        _ = new FilePreferencesStore(folder.Path);
+        File.WriteAllText(PrefsFile, "second");
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("fresh", 1);
+        store.Save();
+
+        Assert.Equal("first", File.ReadAllText(PrefsFile + ".unreadable"));
+        Assert.Equal("second", File.ReadAllText(PrefsFile + ".unreadable-2"));
+        Assert.Equal(1, new FilePreferencesStore(folder.Path).GetInt("fresh"));
+    }
+
+    [Fact]
+    public void ALoneSurrogateIsStoredAsAReplacementCharacter()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetString("name", "a\ud800b");
+        store.Save();
+        Assert.Equal("a\ufffdb", new FilePreferencesStore(folder.Path).GetString("name"));
+    }
+}
