@@ -37,6 +37,24 @@ public sealed class ComponentCalls
         }
     }
 
+    /// <summary>Calls a parameterless method by name (delayed calls), under the error policy.</summary>
+    internal void RunNamed(Component component, string methodName)
+    {
+        if (rethrow)
+        {
+            component.CallMethod(methodName);
+            return;
+        }
+        try
+        {
+            component.CallMethod(methodName);
+        }
+        catch (Exception e)
+        {
+            Report(component, ComponentCallback.DelayedCall, e);
+        }
+    }
+
     internal void RunFrameCallback(Component component, ComponentCallback callback)
     {
         if (rethrow)
@@ -54,11 +72,31 @@ public sealed class ComponentCalls
         }
     }
 
+    /// <summary>Game code that is not a component callback (scene builders, scene-loaded handlers), under the same policy.</summary>
+    public void RunGuarded(string where, Action action)
+    {
+        if (rethrow)
+        {
+            action();
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Report(where, e);
+        }
+    }
+
     /// <summary>Logs an exception thrown by a component; used where the caller catches itself (routines).</summary>
-    public void Report(Component component, ComponentCallback callback, Exception e)
+    public void Report(Component component, ComponentCallback callback, Exception e) =>
+        Report($"{callback} of {component.Name} ({component.GetType().Name})", e);
+
+    private void Report(string where, Exception e)
     {
         CaughtExceptions++;
-        var where = $"{callback} of {component.Name} ({component.GetType().Name})";
         Log.Error("Host", $"exception in {where}: {e.GetType().Name}: {e.Message}");
         if (crashLogPath is null) return;
         var folder = Path.GetDirectoryName(crashLogPath);

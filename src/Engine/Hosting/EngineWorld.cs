@@ -19,6 +19,7 @@ public sealed class EngineWorld
         options ??= new WorldOptions();
         Options = options;
         Resources = new ResourceSystem(options.ResourceRoot);
+        Routines = new RoutineRunner(Clock);
         Calls = new ComponentCalls(options.RethrowComponentExceptions, options.CrashLogPath);
         Scenes = new SceneSystem(this);
         Random = new EngineRandom(options.Seed);
@@ -38,7 +39,7 @@ public sealed class EngineWorld
 
     public DelayedCalls DelayedCalls { get; } = new();
 
-    public RoutineRunner Routines { get; } = new();
+    public RoutineRunner Routines { get; }
 
     public InputSystem Input { get; }
 

@@ -1,11 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
 namespace Drag.Engine.Scenes;
 
 /// <summary>
-/// Copies a live object tree: names, flags, poses and components (field by field), with references
-/// into the original tree pointed at the matching copies. Copies awake together once built.
+/// Copies a live object tree: names, flags, poses and components field by field. References into the original
+/// tree point at the matching copies; lists and arrays held in fields are copied (elements remapped the same way);
+/// event and delegate fields start empty. Copies awake together once built.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -53,6 +55,27 @@ internal static class ObjectCloner
         return copy;
     }
 
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
+    {
+        var copy = (Array)array.Clone();
+        if (array.Rank != 1 || array.GetType().GetElementType()!.IsValueType) return copy;
+        for (var i = 0; i < copy.Length; i++)
+        {
+            var item = copy.GetValue(i);
+            if (item is not null && map.TryGetValue(item, out var replacement)) copy.SetValue(replacement, i);
+        }
+        return copy;
+    }
+
+    private static void CopyListInto(FieldInfo field, Component component, IList list, Dictionary<object, object> map)
+    {
+        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+        foreach (var item in list) copy.Add(item is not null && map.TryGetValue(item, out var replacement) ? replacement : item);
+        field.SetValue(component, copy);
+    }
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
     private static void Remap(Component component, Dictionary<object, object> map)
     {
         for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
@@ -61,7 +84,11 @@ internal static class ObjectCloner
             {
                 if (field.FieldType.IsValueType) continue;
                 var value = field.GetValue(component);
-                if (value is not null && map.TryGetValue(value, out var replacement)) field.SetValue(component, replacement);
+                if (value is null) continue;
+                if (value is Delegate) field.SetValue(component, null);
+                else if (map.TryGetValue(value, out var replacement)) field.SetValue(component, replacement);
+                else if (value is Array array) field.SetValue(component, CopyArray(array, map));
+                else if (value is IList list && IsList(value.GetType())) CopyListInto(field, component, list, map);
             }
         }
     }

@@ -97,7 +97,7 @@ public sealed class SceneSystem
             foreach (var root in scene.RootObjects)
             {
                 if (!root.ActiveSelf) continue;
-                var found = nameOrPath.Contains('/') ? FindByPath(root, nameOrPath) : FindByName(root, nameOrPath);
+                var found = nameOrPath.Contains('/') ? ObjectFinder.ByPath(root, nameOrPath) : ObjectFinder.ByName(root, nameOrPath);
                 if (found is not null) return found;
             }
         }
@@ -208,7 +208,7 @@ public sealed class SceneSystem
         building.Push(scene);
         try
         {
-            using (DeferAwake()) builders[sceneName](scene);
+            using (DeferAwake()) world.Calls.RunGuarded($"builder of scene {sceneName}", () => builders[sceneName](scene));
         }
         finally
         {
@@ -216,7 +216,11 @@ public sealed class SceneSystem
         }
         if (mode == LoadSceneMode.Single) UnloadUnusedAssets();
         Log.Info(Tag, $"scene loaded: {sceneName} ({mode})");
-        SceneLoaded?.Invoke(scene, mode);
+        if (SceneLoaded is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<Scene, LoadSceneMode>>())
+        {
+            world.Calls.RunGuarded($"scene-loaded handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name}", () => handler(scene, mode));
+        }
     }
 
     private void Unload(string sceneName)
@@ -228,7 +232,11 @@ public sealed class SceneSystem
             return;
         }
         Release(scene);
-        if (ActiveScene == scene && loaded.Count > 0) ActiveScene = loaded[0];
+        if (ActiveScene == scene)
+        {
+            if (loaded.Count == 0) loaded.Add(new Scene("Untitled", false, world.Resources.CreateCache("Untitled")));
+            ActiveScene = loaded[0];
+        }
         Log.Info(Tag, $"scene unloaded: {sceneName}");
     }
 
@@ -262,26 +270,6 @@ public sealed class SceneSystem
         {
             throw new ArgumentException($"scene \"{sceneName}\" is not registered (known: {string.Join(", ", builders.Keys)})", nameof(sceneName));
         }
-    }
-
-    private static GameObject? FindByName(GameObject obj, string name)
-    {
-        if (!obj.ActiveSelf) return null;
-        if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindByName(child.GameObject, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static GameObject? FindByPath(GameObject root, string path)
-    {
-        var slash = path.IndexOf('/');
-        if (path[..slash] != root.Name) return null;
-        var found = root.Transform.Find(path[(slash + 1)..])?.GameObject;
-        return found is not null && found.ActiveInHierarchy ? found : null;
     }
 
     private sealed class AwakeScope(SceneSystem owner) : IDisposable

@@ -61,7 +61,7 @@ public sealed class DelayedCalls
             if (call.RepeatSeconds is { } repeat) call.Due = Math.Max(call.Due, now - repeat) + repeat;
             else call.Cancel();
             var owner = call.Owner;
-            owner.World.Calls.Run(owner, ComponentCallback.DelayedCall, () => owner.CallMethod(call.MethodName));
+            owner.World.Calls.RunNamed(owner, call.MethodName);
         }
         calls.RemoveAll(c => !c.IsPending);
     }

@@ -11,7 +11,9 @@ namespace Drag.Engine.Timing;
 public sealed class RoutineRunner
 {
     private readonly List<Routine> routines = [];
-    private int frame;
+    private readonly FrameClock clock;
+
+    internal RoutineRunner(FrameClock clock) => this.clock = clock;
 
     public int RunningCount => routines.Count(r => r.IsRunning);
 
@@ -37,9 +39,9 @@ public sealed class RoutineRunner
         }
     }
 
-    internal void RunPass(int frameCount)
+    internal void RunPass()
     {
-        frame = frameCount;
+        var frame = clock.FrameCount;
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -71,7 +73,7 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
-        r.LastStepFrame = frame;
+        r.LastStepFrame = clock.FrameCount;
         var calls = r.Owner.World.Calls;
         if (calls.Rethrows)
         {
@@ -108,6 +110,7 @@ public sealed class RoutineRunner
                 continue;
             }
             r.Waiting = top.Current;
+            if (r.Waiting is ITimedWait timed) timed.Begin();
             return;
         }
         r.Stop();

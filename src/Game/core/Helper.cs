@@ -96,11 +96,20 @@ public static partial class Helper
         return builder.RemoveLast().ToString();
     }
 
-    /// <summary>Diagnostic text: one "key => value" line per entry.</summary>
-    public static string PrintDictionary(IDictionary<string, string?>? dictionary) => PrintEntries(dictionary);
-
-    /// <summary>Diagnostic text: one "key => value" line per entry.</summary>
-    public static string PrintDictionary(IDictionary<string, object?>? dictionary) => PrintEntries(dictionary);
+    /// <summary>Diagnostic text: one "key => value" line per entry; a null value prints as nothing.</summary>
+    public static string PrintDictionary<T>(IDictionary<string, T>? dictionary)
+    {
+        if (dictionary is null)
+        {
+            return string.Empty;
+        }
+        var builder = new StringBuilder();
+        foreach (KeyValuePair<string, T> entry in dictionary)
+        {
+            builder.Append(entry.Key).Append(" => ").Append(Convert.ToString(entry.Value, CultureInfo.InvariantCulture)).Append('\n');
+        }
+        return builder.ToString();
+    }
 
     public static int? TryParseNullableInt(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : null;
@@ -114,19 +123,5 @@ public static partial class Helper
             result.Add(i);
         }
         return result;
-    }
-
-    private static string PrintEntries<T>(IDictionary<string, T>? dictionary)
-    {
-        if (dictionary is null)
-        {
-            return string.Empty;
-        }
-        var builder = new StringBuilder();
-        foreach (KeyValuePair<string, T> entry in dictionary)
-        {
-            builder.Append(entry.Key).Append(" => ").Append(Convert.ToString(entry.Value, CultureInfo.InvariantCulture)).Append('\n');
-        }
-        return builder.ToString();
     }
 }

@@ -117,6 +117,8 @@ public class LifecycleTests : HeadlessFixture
         var holder = root.AddComponent<Holder>();
         holder.Child = child;
         holder.Count = 7;
+        holder.Items.Add(child);
+        holder.Changed += () => { };
 
         var copy = GameObject.Instantiate(root, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         var copied = copy.GetComponent<Holder>()!;
@@ -124,6 +126,9 @@ public class LifecycleTests : HeadlessFixture
         Assert.Equal(7, copied.Count);
         Assert.Same(copy.FindChild("Child"), copied.Child);
         Assert.NotSame(child, copied.Child);
+        Assert.Same(copied.Child, Assert.Single(copied.Items));
+        Assert.Same(child, Assert.Single(holder.Items));
+        Assert.False(copied.HasListeners);
         Assert.Equal(ComponentState.AwakeEnabled, copied.State);
     }
 
@@ -173,8 +178,13 @@ public class LifecycleTests : HeadlessFixture
 
     private sealed class Holder : Component
     {
+        public readonly List<GameObject> Items = [];
         public GameObject? Child;
         public int Count;
+
+        public event Action? Changed;
+
+        public bool HasListeners => Changed is not null;
     }
 
     private class BaseAction : Recorder

@@ -37,6 +37,13 @@ public class TransformTests : HeadlessFixture
         Assert.Equal(2f, Vector3.Distance(parent.Position, child.Position), 4);
         AssertNear(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
 
+        child.LocalEulerAngles = new Vector3(-90, 0, 0);
+        // The child's own rotation applies first, then the parent's: pitched up, then turned with the parent.
+        AssertNear(parent.TransformDirection(Vector3.Transform(Vector3.UnitZ, child.LocalRotation)), child.Forward);
+        AssertNear(new Vector3(0, 1, 0), child.Forward);
+        child.Rotation = Quaternion.Identity;
+        AssertNear(Vector3.UnitZ, child.Forward);
+
         var world = child.Position;
         child.SetParent(null);
         AssertNear(world, child.Position);
@@ -63,6 +70,31 @@ public class TransformTests : HeadlessFixture
         button.AddComponent<Recorder>();
         Assert.NotNull(root.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(button.Transform));
+    }
+
+    [Theory]
+    [InlineData("Button", true)]
+    [InlineData("Root/Panel/Button", true)]
+    [InlineData("/Root/Panel/Button", true)]
+    [InlineData("Panel/Button", true)]
+    [InlineData("/Panel/Button", false)]
+    [InlineData("Root/Button", false)]
+    [InlineData("Hidden", false)]
+    public void FindObjectByNameOrPath(string query, bool found)
+    {
+        var root = new GameObject("Root");
+        var panel = new GameObject("Panel");
+        panel.Transform.SetParent(root.Transform);
+        var button = new GameObject("Button");
+        button.Transform.SetParent(panel.Transform);
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.SetParent(root.Transform);
+        hidden.SetActive(false);
+
+        var result = GameObject.Find(query);
+
+        Assert.Equal(found, result is not null);
+        if (found) Assert.Same(button, result);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -33,6 +33,24 @@ public class RoutineTests : HeadlessFixture
     }
 
     [Fact]
+    public void RoutineStartedInUpdateResumesNextFrameAndAKeptWaitCanBeReused()
+    {
+        var starter = new GameObject("Starter").AddComponent<StartsInUpdate>();
+        Host.RunFrame();
+        Assert.Equal(1, starter.Steps);
+        Host.RunFrame();
+        Assert.Equal(2, starter.Steps);
+
+        // 1 s with 1/60 s frames: the kept wait is yielded twice, each time counted from its yield.
+        var waiter = new GameObject("Waiter").AddComponent<Ticker>();
+        var routine = waiter.StartRoutine(waiter.WaitTwiceOnOneInstance());
+        Host.RunFrames(119);
+        Assert.True(routine.IsRunning);
+        Host.RunFrames(2);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
     public void DisablingTheComponentDoesNotStopItsRoutines()
     {
         var ticker = new GameObject("Ticker").AddComponent<Ticker>();
@@ -73,6 +91,25 @@ public class RoutineTests : HeadlessFixture
         Assert.True(ticker.Finished);
     }
 
+    private sealed class StartsInUpdate : Component
+    {
+        public int Steps { get; private set; }
+
+        protected override void Update()
+        {
+            if (World.Clock.FrameCount == 1) StartRoutine(Count());
+        }
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                Steps++;
+                yield return null;
+            }
+        }
+    }
+
     private sealed class Ticker : Component
     {
         public int Steps { get; private set; }
@@ -91,6 +128,13 @@ public class RoutineTests : HeadlessFixture
         public IEnumerator WaitOneSecond(bool unscaled)
         {
             yield return unscaled ? new WaitSecondsUnscaled(1f) : new WaitSeconds(1f);
+        }
+
+        public IEnumerator WaitTwiceOnOneInstance()
+        {
+            var wait = new WaitSeconds(1f);
+            yield return wait;
+            yield return wait;
         }
 
         public IEnumerator Frames(int n)

@@ -71,7 +71,8 @@ public class HelperTextTests
     public void PrintDictionary()
     {
         Assert.Equal("a => 1\nb => \n", Helper.PrintDictionary(new Dictionary<string, string?> { ["a"] = "1", ["b"] = null }));
-        Assert.Equal("", Helper.PrintDictionary((IDictionary<string, object?>?)null));
+        Assert.Equal("x => 2.5\n", Helper.PrintDictionary(new Dictionary<string, object> { ["x"] = 2.5 }));
+        Assert.Equal("", Helper.PrintDictionary((IDictionary<string, object>?)null));
     }
 
     [Theory]

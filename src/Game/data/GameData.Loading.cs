@@ -1,0 +1,52 @@
+using Drag.Engine.Logging;
+
+/// <summary>Loading the balance data from its built-in document and the developer export.</summary>
+public partial class GameData
+{
+    /// <summary>Start-up entry: loads the document and sets the data up; does nothing once loaded.</summary>
+    public static void Init()
+    {
+        if (instance != null)
+            return;
+        LoadFromXML();
+        instance!.Setup();
+    }
+
+    /// <summary>Reads the built-in document into <see cref="instance"/> and builds each car's upgrade lookup.</summary>
+    public static void LoadFromXML()
+    {
+        var text = DataLinks.LoadTextResource(DataPath)
+            ?? throw new FileNotFoundException($"{Tag}the built-in balance document \"{DataPath}\" is missing");
+        instance = FileManager.GetFromXMLText<GameData>(text, extraSerializationTypes.ToArray())
+            ?? throw new InvalidDataException($"{Tag}\"{DataPath}\" holds no balance data");
+        foreach (var car in instance.cars)
+            car.Init();
+        Log.Info("GameData", $"loaded {DataPath}: {instance.cars.Length} cars, {instance.raceTiers.Length} tiers");
+    }
+
+    /// <summary>Numbers the tiers, refreshes the power compression and attaches the built-in versus runs.</summary>
+    public void Setup()
+    {
+        for (int i = 0; i < raceTiers.Length; i++)
+            raceTiers[i].Setup(i + 1);
+        revPowerCompression.Refresh();
+        mockReplayHolder = LoadMockReplays();
+    }
+
+    /// <summary>Developer export of the data in memory; the previous export is kept as "_backup.xml".</summary>
+    public static void SaveToXML(bool forceExternal)
+    {
+        instance ??= new GameData();
+        var path = ExternalDataFilePath;
+        FileManager.BackupFile(path);
+        FileManager.XMLFileFromObject(path, instance, extraSerializationTypes.ToArray());
+    }
+
+    static MockReplaysHolder LoadMockReplays()
+    {
+        var text = DataLinks.LoadTextResource(MockReplaysPath);
+        if (text == null)
+            return new MockReplaysHolder();
+        return FileManager.GetFromXMLText<MockReplaysHolder>(text, extraSerializationTypes.ToArray()) ?? new MockReplaysHolder();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Xml.Serialization;
+
+/// <summary>Random names of computer opponents for all languages, for Korean and for Japanese.</summary>
+public class OpponentNames
+{
+    [XmlArrayItem("string")] public string[]? names;
+    [XmlArrayItem("string")] public string[]? koNames;
+    [XmlArrayItem("string")] public string[]? jpNames;
+
+    /// <summary>A random name of the current language's list; null when that list is empty.</summary>
+    public string? GetRandom()
+    {
+        var list = DataLinks.LanguageId() switch
+        {
+            "ko" => koNames,
+            "jp" => jpNames,
+            _ => names,
+        };
+        if (list == null || list.Length == 0)
+            return null;
+        return list[GameRandom.Range(0, list.Length)];
+    }
+}

@@ -1,0 +1,3 @@
+using Drag.Tools.Sim;
+
+return SimTool.Run(args, Console.Out, Console.Error);
