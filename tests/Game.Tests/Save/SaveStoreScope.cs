@@ -56,11 +56,11 @@ public sealed class SaveStoreScope : IDisposable
 
     private void Close()
     {
+        Connectivity.Set(true);
         World.Dispose();
         Log.RemoveSink(LogLines);
         ResetStatics();
         DeviceClock.Reset();
-        Connectivity.Set(true);
     }
 
     private static void ResetStatics()
