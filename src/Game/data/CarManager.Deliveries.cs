@@ -1,3 +1,4 @@
+using Drag.Platform.Time;
 using Drag.Engine.Logging;
 
 /// <summary>
@@ -61,7 +62,7 @@ public partial class CarManager
     public void SetNotifications()
     {
         RefreshPendingDeliveries();
-        var now = ProgressionLinks.DeviceNow();
+        var now = DeviceClock.LocalNow;
         foreach (var entry in pendingDeliveries)
         {
             var title = string.Format(ProgressionEvents.GetText("notif_upg"), GetUpgradeName(entry.type));
@@ -93,7 +94,7 @@ public partial class CarManager
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (ProgressionEvents.PauseEventSuppressed())
+        if (Global.PauseEventSuppressed())
             return;
         if (paused)
         {

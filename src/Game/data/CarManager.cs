@@ -49,8 +49,7 @@ public partial class CarManager : Component
     {
         if (EngineObject.IsAlive(instance))
             return;
-        var go = new GameObject("." + nameof(CarManager)) { KeepAcrossLoads = true };
-        instance = go.AddComponent<CarManager>();
+        instance = CreationHelper.SpawnScriptInstance<CarManager>(PersistentAnchor.Get());
         instance.Init();
     }
 
@@ -93,7 +92,7 @@ public partial class CarManager : Component
     {
         playerCars.Clear();
         garageOrder.Clear();
-        var record = ProgressionLinks.Store.GetString(PrefsKey);
+        var record = SaveManager.Instance.GetString(PrefsKey);
         if (!string.IsNullOrEmpty(record))
         {
             foreach (var id in record.Split(SaveSeparator))
@@ -109,17 +108,17 @@ public partial class CarManager : Component
             car.FitNewUpgrades();
     }
 
-    public void LoadCurrentPlayerCar() => currentPlayerCarId = ProgressionLinks.Store.GetString(CurrentCarPrefsKey);
+    public void LoadCurrentPlayerCar() => currentPlayerCarId = SaveManager.Instance.GetString(CurrentCarPrefsKey);
 
     /// <summary>Writes the owned ids in garage order and every car with a pending change.</summary>
     public void SavePlayerCars()
     {
         foreach (var car in GetPlayerCars())
             car.Save(false);
-        ProgressionLinks.Store.SetString(PrefsKey, string.Join(SaveSeparator, garageOrder));
+        SaveManager.Instance.SetString(PrefsKey, string.Join(SaveSeparator, garageOrder));
     }
 
-    public void SaveCurrentPlayerCar() => ProgressionLinks.Store.SetString(CurrentCarPrefsKey, currentPlayerCarId ?? "");
+    public void SaveCurrentPlayerCar() => SaveManager.Instance.SetString(CurrentCarPrefsKey, currentPlayerCarId ?? "");
 
     public string? CurrentPlayerCarId
     {

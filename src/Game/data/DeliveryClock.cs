@@ -1,3 +1,4 @@
+using Drag.Platform.Time;
 /// <summary>
 /// Delivery time arithmetic shared by cars and upgrade levels: the end is stamped with the game
 /// clock, the time left is measured against the device clock.
@@ -5,12 +6,12 @@
 public static class DeliveryClock
 {
     /// <summary>The end date of a delivery lasting <paramref name="seconds"/> from now.</summary>
-    public static DateTime EndAfter(int seconds) => ProgressionLinks.GameNow().AddSeconds(Math.Max(0, seconds));
+    public static DateTime EndAfter(int seconds) => DateTimeStore.Now.AddSeconds(Math.Max(0, seconds));
 
     /// <summary>Whole seconds left until <paramref name="end"/>, in 0 .. 2147483647.</summary>
     public static int SecondsLeft(DateTime end)
     {
-        float left = (float)(end - ProgressionLinks.DeviceNow()).TotalSeconds;
+        float left = (float)(end - DeviceClock.LocalNow).TotalSeconds;
         if (!(left > 0f))
             return 0;
         if (left >= int.MaxValue)
@@ -26,7 +27,7 @@ public static class DeliveryClock
     public static DateTime FromRecord(string text)
     {
         if (text == "0")
-            return ProgressionLinks.DeviceNow();
+            return DeviceClock.LocalNow;
         if (!long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long ticks)
             || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
             throw new FormatException($"\"{text}\" is not a date in ticks");

@@ -31,9 +31,9 @@ public static class GameSessionInfo
         Save();
     }
 
-    public static void Load() => sessionNumber = ProgressionLinks.Preferences.GetInt(PrefsKey, 0);
+    public static void Load() => sessionNumber = Prefs.GetInt(PrefsKey, 0);
 
-    public static void Save() => ProgressionLinks.Preferences.SetInt(PrefsKey, sessionNumber);
+    public static void Save() => Prefs.SetInt(PrefsKey, sessionNumber);
 
     public static bool IsFirst() => sessionNumber == 1;
 

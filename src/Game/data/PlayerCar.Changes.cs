@@ -6,7 +6,7 @@ public partial class PlayerCar
     {
         if (!force && !hasChanges)
             return;
-        ProgressionLinks.Store.SetString(GetPrefsKey(), GetSaveString());
+        SaveManager.Instance.SetString(GetPrefsKey(), GetSaveString());
         hasChanges = false;
     }
 

@@ -54,7 +54,7 @@ public partial class PlayerCar
         catch (FormatException e)
         {
             var key = GetPrefsKey(string.IsNullOrEmpty(id) ? carId : id);
-            ProgressionLinks.ReportDamagedRecord(LogTag, key, savedCarData, e.Message);
+            SavedRecordReport.Damaged(LogTag, key, savedCarData, e.Message);
             StartAsMissing(string.IsNullOrEmpty(id) ? carId : id);
         }
     }

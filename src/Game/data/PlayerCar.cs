@@ -43,7 +43,7 @@ public partial class PlayerCar
         LoadFromString(savedCarData, id);
     }
 
-    public static PlayerCar Load(string id) => new(ProgressionLinks.Store.GetString(GetPrefsKey(id)), id);
+    public static PlayerCar Load(string id) => new(SaveManager.Instance.GetString(GetPrefsKey(id)), id);
 
     public static string GetPrefsKey(string id) => BasePrefsKey + id;
 

@@ -13,14 +13,13 @@ public static partial class PlayerData
         {
             if (UnlimitedFuel)
                 return MaxFuel;
-            return Math.Clamp(ProgressionLinks.Preferences.GetInt(FuelPrefsKey, MaxFuel), 0, MaxFuel);
+            return Math.Clamp(Prefs.GetInt(FuelPrefsKey, MaxFuel), 0, MaxFuel);
         }
         set
         {
             fuel = Math.Clamp(value, 0, MaxFuel);
-            var prefs = ProgressionLinks.Preferences;
-            prefs.SetInt(FuelPrefsKey, fuel);
-            prefs.Save();
+            Prefs.SetInt(FuelPrefsKey, fuel);
+            Prefs.Save();
         }
     }
 

@@ -24,12 +24,12 @@ public static partial class PlayerData
         Save();
     }
 
-    public static bool HasAnythingToLoad() => ProgressionLinks.Store.HasKey(PrefsKey);
+    public static bool HasAnythingToLoad() => SaveManager.Instance.HasValue(PrefsKey);
 
     /// <summary>Writes the record and its companions, then saves the whole store at once.</summary>
     public static void Save()
     {
-        var store = ProgressionLinks.Store;
+        var store = SaveManager.Instance;
         store.SetString(PrefsKey, GetSaveString());
         store.SetString(LevelPrefsKey, Level.ToString(CultureInfo.InvariantCulture));
         store.SetString(NamePrefsKey, Name);
@@ -47,7 +47,7 @@ public static partial class PlayerData
     /// </summary>
     public static void Load()
     {
-        var store = ProgressionLinks.Store;
+        var store = SaveManager.Instance;
         var record = store.GetString(PrefsKey);
         if (string.IsNullOrEmpty(record))
         {
@@ -56,7 +56,7 @@ public static partial class PlayerData
         }
         if (!TryParseRecord(record, out var fields, out var reason))
         {
-            ProgressionLinks.ReportDamagedRecord(LogTag, PrefsKey, record, reason);
+            SavedRecordReport.Damaged(LogTag, PrefsKey, record, reason);
             ResetRecordValues();
         }
         else

@@ -45,9 +45,9 @@ public static partial class PlayerData
 
     public static string GetTag(string subtag) => "[PlayerData/" + subtag + "] ";
 
-    public static int SpentSoft => ProgressionLinks.Preferences.GetInt(SpentSoftPrefsKey, 0);
+    public static int SpentSoft => Prefs.GetInt(SpentSoftPrefsKey, 0);
 
-    public static int SpentHard => ProgressionLinks.Preferences.GetInt(SpentHardPrefsKey, 0);
+    public static int SpentHard => Prefs.GetInt(SpentHardPrefsKey, 0);
 
     public static void Refresh() => ChangedEvent.Fire();
 
@@ -155,7 +155,6 @@ public static partial class PlayerData
 
     static void AddToPrefsCounter(string key, int amount)
     {
-        var prefs = ProgressionLinks.Preferences;
-        prefs.SetInt(key, AddWithinRange(prefs.GetInt(key, 0), amount, key));
+        Prefs.SetInt(key, AddWithinRange(Prefs.GetInt(key, 0), amount, key));
     }
 }

@@ -34,7 +34,7 @@ public static partial class ProfileData
             tierBestTimes[i] = new BestTimePair();
     }
 
-    public static void Save() => ProgressionLinks.Store.SetString(PrefsKey, GetSaveString());
+    public static void Save() => SaveManager.Instance.SetString(PrefsKey, GetSaveString());
 
     public static void AddCash(long cash)
     {

@@ -53,6 +53,4 @@ public static class ProgressionEvents
     public static Func<string, string> GetText = id => id;
     /// <summary>Whether every race of the daily chain is won.</summary>
     public static Func<bool> AreAllDailyRacesWon = () => false;
-    /// <summary>True while the app's pause events are to be ignored (the first scene is active).</summary>
-    public static Func<bool> PauseEventSuppressed = () => false;
 }

@@ -53,19 +53,18 @@ public partial class RaceManager
 
     public void Save()
     {
-        var store = ProgressionLinks.Store;
+        var store = SaveManager.Instance;
         store.SetString(PrefsKey, GetSaveString());
         store.SetString(TotalRacesPrefsKey, Text(TotalRacesCompleted));
-        var prefs = ProgressionLinks.Preferences;
-        prefs.SetInt(ProgressPrefsKey, TotalRacesCompleted);
-        prefs.Save();
+        Prefs.SetInt(ProgressPrefsKey, TotalRacesCompleted);
+        Prefs.Save();
         store.SetString(TotalStreetRacesPrefsKey, Text(TotalStreetRacesCompleted));
         store.SetString(TotalModifiedRacesPrefsKey, Text(TotalModifiedRacesCompleted));
     }
 
     public void Load()
     {
-        var store = ProgressionLinks.Store;
+        var store = SaveManager.Instance;
         LoadFromString(store.GetString(PrefsKey));
         TotalRacesCompleted = Counter(store.GetString(TotalRacesPrefsKey));
         TotalStreetRacesCompleted = Counter(store.GetString(TotalStreetRacesPrefsKey));
@@ -97,7 +96,7 @@ public partial class RaceManager
         string? problem = Validate(parts);
         if (problem != null)
         {
-            ProgressionLinks.ReportDamagedRecord(LogTag, PrefsKey, text, problem);
+            SavedRecordReport.Damaged(LogTag, PrefsKey, text, problem);
             UnlockedTier = 1;
             foreach (var tier in tiers)
                 tier.Load(EmptyTierRecord);

@@ -44,8 +44,7 @@ public partial class RaceManager : Component, ITierProgressListener
 
     public static void Create()
     {
-        var go = new GameObject("." + nameof(RaceManager)) { KeepAcrossLoads = true };
-        instance = go.AddComponent<RaceManager>();
+        instance = CreationHelper.SpawnScriptInstance<RaceManager>(PersistentAnchor.Get());
         instance.Setup();
         instance.Load();
     }

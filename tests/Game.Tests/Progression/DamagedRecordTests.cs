@@ -1,6 +1,7 @@
+using Game.Tests.Core;
 namespace Game.Tests.Progression;
 
-[Collection(ProgressionCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public sealed class DamagedRecordTests : IDisposable
 {
     readonly ProgressionWorld world = new();
@@ -77,14 +78,14 @@ public sealed class DamagedRecordTests : IDisposable
         world.Store.SetString("RM", "1;2;3::9:0:0:0");
         world.Restart();
         ProfileData.AddCarCashSpent(1000);
-        var before = world.Store.Records.Where(r => r.Key != key).ToDictionary();
+        var before = world.Records().Where(r => r.Key != key).ToDictionary();
 
         world.Store.SetString(key, text);
         world.Restart();
 
         Assert.Contains(world.LogLines, l => l.Contains("warning") && l.Contains($"\"{key}\"") && l.Contains(text));
         Assert.Equal(text, world.Record(key));
-        Assert.Equal(before, world.Store.Records.Where(r => r.Key != key).ToDictionary());
+        Assert.Equal(before, world.Records().Where(r => r.Key != key).ToDictionary());
         switch (key)
         {
             case "player":

@@ -1,8 +1,9 @@
+using Game.Tests.Core;
 using Drag.Engine.Input;
 
 namespace Game.Tests.Progression;
 
-[Collection(ProgressionCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public sealed class GarageTests : IDisposable
 {
     readonly ProgressionWorld world = new();
@@ -20,14 +21,14 @@ public sealed class GarageTests : IDisposable
         Assert.Equal((2, 1), (Car().upgradeStatuses[UpgradeType.Engine].unlockedLevel, Car().GetUsedUpgradeStage(UpgradeType.Engine)));
         world.Garage.SavePlayerCars();
 
-        world.Now = world.Now.AddSeconds(700);
+        world.Wait(700);
         world.Restart();
         Assert.Equal(2, Car().GetUsedUpgradeStage(UpgradeType.Engine));
         Assert.False(Car().HasAnyNewUpgrades());
         Assert.True(Car().IsBeingDelivered);
         Assert.Equal("0,2.2.0", Record01Statuses()[..7]);
 
-        world.Now = world.Now.AddSeconds(3000);
+        world.Wait(3000);
         world.Restart();
         Assert.True(Car().isNew);
         Assert.False(world.Garage.AnyDeliveries());
@@ -78,7 +79,7 @@ public sealed class GarageTests : IDisposable
             world.Host.RunFrame();
             Assert.Equal([("upgnotif 01 Turbo", world.Now.AddSeconds(30)), ("carnotif01", world.Now.AddSeconds(3600))], requested);
 
-            world.Now = world.Now.AddSeconds(40);
+            world.Wait(40);
             world.Host.World.Input.Enqueue(new LifecycleRecord(LifecycleEvent.Resume));
             world.Host.RunFrame();
             Assert.Equal(1, Car().GetUsedUpgradeStage(UpgradeType.Turbo));
@@ -155,7 +156,7 @@ public sealed class GarageTests : IDisposable
         world.Garage.BuyCar("01");
         Car().SetOwnedUpgradeStage(UpgradeType.Engine, 1, false);
         Car().SetOwnedUpgradeStage(UpgradeType.Engine, 2, false);
-        world.Now = world.Now.AddSeconds(500);
+        world.Wait(500);
         Car().SetOwnedUpgradeStage(UpgradeType.Engine, 3, false);
 
         Assert.Equal(1000, Car().UpgradeDeliverySeconds(UpgradeType.Engine));

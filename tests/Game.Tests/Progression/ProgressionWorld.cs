@@ -1,74 +1,90 @@
 using Drag.Engine.Hosting;
-using Drag.Engine.Logging;
+using Drag.Platform.Prefs;
+using Drag.Platform.Time;
+using Game.Tests.Save;
 using Game.Tests.Sim;
 
 namespace Game.Tests.Progression;
 
-/// <summary>Progression keeps static state (wallet, statistics, balance data, the running world): one test at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class ProgressionCollection
-{
-    public const string Name = "Progression";
-}
-
 /// <summary>
-/// A headless world with small balance data, an in-memory save store and preferences, and a clock
-/// the test moves. <see cref="Restart"/> drops the running world and the managers and starts them
-/// again over the same stored records, as a new run of the app would.
+/// A run of the game over small balance data: the save store, the game clock and the managers of
+/// the wallet, statistics, garage and race progress, on a headless host stepping one second a
+/// frame with a frozen device clock the test moves. <see cref="Restart"/> quits the run and starts
+/// the next one on the same preferences, as closing and reopening the app would.
 /// </summary>
 public sealed class ProgressionWorld : IDisposable
 {
     readonly GameData? oldData = GameData.instance;
-    readonly MemoryLogSink log = new();
+    readonly TempFolder? dataFolder;
+    SaveStoreScope run;
 
-    public ProgressionWorld()
+    /// <param name="onDisk">Keep the preferences in a file in a fresh data folder, read anew by every run.</param>
+    public ProgressionWorld(bool onDisk = false)
     {
-        Log.AddSink(log);
-        GameData.instance = MakeData();
-        ProgressionLinks.Store = Store;
-        ProgressionLinks.Preferences = Prefs;
-        ProgressionLinks.GameNow = () => Now;
-        ProgressionLinks.DeviceNow = () => Now;
-        Host = new GameHost(new HeadlessBackend(), new HostOptions { FixedDelta = 1.0 });
+        if (onDisk)
+        {
+            dataFolder = new TempFolder();
+            run = new SaveStoreScope(1.0, new FilePreferencesStore(dataFolder.Path), dataFolder);
+        }
+        else
+        {
+            run = new SaveStoreScope(fixedDelta: 1.0);
+        }
         StartManagers();
     }
 
-    public MemorySaveStore Store { get; } = new();
+    public GameHost Host => run.World.Host;
 
-    public MemoryPreferenceStore Prefs { get; } = new();
+    public SaveManager Store => SaveManager.Instance;
 
-    public DateTime Now { get; set; } = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Local);
-
-    public GameHost Host { get; private set; }
-
-    public IReadOnlyList<string> LogLines => log.Lines;
+    public IReadOnlyList<string> LogLines => run.LogLines.Lines;
 
     public CarManager Garage => CarManager.Instance;
 
     public RaceManager Progress => RaceManager.Instance;
 
+    public DateTime Now => DeviceClock.LocalNow;
+
     public string? Record(string key) => Store.GetString(key);
 
-    /// <summary>Moves both clocks on and runs that many one-second frames.</summary>
+    public Dictionary<string, string> Records() => Store.save.ToDictionary();
+
+    /// <summary>Moves the device clock on without running the game (the app is closed or in the background).</summary>
+    public void Wait(int seconds) => DeviceClock.Advance(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Moves the device clock on and runs that many one-second frames.</summary>
     public void Advance(int seconds)
     {
         for (int i = 0; i < seconds; i++)
         {
-            Now = Now.AddSeconds(1);
+            Wait(1);
             Host.RunFrame();
         }
     }
 
     public void Restart()
     {
-        Host.Dispose();
-        GameData.instance = MakeData();
-        Host = new GameHost(new HeadlessBackend(), new HostOptions { FixedDelta = 1.0 });
+        Host.World.Quit();
+        Host.RunFrame();
+        var clock = DeviceClock.UtcNow;
+        if (dataFolder != null)
+        {
+            run.Dispose();
+            run = new SaveStoreScope(1.0, new FilePreferencesStore(dataFolder.Path), dataFolder);
+        }
+        else
+        {
+            run = run.Relaunch();
+        }
+        DeviceClock.SetUtc(clock);
         StartManagers();
     }
 
     void StartManagers()
     {
+        DateTimeStore.Init();
+        GameData.instance = MakeData();
+        SaveManager.Create();
         CarManager.Create();
         RaceManager.Create();
         PlayerData.Load();
@@ -77,17 +93,16 @@ public sealed class ProgressionWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Log.RemoveSink(log);
+        run.Dispose();
+        dataFolder?.Dispose();
         GameData.instance = oldData;
-        ProgressionLinks.Store = new MemorySaveStore();
-        ProgressionLinks.Preferences = new MemoryPreferenceStore();
     }
 
     /// <summary>
     /// Cars "01" (tier 1, priced in all three currencies, delivered in an hour, engine levels 2 and 3
-    /// delivered in 600 s and 900 s, two part sets) and "02" (tier 2, not upgradable); five tiers of
-    /// three ladder races and nine boss races; levels needing 100, 100, 100 and 400 experience.
+    /// delivered in 600 s and 900 s, turbo 1 in 30 s, intake 1 in 90 s, two part sets) and "02" (tier 2,
+    /// not upgradable); five tiers of three ladder races and nine boss races; levels needing 100, 100,
+    /// 100 and 400 experience.
     /// </summary>
     public static GameData MakeData()
     {

@@ -1,6 +1,7 @@
+using Game.Tests.Core;
 namespace Game.Tests.Progression;
 
-[Collection(ProgressionCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public sealed class RaceProgressTests : IDisposable
 {
     readonly ProgressionWorld world = new();
@@ -36,7 +37,7 @@ public sealed class RaceProgressTests : IDisposable
             Assert.Equal(2, world.Progress.GetLowestPendingDemoTier());
             Assert.Equal("1;2;1::9:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0", world.Record("RM"));
             Assert.Equal("11", world.Record("totalraces"));
-            Assert.Equal(11, world.Prefs.GetInt("TMP_PROGRESS", 0));
+            Assert.Equal(11, Prefs.GetInt("TMP_PROGRESS", 0));
 
             world.Progress.ShownDemoForTier(2);
             Assert.Null(world.Progress.GetLowestPendingDemoTier());

@@ -1,6 +1,7 @@
+using Game.Tests.Core;
 namespace Game.Tests.Progression;
 
-[Collection(ProgressionCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public sealed class RecordFormatTests : IDisposable
 {
     readonly ProgressionWorld world = new();
@@ -43,7 +44,7 @@ public sealed class RecordFormatTests : IDisposable
     [Fact]
     public void PlayerRecordFieldsLandInTheirMembers()
     {
-        world.Prefs.SetInt(PlayerData.FuelPrefsKey, 4);
+        Prefs.SetInt(PlayerData.FuelPrefsKey, 4);
         world.Store.SetString("player", "2.100.5.3.40.0.0.10.2.0.7.0.1 ");
         world.Store.SetString("playername", "Rin");
         world.Restart();
@@ -59,10 +60,9 @@ public sealed class RecordFormatTests : IDisposable
     public void EverySavingWalletOperationWritesTheRecordAndItsCompanionsAtOnce()
     {
         PlayerData.SetName("Rin");
-        int forced = world.Store.ForcedSaves;
         PlayerData.AddCurrency(CurrencyType.Premium, 5);
 
-        Assert.Equal(forced + 1, world.Store.ForcedSaves);
+        Assert.Contains("\"player\":\"2.5000.35.1.0.0.0.10.0.0.100.0.0 \"", Prefs.GetString(SaveManager.PrefsKey));
         Assert.Equal("2.5000.35.1.0.0.0.10.0.0.100.0.0 ", world.Record("player"));
         Assert.Equal("1", world.Record("playerlevel"));
         Assert.Equal("Rin", world.Record("playername"));
@@ -82,7 +82,7 @@ public sealed class RecordFormatTests : IDisposable
         Assert.Equal($"0,2.1.{engineEnd}", fields[4][..fields[4].IndexOf(",1,")]);
         Assert.Equal(carEnd.ToString(), fields[5]);
 
-        world.Now = world.Now.AddSeconds(3600);
+        world.Wait(3600);
         fields = car.GetSaveString().Split(';');
         Assert.StartsWith("0,2.1.0,", fields[4]);
         Assert.Equal("0", fields[5]);
@@ -112,6 +112,6 @@ public sealed class RecordFormatTests : IDisposable
         world.Progress.Save();
         Assert.Equal("1;1;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0", world.Record("RM"));
         Assert.Equal("0", world.Record("totalraces"));
-        Assert.Equal(0, world.Prefs.GetInt("TMP_PROGRESS", -1));
+        Assert.Equal(0, Prefs.GetInt("TMP_PROGRESS", -1));
     }
 }

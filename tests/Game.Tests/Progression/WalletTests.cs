@@ -1,6 +1,7 @@
+using Game.Tests.Core;
 namespace Game.Tests.Progression;
 
-[Collection(ProgressionCollection.Name)]
+[Collection(EngineWorldCollection.Name)]
 public sealed class WalletTests : IDisposable
 {
     readonly ProgressionWorld world = new();
@@ -65,14 +66,14 @@ public sealed class WalletTests : IDisposable
     {
         PlayerData.SetCurrencyAmount(currency, balance);
         PlayerData.Save();
-        var before = world.Store.Records.ToDictionary();
+        var before = world.Records();
         changes = 0;
 
         Assert.False(BuyWith(currency, "01"));
         Assert.Equal(shortfall, PlayerData.LastAmount);
         Assert.Equal(balance, PlayerData.GetCurrencyAmount(currency));
         Assert.Equal(0, world.Garage.GetPlayerCarCount());
-        Assert.Equal(before, world.Store.Records.ToDictionary());
+        Assert.Equal(before, world.Records());
         Assert.Equal(0, changes);
     }
 
@@ -156,7 +157,7 @@ public sealed class WalletTests : IDisposable
             Assert.True(PlayerData.TrySpendingFuel(2, true));
             Assert.Equal(15, PlayerData.Fuel);
             Assert.Equal(6, spent);
-            Assert.Equal(15, world.Prefs.GetInt(PlayerData.FuelPrefsKey, -1));
+            Assert.Equal(15, Prefs.GetInt(PlayerData.FuelPrefsKey, -1));
         }
         finally
         {
