@@ -1,5 +1,4 @@
 using Drag.Engine.Logging;
-using Drag.Platform.Network;
 
 public partial class MenuControl
 {
@@ -47,13 +46,13 @@ public partial class MenuControl
 
     public void ShowLeaderboards()
     {
-        if (Connectivity.IsConnected) Log.Info(Tag, "leaderboards asked for; the game services show them");
+        if (MenuNetwork.IsConnected) Log.Info(Tag, "leaderboards asked for; the game services show them");
         else PopupManager.CreateNoNetPopup(null);
     }
 
     public void ShowAchievements()
     {
-        if (Connectivity.IsConnected) Log.Info(Tag, "achievements asked for; the game services show them");
+        if (MenuNetwork.IsConnected) Log.Info(Tag, "achievements asked for; the game services show them");
         else PopupManager.CreateNoNetPopup(null);
     }
 

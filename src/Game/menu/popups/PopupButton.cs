@@ -29,13 +29,12 @@ public class PopupButton : Touchable
         _ => GreyButtonPrefabPath,
     };
 
+    /// <summary>Spawns the variant's button under <paramref name="parent"/>; the local position is in canvas units (y down) from the parent's centre.</summary>
     public static PopupButton? Create(Variant variant, Drag.Engine.Scenes.Transform parent, Vector3 pos)
     {
         var go = CreationHelper.SpawnLocal(PathOf(variant), parent, pos);
         var button = go?.GetComponent<PopupButton>();
-        if (button is not null) button.layout = RectLayout.Centered(PopupTemplates.ButtonSize, new Vector2(pos.X, -pos.Y));
-        if (go?.GetComponent<UiImage>() is { } image) image.layout = button!.layout;
-        return button;
+                return button;
     }
 
     public void Init(Popup popup, int index)
