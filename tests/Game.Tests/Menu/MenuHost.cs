@@ -76,6 +76,7 @@ public sealed class MenuHost : IDisposable
         Log.RemoveSink(Lines);
         Host.Dispose();
         PopupManager.ClearAll();
+        MenuRaceLinks.Starter = MenuRaceLinks.StandInStarter;
         EngineWorld.Current = null;
     }
 }

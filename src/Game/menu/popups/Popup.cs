@@ -97,6 +97,8 @@ public class Popup : Component, IEscapeBackable
                 Log.Warning("PopupManager", $"no button template for {parameters[i].variant}");
                 continue;
             }
+            // Named after its label, so scripts can press "popup_ok".
+            button.GameObject.Name = parameters[i].labelId;
             button.Init(this, i);
             button.SetLabel(parameters[i].labelId);
             buttons.Add(button);

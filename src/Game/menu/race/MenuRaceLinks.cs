@@ -8,7 +8,10 @@ using Drag.Engine.Scenes;
 /// </summary>
 public static class MenuRaceLinks
 {
-    public static IRaceStarter Starter = new LoggingRaceStarter();
+    /// <summary>The stand-in used until the race round trip attaches itself.</summary>
+    public static readonly IRaceStarter StandInStarter = new LoggingRaceStarter();
+
+    public static IRaceStarter Starter = StandInStarter;
 
     public static IDailyRaces Daily = new NoDailyRaces();
 
