@@ -19,6 +19,10 @@ public sealed class GameHost : IDisposable
     {
         Backend = backend;
         Options = options ?? new HostOptions();
+        if (Options.FixedDelta is { } step && (!double.IsFinite(step) || step <= 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), step, "fixed frame step must be a positive number of seconds");
+        }
         if (Options.LogFilePath is not null)
         {
             logFile = new FileLogSink(Options.LogFilePath);

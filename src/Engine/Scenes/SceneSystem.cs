@@ -97,7 +97,7 @@ public sealed class SceneSystem
             foreach (var root in scene.RootObjects)
             {
                 if (!root.ActiveSelf) continue;
-                var found = nameOrPath.Contains('/') ? FindByPath(root, nameOrPath) : FindByName(root, nameOrPath);
+                var found = nameOrPath.Contains('/') ? ObjectFinder.ByPath(root, nameOrPath) : ObjectFinder.ByName(root, nameOrPath);
                 if (found is not null) return found;
             }
         }
@@ -270,26 +270,6 @@ public sealed class SceneSystem
         {
             throw new ArgumentException($"scene \"{sceneName}\" is not registered (known: {string.Join(", ", builders.Keys)})", nameof(sceneName));
         }
-    }
-
-    private static GameObject? FindByName(GameObject obj, string name)
-    {
-        if (!obj.ActiveSelf) return null;
-        if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindByName(child.GameObject, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static GameObject? FindByPath(GameObject root, string path)
-    {
-        var slash = path.IndexOf('/');
-        if (path[..slash] != root.Name) return null;
-        var found = root.Transform.Find(path[(slash + 1)..])?.GameObject;
-        return found is not null && found.ActiveInHierarchy ? found : null;
     }
 
     private sealed class AwakeScope(SceneSystem owner) : IDisposable
