@@ -38,6 +38,10 @@ public sealed class RaylibBackend : IBackend
     readonly List<DrawItem> items = [];
     EngineWorld? lastWorld;
     int targetFps = -1;
+    int framesSinceSweep;
+
+    /// <summary>How often GPU copies of collected textures and meshes are freed.</summary>
+    const int SweepEveryFrames = 300;
     bool disposed;
 
     public RaylibBackend(WindowOptions? options = null)
@@ -84,6 +88,12 @@ public sealed class RaylibBackend : IBackend
         BeginDrawing();
         DrawWorld(world);
         EndDrawing();
+        if (++framesSinceSweep >= SweepEveryFrames)
+        {
+            framesSinceSweep = 0;
+            textures.Sweep();
+            meshes.Sweep();
+        }
     }
 
     void DrawWorld(EngineWorld world)
