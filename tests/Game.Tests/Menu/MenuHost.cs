@@ -10,7 +10,8 @@ namespace Game.Tests.Menu;
 /// <summary>The real headless host running the real menu scene, with a log that records every line.</summary>
 public sealed class MenuHost : IDisposable
 {
-    public MenuHost()
+    /// <param name="finishedRace">The race the menu is entered from, or none.</param>
+    public MenuHost(Func<FinishedRace>? finishedRace = null)
     {
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
@@ -19,6 +20,13 @@ public sealed class MenuHost : IDisposable
         });
         Log.AddSink(Lines);
         MenuRaceLinks.Starter = Starter;
+        bool handedOver = false;
+        MenuRaceLinks.TakeFinishedRace = () =>
+        {
+            if (finishedRace is null || handedOver) return null;
+            handedOver = true;
+            return finishedRace();
+        };
         MenuScene.Register(World);
         World.Scenes.LoadScene(MenuScene.Name);
         // Start, then the delayed release of input after 0.25 s.
@@ -77,6 +85,7 @@ public sealed class MenuHost : IDisposable
         Host.Dispose();
         PopupManager.ClearAll();
         MenuRaceLinks.Starter = MenuRaceLinks.StandInStarter;
+        MenuRaceLinks.TakeFinishedRace = () => null;
         EngineWorld.Current = null;
     }
 }

@@ -19,7 +19,6 @@ public class PopupButton : Touchable
     public Popup? control;
     public RichLocalizedLabel? label;
     public int buttonIndex;
-    public UiImage? flashImage;
     bool pressed;
 
     public static string PathOf(Variant variant) => variant switch
@@ -48,13 +47,13 @@ public class PopupButton : Touchable
     public override void OnTouchDown()
     {
         pressed = true;
-        if (MenuControl.InputEnabled && flashImage is not null) flashImage.color = flashImage.color with { a = 0.8f };
+        if (MenuControl.InputEnabled) GetComponent<MenuButtonFlash>()?.OnPress();
     }
 
     public override void OnTouchUp()
     {
-        if (flashImage is not null) flashImage.color = flashImage.color with { a = 1f };
         if (!pressed) return;
+        GetComponent<MenuButtonFlash>()?.OnRelease();
         pressed = false;
         MenuAudio.instance?.PlayButtonSound();
         if (MenuControl.InputEnabled) control?.ButtonAction(buttonIndex);

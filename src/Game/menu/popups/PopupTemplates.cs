@@ -72,7 +72,7 @@ public static class PopupTemplates
         image.raycastTarget = false;
         var button = root.AddComponent<PopupButton>();
         button.layout = image.layout;
-        button.flashImage = image;
+        root.AddComponent<MenuButtonFlash>().sprites = [image];
         button.label = Ui.Label(root.Transform, "Caption", 28f, Font.Bold, RectLayout.Stretch(6f));
     }
 }
