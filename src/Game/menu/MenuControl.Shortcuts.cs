@@ -44,6 +44,13 @@ public partial class MenuControl
         ShowPane(PaneType.CarShop, true);
     }
 
+    /// <summary>The quick-upgrades window for a rating limit; until it exists the upgrade screen stands in.</summary>
+    public void ShowQuickUpgrades(int reqRating, int targetTime, int tier)
+    {
+        Log.Info(Tag, $"quick upgrades: rating {reqRating}, target {targetTime} ms, tier {tier}");
+        ShowPane(PaneType.Upgrades, true);
+    }
+
     public void ShowLeaderboards()
     {
         if (MenuNetwork.IsConnected) Log.Info(Tag, "leaderboards asked for; the game services show them");
