@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Drag.Engine.Logging;
+using Drag.Platform.Json;
 using Drag.Platform.Network;
 using Drag.Platform.Time;
 
@@ -60,7 +61,7 @@ public static class DistributedPrefs
             GameServices.SaveSnapshot(key, Encoding.UTF8.GetBytes(value));
         Prefs.SetString(key, value);
         if (useDistributedStorage)
-            Prefs.SetString(PrefsDateKey, NowStamp().ToString(CultureInfo.InvariantCulture));
+            WriteStamp(PrefsDateKey);
     }
 
     /// <summary>The stored text; for the save this is the cloud copy when <see cref="CloudCopyRule"/> picks it.</summary>
@@ -101,6 +102,9 @@ public static class DistributedPrefs
     /// <summary>The stamp written with every save and every cloud write: universal time, so a time-zone change cannot reorder them.</summary>
     public static long NowStamp() => GetUnixTime(DeviceClock.UtcNow);
 
+    /// <summary>Stores <see cref="NowStamp"/> under the key, as decimal text.</summary>
+    public static void WriteStamp(string key) => Prefs.SetString(key, NowStamp().ToString(CultureInfo.InvariantCulture));
+
     public static bool CanAsk() => false;
 
     public static void AskForPermission(Action? callback)
@@ -123,7 +127,7 @@ public static class DistributedPrefs
     {
         if (string.IsNullOrEmpty(icloudjson))
             return;
-        if (!Drag.Platform.Json.StringObjectJson.TryRead(icloudjson, out var members, out _)
+        if (!StringObjectJson.TryRead(icloudjson, out var members, out _)
             || !members.ContainsKey(SaveManager.PrefsKey))
             return;
         pendingSave = icloudjson;

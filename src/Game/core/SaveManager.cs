@@ -25,7 +25,7 @@ public class SaveManager : Component
     public float saveTime = 2f;
     public bool hasChanges;
 
-    public static SaveManager Instance => instance ?? Create();
+    public static SaveManager Instance => EngineObject.IsAlive(instance) ? instance! : Create();
 
     /// <summary>While set the delayed save stands still; forced saves and the pause, focus and quit flushes still write.</summary>
     public bool SuppressSaves { get; set; }
@@ -118,6 +118,7 @@ public class SaveManager : Component
     {
         if (SuppressSaves || timeUntilSave <= 0)
             return;
+        // Real time, so a save armed while the race is paused (time scale 0) still happens.
         timeUntilSave -= World.Clock.UnscaledDeltaTime;
         if (timeUntilSave <= 0)
             Save(false);

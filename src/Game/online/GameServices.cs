@@ -87,7 +87,7 @@ public static class GameServices
         if (Client!.Open(MainSaveName, ConflictPolicy.LongestPlaytime, null, out var game) == SavedGameStatus.Success
             && Client.Commit(game!, data) == SavedGameStatus.Success)
         {
-            Prefs.SetString(DistributedPrefs.SnapshotDateKey, DistributedPrefs.NowStamp().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            DistributedPrefs.WriteStamp(DistributedPrefs.SnapshotDateKey);
             Prefs.Save();
         }
         else

@@ -28,8 +28,6 @@ public sealed partial class LocalGameServices
     /// <summary>Whether the account is signed in; without it every saved-game call answers NotSignedIn.</summary>
     public bool IsSignedIn { get; private set; }
 
-    public string PlayerName => IsSignedIn ? Environment.UserName : "";
-
     /// <summary>Text of the last failure, for the caller's log.</summary>
     public string LastError { get; private set; } = "";
 

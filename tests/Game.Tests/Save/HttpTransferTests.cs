@@ -17,6 +17,26 @@ public class HttpTransferTests
     }
 
     [Fact]
+    public async Task PostsFormFieldsAndSendsHeaders()
+    {
+        using var server = new LoopbackServer(async (ctx, token) =>
+        {
+            using var reader = new StreamReader(ctx.Request.InputStream);
+            var answer = ctx.Request.HttpMethod + " " + ctx.Request.Headers["X-Test"] + " " + await reader.ReadToEndAsync(token);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(answer);
+            await ctx.Response.OutputStream.WriteAsync(bytes, token);
+            ctx.Response.Close();
+        });
+
+        var post = HttpTransfer.PostForm(server.Url("script"), [new("type", "GetLeaderboad"), new("arg1", "a b")]);
+        var get = HttpTransfer.Get(server.Url(), new Dictionary<string, string> { ["X-Test"] = "yes" });
+        await Task.WhenAll(post.Completion, get.Completion);
+
+        Assert.Equal("POST  type=GetLeaderboad&arg1=a+b", post.Text);
+        Assert.Equal("GET yes ", get.Text);
+    }
+
+    [Fact]
     public async Task GivesUpOnASilentServer()
     {
         using var server = LoopbackServer.Silent();

@@ -47,6 +47,37 @@ public sealed class RemoteSettingsRefreshTests : IDisposable
     }
 
     [Fact]
+    public void AssetsAreRefreshedOneAfterAnother()
+    {
+        var inFlight = 0;
+        var most = 0;
+        using var server = new LoopbackServer(async (ctx, token) =>
+        {
+            most = Math.Max(most, Interlocked.Increment(ref inFlight));
+            await Task.Delay(100, token);
+            Interlocked.Decrement(ref inFlight);
+            var body = System.Text.Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath == "/second.json" ? "{\"level\":7}" : "{\"minAge\":4}");
+            await ctx.Response.OutputStream.WriteAsync(body, token);
+            ctx.Response.Close();
+        });
+        WriteBuiltIn(server.Url());
+        File.WriteAllText(Path.Combine(resources.Path, "SecondTestSettings.settings.json"),
+            $"{{\"remoteJsonUrl\":\"{server.Url("second.json")}\"}}");
+        JsonRemoteSettings.RequestTimeout = TimeSpan.FromSeconds(5);
+        using var world = new HeadlessWorld(resources.Path);
+
+        world.RunToEnd(ProjectSettingsDatabase.UpdateAllRemoteSettings());
+
+        Assert.Equal(2, server.Requests);
+        Assert.Equal(1, most);
+        Assert.Equal(7, ProjectSettingsDatabase.LoadOrCreateSettingsAsset<SecondTestSettings>().level);
+        Assert.Equal(4, ProjectSettingsDatabase.LoadOrCreateSettingsAsset<UserPrivacySettings>().MinAge);
+        Assert.Equal(
+            ["[ProjectSettingsDatabase] Updated [True] of SecondTestSettings.settings", "[ProjectSettingsDatabase] Updated [True] of UserPrivacySettings.settings"],
+            log.Lines.Where(l => l.Contains("Updated [")));
+    }
+
+    [Fact]
     public void MissingOrUnreadableResourceGivesTheConstructorValues()
     {
         File.WriteAllText(Path.Combine(resources.Path, "UserPrivacySettings.settings.json"), "{\"minAge\": \"x\"");
@@ -82,4 +113,10 @@ public sealed class RemoteSettingsRefreshTests : IDisposable
         JsonRemoteSettings.RequestTimeout = Drag.Platform.Http.HttpTransfer.DefaultTimeout;
         resources.Dispose();
     }
+}
+
+/// <summary>A second kind of remote settings, to show the refresh takes the assets in turn.</summary>
+public class SecondTestSettings : JsonRemoteSettings
+{
+    public int level = 1;
 }

@@ -73,7 +73,9 @@ public static class ProjectSettingsDatabase
 
     private static IEnumerable<Type> RemoteSettingsTypes()
     {
-        var byName = typeof(RemoteSettings).Assembly.GetTypes()
+        var byName = AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => !a.IsDynamic)
+            .SelectMany(LoadableTypes)
             .Where(t => !t.IsAbstract && typeof(RemoteSettings).IsAssignableFrom(t))
             .GroupBy(t => t.Name, StringComparer.Ordinal)
             .ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
@@ -82,6 +84,18 @@ public static class ProjectSettingsDatabase
             var typeName = resource[..^Extension.Length];
             if (byName.TryGetValue(typeName, out var type))
                 yield return type;
+        }
+    }
+
+    private static IEnumerable<Type> LoadableTypes(System.Reflection.Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (System.Reflection.ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
         }
     }
 }
