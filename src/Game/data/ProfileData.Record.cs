@@ -43,7 +43,7 @@ public static partial class ProfileData
         var values = Helper.ParseStringToDictionary(text, SaveSeparator);
         try
         {
-            float distance = float.Parse(Required(values, "totalDist"), NumberStyles.Float, CultureInfo.InvariantCulture);
+            float distance = ParseDistance(Required(values, "totalDist"));
             long cash = ParseLong(Required(values, "totalCash"), "totalCash");
             long premium = ParseLong(Required(values, "totalPremium"), "totalPremium");
             var overall = new BestTimePair(Required(values, "bestOverall"));
@@ -119,6 +119,11 @@ public static partial class ProfileData
         long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long value)
             ? value
             : throw new FormatException($"\"{key}\" = \"{text}\" is not a whole number");
+
+    static float ParseDistance(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float miles) && float.IsFinite(miles) && miles >= 0
+            ? miles
+            : throw new FormatException($"\"totalDist\" = \"{text}\" is not a distance in miles");
 
     static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

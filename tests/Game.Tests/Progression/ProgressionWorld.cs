@@ -1,4 +1,5 @@
 using Drag.Engine.Hosting;
+using Drag.Platform.Prefs;
 using Drag.Platform.Time;
 using Game.Tests.Save;
 using Game.Tests.Sim;
@@ -14,11 +15,21 @@ namespace Game.Tests.Progression;
 public sealed class ProgressionWorld : IDisposable
 {
     readonly GameData? oldData = GameData.instance;
+    readonly TempFolder? dataFolder;
     SaveStoreScope run;
 
-    public ProgressionWorld()
+    /// <param name="onDisk">Keep the preferences in a file in a fresh data folder, read anew by every run.</param>
+    public ProgressionWorld(bool onDisk = false)
     {
-        run = new SaveStoreScope(fixedDelta: 1.0);
+        if (onDisk)
+        {
+            dataFolder = new TempFolder();
+            run = new SaveStoreScope(1.0, new FilePreferencesStore(dataFolder.Path), dataFolder);
+        }
+        else
+        {
+            run = new SaveStoreScope(fixedDelta: 1.0);
+        }
         StartManagers();
     }
 
@@ -56,7 +67,15 @@ public sealed class ProgressionWorld : IDisposable
         Host.World.Quit();
         Host.RunFrame();
         var clock = DeviceClock.UtcNow;
-        run = run.Relaunch();
+        if (dataFolder != null)
+        {
+            run.Dispose();
+            run = new SaveStoreScope(1.0, new FilePreferencesStore(dataFolder.Path), dataFolder);
+        }
+        else
+        {
+            run = run.Relaunch();
+        }
         DeviceClock.SetUtc(clock);
         StartManagers();
     }
@@ -75,6 +94,7 @@ public sealed class ProgressionWorld : IDisposable
     public void Dispose()
     {
         run.Dispose();
+        dataFolder?.Dispose();
         GameData.instance = oldData;
     }
 
