@@ -54,7 +54,15 @@ public partial class DailyManager : Component, IDailyChain
     {
         ProgressionEvents.DailyGroupSetUp -= OnDailyGroupSetUp;
         ProgressionEvents.DailyGroupSetUp += OnDailyGroupSetUp;
-        ProgressionEvents.AreAllDailyRacesWon = () => Instance.AreAllWon();
+        ProgressionEvents.AreAllDailyRacesWon = () => EngineObject.IsAlive(instance) && instance!.races.Length > 0 && instance.AreAllWon();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (DataLinks.Daily == this)
+            DataLinks.Daily = null;
+        if (instance == this)
+            instance = null;
     }
 
     static void OnDailyGroupSetUp(DailyRaceGroup dailyGroup) => Instance.Setup(dailyGroup);

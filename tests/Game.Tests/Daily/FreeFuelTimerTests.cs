@@ -154,3 +154,62 @@ public class FreeFuelTimerTests
         Assert.False(w.Fuel.IsRunning);
     }
 }
+
+[Collection(EngineWorldCollection.Name)]
+public class TimerLifecycleTests
+{
+    [Fact]
+    public void Pausing_in_the_first_scene_schedules_nothing_and_quitting_elsewhere_schedules_both()
+    {
+        using var w = new TimersWorld();
+        PlayerData.TrySpendingFuel(2, true);
+        var host = w.Run.Host;
+        host.World.Scenes.Register("Loader", _ => { });
+        host.World.Scenes.Register("Menu", _ => { });
+        host.World.Scenes.LoadScene("Loader");
+        host.RunFrame();
+        w.Notifications.Clear();
+
+        host.World.Input.Enqueue(new Drag.Engine.Input.LifecycleRecord(Drag.Engine.Input.LifecycleEvent.Pause));
+        host.RunFrame();
+        Assert.Empty(w.Notifications);
+
+        host.World.Scenes.LoadScene("Menu");
+        host.RunFrame();
+        host.World.Quit();
+        host.RunFrame();
+        Assert.Equal(["dailyreminder", "fuelrefill"], w.Notifications.Select(n => n.id).Order());
+    }
+}
+
+public class LocalAchievementsTests : IDisposable
+{
+    readonly Save.TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Unlocks_are_kept_once_each_in_the_data_folder()
+    {
+        var store = new Drag.Platform.GameServices.LocalAchievements(folder.Path);
+        Assert.True(store.Unlock("12"));
+        Assert.True(store.Unlock("3"));
+        Assert.True(store.Unlock("12"));
+
+        var reopened = new Drag.Platform.GameServices.LocalAchievements(folder.Path);
+        Assert.Equal(["12", "3"], reopened.Unlocked);
+        Assert.Equal("12\n3\n", File.ReadAllText(reopened.Path).ReplaceLineEndings("\n"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("4\n5")]
+    public void An_id_that_would_break_the_file_is_refused(string id)
+    {
+        var store = new Drag.Platform.GameServices.LocalAchievements(folder.Path);
+
+        Assert.False(store.Unlock(id));
+        Assert.NotEmpty(store.LastError);
+        Assert.Empty(store.Unlocked);
+    }
+}
