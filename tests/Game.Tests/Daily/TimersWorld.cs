@@ -21,10 +21,10 @@ public sealed class TimersWorld : IDisposable
     readonly ProgressionWorld world;
     readonly TempFolder platformFolder = new();
 
-    public TimersWorld(int baseRefill = BaseRefill)
+    public TimersWorld(int baseRefill = BaseRefill, bool onDisk = false)
     {
         RefillSeconds = baseRefill;
-        world = new ProgressionWorld();
+        world = new ProgressionWorld(onDisk);
         // The game clock starts over from the test's start time.
         SetLocal(StartLocal);
         Prefs.DeleteKey(DateTimeStore.PrefsKey);
