@@ -27,7 +27,8 @@ public class MapTierList : Component
     public bool isHeld;
     public Vector2 lastTouchPoint;
     bool following;
-    Tween? slowRoll;
+    bool rolling;
+    float rollFrom, rollTo, rollTime, rollDuration;
 
     public void Init()
     {
@@ -49,7 +50,7 @@ public class MapTierList : Component
 
     public void Pressed(Vector2 point)
     {
-        if (slowRoll is not null) return;
+        if (rolling) return;
         following = true;
         isHeld = true;
         lastTouchPoint = point;
@@ -100,16 +101,20 @@ public class MapTierList : Component
         ApplyMove();
     }
 
-    /// <summary>Rolls slowly to a page (0-based) with the per-frame follow off; the screen hears of it at the end.</summary>
+    /// <summary>
+    /// Rolls slowly to a page (0-based) with the per-frame follow off, easing in and out; the screen hears
+    /// of it at the end. The roll steps itself each frame, so it ends whether or not tweens are driven.
+    /// </summary>
     public void SlowRoll(int index, float time)
     {
         following = false;
         isHeld = false;
         currentElementIndex = index;
-        slowRoll = Tweens.To(() => currentCoord, SlowRollMove, RestPosition(index), time)
-            .SetEase(Ease.InOutCubic)
-            .SetLink(GameObject)
-            .OnComplete(SlowRollEnd);
+        rolling = true;
+        rollFrom = currentCoord;
+        rollTo = RestPosition(index);
+        rollTime = 0f;
+        rollDuration = Math.Max(time, 0.01f);
     }
 
     public void SlowRollMove(float coord)
@@ -120,15 +125,23 @@ public class MapTierList : Component
 
     public void SlowRollEnd()
     {
-        slowRoll = null;
+        rolling = false;
         control?.TierChanged(currentElementIndex + 1);
         control?.SlowRollFinished();
     }
 
-    public bool IsRolling => slowRoll is not null;
+    public bool IsRolling => rolling;
 
     protected override void Update()
     {
+        if (rolling)
+        {
+            rollTime += World.Clock.DeltaTime;
+            float t = Math.Min(rollTime / rollDuration, 1f);
+            SlowRollMove(rollFrom + (rollTo - rollFrom) * Easing.Evaluate(Ease.InOutCubic, t));
+            if (t >= 1f) SlowRollEnd();
+            return;
+        }
         if (!following) return;
         if (isHeld)
         {
