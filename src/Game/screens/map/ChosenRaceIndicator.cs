@@ -7,7 +7,7 @@ public class ChosenRaceIndicator : Component
     public Transform? tf;
     public Transform? target;
     /// <summary>Place of the marker relative to the item, in the item's scale (page units, y down).</summary>
-    public Vector3 offset = new(0f, -78f, 0f);
+    public Vector3 offset = new(0f, -62f, 0f);
     public Vector3 initialScale = Vector3.One;
     public float currentScaleFactor = 1f;
     public Transform? shadow;
