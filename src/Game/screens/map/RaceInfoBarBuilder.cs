@@ -34,7 +34,7 @@ public static class RaceInfoBarBuilder
         progress.raycastTarget = false;
         bar.raceGroupProgressBar = progress;
 
-        bar.infoDisplays = BuildInfoDisplays(t);
+        bar.infoDisplays = BuildInfoDisplays(t, new Vector2(100f, 0f));
         var side = Group(t, "SideGroup", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(130f, 160f), new Vector2(-205f, 0f)));
         bar.rankChooser = BuildRankChooser(side.Transform, pane);
         bar.raceCooldownDisplay = BuildCooldown(side.Transform);
@@ -67,9 +67,10 @@ public static class RaceInfoBarBuilder
         return label;
     }
 
-    static RaceInfoDisplayGroup BuildInfoDisplays(Transform parent)
+    /// <summary>The distance, difficulty and reward widget, centred on its parent at an offset (the race loading screens show one too).</summary>
+    public static RaceInfoDisplayGroup BuildInfoDisplays(Transform parent, Vector2 offset)
     {
-        var root = Group(parent, "RaceInfoDisplays", RectLayout.Centered(new Vector2(420f, 160f), new Vector2(100f, 0f)));
+        var root = Group(parent, "RaceInfoDisplays", RectLayout.Centered(new Vector2(420f, 160f), offset));
         root.Transform.LocalScale = new Vector3(0.9f);
         var group = root.GameObject.AddComponent<RaceInfoDisplayGroup>();
         var cash = Slot(root.Transform, "CashReward", MenuSprites.Instance.currencyCashColor);
