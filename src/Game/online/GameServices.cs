@@ -28,13 +28,6 @@ public static class GameServices
     /// <summary>Cloud writes wait until the first-run tutorial is done; the tutorial puts its own check here.</summary>
     public static Func<bool> isTutorialDone = () => true;
 
-    /// <summary>Reloads every manager after the save store's content may have changed; the start-up spine puts its reload here.</summary>
-    public static Action<bool> forceReload = loadFromManager =>
-    {
-        if (loadFromManager)
-            SaveManager.Instance.Load();
-    };
-
     private static bool initialized;
 
     public static bool IsSignedIn => Client?.IsSignedIn == true;
@@ -131,7 +124,7 @@ public static class GameServices
         if (members.TryGetValue("totalraces", out var races))
             snapProgress = races;
         DistributedPrefs.loadedAndSnapshot = text;
-        forceReload(true);
+        Global.ForceReload(true);
         MarkFirstSnapshotProcessed();
     }
 

@@ -1,0 +1,16 @@
+using System.Text.Json.Nodes;
+using Drag.Engine.Scenes;
+using Drag.Engine.Testing;
+
+/// <summary>Reports the save dictionary to scripts and dumps; panes, popups and the race come from the provider it wraps.</summary>
+public sealed class BootStateProvider(IGameStateProvider inner) : IGameStateProvider
+{
+    public IReadOnlyList<string> PaneStack => inner.PaneStack;
+
+    public IReadOnlyList<string> PopupStack => inner.PopupStack;
+
+    public IReadOnlyDictionary<string, string> SaveDictionary =>
+        EngineObject.IsAlive(SaveManager.instance) ? SaveManager.instance!.save : inner.SaveDictionary;
+
+    public JsonNode? CurrentRace => inner.CurrentRace;
+}
