@@ -72,7 +72,7 @@ public static partial class Global
         Step("Rater.Init", Rater.Instance.Init);
         Step("DateTimeStore.Init", DateTimeStore.Init);
         lateInitialized = true;
-        Log.Info(Tag, "late init done");
+        Log.Info(Tag, "late init done; managers: " + string.Join(", ", BootStateProvider.Managers()));
     }
 
     /// <summary>
@@ -127,6 +127,7 @@ public static partial class Global
         world = current;
         initialized = lateInitialized = false;
         GameServices.ResetForNewRun();
+        GameServices.client = null;
         UserPrivacyData.ResetForNewRun();
         Orvex.Ads.AdSystemClient.Reset();
     }

@@ -117,10 +117,14 @@ public partial class Loader : Component, IEscapeBackable
         if (GameSessionInfo.IsFirst())
             CreationHelper.SpawnScriptInstance<FirstSessionAnalyticsTimer>(PersistentAnchor.Get());
         yield return null;
-        yield return BoundedWait.Until(() => GameServices.arePrefsReady, PrefsReadyTimeout, Tag, "the cloud save to settle");
+        yield return WaitForPrefsReady();
         Analytics.LogEvent("game_start");
         LoadManualStart();
     }
+
+    /// <summary>Waits until the platform game services have settled the cloud save, at most <see cref="PrefsReadyTimeout"/>.</summary>
+    public IEnumerator WaitForPrefsReady() =>
+        BoundedWait.Until(() => GameServices.arePrefsReady, PrefsReadyTimeout, Tag, "the cloud save to settle");
 
     public IEnumerator CreateRemoteInstance()
     {
@@ -214,6 +218,12 @@ public partial class Loader : Component, IEscapeBackable
             UnregisterEntryAdListeners();
             yield break;
         }
+        yield return WaitForEntryAdToClose();
+    }
+
+    /// <summary>Waits while the entry ad is on screen, at most <see cref="AdShowTimeout"/>; then stops listening for it.</summary>
+    public IEnumerator WaitForEntryAdToClose()
+    {
         yield return BoundedWait.Until(() => !showingAd, AdShowTimeout, Tag, "the entry ad to close");
         UnregisterEntryAdListeners();
     }

@@ -4,7 +4,7 @@ using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 
-/// <summary>Builds the first scene "Loader": the loading screen with its logos, caption, bar and spinner, and the <see cref="Loader"/>.</summary>
+/// <summary>Builds the first scene "Loader": the loading screen with its logos, caption and bar, and the <see cref="Loader"/>.</summary>
 public static class LoaderSceneBuilder
 {
     /// <summary>Above every menu canvas: the loading screen stays on top while the menu loads beneath it.</summary>
@@ -35,10 +35,6 @@ public static class LoaderSceneBuilder
         barElement.color = accent;
         var bar = barElement.GameObject.AddComponent<ProgressBar>();
         bar.bar = barElement;
-        var spinner = Add<UiImage>(t, "Spinner", RectLayout.At(new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-60, -60)));
-        spinner.sprite = PlaceholderArt.RoundedPanel();
-        spinner.color = accent;
-        spinner.GameObject.AddComponent<LoadingSpinner>().down = spinner.Transform;
         canvas.GameObject.AddComponent<MainLoader>();
         var loader = canvas.GameObject.AddComponent<Loader>();
         loader.waitLabel = caption;
