@@ -81,6 +81,7 @@ public partial class Loader : Component, IEscapeBackable
     {
     }
 
+    // Keeping the screen awake and raising the background loading priority have no meaning on the desktop.
     IEnumerator StartSequence()
     {
         SuppressMenuInput(true);

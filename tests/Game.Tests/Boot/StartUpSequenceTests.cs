@@ -49,6 +49,23 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void The_game_start_event_obeys_the_analytics_switch()
+    {
+        Analytics.analyticsEnabled = false;
+        try
+        {
+            using var run = new BootRun(data.Path);
+            run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+
+            Assert.DoesNotContain("[Analytics] event game_start", run.Lines.Lines);
+        }
+        finally
+        {
+            Analytics.analyticsEnabled = true;
+        }
+    }
+
+    [Fact]
     public void Later_calls_of_Init_and_LateInit_in_the_same_run_do_nothing()
     {
         using var run = new BootRun(data.Path);
