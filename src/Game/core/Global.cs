@@ -34,7 +34,8 @@ public static partial class Global
         Step("DistributedPrefs.Init", DistributedPrefs.Init);
         Step("SaveManager.Create", () => SaveManager.Create());
         Log.Info(Tag, "init: AdManager.InitRoutine");
-        yield return BoundedWait.Routine(AdManager.Instance!.InitRoutine(), AdLayerTimeout, Tag, "the ad layer");
+        if (AdManager.Instance is { } ads)
+            yield return BoundedWait.Routine(ads.InitRoutine(), AdLayerTimeout, Tag, "the ad layer");
 
         Step("GameData.Init", GameData.Init);
         DailyManager.Connect();
@@ -129,6 +130,6 @@ public static partial class Global
         GameServices.ResetForNewRun();
         GameServices.client = null;
         UserPrivacyData.ResetForNewRun();
-        Orvex.Ads.AdSystemClient.Reset();
+        Orvex.Ads.AdSystem.Reset();
     }
 }

@@ -58,9 +58,9 @@ public partial class Loader : Component, IEscapeBackable
     protected override void Awake()
     {
         instance = this;
-        if (LoadManualWorld != World)
+        if (loadManualWorld != World)
         {
-            LoadManualWorld = World;
+            loadManualWorld = World;
             loadManualStarted = false;
         }
         GameObject.KeepAcrossLoads = true;
@@ -131,7 +131,7 @@ public partial class Loader : Component, IEscapeBackable
     {
         var config = RemoteConfig.Instance!;
         config.StartFetch();
-        yield return BoundedWait.Until(() => config.IsReady, config.fetchTimeout + RemoteActivationTimeout, Tag, "the remote configuration");
+        yield return BoundedWait.Until(() => config.IsReady, Math.Max(config.fetchTimeout, 0f) + RemoteActivationTimeout, Tag, "the remote configuration");
     }
 
     /// <summary>With an age stored, nothing; otherwise the age gate is shown and start-up waits while it is open.</summary>
@@ -274,5 +274,5 @@ public partial class Loader : Component, IEscapeBackable
     }
 
     // loadManualStarted holds for one run; a new world in the same process is a new run.
-    static Drag.Engine.Hosting.EngineWorld? LoadManualWorld;
+    static Drag.Engine.Hosting.EngineWorld? loadManualWorld;
 }

@@ -12,12 +12,10 @@ public class AdManager : Singleton<AdManager>
     public AdEvents EntryAdEvents { get; private set; } = new();
     public AdEvents GameplayAdEvents { get; private set; } = new();
 
-    /// <summary>Starts the ad client and waits frame by frame until it reports itself ready; then makes the per-ad relays.</summary>
+    /// <summary>Sets the ad layer up and waits until its client has called back; then makes the per-ad relays.</summary>
     public IEnumerator InitRoutine()
     {
-        AdSystemClient.Initialize();
-        while (!AdSystemClient.IsInitialized)
-            yield return null;
+        yield return AdSystem.InitializeRoutine();
         FuelAdEvents = new AdEvents();
         EntryAdEvents = new AdEvents();
         GameplayAdEvents = new AdEvents();
