@@ -10,6 +10,7 @@ public static class GameEntry
         Launch = launch;
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
         PlaceholderScenes.Register(world);
+        MenuScene.Register(world);
         LoaderSceneBuilder.Register(world);
     }
 }

@@ -1,3 +1,4 @@
+using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Platform.Time;
@@ -31,7 +32,7 @@ public partial class DailyManager : Component, IDailyChain
     {
         get
         {
-            if (!EngineObject.IsAlive(instance) || instance!.World != Drag.Engine.Hosting.EngineWorld.Current)
+            if (!EngineObject.IsAlive(instance) || instance!.World != EngineWorld.Current)
                 Create();
             return instance!;
         }

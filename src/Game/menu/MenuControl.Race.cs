@@ -43,6 +43,11 @@ public partial class MenuControl
             return;
         }
         var carData = CarManager.Instance.GetCar(carParams.id);
+        if (carData is null)
+        {
+            Log.Warning(Tag, $"GoRace refused: no catalogue car \"{carParams.id}\"");
+            return;
+        }
         if (!raceData.IsCarValid(carParams))
         {
             Log.Info(Tag, "GoRace refused: the car does not meet the race's requirements");

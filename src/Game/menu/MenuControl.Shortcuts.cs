@@ -1,5 +1,4 @@
 using Drag.Engine.Logging;
-using Drag.Platform.Network;
 
 public partial class MenuControl
 {
@@ -45,15 +44,22 @@ public partial class MenuControl
         ShowPane(PaneType.CarShop, true);
     }
 
+    /// <summary>The quick-upgrades window for a rating limit; until it exists the upgrade screen stands in.</summary>
+    public void ShowQuickUpgrades(int reqRating, int targetTime, int tier)
+    {
+        Log.Info(Tag, $"quick upgrades: rating {reqRating}, target {targetTime} ms, tier {tier}");
+        ShowPane(PaneType.Upgrades, true);
+    }
+
     public void ShowLeaderboards()
     {
-        if (Connectivity.IsConnected) Log.Info(Tag, "leaderboards asked for; the game services show them");
+        if (MenuNetwork.IsConnected) Log.Info(Tag, "leaderboards asked for; the game services show them");
         else PopupManager.CreateNoNetPopup(null);
     }
 
     public void ShowAchievements()
     {
-        if (Connectivity.IsConnected) Log.Info(Tag, "achievements asked for; the game services show them");
+        if (MenuNetwork.IsConnected) Log.Info(Tag, "achievements asked for; the game services show them");
         else PopupManager.CreateNoNetPopup(null);
     }
 

@@ -39,7 +39,7 @@ public static class Ui
         button.layout = layout;
         button.control = target;
         button.methodToCall = method;
-        button.flashImage = image;
+        image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
         Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
         return button;
     }

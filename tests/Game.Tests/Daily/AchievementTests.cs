@@ -254,6 +254,29 @@ public class AchievementTests
         Assert.Equal(int.MaxValue, AchievementManager.Increment(int.MaxValue));
     }
 
+    [Fact]
+    public void Labels_are_localised_when_the_language_has_them()
+    {
+        var savedHas = Achievement.HasText;
+        var savedGet = ProgressionEvents.GetText;
+        try
+        {
+            var achievement = new Achievement("5");
+            Assert.Equal("Achiev 5", achievement.Label);
+            Assert.Equal("Achiev 5 desc", achievement.Description);
+
+            Achievement.HasText = id => id == "achiev_label_5";
+            ProgressionEvents.GetText = id => "<" + id + ">";
+            Assert.Equal("<achiev_label_5>", achievement.Label);
+            Assert.Equal("Achiev 5 desc", achievement.Description);
+        }
+        finally
+        {
+            Achievement.HasText = savedHas;
+            ProgressionEvents.GetText = savedGet;
+        }
+    }
+
     [Theory]
     [InlineData("1", "36")]
     [InlineData("5", "34")]

@@ -84,6 +84,20 @@ public class DailyChainTests
             Assert.Equal(TimersWorld.Now.Date, w.Daily.dailyChainStartDate);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 6)]
+    [InlineData(6, 0)] // the last day: the chain's first race comes next
+    public void The_next_race_is_tomorrows_or_day_0s_after_the_last_day(int today, int next)
+    {
+        using var w = new TimersWorld();
+        w.Daily.DebugSetDay(today);
+
+        Assert.Equal(today, DayOf(w, w.Daily.GetCurrentRace()));
+        Assert.Equal(next, DayOf(w, w.Daily.GetNextRace()));
+        Assert.Equal(today - 1, w.Daily.ClearedDay);
+    }
+
     [Fact]
     public void A_fresh_chain_whose_first_day_passes_unraced_starts_on_the_next_day()
     {

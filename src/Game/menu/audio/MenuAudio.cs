@@ -1,5 +1,6 @@
 using Drag.Engine.Audio;
 using Drag.Engine.Scenes;
+using Drag.Engine.Tweening;
 
 /// <summary>
 /// The menu scene's sound board: one of two music tracks (alternating between visits of the menu) and the
@@ -14,12 +15,17 @@ public sealed class MenuAudio : Component
     public AudioSource? musicSource, garageSource;
     public AudioSource? currencyUpSource, gratifSource, kaChingSource, buttonSoundSource, resultsRollSource, swishSource, woosh2Source, winImpactSource;
 
+    Tween? currentTween;
+    float garageFactor;
+
     protected override void Awake()
     {
         instance = this;
+        AmbientAudio.EnsureCreated();
         music1 ??= MenuClips.Music("menu_music_1", [110f, 87.31f, 130.81f, 98f], 0.5f);
         music2 ??= MenuClips.Music("menu_music_2", [146.83f, 116.54f, 174.61f, 130.81f], 0.45f);
         musicSource ??= Source("Music", null, true);
+        garageSource ??= Source("Garage", MenuClips.Swish("menu_garage_loop", 6f, 31), true);
         buttonSoundSource ??= Source("ButtonSound", MenuClips.Blip("menu_button", 880f, 0.06f), false);
         currencyUpSource ??= Source("CurrencyUp", MenuClips.Blip("menu_currency_up", 660f, 0.5f, 1f), false);
         gratifSource ??= Source("Gratification", MenuClips.Blip("menu_gratif", 523f, 0.6f, 0.5f), false);
@@ -94,5 +100,40 @@ public sealed class MenuAudio : Component
         }
         PlayEffect(gratifSource);
         this.Reinvoke(PlayKaChing, 0.5f);
+    }
+
+    /// <summary>Cross-fades from the ambient background to the garage loop over 1 s.</summary>
+    public void SwitchToGarage()
+    {
+        StartCrossFade(1f, 0f);
+        garageSource?.Play();
+    }
+
+    /// <summary>Cross-fades from the garage loop back to the ambient background over 1 s.</summary>
+    public void SwitchFromGarage()
+    {
+        StartCrossFade(0f, 1f);
+        AmbientAudio.Instance.ambientSource?.Play();
+    }
+
+    void StartCrossFade(float from, float to)
+    {
+        if (currentTween is { IsAlive: true }) currentTween.Kill();
+        float p = from;
+        ChangeSource(p);
+        currentTween = Tweens.To(() => p, v => { p = v; ChangeSource(v); }, to, 1f).SetLink(GameObject).OnComplete(StopMuteSources);
+    }
+
+    public void ChangeSource(float p)
+    {
+        AmbientAudio.Instance.SetAmbient(p);
+        garageFactor = 1f - p;
+        if (garageSource is not null) garageSource.Volume = garageFactor * Options.SoundVolume;
+    }
+
+    public void StopMuteSources()
+    {
+        if (garageFactor < AmbientAudio.MuteBelow) garageSource?.Stop();
+        AmbientAudio.Instance.StopIfMute();
     }
 }

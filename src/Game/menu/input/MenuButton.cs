@@ -1,6 +1,4 @@
 using System.Numerics;
-using Drag.Engine.Rendering;
-using Drag.Engine.Ui;
 
 /// <summary>
 /// The menu's standard button: fires on release, only for a press that stayed inside its dead zone,
@@ -19,11 +17,7 @@ public class MenuButton : Orvex.Button
     public float deadzoneOverride = -1f;
     public string actionName = "";
 
-    /// <summary>Optional image tinted while pressed (the press flash).</summary>
-    public UiImage? flashImage;
-
     float screenWidth = 1f, screenHeight = 1f;
-    Color flashBase;
 
     protected override void Awake()
     {
@@ -40,11 +34,7 @@ public class MenuButton : Orvex.Button
         initialInput = PointerPosition;
         pressedTime = World.Clock.Time;
         hasLeftDeadzone = false;
-        if (flashImage is not null)
-        {
-            flashBase = flashImage.color;
-            flashImage.color = new Color(MathF.Min(1f, flashBase.r * 1.3f), MathF.Min(1f, flashBase.g * 1.3f), MathF.Min(1f, flashBase.b * 1.3f), flashBase.a);
-        }
+        GetComponent<MenuButtonFlash>()?.OnPress();
         wasPressed = true;
     }
 
@@ -65,7 +55,7 @@ public class MenuButton : Orvex.Button
                 MenuAudio.instance?.PlayButtonSound();
                 CallHandler();
             }
-            if (flashImage is not null) flashImage.color = flashBase;
+            GetComponent<MenuButtonFlash>()?.OnRelease();
         }
         wasPressed = false;
     }

@@ -21,7 +21,8 @@ public class Popup : Component, IEscapeBackable
     protected PopupButtonParams[] buttonParams = [];
     public List<PopupButton> buttons = [];
     public float buttonWidth = 300f;
-    public Vector2 buttonPivot = new(0f, -120f);
+    /// <summary>Centre of the button row from the body's centre, canvas units (y down).</summary>
+    public Vector2 buttonPivot = new(0f, 120f);
     public bool willClose;
     public bool closeableViaButton;
     public UiRectangle? background;
@@ -96,6 +97,8 @@ public class Popup : Component, IEscapeBackable
                 Log.Warning("PopupManager", $"no button template for {parameters[i].variant}");
                 continue;
             }
+            // Named after its label, so scripts can press "popup_ok".
+            button.GameObject.Name = parameters[i].labelId;
             button.Init(this, i);
             button.SetLabel(parameters[i].labelId);
             buttons.Add(button);
@@ -109,8 +112,6 @@ public class Popup : Component, IEscapeBackable
         var button = buttons[n];
         var pos = button.Transform.LocalPosition + new Vector3(addX, 0f, 0f);
         button.Transform.LocalPosition = pos;
-        button.layout.anchoredPosition += new Vector2(addX, 0f);
-        if (button.GetComponent<UiImage>() is { } image) image.layout = button.layout;
     }
 
     public void SetButtonDatas(PopupButtonParams[] parameters)

@@ -19,7 +19,6 @@ public class PopupButton : Touchable
     public Popup? control;
     public RichLocalizedLabel? label;
     public int buttonIndex;
-    public UiImage? flashImage;
     bool pressed;
 
     public static string PathOf(Variant variant) => variant switch
@@ -29,13 +28,12 @@ public class PopupButton : Touchable
         _ => GreyButtonPrefabPath,
     };
 
+    /// <summary>Spawns the variant's button under <paramref name="parent"/>; the local position is in canvas units (y down) from the parent's centre.</summary>
     public static PopupButton? Create(Variant variant, Drag.Engine.Scenes.Transform parent, Vector3 pos)
     {
         var go = CreationHelper.SpawnLocal(PathOf(variant), parent, pos);
         var button = go?.GetComponent<PopupButton>();
-        if (button is not null) button.layout = RectLayout.Centered(PopupTemplates.ButtonSize, new Vector2(pos.X, -pos.Y));
-        if (go?.GetComponent<UiImage>() is { } image) image.layout = button!.layout;
-        return button;
+                return button;
     }
 
     public void Init(Popup popup, int index)
@@ -49,13 +47,13 @@ public class PopupButton : Touchable
     public override void OnTouchDown()
     {
         pressed = true;
-        if (MenuControl.InputEnabled && flashImage is not null) flashImage.color = flashImage.color with { a = 0.8f };
+        if (MenuControl.InputEnabled) GetComponent<MenuButtonFlash>()?.OnPress();
     }
 
     public override void OnTouchUp()
     {
-        if (flashImage is not null) flashImage.color = flashImage.color with { a = 1f };
         if (!pressed) return;
+        GetComponent<MenuButtonFlash>()?.OnRelease();
         pressed = false;
         MenuAudio.instance?.PlayButtonSound();
         if (MenuControl.InputEnabled) control?.ButtonAction(buttonIndex);

@@ -75,7 +75,7 @@ public static partial class PopupManager
 
     public static void GoToIap(string iapId, CurrencyType currencyType, string price)
     {
-        if (Drag.Platform.Network.Connectivity.IsConnected) Log.Info(Tag, $"purchase of {iapId} ({currencyType}, {price}) goes to the store");
+        if (MenuNetwork.IsConnected) Log.Info(Tag, $"purchase of {iapId} ({currencyType}, {price}) goes to the store");
         else CreateNoNetPopup(null);
     }
 

@@ -59,18 +59,20 @@ public static class PopupTemplates
         });
         popup.background = background;
         popup.bodyGroup = body;
-        popup.buttonPivot = new Vector2(textLeft / 2f, -135f);
+        popup.buttonPivot = new Vector2(0f, 135f);
         popup.buttonWidth = 300f;
     }
 
     static void BuildButton(GameObject root, Color color)
     {
         var image = root.AddComponent<UiImage>();
+        image.layout = RectLayout.Centered(ButtonSize);
         image.sprite = MenuArt.RoundedPanel();
         image.color = color;
         image.raycastTarget = false;
         var button = root.AddComponent<PopupButton>();
-        button.flashImage = image;
+        button.layout = image.layout;
+        root.AddComponent<MenuButtonFlash>().sprites = [image];
         button.label = Ui.Label(root.Transform, "Caption", 28f, Font.Bold, RectLayout.Stretch(6f));
     }
 }

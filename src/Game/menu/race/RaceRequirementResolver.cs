@@ -58,7 +58,7 @@ public sealed class RaceRequirementResolver
         popup.SetButtons([
             new PopupButtonParams(PopupButton.Variant.Grey, null, true, "popup_okay"),
             new PopupButtonParams(PopupButton.Variant.Orange, () => Menu?.AutoAdjustAndGoRace(maxRating), true, "popup_modified_auto"),
-            new PopupButtonParams(PopupButton.Variant.Orange, () => Menu?.ShowPane(PaneType.Upgrades, true), true, "popup_modified_manual"),
+            new PopupButtonParams(PopupButton.Variant.Orange, () => Menu?.ShowQuickUpgrades(maxRating, raceData.targetTime, raceData.Tier), true, "popup_modified_manual"),
         ]);
         Log.Info(Tag, $"rating {carParams.Rating} over {maxRating} for {raceData}");
     }

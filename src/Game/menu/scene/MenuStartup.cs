@@ -20,6 +20,7 @@ public static class MenuStartup
         PopupManager.Init();
         PopupTemplates.EnsureRegistered(world);
         LocalizationManager.Init();
+        ProgressionEvents.GetText = LocalizationManager.GetText;
         if (world.StateProvider is not MenuStateProvider) world.StateProvider = new MenuStateProvider(world.StateProvider);
         if (GameData.instance is null)
         {
