@@ -72,8 +72,10 @@ public partial class Loader : Component, IEscapeBackable
     protected override void OnDestroy()
     {
         EscapeButtonHandler.Deregister(this);
-        if (instance == this)
-            instance = null;
+        if (instance != this)
+            return;
+        instance = null;
+        MenuStartup.LoaderRunning = false;
     }
 
     /// <summary>The back key does nothing while the game starts.</summary>

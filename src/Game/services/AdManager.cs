@@ -21,8 +21,8 @@ public class AdManager : Singleton<AdManager>
         GameplayAdEvents = new AdEvents();
     }
 
-    /// <summary>False in premium mode; otherwise the entry ad's rule decides, and an ad without a rule is allowed.</summary>
-    public bool ShouldWaitForEntry() => !PlayerData.IsPremium();
+    /// <summary>False in premium mode or when no entry ad is configured; otherwise the entry ad's rule decides, and an ad without a rule is allowed.</summary>
+    public bool ShouldWaitForEntry() => !PlayerData.IsPremium() && ProjectAds.Entry is not null;
 
     public bool TryShowEntryAd() => TryShowAd(ProjectAds.Entry);
 
@@ -30,9 +30,9 @@ public class AdManager : Singleton<AdManager>
 
     public bool TryShowFuelAd() => TryShowAd(ProjectAds.Fuel);
 
-    bool TryShowAd(AdMetadata ad)
+    bool TryShowAd(AdMetadata? ad)
     {
-        if (ad.type == AdType.Interstitial && PlayerData.IsPremium())
+        if (ad is null || ad.type == AdType.Interstitial && PlayerData.IsPremium())
             return false;
         return ad.IsAdAvailable();
     }

@@ -16,8 +16,11 @@ public sealed class BootRun : IDisposable
     readonly EventExtensions.EventDelegate<DailyRaceGroup>? dailyGroupSetUp = ProgressionEvents.DailyGroupSetUp;
     readonly Func<bool> areAllDailyRacesWon = ProgressionEvents.AreAllDailyRacesWon;
 
-    public BootRun(string dataFolder)
+    /// <param name="entryAd">Configure an entry ad (which no client ever loads), so start-up waits its 5 s for it.</param>
+    public BootRun(string dataFolder, bool entryAd = false)
     {
+        if (entryAd)
+            Orvex.Ads.AdSystem.Configure(new Orvex.Ads.AdMetadata(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
         DataFolder = dataFolder;
         Log.AddSink(Lines);
         Host = new GameHost(new HeadlessBackend(), new HostOptions
@@ -65,6 +68,7 @@ public sealed class BootRun : IDisposable
         Log.RemoveSink(Lines);
         EngineWorld.Current = null;
         ProgressionEvents.DailyGroupSetUp = dailyGroupSetUp;
+        Orvex.Ads.AdSystem.Configure();
         ProgressionEvents.AreAllDailyRacesWon = areAllDailyRacesWon;
     }
 }

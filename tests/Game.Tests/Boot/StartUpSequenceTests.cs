@@ -7,7 +7,7 @@ namespace Game.Tests.Boot;
 [Collection(EngineWorldCollection.Name)]
 public sealed class StartUpSequenceTests : IDisposable
 {
-    /// <summary>Start-up may take the 5 s entry-ad wait and a little more; twice that is the bound.</summary>
+    /// <summary>Start-up may take a 5 s entry-ad wait and a little more; twice that is the bound.</summary>
     const int MaxBootFrames = 1200;
 
     static readonly string[] InitOrder =
@@ -85,7 +85,7 @@ public sealed class StartUpSequenceTests : IDisposable
     [Fact]
     public void Records_written_during_start_up_reach_the_file_only_after_the_loader_has_gone()
     {
-        using var run = new BootRun(data.Path);
+        using var run = new BootRun(data.Path, entryAd: true);
         run.RunUntil(() => Global.lateInitialized, MaxBootFrames);
         SaveManager.Instance.SetString("probe", "written while loading");
 
@@ -120,7 +120,7 @@ public sealed class StartUpSequenceTests : IDisposable
     [Fact]
     public void Captions_and_bar_follow_the_sequence()
     {
-        using var run = new BootRun(data.Path);
+        using var run = new BootRun(data.Path, entryAd: true);
         var captions = new List<string>();
         var bars = new List<float>();
         List<string>? used = null;

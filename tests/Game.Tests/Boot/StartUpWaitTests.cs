@@ -15,6 +15,7 @@ public sealed class StartUpWaitTests : IDisposable
 
     public StartUpWaitTests()
     {
+        Orvex.Ads.AdSystem.Configure(new Orvex.Ads.AdMetadata(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
         loader = new GameObject(world.World, "Loader").AddComponent<Loader>();
         // Not started: each test runs one of its waits on its own.
         loader.Enabled = false;
@@ -24,6 +25,7 @@ public sealed class StartUpWaitTests : IDisposable
     {
         GameServices.ResetForNewRun();
         PlayerData.PremiumMode = false;
+        Orvex.Ads.AdSystem.Configure();
         world.Dispose();
     }
 
@@ -70,10 +72,14 @@ public sealed class StartUpWaitTests : IDisposable
         Assert.Equal(1f, seen[^1]);
     }
 
-    [Fact]
-    public void In_premium_mode_the_entry_ad_wait_ends_at_once()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void In_premium_mode_or_without_an_entry_ad_the_entry_ad_wait_ends_at_once(bool premium, bool entryAdConfigured)
     {
-        PlayerData.PremiumMode = true;
+        PlayerData.PremiumMode = premium;
+        if (!entryAdConfigured)
+            Orvex.Ads.AdSystem.Configure();
 
         int frames = world.RunToEnd(loader.WaitForInterstitialCache());
 

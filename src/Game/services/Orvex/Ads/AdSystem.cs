@@ -3,14 +3,29 @@ using System.Collections;
 namespace Orvex.Ads;
 
 /// <summary>
-/// The ad layer's facade over the ad client. No client is configured yet: initialisation ends at once and no
-/// ad is ever available.
+/// The ad layer's facade over the ad client: the configured ads and the client's initialisation. No client is
+/// set up yet: initialisation ends at once and no configured ad is ever available.
 /// </summary>
 public static class AdSystem
 {
+    static readonly List<AdMetadata> configuredAds = [];
+
     public static bool initialized;
 
     public static event Action? OnInitialized;
+
+    /// <summary>The ads the ad settings list; none until the ad settings exist.</summary>
+    public static IReadOnlyList<AdMetadata> ConfiguredAds => configuredAds;
+
+    /// <summary>Replaces the configured ads.</summary>
+    public static void Configure(params AdMetadata[] ads)
+    {
+        configuredAds.Clear();
+        configuredAds.AddRange(ads);
+    }
+
+    /// <summary>The configured ad with this id, or null.</summary>
+    public static AdMetadata? Find(string id) => configuredAds.Find(a => a.id == id);
 
     /// <summary>A routine a caller waits on; it ends once the client has called back.</summary>
     public static IEnumerator InitializeRoutine()
