@@ -17,6 +17,8 @@ public sealed class BootStateProvider(IGameStateProvider inner) : IGameStateProv
 
     public JsonNode? CurrentRace => inner.CurrentRace;
 
+    IReadOnlyList<string> IGameStateProvider.Managers => Managers();
+
     /// <summary>Names of the manager objects under the persistent anchor, in creation order.</summary>
     public static IReadOnlyList<string> Managers()
     {

@@ -39,6 +39,9 @@ public sealed class BootRun : IDisposable
 
     public string PrefsFileText => File.ReadAllText(Path.Combine(DataFolder, FilePreferencesStore.FileName));
 
+    /// <summary>This run's late managers exist (the flags of the start-up are process-wide, so the log tells).</summary>
+    public bool LateInitDone => Lines.Lines.Any(l => l.StartsWith("[Global] late init done", StringComparison.Ordinal));
+
     public bool StartUpDone => Loader.instance is null && World.Scenes.ActiveScene.Name == Loader.MenuSceneName;
 
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>. Returns the frames run.</summary>

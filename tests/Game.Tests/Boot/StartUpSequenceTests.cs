@@ -49,6 +49,20 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void The_state_dump_lists_the_managers_and_the_save()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntil(() => run.LateInitDone, MaxBootFrames);
+
+        var dump = Drag.Engine.Testing.StateDump.Build(run.World);
+
+        var managers = dump["managers"]!.AsArray().Select(m => (string)m!).ToList();
+        Assert.Contains("SaveManager", managers);
+        Assert.Contains("AchievementManager", managers);
+        Assert.NotNull(dump["save"]!["ProfileData"]);
+    }
+
+    [Fact]
     public void The_game_start_event_obeys_the_analytics_switch()
     {
         Analytics.analyticsEnabled = false;
@@ -86,7 +100,7 @@ public sealed class StartUpSequenceTests : IDisposable
     public void Records_written_during_start_up_reach_the_file_only_after_the_loader_has_gone()
     {
         using var run = new BootRun(data.Path, entryAd: true);
-        run.RunUntil(() => Global.lateInitialized, MaxBootFrames);
+        run.RunUntil(() => run.LateInitDone, MaxBootFrames);
         SaveManager.Instance.SetString("probe", "written while loading");
 
         run.RunUntil(() => Loader.instance is null, MaxBootFrames);
