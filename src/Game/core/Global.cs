@@ -20,6 +20,7 @@ public static partial class Global
     public static bool debugGUIEnabled;
 
     static EngineWorld? world;
+    static bool initRunning;
 
     /// <summary>A routine; the first call of a run does the work, later calls end at once.</summary>
     public static IEnumerator Init()
@@ -27,34 +28,49 @@ public static partial class Global
         SyncWorld();
         if (initialized)
             yield break;
-        Step("AppStateEventDispatcher.Create", AppStateEventDispatcher.Create);
-        Step("CrashReporterSetup.Init", CrashReporterSetup.Init);
-        Step("Analytics.EarlyInit", Analytics.EarlyInit);
-        Step("GameServices.Init", GameServices.Init);
-        Step("DistributedPrefs.Init", DistributedPrefs.Init);
-        Step("SaveManager.Create", () => SaveManager.Create());
-        Log.Info(Tag, "init: AdManager.InitRoutine");
-        if (AdManager.Instance is { } ads)
-            yield return BoundedWait.Routine(ads.InitRoutine(), AdLayerTimeout, Tag, "the ad layer");
+        if (initRunning)
+        {
+            // A second caller while the first waits on the ad layer: wait for that run instead of starting another.
+            while (initRunning)
+                yield return null;
+            yield break;
+        }
+        initRunning = true;
+        try
+        {
+            Step("AppStateEventDispatcher.Create", AppStateEventDispatcher.Create);
+            Step("CrashReporterSetup.Init", CrashReporterSetup.Init);
+            Step("Analytics.EarlyInit", Analytics.EarlyInit);
+            Step("GameServices.Init", GameServices.Init);
+            Step("DistributedPrefs.Init", DistributedPrefs.Init);
+            Step("SaveManager.Create", () => SaveManager.Create());
+            Log.Info(Tag, "init: AdManager.InitRoutine");
+            if (AdManager.Instance is { } ads)
+                yield return BoundedWait.Routine(ads.InitRoutine(), AdLayerTimeout, Tag, "the ad layer");
 
-        Step("GameData.Init", GameData.Init);
-        DailyManager.Connect();
-        Step("CarManager.Create", CarManager.Create);
-        Step("RaceManager.Create", () => RaceManager.Create());
-        Step("PlayerData.Load", PlayerData.Load);
-        Step("Options.Load", Options.Load);
-        Step("ProfileData.Load", ProfileData.Load);
-        Step("StoreManager", StoreManager.Create);
-        Step("EscapeButtonHandler.Init", EscapeButtonHandler.Init);
-        Step("PopupManager.Init", PopupManager.Init);
-        Step("Tweening", EnsureTweening);
-        Step("SocialMedia.Init", SocialMedia.Init);
-        Step("Notifications.Create", Notifications.Create);
-        Step("Analytics.Init", Analytics.Init);
-        Step("MultiplayerController.Init", MultiplayerController.Init);
-        Step("CarManager.ReportCarDeliveriesToAnalytics", () => CarManager.Instance.ReportCarDeliveriesToAnalytics());
-        Step("CloudMessagesController.Init", () => CloudMessagesController.Instance?.Init());
-        initialized = true;
+            Step("GameData.Init", GameData.Init);
+            DailyManager.Connect();
+            Step("CarManager.Create", CarManager.Create);
+            Step("RaceManager.Create", () => RaceManager.Create());
+            Step("PlayerData.Load", PlayerData.Load);
+            Step("Options.Load", Options.Load);
+            Step("ProfileData.Load", ProfileData.Load);
+            Step("StoreManager", StoreManager.Create);
+            Step("EscapeButtonHandler.Init", EscapeButtonHandler.Init);
+            Step("PopupManager.Init", PopupManager.Init);
+            Step("Tweening", EnsureTweening);
+            Step("SocialMedia.Init", SocialMedia.Init);
+            Step("Notifications.Create", Notifications.Create);
+            Step("Analytics.Init", Analytics.Init);
+            Step("MultiplayerController.Init", MultiplayerController.Init);
+            Step("CarManager.ReportCarDeliveriesToAnalytics", () => CarManager.Instance.ReportCarDeliveriesToAnalytics());
+            Step("CloudMessagesController.Init", () => CloudMessagesController.Instance?.Init());
+            initialized = true;
+        }
+        finally
+        {
+            initRunning = false;
+        }
         Log.Info(Tag, "init done");
     }
 
@@ -126,7 +142,7 @@ public static partial class Global
         if (world == current)
             return;
         world = current;
-        initialized = lateInitialized = false;
+        initialized = lateInitialized = initRunning = false;
         GameServices.ResetForNewRun();
         GameServices.client = null;
         UserPrivacyData.ResetForNewRun();
