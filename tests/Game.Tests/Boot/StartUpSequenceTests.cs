@@ -63,6 +63,19 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void The_second_half_of_start_up_runs_once_however_often_it_is_asked_for()
+    {
+        using var run = new BootRun(data.Path, entryAd: true);
+        run.RunUntil(() => run.Lines.Lines.Contains("[Loader] loading Menu"), MaxBootFrames);
+
+        Loader.instance!.LoadManualStart();
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+
+        Assert.Single(run.Lines.Lines, "[Loader] loading Menu");
+        Assert.Single(run.Lines.Lines, "[Loader] start-up done");
+    }
+
+    [Fact]
     public void The_game_start_event_obeys_the_analytics_switch()
     {
         Analytics.analyticsEnabled = false;
