@@ -13,18 +13,18 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Theory]
-    [InlineData("wait-until-scene Menu 10\nwait 6s\npress RaceButton\nwait 30\nexpect-pane CarShop\npress BackButton\nwait 30\nexpect-pane Main", 0, "[Script] done")]
+    [InlineData("wait-until-scene Menu 10\nwait 30\npress RaceButton\nwait 30\nexpect-pane CarShop\npress BackButton\nwait 30\nexpect-pane Main", 0, "[Script] done")]
     [InlineData("wait-until-scene Menu 10\nkey Escape\nexpect-scene Menu", 0, "[Script] done")]
     [InlineData("wait-until-scene Menu 10\npress StartButton", 2, "no touch target named StartButton")]
     [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]
-    public void ScriptsDriveTheScenes(string script, int exitCode, string logged)
+    public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
     {
         Directory.CreateDirectory(data);
         var file = Path.Combine(data, "steps.txt");
         File.WriteAllText(file, script);
         int code = Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]);
+        Assert.Equal(exitCode, code);
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
-        Assert.True(exitCode == code, $"exit code {code}, expected {exitCode}; log:\n{log}");
         Assert.Contains(logged, log);
         Assert.True(log.IndexOf("scene loaded: Loader", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
     }
