@@ -9,5 +9,6 @@ public static class GameEntry
     {
         Launch = launch;
         PlaceholderScenes.Register(world);
+        DevRaceScene.Register(world);
     }
 }

@@ -161,7 +161,7 @@ public static class CarModelFactory
         var plateMat = CarShaders.NewMaterial(CarShaders.Glow, "Plate");
         plateMat.mainTexture = CarTextures.Plate("DRAG");
         plateMat.mainTextureScale = new Vector2(1f, 0.2f);
-        model.licenseRenderer = Renderer(body, "Plate", CarMeshes.Quad("Plate", 0.5f, 0.13f, -Vector3.UnitZ, new Vector4(0, 0, 1, 1), Color.White), plateMat, new Vector3(0, bottom + 0.3f, s.RearZ - 0.02f));
+        model.licenseRenderer = Renderer(body, "Plate", CarMeshes.Quad("Plate", 0.5f, 0.13f, -Vector3.UnitZ, new Vector4(1, 0, 0, 1), Color.White), plateMat, new Vector3(0, bottom + 0.3f, s.RearZ - 0.02f));
     }
 
     static MeshRenderer Flare(Transform body, string name, Vector3 pos, float size, Color color)
