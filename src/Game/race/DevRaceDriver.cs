@@ -28,6 +28,7 @@ public class DevRaceDriver : Component
         if (rig is null) return;
         var playerParams = Params(playerCarId, 0);
         var opponentParams = Params(opponentCarId, 1);
+        MatchOpponent(playerParams, opponentParams);
         sim.SetupCars([playerParams.GetEngineParams(), opponentParams.GetEngineParams()]);
         sim.SetTargetDistanceInCentimeters(40234);
         Bind(rig.player, sim.cars[0], playerParams);
@@ -49,6 +50,20 @@ public class DevRaceDriver : Component
         p.decalColorId = colourChoice;
         p.partGroupId = car.GetDefaultPartGroupId();
         return p;
+    }
+
+    /// <summary>Tunes the opponent's engine so it finishes just behind the player: a close finish to film.</summary>
+    static void MatchOpponent(CarParams player, CarParams opponent)
+    {
+        int target = player.GetSimTime(true) + 40, best = 100, bestGap = int.MaxValue;
+        var simulator = new GameSimulator();
+        simulator.Setup(opponent.Clone(), RaceDistance.Quarter, -1);
+        for (int mult = 60; mult <= 160; mult += 2)
+        {
+            int gap = Math.Abs(simulator.SimulateCompletionTime(mult, null) - target);
+            if (gap < bestGap) (best, bestGap) = (mult, gap);
+        }
+        opponent.baseEngineMultPercent = best;
     }
 
     void Bind(CarHolder holder, Car car, CarParams p)

@@ -34,7 +34,7 @@ public class RaceCameraControl : Component
     public RaceEndCamera? altEndCamera;
     public float endCameraDistance = 10f;
     public float endCameraDistanceDelta = 5f;
-    public float endCameraSoloDistance = 25f;
+    public float endCameraSoloDistance = 4f;
     public string revCameraTriggerName = "Rev";
     public float mainCamChaseDelay = 1f;
     public float mainCamChaseTime = 1f;

@@ -53,7 +53,7 @@ public static class RaceCameraRigBuilder
             new Pose(0.5f, new(-2.1f, 1.05f, -5.2f), new(0.2f, 0.65f, 3f)),
             new Pose(1f, new(-2.8f, 0.9f, 0.8f), new(1.2f, 0.6f, -6f)));
         control.endCamera = End(director.Transform, player, opponent, finishZ);
-        control.endCameraSoloDistance = 30f;
+        control.endCameraSoloDistance = 4f;
 
         var trigger = director.AddComponent<RaceAltCameraTrigger>();
         trigger.control = control;
@@ -136,9 +136,9 @@ public static class RaceCameraRigBuilder
         var cam = NewCamera(root.Transform, "Camera", 40f);
         var anim = root.AddComponent<AnimationPlayer>();
         anim.AddClip(CameraClips.Build("End", cam.Transform,
-            new Pose(0f, new(-8.5f, 1.1f, -1f), new(-1f, 0.7f, 14f)),
-            new Pose(0.5f, new(-8.5f, 1.0f, -1.5f), new(0f, 0.7f, 0f)),
-            new Pose(1f, new(-8.5f, 1.2f, -2f), new(-1f, 0.8f, -24f))));
+            new Pose(0f, new(-5.4f, 0.75f, 3.5f), new(-0.5f, 0.6f, 22f)),
+            new Pose(0.5f, new(-5.4f, 0.7f, 3.5f), new(0f, 0.6f, -1.5f)),
+            new Pose(1f, new(-5.4f, 0.8f, 3.5f), new(-1.2f, 0.7f, -26f))));
         var end = root.AddComponent<RaceEndCamera>();
         end.cam = cam;
         end.anim = anim;
