@@ -51,7 +51,8 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         if (text.Length == 0) return;
         var f = fonts.Get(font, size, out _);
-        DrawTextEx(f, text, position, size, FontCache.Spacing, C(color));
+        // Whole pixels keep the glyphs crisp.
+        DrawTextEx(f, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, FontCache.Spacing, C(color));
     }
 
     public void PushClip(Rect rect)
