@@ -1,6 +1,6 @@
 namespace Drag.Engine.Scenes;
 
-/// <summary>Finds active objects under a root by name (depth first) or by path from the root ("Root/Panel/Button"; a leading slash is allowed).</summary>
+/// <summary>Finds active objects under a root by name (depth first) or by path ("Panel/Button" at any depth, "/Root/Panel/Button" from a root).</summary>
 internal static class ObjectFinder
 {
     public static GameObject? ByName(GameObject obj, string name)
@@ -15,13 +15,28 @@ internal static class ObjectFinder
         return null;
     }
 
+    /// <summary>"/Root/Panel/Button" starts at the root; "Panel/Button" may start at any depth.</summary>
     public static GameObject? ByPath(GameObject root, string path)
     {
-        path = path.TrimStart('/');
+        if (path.StartsWith('/')) return FromHere(root, path.TrimStart('/'));
+        if (!root.ActiveSelf) return null;
+        var found = FromHere(root, path);
+        if (found is not null) return found;
+        foreach (var child in root.Transform.Children)
+        {
+            found = ByPath(child.GameObject, path);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FromHere(GameObject start, string path)
+    {
         var slash = path.IndexOf('/');
-        if (slash < 0) return root.Name == path && root.ActiveSelf ? root : null;
-        if (path[..slash] != root.Name) return null;
-        var found = root.Transform.Find(path[(slash + 1)..])?.GameObject;
+        var first = slash < 0 ? path : path[..slash];
+        if (start.Name != first || !start.ActiveInHierarchy) return null;
+        if (slash < 0) return start;
+        var found = start.Transform.Find(path[(slash + 1)..])?.GameObject;
         return found is not null && found.ActiveInHierarchy ? found : null;
     }
 }

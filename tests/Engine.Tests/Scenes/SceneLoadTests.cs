@@ -87,6 +87,22 @@ public class SceneLoadTests : HeadlessFixture
     }
 
     [Fact]
+    public void UnloadingAnAdditiveSceneDestroysOnlyItsObjects()
+    {
+        World.Scenes.LoadScene("Menu");
+        World.Scenes.LoadScene("1980_night", LoadSceneMode.Additive);
+        var environment = World.Scenes.FindObject("Environment")!;
+        Assert.Equal("1980_night", environment.Scene.Name);
+
+        World.Scenes.UnloadScene("1980_night");
+
+        Assert.False(EngineObject.IsAlive(environment));
+        Assert.True(EngineObject.IsAlive(World.Scenes.FindObject("MenuRoot")));
+        Assert.Equal("Menu", World.Scenes.ActiveScene.Name);
+        Assert.Equal(["Menu"], World.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
     public void UnknownSceneNameIsRefusedWithTheKnownNames()
     {
         var e = Assert.Throws<ArgumentException>(() => World.Scenes.LoadScene("Nope"));

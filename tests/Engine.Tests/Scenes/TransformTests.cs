@@ -72,6 +72,31 @@ public class TransformTests : HeadlessFixture
         Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(button.Transform));
     }
 
+    [Theory]
+    [InlineData("Button", true)]
+    [InlineData("Root/Panel/Button", true)]
+    [InlineData("/Root/Panel/Button", true)]
+    [InlineData("Panel/Button", true)]
+    [InlineData("/Panel/Button", false)]
+    [InlineData("Root/Button", false)]
+    [InlineData("Hidden", false)]
+    public void FindObjectByNameOrPath(string query, bool found)
+    {
+        var root = new GameObject("Root");
+        var panel = new GameObject("Panel");
+        panel.Transform.SetParent(root.Transform);
+        var button = new GameObject("Button");
+        button.Transform.SetParent(panel.Transform);
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.SetParent(root.Transform);
+        hidden.SetActive(false);
+
+        var result = GameObject.Find(query);
+
+        Assert.Equal(found, result is not null);
+        if (found) Assert.Same(button, result);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -75,6 +75,25 @@ public class ScriptTests : HeadlessFixture
         Assert.Equal("hello world", watcher.Typed);
     }
 
+    [Theory]
+    [InlineData("pass", 0, null)]
+    [InlineData("wait fails", 2, "never: condition not met after 10 frames")]
+    [InlineData("assert fails", 2, "in the race: condition does not hold")]
+    public void CodeStepsShareTheRunnerWithScriptLines(string kind, int exitCode, string? failure)
+    {
+        var button = World.Scenes.FindObject("Button")!.GetComponent<TestButton>()!;
+        var runner = new StepRunner(Host)
+            .AddUntil("frame 3", () => World.Clock.FrameCount >= 3)
+            .Add("press Button")
+            .AddUntil("button pressed", () => button.Presses == 1, 10);
+        if (kind == "wait fails") runner.AddUntil("never", () => false, 10);
+        if (kind == "assert fails") runner.AddAssert("in the race", () => World.Scenes.ActiveScene.Name == "Race");
+
+        Assert.Equal(exitCode, RunToEnd());
+        Assert.Equal(failure, runner.Failure);
+        Assert.Equal(1, button.Presses);
+    }
+
     [Fact]
     public void DumpWritesScenesTimeScaleAndPreferences()
     {

@@ -1,0 +1,3 @@
+namespace Drag.Engine.Rendering;
+
+public enum Axis { X, Y, Z }

@@ -1,0 +1,82 @@
+namespace Drag.Engine.Rendering;
+
+/// <summary>The shaders every scene can use by name: "Standard" (vertex-coloured, one directional light, fog) and "Unlit/Texture".</summary>
+public static class BuiltinShaders
+{
+    public const string Standard = "Standard";
+    public const string UnlitTexture = "Unlit/Texture";
+
+    static bool registered;
+
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string StandardFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 _LightDir;
+        uniform vec4 _AmbientColor;
+        uniform vec4 _FogColor;
+        uniform vec4 _FogVector;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 l = length(_LightDir) > 0.0 ? normalize(-_LightDir) : normalize(vec3(0.4, 1.0, 0.3));
+            float diffuse = max(dot(normalize(fragNormal), l), 0.0);
+            vec3 ambient = _AmbientColor.a > 0.0 ? _AmbientColor.rgb : vec3(0.35);
+            vec3 lit = tex.rgb * (ambient + diffuse * (1.0 - ambient));
+            float fog = _FogVector.y > _FogVector.x ? clamp((length(fragWorld) - _FogVector.x) / (_FogVector.y - _FogVector.x), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(lit, _FogColor.rgb, fog * _FogColor.a), tex.a);
+        }
+        """;
+
+    const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    /// <summary>The shared vertex stage, for game shaders that only need their own fragment stage.</summary>
+    public static string VertexSource => Vertex;
+
+    internal static void EnsureRegistered()
+    {
+        if (registered) return;
+        registered = true;
+        Shader.Register(new Shader(Standard, Vertex, StandardFragment));
+        Shader.Register(new Shader(UnlitTexture, Vertex, UnlitFragment));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Drag.Engine.Scenes;
+
+namespace Drag.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform. <see cref="sharedMaterial"/> may be shared by many renderers;
+/// reading <see cref="Material"/> gives this renderer its own copy the first time.
+/// </summary>
+public sealed class MeshRenderer : Component, IRenderable
+{
+    public Mesh? mesh;
+    public Material? sharedMaterial;
+    bool ownsMaterial;
+
+    /// <summary>Hidden by a level-of-detail group at the current distance.</summary>
+    internal bool lodHidden;
+
+    public int RenderLayer => GameObject.Layer;
+
+    public Material? Material
+    {
+        get
+        {
+            if (sharedMaterial is not null && !ownsMaterial)
+            {
+                sharedMaterial = new Material(sharedMaterial);
+                ownsMaterial = true;
+            }
+            return sharedMaterial;
+        }
+        set
+        {
+            sharedMaterial = value;
+            ownsMaterial = true;
+        }
+    }
+
+    /// <summary>Bounds of the mesh in world space (axis-aligned around the transformed corners).</summary>
+    public (Vector3 min, Vector3 max) WorldBounds()
+    {
+        if (mesh is null) return (Transform.Position, Transform.Position);
+        var (lo, hi) = mesh.Bounds();
+        var m = Transform.LocalToWorld;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var w = Vector3.Transform(corner, m);
+            min = Vector3.Min(min, w);
+            max = Vector3.Max(max, w);
+        }
+        return (min, max);
+    }
+
+    public void CollectDrawItems(in CameraView view, List<DrawItem> into)
+    {
+        if (mesh is null || sharedMaterial is null || lodHidden) return;
+        into.Add(new DrawItem(mesh, sharedMaterial, Transform.LocalToWorld));
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Drag.Engine.Scenes;
+
+namespace Drag.Engine.Ui;
+
+/// <summary>
+/// Root of a screen-space interface. Its elements are laid out in canvas units (the reference resolution,
+/// scaled to the window) and drawn over every camera, canvases by <see cref="sortOrder"/>, elements in
+/// hierarchy order (later on top).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution = new(1280, 720);
+
+    /// <summary>0 keeps the reference width, 1 the height; see <see cref="CanvasScaler"/>.</summary>
+    public float match = 0.5f;
+
+    public int sortOrder;
+
+    readonly List<UiElement> ordered = [];
+    readonly Dictionary<UiElement, int> orderIndex = [];
+    int orderedFrame = -1;
+
+    /// <summary>Canvas units to window pixels.</summary>
+    public float Scale => new CanvasScaler(referenceResolution, match).ScaleFor(ScreenPixels);
+
+    /// <summary>The whole canvas in canvas units.</summary>
+    public Rect CanvasRect => new CanvasScaler(referenceResolution, match).CanvasRect(ScreenPixels);
+
+    Vector2 ScreenPixels => new(World.Screen.Width, World.Screen.Height);
+
+    /// <summary>Active elements in drawing order, back first; recomputed once per frame.</summary>
+    public IReadOnlyList<UiElement> Elements
+    {
+        get
+        {
+            Refresh();
+            return ordered;
+        }
+    }
+
+    /// <summary>Position of <paramref name="element"/> in drawing order, for touch ordering.</summary>
+    internal int IndexOf(UiElement element)
+    {
+        Refresh();
+        return orderIndex.TryGetValue(element, out var i) ? i : -1;
+    }
+
+    /// <summary>Forces the order to be rebuilt (after adding or moving elements within a frame).</summary>
+    public void MarkDirty() => orderedFrame = -1;
+
+    void Refresh()
+    {
+        int frame = World.Clock.FrameCount;
+        if (frame == orderedFrame) return;
+        orderedFrame = frame;
+        ordered.Clear();
+        orderIndex.Clear();
+        Collect(Transform);
+    }
+
+    void Collect(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        foreach (var c in t.GameObject.Components)
+            if (c is UiElement e && !e.IsDestroyed && e.Enabled)
+            {
+                orderIndex[e] = ordered.Count;
+                ordered.Add(e);
+            }
+        foreach (var child in t.Children) Collect(child);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+
+namespace Drag.Engine.Ui;
+
+/// <summary>
+/// Text in a rect: font, size (canvas units), colour, alignment, optional word wrap and rich text
+/// (colour and bold tags, inline sprites by "[name]" from <see cref="InlineSprites"/>).
+/// <see cref="LineCount"/> is 0 until the first layout, which runs each late update while the text changed.
+/// </summary>
+public class UiLabel : UiElement
+{
+    /// <summary>Sprites rich text can show inline by name, such as currency icons.</summary>
+    public static readonly Dictionary<string, Sprite> InlineSprites = new(StringComparer.Ordinal);
+
+    public Font font = Font.Regular;
+    public float fontSize = 24f;
+    public TextAlign alignment = TextAlign.Center;
+    public bool wrap = true;
+    public bool richText = true;
+    public float lineSpacing = 1.2f;
+
+    string text = "";
+    readonly List<List<Piece>> lines = [];
+    string laidOutText = "\0";
+    float laidOutWidth = -1f, laidOutSize = -1f;
+    Color laidOutColor;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    public int LineCount { get; private set; }
+
+    /// <summary>Width of the widest line and total height at the last layout, canvas units.</summary>
+    public Vector2 PreferredSize { get; private set; }
+
+    readonly record struct Piece(string text, Color color, bool bold, Sprite? sprite, float width);
+
+    protected internal override void LateUpdate() => Layout(CanvasRect.width, fontSize * InheritedScaleY);
+
+    /// <summary>Breaks the text into lines for a width (canvas units); cheap when nothing changed.</summary>
+    public void Layout(float width, float size)
+    {
+        if (text == laidOutText && width == laidOutWidth && size == laidOutSize && color == laidOutColor) return;
+        laidOutText = text;
+        laidOutWidth = width;
+        laidOutSize = size;
+        laidOutColor = color;
+        lines.Clear();
+        var runs = richText ? RichText.Parse(text, color, InlineSprites.ContainsKey) : [new TextRun(text, color, false)];
+        var line = new List<Piece>();
+        float x = 0f, widest = 0f;
+        void Break()
+        {
+            while (line.Count > 0 && line[^1].sprite is null && string.IsNullOrWhiteSpace(line[^1].text)) { x -= line[^1].width; line.RemoveAt(line.Count - 1); }
+            widest = MathF.Max(widest, x);
+            lines.Add(line);
+            line = [];
+            x = 0f;
+        }
+        foreach (var run in runs)
+        {
+            if (run.sprite is { } name)
+            {
+                var sp = InlineSprites[name];
+                float w = sp.Size.Y > 0 ? size * sp.Size.X / sp.Size.Y : size;
+                if (wrap && x > 0 && x + w > width) Break();
+                line.Add(new Piece("", run.color, run.bold, sp, w));
+                x += w;
+                continue;
+            }
+            var paragraphs = run.text.Split('\n');
+            for (int p = 0; p < paragraphs.Length; p++)
+            {
+                if (p > 0) Break();
+                foreach (var word in Words(paragraphs[p]))
+                {
+                    float w = Measure(word, run.bold, size);
+                    bool space = string.IsNullOrWhiteSpace(word);
+                    if (wrap && !space && x > 0 && x + w > width) Break();
+                    if (space && x == 0 && lines.Count > 0 && line.Count == 0) continue;
+                    line.Add(new Piece(word, run.color, run.bold, null, w));
+                    x += w;
+                }
+            }
+        }
+        Break();
+        LineCount = text.Length == 0 ? 0 : lines.Count;
+        PreferredSize = new Vector2(widest, lines.Count * size * lineSpacing);
+    }
+
+    float Measure(string s, bool bold, float size) => TextMetrics.Measurer.Measure(bold ? Font.Bold : font, s, size).X;
+
+    static IEnumerable<string> Words(string s)
+    {
+        int start = 0;
+        for (int i = 1; i <= s.Length; i++)
+        {
+            if (i == s.Length || char.IsWhiteSpace(s[i]) != char.IsWhiteSpace(s[i - 1]))
+            {
+                yield return s[start..i];
+                start = i;
+            }
+        }
+    }
+
+    public override void Draw(IUiPainter painter, Rect rect, float scale)
+    {
+        float size = fontSize * InheritedScaleY;
+        Layout(rect.width / scale, size);
+        if (lines.Count == 0 || color.a <= 0f) return;
+        float lineH = size * lineSpacing * scale;
+        float total = lines.Count * lineH;
+        int col = (int)alignment % 3, row = (int)alignment / 3;
+        float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.y + rect.height - total };
+        foreach (var line in lines)
+        {
+            float w = line.Sum(p => p.width) * scale;
+            float x = col switch { 0 => rect.x, 1 => rect.x + (rect.width - w) / 2, _ => rect.x + rect.width - w };
+            float textTop = y + (lineH - size * scale) / 2;
+            foreach (var piece in line)
+            {
+                float pw = piece.width * scale;
+                if (piece.sprite is { } sp)
+                    painter.DrawTexture(sp.texture, sp.rect, new Rect(x, textTop, pw, size * scale), Color.White.WithAlpha(color.a));
+                else if (!string.IsNullOrWhiteSpace(piece.text))
+                    painter.DrawText(piece.bold ? Font.Bold : font, piece.text, new Vector2(x, textTop), size * scale, piece.color.WithAlpha(piece.color.a * color.a));
+                x += pw;
+            }
+            y += lineH;
+        }
+    }
+}

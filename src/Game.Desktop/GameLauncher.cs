@@ -1,0 +1,83 @@
+using Drag.Engine.Audio;
+using Drag.Engine.Hosting;
+using Drag.Engine.Logging;
+using Drag.Engine.Raylib.Core;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Testing;
+using Drag.Engine.Tweening;
+
+namespace Drag.Desktop;
+
+/// <summary>Builds the host on the headless or window backend, registers the game, plays the script and boots "Loader".</summary>
+public static class GameLauncher
+{
+    const string Tag = "Desktop";
+    public const string FirstScene = "Loader";
+
+    public static int Run(LaunchOptions o)
+    {
+        try
+        {
+            Directory.CreateDirectory(o.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--data: cannot use \"{o.DataDir}\": {e.Message}");
+            return 2;
+        }
+        int seed = o.SeedGiven ? o.Seed : Environment.TickCount;
+        var hostOptions = new HostOptions
+        {
+            FixedDelta = o.FixedDt,
+            Frames = o.Frames,
+            LogFilePath = Path.Combine(o.DataDir, "game.log"),
+            World = new WorldOptions
+            {
+                Seed = seed,
+                RethrowComponentExceptions = o.Headless,
+                CrashLogPath = Path.Combine(o.DataDir, "crash.log"),
+            },
+        };
+        IBackend backend;
+        try
+        {
+            backend = o.Headless ? new HeadlessBackend() : new RaylibBackend(new WindowOptions { ResourceRoot = hostOptions.World.ResourceRoot });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"window: {e.Message}; use --headless to run without one");
+            return 1;
+        }
+        using var host = new GameHost(backend, hostOptions);
+        return RunHost(host, o, seed);
+    }
+
+    static int RunHost(GameHost host, LaunchOptions o, int seed)
+    {
+        var world = host.World;
+        Log.Info(Tag, $"{host.Backend.Name}, seed {seed}, data {o.DataDir}{(o.Offline ? ", offline" : "")}");
+        AudioSystem.Use(host.Backend.Audio);
+        TextureFiles.Register(world.Resources);
+        WavFile.Register(world.Resources);
+        var drivers = new GameObject(world, "EngineDrivers") { KeepAcrossLoads = true };
+        drivers.AddComponent<TweenDriver>();
+        drivers.AddComponent<AudioDriver>();
+        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline));
+        if (o.ScriptPath is not null)
+        {
+            var runner = new StepRunner(host) { QuitWhenDone = o.Headless };
+            runner.AddScript(File.ReadAllText(o.ScriptPath), Path.GetFileName(o.ScriptPath));
+        }
+        world.Scenes.LoadScene(FirstScene);
+        int exit = host.Run();
+        if (o.ScreenshotPath is not null && !host.Backend.TrySaveScreenshot(o.ScreenshotPath, out var error))
+        {
+            Log.Error(Tag, $"--screenshot: {error}");
+            if (exit == 0) exit = 1;
+        }
+        AudioSystem.Reset();
+        Tweens.KillAll();
+        return exit;
+    }
+}

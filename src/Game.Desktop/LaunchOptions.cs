@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Drag.Desktop;
+
+/// <summary>The command line of the game, checked as it comes in.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The folder under the user's data folder that holds everything the game writes.</summary>
+    public const string GameFolderName = "drag-racing";
+
+    public string DataDir { get; private set; } = "";
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public double? FixedDt { get; private set; }
+    public int Seed { get; private set; }
+    public bool SeedGiven { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Offline { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        usage: Game.Desktop [options]
+          --data DIR         folder of preferences, saves and local service files
+          --headless         no window, no drawing, silent audio
+          --frames N         quit cleanly after N frames
+          --fixed-dt S       every frame lasts S seconds (headless default 1/60)
+          --seed N           seed of every random generator
+          --script FILE      play a script of steps
+          --screenshot FILE  save the last frame as PNG (window only)
+          --offline          the network reports no connection
+          --help             this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on a bad one returns null and a message naming the option, its value and what was expected.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var o = new LaunchOptions();
+        error = null;
+        string? dataDir = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--offline": o.Offline = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--data":
+                    dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(dataDir)) return Fail(out error, "--data: needs a folder");
+                    break;
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--frames: needs a number of frames");
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return Fail(out error, $"--frames: \"{v}\" is not a whole number");
+                        if (n < 1) return Fail(out error, $"--frames: \"{v}\" must be at least 1");
+                        o.Frames = n;
+                        break;
+                    }
+                case "--fixed-dt":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--fixed-dt: needs a number of seconds");
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s)) return Fail(out error, $"--fixed-dt: \"{v}\" is not a number of seconds");
+                        if (s <= 0 || s > 1) return Fail(out error, $"--fixed-dt: \"{v}\" must be more than 0 and at most 1 second");
+                        o.FixedDt = s;
+                        break;
+                    }
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--seed: needs a whole number");
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail(out error, $"--seed: \"{v}\" is not a whole number");
+                        o.Seed = seed;
+                        o.SeedGiven = true;
+                        break;
+                    }
+                case "--script":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--script: needs a file");
+                        if (!File.Exists(v)) return Fail(out error, $"--script: no file at \"{v}\"");
+                        o.ScriptPath = Path.GetFullPath(v);
+                        break;
+                    }
+                case "--screenshot":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--screenshot: needs a file");
+                        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"--screenshot: \"{v}\" must end in .png");
+                        o.ScreenshotPath = Path.GetFullPath(v);
+                        break;
+                    }
+                default:
+                    return Fail(out error, $"unknown option \"{arg}\" (--help lists them)");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null) return Fail(out error, "--screenshot: needs the window, not --headless");
+        o.DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(environment));
+        return o;
+    }
+
+    /// <summary>$XDG_DATA_HOME (or ~/.local/share) followed by the game's folder.</summary>
+    public static string DefaultDataDir(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, GameFolderName);
+    }
+
+    static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,13 @@
+using Drag.Engine.Hosting;
+
+/// <summary>The game's side of start-up: registers every scene with the world before "Loader" boots.</summary>
+public static class GameEntry
+{
+    public static GameLaunch Launch { get; private set; } = new("", false);
+
+    public static void Register(EngineWorld world, GameLaunch launch)
+    {
+        Launch = launch;
+        PlaceholderScenes.Register(world);
+    }
+}
