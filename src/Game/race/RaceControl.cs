@@ -160,6 +160,8 @@ public partial class RaceControl : Component
     {
         pausable = true;
         ui?.FadeFromBlack();
+        if (IsMultiplayerRace() && ui is Component hud)
+            hud.Invoke("ManualStartCountdown", 5f);
     }
 
     public bool IsLoaderHidden => loaderHidden;
