@@ -22,6 +22,7 @@ public static class RaceScenes
         world.Resources.RegisterTemplate(RaceLoader.BossPrefabPath, BuildBossLoader);
         world.Resources.RegisterTemplate(RaceLoader.VersusPrefabPath, BuildVersusLoader);
         world.Resources.RegisterTemplate(RaceFinishedOverlay.PrefabPath, BuildOverlay);
+        RaceRoundTrip.Attach();
     }
 
     static void BuildInterscene()

@@ -29,6 +29,49 @@ public sealed class RaceRoundTripTests
     }
 
     [Fact]
+    public void RaceFromTheMenuPaysOnceAndCountsTheRace()
+    {
+        using var host = new RaceSceneHost(60);
+        var cars = CarManager.Instance;
+        var car = cars.GetCarsByTier("1", false)[0];
+        cars.BuyCar(car.id);
+        cars.CurrentPlayerCarId = car.id;
+        PlayerData.UnlimitedFuel = false;
+        PlayerData.isSubscriptionActive = false;
+        PlayerData.MechanicRaces = 0;
+        PlayerData.Fuel = 10;
+        int cash = 0, premium = 0, xp = 0, races = 0;
+        global::Race? race = null;
+        host.Steps.AddUntil("menu ready", () => MenuControl.instance != null && MenuControl.InputEnabled, 600);
+        host.Steps.AddAction("note the wallet", () =>
+        {
+            cash = PlayerData.Cash;
+            premium = PlayerData.PremiumCurrency;
+            xp = PlayerData.Xp;
+            races = RaceManager.Instance.TotalRacesCompleted;
+        });
+        host.Steps.Add("press RaceButton");
+        host.Steps.AddUntil("race set", () => (race = global::Race.current) != null, 60);
+        host.StartRaceOnThrottle();
+        foreach (var (sixths, key) in driving)
+            host.KeyAt(sixths, key);
+        host.UntilScene("Menu", 3600);
+        host.Steps.Add("wait 120");
+        host.Run(20000);
+
+        var reward = race!.GetTotalReward();
+        Assert.True(reward.cash > 0, $"reward {reward}");
+        Assert.Equal(car.id, race.playerCarParams.id);
+        Assert.Equal(10 - race.raceData.fuelCost, PlayerData.Fuel);
+        Assert.Equal(cash + reward.cash, PlayerData.Cash);
+        Assert.Equal(premium + reward.premiumCurrency, PlayerData.PremiumCurrency);
+        Assert.True(PlayerData.Xp >= xp + reward.xp || PlayerData.Level > 1);
+        Assert.Equal(races + 1, RaceManager.Instance.TotalRacesCompleted);
+        Assert.Single(host.Lines.Lines, l => l.Contains("[RaceRoundTrip] race handed to the menu"));
+        Assert.Contains(host.Lines.Lines, l => l.Contains("[RaceControl] finished: player"));
+    }
+
+    [Fact]
     public void FinishTimeIsTheSameAtEveryFrameRate()
     {
         int at60 = RunRace(60, out var race60);

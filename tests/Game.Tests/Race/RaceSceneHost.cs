@@ -24,6 +24,7 @@ public sealed class RaceSceneHost : IDisposable
         });
         Log.AddSink(Lines);
         PlaceholderScenes.Register(World);
+        MenuScene.Register(World);
         RaceScenes.Register(World);
         new GameObject(World, "EngineDrivers") { KeepAcrossLoads = true }.AddComponent<TweenDriver>();
         if (GameData.instance == null)
@@ -92,6 +93,9 @@ public sealed class RaceSceneHost : IDisposable
         Host.Dispose();
         EngineWorld.Current = null;
         Tweens.KillAll();
+        PopupManager.ClearAll();
+        MenuRaceLinks.Starter = MenuRaceLinks.StandInStarter;
+        MenuRaceLinks.TakeFinishedRace = () => null;
         global::Race.current = null;
     }
 }
