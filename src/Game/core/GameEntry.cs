@@ -10,5 +10,6 @@ public static class GameEntry
         Launch = launch;
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
         PlaceholderScenes.Register(world);
+        MenuScene.Register(world);
     }
 }

@@ -4,7 +4,7 @@ using Drag.Engine.Scenes;
 
 /// <summary>
 /// The menu's lines to the race round trip and the daily chain. Each starts with a working stand-in:
-/// races are logged and the transit scene is loaded, there is no daily race and no race to report.
+/// races are logged and the transit scene is loaded, and there is no race to report.
 /// </summary>
 public static class MenuRaceLinks
 {
@@ -13,7 +13,7 @@ public static class MenuRaceLinks
 
     public static IRaceStarter Starter = StandInStarter;
 
-    public static IDailyRaces Daily = new NoDailyRaces();
+    public static IDailyRaces Daily = new DailyChainRaces();
 
     /// <summary>Hands over the race just run, once; null when the menu was not entered from a race.</summary>
     public static Func<FinishedRace?> TakeFinishedRace = () => null;
@@ -21,13 +21,13 @@ public static class MenuRaceLinks
     /// <summary>Whether leaderboard-opponent races are usable; they are switched off in this game.</summary>
     public static Func<bool> CanUseMultiplayer = () => false;
 
-    sealed class NoDailyRaces : IDailyRaces
+    sealed class DailyChainRaces : IDailyRaces
     {
-        public bool CanRace() => false;
+        public bool CanRace() => DailyManager.Instance.CanRace();
 
-        public RaceData? GetCurrentRace() => null;
+        public RaceData? GetCurrentRace() => DailyManager.Instance.GetCurrentRace();
 
-        public void RaceFinished(bool won) { }
+        public void RaceFinished(bool won) => DailyManager.Instance.RaceFinished(won);
     }
 
     sealed class LoggingRaceStarter : IRaceStarter

@@ -9,7 +9,7 @@ using Drag.Engine.Ui;
 /// Builds the menu scene "Menu": the controller, its fifteen panes, the quit confirmation and the menu audio.
 /// Screens that later work fills show their name and a back button for now.
 /// </summary>
-public static partial class MenuScene
+public static class MenuScene
 {
     public const string Name = "Menu";
     public const string EnvironmentScene = "1980_night";
