@@ -27,8 +27,9 @@ public sealed class RaceSceneHost : IDisposable
         MenuScene.Register(World);
         RaceScenes.Register(World);
         new GameObject(World, "EngineDrivers") { KeepAcrossLoads = true }.AddComponent<TweenDriver>();
-        if (GameData.instance == null)
-            GameData.Init();
+        // Fresh balance data: other tests change the shared document's values.
+        GameData.instance = null;
+        GameData.Init();
         CarCatalog.Current = new BalanceCarCatalog(GameData.instance!);
         World.Scenes.LoadScene("Menu");
         Steps = new StepRunner(Host) { QuitWhenDone = true };
@@ -83,7 +84,7 @@ public sealed class RaceSceneHost : IDisposable
     {
         for (int i = 0; i < maxFrames && !Steps.IsDone; i++)
             Host.RunFrame();
-        Assert.True(Steps.Failure == null, Steps.Failure);
+        Assert.True(Steps.Failure == null, Steps.Failure + "\n" + string.Join("\n", Lines.Lines.TakeLast(12)));
         Assert.True(Steps.IsDone, "steps not done after " + maxFrames + " frames");
     }
 
