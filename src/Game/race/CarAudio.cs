@@ -30,6 +30,18 @@ public class CarAudio : Component
     public float engineVolume = 1f;
     bool willEnd;
 
+    protected override void Start()
+    {
+        RaceControl.PausedEvent += OnRacePaused;
+        RaceControl.WillEndEvent += OnRaceWillEnd;
+    }
+
+    protected override void OnDestroy()
+    {
+        RaceControl.PausedEvent -= OnRacePaused;
+        RaceControl.WillEndEvent -= OnRaceWillEnd;
+    }
+
     public void Init(int nitroLevel, int engineVariant)
     {
         var res = World.Resources;

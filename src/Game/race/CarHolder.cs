@@ -8,7 +8,7 @@ using Drag.Engine.Timing;
 /// Presents one simulated car in the race scene: owns its model and sound, sits at the car's simulated distance,
 /// relays the player's input as flags on the car's current input frame and reports the player's shift grades.
 /// </summary>
-public class CarHolder : Component
+public class CarHolder : Component, IRaceCarView
 {
     public Car simCar = new();
     public bool isPlayer;

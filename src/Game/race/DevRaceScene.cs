@@ -1,9 +1,9 @@
 using Drag.Engine.Hosting;
 
-/// <summary>The developer race scene: the strip, the cars and cameras, raced by <see cref="DevRaceDriver"/>.</summary>
+/// <summary>The developer race scene "DevRace": the strip, the cars and cameras, raced by <see cref="DevRaceDriver"/>.</summary>
 public static class DevRaceScene
 {
-    public const string Name = "Miami_quarter_mile";
+    public const string Name = "DevRace";
 
     public static void Register(EngineWorld world) => world.Scenes.Register(Name, _ => Build(world));
 

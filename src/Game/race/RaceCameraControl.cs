@@ -24,8 +24,8 @@ public class RaceCameraControl : Component
 
     const string Tag = "RaceCameras";
 
-    /// <summary>The race driver; its intro-finished step is called through <see cref="IntroFinished"/> until it binds here.</summary>
-    public Component? control;
+    /// <summary>The race driver, told when the intro ends.</summary>
+    public RaceControl? control;
     public CameraWithTime[] introCameras = [];
     public int index;
     public RaceCamera? standardCamera;
@@ -46,7 +46,7 @@ public class RaceCameraControl : Component
     public GameObject? lightObject;
     bool introEnded;
 
-    /// <summary>Raised once when the intro ends (its last camera, or a skip).</summary>
+    /// <summary>Raised once when the intro ends (its last camera, or a skip), after the race driver has heard of it.</summary>
     public static event Action? IntroFinished;
 
     /// <summary>Animator triggers fired on intro cameras, by name (the rev pose of the start camera).</summary>
@@ -93,6 +93,7 @@ public class RaceCameraControl : Component
         if (introEnded) return;
         introEnded = true;
         Log.Info(Tag, "intro cameras finished");
+        control?.IntroCamerasFinished();
         IntroFinished?.Invoke();
         lightObject?.SetActive(true);
     }

@@ -17,7 +17,6 @@ public sealed class FilePreferencesStore : IPreferences
     private const string Tag = "Prefs";
 
     private readonly OrderedDictionary<string, PrefValue> entries = new();
-    private bool dirty;
 
     public FilePreferencesStore(string dataFolder)
     {
@@ -74,34 +73,17 @@ public sealed class FilePreferencesStore : IPreferences
         return snapshot;
     }
 
-    public void DeleteKey(string key)
-    {
-        if (entries.Remove(key))
-        {
-            dirty = true;
-        }
-    }
+    public void DeleteKey(string key) => entries.Remove(key);
 
-    public void DeleteAll()
-    {
-        if (entries.Count > 0 || File.Exists(FilePath))
-        {
-            dirty = true;
-        }
-        entries.Clear();
-    }
+    public void DeleteAll() => entries.Clear();
 
     /// <summary>
-    /// Writes every entry when anything changed since the last save. Throws <see cref="IOException"/>
-    /// when the file cannot be written; the previous
-    /// file is then untouched and the changes stay pending for the next save.
+    /// Writes every entry, so the file's last write time always tells when the store was last saved.
+    /// Throws <see cref="IOException"/> when the file cannot be written; the previous file is then
+    /// untouched and the values stay in memory for the next save.
     /// </summary>
     public void Save()
     {
-        if (!dirty)
-        {
-            return;
-        }
         string temp = FilePath + TempSuffix;
         try
         {
@@ -118,18 +100,12 @@ public sealed class FilePreferencesStore : IPreferences
             TryDelete(temp);
             throw new IOException($"preferences could not be written to \"{FilePath}\": {e.Message}", e);
         }
-        dirty = false;
     }
 
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (entries.TryGetValue(key, out PrefValue old) && old == value)
-        {
-            return;
-        }
         entries[key] = value;
-        dirty = true;
     }
 
     private void Open()

@@ -124,6 +124,18 @@ public sealed class PrefsFacadeTests : IDisposable
     }
 
     [Fact]
+    public void ARecordFileThatIsNoRecordValidatesAndIsLeftAsItIs()
+    {
+        File.WriteAllText(RecordFile, "not a scrambled record");
+
+        using TestHost host = Open();
+        Prefs.SetInt("a", 1);
+
+        Assert.Equal(Prefs.InitializationPhase.Initialized, Prefs.Phase);
+        Assert.Equal("not a scrambled record", File.ReadAllText(RecordFile));
+    }
+
+    [Fact]
     public void AStoreWrittenJustAfterTheLastProtectedWriteLeavesValidationPendingWhileNoKeyIsProtected()
     {
         SeedStoreFile();

@@ -5,7 +5,7 @@ using Drag.Engine.Scenes;
 
 namespace Game.Tests.Core;
 
-public class Ticker : Component
+internal class Ticker : Component
 {
     public int ticks;
     public int steps;

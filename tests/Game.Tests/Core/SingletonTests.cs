@@ -3,7 +3,7 @@ using Orvex;
 
 namespace Game.Tests.Core;
 
-public class PlainManager : BehaviourSingleton<PlainManager>
+internal class PlainManager : BehaviourSingleton<PlainManager>
 {
     public static int inits;
 
@@ -14,24 +14,24 @@ public class PlainManager : BehaviourSingleton<PlainManager>
     }
 }
 
-public class PlacedManager : BehaviourSingleton<PlacedManager>
+internal class PlacedManager : BehaviourSingleton<PlacedManager>
 {
     public static int inits;
 
     protected override void Init() => inits++;
 }
 
-public class LibraryThing : Singleton<LibraryThing>
+internal class LibraryThing : Singleton<LibraryThing>
 {
 }
 
 [TemplatePath("Prefabs/Templated")]
-public class TemplatedThing : Singleton<TemplatedThing>
+internal class TemplatedThing : Singleton<TemplatedThing>
 {
 }
 
 [TemplatePath("Prefabs/Missing")]
-public class UntemplatedThing : Singleton<UntemplatedThing>
+internal class UntemplatedThing : Singleton<UntemplatedThing>
 {
 }
 

@@ -64,6 +64,20 @@ public sealed class FilePreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void EverySaveRewritesTheFileSoItsWriteTimeTellsTheLastSave()
+    {
+        var store = new FilePreferencesStore(folder.Path);
+        store.SetInt("a", 1);
+        store.Save();
+        var past = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(PrefsFile, past);
+
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.True(store.LastWriteTimeUtc > past);
+    }
+
+    [Fact]
     public void ReadsAreTypedAndMissingKeysGiveTheDefault()
     {
         var store = new FilePreferencesStore(folder.Path);

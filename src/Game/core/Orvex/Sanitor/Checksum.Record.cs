@@ -202,7 +202,7 @@ public static partial class Checksum
             record.checksum ??= string.Empty;
             return record;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             return null;
         }

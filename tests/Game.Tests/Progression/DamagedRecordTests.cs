@@ -1,0 +1,132 @@
+using Game.Tests.Core;
+namespace Game.Tests.Progression;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class DamagedRecordTests : IDisposable
+{
+    readonly ProgressionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void NineFieldPlayerRecordOfVersionOneKeepsTheRestAndAddsTheStartingVersusAmount()
+    {
+        world.Store.SetString("player", "1.100.5.3.40.1.1.10.2");
+        world.Restart();
+
+        Assert.Equal((100, 5, 3, 40, 2), (PlayerData.Cash, PlayerData.PremiumCurrency, PlayerData.Level, PlayerData.Xp, PlayerData.MechanicRaces));
+        Assert.True(PlayerData.PremiumMode);
+        Assert.Equal(15, PlayerData.MaxFuel);
+        // Versus starts from the reset's 100 and gains the starting 100 of the upgrade.
+        Assert.Equal(200, PlayerData.VersusCurrency);
+        Assert.False(PlayerData.UnlimitedFuel);
+        Assert.StartsWith("2.", PlayerData.GetSaveString());
+    }
+
+    [Fact]
+    public void ProfileRecordWithoutTheLaterTotalsLoadsAndKeepsThem()
+    {
+        ProfileData.FuelUsed(10);
+        world.Store.SetString("ProfileData", "version;1;totalDist;0.5;totalCash;700;totalPremium;9;bestOverall;13000:0;tierBest1;13000:0;tierBest2;0:0;tierBest3;0:0;tierBest4;0:0;tierBest5;0:0");
+        ProfileData.Load();
+
+        Assert.Equal((0.5f, 700L, 9L, 13000), (ProfileData.TotalDistance, ProfileData.TotalCash, ProfileData.TotalPremium, ProfileData.tierBestTimes[0].BestQuarterTime));
+        Assert.Equal(10L, ProfileData.TotalUsedFuel);
+    }
+
+    [Fact]
+    public void ProgressRecordWithShortTiersAndMissingTiersStartsTheRestAtZero()
+    {
+        world.Store.SetString("RM", "1;2;3::9;2::1");
+        world.Restart();
+
+        var tiers = world.Progress.GetTierDatas();
+        Assert.Equal(2, world.Progress.UnlockedTier);
+        Assert.Equal((3, 9, 0, 0, 0), (tiers[0].influenceRaceGroup.CurrentStep, tiers[0].bossRaceGroup.CurrentTotalStep, tiers[0].modifiedGroup.CurrentStep, tiers[0].limitedRaceGroup.CurrentStep, tiers[0].masterRaceGroup.CurrentStep));
+        Assert.Equal((2, 1), (tiers[1].influenceRaceGroup.CurrentStep, tiers[1].bossRaceGroup.CurrentTotalStep));
+        Assert.All(tiers.Skip(2), t => Assert.Equal("0::0:0:0:0", t.GetSaveString()));
+    }
+
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "player", "2.100.five.3.40.0.0.10.2.0.7.0.1 " },
+        { "player", "2.100.5.3.40.0.0.10" },
+        { "ProfileData", "version;1;totalDist;0.5;totalCash;700;totalPremium;9;bestOverall;9000;tierBest1;0:0;tierBest2;0:0;tierBest3;0:0;tierBest4;0:0;tierBest5;0:0" },
+        { "ProfileData", "version;1;totalDist;0.5;totalCash;700;totalPremium;9;bestOverall;0:0;tierBest1;0:0;tierBest2;0:0;tierBest4;0:0;tierBest5;0:0" },
+        { "RM", "1;two;3::9:0:0:0" },
+        { "RM", "1;2;3:9" },
+        { "RM", "1;2;-1::0:0:0:0" },
+        { "PC_01", "1;01;0;0;0,0.0.0;0;1;;0;;" },
+        { "PC_01", "1;01;0;x;0,0.0.0;0;1;;0;;;0:0" },
+        { "PC_01", "1;01;0;0;0,0.0;0;1;;0;;;0:0" },
+        { "PC_01", "1;01;0;0;0,0.0.0;99999999999999999999;1;;0;;;0:0" },
+    };
+
+    /// <summary>
+    /// A record that cannot be read is reported with its text, its values start from their defaults,
+    /// the stored text stays as it was and no other record is touched.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void DamagedRecordFallsBackToDefaultsAndCostsNothingElse(string key, string text)
+    {
+        world.Garage.BuyCar("02");
+        world.Garage.GetPlayerCar("02")!.SetColorId(7);
+        world.Store.SetString("PC_01", "1;01;0;4;0,2.2.0;0;5;;0;;;11000:0");
+        world.Store.SetString(CarManager.PrefsKey, "01.02");
+        world.Store.SetString("player", "2.100.5.3.40.0.0.10.2.0.7.0.1 ");
+        world.Store.SetString("RM", "1;2;3::9:0:0:0");
+        world.Restart();
+        ProfileData.AddCarCashSpent(1000);
+        var before = world.Records().Where(r => r.Key != key).ToDictionary();
+
+        world.Store.SetString(key, text);
+        world.Restart();
+
+        Assert.Contains(world.LogLines, l => l.Contains("warning") && l.Contains($"\"{key}\"") && l.Contains(text));
+        Assert.Equal(text, world.Record(key));
+        Assert.Equal(before, world.Records().Where(r => r.Key != key).ToDictionary());
+        switch (key)
+        {
+            case "player":
+                Assert.Equal((5000, 30, 1), (PlayerData.Cash, PlayerData.PremiumCurrency, PlayerData.Level));
+                break;
+            case "ProfileData":
+                Assert.Equal((0L, 0L, 0), (ProfileData.TotalCash, ProfileData.TotalCarCash, ProfileData.overallBestTime.BestQuarterTime));
+                break;
+            case "RM":
+                Assert.Equal(1, world.Progress.UnlockedTier);
+                Assert.Equal(0, world.Progress.GetTierData(1).influenceRaceGroup.CurrentStep);
+                break;
+            default:
+                var car = world.Garage.GetPlayerCar("01")!;
+                Assert.Equal(("01", true, "1", 0), (car.carId, car.owned, car.currentDecalId, car.GetUsedUpgradeStage(UpgradeType.Engine)));
+                Assert.Equal(7, world.Garage.GetPlayerCar("02")!.currentColorId);
+                break;
+        }
+    }
+
+    [Fact]
+    public void CarRecordLevelsOutsideTheirRangeAreHeldToIt()
+    {
+        var car = new PlayerCar("1;01;0;0;0,9.7.0,1,2.4.0,2,-3.0.0;0;1;;0;;;0:0", "01");
+
+        Assert.Equal((5, 5), (car.upgradeStatuses[UpgradeType.Engine].unlockedLevel, car.GetUsedUpgradeStage(UpgradeType.Engine)));
+        Assert.Equal((2, 2), (car.upgradeStatuses[UpgradeType.Turbo].unlockedLevel, car.GetUsedUpgradeStage(UpgradeType.Turbo)));
+        Assert.Equal(0, car.upgradeStatuses[UpgradeType.Intake].unlockedLevel);
+    }
+
+    [Fact]
+    public void GarageListSkipsUnknownIdsAndRepeatsAndTheNextSaveDropsThem()
+    {
+        world.Store.SetString(CarManager.PrefsKey, "01.99.01");
+        world.Store.SetString(CarManager.CurrentCarPrefsKey, "99");
+        world.Restart();
+
+        Assert.Equal(["01"], world.Garage.GetPlayerCars().Select(c => c.carId));
+        Assert.Null(world.Garage.CurrentPlayerCar);
+        Assert.Equal(1, world.Garage.CurrentPlayerCarTier);
+        world.Garage.SavePlayerCars();
+        Assert.Equal("01", world.Record(CarManager.PrefsKey));
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text;
+using Drag.Platform.GameServices;
+using Drag.Platform.Network;
+using Game.Tests.Core;
+
+namespace Game.Tests.Save;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class CloudCopyTests : IDisposable
+{
+    private const string DeviceSave = "{\"player\":\"device\",\"totalraces\":\"25\",\"version\":\"1\"}";
+    private readonly SaveStoreScope run = new();
+    private readonly long now = DistributedPrefs.NowStamp();
+
+    public enum Cloud { Adopted, KeptAndReplaced, Untouched }
+
+    [Theory]
+    // device races, snapshot date offset, device date offset (null: never saved), cloud races, online
+    [InlineData(0, null, null, 40, true, "cloud", Cloud.Adopted)]             // new install: both stamps count as now
+    [InlineData(25, 0, 0, 25, true, "cloud", Cloud.Adopted)]                  // equal dates and progress
+    [InlineData(25, 0, 0, 24, true, "device", Cloud.KeptAndReplaced)]         // snapshot one race behind
+    [InlineData(25, -1, 0, 40, true, "device", Cloud.Untouched)]              // device saved after the last cloud write
+    [InlineData(25, 0, 0, 40, false, "device", Cloud.Untouched)]              // offline
+    public void FirstSignInChoosesTheCopy(int deviceRaces, int? snapshotOffset, int? deviceOffset, int cloudRaces,
+        bool online, string player, Cloud cloud)
+    {
+        var services = run.UseGameServices(signedIn: true);
+        var cloudText = $"{{\"player\":\"cloud\",\"totalraces\":\"{cloudRaces}\",\"version\":\"1\"}}";
+        services.WriteFromOtherDevice("Main", Encoding.UTF8.GetBytes(cloudText), TimeSpan.FromHours(1), asConflict: false);
+        if (deviceOffset is { } d)
+        {
+            Prefs.SetString("Main", DeviceSave.Replace("25", deviceRaces.ToString(CultureInfo.InvariantCulture)));
+            Prefs.SetString("PREFS_DATE", (now + d).ToString(CultureInfo.InvariantCulture));
+            Prefs.SetString("TMP_PROGRESS", deviceRaces.ToString(CultureInfo.InvariantCulture));
+        }
+        if (snapshotOffset is { } s)
+            Prefs.SetString("GPSSNAP_DATE", (now + s).ToString(CultureInfo.InvariantCulture));
+        Connectivity.Set(online);
+        _ = SaveManager.Instance;
+
+        GameServices.Init();
+        run.World.Host.RunFrame();
+
+        Assert.True(GameServices.arePrefsReady);
+        Assert.Equal(player, SaveManager.Instance.GetString("player"));
+        var stored = ReadCloud(services);
+        switch (cloud)
+        {
+            case Cloud.Adopted:
+            case Cloud.Untouched:
+                Assert.Equal(cloudText, stored);
+                break;
+            case Cloud.KeptAndReplaced:
+                Assert.Equal(Prefs.GetString("Main"), stored);
+                Assert.Contains("\"player\":\"device\"", stored);
+                break;
+        }
+    }
+
+    [Fact]
+    public void SignedOutMeansPreferencesReadyAtOnce()
+    {
+        run.UseGameServices(signedIn: false);
+
+        GameServices.Init();
+
+        Assert.True(GameServices.arePrefsReady);
+        Assert.Equal("", DistributedPrefs.loadedAndSnapshot);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"player\":5}")]
+    public void AnUnreadableCloudCopyFallsBackToTheDevicesSave(string cloudText)
+    {
+        var services = run.UseGameServices(signedIn: true);
+        services.WriteFromOtherDevice("Main", Encoding.UTF8.GetBytes(cloudText), TimeSpan.Zero, asConflict: false);
+        Prefs.SetString("Main", DeviceSave);
+        _ = SaveManager.Instance;
+
+        GameServices.Init();
+
+        Assert.True(GameServices.arePrefsReady);
+        Assert.Equal("device", SaveManager.Instance.GetString("player"));
+        Assert.False(Prefs.HasKey("Main.unreadable"));
+    }
+
+    [Fact]
+    public void EverySaveWritesTheCloudCopyAndStampsBothDates()
+    {
+        var services = run.UseGameServices(signedIn: true);
+        GameServices.Init();
+
+        SaveManager.Instance.SetString("player", "p");
+        SaveManager.Instance.Save(false);
+
+        Assert.Equal(Prefs.GetString("Main"), ReadCloud(services));
+        Assert.Equal(now.ToString(CultureInfo.InvariantCulture), Prefs.GetString("GPSSNAP_DATE"));
+        Assert.Equal(now.ToString(CultureInfo.InvariantCulture), Prefs.GetString("PREFS_DATE"));
+    }
+
+    [Fact]
+    public void AFailedCloudWriteLeavesTheCloudDateAlone()
+    {
+        var services = run.UseGameServices(signedIn: true);
+        GameServices.Init();
+        Directory.CreateDirectory(Path.Combine(run.DataFolder, LocalGameServices.FolderName, "Main.snapshot"));
+
+        SaveManager.Instance.Save(true);
+
+        Assert.False(Prefs.HasKey("GPSSNAP_DATE"));
+        Assert.True(Prefs.HasKey("Main"));
+        Assert.Contains(run.LogLines.Lines, l => l.StartsWith("[GameServices] warning: cloud copy not written"));
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]    // tutorial not done
+    [InlineData(false, true, false)]    // loader scene, no forced delayed save
+    [InlineData(false, false, true)]
+    public void CloudWritesWaitForTheTutorialAndTheEndOfStartUp(bool tutorialPending, bool inLoader, bool written)
+    {
+        var services = run.UseGameServices(signedIn: true);
+        GameServices.Init();
+        GameServices.isTutorialDone = () => !tutorialPending;
+        if (inLoader)
+        {
+            run.World.World.Scenes.Register(LoaderScene.Name, _ => { });
+            run.World.World.Scenes.LoadScene(LoaderScene.Name);
+        }
+
+        SaveManager.Instance.Save(true);
+
+        Assert.Equal(written, ReadCloud(services) != null);
+        Assert.Equal(written, Prefs.HasKey("GPSSNAP_DATE"));
+    }
+
+    [Fact]
+    public void AForcedDelayedSaveWritesTheCloudCopyEvenInTheLoaderScene()
+    {
+        var services = run.UseGameServices(signedIn: true);
+        GameServices.Init();
+        run.World.World.Scenes.Register(LoaderScene.Name, _ => { });
+        run.World.World.Scenes.LoadScene(LoaderScene.Name);
+
+        SaveManager.Instance.ForceDelayedSave();
+        run.World.Host.RunFrame();
+
+        Assert.Equal("{\"version\":\"1\"}", ReadCloud(services));
+        Assert.False(SaveManager.isForcedDelayedSave);
+    }
+
+    private static string? ReadCloud(LocalGameServices services)
+    {
+        services.List(out var games);
+        if (games.All(g => g.Name != "Main"))
+            return null;
+        services.Open("Main", ConflictPolicy.LongestPlaytime, null, out var game);
+        services.Read(game!, out var bytes);
+        return bytes.Length == 0 ? null : Encoding.UTF8.GetString(bytes);
+    }
+
+    public void Dispose()
+    {
+        GameServices.isTutorialDone = () => true;
+        run.Dispose();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Text;
+using Drag.Platform.GameServices;
+
+namespace Game.Tests.Save;
+
+public class LocalGameServicesTests
+{
+    private static byte[] Bytes(string s) => Encoding.UTF8.GetBytes(s);
+
+    [Fact]
+    public void SignedOutByDefaultAndRefusesEverything()
+    {
+        using var data = new TempFolder();
+        var services = new LocalGameServices(data.Path);
+
+        Assert.False(services.IsSignedIn);
+        Assert.Equal(SavedGameStatus.NotSignedIn, services.List(out _));
+        Assert.Equal(SavedGameStatus.NotSignedIn, services.Open("Main", ConflictPolicy.LongestPlaytime, null, out var game));
+        Assert.Null(game);
+    }
+
+    [Theory]
+    [InlineData("{\"signedIn\":true}", true)]
+    [InlineData("{\"signedIn\":false}", false)]
+    [InlineData("{\"signedIn\":\"yes\"}", false)]
+    [InlineData("garbage", false)]
+    public void TheSettingsFileSignsIn(string settings, bool signedIn)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(Path.Combine(data.Path, LocalGameServices.SettingsFileName), settings);
+
+        Assert.Equal(signedIn, new LocalGameServices(data.Path).IsSignedIn);
+    }
+
+    [Fact]
+    public void CommitsReadsListsAndDeletes()
+    {
+        using var data = new TempFolder();
+        var services = new LocalGameServices(data.Path, signedIn: true);
+
+        Assert.Equal(SavedGameStatus.Success, services.Open("Main", ConflictPolicy.LongestPlaytime, null, out var game));
+        Assert.Equal(SavedGameStatus.Success, services.Commit(game!, Bytes("{\"version\":\"1\"}")));
+        Assert.Equal(SavedGameStatus.Success, services.List(out var games));
+        Assert.Equal(["Main"], games.Select(g => g.Name));
+        Assert.Equal(SavedGameStatus.Success, services.Read(game!, out var read));
+        Assert.Equal("{\"version\":\"1\"}", Encoding.UTF8.GetString(read));
+
+        Assert.Equal(SavedGameStatus.Success, services.Delete(game!));
+        services.List(out games);
+        Assert.Empty(games);
+    }
+
+    [Theory]
+    [InlineData(100, 200, "theirs")]   // longer play time on the other device wins
+    [InlineData(200, 100, "mine")]
+    [InlineData(100, 100, "mine")]     // a tie keeps the first copy
+    public void SettlesConflictsByPlayTime(int mineSeconds, int theirsSeconds, string expected)
+    {
+        using var data = new TempFolder();
+        var services = new LocalGameServices(data.Path, signedIn: true);
+        services.WriteFromOtherDevice("Main", Bytes("mine"), TimeSpan.FromSeconds(mineSeconds), asConflict: false);
+        services.WriteFromOtherDevice("Main", Bytes("theirs"), TimeSpan.FromSeconds(theirsSeconds), asConflict: true);
+
+        services.Open("Main", ConflictPolicy.LongestPlaytime, null, out var game);
+        services.Read(game!, out var read);
+
+        Assert.Equal(expected, Encoding.UTF8.GetString(read));
+        services.List(out var games);
+        Assert.Single(games);
+    }
+
+    [Fact]
+    public void ManualResolutionOffersBothCopiesDeviceFirst()
+    {
+        using var data = new TempFolder();
+        var services = new LocalGameServices(data.Path, signedIn: true);
+        services.WriteFromOtherDevice("Main", Bytes("mine"), TimeSpan.FromSeconds(500), asConflict: false);
+        services.WriteFromOtherDevice("Main", Bytes("theirs"), TimeSpan.FromSeconds(1), asConflict: true);
+        var offered = new List<string>();
+
+        services.Open("Main", ConflictPolicy.Manual, (first, second) =>
+        {
+            offered.Add(Encoding.UTF8.GetString(first.Data));
+            offered.Add(Encoding.UTF8.GetString(second.Data));
+            return second;
+        }, out var game);
+        services.Read(game!, out var read);
+
+        Assert.Equal(["mine", "theirs"], offered);
+        Assert.Equal("theirs", Encoding.UTF8.GetString(read));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void RefusesNamesThatAreNotPlain(string name)
+    {
+        using var data = new TempFolder();
+        var services = new LocalGameServices(data.Path, signedIn: true);
+
+        Assert.Throws<ArgumentException>(() => services.Open(name, ConflictPolicy.Manual, null, out _));
+    }
+}

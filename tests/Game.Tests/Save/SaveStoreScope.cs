@@ -1,0 +1,76 @@
+using Drag.Engine.Logging;
+using Drag.Engine.Storage;
+using Drag.Platform.GameServices;
+using Drag.Platform.Network;
+using Drag.Platform.Time;
+
+namespace Game.Tests.Save;
+
+/// <summary>
+/// A fresh run of the game for save-store tests: a headless world on a data folder, a frozen device clock,
+/// online, no save store yet, the game services signed out; everything static is put back afterwards.
+/// </summary>
+public sealed class SaveStoreScope : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly TempFolder data;
+    private readonly bool ownsData;
+
+    public SaveStoreScope(double fixedDelta = 0.25, IPreferences? preferences = null, TempFolder? dataFolder = null)
+    {
+        ownsData = dataFolder == null;
+        data = dataFolder ?? new TempFolder();
+        DeviceClock.SetUtc(Start);
+        Connectivity.Set(true);
+        ResetStatics();
+        Log.AddSink(LogLines);
+        World = new HeadlessWorld(fixedDelta: fixedDelta, preferences: preferences ?? new MemoryPreferences());
+    }
+
+    public HeadlessWorld World { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public string DataFolder => data.Path;
+
+    /// <summary>The saved-games stand-in on this run's data folder, signed in or not.</summary>
+    public LocalGameServices UseGameServices(bool signedIn)
+    {
+        GameServices.client = new LocalGameServices(DataFolder, signedIn);
+        return GameServices.client;
+    }
+
+    /// <summary>Ends this run and starts the next one on the same preferences, as a relaunch would.</summary>
+    public SaveStoreScope Relaunch()
+    {
+        var preferences = World.World.Preferences;
+        Close();
+        return new SaveStoreScope(World.Host.Options.FixedDelta ?? 0.25, preferences, data);
+    }
+
+    public void Dispose()
+    {
+        Close();
+        if (ownsData)
+            data.Dispose();
+    }
+
+    private void Close()
+    {
+        Connectivity.Set(true);
+        World.Dispose();
+        Log.RemoveSink(LogLines);
+        ResetStatics();
+        DeviceClock.Reset();
+    }
+
+    private static void ResetStatics()
+    {
+        SaveManager.instance = null;
+        SaveManager.isForcedDelayedSave = false;
+        GameServices.ResetForNewRun();
+        GameServices.client = null;
+        GameServices.useGoogleDrive = true;
+        DistributedPrefs.pendingSave = "";
+        DistributedPrefs.useDistributedStorage = true;
+    }
+}
