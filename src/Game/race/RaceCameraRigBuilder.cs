@@ -136,9 +136,9 @@ public static class RaceCameraRigBuilder
         var cam = NewCamera(root.Transform, "Camera", 40f);
         var anim = root.AddComponent<AnimationPlayer>();
         anim.AddClip(CameraClips.Build("End", cam.Transform,
-            new Pose(0f, new(-5.4f, 0.75f, 3.5f), new(-0.5f, 0.6f, 22f)),
-            new Pose(0.5f, new(-5.4f, 0.7f, 3.5f), new(0f, 0.6f, -1.5f)),
-            new Pose(1f, new(-5.4f, 0.8f, 3.5f), new(-1.2f, 0.7f, -26f))));
+            new Pose(0f, new(-5.75f, 0.75f, 3.5f), new(-0.5f, 0.6f, 22f)),
+            new Pose(0.5f, new(-5.75f, 0.7f, 3.5f), new(0f, 0.6f, -1.5f)),
+            new Pose(1f, new(-5.75f, 0.8f, 3.5f), new(-1.2f, 0.7f, -26f))));
         var end = root.AddComponent<RaceEndCamera>();
         end.cam = cam;
         end.anim = anim;

@@ -71,6 +71,14 @@ public class CarHolderTests
         GameTime.TimeScale = 0.1733f;
         Assert.Equal(0.6f * (audio.currentRpm * 0.8f + 200f), audio.EngineRpmParameter, 1);
         GameTime.TimeScale = 1f;
+
+        audio.OnRacePaused(true);
+        Assert.False(audio.engine.IsPlaying);
+        audio.OnRacePaused(false);
+        Assert.True(audio.engine.IsPlaying);
+        audio.OnRaceWillEnd();
+        scene.Frames(1);
+        Assert.Equal(0f, audio.engine.volume);
     }
 
     [Theory]

@@ -42,6 +42,23 @@ public class RaceCameraTests
         Assert.False(cams.standardCamera.IsActive());
     }
 
+    [Fact]
+    public void A_paused_frame_keeps_the_chase_cameras_measured_speed()
+    {
+        using var scene = new RaceSceneHost();
+        var chase = scene.Rig.cameras.standardCamera!;
+        scene.Frames(2);
+        scene.Rig.player.SetPosition(3f);
+        scene.Frames(1);
+        float speed = chase.moveSpeed;
+        Assert.True(speed > 0f);
+        GameTime.TimeScale = 0f;
+        scene.Rig.player.SetPosition(4f);
+        scene.Frames(1);
+        GameTime.TimeScale = 1f;
+        Assert.Equal(speed, chase.moveSpeed);
+    }
+
     [Theory]
     [InlineData(0f, 0.5f)]
     [InlineData(12f, 1f)]
