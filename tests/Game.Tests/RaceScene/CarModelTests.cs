@@ -77,4 +77,19 @@ public class CarModelTests
         model.RotateWheels(500f, wheelspin: false);
         Assert.Equal(0.7f, model.blurMaterial.color.a, 3);
     }
+
+    [Fact]
+    public void The_daily_police_car_keeps_its_own_paint_and_gets_the_siren()
+    {
+        using var scene = new RaceSceneHost();
+        var holder = scene.Rig.player;
+        holder.SpawnModel("police", "car_police");
+        var templatePaint = holder.model!.colorableRenderers[0].sharedMaterial;
+        holder.SetupModel(1, 2);
+        holder.SetupForPolice();
+        Assert.Same(templatePaint, holder.model.colorableRenderers[0].sharedMaterial);
+        Assert.NotNull(holder.model.animData);
+        Assert.NotNull(holder.carAudio!.siren);
+        Assert.Equal(-0.2f, holder.model.licenseRenderer!.Material!.mainTextureOffset.Y, 4);
+    }
 }
