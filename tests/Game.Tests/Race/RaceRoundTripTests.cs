@@ -78,6 +78,20 @@ public sealed class RaceRoundTripTests
     }
 
     [Fact]
+    public void DeveloperResultsPayTheWorkedAmounts()
+    {
+        using var host = new RaceSceneHost(60);
+        var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+        CarManager.Instance.BuyCar(car.id);
+        global::Race.SetDebugVersusWithWinResult();
+        Assert.Equal(new Reward(0, 0, 100 + 10 + 20 + 320, 0), global::Race.current!.GetTotalReward());
+        Assert.True(global::Race.current.isDebug && global::Race.current.HasPlayerWon());
+        global::Race.SetDebugWithLoseResult();
+        Assert.False(global::Race.current!.HasPlayerWon());
+        Assert.Equal(RaceVariant.Zone, global::Race.current.RaceVariant);
+    }
+
+    [Fact]
     public void FinishTimeIsTheSameAtEveryFrameRate()
     {
         int at60 = RunRace(60, out var race60);
