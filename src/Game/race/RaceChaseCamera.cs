@@ -5,7 +5,7 @@ using Drag.Engine.Scenes;
 public sealed class RaceChaseCamera : Component
 {
     public Transform? target;
-    public Vector3 offset = new(4.5f, 3.2f, -10f);
+    public Vector3 offset = new(0f, 3.4f, -11f);
     public Vector3 lookAhead = new(0f, 0.6f, 8f);
 
     protected override void LateUpdate()

@@ -110,6 +110,8 @@ public partial class RaceControl : Component
     void SetupPlayer()
     {
         var carParams = race.playerCarParams;
+        // The car is shown in one paint; a random one is drawn here and kept, so the replay names a real colour.
+        carParams.GetColor();
         simRace.SetupCar(0, carParams.GetEngineParams());
         player.simCar = simRace.cars[0];
         player.car?.SetSimCar(player.simCar);

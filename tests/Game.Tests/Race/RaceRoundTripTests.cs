@@ -11,6 +11,12 @@ public sealed class RaceRoundTripTests
     static readonly (int sixths, Key key)[] driving =
         [(20, Key.N), (38, Key.E), (55, Key.E), (71, Key.E), (91, Key.E)];
 
+    static int RaceSimTool(string file, TextWriter output, TextWriter error)
+    {
+        var cars = Path.Combine(AppContext.BaseDirectory, "Resources", "XML", "Stats", "gamedata.xml");
+        return Drag.Tools.Sim.SimTool.Run(["replay", file, "--cars", cars], output, error);
+    }
+
     static int RunRace(int framesPerSecond, out global::Race race)
     {
         using var host = new RaceSceneHost(framesPerSecond);
@@ -72,6 +78,20 @@ public sealed class RaceRoundTripTests
     }
 
     [Fact]
+    public void DeveloperResultsPayTheWorkedAmounts()
+    {
+        using var host = new RaceSceneHost(60);
+        var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+        CarManager.Instance.BuyCar(car.id);
+        global::Race.SetDebugVersusWithWinResult();
+        Assert.Equal(new Reward(0, 0, 100 + 10 + 20 + 320, 0), global::Race.current!.GetTotalReward());
+        Assert.True(global::Race.current.isDebug && global::Race.current.HasPlayerWon());
+        global::Race.SetDebugWithLoseResult();
+        Assert.False(global::Race.current!.HasPlayerWon());
+        Assert.Equal(RaceVariant.Zone, global::Race.current.RaceVariant);
+    }
+
+    [Fact]
     public void FinishTimeIsTheSameAtEveryFrameRate()
     {
         int at60 = RunRace(60, out var race60);
@@ -84,7 +104,14 @@ public sealed class RaceRoundTripTests
         // The recorded run played back by the offline simulator crosses the line at the same millisecond.
         var replay = race60.playerResult!.replay!;
         Assert.Equal(at60, replay.time);
-        Assert.Equal(at60, new GameSimulator().SimulateReplay(SimCarReplay.FromJson(replay.ToJson(false))!));
+        var file = Path.Combine(Directory.CreateTempSubdirectory("race-replay").FullName, "replay.json");
+        File.WriteAllText(file, replay.ToJson(true));
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = RaceSimTool(file, output, error);
+        Directory.Delete(Path.GetDirectoryName(file)!, true);
+        Assert.True(code == 0, output + error.ToString());
+        Assert.Contains(at60.ToString(), output.ToString());
     }
 
     [Theory]

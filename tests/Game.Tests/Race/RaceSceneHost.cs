@@ -31,6 +31,9 @@ public sealed class RaceSceneHost : IDisposable
         GameData.instance = null;
         GameData.Init();
         CarCatalog.Current = new BalanceCarCatalog(GameData.instance!);
+        // A fresh start of the menu: no input hold left over from another run.
+        MenuControl.InputSuppressed = false;
+        MenuControl.InputSuppressedByLoader = false;
         World.Scenes.LoadScene("Menu");
         Steps = new StepRunner(Host) { QuitWhenDone = true };
     }
