@@ -58,6 +58,7 @@ public static partial class Global
             Step("StoreManager", StoreManager.Create);
             Step("EscapeButtonHandler.Init", EscapeButtonHandler.Init);
             Step("PopupManager.Init", PopupManager.Init);
+            ConnectTexts();
             Step("Tweening", EnsureTweening);
             Step("SocialMedia.Init", SocialMedia.Init);
             Step("Notifications.Create", Notifications.Create);
@@ -122,6 +123,13 @@ public static partial class Global
 
     static bool InitializedInThisWorld => initialized && world == EngineWorld.Current;
 
+    // Notification texts and achievement labels of progression come from the localisation.
+    static void ConnectTexts()
+    {
+        ProgressionEvents.GetText = Orvex.Localization.LocalizationManager.GetText;
+        Achievement.HasText = Orvex.Localization.LocalizationManager.Has;
+    }
+
     static void Step(string name, Action step)
     {
         Log.Info(Tag, "init: " + name);
@@ -145,6 +153,7 @@ public static partial class Global
         initialized = lateInitialized = initRunning = false;
         GameServices.ResetForNewRun();
         GameServices.client = null;
+        AchievementServices.client = null;
         UserPrivacyData.ResetForNewRun();
         Orvex.Ads.AdSystem.Reset();
     }

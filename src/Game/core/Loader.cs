@@ -72,10 +72,8 @@ public partial class Loader : Component, IEscapeBackable
     protected override void OnDestroy()
     {
         EscapeButtonHandler.Deregister(this);
-        if (instance != this)
-            return;
-        instance = null;
-        MenuStartup.LoaderRunning = false;
+        if (instance == this)
+            instance = null;
     }
 
     /// <summary>The back key does nothing while the game starts.</summary>
@@ -253,6 +251,8 @@ public partial class Loader : Component, IEscapeBackable
         SaveManager.Instance.SuppressSaves = false;
         SuppressMenuInput(false);
         Log.Info(Tag, "start-up done");
+        // The platform takes achievement reports only once the first scene has gone.
+        GameServices.ReportUnreportedAchievements();
         if (EngineObject.IsAlive(GameObject))
             EngineObject.Destroy(GameObject);
     }
@@ -269,11 +269,7 @@ public partial class Loader : Component, IEscapeBackable
             waitLabel.Text = usedStrings[index];
     }
 
-    static void SuppressMenuInput(bool suppressed)
-    {
-        MenuControl.InputSuppressedByLoader = suppressed;
-        MenuStartup.LoaderRunning = suppressed;
-    }
+    static void SuppressMenuInput(bool suppressed) => MenuControl.InputSuppressedByLoader = suppressed;
 
     // loadManualStarted holds for one run; a new world in the same process is a new run.
     static Drag.Engine.Hosting.EngineWorld? loadManualWorld;

@@ -29,6 +29,8 @@ public static class GameServices
     public static Func<bool> isTutorialDone = () => true;
 
     private static bool initialized;
+    // Set at sign-in: the unlocked achievements the platform has not confirmed are reported once they exist and the loader has gone.
+    private static bool achievementReportPending;
 
     public static bool IsSignedIn => Client?.IsSignedIn == true;
 
@@ -47,7 +49,19 @@ public static class GameServices
             return;
         }
         Log.Info(Tag, "signed in");
+        achievementReportPending = true;
+        ReportUnreportedAchievements();
         LoadSnapshot();
+    }
+
+    /// <summary>After a sign-in, reports the unlocked achievements not yet confirmed, once they exist and the first scene has gone.</summary>
+    public static void ReportUnreportedAchievements()
+    {
+        if (!achievementReportPending || LoaderScene.IsActive || !Drag.Engine.Scenes.EngineObject.IsAlive(AchievementManager.instance)
+            || AchievementManager.instance!.World != EngineWorld.Current)
+            return;
+        achievementReportPending = false;
+        AchievementManager.instance.ReportUnreported();
     }
 
     public static void LoadSnapshot()
@@ -146,6 +160,7 @@ public static class GameServices
     public static void ResetForNewRun()
     {
         initialized = false;
+        achievementReportPending = false;
         arePrefsReady = firstSnapshotProcessed = isLoadingSnapshot = false;
         snapProgress = null;
         DistributedPrefs.loadedAndSnapshot = "";

@@ -28,6 +28,8 @@ public class Notifications : Component
         if (EngineObject.IsAlive(instance) && instance!.World == Drag.Engine.Hosting.EngineWorld.Current)
             return;
         instance = CreationHelper.SpawnScriptInstance<Notifications>(PersistentAnchor.Get());
+        ProgressionEvents.NotificationRequested -= CreateNotification;
+        ProgressionEvents.NotificationRequested += CreateNotification;
     }
 
     public static void CreateNotification(string gameId, DateTime date, string title, string message)

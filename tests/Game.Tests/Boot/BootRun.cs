@@ -12,9 +12,12 @@ public sealed class BootRun : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    // The run hooks the daily chain into race progress through these process-wide answers; put back what was there.
+    // The run hooks the daily chain, texts and notifications into progression through process-wide hooks; put back what was there.
     readonly EventExtensions.EventDelegate<DailyRaceGroup>? dailyGroupSetUp = ProgressionEvents.DailyGroupSetUp;
     readonly Func<bool> areAllDailyRacesWon = ProgressionEvents.AreAllDailyRacesWon;
+    readonly Func<string, string> getText = ProgressionEvents.GetText;
+    readonly Func<string, bool> hasText = Achievement.HasText;
+    readonly Action<string, DateTime, string, string>? notificationRequested = ProgressionEvents.NotificationRequested;
 
     /// <param name="entryAd">Configure an entry ad (which no client ever loads), so start-up waits its 5 s for it.</param>
     public BootRun(string dataFolder, bool entryAd = false)
@@ -73,5 +76,8 @@ public sealed class BootRun : IDisposable
         ProgressionEvents.DailyGroupSetUp = dailyGroupSetUp;
         Orvex.Ads.AdSystem.Configure();
         ProgressionEvents.AreAllDailyRacesWon = areAllDailyRacesWon;
+        ProgressionEvents.GetText = getText;
+        Achievement.HasText = hasText;
+        ProgressionEvents.NotificationRequested = notificationRequested;
     }
 }

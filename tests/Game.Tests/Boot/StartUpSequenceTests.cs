@@ -145,6 +145,25 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
+    {
+        using (var first = new BootRun(data.Path))
+        {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            var store = SaveManager.Instance;
+            store.SetString(AchievementManager.AchievsPrefsKey, store.GetString(AchievementManager.AchievsPrefsKey)!.Replace("1.0.0;", "1.1.0;"));
+            store.Save(true);
+        }
+        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+
+        Assert.True(new Drag.Platform.GameServices.LocalAchievements(data.Path).IsUnlocked("1"));
+        Assert.StartsWith("1.1.1;", SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey));
+    }
+
+    [Fact]
     public void Captions_and_bar_follow_the_sequence()
     {
         using var run = new BootRun(data.Path, entryAd: true);
