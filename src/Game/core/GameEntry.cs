@@ -11,5 +11,7 @@ public static class GameEntry
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
         PlaceholderScenes.Register(world);
         MenuScene.Register(world);
+        DevRaceScene.Register(world);
+        LoaderSceneBuilder.Register(world);
     }
 }
