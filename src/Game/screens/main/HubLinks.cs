@@ -36,7 +36,4 @@ public static class HubLinks
     /// <summary>The social layer: the free-car key promotion and new notification-centre entries.</summary>
     public static Func<bool> SocialPromoActive = () => false;
     public static Func<bool> IsNewSocialNotif = () => false;
-
-    /// <summary>Reloads every manager from the save store (the start-up spine's reload).</summary>
-    public static Action<bool> ForceReload = loadFromManager => GameServices.forceReload(loadFromManager);
 }

@@ -167,7 +167,7 @@ public class MainPane : Pane
         }
         SaveManager.Instance.ForceLoadFromString(text);
         DistributedPrefs.ClearSaveConflict();
-        HubLinks.ForceReload(false);
+        Global.ForceReload(false);
         PopupManager.ClearAll();
         World.Scenes.LoadScene(World.Scenes.ActiveScene.Name);
     }
