@@ -28,6 +28,8 @@ public class MainPane : Pane
     public GameObject? notifIcon;
     public bool isShowingSaveConflict;
     public GameObject? vipPin;
+    /// <summary>The offer and subscription buttons show only while there is something behind them.</summary>
+    public GameObject? starterPackButton, vipButton;
 
     public MainPane()
     {
@@ -56,7 +58,10 @@ public class MainPane : Pane
         bool pack = HubLinks.HasStarterPackActive();
         if (pack) starterPackCountdown?.RefreshTime();
         starterPackCountdown?.SetActive(pack);
-        vipPin?.SetActive(HubLinks.SubscriptionEnabled() || PlayerData.isSubscriptionActive);
+        starterPackButton?.SetActive(pack);
+        bool vip = HubLinks.SubscriptionEnabled() || PlayerData.isSubscriptionActive;
+        vipPin?.SetActive(vip);
+        vipButton?.SetActive(vip);
     }
 
     void RefreshMarks()

@@ -48,7 +48,9 @@ public static class MainPaneBuilder
         Ui.Button(p, "ShopButton", "main_shop", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 30f)), pane, nameof(MainPane.ShopAction), MenuArt.Green);
         var vip = Ui.Button(p, "VipButton", "main_vip", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 110f)), pane, nameof(MainPane.VipAction), MenuArt.Panel);
         pane.vipPin = Mark(vip.Transform);
+        pane.vipButton = vip.GameObject;
         var pack = Ui.Button(p, "StarterPackButton", "main_starter_pack", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 190f)), pane, nameof(MainPane.ShowCurrentStarterPack), MenuArt.Panel);
+        pane.starterPackButton = pack.GameObject;
         var discount = pack.GameObject.AddComponent<StarterPackButtonDisplay>();
         discount.percentDiscount = Ui.Label(pack.Transform, "Discount", 20f, Font.Bold, RectLayout.At(new Vector2(1f, 0f), new Vector2(70f, 28f), new Vector2(10f, -14f)));
         var countdown = Ui.Label(p, "StarterPackCountdown", 22f, Font.Bold, RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 30f), new Vector2(-30f, 264f)));
