@@ -2,6 +2,7 @@ using Drag.Engine.Audio;
 using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Core;
+using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Testing;
 using Drag.Engine.Tweening;
@@ -57,6 +58,8 @@ public static class GameLauncher
         var world = host.World;
         Log.Info(Tag, $"{host.Backend.Name}, seed {seed}, data {o.DataDir}{(o.Offline ? ", offline" : "")}");
         AudioSystem.Use(host.Backend.Audio);
+        TextureFiles.Register(world.Resources);
+        WavFile.Register(world.Resources);
         var drivers = new GameObject(world, "EngineDrivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();

@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Audio;
 using Drag.Engine.Hosting;
 using Drag.Engine.Raylib.Shared;
@@ -22,7 +23,7 @@ public sealed class RaylibAudioDevice : ISoundDevice
     {
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioDevice();
-        NativeLog.info("Audio", "no audio device, sound is off");
+        Log.Info("Audio", "no audio device, sound is off");
         return new SilentSoundDevice();
     }
 

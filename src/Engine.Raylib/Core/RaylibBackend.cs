@@ -38,14 +38,18 @@ public sealed class RaylibBackend : IBackend
     readonly List<DrawItem> items = [];
     EngineWorld? lastWorld;
     int targetFps = -1;
+    int framesSinceSweep;
+
+    /// <summary>How often GPU copies of collected textures and meshes are freed.</summary>
+    const int SweepEveryFrames = 300;
     bool disposed;
 
     public RaylibBackend(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
-        NativeLog.info = Log.Info;
-        NativeLog.warning = Log.Warning;
-        NativeLog.error = Log.Error;
+        // Raylib crashes the process when it finds no display; refuse first, with a message.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set)");
         RaylibLog.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(options.Width, options.Height, options.Title);
@@ -84,6 +88,12 @@ public sealed class RaylibBackend : IBackend
         BeginDrawing();
         DrawWorld(world);
         EndDrawing();
+        if (++framesSinceSweep >= SweepEveryFrames)
+        {
+            framesSinceSweep = 0;
+            textures.Sweep();
+            meshes.Sweep();
+        }
     }
 
     void DrawWorld(EngineWorld world)

@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Drag.Engine.Raylib.Shared;
@@ -23,13 +24,13 @@ public static unsafe class RaylibLog
         {
             case TraceLogLevel.Error:
             case TraceLogLevel.Fatal:
-                NativeLog.error("Raylib", message);
+                Log.Error("Raylib", message);
                 break;
             case TraceLogLevel.Warning:
-                NativeLog.warning("Raylib", message);
+                Log.Warning("Raylib", message);
                 break;
             default:
-                NativeLog.info("Raylib", message);
+                Log.Info("Raylib", message);
                 break;
         }
     }

@@ -1,16 +1,25 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 
 namespace Drag.Engine.Raylib.Models;
 
-/// <summary>The uploaded mesh for each engine mesh, re-uploaded when its version changes; a bad mesh is logged once and skipped.</summary>
+/// <summary>
+/// The uploaded mesh for each engine mesh, re-uploaded when its version changes and freed once the engine
+/// mesh is gone (<see cref="Sweep"/>); a bad mesh is logged once and skipped.
+/// </summary>
 public sealed class MeshCache : IDisposable
 {
-    readonly Dictionary<Rendering.Mesh, (NativeMesh? mesh, int version)> meshes = [];
+    readonly WeakCache<Rendering.Mesh, Slot> meshes = new();
+
+    sealed class Slot(NativeMesh? mesh) : IDisposable
+    {
+        public readonly NativeMesh? mesh = mesh;
+        public void Dispose() => mesh?.Dispose();
+    }
 
     public NativeMesh? Get(Rendering.Mesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var e) && e.version == mesh.Version) return e.mesh;
-        e.mesh?.Dispose();
+        if (meshes.TryGet(mesh, out var slot, out int version) && version == mesh.Version) return slot.mesh;
         NativeMesh? native = null;
         if (mesh.VertexCount > 0)
         {
@@ -20,16 +29,14 @@ public sealed class MeshCache : IDisposable
             }
             catch (InvalidOperationException ex)
             {
-                NativeLog.error("Raylib", ex.Message);
+                Log.Error("Raylib", ex.Message);
             }
         }
-        meshes[mesh] = (native, mesh.Version);
+        meshes.Set(mesh, new Slot(native), mesh.Version);
         return native;
     }
 
-    public void Dispose()
-    {
-        foreach (var (m, _) in meshes.Values) m?.Dispose();
-        meshes.Clear();
-    }
+    public int Sweep() => meshes.Sweep();
+
+    public void Dispose() => meshes.Clear();
 }

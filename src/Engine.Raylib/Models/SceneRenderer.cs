@@ -43,8 +43,11 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         int x = (int)MathF.Round(vp.x * targetW), y = (int)MathF.Round(vp.y * targetH);
         int w = Math.Max(1, (int)MathF.Round(vp.width * targetW)), h = Math.Max(1, (int)MathF.Round(vp.height * targetH));
 
-        Clear(view, x, y, w, h, targetH, target is not null);
-        Rlgl.Viewport(x, targetH - y - h, w, h);
+        // GL counts rows from the bottom, on the window and in a render texture alike (which is why targets are
+        // shown flipped), so a viewport's top edge y becomes the GL row of its bottom edge.
+        int glY = targetH - y - h;
+        Clear(view, x, glY, w, h);
+        Rlgl.Viewport(x, glY, w, h);
         Begin3D(view, (float)w / h);
         DrawItems(view, items);
         EndMode3D();
@@ -53,13 +56,12 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         if (target is not null) EndTextureMode();
     }
 
-    static void Clear(in CameraView view, int x, int y, int w, int h, int targetH, bool toTexture)
+    static void Clear(in CameraView view, int x, int glY, int w, int h)
     {
         if (view.clear == ClearMode.Nothing) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        // GL scissor counts from the bottom; render textures are stored upside down, so their rows already match.
-        Rlgl.Scissor(x, toTexture ? y : targetH - y - h, w, h);
+        Rlgl.Scissor(x, glY, w, h);
         if (view.clear == ClearMode.DepthOnly) Rlgl.ColorMask(false, false, false, false);
         var c = view.background;
         Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);

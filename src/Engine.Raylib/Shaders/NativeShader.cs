@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -38,7 +39,7 @@ public sealed unsafe class NativeShader : NativeResource
             if (name == "texture0" || source.UniformType(name) != "sampler2D") continue;
             if (next >= freeSlots.Length)
             {
-                NativeLog.warning("Raylib", $"shader \"{source.Name}\": more than {freeSlots.Length} extra textures, {name} stays unbound");
+                Log.Warning("Raylib", $"shader \"{source.Name}\": more than {freeSlots.Length} extra textures, {name} stays unbound");
                 continue;
             }
             int slot = freeSlots[next++];

@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 
 namespace Drag.Engine.Raylib.Shaders;
@@ -16,7 +17,7 @@ public sealed class ShaderCache : IDisposable
         }
         catch (InvalidOperationException e)
         {
-            NativeLog.error("Raylib", e.Message);
+            Log.Error("Raylib", e.Message);
             native = null;
         }
         shaders[shader] = native;

@@ -23,7 +23,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         var tex = textures.Get(texture);
         var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
-        if (texture is Rendering.RenderTexture) src = src with { Y = tex.Height - src.Y - src.Height, Height = -src.Height };
+        if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
         DrawTexturePro(tex, src, R(dest), Vector2.Zero, 0f, C(tint));
     }
 
@@ -51,7 +51,8 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         if (text.Length == 0) return;
         var f = fonts.Get(font, size, out _);
-        DrawTextEx(f, text, position, size, FontCache.Spacing, C(color));
+        // Whole pixels keep the glyphs crisp.
+        DrawTextEx(f, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, FontCache.Spacing, C(color));
     }
 
     public void PushClip(Rect rect)

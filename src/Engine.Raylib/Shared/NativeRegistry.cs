@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 namespace Drag.Engine.Raylib.Shared;
 
 /// <summary>Every native resource still loaded; the backend unloads the leftovers before closing the window.</summary>
@@ -16,7 +17,7 @@ public static class NativeRegistry
         int n = live.Count;
         if (n == 0) return 0;
         var names = string.Join(", ", live.Take(8).Select(r => r.ToString()));
-        NativeLog.warning("Raylib", $"{n} native resources left at shutdown, unloading: {names}{(n > 8 ? ", ..." : "")}");
+        Log.Warning("Raylib", $"{n} native resources left at shutdown, unloading: {names}{(n > 8 ? ", ..." : "")}");
         for (int i = live.Count - 1; i >= 0; i--)
             if (i < live.Count) live[i].Dispose();
         live.Clear();

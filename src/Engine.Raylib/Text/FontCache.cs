@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 using static Raylib_cs.Raylib;
 
@@ -16,7 +17,7 @@ public sealed class FontCache(Func<string, string> resolvePath) : IDisposable
 
     public Raylib_cs.Font Get(Ui.Font font, float size, out int pixelSize)
     {
-        pixelSize = Math.Clamp((int)MathF.Round(size), 4, 256);
+        pixelSize = Bucket(size);
         var key = (font.Path, pixelSize);
         if (!fonts.TryGetValue(key, out var native))
         {
@@ -26,12 +27,22 @@ public sealed class FontCache(Func<string, string> resolvePath) : IDisposable
             }
             catch (Exception e) when (e is IOException or InvalidOperationException)
             {
-                NativeLog.error("Raylib", e.Message);
+                Log.Error("Raylib", e.Message);
                 native = null;
             }
             fonts[key] = native;
         }
         return native?.Handle ?? GetFontDefault();
+    }
+
+    /// <summary>
+    /// Rasterised sizes: exact up to 24 px, then in steps of 4 and 8, so resizing the window does not make
+    /// a new atlas for every pixel size; text is drawn at its exact size from the nearest atlas.
+    /// </summary>
+    public static int Bucket(float size)
+    {
+        int px = Math.Clamp((int)MathF.Round(size), 4, 256);
+        return px <= 24 ? px : px <= 64 ? (px + 2) / 4 * 4 : (px + 4) / 8 * 8;
     }
 
     public void Dispose()

@@ -23,7 +23,11 @@ public sealed class NativeRenderTexture : NativeResource
     public int Height => Handle.Texture.Height;
 
     /// <summary>The whole target as a source rectangle, flipped upright.</summary>
-    public Rectangle SourceRect => new(0, 0, Width, -Height);
+    public Rectangle SourceRect => Upright(new Rectangle(0, 0, Width, Height), Height);
+
+    /// <summary>A source rectangle of a render target (top-left origin, as for any texture) turned into raylib's upside-down rows.</summary>
+    public static Rectangle Upright(Rectangle source, int targetHeight) =>
+        new(source.X, targetHeight - source.Y - source.Height, source.Width, -source.Height);
 
     protected override void Unload() => UnloadRenderTexture(Handle);
 }

@@ -99,6 +99,17 @@ public static class PlaceholderScenes
         PlaceholderArt.Ground(new Color(0.18f, 0.2f, 0.26f), 30f);
         var car = PlaceholderArt.Car("ShowcaseCar", Color.FromBytes(200, 30, 40));
         car.AddComponent<PlaceholderTurntable>();
+        var exhaust = new GameObject("Exhaust");
+        exhaust.Transform.SetParent(car.Transform, keepWorldPose: false);
+        exhaust.Transform.LocalPosition = new Vector3(0.5f, 0.3f, -2.3f);
+        exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var smoke = exhaust.AddComponent<ParticleSystem>();
+        smoke.startColor = new Color(0.75f, 0.75f, 0.8f, 0.5f);
+        smoke.startSize = 0.25f;
+        smoke.startSpeed = 0.8f;
+        smoke.startLifetime = 1.2f;
+        smoke.emissionRate = 25f;
+        smoke.gravity = new Vector3(0, 0.4f, 0);
     }
 
     static void BuildRace()

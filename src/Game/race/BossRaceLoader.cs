@@ -1,0 +1,35 @@
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>The boss loading screen: boss name, trivia and ladder progress; waits for the player's race button once loaded.</summary>
+public class BossRaceLoader : RaceLoader
+{
+    public UiLabel? raceNameDisplay;
+    public UiLabel? descriptionDisplay;
+    public UiProgressBar? progressbar;
+    public GameObject? raceButton;
+    public GameObject? loadingSpinner;
+
+    public override void Setup()
+    {
+        var race = Race.current;
+        if (race != null && RaceManager.Instance.TierCount >= race.raceData.Tier && race.raceData.Tier > 0)
+        {
+            var group = RaceManager.Instance.GetTierData(race.raceData.Tier).bossRaceGroup;
+            if (raceNameDisplay != null)
+                raceNameDisplay.Text = group.MapNameId ?? "";
+            if (progressbar != null && group.MaxStep > 0)
+                progressbar.value = (float)group.CurrentTotalStep / group.MaxStep;
+        }
+        if (descriptionDisplay != null)
+            descriptionDisplay.Text = RaceLoaderTexts.RandomHint("trivia_");
+        raceButton?.SetActive(false);
+    }
+
+    public override void GameLoaded()
+    {
+        isLoaded = true;
+        loadingSpinner?.SetActive(false);
+        raceButton?.SetActive(true);
+    }
+}

@@ -1,0 +1,21 @@
+/// <summary>What the race driver needs of the race HUD.</summary>
+public interface IRaceHud
+{
+    void SetCar(Car car);
+
+    void SetForRaceState(RaceControl.State state);
+
+    /// <summary>Shows a race time in ms.</summary>
+    void SetTime(int time);
+
+    void SetForFinished(bool playerWon);
+
+    void RaceWillEnd();
+
+    void ShowPause();
+
+    void FadeFromBlack();
+
+    /// <summary>Switches the HUD's touch input on or off.</summary>
+    void SetInputEnabled(bool enabled);
+}

@@ -1,0 +1,35 @@
+using Drag.Engine.Ui;
+
+/// <summary>The loading screen of most races: race name, description and a random tip; hides as soon as the race is loaded.</summary>
+public class NormalRaceLoader : RaceLoader
+{
+    public UiLabel? raceNameDisplay;
+    public UiLabel? descriptionDisplay;
+    public UiLabel? tipDisplay;
+    /// <summary>Keeps the screen up after loading.</summary>
+    public bool isDebugOn;
+
+    public override void Setup()
+    {
+        var data = Race.current?.raceData;
+        if (data == null)
+            return;
+        if (raceNameDisplay != null)
+            raceNameDisplay.Text = data.NameId ?? "";
+        if (descriptionDisplay != null)
+        {
+            var description = data.DescriptionId;
+            descriptionDisplay.Text = description ?? "";
+            descriptionDisplay.GameObject.SetActive(!string.IsNullOrEmpty(description));
+        }
+        if (tipDisplay != null)
+            tipDisplay.Text = RaceLoaderTexts.RandomHint("hint_");
+    }
+
+    public override void GameLoaded()
+    {
+        isLoaded = true;
+        if (!isDebugOn)
+            Hide();
+    }
+}

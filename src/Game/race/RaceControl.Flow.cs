@@ -1,0 +1,150 @@
+using Drag.Engine.Logging;
+
+public partial class RaceControl
+{
+    public bool IsMultiplayerRace => false;
+
+    /// <summary>Versus races are never paused: leaving the app forfeits them.</summary>
+    public bool CanPause() => pausable && state != State.Finished && !IsMultiplayerRace && race.RaceVariant != RaceVariant.Versus;
+
+    public void Pause()
+    {
+        if (!pausable)
+            return;
+        RaisePaused(true);
+        World.Clock.TimeScale = 0f;
+        isPaused = true;
+        autoracePaused = true;
+        Log.Info(Tag, "paused");
+    }
+
+    public void Unpause()
+    {
+        RaisePaused(false);
+        World.Clock.TimeScale = 1f;
+        isPaused = false;
+        autoracePaused = false;
+        Log.Info(Tag, "resumed");
+    }
+
+    public void QuitToMain()
+    {
+        RaceForfeited(false);
+        Unpause();
+    }
+
+    public void QuitToShop()
+    {
+        RaceForfeited(false);
+        race.quitToShop = true;
+        Unpause();
+    }
+
+    public void RestartRace()
+    {
+        RaceForfeited(true);
+        Unpause();
+    }
+
+    /// <summary>
+    /// Ends the race as given up. A restart runs the same race again only when its fuel can be paid;
+    /// otherwise the race ends as a plain forfeit and the menu's fuel flow takes over.
+    /// </summary>
+    public void RaceForfeited(bool restart)
+    {
+        if (state == State.Finished)
+            return;
+        SetState(State.Finished);
+        ResolveEqualTimes();
+        race.SetPlayerResult(MakeResult(player, GenerateRacerReplay(player)));
+        if (opponent.simCar != null)
+            race.SetOpponentResult(MakeResult(opponent, null));
+        race.forfeited = true;
+        ui?.SetInputEnabled(false);
+        int fuelCost = race.raceData.fuelCost;
+        if (restart && !PlayerData.CanSpendFuel(fuelCost))
+        {
+            Log.Info(Tag, $"restart refused: {fuelCost} fuel needed, {PlayerData.Fuel} left");
+            restart = false;
+        }
+        if (!restart)
+        {
+            Log.Info(Tag, "forfeited");
+            finishedOverlay?.PlayForLoss(null, 1f);
+            return;
+        }
+        Restart(fuelCost);
+    }
+
+    void Restart(int fuelCost)
+    {
+        if (finishedOverlay != null)
+            Drag.Engine.Scenes.EngineObject.Destroy(finishedOverlay.GameObject);
+        finishedOverlay = null;
+        if (PlayerData.TrySpendingFuel(fuelCost, true))
+            ProfileData.FuelUsed(fuelCost);
+        Race.SetRestart();
+        var carParams = Race.current!.playerCarParams;
+        if (carParams.isBoosted)
+        {
+            if (PlayerData.MechanicRaces > 0)
+            {
+                PlayerData.SpendMechanicRace();
+                ProfileData.AddPowerBoost();
+            }
+            else
+            {
+                var unboosted = carParams.Clone();
+                unboosted.isBoosted = false;
+                Race.current.playerCarParams = unboosted;
+            }
+        }
+        Log.Info(Tag, "restarting the race");
+        RaceLoader.LoadMap();
+    }
+
+    /// <summary>A versus race that lost its connection goes back to the menu as forfeited.</summary>
+    public void QuitByDisconnect()
+    {
+        autoraceOn = false;
+        race.forfeited = true;
+        race.quitByDisconnect = true;
+        ui?.SetInputEnabled(false);
+        Log.Info(Tag, "versus race ended by a lost connection");
+        NetworkErrorMenuLoader.Create();
+    }
+
+    bool DisconnectEndsRace => race.RaceVariant == RaceVariant.Versus && !raceWillEnd && !race.quitByDisconnect;
+
+    void OnConnectivityChanged(bool connected)
+    {
+        if (!connected && DisconnectEndsRace)
+            QuitByDisconnect();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            if (CanPause() && !isPaused)
+            {
+                Pause();
+                ui?.ShowPause();
+            }
+            return;
+        }
+        if (DisconnectEndsRace)
+            QuitByDisconnect();
+    }
+
+    /// <summary>The finish camera has taken over: no more pausing.</summary>
+    public void RaceWillEnd()
+    {
+        if (raceWillEnd)
+            return;
+        ui?.RaceWillEnd();
+        pausable = false;
+        raceWillEnd = true;
+        RaiseWillEnd();
+    }
+}

@@ -1,0 +1,178 @@
+using Drag.Engine.Logging;
+using Drag.Engine.Scenes;
+using Orvex.Networking;
+
+/// <summary>
+/// The race scene's driver: builds the two-car simulation from the current race, steps it from the scaled
+/// frame time, decides the result and hands the game to the finish overlay. Presentation only reads the cars.
+/// </summary>
+public partial class RaceControl : Component
+{
+    public const string Tag = "RaceControl";
+
+    public new enum State { NotStarted = 0, Revving = 1, Started = 2, Finished = 3, Stopped = 4 }
+
+    public static event Action<bool>? PausedEvent;
+    public static event Action? WillEndEvent;
+    /// <summary>Run once when the loading screen has gone, then cleared.</summary>
+    public static Action? OnLoaderHideOneTimeEvent;
+
+    /// <summary>The driver of the race scene while it exists.</summary>
+    public static RaceControl? instance;
+
+    public Race race = null!;
+    public TrackVariant quarterVariant = new();
+    public TrackVariant halfVariant = new();
+    public TrackVariant currentTrackVariant = new();
+    public State state;
+    public IRaceHud? ui;
+    public Racer player = new();
+    public Racer opponent = new();
+    public bool isSoloRace;
+    public bool isPaused;
+    public bool pausable;
+    public int mapTier;
+    public RaceFinishedOverlay? finishedOverlay;
+    public SimRace simRace = new();
+    public bool autoraceOn;
+    public bool autoracePaused;
+    /// <summary>Scaled frame time not yet simulated, seconds.</summary>
+    public FInt autoraceTime;
+    public bool raceWillEnd;
+
+    bool loaderHidden;
+
+    public State CurrentState => state;
+
+    protected override void Awake()
+    {
+        instance = this;
+        ui?.SetInputEnabled(false);
+        RaceLoader.LoaderHidden += LoaderHidden;
+    }
+
+    protected override void OnEnable() => NetworkState.StateChanged += OnConnectivityChanged;
+
+    protected override void OnDisable() => NetworkState.StateChanged -= OnConnectivityChanged;
+
+    protected override void OnDestroy()
+    {
+        RaceLoader.LoaderHidden -= LoaderHidden;
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void Start()
+    {
+        // The seeded engine generator makes the computer driver's revving at the line repeatable.
+        simRace = new SimRace(World.Random.Range(0, int.MaxValue));
+        LoadCurrentRace();
+        SetState(State.NotStarted);
+        if (player.simCar != null)
+            ui?.SetCar(player.simCar);
+        if (RaceLoader.instance != null && EngineObject.IsAlive(RaceLoader.instance))
+            RaceLoader.instance.GameLoadedAfterDelay(1f);
+        else
+            Invoke(nameof(LoaderHidden), 1f);
+        World.Clock.TimeScale = 1f;
+        World.Scenes.UnloadUnusedAssets();
+        finishedOverlay = RaceFinishedOverlay.Create(race.RaceVariant == RaceVariant.Daily);
+        finishedOverlay.SetActive(false);
+    }
+
+    void LoadCurrentRace()
+    {
+        if (Race.current == null)
+            SetDebugRace();
+        race = Race.current!;
+        var data = race.raceData;
+        currentTrackVariant = data.distance == RaceDistance.Half ? halfVariant : quarterVariant;
+        mapTier = data.mapTierOverride ?? data.Tier;
+        SetupPlayer();
+        SetupOpponent();
+        simRace.SetTargetDistanceInCentimeters(data.distance == RaceDistance.Half ? GameUtils.HalfMileInCentimeters : GameUtils.QuarterMileInCentimeters);
+        ui?.SetTime(0);
+        Log.Info(Tag, $"race {data} {(isSoloRace ? "solo" : "against " + opponent.name)}, car {player.carId}");
+    }
+
+    /// <summary>A race scene started on its own races the first ladder race of tier 1.</summary>
+    static void SetDebugRace()
+    {
+        var tiers = GameData.instance?.raceTiers;
+        if (tiers is not { Length: > 0 } || tiers[0].influenceRaceGroup.races.Length == 0)
+            throw new InvalidOperationException("no current race and no balance data to make a developer race from");
+        var data = tiers[0].influenceRaceGroup.races[0];
+        data.Tier = 1;
+        Race.SetDebug(data, data.GetOpponent().carParams.Clone());
+        Log.Info(Tag, "no current race: running a developer race");
+    }
+
+    void SetupPlayer()
+    {
+        var carParams = race.playerCarParams;
+        simRace.SetupCar(0, carParams.GetEngineParams());
+        player.simCar = simRace.cars[0];
+        player.car?.SetSimCar(player.simCar);
+        player.carId = carParams.id ?? "";
+        player.carParams = carParams;
+        player.name = PlayerData.Name;
+        player.car?.SetPosition(currentTrackVariant.worldCoordStart);
+    }
+
+    void SetupOpponent()
+    {
+        if (race.raceData.GetOpponent() == null || race.opponent == null)
+        {
+            isSoloRace = true;
+            return;
+        }
+        var simParams = race.opponent.GetCarParams();
+        simRace.SetupCar(1, simParams.GetEngineParams());
+        var car = simRace.cars[1];
+        car.SetupForAI(null);
+        if (race.opponent.useReplay && race.opponent.replayInputFrames != null)
+            car.SetReplayMode([.. race.opponent.replayInputFrames.Select(f => f.Clone())]);
+        opponent.simCar = car;
+        opponent.car?.SetSimCar(car);
+        opponent.carId = simParams.id ?? "";
+        opponent.carParams = simParams;
+        opponent.name = race.opponent.Name ?? "";
+        opponent.car?.SetPosition(currentTrackVariant.worldCoordStart);
+        isSoloRace = false;
+    }
+
+    /// <summary>The loading screen has gone: the race becomes visible and the player may start it.</summary>
+    public void LoaderHidden()
+    {
+        if (loaderHidden)
+            return;
+        loaderHidden = true;
+        CancelInvoke(nameof(LoaderHidden));
+        var once = OnLoaderHideOneTimeEvent;
+        OnLoaderHideOneTimeEvent = null;
+        once?.Invoke();
+        ui?.SetInputEnabled(true);
+        // No intro cameras in this scene: the race can be paused at once.
+        IntroCamerasFinished();
+    }
+
+    public void IntroCamerasFinished()
+    {
+        pausable = true;
+        ui?.FadeFromBlack();
+    }
+
+    public bool IsLoaderHidden => loaderHidden;
+
+    void SetState(State newState)
+    {
+        state = newState;
+        ui?.SetForRaceState(newState);
+    }
+
+    static void Raise(Action? handler) => handler?.Invoke();
+
+    static void RaisePaused(bool paused) => PausedEvent?.Invoke(paused);
+
+    static void RaiseWillEnd() => Raise(WillEndEvent);
+}

@@ -1,0 +1,13 @@
+using Drag.Engine.Hosting;
+
+/// <summary>The random tip and trivia ids of the loading screens.</summary>
+public static class RaceLoaderTexts
+{
+    /// <summary>The prefix followed by a random enabled hint number; 0 when there are none.</summary>
+    public static string RandomHint(string prefix)
+    {
+        var hints = GameData.instance?.enabledHints;
+        int number = hints is { Count: > 0 } ? hints[EngineWorld.RequireCurrent().Random.Range(0, hints.Count)] : 0;
+        return prefix + number;
+    }
+}

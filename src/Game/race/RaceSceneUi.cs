@@ -1,0 +1,54 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>Small builders for the race screens' interface: canvases, panels, labels and buttons.</summary>
+public static class RaceSceneUi
+{
+    public static readonly Color Dark = Color.FromBytes(16, 18, 28);
+    public static readonly Color Accent = Color.FromBytes(0xE4, 0x89, 0x00);
+
+    public static Canvas NewCanvas(Transform? parent, string name, int sortOrder)
+    {
+        var go = new GameObject(name);
+        if (parent != null)
+            go.Transform.SetParent(parent, keepWorldPose: false);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortOrder = sortOrder;
+        return canvas;
+    }
+
+    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        var e = go.AddComponent<T>();
+        e.layout = layout;
+        return e;
+    }
+
+    public static UiLabel Label(Transform parent, string name, string text, float size, RectLayout layout, TextAlign align = TextAlign.Center)
+    {
+        var label = Add<UiLabel>(parent, name, layout);
+        label.Text = text;
+        label.fontSize = size;
+        label.alignment = align;
+        return label;
+    }
+
+    public static UiButton Button(Transform parent, string name, string caption, RectLayout layout, Action onClick)
+    {
+        var button = Add<UiButton>(parent, name, layout);
+        button.color = Accent;
+        button.Clicked += onClick;
+        Label(button.Transform, "Caption", caption, 30, RectLayout.Stretch()).font = Font.Bold;
+        return button;
+    }
+
+    public static RectLayout Top(float y, float width = 1000, float height = 60) =>
+        RectLayout.At(new Vector2(0.5f, 0f), new Vector2(width, height), new Vector2(0, y));
+
+    public static RectLayout Bottom(float y, float width = 1000, float height = 60) =>
+        RectLayout.At(new Vector2(0.5f, 1f), new Vector2(width, height), new Vector2(0, y));
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Drag.Engine.Hosting;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>
+/// The race round trip's scenes and templates: the transit scene "IntersceneLoader", the race scene
+/// "Miami_quarter_mile", the three loading screens and the finish overlay.
+/// </summary>
+public static class RaceScenes
+{
+    public const string IntersceneName = "IntersceneLoader";
+    public const float QuarterLength = 402.25f;
+    public const float HalfLength = 804.5f;
+
+    public static void Register(EngineWorld world)
+    {
+        world.Scenes.Register(IntersceneName, _ => BuildInterscene());
+        world.Scenes.Register(RaceLoader.RaceSceneName, _ => BuildRaceScene());
+        world.Resources.RegisterTemplate(RaceLoader.NormalPrefabPath, BuildNormalLoader);
+        world.Resources.RegisterTemplate(RaceLoader.BossPrefabPath, BuildBossLoader);
+        world.Resources.RegisterTemplate(RaceLoader.VersusPrefabPath, BuildVersusLoader);
+        world.Resources.RegisterTemplate(RaceFinishedOverlay.PrefabPath, BuildOverlay);
+    }
+
+    static void BuildInterscene()
+    {
+        var canvas = RaceSceneUi.NewCanvas(null, "IntersceneCanvas", 0);
+        RaceSceneUi.Add<UiRectangle>(canvas.Transform, "Background", RectLayout.Stretch()).color = RaceSceneUi.Dark;
+        RaceSceneUi.Label(canvas.Transform, "Caption", "Loading…", 36, RectLayout.Centered(new Vector2(800, 60), Vector2.Zero));
+    }
+
+    static void BuildRaceScene()
+    {
+        var cameraObject = new GameObject("RaceCamera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Color.FromBytes(90, 130, 190);
+        camera.fieldOfView = 50f;
+        camera.farClipPlane = 1500f;
+        BuildTrack();
+        var playerCar = RaceStandInArt.Car("PlayerCar", Color.FromBytes(200, 30, 40), -1.6f);
+        var opponentCar = RaceStandInArt.Car("OpponentCar", Color.FromBytes(30, 90, 200), 1.6f);
+        cameraObject.AddComponent<RaceChaseCamera>().target = playerCar.Transform;
+
+        var hudCanvas = RaceSceneUi.NewCanvas(null, "RaceHud", 10);
+        var hud = hudCanvas.GameObject.AddComponent<StandInRaceHud>();
+        hud.timeLabel = RaceSceneUi.Label(hudCanvas.Transform, "Time", "0.000 s", 56, RaceSceneUi.Top(30));
+        hud.timeLabel.font = Font.Bold;
+        hud.statusLabel = RaceSceneUi.Label(hudCanvas.Transform, "Status", "", 30, RaceSceneUi.Bottom(-40));
+        hud.hintLabel = RaceSceneUi.Label(hudCanvas.Transform, "Hint", "", 28, RaceSceneUi.Top(100));
+
+        var controlObject = new GameObject("RaceControl");
+        var control = controlObject.AddComponent<RaceControl>();
+        control.quarterVariant = new RaceControl.TrackVariant { worldCoordStart = 0f, worldCoordEnd = QuarterLength, distance = QuarterLength / GameUtils.Miles2Meters };
+        control.halfVariant = new RaceControl.TrackVariant { worldCoordStart = 0f, worldCoordEnd = HalfLength, distance = HalfLength / GameUtils.Miles2Meters };
+        control.ui = hud;
+        control.player.car = playerCar.AddComponent<StandInCarView>();
+        control.opponent.car = opponentCar.AddComponent<StandInCarView>();
+        var keys = controlObject.AddComponent<RaceKeyInput>();
+        keys.control = control;
+        keys.hud = hud;
+    }
+
+    static void BuildTrack()
+    {
+        RaceStandInArt.Box("Road", new Vector3(0, -0.05f, HalfLength / 2), new Vector3(9f, 0.1f, HalfLength + 200f), Color.FromBytes(55, 55, 60));
+        RaceStandInArt.Box("Grass", new Vector3(0, -0.12f, HalfLength / 2), new Vector3(400f, 0.1f, HalfLength + 600f), Color.FromBytes(40, 80, 45));
+        RaceStandInArt.Box("LaneLine", new Vector3(0, 0.01f, HalfLength / 2), new Vector3(0.15f, 0.02f, HalfLength + 200f), Color.FromBytes(230, 230, 230));
+        RaceStandInArt.Box("StartLine", new Vector3(0, 0.02f, 2.2f), new Vector3(9f, 0.03f, 0.4f), Color.White);
+        RaceStandInArt.Box("FinishQuarter", new Vector3(0, 0.02f, QuarterLength + 2.2f), new Vector3(9f, 0.03f, 0.8f), Color.FromBytes(230, 40, 40));
+        RaceStandInArt.Box("FinishHalf", new Vector3(0, 0.02f, HalfLength + 2.2f), new Vector3(9f, 0.03f, 0.8f), Color.FromBytes(230, 40, 40));
+        for (int i = 0; i <= 80; i++)
+        {
+            float z = i * 10f;
+            RaceStandInArt.Box("Post" + i, new Vector3(-6f, 1f, z), new Vector3(0.3f, 2f, 0.3f), Color.FromBytes(240, 200, 60));
+            RaceStandInArt.Box("PostR" + i, new Vector3(6f, 1f, z), new Vector3(0.3f, 2f, 0.3f), Color.FromBytes(240, 200, 60));
+        }
+    }
+
+    static Canvas LoaderCanvas(GameObject root)
+    {
+        var canvas = RaceSceneUi.NewCanvas(root.Transform, "Screen", 100);
+        RaceSceneUi.Add<UiRectangle>(canvas.Transform, "Background", RectLayout.Stretch()).color = RaceSceneUi.Dark;
+        return canvas;
+    }
+
+    static void BuildNormalLoader(GameObject root)
+    {
+        var canvas = LoaderCanvas(root);
+        var loader = root.AddComponent<NormalRaceLoader>();
+        loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
+        loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 30, RaceSceneUi.Top(260));
+        loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
+    }
+
+    static void BuildBossLoader(GameObject root)
+    {
+        var canvas = LoaderCanvas(root);
+        var loader = root.AddComponent<BossRaceLoader>();
+        loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
+        loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 28, RaceSceneUi.Top(260));
+        loader.progressbar = RaceSceneUi.Add<UiProgressBar>(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20));
+        loader.loadingSpinner = RaceSceneUi.Label(canvas.Transform, "Spinner", "Loading…", 30, RaceSceneUi.Bottom(-80)).GameObject;
+        loader.raceButton = RaceSceneUi.Button(canvas.Transform, "RaceButton", "RACE", RaceSceneUi.Bottom(-60, 320, 80), loader.HideAction).GameObject;
+    }
+
+    static void BuildVersusLoader(GameObject root)
+    {
+        var canvas = LoaderCanvas(root);
+        var loader = root.AddComponent<VersusRaceLoader>();
+        loader.playerInfo = RaceSceneUi.Label(canvas.Transform, "PlayerInfo", "", 34, RaceSceneUi.Top(180));
+        loader.opponentInfo = RaceSceneUi.Label(canvas.Transform, "OpponentInfo", "", 34, RaceSceneUi.Top(260));
+        loader.stakeDisplay = RaceSceneUi.Label(canvas.Transform, "Stake", "", 40, RaceSceneUi.Top(360));
+        loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
+    }
+
+    static void BuildOverlay(GameObject root)
+    {
+        var canvas = RaceSceneUi.NewCanvas(root.Transform, "OverlayCanvas", 50);
+        var overlay = root.AddComponent<RaceFinishedOverlay>();
+        var spin = RaceSceneUi.Add<UiElement>(canvas.Transform, "SpinGroup", RectLayout.Centered(new Vector2(900, 300), Vector2.Zero));
+        overlay.spinGroup = spin.Transform;
+        var panel = RaceSceneUi.Add<UiRectangle>(spin.Transform, "Car", RectLayout.Centered(new Vector2(700, 160), Vector2.Zero));
+        panel.color = RaceSceneUi.Dark.WithAlpha(0.85f);
+        overlay.car = panel.Transform;
+        var stamp = RaceSceneUi.Label(spin.Transform, "Stamp", "", 110, RectLayout.Centered(new Vector2(800, 140), Vector2.Zero));
+        stamp.font = Font.Bold;
+        stamp.color = RaceSceneUi.Accent;
+        overlay.resultPic = stamp;
+    }
+}

@@ -1,0 +1,40 @@
+using Drag.Desktop;
+
+namespace Game.Desktop.Tests;
+
+/// <summary>The real entry point, headless, on a fresh data folder each time.</summary>
+public sealed class HeadlessBootTests : IDisposable
+{
+    readonly string data = Path.Combine(Path.GetTempPath(), "drag-boot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("wait-until-scene Menu 10\npress RaceButton\nwait-until-scene Miami_quarter_mile 10\npress BackButton\nwait-until-scene Menu 10", 0, "[Script] done")]
+    [InlineData("wait-until-scene Menu 10\nkey Escape\nexpect-scene Menu", 0, "[Script] done")]
+    [InlineData("wait-until-scene Menu 10\npress StartButton", 2, "no touch target named StartButton")]
+    [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]
+    public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
+    {
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "steps.txt");
+        File.WriteAllText(file, script);
+        int code = Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]);
+        Assert.Equal(exitCode, code);
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains(logged, log);
+        Assert.True(log.IndexOf("scene loaded: Loader", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FramesOptionEndsTheRunCleanly()
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "90", "--fixed-dt", "0.05"]));
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains("quitting after 90 frames (exit code 0)", log);
+        Assert.Contains("scene loaded: Menu", log);
+    }
+}
