@@ -38,6 +38,8 @@ public class RaceClock : Component
     public Transform? perfectPointPivot;
     public Transform? perfectPoint;
     public float shiftOffset;
+    /// <summary>Distance of the perfect point from the centre, as a fraction of the gauge's half-width.</summary>
+    public float perfectPointReach = 1.25f;
 
     protected override void Awake()
     {
@@ -91,6 +93,16 @@ public class RaceClock : Component
         }
         SetGearText();
         if (car is not null && car.GearNum != shiftBarGear) RefreshShiftBar();
+    }
+
+    /// <summary>Where tutorial hints stand: past the ring at the middle of the perfect window, in canvas units.</summary>
+    public Vector2? PerfectPointCanvas()
+    {
+        if (perfectPointPivot is null || GetComponent<UiElement>() is not { } gauge) return null;
+        var rect = gauge.CanvasRect;
+        float angle = perfectPointPivot.LocalEulerAngles.Z * MathF.PI / 180f;
+        float reach = rect.width * 0.5f * perfectPointReach;
+        return rect.Center + new Vector2(-MathF.Sin(angle), -MathF.Cos(angle)) * reach;
     }
 
     public void ForceRefreshArrow()
