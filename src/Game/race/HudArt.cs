@@ -35,7 +35,7 @@ public static class HudArt
     /// <summary>The gauge face: a dark disc with tick marks along the arc from <paramref name="minAngle"/> to <paramref name="maxAngle"/>.</summary>
     public static Sprite GaugeFace(string name, int size, float minAngle, float maxAngle, int majorTicks, int minorPerMajor, float redFrom)
     {
-        var face = Disc(name, size, new Color(0.13f, 0.14f, 0.18f, 0.96f), new Color(0.03f, 0.03f, 0.05f, 0.96f), new Color(0.55f, 0.57f, 0.62f), 0.025f);
+        var face = Disc(name, size, new Color(0.13f, 0.14f, 0.18f), new Color(0.03f, 0.03f, 0.05f), new Color(0.55f, 0.57f, 0.62f), 0.025f);
         var pixels = face.texture.Pixels!;
         float half = size / 2f;
         int count = majorTicks * minorPerMajor;
@@ -57,6 +57,23 @@ public static class HudArt
         }
         face.texture.Apply();
         return face;
+    }
+
+    /// <summary>An upward chevron, the gear-up mark.</summary>
+    public static Sprite Chevron(string name, int size, Color color)
+    {
+        var pixels = new byte[size * size * 4];
+        float half = size / 2f, thick = size * 0.16f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float px = MathF.Abs(x + 0.5f - half), py = y + 0.5f;
+            // Distance below the chevron's upper edge (a 45 degree roof with its apex at the top quarter).
+            float top = size * 0.22f + px;
+            float cover = Math.Clamp(Math.Min(py - top, top + thick - py) + 0.5f, 0f, 1f) * Math.Clamp(half * 0.9f - px + 0.5f, 0f, 1f);
+            if (cover > 0f) Put(pixels, size, x, y, color.WithAlpha(color.a * cover));
+        }
+        return new Sprite(name, Texture.FromPixels(name, size, size, pixels));
     }
 
     /// <summary>A rounded panel for 9-slice drawing.</summary>

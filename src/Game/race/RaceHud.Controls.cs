@@ -32,8 +32,8 @@ public static partial class RaceHud
         shift.glowSprites = [.. ShiftColors.Select((c, i) => HudArt.Disc("shift_glow" + i, 128, c.WithAlpha(0.05f), c.WithAlpha(i == 0 ? 0f : 0.5f), c.WithAlpha(0f), 0.02f))];
         shift.releasedSprites = [.. ShiftColors.Select((c, i) => HudArt.Disc("shift_up" + i, 256, Color.Lerp(c, Color.White, 0.25f), Color.Lerp(c, Color.Black, 0.45f), Color.White.WithAlpha(0.8f), 0.04f))];
         shift.pressedSprites = [.. ShiftColors.Select((c, i) => HudArt.Disc("shift_down" + i, 256, Color.Lerp(c, Color.Black, 0.3f), Color.Lerp(c, Color.Black, 0.65f), Color.White, 0.05f))];
-        var arrow = Label(shift.Transform, "Arrow", "▲", 70, RectLayout.Centered(new Vector2(120, 80), new Vector2(0, -24)));
-        arrow.font = Font.Bold;
+        Image(shift.Transform, "Chevron", HudArt.Chevron("chevron", 96, Color.White), RectLayout.Centered(new Vector2(84, 84), new Vector2(0, -14)));
+        Image(shift.Transform, "Chevron2", HudArt.Chevron("chevron", 96, Color.White.WithAlpha(0.55f)), RectLayout.Centered(new Vector2(84, 84), new Vector2(0, -44)));
         var shiftText = Label(shift.Transform, "Caption", RaceHudLinks.GetText("race_hud_shift"), 30, RectLayout.Centered(new Vector2(200, 36), new Vector2(0, 44)));
         shiftText.font = Font.Bold;
         shift.SetState(0);
@@ -75,6 +75,7 @@ public static partial class RaceHud
     {
         var area = Add<UiElement>(root, "ShiftDisplay", RectLayout.Centered(new Vector2(560, 120), new Vector2(0, -150)));
         var display = area.GameObject.AddComponent<ShiftDisplay>();
+        display.tweenParams.startX = 1500f;
         display.early = Banner(area.Transform, "EarlyBanner", HudArt.Early);
         display.perfect = Banner(area.Transform, "PerfectBanner", HudArt.Perfect);
         display.late = Banner(area.Transform, "LateBanner", HudArt.Late);

@@ -56,6 +56,8 @@ public partial class RaceUI : Component, IRaceHud
     /// <summary>The focused car's tier, for the gauge's ring offset.</summary>
     public int focusedTier = 1;
 
+    bool raceBound;
+
     protected override void Awake()
     {
         var tutorial = RaceHudLinks.Tutorial;
@@ -68,20 +70,32 @@ public partial class RaceUI : Component, IRaceHud
     {
         tutorialElements ??= GetComponentInChildren<RaceTutorialElements>(true);
         EnsureFlashTween();
-        raceVariant = control?.race?.RaceVariant ?? Race.current?.RaceVariant ?? RaceVariant.Debug;
-        if (raceVariant is RaceVariant.Versus or RaceVariant.Daily) pauseWindow?.DisableRestartButton();
+        BindRace();
         playerProgressBar?.SetBarColor(progressBarColors[0]);
         isFirstSession = GameSessionInfo.IsFirst();
-        var opponent = control?.race?.opponent;
-        if (opponent is not null && control is { isSoloRace: false })
-            opponentProgressBar?.SetBarColor(progressBarColors[Math.Clamp(OpponentTier(opponent), 0, progressBarColors.Length - 1)]);
-        else
-            opponentProgressBar?.SetActive(false);
         if (tutorialActive) StartTutorial();
         for (int i = 0; i < townReflectionMats.Length; i++) townReflectionMats[i] = new Material(townReflectionMats[i]);
     }
 
-    public void SetCar(Car car) => SetCar(car, CarTier(control?.player.carId));
+    public void SetCar(Car car)
+    {
+        SetCar(car, CarTier(control?.player.carId));
+        BindRace();
+    }
+
+    /// <summary>Takes the race's variant and opponent once the race controller has loaded the race.</summary>
+    void BindRace()
+    {
+        var race = control?.race ?? Race.current;
+        if (raceBound || race is null) return;
+        raceBound = true;
+        raceVariant = race.RaceVariant;
+        if (raceVariant is RaceVariant.Versus or RaceVariant.Daily) pauseWindow?.DisableRestartButton();
+        if (race.opponent is { } opponent && control is not { isSoloRace: true })
+            opponentProgressBar?.SetBarColor(progressBarColors[Math.Clamp(OpponentTier(opponent), 0, progressBarColors.Length - 1)]);
+        else
+            opponentProgressBar?.SetActive(false);
+    }
 
     public void SetCar(Car car, int tier)
     {
@@ -194,8 +208,10 @@ public partial class RaceUI : Component, IRaceHud
         countdown.Play(CountdownFinished, race.GetTotalRaceTime);
         // Called by name: they only forward to the camera rig, which a scene may lack.
         race.CallMethod("CountdownStarted");
-        race.Invoke("CountdownAlmostFinished", 2.5f);
+        Invoke(nameof(CountdownAlmostFinished), 2.5f);
     }
+
+    void CountdownAlmostFinished() => control?.CallMethod("CountdownAlmostFinished");
 
     public void GearUpAction()
     {

@@ -99,6 +99,7 @@ public class ShiftDisplay : Component
         seq.Append(MoveX(t, -p.startX, p.endMoveTime).SetEase(p.endMoveEase));
         seq.Join(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, wide, p.endMoveTime).SetEase(p.endMoveEase));
         seq.Join(Tweens.To(() => 0f, b => SetBlur(data, b), 1f, p.endMoveTime).SetEase(p.endMoveEase));
+        seq.AppendCallback(() => group.GameObject.SetActive(false));
         seq.SetLink(this);
         data.seq = seq;
     }
@@ -117,6 +118,7 @@ public class ShiftDisplay : Component
     {
         if (data.group is null) return;
         var t = data.group.Transform;
+        data.group.GameObject.SetActive(false);
         t.LocalPosition = t.LocalPosition with { X = data.tweenParams.startX };
         t.LocalScale = data.initialScale with { X = data.initialScale.X * 2f };
         data.shine = 0f;
