@@ -45,6 +45,9 @@ public class ShiftDisplay : Component
     /// <summary>The grade of the banner played last; null before the first.</summary>
     public Car.ShiftType? LastShown { get; private set; }
 
+    /// <summary>Grades shown so far.</summary>
+    public int ShownCount { get; private set; }
+
     /// <summary>Text id of each grade, in grade order.</summary>
     public static readonly string[] GradeTextIds = ["shift_very_early", "shift_early", "shift_good", "shift_perfect", "shift_late"];
 
@@ -72,6 +75,7 @@ public class ShiftDisplay : Component
         var data = BannerFor(type);
         if (data.text is not null) data.text.Text = RaceHudLinks.GetText(GradeTextIds[(int)type]);
         LastShown = type;
+        ShownCount++;
         Play(data);
     }
 
