@@ -90,6 +90,7 @@ public partial class RaceControl : Component
         mapTier = data.mapTierOverride ?? data.Tier;
         SetupPlayer();
         SetupOpponent();
+        SetupCameraRig();
         simRace.SetTargetDistanceInCentimeters(data.distance == RaceDistance.Half ? GameUtils.HalfMileInCentimeters : GameUtils.QuarterMileInCentimeters);
         ui?.SetTime(0);
         Log.Info(Tag, $"race {data} {(isSoloRace ? "solo" : "against " + opponent.name)}, car {player.carId}");
@@ -118,6 +119,8 @@ public partial class RaceControl : Component
         player.carId = carParams.id ?? "";
         player.carParams = carParams;
         player.name = PlayerData.Name;
+        if (player.car is CarHolder holder)
+            SetupPlayerModel(holder, carParams);
         player.car?.SetPosition(currentTrackVariant.worldCoordStart);
     }
 
@@ -131,11 +134,14 @@ public partial class RaceControl : Component
         var simParams = race.opponent.GetCarParams();
         simRace.SetupCar(1, simParams.GetEngineParams());
         var car = simRace.cars[1];
-        car.SetupForAI(null);
+        opponent.car?.SetSimCar(car);
+        if (opponent.car is CarHolder holder)
+            SetupOpponentModel(holder, simParams);
+        else
+            car.SetupForAI(null);
         if (race.opponent.useReplay && race.opponent.replayInputFrames != null)
             car.SetReplayMode([.. race.opponent.replayInputFrames.Select(f => f.Clone())]);
         opponent.simCar = car;
-        opponent.car?.SetSimCar(car);
         opponent.carId = simParams.id ?? "";
         opponent.carParams = simParams;
         opponent.name = race.opponent.Name ?? "";
@@ -154,8 +160,10 @@ public partial class RaceControl : Component
         OnLoaderHideOneTimeEvent = null;
         once?.Invoke();
         ui?.SetInputEnabled(true);
-        // No intro cameras in this scene: the race can be paused at once.
-        IntroCamerasFinished();
+        if (cameraControl != null)
+            cameraControl.PlayCameras();
+        else
+            IntroCamerasFinished();
     }
 
     public void IntroCamerasFinished()
