@@ -22,6 +22,7 @@ public sealed class RaceFlowTests : IDisposable
     public void Dispose()
     {
         AfterRaceAds.TryShowGameplayAd = () => false;
+        AfterRaceAds.CameBackFromGame = () => { };
         host.Dispose();
     }
 
@@ -69,6 +70,8 @@ public sealed class RaceFlowTests : IDisposable
     public void ForfeitEndsTheRaceAndTheOverlayLeavesOnceTheAdIsOver(string ending)
     {
         bool asked = false;
+        int cameBack = 0;
+        AfterRaceAds.CameBackFromGame = () => cameBack++;
         AfterRaceAds.TryShowGameplayAd = () => asked = ending != "no ad";
         PauseAfterStart();
         Key(Drag.Engine.Input.Key.Q);
@@ -84,6 +87,8 @@ public sealed class RaceFlowTests : IDisposable
             host.Steps.Add("wait 2");
         }
         host.Steps.AddAssert("no overlay left", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() == null);
+        // The menu's additive environment scene loads while the overlay waits: the ad is still asked for once.
+        host.Steps.AddAssert("asked for the ad once", () => cameBack == 1);
         host.Run(3000);
         Assert.Single(host.Lines.Lines, l => l.Contains("[RaceFinishedOverlay] done"));
     }
