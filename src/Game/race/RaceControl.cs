@@ -70,6 +70,9 @@ public partial class RaceControl : Component
         SetState(State.NotStarted);
         if (player.simCar != null)
             ui?.SetCar(player.simCar);
+        AmbientAudio.EnsureCreated();
+        if (World.Scenes.ActiveScene.Name.Contains("Carrier"))
+            AmbientAudio.Instance.SetForCarrier();
         if (RaceLoader.instance != null && EngineObject.IsAlive(RaceLoader.instance))
             RaceLoader.instance.GameLoadedAfterDelay(1f);
         else

@@ -23,6 +23,8 @@ public static class RaceScenes
         world.Resources.RegisterTemplate(RaceLoader.VersusPrefabPath, BuildVersusLoader);
         world.Resources.RegisterTemplate(RaceFinishedOverlay.PrefabPath, BuildOverlay);
         RaceRoundTrip.Attach();
+        if (world.StateProvider is not RaceStateProvider)
+            world.StateProvider = new RaceStateProvider(world.StateProvider);
     }
 
     static void BuildInterscene()
