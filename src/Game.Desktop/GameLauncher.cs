@@ -6,6 +6,7 @@ using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Testing;
 using Drag.Engine.Tweening;
+using Drag.Platform.Prefs;
 
 namespace Drag.Desktop;
 
@@ -37,6 +38,8 @@ public static class GameLauncher
                 Seed = seed,
                 RethrowComponentExceptions = o.Headless,
                 CrashLogPath = Path.Combine(o.DataDir, "crash.log"),
+                DataFolder = o.DataDir,
+                Preferences = new FilePreferencesStore(o.DataDir),
             },
         };
         IBackend backend;

@@ -11,6 +11,10 @@ public sealed class MeshRenderer : Component, IRenderable
 {
     public Mesh? mesh;
     public Material? sharedMaterial;
+
+    /// <summary>Stored only: meshes carry their baked light in vertex colours, nothing samples a lightmap.</summary>
+    public int lightmapIndex = -1;
+    public Vector4 lightmapScaleOffset = new(1, 1, 0, 0);
     bool ownsMaterial;
 
     /// <summary>Hidden by a level-of-detail group at the current distance.</summary>

@@ -8,6 +8,9 @@ public static class GameEntry
     public static void Register(EngineWorld world, GameLaunch launch)
     {
         Launch = launch;
+        Drag.Platform.Network.Connectivity.Configure(launch.Offline);
         PlaceholderScenes.Register(world);
+        MenuScene.Register(world);
+        DevRaceScene.Register(world);
     }
 }

@@ -1,3 +1,4 @@
+using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Platform.Time;
@@ -31,7 +32,7 @@ public partial class DailyManager : Component, IDailyChain
     {
         get
         {
-            if (!EngineObject.IsAlive(instance) || instance!.World != Drag.Engine.Hosting.EngineWorld.Current)
+            if (!EngineObject.IsAlive(instance) || instance!.World != EngineWorld.Current)
                 Create();
             return instance!;
         }
@@ -54,7 +55,15 @@ public partial class DailyManager : Component, IDailyChain
     {
         ProgressionEvents.DailyGroupSetUp -= OnDailyGroupSetUp;
         ProgressionEvents.DailyGroupSetUp += OnDailyGroupSetUp;
-        ProgressionEvents.AreAllDailyRacesWon = () => Instance.AreAllWon();
+        ProgressionEvents.AreAllDailyRacesWon = () => EngineObject.IsAlive(instance) && instance!.races.Length > 0 && instance.AreAllWon();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (DataLinks.Daily == this)
+            DataLinks.Daily = null;
+        if (instance == this)
+            instance = null;
     }
 
     static void OnDailyGroupSetUp(DailyRaceGroup dailyGroup) => Instance.Setup(dailyGroup);

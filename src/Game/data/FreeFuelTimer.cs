@@ -48,7 +48,9 @@ public class FreeFuelTimer : Component
         instance.Init();
     }
 
-    public void Init() => Init(GameData.instance?.fuelRefillSeconds ?? new GameData().fuelRefillSeconds);
+    /// <summary>Sets up with the balance data's refill interval.</summary>
+    public void Init() =>
+        Init((GameData.instance ?? throw new InvalidOperationException("[FreeFuelTimer] the balance data is not loaded")).fuelRefillSeconds);
 
     public void Init(int refillSeconds)
     {

@@ -17,7 +17,7 @@ public class BossRaceLoader : RaceLoader
         {
             var group = RaceManager.Instance.GetTierData(race.raceData.Tier).bossRaceGroup;
             if (raceNameDisplay != null)
-                raceNameDisplay.Text = group.MapNameId ?? "";
+                raceNameDisplay.Text = RaceLoaderTexts.Text(group.MapNameId);
             if (progressbar != null && group.MaxStep > 0)
                 progressbar.value = (float)group.CurrentTotalStep / group.MaxStep;
         }

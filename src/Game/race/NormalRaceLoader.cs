@@ -15,11 +15,11 @@ public class NormalRaceLoader : RaceLoader
         if (data == null)
             return;
         if (raceNameDisplay != null)
-            raceNameDisplay.Text = data.NameId ?? "";
+            raceNameDisplay.Text = RaceLoaderTexts.Text(data.NameId);
         if (descriptionDisplay != null)
         {
             var description = data.DescriptionId;
-            descriptionDisplay.Text = description ?? "";
+            descriptionDisplay.Text = RaceLoaderTexts.Text(description);
             descriptionDisplay.GameObject.SetActive(!string.IsNullOrEmpty(description));
         }
         if (tipDisplay != null)

@@ -2,10 +2,42 @@ using Drag.Engine.Logging;
 
 public partial class RaceControl
 {
-    public bool IsMultiplayerRace => false;
+    /// <summary>Leaderboard-opponent races are switched off in this game.</summary>
+    public bool IsOldMultiplayerRace() => false;
 
-    /// <summary>Versus races are never paused: leaving the app forfeits them.</summary>
-    public bool CanPause() => pausable && state != State.Finished && !IsMultiplayerRace && race.RaceVariant != RaceVariant.Versus;
+    public bool IsMultiplayerRace() => IsOldMultiplayerRace() || race.RaceVariant == RaceVariant.Versus;
+
+    public bool CanPause() => pausable && state != State.Finished && !IsMultiplayerRace();
+
+    public void CountdownStarted() => cameraControl?.CountdownStarted();
+
+    public void CountdownAlmostFinished() => cameraControl?.RaceWillStart();
+
+    public void SkipIntroCameras()
+    {
+        if (cameraControl != null)
+            cameraControl.SkipIntroCams();
+        else
+            IntroCamerasFinished();
+    }
+
+    public void LoadMenu() => World.Scenes.LoadSceneAsync(RaceFinishedOverlay.MenuSceneName, Drag.Engine.Scenes.LoadSceneMode.Single);
+
+    /// <summary>Developer: ends the race as won (20000 against 21000 ms).</summary>
+    public void ForceRaceWon() => ForceResult(20000, 21000);
+
+    /// <summary>Developer: ends the race as lost (21000 against 20000 ms).</summary>
+    public void ForceRaceLost() => ForceResult(21000, 20000);
+
+    void ForceResult(int playerTime, int opponentTime)
+    {
+        if (state == State.Finished)
+            return;
+        player.time = playerTime;
+        opponent.time = opponentTime;
+        player.finished = opponent.finished = true;
+        Finish();
+    }
 
     public void Pause()
     {
@@ -126,7 +158,7 @@ public partial class RaceControl
     {
         if (paused)
         {
-            if (CanPause() && !isPaused)
+            if (pausable && state != State.Finished && !IsMultiplayerRace() && !isPaused)
             {
                 Pause();
                 ui?.ShowPause();

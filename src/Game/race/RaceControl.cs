@@ -70,6 +70,9 @@ public partial class RaceControl : Component
         SetState(State.NotStarted);
         if (player.simCar != null)
             ui?.SetCar(player.simCar);
+        AmbientAudio.EnsureCreated();
+        if (World.Scenes.ActiveScene.Name.Contains("Carrier"))
+            AmbientAudio.Instance.SetForCarrier();
         if (RaceLoader.instance != null && EngineObject.IsAlive(RaceLoader.instance))
             RaceLoader.instance.GameLoadedAfterDelay(1f);
         else
@@ -90,6 +93,7 @@ public partial class RaceControl : Component
         mapTier = data.mapTierOverride ?? data.Tier;
         SetupPlayer();
         SetupOpponent();
+        SetupCameraRig();
         simRace.SetTargetDistanceInCentimeters(data.distance == RaceDistance.Half ? GameUtils.HalfMileInCentimeters : GameUtils.QuarterMileInCentimeters);
         ui?.SetTime(0);
         Log.Info(Tag, $"race {data} {(isSoloRace ? "solo" : "against " + opponent.name)}, car {player.carId}");
@@ -110,12 +114,16 @@ public partial class RaceControl : Component
     void SetupPlayer()
     {
         var carParams = race.playerCarParams;
+        // The car is shown in one paint; a random one is drawn here and kept, so the replay names a real colour.
+        carParams.GetColor();
         simRace.SetupCar(0, carParams.GetEngineParams());
         player.simCar = simRace.cars[0];
         player.car?.SetSimCar(player.simCar);
         player.carId = carParams.id ?? "";
         player.carParams = carParams;
         player.name = PlayerData.Name;
+        if (player.car is CarHolder holder)
+            SetupPlayerModel(holder, carParams);
         player.car?.SetPosition(currentTrackVariant.worldCoordStart);
     }
 
@@ -129,11 +137,14 @@ public partial class RaceControl : Component
         var simParams = race.opponent.GetCarParams();
         simRace.SetupCar(1, simParams.GetEngineParams());
         var car = simRace.cars[1];
-        car.SetupForAI(null);
+        opponent.car?.SetSimCar(car);
+        if (opponent.car is CarHolder holder)
+            SetupOpponentModel(holder, simParams);
+        else
+            car.SetupForAI(null);
         if (race.opponent.useReplay && race.opponent.replayInputFrames != null)
             car.SetReplayMode([.. race.opponent.replayInputFrames.Select(f => f.Clone())]);
         opponent.simCar = car;
-        opponent.car?.SetSimCar(car);
         opponent.carId = simParams.id ?? "";
         opponent.carParams = simParams;
         opponent.name = race.opponent.Name ?? "";
@@ -152,14 +163,18 @@ public partial class RaceControl : Component
         OnLoaderHideOneTimeEvent = null;
         once?.Invoke();
         ui?.SetInputEnabled(true);
-        // No intro cameras in this scene: the race can be paused at once.
-        IntroCamerasFinished();
+        if (cameraControl != null)
+            cameraControl.PlayCameras();
+        else
+            IntroCamerasFinished();
     }
 
     public void IntroCamerasFinished()
     {
         pausable = true;
         ui?.FadeFromBlack();
+        if (IsMultiplayerRace() && ui is Component hud)
+            hud.Invoke("ManualStartCountdown", 5f);
     }
 
     public bool IsLoaderHidden => loaderHidden;

@@ -48,7 +48,13 @@ public sealed class RaceKeyInput : Component
         bool throttle = input.GetKey(Key.Space) || input.GetKey(Key.Up);
         car.SetThrottle(throttle);
         if (throttle && race.state == RaceControl.State.NotStarted)
+        {
+            // Racing during the intro fly-by cuts it short.
+            if (!race.pausable)
+                race.SkipIntroCameras();
             race.StartRace();
+            race.CountdownStarted();
+        }
         if (race.state != RaceControl.State.Started)
             return;
         if (input.GetKeyDown(Key.E) || input.GetKeyDown(Key.Right))

@@ -1,4 +1,5 @@
 using Drag.Engine.Hosting;
+using Orvex.Localization;
 
 /// <summary>The random tip and trivia ids of the loading screens.</summary>
 public static class RaceLoaderTexts
@@ -8,6 +9,10 @@ public static class RaceLoaderTexts
     {
         var hints = GameData.instance?.enabledHints;
         int number = hints is { Count: > 0 } ? hints[EngineWorld.RequireCurrent().Random.Range(0, hints.Count)] : 0;
-        return prefix + number;
+        return Text(prefix + number);
     }
+
+    /// <summary>The text of an id in the current language; the id itself while the language has none.</summary>
+    public static string Text(string? id) =>
+        string.IsNullOrEmpty(id) ? "" : LocalizationManager.Has(id) ? LocalizationManager.GetText(id) : id;
 }

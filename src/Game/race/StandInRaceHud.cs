@@ -32,6 +32,13 @@ public sealed class StandInRaceHud : Component, IRaceHud
 
     public void SetInputEnabled(bool enabled) => inputEnabled = enabled;
 
+    /// <summary>Starts a race the player has not started by the throttle (versus races, 5 s after the intro).</summary>
+    public void ManualStartCountdown()
+    {
+        CancelInvoke(nameof(ManualStartCountdown));
+        RaceControl.instance?.StartRace();
+    }
+
     protected override void LateUpdate()
     {
         var control = RaceControl.instance;

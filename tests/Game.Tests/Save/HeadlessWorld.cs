@@ -21,14 +21,20 @@ public sealed class HeadlessWorld : IDisposable
     public EngineWorld World => Host.World;
     public RoutineOwner Runner { get; }
 
-    /// <summary>Runs a routine frame by frame until it ends; fails after <paramref name="maxFrames"/>.</summary>
+    /// <summary>
+    /// Runs a routine frame by frame until it ends; fails after <paramref name="maxFrames"/> frames and 30 s.
+    /// Routines waiting on a loopback request finish on the network's time, not the frame count,
+    /// so a fast machine must not run out of frames before the request answers or times out.
+    /// </summary>
     public int RunToEnd(System.Collections.IEnumerator routine, int maxFrames = 500_000)
     {
         var running = Runner.StartRoutine(routine);
         var frames = 0;
+        var started = System.Diagnostics.Stopwatch.StartNew();
         while (running.IsRunning)
         {
-            Assert.True(frames++ < maxFrames, $"routine still running after {maxFrames} frames");
+            Assert.True(frames++ < maxFrames || started.Elapsed < TimeSpan.FromSeconds(30),
+                $"routine still running after {frames} frames and {started.Elapsed.TotalSeconds:0} s");
             Host.RunFrame();
         }
         return frames;

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Ui;
+
+/// <summary>The menu's pictures drawn in code: discs for icons and a rounded panel for 9-slice buttons and windows.</summary>
+public static class MenuArt
+{
+    static readonly Dictionary<string, Sprite> made = [];
+
+    public static readonly Color Dark = Color.FromBytes(16, 18, 28);
+    public static readonly Color Panel = Color.FromBytes(34, 38, 56);
+    public static readonly Color Accent = Color.FromBytes(0xE4, 0x89, 0x00);
+    public static readonly Color Green = Color.FromBytes(0x3C, 0xA5, 0x4B);
+    public static readonly Color Grey = Color.FromBytes(0x6A, 0x6F, 0x80);
+
+    /// <summary>A filled disc of 32 pixels with a soft edge.</summary>
+    public static Sprite Disc(string name, Color color) => Make(name, 32, 16f, 0, color);
+
+    /// <summary>A white 32x32 panel with corners of 10 pixels, for 9-slice use.</summary>
+    public static Sprite RoundedPanel() => Make("menu_rounded_panel", 32, 10f, 10, Color.White);
+
+    static Sprite Make(string name, int size, float radius, int border, Color color)
+    {
+        if (made.TryGetValue(name, out var done)) return done;
+        var tex = Texture.Solid(name, size, size, color);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float cx = Math.Clamp(x + 0.5f, radius, size - radius), cy = Math.Clamp(y + 0.5f, radius, size - radius);
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
+                tex.SetPixel(x, y, color.WithAlpha(color.a * Math.Clamp(radius - d + 0.5f, 0f, 1f)));
+            }
+        tex.Apply();
+        return made[name] = new Sprite(name, tex, null, border > 0 ? new Vector4(border) : default);
+    }
+}

@@ -1,0 +1,62 @@
+using Drag.Engine.Logging;
+
+public partial class MenuControl
+{
+    /// <summary>Grants the outcome of the race just run and builds the pane stack for it; the results screen only shows it.</summary>
+    public void StartFromRaceResults(FinishedRace race)
+    {
+        GameSessionInfo.totalGameCount++;
+        var raceData = race.raceData;
+        if (race.forfeited) RaceManager.Instance.RaceForfeited(raceData);
+        else RaceManager.Instance.RaceFinished(raceData, race.playerWon, true);
+
+        if (race.Variant == RaceVariant.Tutorial) return;
+        if (race.forfeited)
+        {
+            if (race.quitToShop) PushPane(PaneType.Shop);
+            else if (race.quitByDisconnect) PushVersusFor(raceData.Tier);
+        }
+        else
+        {
+            ApplyFinishedRace(race);
+        }
+        if (CarManager.Instance.preRacePlayerUpgrades is not null) CarManager.Instance.RestorePreRaceUpgrades();
+    }
+
+    void ApplyFinishedRace(FinishedRace race)
+    {
+        var raceData = race.raceData;
+        GameSessionInfo.RaceCompleted(raceData, race.playerWon);
+        var reward = race.reward;
+        RaiseRaceRewarded(race.Variant, reward);
+        if (race.Variant != RaceVariant.Daily)
+        {
+            bool best = ProfileData.RaceCompleted(raceData.distance, race.playerTimeMillis, raceData.Tier, race.playerCarId);
+            if (resultsPane is not null) resultsPane.isPlayerBest = best;
+            // The special-car achievement counts wins only.
+            if (race.playerWon) ProfileData.RaceWonWithCar(race.playerCarId);
+        }
+        PlayerData.AddReward(reward, false, false);
+        ProfileData.AddShifts(race.earlyShifts, race.perfectShifts, race.lateShifts);
+        if (race.playerCarBoosted) ProfileData.AddPowerBoost();
+        ProfileData.AddReward(reward);
+        if (race.Variant == RaceVariant.Versus)
+        {
+            Log.Info(Tag, $"versus race done: {reward.versusCurrency} versus currency for tier {raceData.Tier}");
+            PushVersusFor(raceData.Tier);
+        }
+        PushPane(PaneType.Results);
+    }
+
+    void PushVersusFor(int tier)
+    {
+        PushPane(PaneType.Map);
+        if (versusPane is not null) versusPane.tier = tier;
+        PushPane(PaneType.Versus);
+    }
+
+    void PushPane(PaneType type)
+    {
+        if (panes.TryGetValue(type, out var pane)) paneStack.Push(pane);
+    }
+}

@@ -1,0 +1,76 @@
+using Drag.Engine.Logging;
+
+public partial class MenuControl
+{
+    public void ShowOptions() => ShowPane(PaneType.Options, true);
+
+    public void ShowShop() => ShowPane(PaneType.Shop, true);
+
+    public void ShowShop(CurrencyType currencyType)
+    {
+        ShowPane(PaneType.Shop, true);
+        shopPane?.ForceWindow(currencyType);
+    }
+
+    public void ShowUpgrades() => ShowPane(PaneType.Upgrades, true);
+
+    public void ShowUpgrades(string carId, UpgradeType upgradeType, int level)
+    {
+        upgradePane?.SetFor(carId, upgradeType, level);
+        ShowPane(PaneType.Upgrades, true);
+    }
+
+    public void ShowGarage() => ShowPane(PaneType.Garage, true);
+
+    public void ShowCustomize() => ShowPane(PaneType.Customize, true);
+
+    public void ShowMechanic() => ShowMechanic(MechanicPane.Mode.Race);
+
+    public void ShowMechanic(MechanicPane.Mode mode)
+    {
+        if (mechanicPane is not null) mechanicPane.currentMode = mode;
+        ShowPane(PaneType.Mechanic, true);
+    }
+
+    public void ShowVersus(int tier)
+    {
+        if (versusPane is not null) versusPane.tier = tier;
+        ShowPane(PaneType.Versus, true);
+    }
+
+    public void ShowDealerFromMain()
+    {
+        dealerPane?.EnteredFromMain();
+        ShowPane(PaneType.CarShop, true);
+    }
+
+    /// <summary>The quick-upgrades window for a rating limit; until it exists the upgrade screen stands in.</summary>
+    public void ShowQuickUpgrades(int reqRating, int targetTime, int tier)
+    {
+        Log.Info(Tag, $"quick upgrades: rating {reqRating}, target {targetTime} ms, tier {tier}");
+        ShowPane(PaneType.Upgrades, true);
+    }
+
+    public void ShowLeaderboards()
+    {
+        if (MenuNetwork.IsConnected) Log.Info(Tag, "leaderboards asked for; the game services show them");
+        else PopupManager.CreateNoNetPopup(null);
+    }
+
+    public void ShowAchievements()
+    {
+        if (MenuNetwork.IsConnected) Log.Info(Tag, "achievements asked for; the game services show them");
+        else PopupManager.CreateNoNetPopup(null);
+    }
+
+    // Handlers the main pane's buttons call by name.
+    public void ShowMap() => ShowPane(PaneType.Map, true);
+
+    public void ShowProfile() => ShowPane(PaneType.Profile, true);
+
+    public void ShowDaily() => ShowPane(PaneType.Daily, true);
+
+    public void ShowVersusForUnlockedTier() => ShowVersus(RaceManager.Instance.ClampedUnlockedTier);
+
+    public void ShowFuel() => ShowMechanic(MechanicPane.Mode.Fuel);
+}

@@ -1,0 +1,131 @@
+using Drag.Engine.Logging;
+using Drag.Engine.Scenes;
+
+/// <summary>
+/// The single controller of the menu scene: the pane table and the stack of panes walked through,
+/// input suppression while panes change, the back key and its quit confirmation, the outcome of a
+/// race just run, the screen shortcuts and the menu's only way into a race.
+/// </summary>
+public partial class MenuControl : Component, IEscapeBackable
+{
+    public const string Tag = "Menu";
+
+    public static MenuControl? instance;
+
+    /// <summary>Raised each time a pane has finished showing.</summary>
+    public static event Action<PaneType>? PaneLoadedEvent;
+
+    /// <summary>Raised once per finished (not forfeited, not tutorial) race when its reward is applied.</summary>
+    public static event Action<RaceVariant, Reward>? OnRaceRewarded;
+
+    /// <summary>From a pane's hide until the next pane has shown, and from a race start on.</summary>
+    public static bool InputSuppressed { get; set; }
+
+    /// <summary>While start-up still runs.</summary>
+    public static bool InputSuppressedByLoader { get; set; }
+
+    public static bool InputEnabled => !InputSuppressed && !InputSuppressedByLoader;
+
+    public MainPane? mainPane;
+    public DealerPane? dealerPane;
+    public OptionsPane? optionsPane;
+    public ProfilePane? profilePane;
+    public GaragePane? garagePane;
+    public MapPane? mapPane;
+    public MechanicPane? mechanicPane;
+    public ShopPane? shopPane;
+    public UpgradePane? upgradePane;
+    public CustomizeCarPane? carPane;
+    public ResultsPane? resultsPane;
+    public DailyPane? dailyPane;
+    public BossCarPane? bossCarPane;
+    public SocialRewardsPane? socialRewardsPane;
+    public VersusPane? versusPane;
+
+    /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
+    public GameObject? quitConfirmPopup;
+
+    public readonly Dictionary<PaneType, Pane> panes = [];
+    public readonly PseudoStack<Pane> paneStack = new();
+
+    /// <summary>One-shot redirection of the next ShowPane or GoBackTo.</summary>
+    public PaneType? forceNextPane;
+
+    public bool topBarShown = true;
+    public bool topBarBackShown = true;
+
+    protected override void Awake()
+    {
+        instance = this;
+        InputSuppressed = false;
+        InputSuppressedByLoader = true;
+        BuildPaneTable();
+        foreach (var pane in panes.Values) pane.GameObject.SetActive(false);
+        World.Clock.TimeScale = 1f;
+        raceReqResolver = new RaceRequirementResolver();
+        askedAboutImpossibleRace = false;
+        askedAboutLastFuelDaily = false;
+    }
+
+    void BuildPaneTable()
+    {
+        panes.Clear();
+        AddPane(PaneType.Main, mainPane);
+        AddPane(PaneType.CarShop, dealerPane);
+        AddPane(PaneType.Options, optionsPane);
+        AddPane(PaneType.Profile, profilePane);
+        AddPane(PaneType.Garage, garagePane);
+        AddPane(PaneType.Map, mapPane);
+        AddPane(PaneType.Mechanic, mechanicPane);
+        AddPane(PaneType.Shop, shopPane);
+        AddPane(PaneType.Upgrades, upgradePane);
+        AddPane(PaneType.Customize, carPane);
+        AddPane(PaneType.Results, resultsPane);
+        AddPane(PaneType.Daily, dailyPane);
+        AddPane(PaneType.BossCar, bossCarPane);
+        AddPane(PaneType.SocialRewards, socialRewardsPane);
+        AddPane(PaneType.Versus, versusPane);
+    }
+
+    void AddPane(PaneType type, Pane? pane)
+    {
+        if (pane is null)
+        {
+            Log.Warning(Tag, $"no pane set for {type}");
+            return;
+        }
+        pane.type = type;
+        panes[type] = pane;
+    }
+
+    protected override void Start()
+    {
+        MenuStartup.EnsureServices();
+        foreach (var pane in panes.Values)
+            if (!pane.IsInitialized) pane.Init();
+        paneStack.Clear();
+        if (mainPane is not null) paneStack.Push(mainPane);
+        if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
+        ShowTopPane();
+        EscapeButtonHandler.Register(this);
+        World.TargetFrameRate = 60;
+        if (!MenuStartup.LoaderRunning) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+    }
+
+    void DisableInputSuppressionByLoader() => InputSuppressedByLoader = false;
+
+    protected override void OnDestroy()
+    {
+        EscapeButtonHandler.Deregister(this);
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && !Global.PauseEventSuppressed() && InputEnabled) RefreshCurrentPane();
+    }
+
+    internal static void RaiseRaceRewarded(RaceVariant variant, Reward reward) => OnRaceRewarded?.Invoke(variant, reward);
+
+    internal static void RaisePaneLoaded(PaneType type) => PaneLoadedEvent?.Invoke(type);
+}

@@ -1,0 +1,46 @@
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+using Orvex.Localization;
+
+/// <summary>Small builders for the menu's code-made interface.</summary>
+public static class Ui
+{
+    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        var element = go.AddComponent<T>();
+        element.layout = layout;
+        return element;
+    }
+
+    /// <summary>A rich localised label; its text is set by id later.</summary>
+    public static RichLocalizedLabel Label(Transform parent, string name, float size, Font font, RectLayout layout, string id = "")
+    {
+        var display = Add<UiLabel>(parent, name, layout);
+        display.fontSize = size;
+        display.font = font;
+        display.raycastTarget = false;
+        var label = display.GameObject.AddComponent<RichLocalizedLabel>();
+        label.display = display;
+        label.referenceSize = size;
+        if (id.Length > 0) label.Refresh(id);
+        return label;
+    }
+
+    /// <summary>A menu button that calls <paramref name="method"/> on <paramref name="target"/>, labelled by id.</summary>
+    public static MenuButton Button(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color)
+    {
+        var image = Add<UiImage>(parent, name, layout);
+        image.sprite = MenuArt.RoundedPanel();
+        image.color = color;
+        image.raycastTarget = false;
+        var button = image.GameObject.AddComponent<MenuButton>();
+        button.layout = layout;
+        button.control = target;
+        button.methodToCall = method;
+        image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
+        Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
+        return button;
+    }
+}

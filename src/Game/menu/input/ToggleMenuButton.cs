@@ -1,0 +1,26 @@
+using Drag.Engine.Ui;
+using Orvex.Localization;
+
+/// <summary>A menu button with an enabled state that switches its label between two ids and fades its background.</summary>
+public class ToggleMenuButton : MenuButton
+{
+    public const float FadedAlpha = 0.6f;
+
+    public RichLocalizedLabel? labelDisplay;
+    public UiImage? bg;
+    public string enabledText = "";
+    public string disabledText = "";
+    public bool buttonEnabled;
+    public bool invertEnabled;
+    public bool transparentWhenDisabled;
+
+    public void Set(bool active, bool enabled)
+    {
+        GameObject.SetActive(active);
+        buttonEnabled = enabled;
+        labelDisplay?.Refresh(enabled ? enabledText : disabledText);
+        if (bg is not null) bg.color = bg.color with { a = buttonEnabled == transparentWhenDisabled ? 1f : FadedAlpha };
+    }
+
+    public override bool IsPressValid() => base.IsPressValid() && buttonEnabled;
+}

@@ -1,0 +1,4 @@
+/// <summary>The car customisation screen; its content comes with the screens.</summary>
+public class CustomizeCarPane : Pane
+{
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Drag.Engine.Hosting;
+using Drag.Engine.Logging;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>
+/// Builds the menu scene "Menu": the controller, its fifteen panes, the quit confirmation and the menu audio.
+/// Screens that later work fills show their name and a back button for now.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+    public const string EnvironmentScene = "1980_night";
+
+    public static void Register(EngineWorld world)
+    {
+        world.Scenes.Register(Name, _ => Build());
+        PopupTemplates.EnsureRegistered(world);
+    }
+
+    public static MenuControl Build()
+    {
+        var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
+        var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
+        backdrop.color = MenuArt.Dark with { a = 0.55f };
+        backdrop.raycastTarget = false;
+        var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
+        var t = canvas.Transform;
+        menu.mainPane = BuildMain(t, menu);
+        menu.dealerPane = Placeholder<DealerPane>(t, "pane_dealer");
+        menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
+        menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
+        menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
+        menu.mapPane = Placeholder<MapPane>(t, "pane_map");
+        menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
+        menu.shopPane = Placeholder<ShopPane>(t, "pane_shop");
+        menu.upgradePane = Placeholder<UpgradePane>(t, "pane_upgrades");
+        menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
+        menu.resultsPane = Placeholder<ResultsPane>(t, "pane_results");
+        menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
+        menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
+        menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
+        menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");
+        menu.quitConfirmPopup = BuildQuitConfirmation(menu);
+        new GameObject("MenuAudio").AddComponent<MenuAudio>();
+        new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
+        return menu;
+    }
+
+    static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.SetParent(canvas, keepWorldPose: false);
+        var pane = go.AddComponent<T>();
+        var title = Ui.Label(go.Transform, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 50f)), titleId);
+        title.display!.color = Color.White;
+        return pane;
+    }
+
+    static T Placeholder<T>(Transform canvas, string titleId) where T : Pane, new()
+    {
+        var pane = NewPane<T>(canvas, titleId);
+        Ui.Label(pane.Transform, "Note", 30f, Font.Regular, RectLayout.Centered(new Vector2(1000f, 60f), new Vector2(0f, -20f)), "pane_coming_soon");
+        Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
+            pane, nameof(Pane.Back), MenuArt.Grey);
+        return pane;
+    }
+
+    static MainPane BuildMain(Transform canvas, MenuControl menu)
+    {
+        var pane = NewPane<MainPane>(canvas, "menu_title");
+        pane.hasBackOnTopBar = false;
+        var p = pane.Transform;
+        Ui.Button(p, "RaceButton", "main_race", RectLayout.Centered(new Vector2(420f, 110f), new Vector2(0f, -150f)), pane, nameof(MainPane.RaceAction), MenuArt.Accent);
+        (string name, string label, string method)[] entries =
+        [
+            ("MapButton", "main_map", nameof(MenuControl.ShowMap)),
+            ("GarageButton", "main_garage", nameof(MenuControl.ShowGarage)),
+            ("DealerButton", "main_dealer", nameof(MenuControl.ShowDealerFromMain)),
+            ("UpgradesButton", "main_upgrades", nameof(MenuControl.ShowUpgrades)),
+            ("CustomizeButton", "main_customize", nameof(MenuControl.ShowCustomize)),
+            ("MechanicButton", "main_mechanic", nameof(MenuControl.ShowMechanic)),
+            ("ShopButton", "main_shop", nameof(MenuControl.ShowShop)),
+            ("DailyButton", "main_daily", nameof(MenuControl.ShowDaily)),
+            ("VersusButton", "main_versus", nameof(MenuControl.ShowVersusForUnlockedTier)),
+            ("ProfileButton", "main_profile", nameof(MenuControl.ShowProfile)),
+            ("OptionsButton", "main_options", nameof(MenuControl.ShowOptions)),
+            ("LeaderboardsButton", "main_leaderboards", nameof(MenuControl.ShowLeaderboards)),
+        ];
+        const int columns = 4;
+        var size = new Vector2(270f, 76f);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            int col = i % columns, row = i / columns;
+            var offset = new Vector2((col - (columns - 1) / 2f) * 290f, 20f + row * 96f);
+            Ui.Button(p, entries[i].name, entries[i].label, RectLayout.Centered(size, offset), menu, entries[i].method, MenuArt.Panel);
+        }
+        return pane;
+    }
+
+    static GameObject BuildQuitConfirmation(MenuControl menu)
+    {
+        var canvas = new GameObject("QuitConfirm").AddComponent<Canvas>();
+        canvas.sortOrder = 50;
+        var t = canvas.Transform;
+        Ui.Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = new Color(0f, 0f, 0f, 0.65f);
+        var body = Ui.Add<UiImage>(t, "Body", RectLayout.Centered(new Vector2(760f, 360f)));
+        body.sprite = MenuArt.RoundedPanel();
+        body.color = MenuArt.Panel;
+        Ui.Label(body.Transform, "Label", 40f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 30f)), "quit_confirm_label");
+        Ui.Label(body.Transform, "BodyText", 28f, Font.Regular, RectLayout.Centered(new Vector2(680f, 100f), new Vector2(0f, -30f)), "quit_confirm_body");
+        Ui.Button(body.Transform, "QuitNoButton", "popup_no_thanks", RectLayout.Centered(PopupTemplates.ButtonSize, new Vector2(-150f, 115f)),
+            menu, nameof(MenuControl.QuitCancelledAction), MenuArt.Grey);
+        Ui.Button(body.Transform, "QuitYesButton", "quit_confirm_yes", RectLayout.Centered(PopupTemplates.ButtonSize, new Vector2(150f, 115f)),
+            menu, nameof(MenuControl.QuitConfirmedAction), MenuArt.Accent);
+        canvas.GameObject.SetActive(false);
+        Log.Info(MenuControl.Tag, "menu scene built");
+        return canvas.GameObject;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+
+/// <summary>Textures painted in code for the cars: blob shadow, light flare, licence plates and the decal pictures.</summary>
+public static class CarTextures
+{
+    static Texture? shadow, flare, noDecal;
+    static readonly Dictionary<string, Texture> decals = new();
+
+    /// <summary>Plate colours per tier row, tier 1 first.</summary>
+    static readonly Color[] plateRows =
+    {
+        Color.FromBytes(235, 235, 230), Color.FromBytes(250, 215, 60), Color.FromBytes(120, 200, 255),
+        Color.FromBytes(255, 140, 60), Color.FromBytes(200, 120, 255),
+    };
+
+    public static Texture Shadow => shadow ??= Radial("CarShadow", 64, 32, 1.6f, Color.Black);
+
+    public static Texture Flare => flare ??= Radial("CarFlare", 64, 64, 2.2f, Color.White);
+
+    /// <summary>A fully transparent decal, for "no decal".</summary>
+    public static Texture NoDecal => noDecal ??= Texture.Solid("NoDecal", 2, 2, Color.Clear);
+
+    static Texture Radial(string name, int w, int h, float falloff, Color c)
+    {
+        var tex = Texture.Solid(name, w, h, Color.Clear);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = MathF.Pow(Math.Clamp(1f - d, 0f, 1f), falloff);
+                tex.SetPixel(x, y, c.WithAlpha(a));
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>
+    /// A plate texture of five rows, one per tier 0.2 of its height apart (row of tier t starts at (1 - t) x 0.2,
+    /// wrapped), each with the text in dark letters.
+    /// </summary>
+    public static Texture Plate(string text)
+    {
+        const int w = 64, rowH = 16;
+        var tex = Texture.Solid("Plate_" + text, w, rowH * 5, Color.White);
+        tex.repeat = true;
+        tex.filter = TextureFilter.Point;
+        string shown = text.Length > 8 ? text[..8] : text;
+        for (int tier = 1; tier <= 5; tier++)
+        {
+            float start = (1 - tier) * 0.2f;
+            start -= MathF.Floor(start);
+            int top = (int)MathF.Round(start * rowH * 5);
+            var bg = plateRows[tier - 1];
+            for (int y = 0; y < rowH; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    bool border = x == 0 || x == w - 1 || y == 0 || y == rowH - 1;
+                    tex.SetPixel(x, top + y, border ? Color.FromBytes(30, 30, 30) : bg);
+                }
+            int scale = PixelFont.Measure(shown) * 2 <= w - 4 ? 2 : 1;
+            int tx = (w - PixelFont.Measure(shown) * scale) / 2;
+            PixelFont.Draw(tex, shown, tx, top + (rowH - 5 * scale) / 2, scale, Color.FromBytes(20, 20, 40));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>
+    /// The decal picture of a texture name ("id_01" ...): alpha masks over the body's side uv (u along the car,
+    /// v up), coloured by the decal colour. Each name has its own pattern.
+    /// </summary>
+    public static Texture Decal(string textureName)
+    {
+        if (decals.TryGetValue(textureName, out var cached)) return cached;
+        int n = 0;
+        foreach (char ch in textureName) if (char.IsDigit(ch)) n = n * 10 + (ch - '0');
+        const int w = 128, h = 64;
+        var tex = Texture.Solid("Decal_" + textureName, w, h, Color.Clear);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w, v = 1f - (y + 0.5f) / h;
+                if (DecalMask(n, u, v)) tex.SetPixel(x, y, Color.White);
+            }
+        if (n % 3 == 1) PixelFont.Draw(tex, (n * 7 % 90 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), 52, 18, 4, Color.White);
+        tex.Apply();
+        decals[textureName] = tex;
+        return tex;
+    }
+
+    static bool DecalMask(int n, float u, float v)
+    {
+        switch (n % 8)
+        {
+            case 1: return MathF.Abs(v - 0.55f) < 0.06f || MathF.Abs(v - 0.4f) < 0.03f;                 // twin side stripes
+            case 2: return v < 0.35f + 0.25f * MathF.Sin(u * 14f) * (1f - u) && u < 0.75f;               // flames from the nose
+            case 3: return MathF.Abs(v - (0.2f + u * 0.6f)) < 0.07f;                                     // diagonal slash
+            case 4: return Vector2.Distance(new Vector2(u * 2f, v), new Vector2(1f, 0.5f)) < 0.28f
+                        && Vector2.Distance(new Vector2(u * 2f, v), new Vector2(1f, 0.5f)) > 0.2f;        // roundel
+            case 5: return ((int)(u * 16f) + (int)(v * 8f)) % 2 == 0 && u > 0.65f;                     // chequered tail
+            case 6: return MathF.Abs(v - 0.5f) < 0.18f && ((int)(u * 10f) % 2 == 0);                    // dashes
+            case 7: return v < 0.28f;                                                                   // two-tone skirt
+            default: return MathF.Abs(v - 0.5f) < 0.12f;                                                // broad band
+        }
+    }
+}

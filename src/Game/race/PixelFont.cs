@@ -1,0 +1,43 @@
+using Drag.Engine.Rendering;
+
+/// <summary>A 3x5 pixel font for text painted into textures (licence plates, decal numbers).</summary>
+public static class PixelFont
+{
+    // Each glyph: five rows of three bits, top row first.
+    static readonly Dictionary<char, string> glyphs = new()
+    {
+        ['0'] = "111101101101111", ['1'] = "010110010010111", ['2'] = "111001111100111", ['3'] = "111001111001111",
+        ['4'] = "101101111001001", ['5'] = "111100111001111", ['6'] = "111100111101111", ['7'] = "111001010010010",
+        ['8'] = "111101111101111", ['9'] = "111101111001111", ['A'] = "010101111101101", ['B'] = "110101110101110",
+        ['C'] = "011100100100011", ['D'] = "110101101101110", ['E'] = "111100110100111", ['F'] = "111100110100100",
+        ['G'] = "011100101101011", ['H'] = "101101111101101", ['I'] = "111010010010111", ['J'] = "001001001101010",
+        ['K'] = "101101110101101", ['L'] = "100100100100111", ['M'] = "101111111101101", ['N'] = "110101101101101",
+        ['O'] = "010101101101010", ['P'] = "110101110100100", ['Q'] = "010101101110011", ['R'] = "110101110101101",
+        ['S'] = "011100010001110", ['T'] = "111010010010010", ['U'] = "101101101101111", ['V'] = "101101101101010",
+        ['W'] = "101101111111101", ['X'] = "101101010101101", ['Y'] = "101101010010010", ['Z'] = "111001010100111",
+        ['-'] = "000000111000000", [' '] = "000000000000000",
+    };
+
+    /// <summary>Width in font pixels of a text at scale 1 (glyphs 3 wide, 1 apart).</summary>
+    public static int Measure(string text) => text.Length == 0 ? 0 : text.Length * 4 - 1;
+
+    /// <summary>Draws the text with its top-left at (x, y), each font pixel a scale x scale block; unknown characters are blank.</summary>
+    public static void Draw(Texture tex, string text, int x, int y, int scale, Color color)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!glyphs.TryGetValue(char.ToUpperInvariant(text[i]), out var g)) continue;
+            for (int row = 0; row < 5; row++)
+                for (int col = 0; col < 3; col++)
+                {
+                    if (g[row * 3 + col] != '1') continue;
+                    for (int dy = 0; dy < scale; dy++)
+                        for (int dx = 0; dx < scale; dx++)
+                        {
+                            int px = x + (i * 4 + col) * scale + dx, py = y + row * scale + dy;
+                            if (px >= 0 && py >= 0 && px < tex.Width && py < tex.Height) tex.SetPixel(px, py, color);
+                        }
+                }
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Drag.Engine.Logging;
+
+/// <summary>The menu's line into the race scene and back: sets the current race, loads it, and hands the finished race over once.</summary>
+public sealed class RaceRoundTrip : IRaceStarter
+{
+    public const string Tag = "RaceRoundTrip";
+
+    static Race? handedOver;
+
+    /// <summary>Connects the menu's race start and its results to the race session.</summary>
+    public static void Attach()
+    {
+        MenuRaceLinks.Starter = new RaceRoundTrip();
+        MenuRaceLinks.TakeFinishedRace = TakeFinishedRace;
+    }
+
+    public void SetNew(RaceData raceData, CarParams carParams) => Race.SetNew(raceData, carParams);
+
+    public void SetNewDailyRace(RaceData raceData) => Race.SetNewDailyRace(raceData);
+
+    public void LoadMap(float delay) => RaceLoader.LoadMap(delay);
+
+    /// <summary>The current race once it has ended (finished or given up), the first time it is asked for; else null.</summary>
+    public static FinishedRace? TakeFinishedRace()
+    {
+        var race = Race.current;
+        if (race?.playerResult is not { } result || ReferenceEquals(race, handedOver))
+            return null;
+        handedOver = race;
+        var finished = new FinishedRace
+        {
+            raceData = race.raceData,
+            forfeited = race.forfeited,
+            quitToShop = race.quitToShop,
+            quitByDisconnect = race.quitByDisconnect,
+            playerWon = race.HasPlayerWon(),
+            reward = race.GetTotalReward(),
+            playerTimeMillis = result.timeMillis,
+            earlyShifts = result.earlyShifts,
+            perfectShifts = result.perfectShifts,
+            lateShifts = result.lateShifts,
+            playerCarBoosted = race.playerCarParams.isBoosted,
+            playerCarId = race.playerCarParams.id ?? "",
+            playerReplayJson = result.replay?.ToJson(false),
+        };
+        Log.Info(Tag, $"race handed to the menu: {(finished.forfeited ? "forfeited" : finished.playerWon ? "won" : "lost")}, reward {finished.reward}");
+        return finished;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Drag.Engine.Hosting;
+using Drag.Engine.Input;
+using Drag.Engine.Logging;
+using Drag.Engine.Scenes;
+using Drag.Engine.Storage;
+
+namespace Game.Tests.Menu;
+
+/// <summary>The real headless host running the real menu scene, with a log that records every line.</summary>
+public sealed class MenuHost : IDisposable
+{
+    /// <param name="finishedRace">The race the menu is entered from, or none.</param>
+    public MenuHost(Func<FinishedRace>? finishedRace = null)
+    {
+        Host = new GameHost(new HeadlessBackend(), new HostOptions
+        {
+            FixedDelta = 1.0 / 60.0,
+            World = new WorldOptions { Seed = 7, Preferences = new MemoryPreferences() },
+        });
+        Log.AddSink(Lines);
+        MenuRaceLinks.Starter = Starter;
+        bool handedOver = false;
+        MenuRaceLinks.TakeFinishedRace = () =>
+        {
+            if (finishedRace is null || handedOver) return null;
+            handedOver = true;
+            return finishedRace();
+        };
+        MenuScene.Register(World);
+        World.Scenes.LoadScene(MenuScene.Name);
+        // Start, then the delayed release of input after 0.25 s.
+        Frames(30);
+    }
+
+    public GameHost Host { get; }
+
+    public EngineWorld World => Host.World;
+
+    public MemoryLogSink Lines { get; } = new();
+
+    public RecordingRaceStarter Starter { get; } = new();
+
+    public MenuControl Menu => MenuControl.instance!;
+
+    public string Stack => string.Join(",", Menu.paneStack.Select(p => p.type));
+
+    public void Frames(int count = 1) => Host.RunFrames(count);
+
+    /// <summary>Runs frames until no pane is changing (at most two seconds).</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 120 && !MenuControl.InputEnabled; i++) Frames();
+        Frames(2);
+    }
+
+    public void Touch(TouchPhase phase, Vector2 at)
+    {
+        World.Input.Enqueue(new TouchRecord(0, phase, at));
+        Frames();
+    }
+
+    public Vector2 CentreOf(string name) =>
+        World.Scenes.FindObject(name)?.GetComponent<ITouchTarget>()?.ScreenCenter ?? throw new InvalidOperationException($"no touch target {name}");
+
+    public void Press(string name)
+    {
+        var at = CentreOf(name);
+        Touch(TouchPhase.Began, at);
+        Touch(TouchPhase.Ended, at);
+        Frames();
+    }
+
+    public void BackKey()
+    {
+        World.Input.Enqueue(new KeyRecord(Key.Escape, true));
+        Frames();
+        World.Input.Enqueue(new KeyRecord(Key.Escape, false));
+        Frames();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(Lines);
+        Host.Dispose();
+        PopupManager.ClearAll();
+        MenuRaceLinks.Starter = MenuRaceLinks.StandInStarter;
+        MenuRaceLinks.TakeFinishedRace = () => null;
+        EngineWorld.Current = null;
+    }
+}
+
+/// <summary>Stands in for the race round trip, which is not built yet: records what the menu hands over.</summary>
+public sealed class RecordingRaceStarter : IRaceStarter
+{
+    public readonly List<string> Calls = [];
+
+    public void SetNew(RaceData raceData, CarParams carParams) => Calls.Add($"SetNew {raceData.Variant} {carParams.id}");
+
+    public void SetNewDailyRace(RaceData raceData) => Calls.Add($"SetNewDailyRace {raceData.Variant}");
+
+    public void LoadMap(float delay) => Calls.Add($"LoadMap {delay}");
+}

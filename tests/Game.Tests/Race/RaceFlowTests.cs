@@ -1,0 +1,119 @@
+using Drag.Engine.Input;
+using Game.Tests.Core;
+
+namespace Game.Tests.Race;
+
+/// <summary>Pausing, forfeiting and restarting a race in the race scene, and the way back to the menu after a forfeit.</summary>
+[Collection(EngineWorldCollection.Name)]
+public sealed class RaceFlowTests : IDisposable
+{
+    readonly RaceSceneHost host = new(60);
+    readonly global::Race race;
+
+    public RaceFlowTests()
+    {
+        var data = RaceSceneHost.FirstLadderRace();
+        global::Race.SetNew(data, data.GetOpponent().carParams.Clone());
+        race = global::Race.current!;
+        RaceLoader.LoadMap();
+        host.StartRaceOnThrottle();
+    }
+
+    public void Dispose()
+    {
+        AfterRaceAds.TryShowGameplayAd = () => false;
+        AfterRaceAds.CameBackFromGame = () => { };
+        host.Dispose();
+    }
+
+    static RaceControl Control => RaceControl.instance!;
+
+    void Key(Key key)
+    {
+        host.Steps.AddAction($"{key} down", () => host.World.Input.Enqueue(new KeyRecord(key, true)));
+        host.Steps.Add("wait 1");
+        host.Steps.AddAction($"{key} up", () => host.World.Input.Enqueue(new KeyRecord(key, false)));
+        host.Steps.Add("wait 1");
+    }
+
+    void PauseAfterStart()
+    {
+        host.Steps.AddUntil("racing", () => Control.state == RaceControl.State.Started, 600);
+        host.Steps.Add("wait 30");
+        Key(Drag.Engine.Input.Key.P);
+    }
+
+    [Fact]
+    public void PauseAtTimeScaleZeroFreezesTheRaceUntilResumed()
+    {
+        PauseAfterStart();
+        FInt frozenAt = default, accumulator = default;
+        host.Steps.AddAction("note the frozen race", () =>
+        {
+            frozenAt = Control.simRace.totalTime;
+            accumulator = Control.autoraceTime;
+        });
+        host.Steps.Add("wait 120");
+        host.Steps.AddAssert("nothing moved while paused", () =>
+            Control.isPaused && host.World.Clock.TimeScale == 0f && Control.simRace.totalTime == frozenAt && Control.autoraceTime == accumulator);
+        Key(Drag.Engine.Input.Key.P);
+        host.Steps.Add("wait 10");
+        host.Steps.AddAssert("running again", () =>
+            !Control.isPaused && host.World.Clock.TimeScale == 1f && Control.simRace.totalTime > frozenAt);
+        host.Run(3000);
+    }
+
+    public static TheoryData<string> AdEndings => new() { "no ad", "closed", "failed late" };
+
+    [Theory]
+    [MemberData(nameof(AdEndings))]
+    public void ForfeitEndsTheRaceAndTheOverlayLeavesOnceTheAdIsOver(string ending)
+    {
+        bool asked = false;
+        int cameBack = 0;
+        AfterRaceAds.CameBackFromGame = () => cameBack++;
+        AfterRaceAds.TryShowGameplayAd = () => asked = ending != "no ad";
+        PauseAfterStart();
+        Key(Drag.Engine.Input.Key.Q);
+        host.Steps.AddAssert("forfeited with both results", () =>
+            race.forfeited && race.playerResult != null && race.opponentResult != null && !race.HasPlayerWon()
+            && Control.state == RaceControl.State.Finished && host.World.Clock.TimeScale == 1f);
+        host.UntilScene("Menu", 1200);
+        host.Steps.Add("wait 5");
+        if (ending != "no ad")
+        {
+            host.Steps.AddAssert("overlay waits for the ad", () => asked && host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() != null);
+            host.Steps.AddAction("ad ends", ending == "closed" ? AfterRaceAds.RaiseClosed : AfterRaceAds.RaiseFailedToShow);
+            host.Steps.Add("wait 2");
+        }
+        host.Steps.AddAssert("no overlay left", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() == null);
+        // The menu's additive environment scene loads while the overlay waits: the ad is still asked for once.
+        host.Steps.AddAssert("asked for the ad once", () => cameBack == 1);
+        host.Run(3000);
+        Assert.Single(host.Lines.Lines, l => l.Contains("[RaceFinishedOverlay] done"));
+    }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(0, false)]
+    public void RestartRunsTheRaceAgainOnlyWhenTheFuelIsThere(int fuel, bool restarts)
+    {
+        PlayerData.Fuel = fuel;
+        int cost = race.raceData.fuelCost;
+        PauseAfterStart();
+        host.Steps.AddAction("throttle up", () => host.World.Input.Enqueue(new KeyRecord(Drag.Engine.Input.Key.Space, false)));
+        Key(Drag.Engine.Input.Key.R);
+        if (restarts)
+        {
+            host.Steps.AddUntil("a fresh race in a new race scene", () =>
+                global::Race.current != race && RaceControl.instance is { IsLoaderHidden: true, state: RaceControl.State.NotStarted }, 1200);
+            host.Steps.AddAssert("fuel paid again", () => PlayerData.Fuel == fuel - cost && global::Race.current!.playerResult == null);
+        }
+        else
+        {
+            host.UntilScene("Menu", 1200);
+            host.Steps.AddAssert("a plain forfeit", () => global::Race.current == race && race.forfeited && PlayerData.Fuel == 0);
+        }
+        host.Run(3000);
+    }
+}

@@ -1,0 +1,80 @@
+using Drag.Engine.Rendering;
+using Game.Tests.Core;
+
+namespace Game.Tests.RaceScene;
+
+[Collection(EngineWorldCollection.Name)]
+public class CarModelTests
+{
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(-40, 0)]
+    [InlineData(16, 0)]
+    [InlineData(int.MaxValue, 0)]
+    public void Paint_colour_ids_outside_the_list_fall_back_to_colour_zero(int colorId, int expectedIndex)
+    {
+        using var scene = new RaceSceneHost();
+        var holder = scene.Rig.opponent;
+        holder.SpawnModel("11", "car_11");
+        holder.SetupModel(colorId, "2", 1, 1, Color.White);
+        var paint = CarMaterialHolder.Instance.inGameMataterials;
+        Assert.Equal(16, CarMaterialHolder.Instance.ColorCount);
+        var body = holder.model!.colorableRenderers[0].sharedMaterial!;
+        Assert.Equal(paint[expectedIndex].GetColor("_Color0"), body.GetColor("_Color0"));
+        Assert.NotSame(paint[expectedIndex], body);
+        Assert.Equal(paint[expectedIndex].renderQueue + 40, body.renderQueue);
+    }
+
+    [Fact]
+    public void Unknown_model_ids_spawn_the_fallback_and_every_catalogue_model_has_its_own_shape()
+    {
+        using var scene = new RaceSceneHost();
+        var fallback = CarModel.Spawn("no_such_car");
+        Assert.NotNull(fallback);
+        Assert.Equal("no_such_car", fallback!.modelId);
+        var silhouettes = new HashSet<string>();
+        foreach (var car in GameData.instance!.cars)
+        {
+            var model = CarModel.Spawn(car.modelId);
+            Assert.NotNull(model);
+            Assert.Equal(car.modelId, model!.modelId);
+            var s = CarBodyShape.For(car.modelId);
+            silhouettes.Add($"{s.style}:{s.length:0.00}:{s.roofHeight:0.00}");
+        }
+        Assert.Equal(GameData.instance.cars.Length, silhouettes.Count);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(3, -0.4f)]
+    [InlineData(5, -0.8f)]
+    public void Plate_row_follows_the_tier(int tier, float offset)
+    {
+        using var scene = new RaceSceneHost();
+        var model = CarModel.Spawn("car_21")!;
+        model.SetPlate(tier);
+        Assert.Equal(offset, model.licenseRenderer!.Material!.mainTextureOffset.Y, 4);
+    }
+
+    [Fact]
+    public void Neon_takes_the_opposite_hue_and_wheelspin_blur_depends_on_the_frame_time_only()
+    {
+        using var scene = new RaceSceneHost();
+        var model = CarModel.Spawn("car_31")!;
+        var paint = new Material(CarMaterialHolder.Instance.inGameMataterials[0]);
+        paint.SetColor("_Color0", new Color(0.1f, 0.2f, 0.9f));
+        var neon = new Material(paint);
+        model.CheckNeonMaterial(neon, paint);
+        float hue = CarColorMath.Hue(neon.GetColor("_Color0"));
+        Assert.InRange(hue, 0.13f, 0.2f);
+        Assert.Equal(1.5f, neon.GetFloat("_Amp"));
+        scene.Frames(1);
+        model.RotateWheels(500f, wheelspin: true);
+        Assert.Equal(2777f / 60f, model.wheelRotation, 1);
+        Assert.Equal(0.46f, model.blurMaterial!.color.a, 2);
+        model.RotateWheels(500f, wheelspin: false);
+        Assert.Equal(0.7f, model.blurMaterial.color.a, 3);
+    }
+}
