@@ -2,7 +2,7 @@ using Drag.Engine.Tweening;
 
 public partial class RaceUI
 {
-    bool IsMultiplayer => control is not null && (control.IsMultiplayerRace || raceVariant == RaceVariant.Versus);
+    bool IsMultiplayer => control is not null && (control.IsMultiplayerRace() || raceVariant == RaceVariant.Versus);
 
     public void PauseAction()
     {

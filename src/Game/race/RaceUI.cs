@@ -68,6 +68,7 @@ public partial class RaceUI : Component, IRaceHud
 
     protected override void Start()
     {
+        control ??= RaceControl.instance;
         tutorialElements ??= GetComponentInChildren<RaceTutorialElements>(true);
         EnsureFlashTween();
         BindRace();
@@ -79,6 +80,7 @@ public partial class RaceUI : Component, IRaceHud
 
     public void SetCar(Car car)
     {
+        control ??= RaceControl.instance;
         SetCar(car, CarTier(control?.player.carId));
         BindRace();
     }
