@@ -60,7 +60,20 @@ public sealed class RaceFlowTests : IDisposable
         host.Steps.Add("wait 10");
         host.Steps.AddAssert("running again", () =>
             !Control.isPaused && host.World.Clock.TimeScale == 1f && Control.simRace.totalTime > frozenAt);
+        var folder = Directory.CreateTempSubdirectory("race-log").FullName;
+        var oldPath = DataLinks.PersistentDataPath;
+        host.Steps.AddAction("developer race log", () =>
+        {
+            DataLinks.PersistentDataPath = () => folder;
+            Control.CreateRaceLogFile();
+            DataLinks.PersistentDataPath = oldPath;
+        });
         host.Run(3000);
+        var log = File.ReadAllText(Directory.GetFiles(folder, "race*.txt").Single());
+        Directory.Delete(folder, true);
+        Assert.StartsWith("Race at: ", log);
+        Assert.Equal(2, log.Split("Full replay:").Length - 1);
+        Assert.Contains("Car 1 / ", log);
     }
 
     public static TheoryData<string> AdEndings => new() { "no ad", "closed", "failed late" };
