@@ -40,25 +40,17 @@ public static class RaceScenes
         bool half = Race.current?.raceData.distance == RaceDistance.Half;
         var rig = RaceSceneRig.Build(world, half ? HalfLength : QuarterLength);
 
-        var hudCanvas = RaceSceneUi.NewCanvas(null, "RaceHud", 10);
-        var hud = hudCanvas.GameObject.AddComponent<StandInRaceHud>();
-        hud.timeLabel = RaceSceneUi.Label(hudCanvas.Transform, "Time", "0.000 s", 56, RaceSceneUi.Top(30));
-        hud.timeLabel.font = Font.Bold;
-        hud.statusLabel = RaceSceneUi.Label(hudCanvas.Transform, "Status", "", 30, RaceSceneUi.Bottom(-40));
-        hud.hintLabel = RaceSceneUi.Label(hudCanvas.Transform, "Hint", "", 28, RaceSceneUi.Top(100));
-
         var controlObject = new GameObject("RaceControl");
         var control = controlObject.AddComponent<RaceControl>();
         control.quarterVariant = Variant(rig.startZ, QuarterLength);
         control.halfVariant = Variant(rig.startZ, HalfLength);
+        var hud = RaceHud.Build();
+        hud.control = control;
         control.ui = hud;
         control.player.car = rig.player;
         control.opponent.car = rig.opponent;
         control.cameraControl = rig.cameras;
         control.roadTextureSwapper = rig.roadSwapper;
-        var keys = controlObject.AddComponent<RaceKeyInput>();
-        keys.control = control;
-        keys.hud = hud;
     }
 
     static RaceControl.TrackVariant Variant(float start, float metres) =>
