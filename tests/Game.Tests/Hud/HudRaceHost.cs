@@ -100,13 +100,13 @@ public sealed class HudRaceHost : IDisposable
 
     public void Dispose()
     {
+        // A connectivity broadcaster made during the race must not outlive this world (it posts to the world's main thread).
+        (Orvex.Networking.NetworkState.Broadcaster as IDisposable)?.Dispose();
+        Orvex.Networking.NetworkState.Broadcaster = null!;
         Log.RemoveSink(Lines);
         Host.Dispose();
         EngineWorld.Current = null;
         global::Race.current = null;
         Tweens.KillAll();
-        // The race driver's connectivity subscription makes the process-wide broadcaster; it must not outlive this world.
-        (Orvex.Networking.NetworkState.Broadcaster as IDisposable)?.Dispose();
-        Orvex.Networking.NetworkState.Broadcaster = null!;
     }
 }
