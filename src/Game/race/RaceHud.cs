@@ -20,6 +20,13 @@ public static partial class RaceHud
         var ui = canvas.GameObject.AddComponent<RaceUI>();
         ui.input = input;
 
+        // Behind every other control: a tap anywhere else skips the intro cameras while the area is on.
+        var skip = Add<MultiTouchButton>(root, "SkipIntroArea", RectLayout.Stretch());
+        skip.control = ui;
+        skip.methodToCall = nameof(RaceUI.SkipIntroAction);
+        skip.GameObject.SetActive(false);
+        ui.skipIntroCollider = skip.GameObject;
+
         BuildTopBar(ui, root);
         BuildRevGauge(ui, root);
         BuildNitroGauge(ui, root);
