@@ -9,7 +9,7 @@ using Drag.Engine.Ui;
 /// progress bars, the rev and nitro gauges and the countdown, owns the pause window and the overlays, and
 /// runs the tutorial's hints inside the race. It never steps the simulation.
 /// </summary>
-public partial class RaceUI : Component, IRaceHud
+public partial class RaceUI : Component, IRaceHud, IEscapeBackable
 {
     public const string Tag = "RaceUI";
 
@@ -64,7 +64,11 @@ public partial class RaceUI : Component, IRaceHud
         tutorialActive = !tutorial.IsDone() && !tutorial.StepIsDone(TutorialStep.ZeroRacesAfterRanking);
         tutorialStep = tutorial.Step;
         tutorialElements ??= GetComponentInChildren<RaceTutorialElements>(true);
+        EscapeButtonHandler.Init();
+        EscapeButtonHandler.Register(this);
     }
+
+    protected override void OnDestroy() => EscapeButtonHandler.Deregister(this);
 
     protected override void Start()
     {
@@ -188,7 +192,6 @@ public partial class RaceUI : Component, IRaceHud
             lastShiftType = focusedCar.CurrentPotentialShiftType;
             lastGear = focusedCar.GearNum;
         }
-        if (World.Input.BackPressed) EscapeButtonAction();
     }
 
     void UpdateTownReflections(float speed)
