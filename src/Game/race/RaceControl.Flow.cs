@@ -9,11 +9,17 @@ public partial class RaceControl
 
     public bool CanPause() => pausable && state != State.Finished && !IsMultiplayerRace();
 
-    public void CountdownStarted() { }
+    public void CountdownStarted() => cameraControl?.CountdownStarted();
 
-    public void CountdownAlmostFinished() { }
+    public void CountdownAlmostFinished() => cameraControl?.RaceWillStart();
 
-    public void SkipIntroCameras() => IntroCamerasFinished();
+    public void SkipIntroCameras()
+    {
+        if (cameraControl != null)
+            cameraControl.SkipIntroCams();
+        else
+            IntroCamerasFinished();
+    }
 
     public void LoadMenu() => World.Scenes.LoadSceneAsync(RaceFinishedOverlay.MenuSceneName, Drag.Engine.Scenes.LoadSceneMode.Single);
 

@@ -38,6 +38,8 @@ public partial class RaceControl
         ProcessRacer(player, 0);
         if (!isSoloRace)
             ProcessRacer(opponent, 1);
+        UpdateRoadBlur();
+        UpdateEndCameras();
         ui?.SetTime(GetPlayerRaceTime());
         if (state != State.Finished && player.finished)
         {
@@ -65,6 +67,7 @@ public partial class RaceControl
         player.car?.RaceStarted();
         if (!isSoloRace)
             opponent.car?.RaceStarted();
+        cameraControl?.StartChasingMainCam();
         Log.Info(Tag, "race started");
     }
 

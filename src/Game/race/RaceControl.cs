@@ -51,9 +51,27 @@ public partial class RaceControl : Component
         RaceLoader.LoaderHidden += LoaderHidden;
     }
 
-    protected override void OnEnable() => NetworkState.StateChanged += OnConnectivityChanged;
+    bool listensToConnectivity;
 
-    protected override void OnDisable() => NetworkState.StateChanged -= OnConnectivityChanged;
+    // Only a versus race ends on a lost connection, so only a versus race listens.
+    protected override void OnEnable()
+    {
+        if (race is { RaceVariant: RaceVariant.Versus })
+            ListenToConnectivity(true);
+    }
+
+    protected override void OnDisable() => ListenToConnectivity(false);
+
+    void ListenToConnectivity(bool listen)
+    {
+        if (listen == listensToConnectivity)
+            return;
+        listensToConnectivity = listen;
+        if (listen)
+            NetworkState.StateChanged += OnConnectivityChanged;
+        else
+            NetworkState.StateChanged -= OnConnectivityChanged;
+    }
 
     protected override void OnDestroy()
     {
@@ -67,9 +85,14 @@ public partial class RaceControl : Component
         // The seeded engine generator makes the computer driver's revving at the line repeatable.
         simRace = new SimRace(World.Random.Range(0, int.MaxValue));
         LoadCurrentRace();
+        if (race.RaceVariant == RaceVariant.Versus)
+            ListenToConnectivity(true);
         SetState(State.NotStarted);
         if (player.simCar != null)
             ui?.SetCar(player.simCar);
+        AmbientAudio.EnsureCreated();
+        if (World.Scenes.ActiveScene.Name.Contains("Carrier"))
+            AmbientAudio.Instance.SetForCarrier();
         if (RaceLoader.instance != null && EngineObject.IsAlive(RaceLoader.instance))
             RaceLoader.instance.GameLoadedAfterDelay(1f);
         else
@@ -90,6 +113,7 @@ public partial class RaceControl : Component
         mapTier = data.mapTierOverride ?? data.Tier;
         SetupPlayer();
         SetupOpponent();
+        SetupCameraRig();
         simRace.SetTargetDistanceInCentimeters(data.distance == RaceDistance.Half ? GameUtils.HalfMileInCentimeters : GameUtils.QuarterMileInCentimeters);
         ui?.SetTime(0);
         Log.Info(Tag, $"race {data} {(isSoloRace ? "solo" : "against " + opponent.name)}, car {player.carId}");
@@ -118,6 +142,8 @@ public partial class RaceControl : Component
         player.carId = carParams.id ?? "";
         player.carParams = carParams;
         player.name = PlayerData.Name;
+        if (player.car is CarHolder holder)
+            SetupPlayerModel(holder, carParams);
         player.car?.SetPosition(currentTrackVariant.worldCoordStart);
     }
 
@@ -131,11 +157,14 @@ public partial class RaceControl : Component
         var simParams = race.opponent.GetCarParams();
         simRace.SetupCar(1, simParams.GetEngineParams());
         var car = simRace.cars[1];
-        car.SetupForAI(null);
+        opponent.car?.SetSimCar(car);
+        if (opponent.car is CarHolder holder)
+            SetupOpponentModel(holder, simParams);
+        else
+            car.SetupForAI(null);
         if (race.opponent.useReplay && race.opponent.replayInputFrames != null)
             car.SetReplayMode([.. race.opponent.replayInputFrames.Select(f => f.Clone())]);
         opponent.simCar = car;
-        opponent.car?.SetSimCar(car);
         opponent.carId = simParams.id ?? "";
         opponent.carParams = simParams;
         opponent.name = race.opponent.Name ?? "";
@@ -154,8 +183,10 @@ public partial class RaceControl : Component
         OnLoaderHideOneTimeEvent = null;
         once?.Invoke();
         ui?.SetInputEnabled(true);
-        // No intro cameras in this scene: the race can be paused at once.
-        IntroCamerasFinished();
+        if (cameraControl != null)
+            cameraControl.PlayCameras();
+        else
+            IntroCamerasFinished();
     }
 
     public void IntroCamerasFinished()

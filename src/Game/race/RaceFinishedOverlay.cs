@@ -118,6 +118,7 @@ public class RaceFinishedOverlay : Component
         sequence.InsertCallback(0.6f, Completed);
         sequence.SetUpdate(true).SetLink(GameObject);
         World.TargetFrameRate = 30;
+        AmbientAudio.instance?.Reset();
     }
 
     void Completed()

@@ -23,6 +23,8 @@ public static class RaceScenes
         world.Resources.RegisterTemplate(RaceLoader.VersusPrefabPath, BuildVersusLoader);
         world.Resources.RegisterTemplate(RaceFinishedOverlay.PrefabPath, BuildOverlay);
         RaceRoundTrip.Attach();
+        if (world.StateProvider is not RaceStateProvider)
+            world.StateProvider = new RaceStateProvider(world.StateProvider);
     }
 
     static void BuildInterscene()
@@ -34,50 +36,25 @@ public static class RaceScenes
 
     static void BuildRaceScene()
     {
-        var cameraObject = new GameObject("RaceCamera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = Color.FromBytes(90, 130, 190);
-        camera.fieldOfView = 50f;
-        camera.farClipPlane = 1500f;
-        BuildTrack();
-        var playerCar = RaceStandInArt.Car("PlayerCar", Color.FromBytes(200, 30, 40), -1.6f);
-        var opponentCar = RaceStandInArt.Car("OpponentCar", Color.FromBytes(30, 90, 200), 1.6f);
-        cameraObject.AddComponent<RaceChaseCamera>().target = playerCar.Transform;
-
-        var hudCanvas = RaceSceneUi.NewCanvas(null, "RaceHud", 10);
-        var hud = hudCanvas.GameObject.AddComponent<StandInRaceHud>();
-        hud.timeLabel = RaceSceneUi.Label(hudCanvas.Transform, "Time", "0.000 s", 56, RaceSceneUi.Top(30));
-        hud.timeLabel.font = Font.Bold;
-        hud.statusLabel = RaceSceneUi.Label(hudCanvas.Transform, "Status", "", 30, RaceSceneUi.Bottom(-40));
-        hud.hintLabel = RaceSceneUi.Label(hudCanvas.Transform, "Hint", "", 28, RaceSceneUi.Top(100));
+        var world = EngineWorld.RequireCurrent();
+        bool half = Race.current?.raceData.distance == RaceDistance.Half;
+        var rig = RaceSceneRig.Build(world, half ? HalfLength : QuarterLength);
 
         var controlObject = new GameObject("RaceControl");
         var control = controlObject.AddComponent<RaceControl>();
-        control.quarterVariant = new RaceControl.TrackVariant { worldCoordStart = 0f, worldCoordEnd = QuarterLength, distance = QuarterLength / GameUtils.Miles2Meters };
-        control.halfVariant = new RaceControl.TrackVariant { worldCoordStart = 0f, worldCoordEnd = HalfLength, distance = HalfLength / GameUtils.Miles2Meters };
+        control.quarterVariant = Variant(rig.startZ, QuarterLength);
+        control.halfVariant = Variant(rig.startZ, HalfLength);
+        var hud = RaceHud.Build();
+        hud.control = control;
         control.ui = hud;
-        control.player.car = playerCar.AddComponent<StandInCarView>();
-        control.opponent.car = opponentCar.AddComponent<StandInCarView>();
-        var keys = controlObject.AddComponent<RaceKeyInput>();
-        keys.control = control;
-        keys.hud = hud;
+        control.player.car = rig.player;
+        control.opponent.car = rig.opponent;
+        control.cameraControl = rig.cameras;
+        control.roadTextureSwapper = rig.roadSwapper;
     }
 
-    static void BuildTrack()
-    {
-        RaceStandInArt.Box("Road", new Vector3(0, -0.05f, HalfLength / 2), new Vector3(9f, 0.1f, HalfLength + 200f), Color.FromBytes(55, 55, 60));
-        RaceStandInArt.Box("Grass", new Vector3(0, -0.12f, HalfLength / 2), new Vector3(400f, 0.1f, HalfLength + 600f), Color.FromBytes(40, 80, 45));
-        RaceStandInArt.Box("LaneLine", new Vector3(0, 0.01f, HalfLength / 2), new Vector3(0.15f, 0.02f, HalfLength + 200f), Color.FromBytes(230, 230, 230));
-        RaceStandInArt.Box("StartLine", new Vector3(0, 0.02f, 2.2f), new Vector3(9f, 0.03f, 0.4f), Color.White);
-        RaceStandInArt.Box("FinishQuarter", new Vector3(0, 0.02f, QuarterLength + 2.2f), new Vector3(9f, 0.03f, 0.8f), Color.FromBytes(230, 40, 40));
-        RaceStandInArt.Box("FinishHalf", new Vector3(0, 0.02f, HalfLength + 2.2f), new Vector3(9f, 0.03f, 0.8f), Color.FromBytes(230, 40, 40));
-        for (int i = 0; i <= 80; i++)
-        {
-            float z = i * 10f;
-            RaceStandInArt.Box("Post" + i, new Vector3(-6f, 1f, z), new Vector3(0.3f, 2f, 0.3f), Color.FromBytes(240, 200, 60));
-            RaceStandInArt.Box("PostR" + i, new Vector3(6f, 1f, z), new Vector3(0.3f, 2f, 0.3f), Color.FromBytes(240, 200, 60));
-        }
-    }
+    static RaceControl.TrackVariant Variant(float start, float metres) =>
+        new() { worldCoordStart = start, worldCoordEnd = start + metres, distance = metres / GameUtils.Miles2Meters };
 
     static Canvas LoaderCanvas(GameObject root)
     {

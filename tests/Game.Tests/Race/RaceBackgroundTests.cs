@@ -20,7 +20,7 @@ public sealed class RaceBackgroundTests
         var race = global::Race.current!;
         RaceLoader.LoadMap();
         host.StartRaceOnThrottle();
-        host.Steps.AddUntil("racing", () => RaceControl.instance!.state == RaceControl.State.Started, 600);
+        host.Steps.AddUntil("racing after the intro", () => RaceControl.instance is { state: RaceControl.State.Started } c && (c.pausable || versus), 1200);
         host.Steps.Add("pause");
         host.Steps.Add("wait 2");
         host.Steps.AddAssert("paused only when pausing is allowed", () => RaceControl.instance!.isPaused == !versus);

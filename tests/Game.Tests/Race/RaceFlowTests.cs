@@ -22,10 +22,14 @@ public sealed class RaceFlowTests : IDisposable
     public void Dispose()
     {
         AfterRaceAds.TryShowGameplayAd = () => false;
+        AfterRaceAds.CameBackFromGame = () => { };
         host.Dispose();
     }
 
     static RaceControl Control => RaceControl.instance!;
+
+    /// <summary>The HUD, whose pause window holds the resume, quit and restart buttons.</summary>
+    static RaceUI PauseWindow => (RaceUI)Control.ui!;
 
     void Key(Key key)
     {
@@ -37,7 +41,7 @@ public sealed class RaceFlowTests : IDisposable
 
     void PauseAfterStart()
     {
-        host.Steps.AddUntil("racing", () => Control.state == RaceControl.State.Started, 600);
+        host.Steps.AddUntil("racing after the intro", () => Control.state == RaceControl.State.Started && Control.pausable, 1200);
         host.Steps.Add("wait 30");
         Key(Drag.Engine.Input.Key.P);
     }
@@ -55,11 +59,24 @@ public sealed class RaceFlowTests : IDisposable
         host.Steps.Add("wait 120");
         host.Steps.AddAssert("nothing moved while paused", () =>
             Control.isPaused && host.World.Clock.TimeScale == 0f && Control.simRace.totalTime == frozenAt && Control.autoraceTime == accumulator);
-        Key(Drag.Engine.Input.Key.P);
+        host.Steps.AddAction("resume from the pause window", () => PauseWindow.ResumeAction());
         host.Steps.Add("wait 10");
         host.Steps.AddAssert("running again", () =>
             !Control.isPaused && host.World.Clock.TimeScale == 1f && Control.simRace.totalTime > frozenAt);
+        var folder = Directory.CreateTempSubdirectory("race-log").FullName;
+        var oldPath = DataLinks.PersistentDataPath;
+        host.Steps.AddAction("developer race log", () =>
+        {
+            DataLinks.PersistentDataPath = () => folder;
+            Control.CreateRaceLogFile();
+            DataLinks.PersistentDataPath = oldPath;
+        });
         host.Run(3000);
+        var log = File.ReadAllText(Directory.GetFiles(folder, "race*.txt").Single());
+        Directory.Delete(folder, true);
+        Assert.StartsWith("Race at: ", log);
+        Assert.Equal(2, log.Split("Full replay:").Length - 1);
+        Assert.Contains("Car 1 / ", log);
     }
 
     public static TheoryData<string> AdEndings => new() { "no ad", "closed", "failed late" };
@@ -69,9 +86,11 @@ public sealed class RaceFlowTests : IDisposable
     public void ForfeitEndsTheRaceAndTheOverlayLeavesOnceTheAdIsOver(string ending)
     {
         bool asked = false;
+        int cameBack = 0;
+        AfterRaceAds.CameBackFromGame = () => cameBack++;
         AfterRaceAds.TryShowGameplayAd = () => asked = ending != "no ad";
         PauseAfterStart();
-        Key(Drag.Engine.Input.Key.Q);
+        host.Steps.AddAction("quit from the pause window", () => PauseWindow.QuitAction());
         host.Steps.AddAssert("forfeited with both results", () =>
             race.forfeited && race.playerResult != null && race.opponentResult != null && !race.HasPlayerWon()
             && Control.state == RaceControl.State.Finished && host.World.Clock.TimeScale == 1f);
@@ -84,6 +103,8 @@ public sealed class RaceFlowTests : IDisposable
             host.Steps.Add("wait 2");
         }
         host.Steps.AddAssert("no overlay left", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() == null);
+        // The menu's additive environment scene loads while the overlay waits: the ad is still asked for once.
+        host.Steps.AddAssert("asked for the ad once", () => cameBack == 1);
         host.Run(3000);
         Assert.Single(host.Lines.Lines, l => l.Contains("[RaceFinishedOverlay] done"));
     }
@@ -97,7 +118,7 @@ public sealed class RaceFlowTests : IDisposable
         int cost = race.raceData.fuelCost;
         PauseAfterStart();
         host.Steps.AddAction("throttle up", () => host.World.Input.Enqueue(new KeyRecord(Drag.Engine.Input.Key.Space, false)));
-        Key(Drag.Engine.Input.Key.R);
+        host.Steps.AddAction("restart from the pause window", () => PauseWindow.Restart());
         if (restarts)
         {
             host.Steps.AddUntil("a fresh race in a new race scene", () =>

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Drag.Engine.Ui;
+
+public partial class RaceUI
+{
+    int TimeScaleFreeze
+    {
+        set => World.Clock.TimeScale = value;
+    }
+
+    void StartTutorial()
+    {
+        var e = tutorialElements;
+        switch (tutorialStep)
+        {
+            case TutorialStep.SoloRace:
+                Show(e?.rev);
+                AddTutorialPauseEvents("race_tutorial_1_quit", "race_tutorial_1_restart");
+                break;
+            case TutorialStep.InitialOpponentRace:
+                ShowAtPerfectPoint(e?.perfectEssential);
+                AddTutorialPauseEvents("race_tutorial_2_quit", "race_tutorial_2_restart");
+                break;
+            default:
+                ShowAtPerfectPoint(e?.keepGreen);
+                break;
+        }
+        if (raceVariant == RaceVariant.Tutorial) pauseButton?.SetActive(false);
+    }
+
+    void AddTutorialPauseEvents(string quitEvent, string restartEvent)
+    {
+        if (pauseWindow is null) return;
+        pauseWindow.quitButtonOneTimeAction += () => RaceHudLinks.LogEvent(quitEvent);
+        pauseWindow.restartButtonOneTimeAction += () => RaceHudLinks.LogEvent(restartEvent);
+    }
+
+    void UpdateTutorial(Car car)
+    {
+        var state = control?.state ?? RaceControl.State.NotStarted;
+        var grade = car.CurrentPotentialShiftType;
+        var e = tutorialElements;
+        if (tutorialStep == TutorialStep.InitialOpponentRace)
+        {
+            if (state == RaceControl.State.Started) Hide(e?.perfectEssential);
+            bool late = grade == Car.ShiftType.Late;
+            bool wasLate = lastShiftType == Car.ShiftType.Late;
+            if (late && !wasLate && car.GearNum != 0)
+            {
+                CancelInvoke(nameof(TutorialLateNoticeShow));
+                Invoke(nameof(TutorialLateNoticeShow), 1f);
+            }
+            else if ((!late && wasLate) || state == RaceControl.State.Finished)
+            {
+                CancelInvoke(nameof(TutorialLateNoticeShow));
+                Hide(e?.gearShiftReminder);
+            }
+        }
+        else if (tutorialStep == TutorialStep.SoloRace)
+        {
+            if (state == RaceControl.State.Revving && grade == Car.ShiftType.Perfect)
+            {
+                StartCountdown();
+                Hide(e?.rev);
+            }
+            if (state == RaceControl.State.Started && grade == Car.ShiftType.Perfect && car.GearNum == 1 && World.Clock.TimeScale > 0f && !car.input.shift)
+            {
+                if (clock is not null)
+                {
+                    clock.currentRPM = clock.targetRPM = car.RPM;
+                    clock.ForceRefreshArrow();
+                }
+                TimeScaleFreeze = 0;
+                Show(e?.shift);
+            }
+        }
+    }
+
+    public void TutorialLateNoticeShow() => Show(tutorialElements?.gearShiftReminder);
+
+    void CountdownFinished()
+    {
+        if (!tutorialActive) return;
+        Hide(tutorialElements?.keepGreen);
+        var tutorial = RaceHudLinks.Tutorial;
+        if (tutorial.Step != TutorialStep.InitialOpponentRace || focusedCar is null) return;
+        if (focusedCar.CurrentPotentialShiftType == Car.ShiftType.Perfect) return;
+        tutorial.timesFailedPerfectStart++;
+        int maxRetries = GameData.instance?.tutorialData.maxPerfectRetries ?? 1;
+        if (tutorial.timesFailedPerfectStart >= maxRetries) return;
+        ShowTutorialPopup("tutorial_perfect_start_try_again", nameof(TutorialQuickRestartAction));
+    }
+
+    void TutorialGearUp(int gearLeft, Car.ShiftType gradeLeft)
+    {
+        bool goodEnough = gradeLeft is Car.ShiftType.Late or Car.ShiftType.Perfect;
+        var e = tutorialElements;
+        if (tutorialStep == TutorialStep.SoloRace)
+        {
+            if (RaceHudLinks.TrySetAnalyticsFlag("first_gear_change_tutorial_input_sent")) RaceHudLinks.LogEvent("first_gear_change_tutorial_input");
+            TimeScaleFreeze = 1;
+            Hide(e?.shift);
+            if (!goodEnough) ScheduleEarlyNotice();
+        }
+        else if (tutorialStep == TutorialStep.InitialOpponentRace)
+        {
+            if (gearLeft > 1 && !goodEnough) ScheduleEarlyNotice();
+            if (gearLeft == 3 && focusedCar is { NitroOn: false, HasNitroRemaining: true }) TutorialNitroPromptShow();
+        }
+        else if (gradeLeft == Car.ShiftType.Perfect)
+        {
+            Hide(e?.shortTooFast);
+            Hide(e?.shortTooLate);
+        }
+        else if (gradeLeft == Car.ShiftType.Late)
+        {
+            Hide(e?.shortTooFast);
+            ShowAtPerfectPoint(e?.shortTooLate);
+        }
+        else
+        {
+            ShowAtPerfectPoint(e?.shortTooFast);
+            Hide(e?.shortTooLate);
+        }
+    }
+
+    void ScheduleEarlyNotice()
+    {
+        CancelInvoke(nameof(TutorialEarlyNoticeShow));
+        Invoke(nameof(TutorialEarlyNoticeShow), 0.2f);
+    }
+
+    public void TutorialNitroPromptShow()
+    {
+        TimeScaleFreeze = 0;
+        Show(tutorialElements?.nitro);
+        tutorialNitroShiftBlock = true;
+    }
+
+    void TutorialNitroUsed()
+    {
+        RaceHudLinks.Tutorial.TutorialEventCompleted(TutorialEvent.NitroUsed);
+        TimeScaleFreeze = 1;
+        Hide(tutorialElements?.nitro);
+        tutorialNitroShiftBlock = false;
+    }
+
+    public void TutorialEarlyNoticeShow()
+    {
+        tutorialFails++;
+        TimeScaleFreeze = 0;
+        var step = RaceHudLinks.Tutorial.Step;
+        if (tutorialFails <= 2)
+        {
+            clock?.TutorialShiftedTooFast();
+            if (step == TutorialStep.SoloRace)
+                ShowAtPerfectPoint(tutorialElements?.tooFastTap);
+            else
+            {
+                ShowAtPerfectPoint(tutorialElements?.tooFast);
+                float hold = GameData.instance?.tutorialData.changedTooFastDuration ?? 4f;
+                Drag.Engine.Tweening.Tweens.DelayedCall(hold, TutorialEarlyNoticeHide, ignoreTimeScale: true).SetLink(this);
+            }
+            if (gearUp is not null) gearUp.pressable = false;
+            pauseButton?.SetActive(false);
+            return;
+        }
+        if (step == TutorialStep.SoloRace) RaceHudLinks.CountAnalytics("gear_change_fail_tutorial_first_race_count");
+        else if (step is TutorialStep.InitialOpponentRace or TutorialStep.InitialOpponentRaceLost)
+            RaceHudLinks.CountAnalytics("gear_change_fail_tutorial_second_race_count");
+        ShowTutorialPopup("tutorial_too_fast_popup");
+    }
+
+    public void TutorialEarlyNoticeHide()
+    {
+        TimeScaleFreeze = 1;
+        clock?.TutorialNoticeEnded();
+        Hide(tutorialElements?.tooFast);
+        Hide(tutorialElements?.tooFastTap);
+        if (gearUp is not null) gearUp.pressable = true;
+        pauseButton?.SetActive(true);
+    }
+
+    public void ShowTutorialPopup(string textId) => ShowTutorialPopup(textId, nameof(TutorialRestartAction));
+
+    public void ShowTutorialPopup(string textId, string action)
+    {
+        if (tutorialElements?.tutorialPopupText is { } text) text.Text = RaceHudLinks.GetText(textId);
+        ShowTutorialPopupWith(action);
+    }
+
+    public void ShowTutorialPopup() => ShowTutorialPopupWith(nameof(TutorialRestartAction));
+
+    void ShowTutorialPopupWith(string action)
+    {
+        TimeScaleFreeze = 0;
+        tutorialElements?.tutorialRestartPopup?.SetActive(true);
+        if (tutorialElements?.tutorialPopupButton is { } button)
+        {
+            button.control = this;
+            button.methodToCall = action;
+        }
+        SetInputActive(true);
+    }
+
+    public void TutorialRestartAction()
+    {
+        SetInputActive(false);
+        Race.SetRestart();
+        RaceLoader.LoadMap();
+        TimeScaleFreeze = 1;
+    }
+
+    /// <summary>Plays the countdown again from the revving state without reloading the race.</summary>
+    public void TutorialQuickRestartAction()
+    {
+        StartCountdown();
+        if (control is not null) control.state = RaceControl.State.Revving;
+        tutorialElements?.tutorialRestartPopup?.SetActive(false);
+        TimeScaleFreeze = 1;
+    }
+
+    static void Show(UiElement? hint) => hint?.GameObject.SetActive(true);
+
+    static void Hide(UiElement? hint) => hint?.GameObject.SetActive(false);
+
+    /// <summary>Shows a hint centred on the middle of the gauge's perfect window.</summary>
+    void ShowAtPerfectPoint(UiElement? hint)
+    {
+        if (hint is null) return;
+        hint.GameObject.SetActive(true);
+        if (clock?.PerfectPointCanvas() is not { } point) return;
+        var laidOut = hint.CanvasRect.Center - new Vector2(hint.Transform.LocalPosition.X, hint.Transform.LocalPosition.Y);
+        var offset = point - laidOut;
+        hint.Transform.LocalPosition = new Vector3(offset.X, offset.Y, hint.Transform.LocalPosition.Z);
+    }
+}

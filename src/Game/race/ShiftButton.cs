@@ -1,0 +1,67 @@
+using System.Numerics;
+using Drag.Engine.Ui;
+
+/// <summary>
+/// The gear-up button. Its face and glow follow the grade a shift would get now:
+/// state 0 very early (also the top gear), 1 early, 2 perfect, 3 late.
+/// </summary>
+public class ShiftButton : MultiTouchButton
+{
+    public bool pressable = true;
+    public bool isPressed;
+    public UiImage? underlay;
+    public Sprite?[] pressedSprites = [];
+    public Sprite?[] releasedSprites = [];
+    public UiImage? glowUnderlay;
+    public Sprite?[] glowSprites = [];
+    public int currentState;
+
+    /// <summary>Button state for a shift grade; -1 for a value that is not a grade.</summary>
+    public static int StateFor(Car.ShiftType type) => type switch
+    {
+        Car.ShiftType.VeryEarly => 0,
+        Car.ShiftType.Early => 1,
+        Car.ShiftType.Good => 1,
+        Car.ShiftType.Perfect => 2,
+        Car.ShiftType.Late => 3,
+        _ => -1,
+    };
+
+    public override void OnTouchDown(Vector2 position)
+    {
+        if (!pressable) return;
+        base.OnTouchDown(position);
+        SetUnderlay(underlay, pressedSprites);
+        isPressed = true;
+    }
+
+    public override void OnTouchUp(Vector2 position)
+    {
+        if (pressable)
+        {
+            base.OnTouchUp(position);
+            SetUnderlay(underlay, releasedSprites);
+        }
+        isPressed = false;
+    }
+
+    public void SetState(int state)
+    {
+        currentState = state;
+        SetUnderlay(glowUnderlay, glowSprites);
+        SetUnderlay(underlay, isPressed ? pressedSprites : releasedSprites);
+    }
+
+    public void SetShift(Car.ShiftType type)
+    {
+        int state = StateFor(type);
+        if (state >= 0) SetState(state);
+    }
+
+    public void SetActive(bool active) => GameObject.SetActive(active);
+
+    void SetUnderlay(UiImage? image, Sprite?[] sprites)
+    {
+        if (image is not null && currentState >= 0 && currentState < sprites.Length) image.sprite = sprites[currentState];
+    }
+}

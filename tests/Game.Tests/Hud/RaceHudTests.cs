@@ -1,0 +1,140 @@
+using Drag.Engine.Input;
+using Game.Tests.Core;
+
+namespace Game.Tests.Hud;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class RaceHudTests : IDisposable
+{
+    readonly HudRaceHost race = new();
+
+    public void Dispose() => race.Dispose();
+
+    public static TheoryData<RaceControl.State, bool, bool, bool, bool> States => new()
+    {
+        // state, throttle shown, gear-up pressable, nitro pressable with nitro left, nitro pressable without
+        { RaceControl.State.NotStarted, true, false, false, false },
+        { RaceControl.State.Revving, true, false, false, false },
+        { RaceControl.State.Started, false, true, true, false },
+        { RaceControl.State.Finished, false, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void ButtonsFollowTheRaceState(RaceControl.State state, bool throttleShown, bool gearPressable, bool nitroWithTime, bool nitroWithout)
+    {
+        var hud = race.Hud;
+        Assert.True(race.Car.HasNitroRemaining);
+        hud.SetForRaceState(state);
+        Assert.Equal((throttleShown, gearPressable, nitroWithTime), (hud.throttle!.GameObject.ActiveSelf, hud.gearUp!.pressable, hud.nitroButton!.pressable));
+
+        race.Car.engine.curr.nitroRemainingTime = FInt.ZeroF;
+        hud.SetForRaceState(state);
+        Assert.Equal(nitroWithout, hud.nitroButton.pressable);
+    }
+
+    [Fact]
+    public void AStateOutsideTheTableIsRefusedAndChangesNothing()
+    {
+        var hud = race.Hud;
+        hud.SetForRaceState(RaceControl.State.Started);
+        Assert.Throws<ArgumentOutOfRangeException>(() => hud.SetForRaceState(RaceControl.State.Stopped));
+        Assert.Equal((false, true), (hud.throttle!.GameObject.ActiveSelf, hud.gearUp!.pressable));
+    }
+
+    [Fact]
+    public void ThrottleHeldBeforeTheLoaderHasGoneDoesNothingAndTheFirstHeldFrameAfterStartsTheRace()
+    {
+        race.Down(0, race.Hud.throttle!);
+        race.Frames(10);
+        Assert.Equal((RaceControl.State.NotStarted, false), (race.Control.state, race.Hud.throttle!.isPressed));
+        race.Up(0, race.Hud.throttle!);
+        race.Until(() => race.Control.IsLoaderHidden, 200, "loader hidden");
+        race.Frames();
+        race.Down(0, race.Hud.throttle!);
+        race.Frames(2);
+        Assert.Equal(RaceControl.State.Revving, race.Control.state);
+        Assert.True(race.Car.input.throttle);
+        Assert.True(race.Hud.countdown!.IsPlaying());
+    }
+
+    [Fact]
+    public void AFingerAndAKeyHoldTheThrottleTogetherAndItLetsGoOnlyWhenBothHave()
+    {
+        race.Until(() => race.Control.IsLoaderHidden, 200, "loader hidden");
+        race.Frames();
+        race.Down(3, race.Hud.throttle!);
+        race.Key(Key.Space, true);
+        race.Frames(3);
+        race.Up(3, race.Hud.throttle!);
+        race.Frames(2);
+        Assert.True(race.Car.input.throttle);
+        race.Key(Key.Space, false);
+        race.Frames(2);
+        Assert.False(race.Car.input.throttle);
+    }
+
+    [Fact]
+    public void GearUpAndNitroHeldByTwoFingersAtOnceBothReachTheCar()
+    {
+        race.StartRacing();
+        int gear = race.Car.GearNum;
+        race.Down(1, race.Hud.gearUp!);
+        race.Down(2, race.Hud.nitroButton!);
+        race.Frames(3);
+        Assert.Contains(race.Car.inputFrames, f => f.shift && f.nitro);
+        Assert.Equal(gear + 1, race.Car.GearNum);
+        Assert.True(race.Car.NitroOn);
+        Assert.True(race.Hud.gearUp!.isPressed && race.Hud.nitroButton!.isPressed);
+        Assert.False(race.Hud.nitroButton.pressable);
+    }
+
+    [Fact]
+    public void SwitchingHudInputOffReleasesEveryHeldButton()
+    {
+        race.StartRacing();
+        race.Down(1, race.Hud.gearUp!);
+        race.Frames(2);
+        Assert.True(race.Hud.gearUp!.isPressed);
+        race.Hud.SetInputActive(false);
+        Assert.False(race.Hud.gearUp.isPressed);
+        int gear = race.Car.GearNum;
+        race.Down(4, race.Hud.gearUp);
+        race.Frames(3);
+        Assert.Equal(gear, race.Car.GearNum);
+    }
+
+    [Fact]
+    public void InTheTopGearTheShiftButtonShowsStateZeroAndPressesAreIgnored()
+    {
+        race.StartRacing();
+        race.Car.DebugSetGearToMax();
+        race.Frames(2);
+        Assert.Equal(0, race.Hud.gearUp!.currentState);
+        race.Hud.GearUpAction();
+        Assert.False(race.Car.input.shift);
+    }
+
+    [Fact]
+    public void PauseButtonPausesTimeAndResumeClosesTheWindowAndGoesOn()
+    {
+        race.StartRacing();
+        race.Key(Key.P, true);
+        race.Frames(2);
+        Assert.True(race.Control.isPaused);
+        Assert.Equal(0f, race.World.Clock.TimeScale);
+        Assert.True(race.Hud.pauseWindow!.IsActive);
+        race.Key(Key.P, false);
+        var position = race.Car.position;
+        race.Frames(5);
+        Assert.Equal(position, race.Car.position);
+        race.Down(0, Button("ResumeButton"));
+        race.Frames(2);
+        Assert.False(race.Control.isPaused);
+        Assert.False(race.Hud.pauseWindow.IsActive);
+        Assert.Equal(1f, race.World.Clock.TimeScale);
+    }
+
+    Drag.Engine.Ui.UiElement Button(string name) =>
+        race.World.Scenes.FindObject(name)!.GetComponent<Drag.Engine.Ui.UiElement>()!;
+}
