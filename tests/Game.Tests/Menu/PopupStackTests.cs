@@ -40,6 +40,7 @@ public sealed class PopupStackTests
         Assert.Equal(300f, xs[1] - xs[0], 1f);
         Assert.Equal(300f, xs[2] - xs[1], 1f);
         Assert.True(popup.buttons[0].ScreenRect.Center.Y > body.Center.Y + 100f, "buttons sit in the lower part of the body");
+        Assert.All(popup.buttons, b => Assert.True(b.ScreenRect.x >= body.x && b.ScreenRect.x + b.ScreenRect.width <= body.x + body.width, $"{b.Name} inside the body"));
     }
 }
 

@@ -100,3 +100,39 @@ public sealed class RaceEntryTests
         Assert.Equal(["Popup"], PopupManager.LiveNames());
     }
 }
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class LastFuelDailyTests
+{
+    [Fact]
+    public void The_last_fuel_with_a_daily_race_open_asks_once_and_no_thanks_enters_the_chosen_race()
+    {
+        using var host = new MenuHost();
+        var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+        CarManager.Instance.BuyCar(car.id);
+        CarManager.Instance.CurrentPlayerCarId = car.id;
+        PlayerData.UnlimitedFuel = false;
+        PlayerData.MechanicRaces = 0;
+        var group = new DailyRaceGroup { isUnlocked = true };
+        group.races = [new DailyRaceData { fuelCost = 1, targetTime = 60_000, Tier = 1 }];
+        DailyManager.Instance.Setup(group);
+        Assert.True(DailyManager.Instance.CanRace());
+
+        PlayerData.Fuel = 1;
+        host.Menu.GoRace(new InfluenceRaceData { fuelCost = 1, targetTime = 60_000, Tier = 1 });
+        host.Frames(2);
+        Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
+        host.Press("popup_no_thanks");
+        Assert.Empty(PopupManager.LiveNames());
+        Assert.Equal("SetNew Influence " + car.id, host.Starter.Calls[0]);
+        Assert.Equal(0, PlayerData.Fuel);
+
+        MenuControl.InputSuppressed = false;
+        PlayerData.Fuel = 1;
+        host.Menu.GoRace(new InfluenceRaceData { fuelCost = 1, targetTime = 60_000, Tier = 1 });
+        host.Frames(2);
+        Assert.Empty(PopupManager.LiveNames());
+        Assert.Equal(4, host.Starter.Calls.Count);
+        MenuControl.InputSuppressed = false;
+    }
+}

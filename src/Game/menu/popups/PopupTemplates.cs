@@ -59,7 +59,7 @@ public static class PopupTemplates
         });
         popup.background = background;
         popup.bodyGroup = body;
-        popup.buttonPivot = new Vector2(textLeft / 2f, 135f);
+        popup.buttonPivot = new Vector2(0f, 135f);
         popup.buttonWidth = 300f;
     }
 
