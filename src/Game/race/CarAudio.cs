@@ -23,7 +23,7 @@ public class CarAudio : Component
     public AudioClip[] exhaustClips = [];
     public float baseRPM;
     public float multRPM = 1f;
-    public CarAudioSource? siren;
+    public ImprovedAudioSource? siren;
     /// <summary>The engine-sound component addressed by <see cref="eventName"/>.</summary>
     public EngineSoundSource? engine;
     /// <summary>Factor on the engine's volume (the opponent sits further back in the mix).</summary>
@@ -81,7 +81,9 @@ public class CarAudio : Component
         src.clip = World.Resources.Load<AudioClip>(CarSounds.Siren);
         src.loop = true;
         src.Volume = 0.6f;
-        siren = go.AddComponent<CarAudioSource>();
+        siren = go.AddComponent<ImprovedAudioSource>();
+        siren.source = src;
+        siren.Init();
         siren.Play();
     }
 

@@ -1,16 +1,19 @@
 using Drag.Engine.Logging;
 
-/// <summary>The reporter the car holders use; logs only until achievements and analytics install theirs.</summary>
+/// <summary>
+/// The reporter the car holders use: launch and shift grades go to the achievements; the analytics events are
+/// logged until the analytics layer installs a reporter of its own.
+/// </summary>
 public static class ShiftReports
 {
-    public static IShiftReporter Current { get; set; } = new LogOnly();
+    public static IShiftReporter Current { get; set; } = new ToAchievements();
 
-    sealed class LogOnly : IShiftReporter
+    sealed class ToAchievements : IShiftReporter
     {
-        public void AddIdealStart() => Log.Info("CarHolder", "ideal start");
-        public void ResetStartStreak() { }
-        public void AddIdealShift() => Log.Info("CarHolder", "ideal shift");
-        public void ResetShiftStreak() { }
-        public void LogEvent(string eventName) => Log.Info("CarHolder", "event " + eventName);
+        public void AddIdealStart() => AchievementManager.Instance.AddIdealStart();
+        public void ResetStartStreak() => AchievementManager.Instance.ResetStartStreak();
+        public void AddIdealShift() => AchievementManager.Instance.AddIdealShift();
+        public void ResetShiftStreak() => AchievementManager.Instance.ResetShiftStreak();
+        public void LogEvent(string eventName) => Log.Info("CarHolder", "analytics event " + eventName);
     }
 }

@@ -77,4 +77,46 @@ public class CarModelTests
         model.RotateWheels(500f, wheelspin: false);
         Assert.Equal(0.7f, model.blurMaterial.color.a, 3);
     }
+
+    [Fact]
+    public void The_daily_police_car_keeps_its_own_paint_and_gets_the_siren()
+    {
+        using var scene = new RaceSceneHost();
+        var holder = scene.Rig.player;
+        holder.SpawnModel("police", "car_police");
+        var templatePaint = holder.model!.colorableRenderers[0].sharedMaterial;
+        holder.SetupModel(1, 2);
+        holder.SetupForPolice();
+        Assert.Same(templatePaint, holder.model.colorableRenderers[0].sharedMaterial);
+        Assert.NotNull(holder.model.animData);
+        Assert.NotNull(holder.carAudio!.siren);
+        Assert.Equal(-0.2f, holder.model.licenseRenderer!.Material!.mainTextureOffset.Y, 4);
+    }
+
+    [Fact]
+    public void Neon_off_hides_the_glow_in_both_looks_and_the_garage_look_swaps_shadows()
+    {
+        using var scene = new RaceSceneHost();
+        var model = CarModel.Spawn("car_23")!;
+        model.Setup(2, "1", false, true);
+        model.SetMaterialsInGame(true);
+        Assert.True(model.neonShadeGame!.ActiveSelf);
+        Assert.False(model.neonShadeGarage!.ActiveSelf);
+        Assert.True(model.shadowInGame!.ActiveSelf);
+
+        model.SetMaterialInGarage(2);
+        Assert.False(model.neonShadeGame.ActiveSelf);
+        Assert.True(model.neonShadeGarage.ActiveSelf);
+        Assert.True(model.shadowInGarage!.ActiveSelf);
+        Assert.False(model.shadowInGame.ActiveSelf);
+
+        scene.Host.World.Preferences.SetInt(CarModel.neonVisibilityKey, 1);
+        model.SetNeons(false);
+        Assert.False(model.neonShadeGarage.ActiveSelf);
+        model.SetNeons(true);
+        Assert.False(model.neonShadeGame.ActiveSelf);
+        scene.Host.World.Preferences.SetInt(CarModel.neonVisibilityKey, 0);
+        model.SetNeons(true);
+        Assert.True(model.neonShadeGame.ActiveSelf);
+    }
 }
