@@ -1,8 +1,9 @@
 using Drag.Engine.Logging;
+using Orvex.Localization;
 
 /// <summary>
 /// The race HUD's lines to the tutorial, localisation, analytics, ads and the store. Each starts with a stand-in:
-/// no tutorial running, built-in English texts, logged analytics, no fuel video and no store.
+/// no tutorial running, texts of the current language (built-in English where missing), logged analytics, no fuel video and no store.
 /// </summary>
 public static class RaceHudLinks
 {
@@ -10,7 +11,8 @@ public static class RaceHudLinks
 
     public static IRaceTutorial Tutorial = new NoTutorial();
 
-    public static Func<string, string> GetText = HudTexts.English;
+    /// <summary>The text of an id in the current language; the built-in English while the language lacks it.</summary>
+    public static Func<string, string> GetText = id => LocalizationManager.Has(id) ? LocalizationManager.GetText(id) : HudTexts.English(id);
 
     public static Action<string> LogEvent = name => Log.Info("Analytics", name);
 

@@ -99,6 +99,14 @@ public partial class RaceUI : Component, IRaceHud
             opponentProgressBar?.SetActive(false);
     }
 
+    /// <summary>Binds the HUD to a car holder: its simulated car and its tier.</summary>
+    public void SetCar(CarHolder holder)
+    {
+        control ??= RaceControl.instance;
+        SetCar(holder.simCar, holder.tier);
+        BindRace();
+    }
+
     public void SetCar(Car car, int tier)
     {
         focusedCar = car;

@@ -104,6 +104,9 @@ public sealed class HudRaceHost : IDisposable
         Host.Dispose();
         EngineWorld.Current = null;
         global::Race.current = null;
-        World.Clock.TimeScale = 1f;
+        Tweens.KillAll();
+        // The race driver's connectivity subscription makes the process-wide broadcaster; it must not outlive this world.
+        (Orvex.Networking.NetworkState.Broadcaster as IDisposable)?.Dispose();
+        Orvex.Networking.NetworkState.Broadcaster = null!;
     }
 }

@@ -120,4 +120,50 @@ public sealed class PauseWindowTests
         Assert.Equal((PlayerData.MaxFuel, 50 - cost), (PlayerData.Fuel, PlayerData.PremiumCurrency));
         Assert.Equal(window.confirmRestartGroup, window.ShownGroup);
     }
+
+    [Fact]
+    public void AVersusRaceShowsTheNoPauseNoticeForThreeSecondsAndASecondPressChangesNothing()
+    {
+        using var race = new HudRaceHost();
+        race.StartRacing();
+        race.Hud.raceVariant = RaceVariant.Versus;
+        race.Hud.PauseAction();
+        race.Frames(120);
+        race.Hud.PauseAction();
+        Assert.False(race.Control.isPaused);
+        Assert.True(race.Hud.noPause!.ActiveSelf);
+        race.Frames(62);
+        Assert.False(race.Hud.noPause.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutRestartTheOtherTwoButtonsCloseUpAndTheTankExtensionLayoutHoldsOverReopening()
+    {
+        using var race = new HudRaceHost();
+        var window = race.Hud.pauseWindow!;
+        float quit = window.quitButton!.LocalPosition.X, resume = window.resumeButton!.LocalPosition.X;
+        window.DisableRestartButton();
+        Assert.False(window.restartButton!.GameObject.ActiveSelf);
+        Assert.Equal((quit * 2f / 3f, resume * 2f / 3f), (window.quitButton.LocalPosition.X, window.resumeButton.LocalPosition.X));
+
+        PlayerData.FuelTankExtension = true;
+        try
+        {
+            const float freeFuel = 90f;
+            window.freeFuelbutton!.Transform.LocalPosition = window.freeFuelbutton.Transform.LocalPosition with { X = freeFuel };
+            for (int i = 0; i < 3; i++)
+            {
+                window.SetActive(true);
+                race.Frames();
+                window.SetActive(false);
+                race.Frames();
+            }
+            Assert.False(window.extendButton!.ActiveSelf);
+            Assert.Equal(freeFuel * 2f / 3f, window.freeFuelbutton.Transform.LocalPosition.X);
+        }
+        finally
+        {
+            PlayerData.FuelTankExtension = false;
+        }
+    }
 }
