@@ -16,4 +16,7 @@ public interface IGameStateProvider
 
     /// <summary>The race being prepared or played, or null.</summary>
     JsonNode? CurrentRace { get; }
+
+    /// <summary>Names of the game's long-lived managers, in creation order.</summary>
+    IReadOnlyList<string> Managers => [];
 }

@@ -6,7 +6,7 @@ namespace Drag.Engine.Testing;
 
 /// <summary>
 /// The state a tester needs, as JSON: frame, active and loaded scenes, pane and popup stacks, time scale,
-/// the save dictionary, the preferences and the current race.
+/// the game's managers, the save dictionary, the preferences and the current race.
 /// </summary>
 public static class StateDump
 {
@@ -35,6 +35,7 @@ public static class StateDump
             ["paneStack"] = new JsonArray(state.PaneStack.Select(p => (JsonNode?)JsonValue.Create(p)).ToArray()),
             ["popupStack"] = new JsonArray(state.PopupStack.Select(p => (JsonNode?)JsonValue.Create(p)).ToArray()),
             ["timeScale"] = world.Clock.TimeScale,
+            ["managers"] = new JsonArray(state.Managers.Select(m => (JsonNode?)JsonValue.Create(m)).ToArray()),
             ["save"] = save,
             ["preferences"] = prefs,
             ["race"] = state.CurrentRace?.DeepClone(),

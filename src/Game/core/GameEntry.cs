@@ -12,5 +12,6 @@ public static class GameEntry
         PlaceholderScenes.Register(world);
         MenuScene.Register(world);
         DevRaceScene.Register(world);
+        LoaderSceneBuilder.Register(world);
     }
 }

@@ -101,6 +101,7 @@ public partial class MenuControl : Component, IEscapeBackable
     protected override void Start()
     {
         MenuStartup.EnsureServices();
+        Global.LateInit();
         foreach (var pane in panes.Values)
             if (!pane.IsInitialized) pane.Init();
         paneStack.Clear();
@@ -109,7 +110,7 @@ public partial class MenuControl : Component, IEscapeBackable
         ShowTopPane();
         EscapeButtonHandler.Register(this);
         World.TargetFrameRate = 60;
-        if (!MenuStartup.LoaderRunning) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+        if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
     }
 
     void DisableInputSuppressionByLoader() => InputSuppressedByLoader = false;

@@ -28,14 +28,9 @@ public static class GameServices
     /// <summary>Cloud writes wait until the first-run tutorial is done; the tutorial puts its own check here.</summary>
     public static Func<bool> isTutorialDone = () => true;
 
-    /// <summary>Reloads every manager after the save store's content may have changed; the start-up spine puts its reload here.</summary>
-    public static Action<bool> forceReload = loadFromManager =>
-    {
-        if (loadFromManager)
-            SaveManager.Instance.Load();
-    };
-
     private static bool initialized;
+    // Set at sign-in: the unlocked achievements the platform has not confirmed are reported once they exist and the loader has gone.
+    private static bool achievementReportPending;
 
     public static bool IsSignedIn => Client?.IsSignedIn == true;
 
@@ -54,7 +49,19 @@ public static class GameServices
             return;
         }
         Log.Info(Tag, "signed in");
+        achievementReportPending = true;
+        ReportUnreportedAchievements();
         LoadSnapshot();
+    }
+
+    /// <summary>After a sign-in, reports the unlocked achievements not yet confirmed, once they exist and the first scene has gone.</summary>
+    public static void ReportUnreportedAchievements()
+    {
+        if (!achievementReportPending || LoaderScene.IsActive || !Drag.Engine.Scenes.EngineObject.IsAlive(AchievementManager.instance)
+            || AchievementManager.instance!.World != EngineWorld.Current)
+            return;
+        achievementReportPending = false;
+        AchievementManager.instance.ReportUnreported();
     }
 
     public static void LoadSnapshot()
@@ -131,7 +138,7 @@ public static class GameServices
         if (members.TryGetValue("totalraces", out var races))
             snapProgress = races;
         DistributedPrefs.loadedAndSnapshot = text;
-        forceReload(true);
+        Global.ForceReload(true);
         MarkFirstSnapshotProcessed();
     }
 
@@ -153,6 +160,7 @@ public static class GameServices
     public static void ResetForNewRun()
     {
         initialized = false;
+        achievementReportPending = false;
         arePrefsReady = firstSnapshotProcessed = isLoadingSnapshot = false;
         snapProgress = null;
         DistributedPrefs.loadedAndSnapshot = "";

@@ -15,12 +15,17 @@ namespace Game.Tests.Progression;
 public sealed class ProgressionWorld : IDisposable
 {
     readonly GameData? oldData = GameData.instance;
+    // A booted game earlier in the process may have hooked the daily chain into race progress; each run here starts unhooked.
+    readonly EventExtensions.EventDelegate<DailyRaceGroup>? oldDailyGroupSetUp = ProgressionEvents.DailyGroupSetUp;
+    readonly Func<bool> oldAreAllDailyRacesWon = ProgressionEvents.AreAllDailyRacesWon;
     readonly TempFolder? dataFolder;
     SaveStoreScope run;
 
     /// <param name="onDisk">Keep the preferences in a file in a fresh data folder, read anew by every run.</param>
     public ProgressionWorld(bool onDisk = false)
     {
+        ProgressionEvents.DailyGroupSetUp = null;
+        ProgressionEvents.AreAllDailyRacesWon = () => false;
         if (onDisk)
         {
             dataFolder = new TempFolder();
@@ -96,6 +101,8 @@ public sealed class ProgressionWorld : IDisposable
         run.Dispose();
         dataFolder?.Dispose();
         GameData.instance = oldData;
+        ProgressionEvents.DailyGroupSetUp = oldDailyGroupSetUp;
+        ProgressionEvents.AreAllDailyRacesWon = oldAreAllDailyRacesWon;
     }
 
     /// <summary>

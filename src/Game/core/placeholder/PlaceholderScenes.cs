@@ -6,8 +6,7 @@ using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 
 /// <summary>
-/// Stand-in scenes until the real start-up exists: a loading screen that moves its bar and switches to the menu,
-/// a menu with a title and a race button over a small 3D showcase, the transit scene and a race scene with a back button.
+/// Stand-in scenes until the real ones exist: a menu with a title and a race button over a small 3D showcase, the transit scene and a race scene with a back button.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -18,7 +17,6 @@ public static class PlaceholderScenes
     public static void Register(EngineWorld world)
     {
         var scenes = world.Scenes;
-        scenes.Register("Loader", _ => BuildLoader("Loading…", "Menu"));
         scenes.Register("Menu", _ => BuildMenu());
         scenes.Register("1980_night", _ => BuildShowcase());
         scenes.Register("IntersceneLoader", _ => BuildLoader("Loading race…", "Miami_quarter_mile"));

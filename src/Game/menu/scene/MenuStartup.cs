@@ -10,9 +10,6 @@ using Orvex.Localization;
 /// </summary>
 public static class MenuStartup
 {
-    /// <summary>Set by the start-up loader while it runs; it then releases menu input itself.</summary>
-    public static bool LoaderRunning;
-
     public static void EnsureServices()
     {
         var world = EngineWorld.RequireCurrent();

@@ -12,4 +12,6 @@ public sealed class MenuStateProvider(IGameStateProvider inner) : IGameStateProv
     public IReadOnlyDictionary<string, string> SaveDictionary => inner.SaveDictionary;
 
     public JsonNode? CurrentRace => inner.CurrentRace;
+
+    public IReadOnlyList<string> Managers => inner.Managers;
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Drag.Engine.Hosting;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>Builds the first scene "Loader": the loading screen with its logos, caption and bar, and the <see cref="Loader"/>.</summary>
+public static class LoaderSceneBuilder
+{
+    /// <summary>Above every menu canvas: the loading screen stays on top while the menu loads beneath it.</summary>
+    public const int SortOrder = 100;
+    static readonly Color background = Color.FromBytes(16, 18, 28);
+    static readonly Color accent = Color.FromBytes(0xE4, 0x89, 0x00);
+
+    public static void Register(EngineWorld world)
+    {
+        world.Scenes.Register(LoaderScene.Name, _ => Build());
+        world.StateProvider = new BootStateProvider(world.StateProvider);
+    }
+
+    public static Loader Build()
+    {
+        var canvas = new GameObject("LoaderCanvas").AddComponent<Canvas>();
+        canvas.sortOrder = SortOrder;
+        var t = canvas.Transform;
+        Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = background;
+        var logo = Label(t, "Logo", "DRAG RACING", 96, RectLayout.Centered(new Vector2(1000, 120), new Vector2(0, -150)));
+        logo.font = Font.Bold;
+        var korean = Label(t, "KoreanLogo", "드래그 레이싱", 64, RectLayout.Centered(new Vector2(800, 80), new Vector2(0, -60)));
+        var japanese = Label(t, "JapaneseLogo", "ドラッグレース", 64, RectLayout.Centered(new Vector2(800, 80), new Vector2(0, -60)));
+        korean.GameObject.SetActive(false);
+        japanese.GameObject.SetActive(false);
+        var caption = Label(t, "WaitLabel", "", 34, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1000, 50), new Vector2(0, -150)));
+        var barElement = Add<UiProgressBar>(t, "Bar", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(760, 26), new Vector2(0, -100)));
+        barElement.color = accent;
+        var bar = barElement.GameObject.AddComponent<ProgressBar>();
+        bar.bar = barElement;
+        canvas.GameObject.AddComponent<MainLoader>();
+        var loader = canvas.GameObject.AddComponent<Loader>();
+        loader.waitLabel = caption;
+        loader.bar = bar;
+        loader.koreanLogo = korean.GameObject;
+        loader.japaneseLogo = japanese.GameObject;
+        return loader;
+    }
+
+    static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        var e = go.AddComponent<T>();
+        e.layout = layout;
+        return e;
+    }
+
+    static UiLabel Label(Transform parent, string name, string text, float size, RectLayout layout)
+    {
+        var label = Add<UiLabel>(parent, name, layout);
+        label.Text = text;
+        label.fontSize = size;
+        label.alignment = TextAlign.Center;
+        label.color = Color.White;
+        return label;
+    }
+}

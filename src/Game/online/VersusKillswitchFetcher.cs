@@ -1,0 +1,58 @@
+using Orvex.ProjectPluginParameters;
+using Drag.Engine.Logging;
+using Drag.Engine.Scenes;
+
+/// <summary>
+/// Downloads the versus on/off switch; a failed download falls back to the stored preference, then the
+/// build parameter, then on.
+/// </summary>
+public class VersusKillswitchFetcher : Component
+{
+    public const string PrefsKey = "VersusKillswitch";
+    public const string ParamsKey = "versus_enabled";
+    public const string ParamsUrlKey = "versus_enabled_url";
+
+    public bool versusEnabled;
+    bool downloading;
+
+    public bool IsReady => !downloading;
+
+    /// <summary>True while no switch value is stored.</summary>
+    public bool CanDownload() => Prefs.GetInt(PrefsKey, -1) == -1;
+
+    public void DownloadKillswitch()
+    {
+        var parameters = ParameterManager.Instance;
+        string url = parameters.Has(ParamsUrlKey) ? parameters.Get(ParamsUrlKey) : "";
+        downloading = true;
+        StartRoutine(RemoteSwitchDownload.Run(url, ParamsKey, Downloaded));
+    }
+
+    void Downloaded(bool? value)
+    {
+        downloading = false;
+        versusEnabled = value ?? Fallback();
+        Log.Info("VersusKillswitchFetcher", $"versus {(versusEnabled ? "on" : "off")}{(value is null ? " (fallback)" : "")}");
+    }
+
+    bool Fallback()
+    {
+        int stored = Prefs.GetInt(PrefsKey, -1);
+        if (stored != -1)
+            return stored == 1;
+        var parameters = ParameterManager.Instance;
+        return !parameters.Has(ParamsKey) || parameters.GetBool(ParamsKey);
+    }
+
+    /// <summary>A value "1"/"0" kept in the save store wins; otherwise the current value is kept there. Mirrored to the preference.</summary>
+    public void UpdateValueIfNecessary()
+    {
+        var store = SaveManager.Instance;
+        var saved = store.GetString(PrefsKey);
+        if (saved is "1" or "0")
+            versusEnabled = saved == "1";
+        else
+            store.SetString(PrefsKey, versusEnabled.ToBitString());
+        Prefs.SetInt(PrefsKey, versusEnabled ? 1 : 0);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orvex.Ads;
+
+public enum AdType
+{
+    Interstitial = 0,
+    Rewarded = 1,
+}

@@ -1,0 +1,48 @@
+using Drag.Engine.Hosting;
+using Drag.Engine.Scenes;
+
+/// <summary>
+/// Promotions and starter packs. No promotion runs yet; the record "Promos" is read and written back as it
+/// was stored, so a later version of the game finds it untouched.
+/// </summary>
+public class PromotionManager : Component
+{
+    public const string PrefsKey = "Promos";
+
+    static PromotionManager? instance;
+
+    public bool firstBossRaced;
+    public int starterPackPromptCounter = -1;
+    string? record;
+
+    public static PromotionManager Instance
+    {
+        get
+        {
+            Create();
+            return instance!;
+        }
+    }
+
+    public static void Create()
+    {
+        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+            return;
+        instance = CreationHelper.SpawnScriptInstance<PromotionManager>(PersistentAnchor.Get());
+        instance.Load();
+    }
+
+    public void Load() => record = SaveManager.Instance.GetString(PrefsKey);
+
+    public void Save()
+    {
+        if (record != null)
+            SaveManager.Instance.SetString(PrefsKey, record);
+    }
+
+    public void MarkTierFinished(int tier) => Save();
+
+    public void RefreshPack()
+    {
+    }
+}

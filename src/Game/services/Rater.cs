@@ -1,0 +1,7 @@
+using Orvex.Rater.Standard;
+
+/// <summary>The game's rating prompt. No prompt is offered yet; it loads the player's stored answers.</summary>
+public sealed class Rater : StandardRaterBase<Rater>
+{
+    public override void Init() => LoadAnswers();
+}

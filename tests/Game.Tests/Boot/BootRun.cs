@@ -1,0 +1,83 @@
+using Drag.Engine.Hosting;
+using Drag.Engine.Logging;
+using Drag.Platform.Prefs;
+
+namespace Game.Tests.Boot;
+
+/// <summary>
+/// One run of the game from its first scene on the real headless host, at 1/60 s a frame, with the
+/// preferences in a file of the given data folder. Disposing quits the run as closing the app would.
+/// </summary>
+public sealed class BootRun : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    // The run hooks the daily chain, texts and notifications into progression through process-wide hooks; put back what was there.
+    readonly EventExtensions.EventDelegate<DailyRaceGroup>? dailyGroupSetUp = ProgressionEvents.DailyGroupSetUp;
+    readonly Func<bool> areAllDailyRacesWon = ProgressionEvents.AreAllDailyRacesWon;
+    readonly Func<string, string> getText = ProgressionEvents.GetText;
+    readonly Func<string, bool> hasText = Achievement.HasText;
+    readonly Action<string, DateTime, string, string>? notificationRequested = ProgressionEvents.NotificationRequested;
+
+    /// <param name="entryAd">Configure an entry ad (which no client ever loads), so start-up waits its 5 s for it.</param>
+    public BootRun(string dataFolder, bool entryAd = false)
+    {
+        if (entryAd)
+            Orvex.Ads.AdSystem.Configure(new Orvex.Ads.AdMetadata(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
+        DataFolder = dataFolder;
+        Log.AddSink(Lines);
+        Host = new GameHost(new HeadlessBackend(), new HostOptions
+        {
+            FixedDelta = FrameSeconds,
+            World = new WorldOptions { Seed = 11, DataFolder = dataFolder, Preferences = new FilePreferencesStore(dataFolder) },
+        });
+        GameEntry.Register(World, new GameLaunch(dataFolder, Offline: false));
+        World.Scenes.LoadScene(LoaderScene.Name);
+    }
+
+    public string DataFolder { get; }
+    public GameHost Host { get; }
+    public EngineWorld World => Host.World;
+    public MemoryLogSink Lines { get; } = new();
+
+    public string PrefsFileText => File.ReadAllText(Path.Combine(DataFolder, FilePreferencesStore.FileName));
+
+    /// <summary>This run's late managers exist (the flags of the start-up are process-wide, so the log tells).</summary>
+    public bool LateInitDone => Lines.Lines.Any(l => l.StartsWith("[Global] late init done", StringComparison.Ordinal));
+
+    public bool StartUpDone => Loader.instance is null && World.Scenes.ActiveScene.Name == Loader.MenuSceneName;
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>. Returns the frames run.</summary>
+    public int RunUntil(Func<bool> done, int maxFrames, Action? eachFrame = null)
+    {
+        int frames = 0;
+        while (!done())
+        {
+            Assert.True(frames < maxFrames, $"not done after {maxFrames} frames");
+            Host.RunFrame();
+            eachFrame?.Invoke();
+            frames++;
+        }
+        return frames;
+    }
+
+    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
+
+    public void Dispose()
+    {
+        if (!World.IsQuitting)
+        {
+            World.Quit();
+            Host.RunFrame();
+        }
+        Host.Dispose();
+        Log.RemoveSink(Lines);
+        EngineWorld.Current = null;
+        ProgressionEvents.DailyGroupSetUp = dailyGroupSetUp;
+        Orvex.Ads.AdSystem.Configure();
+        ProgressionEvents.AreAllDailyRacesWon = areAllDailyRacesWon;
+        ProgressionEvents.GetText = getText;
+        Achievement.HasText = hasText;
+        ProgressionEvents.NotificationRequested = notificationRequested;
+    }
+}

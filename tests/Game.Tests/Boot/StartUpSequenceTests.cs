@@ -1,0 +1,213 @@
+using Drag.Engine.Scenes;
+using Game.Tests.Core;
+using Game.Tests.Save;
+
+namespace Game.Tests.Boot;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class StartUpSequenceTests : IDisposable
+{
+    /// <summary>Start-up may take a 5 s entry-ad wait and a little more; twice that is the bound.</summary>
+    const int MaxBootFrames = 1200;
+
+    static readonly string[] InitOrder =
+    [
+        "AppStateEventDispatcher.Create", "CrashReporterSetup.Init", "Analytics.EarlyInit", "GameServices.Init",
+        "DistributedPrefs.Init", "SaveManager.Create", "AdManager.InitRoutine",
+        "GameData.Init", "CarManager.Create", "RaceManager.Create", "PlayerData.Load", "Options.Load", "ProfileData.Load",
+        "StoreManager", "EscapeButtonHandler.Init", "PopupManager.Init", "Tweening", "SocialMedia.Init",
+        "Notifications.Create", "Analytics.Init", "MultiplayerController.Init", "CarManager.ReportCarDeliveriesToAnalytics",
+        "CloudMessagesController.Init",
+    ];
+
+    static readonly string[] LateInitOrder =
+    [
+        "FreeFuelTimer.Create", "TutorialManager.Create", "AchievementManager.Create", "PromotionManager.Create",
+        "GameSessionInfo.Init", "FallbackAudioListener.Create", "Rater.Init", "DateTimeStore.Init",
+    ];
+
+    readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    static List<string> InitSteps(BootRun run) =>
+        run.Lines.Lines.Where(l => l.StartsWith("[Global] init: ", StringComparison.Ordinal)).Select(l => l["[Global] init: ".Length..]).ToList();
+
+    [Fact]
+    public void A_fresh_boot_creates_every_manager_in_order_and_hands_the_menu_its_input()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+
+        Assert.Equal([.. InitOrder, .. LateInitOrder], InitSteps(run));
+        Assert.False(MenuControl.InputSuppressedByLoader);
+        Assert.False(SaveManager.Instance.SuppressSaves);
+        Assert.Equal(1, run.Lines.Lines.Count(l => l == "[Analytics] event game_start"));
+        foreach (var name in new[] { "AppStateEventDispatcher", typeof(SaveManager).FullName!, typeof(CarManager).FullName!, typeof(RaceManager).FullName!,
+                     ".StoreManager", "Multiplayer", typeof(FreeFuelTimer).FullName!, typeof(AchievementManager).FullName!, typeof(TutorialManager).FullName! })
+            Assert.True(run.World.Scenes.FindObject(name) is not null, $"no object {name}");
+    }
+
+    [Fact]
+    public void The_state_dump_lists_the_managers_and_the_save()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntil(() => run.LateInitDone, MaxBootFrames);
+
+        var dump = Drag.Engine.Testing.StateDump.Build(run.World);
+
+        var managers = dump["managers"]!.AsArray().Select(m => (string)m!).ToList();
+        Assert.Contains("SaveManager", managers);
+        Assert.Contains("AchievementManager", managers);
+        Assert.NotNull(dump["save"]!["ProfileData"]);
+    }
+
+    [Fact]
+    public void The_second_half_of_start_up_runs_once_however_often_it_is_asked_for()
+    {
+        using var run = new BootRun(data.Path, entryAd: true);
+        run.RunUntil(() => run.Lines.Lines.Contains("[Loader] loading Menu"), MaxBootFrames);
+
+        Loader.instance!.LoadManualStart();
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+
+        Assert.Single(run.Lines.Lines, "[Loader] loading Menu");
+        Assert.Single(run.Lines.Lines, "[Loader] start-up done");
+    }
+
+    [Fact]
+    public void The_game_start_event_obeys_the_analytics_switch()
+    {
+        Analytics.analyticsEnabled = false;
+        try
+        {
+            using var run = new BootRun(data.Path);
+            run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+
+            Assert.DoesNotContain("[Analytics] event game_start", run.Lines.Lines);
+        }
+        finally
+        {
+            Analytics.analyticsEnabled = true;
+        }
+    }
+
+    [Fact]
+    public void Later_calls_of_Init_and_LateInit_in_the_same_run_do_nothing()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+        int steps = InitSteps(run).Count;
+        var saveManager = SaveManager.instance;
+
+        Global.LateInit();
+        var again = new GameObject("Again").AddComponent<Save.HeadlessWorld.RoutineOwner>().StartRoutine(Global.Init());
+        run.Host.RunFrame();
+
+        Assert.False(again.IsRunning);
+        Assert.Equal(steps, InitSteps(run).Count);
+        Assert.Same(saveManager, SaveManager.instance);
+    }
+
+    [Fact]
+    public void Records_written_during_start_up_reach_the_file_only_after_the_loader_has_gone()
+    {
+        using var run = new BootRun(data.Path, entryAd: true);
+        run.RunUntil(() => run.LateInitDone, MaxBootFrames);
+        SaveManager.Instance.SetString("probe", "written while loading");
+
+        run.RunUntil(() => Loader.instance is null, MaxBootFrames);
+        Assert.DoesNotContain("written while loading", run.PrefsFileText);
+
+        run.RunSeconds(SaveManager.Instance.saveTime + 0.1);
+        Assert.Contains("written while loading", run.PrefsFileText);
+    }
+
+    [Fact]
+    public void A_second_boot_from_the_same_folder_loads_the_players_records()
+    {
+        int cash;
+        using (var first = new BootRun(data.Path))
+        {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            Assert.Equal(1, GameSessionInfo.sessionNumber);
+            PlayerData.AddCurrency(CurrencyType.Cash, 1234);
+            cash = PlayerData.Cash;
+        }
+        PlayerData.Cash = 0;
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+
+        Assert.Equal(2, GameSessionInfo.sessionNumber);
+        Assert.Equal(cash, PlayerData.Cash);
+        Assert.NotNull(SaveManager.Instance.GetString("player"));
+    }
+
+    [Fact]
+    public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
+    {
+        using (var first = new BootRun(data.Path))
+        {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            var store = SaveManager.Instance;
+            store.SetString(AchievementManager.AchievsPrefsKey, store.GetString(AchievementManager.AchievsPrefsKey)!.Replace("1.0.0;", "1.1.0;"));
+            store.Save(true);
+        }
+        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+
+        Assert.True(new Drag.Platform.GameServices.LocalAchievements(data.Path).IsUnlocked("1"));
+        Assert.StartsWith("1.1.1;", SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey));
+    }
+
+    [Fact]
+    public void Captions_and_bar_follow_the_sequence()
+    {
+        using var run = new BootRun(data.Path, entryAd: true);
+        var captions = new List<string>();
+        var bars = new List<float>();
+        List<string>? used = null;
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames, () =>
+        {
+            if (Loader.instance is not { } loader)
+                return;
+            used ??= loader.usedStrings;
+            bars.Add(loader.bar!.Value);
+            var text = loader.waitLabel!.Text;
+            if (text.Length > 0 && (captions.Count == 0 || captions[^1] != text))
+                captions.Add(text);
+        });
+
+        Assert.NotNull(used);
+        Assert.Equal(Loader.CaptionCount, used!.Distinct().Count());
+        Assert.All(used, c => Assert.Contains(c, Loader.BuiltInCaptions));
+        Assert.Equal(used, captions);
+        Assert.Equal(bars.Order(), bars);
+        Assert.Contains(0.1f, bars);
+        Assert.Contains(0.2f, bars);
+        Assert.Contains(0.4f, bars);
+        Assert.Contains(bars, b => b > 0.4f && b < 0.6f);
+        Assert.Contains(bars, b => b > 0.6f && b < 1f);
+        Assert.Equal(1f, bars[^1]);
+    }
+
+    [Fact]
+    public void Reloading_without_the_stored_text_takes_the_managers_from_the_dictionary_as_it_is()
+    {
+        using var run = new BootRun(data.Path);
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+        int cash = PlayerData.Cash;
+        PlayerData.Cash = cash + 777;
+        var record = PlayerData.GetSaveString();
+        PlayerData.Cash = cash;
+        SaveManager.Instance.SetString(PlayerData.PrefsKey, record);
+
+        Global.ForceReload(false);
+
+        Assert.Equal(cash + 777, PlayerData.Cash);
+        Assert.Equal(record, SaveManager.Instance.GetString(PlayerData.PrefsKey));
+    }
+}
