@@ -13,7 +13,7 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Theory]
-    [InlineData("wait-until-scene Menu 10\nwait 30\npress RaceButton\nwait 30\nexpect-pane CarShop\npress BackButton\nwait 30\nexpect-pane Main", 0, "[Script] done")]
+    [InlineData("wait-until-scene Menu 10\nwait 30\npress MapButton\nwait 30\nexpect-pane Map\npress RaceButton\nwait 30\nexpect-pane CarShop\npress BackButton\nwait 30\nexpect-pane Map", 0, "[Script] done")]
     [InlineData("wait-until-scene Menu 10\nkey Escape\nexpect-scene Menu", 0, "[Script] done")]
     [InlineData("wait-until-scene Menu 10\npress StartButton", 2, "no touch target named StartButton")]
     [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]

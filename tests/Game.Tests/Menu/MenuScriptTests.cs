@@ -25,6 +25,8 @@ public sealed class MenuScriptTests
         press BackButton
         wait 30
         expect-pane Main
+        press MoreButton
+        wait 5
         press LeaderboardsButton
         wait 5
         expect-popup NoNetPopup
@@ -53,6 +55,7 @@ public sealed class MenuScriptTests
         });
         try
         {
+            MapPane.ForgetPlace();
             GameEntry.Register(host.World, new GameLaunch(dataDir, Offline: true));
             var runner = new StepRunner(host).AddScript(Script, "menu-script");
             runner.AddAction("give the player a tier-1 car", () =>
@@ -62,6 +65,10 @@ public sealed class MenuScriptTests
                 CarManager.Instance.CurrentPlayerCarId = car.id;
                 PlayerData.Fuel = PlayerData.MaxFuel;
             });
+            runner.Add("press MapButton");
+            runner.Add("wait 30");
+            runner.Add("press T1_RaceInfluence");
+            runner.Add("wait 5");
             runner.Add("press RaceButton");
             runner.Add("wait-until-scene Miami_quarter_mile 10");
             host.World.Scenes.LoadScene("Loader");

@@ -56,6 +56,11 @@ public sealed class RaceRoundTripTests
             xp = PlayerData.Xp;
             races = RaceManager.Instance.TotalRacesCompleted;
         });
+        MapPane.ForgetPlace();
+        host.Steps.Add("press MapButton");
+        host.Steps.Add("wait 30");
+        host.Steps.Add("press T1_RaceInfluence");
+        host.Steps.Add("wait 5");
         host.Steps.Add("press RaceButton");
         host.Steps.AddUntil("race set", () => (race = global::Race.current) != null, 60);
         host.StartRaceOnThrottle();

@@ -28,12 +28,12 @@ public static class MenuScene
         backdrop.raycastTarget = false;
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         var t = canvas.Transform;
-        menu.mainPane = BuildMain(t, menu);
+        menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = Placeholder<DealerPane>(t, "pane_dealer");
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
-        menu.mapPane = Placeholder<MapPane>(t, "pane_map");
+        menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
         menu.shopPane = Placeholder<ShopPane>(t, "pane_shop");
         menu.upgradePane = Placeholder<UpgradePane>(t, "pane_upgrades");
@@ -65,38 +65,6 @@ public static class MenuScene
         Ui.Label(pane.Transform, "Note", 30f, Font.Regular, RectLayout.Centered(new Vector2(1000f, 60f), new Vector2(0f, -20f)), "pane_coming_soon");
         Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
             pane, nameof(Pane.Back), MenuArt.Grey);
-        return pane;
-    }
-
-    static MainPane BuildMain(Transform canvas, MenuControl menu)
-    {
-        var pane = NewPane<MainPane>(canvas, "menu_title");
-        pane.hasBackOnTopBar = false;
-        var p = pane.Transform;
-        Ui.Button(p, "RaceButton", "main_race", RectLayout.Centered(new Vector2(420f, 110f), new Vector2(0f, -150f)), pane, nameof(MainPane.RaceAction), MenuArt.Accent);
-        (string name, string label, string method)[] entries =
-        [
-            ("MapButton", "main_map", nameof(MenuControl.ShowMap)),
-            ("GarageButton", "main_garage", nameof(MenuControl.ShowGarage)),
-            ("DealerButton", "main_dealer", nameof(MenuControl.ShowDealerFromMain)),
-            ("UpgradesButton", "main_upgrades", nameof(MenuControl.ShowUpgrades)),
-            ("CustomizeButton", "main_customize", nameof(MenuControl.ShowCustomize)),
-            ("MechanicButton", "main_mechanic", nameof(MenuControl.ShowMechanic)),
-            ("ShopButton", "main_shop", nameof(MenuControl.ShowShop)),
-            ("DailyButton", "main_daily", nameof(MenuControl.ShowDaily)),
-            ("VersusButton", "main_versus", nameof(MenuControl.ShowVersusForUnlockedTier)),
-            ("ProfileButton", "main_profile", nameof(MenuControl.ShowProfile)),
-            ("OptionsButton", "main_options", nameof(MenuControl.ShowOptions)),
-            ("LeaderboardsButton", "main_leaderboards", nameof(MenuControl.ShowLeaderboards)),
-        ];
-        const int columns = 4;
-        var size = new Vector2(270f, 76f);
-        for (int i = 0; i < entries.Length; i++)
-        {
-            int col = i % columns, row = i / columns;
-            var offset = new Vector2((col - (columns - 1) / 2f) * 290f, 20f + row * 96f);
-            Ui.Button(p, entries[i].name, entries[i].label, RectLayout.Centered(size, offset), menu, entries[i].method, MenuArt.Panel);
-        }
         return pane;
     }
 

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Drag.Engine.Logging;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Tweening;
+using Drag.Engine.Ui;
+
+/// <summary>
+/// The main hub, root of the pane stack: a button for every other screen, marks on those with something
+/// new for the current car, and on each arrival the one offer or prompt the player sees first.
+/// </summary>
+public class MainPane : Pane
+{
+    public const float BarSlide = 121f;
+    const string Tag = "MainPane";
+
+    public GameObject? dailyButton;
+    public UiImage[] mapGlows = [];
+    public UiImage? currentMapGlow;
+    public Transform? buttonBar;
+    public GameObject? buttonBarItems;
+    public Vector3 initialBarPos;
+    public bool buttonBarInitialized;
+    public bool buttonBarVisible;
+    public GameObject? customizeMark, upgradesMark, dealerMark, dailyMark;
+    public GameObject? socialPromotionWindow;
+    public StarterPackCountdownDisplay? starterPackCountdown;
+    public GameObject? notifIcon;
+    public bool isShowingSaveConflict;
+    public GameObject? vipPin;
+    /// <summary>The offer and subscription buttons show only while there is something behind them.</summary>
+    public GameObject? starterPackButton, vipButton;
+
+    public MainPane()
+    {
+        hasTopBar = true;
+        hasBackOnTopBar = true;
+    }
+
+    protected override void OnEnable()
+    {
+        InvokeRepeating(nameof(UpdateSocialNotifStatus), 0f, 1f);
+        DistributedPrefs.SaveConflictEvent += ShowSaveConflictWindow;
+    }
+
+    protected override void OnDisable()
+    {
+        CancelInvoke(nameof(UpdateSocialNotifStatus));
+        DistributedPrefs.SaveConflictEvent -= ShowSaveConflictWindow;
+    }
+
+    public override void WillShow()
+    {
+        base.WillShow();
+        RefreshMarks();
+        if (DistributedPrefs.SaveConflictExists()) ShowSaveConflictWindow();
+        else if (!OfferFreeRefill() && !AskForNotifications()) OfferStarterPack();
+        bool pack = HubLinks.HasStarterPackActive();
+        if (pack) starterPackCountdown?.RefreshTime();
+        starterPackCountdown?.SetActive(pack);
+        starterPackButton?.SetActive(pack);
+        bool vip = HubLinks.SubscriptionEnabled() || PlayerData.isSubscriptionActive;
+        vipPin?.SetActive(vip);
+        vipButton?.SetActive(vip);
+    }
+
+    void RefreshMarks()
+    {
+        var car = CarManager.Instance.CurrentPlayerCar;
+        customizeMark?.SetActive(car is not null && car.NeedsCustomization());
+        upgradesMark?.SetActive(car is not null && car.HasAnyNewUpgrades());
+        dealerMark?.SetActive(car is not null
+            && (CarManager.Instance.GetPlayerCarCountForTier(RaceManager.Instance.ClampedUnlockedTier) <= 0 || CarManager.Instance.AnyNewCars()));
+        dailyMark?.SetActive(car is not null && DailyManager.Instance.CanRace());
+    }
+
+    bool OfferFreeRefill()
+    {
+        if (PlayerData.Fuel != 0 || !MapLinks.TutorialIsDone() || HubLinks.FreeFuelRefillUsed()) return false;
+        HubLinks.MarkFreeFuelUsed();
+        var popup = PopupManager.GetCleanCharPopup();
+        if (popup is null) return true;
+        popup.Init(PlayerData.RefillFuel);
+        popup.SetPic("agent");
+        popup.HideLabel();
+        popup.SetBody("popup_free_refill");
+        popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Orange, PlayerData.RefillFuel, true, "popup_ok")]);
+        return true;
+    }
+
+    bool AskForNotifications()
+    {
+        if (PlayerData.Fuel == 0 && HubLinks.CanAskForNotifs(HubLinks.NotifPlaceFuel)) HubLinks.ShowNotifPrompt(HubLinks.NotifPlaceFuel);
+        else if (DailyManager.Instance.CooldownSeconds >= 1 && HubLinks.CanAskForNotifs(HubLinks.NotifPlaceDaily)) HubLinks.ShowNotifPrompt(HubLinks.NotifPlaceDaily);
+        else return false;
+        return true;
+    }
+
+    void OfferStarterPack()
+    {
+        bool handled = false;
+        if (HubLinks.StarterPackPromptCounter() == 0)
+        {
+            if (HubLinks.HasStarterPackActive())
+            {
+                HubLinks.GetNewStarterPack(false, true);
+                StarterPackPopup("starter_pack_changed");
+                HubLinks.ResetStarterPackCounter();
+                handled = true;
+            }
+            else
+            {
+                HubLinks.GetNewStarterPack(true, false);
+                if (HubLinks.HasStarterPackActive())
+                {
+                    HubLinks.ShowStarterPackWindow();
+                    handled = true;
+                }
+            }
+        }
+        if (handled || !HubLinks.HasStarterPackActive()) return;
+        if (HubLinks.HasNewStarterPackPending())
+        {
+            HubLinks.MarkNewStarterPackShown();
+            StarterPackPopup("starter_pack_changed");
+        }
+        else if (HubLinks.SecondsUntilCurrentPackEnd() < 0) StarterPackPopup("starter_pack_last_chance_entry");
+    }
+
+    static void StarterPackPopup(string bodyId)
+    {
+        var popup = PopupManager.GetCleanCharPopup();
+        if (popup is null) return;
+        popup.Init(HubLinks.ShowStarterPackWindow);
+        popup.SetPic("seller");
+        popup.HideLabel();
+        popup.SetBody(bodyId);
+        popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Orange, HubLinks.ShowStarterPackWindow, true, "popup_ok")]);
+    }
+
+    /// <summary>Asks once per hub whether a conflicting cloud save should replace this device's save.</summary>
+    public void ShowSaveConflictWindow()
+    {
+        if (!DistributedPrefs.SaveConflictExists() || isShowingSaveConflict) return;
+        isShowingSaveConflict = true;
+        if (SaveConflictDocument.TryParse(DistributedPrefs.pendingSave) is not { } document) return;
+        var popup = PopupManager.GetCleanPopup();
+        if (popup is null) return;
+        popup.Init(KeepCurrentSave);
+        popup.HideLabel();
+        popup.SetBodyExplicit(document.BodyText());
+        popup.SetButtons([
+            new PopupButtonParams(PopupButton.Variant.Grey, KeepCurrentSave, true, "popup_no"),
+            new PopupButtonParams(PopupButton.Variant.Orange, OverwriteCurrentSave, true, "popup_yes"),
+        ]);
+    }
+
+    static void KeepCurrentSave()
+    {
+        DistributedPrefs.ClearSaveConflict();
+        DistributedPrefs.Save();
+    }
+
+    /// <summary>Loads the conflicting save's dictionary (its "Main") and restarts the menu; a document that is no whole save changes nothing.</summary>
+    public void OverwriteCurrentSave()
+    {
+        var text = SaveConflictDocument.TryParse(DistributedPrefs.pendingSave)?.SaveText();
+        if (text is null)
+        {
+            Log.Warning(Tag, "the conflicting save holds no readable save dictionary; the device's save is kept");
+            return;
+        }
+        SaveManager.Instance.ForceLoadFromString(text);
+        DistributedPrefs.ClearSaveConflict();
+        Global.ForceReload(false);
+        PopupManager.ClearAll();
+        World.Scenes.LoadScene(World.Scenes.ActiveScene.Name);
+    }
+
+    public override void ShowFinished()
+    {
+        base.ShowFinished();
+        if (buttonBarInitialized || buttonBar is null) return;
+        initialBarPos = buttonBar.LocalPosition;
+        buttonBarInitialized = true;
+        buttonBarItems?.SetActive(false);
+    }
+
+    public override void HideFinished()
+    {
+        base.HideFinished();
+        if (buttonBarVisible) ToggleButtonBarAction();
+    }
+
+    public void ToggleButtonBarAction()
+    {
+        if (buttonBar is null) return;
+        if (!buttonBarInitialized)
+        {
+            initialBarPos = buttonBar.LocalPosition;
+            buttonBarInitialized = true;
+        }
+        buttonBarVisible = !buttonBarVisible;
+        buttonBar.LocalPosition = buttonBar.LocalPosition with { X = initialBarPos.X + (buttonBarVisible ? BarSlide : 0f) };
+        buttonBarItems?.SetActive(buttonBarVisible);
+    }
+
+    public void PlayAction()
+    {
+        MenuControl.instance?.ShowPane(PaneType.Map, true);
+    }
+
+    public void DealerAction() => MenuControl.instance?.ShowDealerFromMain();
+
+    public void UpgradesAction() => MenuControl.instance?.ShowPane(PaneType.Upgrades, true);
+
+    public void GarageAction() => MenuControl.instance?.ShowPane(PaneType.Garage, true);
+
+    public void CustomizeAction() => MenuControl.instance?.ShowPane(PaneType.Customize, true);
+
+    public void DailyAction() => MenuControl.instance?.ShowPane(PaneType.Daily, true);
+
+    public void ProfileAction() => MenuControl.instance?.ShowPane(PaneType.Profile, true);
+
+    public void OptionsAction() => MenuControl.instance?.ShowOptions();
+
+    public void SocialRewardsAction() => MenuControl.instance?.ShowPane(PaneType.SocialRewards, true);
+
+    public void LeaderboardsAction() => MenuControl.instance?.ShowLeaderboards();
+
+    public void AchievementsAction() => MenuControl.instance?.ShowAchievements();
+
+    public void VipAction() => HubLinks.ShowVipOfferWindow();
+
+    /// <summary>The shop, until the top bar carries its own way there.</summary>
+    public void ShopAction() => MenuControl.instance?.ShowShop();
+
+    public void ShowCurrentStarterPack()
+    {
+        GameSessionInfo.manuallyEnteredIntoStarter = true;
+        HubLinks.ShowStarterPackWindow();
+    }
+
+    public void ToggleSocialPromoWindowAction()
+    {
+        if (socialPromotionWindow is null) return;
+        socialPromotionWindow.SetActive(!socialPromotionWindow.ActiveSelf);
+    }
+
+    public void CheckSocialPromoStatus()
+    {
+        if (HubLinks.SocialPromoActive()) socialPromotionWindow?.SetActive(true);
+    }
+
+    public void AnimateGlow(int index)
+    {
+        if (index < 0 || index >= mapGlows.Length) return;
+        currentMapGlow = mapGlows[index];
+        ChangeCurrentGlowAlpha(0f);
+        Tweens.To(() => currentMapGlow?.color.a ?? 0f, ChangeCurrentGlowAlpha, 0.5f, 0.5f).SetEase(Ease.OutQuad).SetLink(GameObject);
+    }
+
+    public void ChangeCurrentGlowAlpha(float alpha)
+    {
+        if (currentMapGlow is not null) currentMapGlow.color = currentMapGlow.color.WithAlpha(alpha);
+    }
+
+    public void UpdateSocialNotifStatus() => notifIcon?.SetActive(HubLinks.IsNewSocialNotif());
+}

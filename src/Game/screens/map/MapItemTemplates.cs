@@ -1,0 +1,160 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>Builds the map items in code: a pin picture with the item's name under it, and each kind's extras.</summary>
+public static class MapItemTemplates
+{
+    public static readonly Vector2 ItemSize = new(MapLayout.ItemWidth - 10f, MapLayout.ItemHeight - 10f);
+    const float PicSize = 60f;
+
+    public static string ObjectName(int tier, MapItem.Type type) => $"T{tier}_{type}";
+
+    static (MapItemButton button, T item) Root<T>(Transform parent, int tier, MapItem.Type type) where T : MapItem, new()
+    {
+        var button = Ui.Add<MapItemButton>(parent, ObjectName(tier, type), RectLayout.Centered(ItemSize));
+        var item = button.GameObject.AddComponent<T>();
+        item.type = type;
+        item.menuButton = button;
+        button.control = item;
+        button.methodToCall = nameof(MapItem.ButtonAction);
+        button.actionName = type.ToString();
+        var name = Ui.Label(button.Transform, "Name", 22f, Font.Bold, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(ItemSize.X + 30f, 44f), new Vector2(0f, 8f)));
+        name.display!.wrap = true;
+        item.nameDisplay = name;
+        return (button, item);
+    }
+
+    static UiImage Pic(Transform parent, Color color, float size = PicSize)
+    {
+        var ring = Ui.Add<UiImage>(parent, "PicRing", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(size + 8f, size + 8f), new Vector2(0f, 6f)));
+        ring.sprite = MapArt.Disc();
+        ring.color = new Color(0f, 0f, 0f, 0.55f);
+        ring.raycastTarget = false;
+        var pic = Ui.Add<UiImage>(ring.Transform, "Pic", RectLayout.Centered(new Vector2(size, size)));
+        pic.sprite = MapArt.Disc();
+        pic.color = color;
+        pic.raycastTarget = false;
+        return pic;
+    }
+
+    static UiLabel Glyph(Transform parent, string name, string text, float size, RectLayout layout)
+    {
+        var label = Ui.Add<UiLabel>(parent, name, layout);
+        label.Text = text;
+        label.fontSize = size;
+        label.font = Font.Bold;
+        label.alignment = TextAlign.Center;
+        label.raycastTarget = false;
+        label.color = Color.White;
+        return label;
+    }
+
+    public static RaceMapItem CreateRace(MapItem.Type type, Transform parent, int tier) => type switch
+    {
+        MapItem.Type.RaceBoss => Boss(parent, tier),
+        MapItem.Type.RaceInfluence => Ranking(parent, tier),
+        MapItem.Type.RaceZone => Street(parent, tier),
+        _ => Plain(parent, tier, type),
+    };
+
+    static RaceVariant VariantOf(MapItem.Type type) => type switch
+    {
+        MapItem.Type.RaceInfluence => RaceVariant.Influence,
+        MapItem.Type.RaceBoss => RaceVariant.Boss,
+        MapItem.Type.RaceZone => RaceVariant.Zone,
+        MapItem.Type.RaceModified => RaceVariant.Modified,
+        MapItem.Type.RaceDaily => RaceVariant.Daily,
+        MapItem.Type.RaceLimited => RaceVariant.Limited,
+        _ => RaceVariant.Master,
+    };
+
+    static T WithPic<T>(T item, MapItem.Type type) where T : RaceMapItem
+    {
+        item.picColor = MapArt.VariantColor(VariantOf(type));
+        item.pic = Pic(item.Transform, item.picColor);
+        return item;
+    }
+
+    static RaceMapItem Plain(Transform parent, int tier, MapItem.Type type) => WithPic(Root<RaceMapItem>(parent, tier, type).item, type);
+
+    static RaceMapItem Boss(Transform parent, int tier)
+    {
+        var item = WithPic(Root<BossRaceMapItem>(parent, tier, MapItem.Type.RaceBoss).item, MapItem.Type.RaceBoss);
+        Glyph(item.pic!.Transform, "Skull", "BOSS", 18f, RectLayout.Stretch());
+        var bar = Ui.Add<UiProgressBar>(item.Transform, "Progress", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100f, 8f), new Vector2(0f, 18f)));
+        bar.raycastTarget = false;
+        item.progressBar = bar;
+        return item;
+    }
+
+    static RaceMapItem Ranking(Transform parent, int tier)
+    {
+        var item = WithPic(Root<RankingRaceMapItem>(parent, tier, MapItem.Type.RaceInfluence).item, MapItem.Type.RaceInfluence);
+        item.positionDisplay = Ui.Label(item.pic!.Transform, "Position", 22f, Font.Bold, RectLayout.Stretch());
+        return item;
+    }
+
+    static RaceMapItem Street(Transform parent, int tier)
+    {
+        var item = WithPic(Root<StreetRaceMapItem>(parent, tier, MapItem.Type.RaceZone).item, MapItem.Type.RaceZone);
+        var row = Ui.Add<UiElement>(item.pic!.Transform, "Stars", RectLayout.Centered(new Vector2(60f, 20f)));
+        row.raycastTarget = false;
+        item.stars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var star = Ui.Add<UiImage>(row.Transform, "Star" + i, RectLayout.Centered(new Vector2(16f, 16f)));
+            star.sprite = MapArt.Disc();
+            star.color = MapArt.Star;
+            star.raycastTarget = false;
+            item.stars[i] = star.GameObject;
+        }
+        item.elemWidth = 20f;
+        return item;
+    }
+
+    public static MechanicMapItem CreateMechanic(Transform parent, int tier)
+    {
+        var (_, item) = Root<MechanicMapItem>(parent, tier, MapItem.Type.Mechanic);
+        var pic = Pic(item.Transform, Color.FromBytes(0x8A, 0x8F, 0xA0));
+        Glyph(pic.Transform, "Wrench", "MECH", 18f, RectLayout.Stretch());
+        item.nameDisplay?.Refresh("map_mechanic");
+        var badge = Ui.Add<UiImage>(pic.Transform, "RaceGroup", RectLayout.At(new Vector2(1f, 0f), new Vector2(30f, 30f), new Vector2(4f, 4f)));
+        badge.sprite = MapArt.Disc();
+        badge.color = MenuArt.Green;
+        badge.raycastTarget = false;
+        item.raceGroup = badge.GameObject;
+        item.raceDisplay = Ui.Label(badge.Transform, "Races", 18f, Font.Bold, RectLayout.Stretch());
+        return item;
+    }
+
+    public static VersusMapItem CreateVersus(Transform parent, int tier)
+    {
+        var (_, item) = Root<VersusMapItem>(parent, tier, MapItem.Type.Versus);
+        item.picColor = Color.FromBytes(0xB0, 0x6C, 0xFF);
+        item.pic = Pic(item.Transform, item.picColor);
+        Glyph(item.pic.Transform, "Vs", "VS", 24f, RectLayout.Stretch());
+        var row = Ui.Add<UiElement>(item.Transform, "Checkboxes", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(200f, 20f), new Vector2(0f, 18f)));
+        row.raycastTarget = false;
+        item.checkboxParent = row.GameObject;
+        item.checkmarkWidth = 26;
+        item.checkboxTemplate = CheckBox;
+        return item;
+    }
+
+    static VersusMapCheckbox CheckBox(Transform parent)
+    {
+        var box = Ui.Add<UiImage>(parent, "Checkbox", RectLayout.Centered(new Vector2(20f, 20f)));
+        box.sprite = MenuArt.RoundedPanel();
+        box.color = new Color(0f, 0f, 0f, 0.6f);
+        box.raycastTarget = false;
+        var tick = Ui.Add<UiImage>(box.Transform, "Tick", RectLayout.Centered(new Vector2(12f, 12f)));
+        tick.sprite = MapArt.Disc();
+        tick.color = MenuArt.Green;
+        tick.raycastTarget = false;
+        var check = box.GameObject.AddComponent<VersusMapCheckbox>();
+        check.checkmark = tick.GameObject;
+        return check;
+    }
+}

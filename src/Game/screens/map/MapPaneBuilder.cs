@@ -1,0 +1,101 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>Builds the race map's screen in code: tier label and indicators, the strip of pages, the marker and the information bar.</summary>
+public static class MapPaneBuilder
+{
+    public const int PageCount = RaceManager.PlayableTiers;
+    static readonly Vector2 MapAreaSize = new(MapLayout.PageWidth, MapLayout.PageHeight);
+
+    public static MapPane Build(Transform canvas)
+    {
+        var go = new GameObject(nameof(MapPane));
+        go.Transform.SetParent(canvas, keepWorldPose: false);
+        var pane = go.AddComponent<MapPane>();
+        var p = go.Transform;
+        pane.tierDisplay = BuildTierDisplay(p);
+        var area = Ui.Add<UiElement>(p, "MapArea", RectLayout.At(new Vector2(0.5f, 0f), MapAreaSize, new Vector2(0f, 140f)));
+        area.raycastTarget = false;
+        var drag = Ui.Add<MapDragArea>(area.Transform, "MapDragArea", RectLayout.Stretch());
+        var strip = Ui.Add<UiElement>(area.Transform, "MapStrip", RectLayout.Stretch());
+        strip.raycastTarget = false;
+        var list = strip.GameObject.AddComponent<MapTierList>();
+        list.control = pane;
+        drag.list = list;
+        pane.list = list;
+        pane.tiers = new MapTier[PageCount];
+        list.tiers = new Transform[PageCount];
+        for (int i = 0; i < PageCount; i++)
+        {
+            pane.tiers[i] = BuildPage(strip.Transform, i);
+            list.tiers[i] = pane.tiers[i].Transform;
+        }
+        pane.chosenRaceIndicator = BuildMarker(strip.Transform);
+        pane.raceInfoBar = RaceInfoBarBuilder.Build(p, pane);
+        Ui.Button(p, "BackButton", "button_back", RectLayout.At(Vector2.Zero, new Vector2(180f, 60f), new Vector2(24f, 20f)), pane, nameof(Pane.Back), MenuArt.Grey);
+        return pane;
+    }
+
+    static MapTierDisplay BuildTierDisplay(Transform parent)
+    {
+        var root = Ui.Add<UiElement>(parent, "TierDisplay", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, 14f)));
+        root.raycastTarget = false;
+        var display = root.GameObject.AddComponent<MapTierDisplay>();
+        display.label = Ui.Label(root.Transform, "TierLabel", 46f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 60f)));
+        display.tierIndicators = new UiImage[PageCount];
+        for (int i = 0; i < PageCount; i++)
+        {
+            var dot = Ui.Add<UiImage>(root.Transform, "TierIndicator" + (i + 1), RectLayout.Centered(new Vector2(16f, 16f), new Vector2((i - (PageCount - 1) / 2f) * 36f, 36f)));
+            dot.sprite = MapArt.Disc();
+            dot.color = MenuArt.Accent;
+            dot.raycastTarget = false;
+            display.tierIndicators[i] = dot;
+        }
+        return display;
+    }
+
+    static readonly Color[] pageTints =
+    [
+        Color.FromBytes(28, 44, 70), Color.FromBytes(48, 34, 64), Color.FromBytes(60, 40, 30), Color.FromBytes(30, 56, 48), Color.FromBytes(64, 28, 36),
+    ];
+
+    static MapTier BuildPage(Transform strip, int index)
+    {
+        var page = Ui.Add<UiElement>(strip, "Tier" + (index + 1), RectLayout.Stretch());
+        page.raycastTarget = false;
+        page.Transform.LocalPosition = new Vector3(MapLayout.PageWidth * index, 0f, 0f);
+        var ground = Ui.Add<UiImage>(page.Transform, "Ground", RectLayout.Stretch(14f));
+        ground.sprite = MenuArt.RoundedPanel();
+        ground.color = pageTints[index % pageTints.Length].WithAlpha(0.85f);
+        ground.raycastTarget = false;
+        var locked = Ui.Add<UiElement>(page.Transform, "LockedMark", RectLayout.Stretch());
+        locked.raycastTarget = false;
+        Ui.Label(locked.Transform, "LockedText", 40f, Font.Bold, RectLayout.Centered(new Vector2(900f, 60f)), "map_tier_locked_mark").display!.color = MapArt.GreyText;
+        var items = Ui.Add<UiElement>(page.Transform, "Items", RectLayout.Stretch());
+        items.raycastTarget = false;
+        var tier = page.GameObject.AddComponent<MapTier>();
+        tier.itemsAnchor = items;
+        tier.lockedMark = locked.GameObject;
+        return tier;
+    }
+
+    static ChosenRaceIndicator BuildMarker(Transform strip)
+    {
+        var marker = Ui.Add<UiElement>(strip, "ChosenRaceIndicator", RectLayout.Centered(new Vector2(30f, 30f)));
+        marker.raycastTarget = false;
+        var shadow = Ui.Add<UiImage>(marker.Transform, "Shadow", RectLayout.Centered(new Vector2(30f, 10f), new Vector2(0f, 26f)));
+        shadow.sprite = MapArt.Disc();
+        shadow.color = new Color(0f, 0f, 0f, 0.5f);
+        shadow.raycastTarget = false;
+        var arrow = Ui.Add<UiImage>(marker.Transform, "Arrow", RectLayout.Centered(new Vector2(26f, 26f)));
+        arrow.sprite = MapArt.Disc();
+        arrow.color = MenuArt.Accent;
+        arrow.raycastTarget = false;
+        var indicator = marker.GameObject.AddComponent<ChosenRaceIndicator>();
+        indicator.shadow = shadow.Transform;
+        marker.GameObject.SetActive(false);
+        return indicator;
+    }
+}

@@ -1,0 +1,87 @@
+using Game.Tests.Core;
+using Game.Tests.Menu;
+
+namespace Game.Tests.Screens;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class MapPromptTests
+{
+    [Fact]
+    public void At_low_fuel_the_fuel_video_is_offered_once_per_run_and_before_the_rating_prompt()
+    {
+        var (ready, canRate, rate) = (MapLinks.IsFuelAdReady, MapLinks.RaterCanShow, MapLinks.RaterShow);
+        var asked = new List<string>();
+        MapLinks.IsFuelAdReady = () => true;
+        MapLinks.RaterCanShow = _ => true;
+        MapLinks.RaterShow = asked.Add;
+        GameSessionInfo.askedAboutLowFuel = false;
+        try
+        {
+            using var host = MapHost.Start();
+            PlayerData.Fuel = MapPane.LowFuelOffer;
+            MapHost.ShowMap(host);
+            Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
+            Assert.Empty(asked);
+            host.Press("popup_no_thanks");
+            host.Frames(5);
+            host.BackKey();
+            host.Settle();
+            MapHost.ShowMap(host);
+            Assert.Empty(PopupManager.LiveNames());
+            Assert.Equal([MapPane.RaterTrigger], asked);
+        }
+        finally
+        {
+            (MapLinks.IsFuelAdReady, MapLinks.RaterCanShow, MapLinks.RaterShow) = (ready, canRate, rate);
+            GameSessionInfo.askedAboutLowFuel = false;
+            PopupManager.ClearAll();
+        }
+    }
+
+    [Fact]
+    public void A_locked_versus_item_explains_itself_even_when_no_boss_race_opens_the_mode_and_an_open_one_leads_to_versus()
+    {
+        var unlocked = MapLinks.IsVersusUnlocked;
+        try
+        {
+            using var host = MapHost.Start();
+            MapHost.ShowMap(host);
+            host.Press(MapItemTemplates.ObjectName(1, MapItem.Type.Versus));
+            host.Frames(5);
+            Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
+            host.Press("popup_ok");
+            host.Frames(5);
+            MapLinks.IsVersusUnlocked = _ => true;
+            host.Press(MapItemTemplates.ObjectName(1, MapItem.Type.Versus));
+            host.Settle();
+            Assert.Equal("Main,Map,Versus", host.Stack);
+        }
+        finally
+        {
+            MapLinks.IsVersusUnlocked = unlocked;
+            PopupManager.ClearAll();
+        }
+    }
+
+    [Fact]
+    public void The_mechanic_item_opens_the_mechanic_in_race_mode_and_shows_the_boosted_races_left()
+    {
+        using var host = MapHost.Start();
+        PlayerData.MechanicRaces = 3;
+        try
+        {
+            var map = MapHost.ShowMap(host);
+            var mechanic = (MechanicMapItem)map.tiers[0].GetItem(MapItem.Type.Mechanic)!;
+            Assert.True(mechanic.raceGroup!.ActiveSelf);
+            Assert.Equal("3", mechanic.raceDisplay!.display!.Text);
+            host.Press(MapItemTemplates.ObjectName(1, MapItem.Type.Mechanic));
+            host.Settle();
+            Assert.Equal("Main,Map,Mechanic", host.Stack);
+            Assert.Equal(MechanicPane.Mode.Race, host.Menu.mechanicPane!.currentMode);
+        }
+        finally
+        {
+            PlayerData.MechanicRaces = 0;
+        }
+    }
+}

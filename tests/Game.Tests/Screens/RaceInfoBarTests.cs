@@ -1,0 +1,134 @@
+using Game.Tests.Core;
+using Game.Tests.Menu;
+
+namespace Game.Tests.Screens;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class RaceInfoBarTests
+{
+    static string Text(Orvex.Localization.RichLocalizedLabel? label) => label!.display!.Text;
+
+    static bool Shown(Drag.Engine.Scenes.GameObject? group) => group!.ActiveInHierarchy;
+
+    [Fact]
+    public void The_first_ladder_race_shows_its_name_fuel_distance_difficulty_and_cash()
+    {
+        using var host = MapHost.Start();
+        var map = MapHost.ShowMap(host);
+        map.ForceSelect(MapItem.Type.RaceInfluence);
+        var bar = map.raceInfoBar!;
+        var race = RaceManager.Instance.GetTierData(1).influenceRaceGroup.GetCurrentRace();
+        Assert.Same(race, map.currentChosenRace);
+        Assert.Same(race, bar.ShownRace);
+        Assert.Equal("Ladder race", Text(bar.raceNameDisplay));
+        Assert.Equal("Fuel: " + race.fuelCost, Text(bar.fuelCostDisplay));
+        var info = bar.infoDisplays!;
+        Assert.EndsWith(race.winReward.cash.ToString("n0", FormatHelper.numberFormatter), Text(info.cashRewardDisplay));
+        Assert.Equal(race.distance == RaceDistance.Half ? "1/2 mile" : "1/4 mile", Text(info.distanceDisplay));
+        var expected = RaceManager.Instance.CalcRelativeDifficultyByTime(1, race.targetTime, CarManager.Instance.CurrentPlayerCar!.GetParams().GetSimTime(false));
+        Assert.Equal(expected, info.ShownDifficulty);
+        Assert.Equal(RaceInfoDisplayGroup.GetDifficultyId(expected), info.difficultyDisplay!.localizationId);
+        Assert.True(Shown(bar.raceGroupProgressBar!.GameObject));
+        Assert.True(Shown(bar.rankingGroup));
+        Assert.False(Shown(bar.rankChooser!.GameObject));
+        Assert.False(Shown(bar.requirementGroup));
+    }
+
+    // cash, premium -> cash slot, premium slot, distance slot
+    [Theory]
+    [InlineData(1200, 0, true, false, true)]
+    [InlineData(1200, 5, true, true, false)]
+    [InlineData(0, 5, false, true, false)]
+    [InlineData(0, 0, false, false, true)]
+    public void The_reward_slots_follow_the_win_reward(int cash, int premium, bool cashShown, bool premiumShown, bool distanceShown)
+    {
+        using var host = MapHost.Start();
+        var info = MapHost.ShowMap(host).raceInfoBar!.infoDisplays!;
+        info.SetInfo(new InfluenceRaceData { Tier = 1, winReward = new Reward(cash, premium, 0, 0) }, RaceDifficulty.Easy);
+        Assert.Equal(cashShown, Shown(info.cashRewardGroup));
+        Assert.Equal(premiumShown, Shown(info.premiumRewardGroup));
+        Assert.Equal(distanceShown, Shown(info.distanceGroup));
+        if (premiumShown) Assert.Equal(info.withoutPremiumEndX, info.premiumRewardGroup!.Transform.LocalPosition.X);
+        else Assert.Equal(info.withoutPremiumEndX, info.distanceGroup!.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(RaceDifficulty.Easy, "difficulty_easy")]
+    [InlineData(RaceDifficulty.Challenging, "difficulty_medium")]
+    [InlineData(RaceDifficulty.Difficult, "difficulty_hard")]
+    [InlineData(RaceDifficulty.Impossible, "difficulty_impossible")]
+    [InlineData((RaceDifficulty)7, "difficulty_easy")]
+    public void Difficulty_texts(RaceDifficulty difficulty, string id) => Assert.Equal(id, RaceInfoDisplayGroup.GetDifficultyId(difficulty));
+
+    [Fact]
+    public void Without_a_car_every_race_reads_easy_and_a_daily_race_always_challenging()
+    {
+        using (MapHost.Start(withCar: false))
+            Assert.Equal(RaceDifficulty.Easy, RaceInfoDisplayGroup.RelativeDifficulty(new InfluenceRaceData { Tier = 1, targetTime = 1 }));
+        using (MapHost.Start())
+            Assert.Equal(RaceDifficulty.Challenging, RaceInfoDisplayGroup.RelativeDifficulty(new DailyRaceData { Tier = 1, targetTime = 1 }));
+    }
+
+    [Fact]
+    public void A_daily_race_in_its_cooldown_shows_the_countdown_and_tomorrows_race_then_reloads_when_it_ends()
+    {
+        using var host = MapHost.Start();
+        MapHost.SetDaily(2);
+        var map = MapHost.ShowMap(host);
+        map.ForceSelect(MapItem.Type.RaceDaily);
+        var bar = map.raceInfoBar!;
+        Assert.True(Shown(bar.raceCooldownDisplay!.GameObject));
+        Assert.Equal("map_next_race_delay", bar.raceCooldownDisplay.label!.localizationId);
+        Assert.True(Shown(bar.raceButton!.GameObject));
+        DailyManager.Instance.CooldownSeconds = 0;
+        host.Frames(150);
+        Assert.False(Shown(bar.raceCooldownDisplay.GameObject));
+    }
+
+    [Fact]
+    public void A_locked_tier_shows_the_locked_panel_naming_the_tier_whose_boss_opens_it_and_keeps_the_selection()
+    {
+        using var host = MapHost.Start();
+        var map = MapHost.ShowMap(host);
+        var selected = map.lastSelectedRaceItem;
+        map.TierChanged(3);
+        var bar = map.raceInfoBar!;
+        Assert.True(bar.isLocked);
+        Assert.True(Shown(bar.tierLockedInfoGroup));
+        Assert.False(Shown(bar.raceInfoGroup));
+        Assert.Contains("tier 2", Text(bar.tierLockedInfoDisplay));
+        Assert.Same(selected, map.lastSelectedRaceItem);
+        bar.Refresh();
+        Assert.True(bar.isLocked);
+    }
+
+    [Fact]
+    public void A_zone_race_of_a_higher_tier_offers_only_the_rookie_rank_and_the_others_ignore_presses()
+    {
+        using var host = MapHost.Start();
+        RaceManager.Instance.UnlockedTier = 2;
+        var map = MapHost.ShowMap(host);
+        map.TierChanged(2);
+        map.ForceSelect(MapItem.Type.RaceZone);
+        var chooser = map.raceInfoBar!.rankChooser!;
+        Assert.True(Shown(chooser.GameObject));
+        Assert.Equal([true, false, false], chooser.items.Select(i => i.buttonEnabled));
+        chooser.items[2].ButtonAction();
+        Assert.Equal(ZoneRaceData.Rank.Rookie, RaceManager.Instance.GetTierData(2).zoneRaceGroup.currentRank);
+    }
+
+    [Fact]
+    public void Picking_a_zone_rank_makes_that_rank_the_race_to_start()
+    {
+        using var host = MapHost.Start();
+        var map = MapHost.ShowMap(host);
+        map.ForceSelect(MapItem.Type.RaceZone);
+        var zone = RaceManager.Instance.GetTierData(1).zoneRaceGroup;
+        var chooser = map.raceInfoBar!.rankChooser!;
+        var highest = RaceInfoBar.MaxZoneRank(zone);
+        chooser.items[(int)highest].ButtonAction();
+        Assert.Equal(highest, zone.currentRank);
+        Assert.Same(zone.GetRace(highest), map.currentChosenRace);
+        Assert.Same(zone.GetRace(highest), map.raceInfoBar.ShownRace);
+    }
+}
