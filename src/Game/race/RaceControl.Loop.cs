@@ -118,7 +118,7 @@ public partial class RaceControl
             opponent.timeTo100 = to100;
     }
 
-    void ResolveEqualTimes()
+    internal void ResolveEqualTimes()
     {
         if (isSoloRace || player.time != opponent.time)
             return;

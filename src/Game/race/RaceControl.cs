@@ -51,27 +51,9 @@ public partial class RaceControl : Component
         RaceLoader.LoaderHidden += LoaderHidden;
     }
 
-    bool listensToConnectivity;
+    protected override void OnEnable() => NetworkState.StateChanged += OnConnectivityChanged;
 
-    // Only a versus race ends on a lost connection, so only a versus race listens.
-    protected override void OnEnable()
-    {
-        if (race is { RaceVariant: RaceVariant.Versus })
-            ListenToConnectivity(true);
-    }
-
-    protected override void OnDisable() => ListenToConnectivity(false);
-
-    void ListenToConnectivity(bool listen)
-    {
-        if (listen == listensToConnectivity)
-            return;
-        listensToConnectivity = listen;
-        if (listen)
-            NetworkState.StateChanged += OnConnectivityChanged;
-        else
-            NetworkState.StateChanged -= OnConnectivityChanged;
-    }
+    protected override void OnDisable() => NetworkState.StateChanged -= OnConnectivityChanged;
 
     protected override void OnDestroy()
     {
@@ -85,8 +67,6 @@ public partial class RaceControl : Component
         // The seeded engine generator makes the computer driver's revving at the line repeatable.
         simRace = new SimRace(World.Random.Range(0, int.MaxValue));
         LoadCurrentRace();
-        if (race.RaceVariant == RaceVariant.Versus)
-            ListenToConnectivity(true);
         SetState(State.NotStarted);
         if (player.simCar != null)
             ui?.SetCar(player.simCar);

@@ -37,4 +37,21 @@ public sealed class RaceBackgroundTests
         }
         host.Run(3000);
     }
+
+    [Fact]
+    public void DailyRaceIsDrivenInACopyOfTheOpponentsCarWithTheDailyOverlay()
+    {
+        using var host = new RaceSceneHost(60);
+        var daily = GameData.instance!.raceTiers[0].dailyRaceGroup.races[0];
+        daily.Tier = 1;
+        global::Race.SetNewDailyRace(daily);
+        RaceLoader.LoadMap();
+        host.Steps.AddUntil("race scene shown", () => RaceControl.instance is { IsLoaderHidden: true }, 1200);
+        host.Run(2000);
+        var control = RaceControl.instance!;
+        Assert.Equal(daily.opponent.carParams.id, control.player.carId);
+        Assert.NotSame(daily.opponent.carParams, control.player.carParams);
+        Assert.True(control.finishedOverlay!.isDaily);
+        Assert.Equal(RaceVariant.Daily, control.race.RaceVariant);
+    }
 }

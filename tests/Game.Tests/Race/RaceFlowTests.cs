@@ -21,7 +21,7 @@ public sealed class RaceFlowTests : IDisposable
 
     public void Dispose()
     {
-        AfterRaceAds.TryShowGameplayAd = () => false;
+        AfterRaceAds.TryShowGameplayAd = AfterRaceAds.GameplayThroughAdManager;
         AfterRaceAds.CameBackFromGame = () => { };
         host.Dispose();
     }

@@ -133,4 +133,31 @@ public sealed class RaceRoundTripTests
         Assert.Equal(SimRace.DefaultTimeStep * steps, control.simRace.totalTime);
         Assert.Equal(carriedRaw, control.autoraceTime.RawValue);
     }
+
+    [Theory]
+    [InlineData(12000, 12000, 100f, 101f, 12001, 12000)]
+    [InlineData(12000, 12000, 101f, 100f, 12000, 12001)]
+    [InlineData(12000, 12500, 90f, 120f, 12000, 12500)]
+    public void EqualTimesGoToTheFasterRacer(int playerTime, int opponentTime, float playerSpeed, float opponentSpeed, int playerAfter, int opponentAfter)
+    {
+        using var world = new TestHost();
+        var control = new Drag.Engine.Scenes.GameObject("Driver").AddComponent<RaceControl>();
+        control.player.time = playerTime;
+        control.opponent.time = opponentTime;
+        control.player.finishSpeed = playerSpeed;
+        control.opponent.finishSpeed = opponentSpeed;
+        control.ResolveEqualTimes();
+        Assert.Equal((playerAfter, opponentAfter), (control.player.time, control.opponent.time));
+    }
+
+    [Fact]
+    public void EqualTimesAndSpeedsMakeOneOfTheTwoLoseByAMillisecond()
+    {
+        using var world = new TestHost();
+        var control = new Drag.Engine.Scenes.GameObject("Driver").AddComponent<RaceControl>();
+        control.player.time = control.opponent.time = 12000;
+        control.player.finishSpeed = control.opponent.finishSpeed = 100f;
+        control.ResolveEqualTimes();
+        Assert.Equal(24001, control.player.time + control.opponent.time);
+    }
 }

@@ -94,6 +94,9 @@ public sealed class RaceSceneHost : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(Lines);
+        // The race driver's connectivity subscription made the process-wide broadcaster; it goes with this world.
+        (Orvex.Networking.NetworkState.Broadcaster as IDisposable)?.Dispose();
+        Orvex.Networking.NetworkState.Broadcaster = null!;
         Host.Dispose();
         EngineWorld.Current = null;
         Tweens.KillAll();
