@@ -44,6 +44,7 @@ public class RaceLoader : Component
 
     public static void LoadMap(float delay)
     {
+        Log.Info(Tag, $"LoadMap after {delay:0.##} s");
         if (delay <= 0f)
             LoadMap();
         else

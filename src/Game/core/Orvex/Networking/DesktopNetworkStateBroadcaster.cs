@@ -29,11 +29,17 @@ public sealed class DesktopNetworkStateBroadcaster : INetworkStateBroadcaster, I
     /// <summary>Stops listening to the desktop's connectivity (a replaced broadcaster).</summary>
     public void Dispose() => Connectivity.Changed -= OnChanged;
 
-    private void OnChanged(bool connected) => MainThreadRunner.Enqueue(() =>
+    private void OnChanged(bool connected)
     {
-        Action<bool>? handlers;
-        lock (gate)
-            handlers = stateChanged;
-        handlers?.Invoke(connected);
-    });
+        // Without a running world there is no main thread to hand the change to, and nobody to tell.
+        if (Drag.Engine.Hosting.EngineWorld.Current == null)
+            return;
+        MainThreadRunner.Enqueue(() =>
+        {
+            Action<bool>? handlers;
+            lock (gate)
+                handlers = stateChanged;
+            handlers?.Invoke(connected);
+        });
+    }
 }
