@@ -1,29 +1,50 @@
 using System.Globalization;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
-using Orvex.Localization;
 
-/// <summary>A car's name and rating: a catalogue car, an owned car, or the current player car.</summary>
+/// <summary>A car's name and rating: a catalogue car, an owned car, or the current player car; a press opens the garage.</summary>
 public class CarInfoDisplay : Component
 {
-    public UiLabel? nameDisplay;
-    public UiLabel? ratingDisplay;
-    public GameObject? ratingGroup;
+    public UiLabel? carNameDisplay;
+    public UiLabel? rankDisplay;
+    public GameObject? rankGroup;
+    public CarData? currentCar;
 
-    public void SetCar(CarData car) => Show(car.displayName, car.ratingBase);
+    public void SetCar(CarData carData)
+    {
+        if (carData == currentCar) return;
+        Show(carData.displayName, carData.ratingBase.ToString(CultureInfo.InvariantCulture));
+        currentCar = carData;
+    }
 
-    public void SetPlayerCar(PlayerCar car) => Show(car.Data?.displayName ?? car.carId, car.GetRating());
+    public void SetPlayerCar(PlayerCar playerCar)
+    {
+        currentCar = CarManager.Instance.GetCar(playerCar.carId);
+        Show(currentCar?.displayName ?? "", playerCar.GetRating().ToString(CultureInfo.InvariantCulture));
+    }
 
     public void SetCurrentPlayerCar()
     {
-        if (CarManager.Instance.CurrentPlayerCar is { } car) SetPlayerCar(car);
-        else Show(LocalizationManager.GetText("topbar_no_car"), null);
+        var cars = CarManager.Instance;
+        if (cars.CurrentPlayerCar is { } car && cars.CurrentPlayerCarData is { } data)
+        {
+            Show(data.displayName, car.GetRating().ToString(CultureInfo.InvariantCulture));
+            currentCar = data;
+            return;
+        }
+        Show("", "");
+        currentCar = null;
     }
 
-    void Show(string name, int? rating)
+    public void PressedAction()
     {
-        if (nameDisplay is not null) nameDisplay.Text = name;
-        (ratingGroup ?? ratingDisplay?.GameObject)?.SetActive(rating is not null);
-        if (rating is { } r && ratingDisplay is not null) ratingDisplay.Text = r.ToString(CultureInfo.InvariantCulture);
+        if (!GameSessionInfo.isViewingPromotion) MenuControl.instance?.ShowPane(PaneType.Garage, true);
+    }
+
+    void Show(string name, string rank)
+    {
+        if (carNameDisplay is not null) carNameDisplay.Text = name;
+        if (rankDisplay is not null) rankDisplay.Text = rank;
+        rankGroup?.SetActive(rank.Length > 0);
     }
 }

@@ -21,11 +21,8 @@ public class InfoBar : NamespacedBehaviour
     public GameObject? backButton;
     public GameObject? xmasChain;
 
-    protected override void Awake()
-    {
-        Init();
-        PlayerData.ChangedEvent += Refresh;
-    }
+    /// <summary>Subscribes on creation; the menu controller runs <see cref="Init"/> once the game's data is loaded.</summary>
+    protected override void Awake() => PlayerData.ChangedEvent += Refresh;
 
     protected override void OnDestroy()
     {

@@ -23,9 +23,13 @@ public static class InfoBarBuilder
 
         var carGroup = Group(t, "CarGroup", 150f, 330f);
         bar.carDisplay = carGroup.GameObject.AddComponent<CarInfoDisplay>();
-        bar.carDisplay.nameDisplay = Text(carGroup.Transform, "CarName", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(250f, 40f), new Vector2(10f, 0f)), TextAlign.Left);
-        bar.carDisplay.ratingDisplay = Badge(carGroup.Transform, "CarRating", new Vector2(-8f, 0f), MenuArt.Accent);
-        bar.carDisplay.ratingGroup = bar.carDisplay.ratingDisplay.Transform.Parent!.GameObject;
+        var carButton = carGroup.GameObject.AddComponent<MenuButton>();
+        carButton.layout = carGroup.layout;
+        carButton.control = bar.carDisplay;
+        carButton.methodToCall = nameof(CarInfoDisplay.PressedAction);
+        bar.carDisplay.carNameDisplay = Text(carGroup.Transform, "CarName", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(250f, 40f), new Vector2(10f, 0f)), TextAlign.Left);
+        bar.carDisplay.rankDisplay = Badge(carGroup.Transform, "CarRating", new Vector2(-8f, 0f), MenuArt.Accent);
+        bar.carDisplay.rankGroup = bar.carDisplay.rankDisplay.Transform.Parent!.GameObject;
         Divider(t, 486f);
 
         var levelGroup = Group(t, "LevelGroup", 494f, 120f);
@@ -82,10 +86,7 @@ public static class InfoBarBuilder
     static AnimatedDisplay Currency(Transform parent, string name, CurrencyType type, float x, float width)
     {
         var group = Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(width, 50f), new Vector2(x, 0f)));
-        var icon = Ui.Add<UiImage>(group.Transform, "Icon", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(30f, 30f)));
-        icon.sprite = MenuSprites.Instance.GetCurrencySprite(type);
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
+        CurrencyIcon.Add(group.Transform, type, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(30f, 30f)));
         return Counter(group.Transform, "Amount", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(width - 34f, 40f), new Vector2(34f, 0f)), 24f, TextAlign.Left);
     }
 
