@@ -62,8 +62,9 @@ public static class InfoBarBuilder
         fuel.bar = ColoredBar.Create(main.Transform, "FuelBar", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(100f, 16f), new Vector2(66f, 0f)),
             MenuArt.Green, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
         fuel.countDisplay = Text(main.Transform, "FuelCount", 26f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-8f, 0f)), TextAlign.Right);
-        var infinity = Text(main.Transform, "FuelUnlimited", 30f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-8f, 0f)), TextAlign.Right);
-        infinity.Text = "\u221E";
+        var infinity = Ui.Add<UiImage>(main.Transform, "FuelUnlimited", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(44f, 22f), new Vector2(-8f, 0f)));
+        infinity.sprite = WidgetArt.Infinity();
+        infinity.raycastTarget = false;
         fuel.infinityPic = infinity.GameObject;
         var mark = Ui.Add<UiImage>(main.Transform, "NoFuelMark", RectLayout.At(new Vector2(1f, 0f), new Vector2(14f, 14f), new Vector2(-2f, 2f)));
         mark.sprite = MenuArt.Disc("topbar_low_fuel", Color.FromBytes(0xE0, 0x4A, 0x3A));

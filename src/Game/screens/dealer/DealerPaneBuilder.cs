@@ -123,6 +123,8 @@ public static class DealerPaneBuilder
         caption.display!.alignment = TextAlign.Left;
         group.timeDisplay = InfoBarBuilder.Text(root.Transform, "Time", 40f, Font.Bold, RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 50f)), TextAlign.Left);
         group.button = PriceButtonFor(root.Transform, "SkipDeliveryButton", CurrencyType.Premium, 250f, group, nameof(DeliveryButtonGroup.SkipDeliveryAction), MenuArt.Accent);
+        group.button.display!.layout = RectLayout.Centered(new Vector2(70f, 50f), new Vector2(-30f, 0f));
+        Ui.Label(group.button.Transform, "Caption", 28f, Font.Bold, RectLayout.Centered(new Vector2(100f, 50f), new Vector2(60f, 0f)), "delivery_skip");
         root.GameObject.SetActive(false);
         return group;
     }

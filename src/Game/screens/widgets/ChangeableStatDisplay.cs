@@ -9,13 +9,10 @@ using Drag.Engine.Ui;
 /// </summary>
 public class ChangeableStatDisplay : StatDisplay
 {
-    public const string ArrowUp = "\u25B2";
-    public const string ArrowDown = "\u25BC";
-
     public bool lowerIsBetter;
     public GameObject? changeGroup;
     public UiLabel? changeDisplay;
-    public UiLabel? changeArrowRenderer;
+    public UiImage? changeArrowRenderer;
     public Color improvementColor = new(0.1f, 0.9f, 0.2f, 1f);
     public Color regressionColor = new(0.91f, 0.34f, 0.25f, 1f);
     public UiLabel? labelDisplay;
@@ -36,7 +33,7 @@ public class ChangeableStatDisplay : StatDisplay
             if (labelDisplay is not null) labelDisplay.color = color;
             if (changeArrowRenderer is not null)
             {
-                changeArrowRenderer.Text = improvement ? ArrowUp : ArrowDown;
+                changeArrowRenderer.sprite = WidgetArt.Arrow(improvement ? WidgetArt.Direction.Up : WidgetArt.Direction.Down);
                 changeArrowRenderer.color = color;
             }
         }

@@ -46,12 +46,12 @@ public class OptionCycler : Component
         text.color = Color.White;
         text.raycastTarget = false;
         cycler.label = text;
-        cycler.prevButton = Arrow(root.Transform, name + "Prev", new Vector2(0f, 0.5f), "\u25C0", cycler, nameof(PrevAction));
-        cycler.nextButton = Arrow(root.Transform, name + "Next", new Vector2(1f, 0.5f), "\u25B6", cycler, nameof(NextAction));
+        cycler.prevButton = Arrow(root.Transform, name + "Prev", new Vector2(0f, 0.5f), WidgetArt.Direction.Left, cycler, nameof(PrevAction));
+        cycler.nextButton = Arrow(root.Transform, name + "Next", new Vector2(1f, 0.5f), WidgetArt.Direction.Right, cycler, nameof(NextAction));
         return cycler;
     }
 
-    static DisableableMenuButton Arrow(Transform parent, string name, Vector2 anchor, string glyph, OptionCycler target, string method)
+    static DisableableMenuButton Arrow(Transform parent, string name, Vector2 anchor, WidgetArt.Direction glyph, OptionCycler target, string method)
     {
         var layout = RectLayout.At(anchor, new Vector2(64f, 64f));
         var image = Ui.Add<UiImage>(parent, name, layout);
@@ -65,11 +65,9 @@ public class OptionCycler : Component
         button.canChangeAlpha = true;
         button.buttonEnabled = true;
         image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
-        var arrow = Ui.Add<UiLabel>(image.Transform, "Glyph", RectLayout.Stretch());
-        arrow.fontSize = 30f;
-        arrow.color = Color.White;
+        var arrow = Ui.Add<UiImage>(image.Transform, "Glyph", RectLayout.Stretch(16f));
+        arrow.sprite = WidgetArt.Arrow(glyph);
         arrow.raycastTarget = false;
-        arrow.Text = glyph;
         return button;
     }
 }
