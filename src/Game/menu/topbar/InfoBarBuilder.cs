@@ -55,6 +55,7 @@ public static class InfoBarBuilder
         var bg = Ui.Add<UiImage>(group.Transform, "FuelBg", RectLayout.Stretch(6f));
         bg.sprite = MenuArt.RoundedPanel();
         bg.color = MenuArt.Panel;
+        bg.raycastTarget = false;
         fuel.bg = bg.Transform;
         var main = Ui.Add<UiElement>(group.Transform, "FuelMain", RectLayout.Stretch(6f));
         fuel.main = main.Transform;

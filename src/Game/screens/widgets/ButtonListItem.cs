@@ -33,6 +33,7 @@ public class ButtonListItem : Component
         var card = Ui.Add<UiImage>(parent, "FilterItem", RectLayout.Centered(FilterSize));
         card.sprite = MenuArt.RoundedPanel();
         card.color = MenuArt.Panel;
+        card.raycastTarget = false;
         var item = card.GameObject.AddComponent<ButtonListItem>();
         var button = card.GameObject.AddComponent<ListItemButton>();
         button.layout = card.layout;
