@@ -56,7 +56,7 @@ public static class MenuScene
         var go = new GameObject(typeof(T).Name);
         go.Transform.SetParent(canvas, keepWorldPose: false);
         var pane = go.AddComponent<T>();
-        var title = Ui.Label(go.Transform, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 100f)), titleId);
+        var title = Ui.Label(go.Transform, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 74f)), titleId);
         title.display!.color = Color.White;
         return pane;
     }
