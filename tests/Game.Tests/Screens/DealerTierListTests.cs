@@ -107,4 +107,23 @@ public sealed class DealerTierListTests
         Assert.Null(host.Dealer.currentCar);
         Assert.True(host.IsShown("NoCarsNote"));
     }
+
+    [Fact]
+    public void The_paint_arrows_wrap_over_the_garage_paints_and_an_owned_car_keeps_its_paint()
+    {
+        using var host = new DealerHost(ownedCars: ["11"]);
+        int paints = GameData.instance!.carColors.Length;
+        host.Press("TierItem1");
+        host.Press("ColorPrev");
+        Assert.Equal(paints - 1, host.Dealer.currentColorIndex);
+        Assert.Equal(paints - 1, host.Dealer.showcase!.ShownColorId);
+        host.Press("ColorNext");
+        host.Press("ColorNext");
+        Assert.Equal(1, DealerHost.Cars.GetPlayerCar("11")!.currentColorId);
+
+        // A car not owned shows the paint last picked; buying it takes that paint.
+        host.Press("CarNext");
+        Assert.Equal(1, host.Dealer.showcase.ShownColorId);
+        Assert.Equal(1, host.Dealer.currentColorIndex);
+    }
 }
