@@ -84,9 +84,17 @@ public partial class MenuControl
         InputSuppressed = false;
     }
 
-    public void ToggleTopBar(bool show) => topBarShown = show;
+    public void ToggleTopBar(bool show)
+    {
+        topBarShown = show;
+        Menu.PlayerInfo.InfoBar.instance?.Toggle(show);
+    }
 
-    public void ToggleBackButton(bool show) => topBarBackShown = show;
+    public void ToggleBackButton(bool show)
+    {
+        topBarBackShown = show;
+        Menu.PlayerInfo.InfoBar.instance?.ToggleBackButton(show);
+    }
 
     public void EscapeButtonAction()
     {

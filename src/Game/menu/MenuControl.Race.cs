@@ -103,6 +103,7 @@ public partial class MenuControl
         if (raceData is VersusRaceData versus) PlayerData.TrySpendingCurrency(CurrencyType.Versus, versus.betValue);
         bool atOnce = PlayerData.UnlimitedFuel || PlayerData.isSubscriptionActive;
         Log.Info(Tag, $"GoRace: race starts, fuel left {PlayerData.Fuel}");
+        if (!atOnce) Menu.PlayerInfo.InfoBar.instance?.fuelDisplay?.AnimateForFuelLoss();
         starter.LoadMap(atOnce ? 0f : 1f);
         InputSuppressed = true;
     }

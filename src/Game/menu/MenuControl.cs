@@ -51,6 +51,9 @@ public partial class MenuControl : Component, IEscapeBackable
     /// <summary>One-shot redirection of the next ShowPane or GoBackTo.</summary>
     public PaneType? forceNextPane;
 
+    /// <summary>The top bar with versus currency; the versus mode is always on, so it is the bar in use.</summary>
+    public Menu.PlayerInfo.InfoBar? newBar;
+
     public bool topBarShown = true;
     public bool topBarBackShown = true;
 
@@ -102,6 +105,7 @@ public partial class MenuControl : Component, IEscapeBackable
     {
         MenuStartup.EnsureServices();
         Global.LateInit();
+        RefreshTopBarVisibility();
         foreach (var pane in panes.Values)
             if (!pane.IsInitialized) pane.Init();
         paneStack.Clear();
@@ -111,6 +115,15 @@ public partial class MenuControl : Component, IEscapeBackable
         EscapeButtonHandler.Register(this);
         World.TargetFrameRate = 60;
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+    }
+
+    /// <summary>Activates the top bar in use and makes it the one everyone talks to.</summary>
+    public void RefreshTopBarVisibility()
+    {
+        if (newBar is null) return;
+        newBar.GameObject.SetActive(topBarShown);
+        newBar.Init();
+        newBar.ToggleBackButton(topBarBackShown);
     }
 
     void DisableInputSuppressionByLoader() => InputSuppressedByLoader = false;

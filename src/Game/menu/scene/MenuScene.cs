@@ -29,7 +29,7 @@ public static class MenuScene
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         var t = canvas.Transform;
         menu.mainPane = MainPaneBuilder.Build(t);
-        menu.dealerPane = Placeholder<DealerPane>(t, "pane_dealer");
+        menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
@@ -43,6 +43,8 @@ public static class MenuScene
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
         menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
         menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");
+        menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
+        DeliveryWindowBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
@@ -54,7 +56,7 @@ public static class MenuScene
         var go = new GameObject(typeof(T).Name);
         go.Transform.SetParent(canvas, keepWorldPose: false);
         var pane = go.AddComponent<T>();
-        var title = Ui.Label(go.Transform, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 50f)), titleId);
+        var title = Ui.Label(go.Transform, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 74f)), titleId);
         title.display!.color = Color.White;
         return pane;
     }

@@ -233,8 +233,6 @@ public class MainPane : Pane
     public void VipAction() => HubLinks.ShowVipOfferWindow();
 
     /// <summary>The shop, until the top bar carries its own way there.</summary>
-    public void ShopAction() => MenuControl.instance?.ShowShop();
-
     public void ShowCurrentStarterPack()
     {
         GameSessionInfo.manuallyEnteredIntoStarter = true;

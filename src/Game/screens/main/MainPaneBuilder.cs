@@ -45,7 +45,6 @@ public static class MainPaneBuilder
         pane.customizeMark = Mark(buttons["CustomizeButton"].Transform);
         pane.dailyMark = Mark(buttons["DailyButton"].Transform);
 
-        Ui.Button(p, "ShopButton", "main_shop", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 30f)), pane, nameof(MainPane.ShopAction), MenuArt.Green);
         var vip = Ui.Button(p, "VipButton", "main_vip", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 110f)), pane, nameof(MainPane.VipAction), MenuArt.Panel);
         pane.vipPin = Mark(vip.Transform);
         pane.vipButton = vip.GameObject;

@@ -1,0 +1,40 @@
+namespace Menu.PlayerInfo;
+
+/// <summary>The currencies of the top bar; a change of any amount plays the currency sound once.</summary>
+public class FundsDisplay : NamespacedBehaviour
+{
+    public AnimatedDisplay? cashDisplay;
+    public AnimatedDisplay? premiumDisplay;
+    public AnimatedDisplay? versusDisplay;
+    public int lastCash;
+    public int lastPremium;
+    public int lastVersus;
+    public bool firstUpdate = true;
+
+    public void Refresh()
+    {
+        PlaySounds();
+        cashDisplay?.SetAnimated(PlayerData.Cash);
+        premiumDisplay?.SetAnimated(PlayerData.PremiumCurrency);
+        versusDisplay?.SetAnimated(PlayerData.VersusCurrency);
+    }
+
+    public void RefreshImmediate()
+    {
+        PlaySounds();
+        cashDisplay?.SetImmediate(PlayerData.Cash);
+        premiumDisplay?.SetImmediate(PlayerData.PremiumCurrency);
+        versusDisplay?.SetImmediate(PlayerData.VersusCurrency);
+    }
+
+    public void PlaySounds()
+    {
+        bool changed = PlayerData.Cash != lastCash || PlayerData.PremiumCurrency != lastPremium
+            || (versusDisplay is not null && PlayerData.VersusCurrency != lastVersus);
+        if (!firstUpdate && changed) MenuAudio.instance?.PlayCurrencyUp();
+        lastCash = PlayerData.Cash;
+        lastPremium = PlayerData.PremiumCurrency;
+        lastVersus = PlayerData.VersusCurrency;
+        firstUpdate = false;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+namespace Menu.PlayerInfo;
+
+/// <summary>Lays out the top bar at the top of the menu canvas: back, car, level, fuel, then the currencies and the shop button.</summary>
+public static class InfoBarBuilder
+{
+    public const float Height = 72f;
+
+    public static InfoBar Build(Transform canvas)
+    {
+        var strip = Ui.Add<UiRectangle>(canvas, "InfoBar", RectLayout.At(Vector2.Zero, new Vector2(0f, Height)) with { anchorMax = new Vector2(1f, 0f) });
+        strip.color = MenuArt.Dark with { a = 0.92f };
+        strip.raycastTarget = true;
+        var bar = strip.GameObject.AddComponent<InfoBar>();
+        var t = strip.Transform;
+
+        var back = Ui.Button(t, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(130f, 54f), new Vector2(10f, 0f)), bar, nameof(InfoBar.BackAction), MenuArt.Grey);
+        bar.backButton = back.GameObject;
+
+        var carGroup = Group(t, "CarGroup", 150f, 330f);
+        bar.carDisplay = carGroup.GameObject.AddComponent<CarInfoDisplay>();
+        var carButton = carGroup.GameObject.AddComponent<MenuButton>();
+        carButton.layout = carGroup.layout;
+        carButton.control = bar.carDisplay;
+        carButton.methodToCall = nameof(CarInfoDisplay.PressedAction);
+        bar.carDisplay.carNameDisplay = Text(carGroup.Transform, "CarName", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(250f, 40f), new Vector2(10f, 0f)), TextAlign.Left);
+        bar.carDisplay.rankDisplay = Badge(carGroup.Transform, "CarRating", new Vector2(-8f, 0f), MenuArt.Accent);
+        bar.carDisplay.rankGroup = bar.carDisplay.rankDisplay.Transform.Parent!.GameObject;
+        Divider(t, 486f);
+
+        var levelGroup = Group(t, "LevelGroup", 494f, 120f);
+        Text(levelGroup.Transform, "LevelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(8f, 0f)), TextAlign.Left).Text = "LV";
+        var level = Counter(levelGroup.Transform, "Level", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(70f, 40f), new Vector2(-8f, 0f)), 30f, TextAlign.Right);
+        bar.levelDisplay = levelGroup.GameObject.AddComponent<LevelDisplay>();
+        bar.levelDisplay.display = level;
+        Divider(t, 620f);
+
+        bar.fuelDisplay = BuildFuel(t);
+        bar.fundsDisplay = BuildFunds(t, bar);
+        return bar;
+    }
+
+    static FuelDisplay BuildFuel(Transform t)
+    {
+        var group = Group(t, "FuelGroup", 628f, 220f);
+        var fuel = group.GameObject.AddComponent<FuelDisplay>();
+        var button = group.GameObject.AddComponent<MenuButton>();
+        button.layout = group.layout;
+        button.control = fuel;
+        button.methodToCall = nameof(FuelDisplay.PressedAction);
+        var bg = Ui.Add<UiImage>(group.Transform, "FuelBg", RectLayout.Stretch(6f));
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = MenuArt.Panel;
+        bg.raycastTarget = false;
+        fuel.bg = bg.Transform;
+        var main = Ui.Add<UiElement>(group.Transform, "FuelMain", RectLayout.Stretch(6f));
+        fuel.main = main.Transform;
+        Text(main.Transform, "FuelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)), TextAlign.Left).Text = "FUEL";
+        fuel.bar = ColoredBar.Create(main.Transform, "FuelBar", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(100f, 16f), new Vector2(66f, 0f)),
+            MenuArt.Green, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
+        fuel.countDisplay = Text(main.Transform, "FuelCount", 26f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-8f, 0f)), TextAlign.Right);
+        var infinity = Ui.Add<UiImage>(main.Transform, "FuelUnlimited", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(44f, 22f), new Vector2(-8f, 0f)));
+        infinity.sprite = WidgetArt.Infinity();
+        infinity.raycastTarget = false;
+        fuel.infinityPic = infinity.GameObject;
+        var mark = Ui.Add<UiImage>(main.Transform, "NoFuelMark", RectLayout.At(new Vector2(1f, 0f), new Vector2(14f, 14f), new Vector2(-2f, 2f)));
+        mark.sprite = MenuArt.Disc("topbar_low_fuel", Color.FromBytes(0xE0, 0x4A, 0x3A));
+        mark.raycastTarget = false;
+        fuel.noFuelMark = mark.GameObject;
+        return fuel;
+    }
+
+    static FundsDisplay BuildFunds(Transform t, InfoBar bar)
+    {
+        var group = Group(t, "FundsGroup", 856f, 424f);
+        var funds = group.GameObject.AddComponent<FundsDisplay>();
+        funds.cashDisplay = Currency(group.Transform, "Cash", CurrencyType.Cash, 0f, 150f);
+        funds.premiumDisplay = Currency(group.Transform, "Premium", CurrencyType.Premium, 156f, 100f);
+        funds.versusDisplay = Currency(group.Transform, "Versus", CurrencyType.Versus, 262f, 100f);
+        Ui.Button(group.Transform, "ShopButton", "topbar_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(54f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green);
+        return funds;
+    }
+
+    static AnimatedDisplay Currency(Transform parent, string name, CurrencyType type, float x, float width)
+    {
+        var group = Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(width, 50f), new Vector2(x, 0f)));
+        CurrencyIcon.Add(group.Transform, type, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(30f, 30f)));
+        return Counter(group.Transform, "Amount", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(width - 34f, 40f), new Vector2(34f, 0f)), 24f, TextAlign.Left);
+    }
+
+    static AnimatedDisplay Counter(Transform parent, string name, RectLayout layout, float size, TextAlign align)
+    {
+        var label = Text(parent, name, size, Font.Bold, layout, align);
+        var display = label.GameObject.AddComponent<AnimatedDisplay>();
+        display.display = label;
+        return display;
+    }
+
+    static UiElement Group(Transform parent, string name, float x, float width) =>
+        Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(width, Height - 8f), new Vector2(x, 0f)));
+
+    static void Divider(Transform parent, float x)
+    {
+        var line = Ui.Add<UiRectangle>(parent, "Divider", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(2f, 44f), new Vector2(x, 0f)));
+        line.color = MenuArt.Grey;
+        line.raycastTarget = false;
+    }
+
+    static UiLabel Badge(Transform parent, string name, Vector2 offset, Color color)
+    {
+        var bg = Ui.Add<UiImage>(parent, name, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(62f, 36f), offset));
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = color;
+        bg.raycastTarget = false;
+        return Text(bg.Transform, "Value", 22f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+    }
+
+    public static UiLabel Text(Transform parent, string name, float size, Font font, RectLayout layout, TextAlign align)
+    {
+        var label = Ui.Add<UiLabel>(parent, name, layout);
+        label.fontSize = size;
+        label.font = font;
+        label.alignment = align;
+        label.color = Color.White;
+        label.raycastTarget = false;
+        return label;
+    }
+}

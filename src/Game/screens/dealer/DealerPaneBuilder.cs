@@ -1,0 +1,182 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+using Menu.PlayerInfo;
+
+/// <summary>Lays out the dealer at 1280x720 under the top bar: the tier list, or the showcase on the left and the car's details on the right.</summary>
+public static class DealerPaneBuilder
+{
+    const float Right = 760f;
+
+    public static DealerPane Build(Transform canvas)
+    {
+        var root = Ui.Add<UiElement>(canvas, nameof(DealerPane), RectLayout.Stretch());
+        var pane = root.GameObject.AddComponent<DealerPane>();
+        BuildFilterGroup(root.Transform, pane);
+        BuildCarGroup(root.Transform, pane);
+        return pane;
+    }
+
+    static void BuildFilterGroup(Transform root, DealerPane pane)
+    {
+        var group = Ui.Add<UiElement>(root, "FilterGroup", RectLayout.Stretch());
+        pane.filterGroup = group.GameObject;
+        var t = group.Transform;
+        Ui.Label(t, "Title", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 60f), new Vector2(0f, 100f)), "dealer_choose_tier");
+        var strip = Ui.Add<FilterList>(t, "FilterList", RectLayout.Centered(new Vector2(1280f, 300f), new Vector2(0f, -10f)));
+        var underlay = Ui.Add<UiImage>(strip.Transform, "Underlay", RectLayout.Centered(new Vector2(300f, 300f)));
+        underlay.sprite = MenuArt.RoundedPanel();
+        underlay.color = MenuArt.Accent with { a = 0.6f };
+        underlay.raycastTarget = false;
+        strip.underlay = underlay;
+        pane.filterList = strip;
+        var caption = Ui.Add<UiElement>(t, "FilterDisplay", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1000f, 50f), new Vector2(0f, -150f)));
+        pane.filterDisplay = caption.GameObject.AddComponent<FilterDisplay>();
+        pane.filterDisplay.label = Ui.Label(caption.Transform, "Label", 30f, Font.Regular, RectLayout.Stretch());
+        Ui.Button(t, "SeeCarsButton", "dealer_see_cars", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(360f, 80f), new Vector2(0f, -50f)),
+            pane, nameof(DealerPane.ChooseCurrentFilterAction), MenuArt.Accent);
+        var none = Ui.Label(t, "NoCarsNote", 28f, Font.Regular, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1000f, 40f), new Vector2(0f, -200f)), "dealer_no_cars");
+        pane.noCarsNote = none.GameObject;
+        none.GameObject.SetActive(false);
+    }
+
+    static void BuildCarGroup(Transform root, DealerPane pane)
+    {
+        var group = Ui.Add<UiElement>(root, "CarGroup", RectLayout.Stretch());
+        pane.carGroup = group.GameObject;
+        var t = group.Transform;
+
+        var showcase = SwatchShowcase.Create(t, RectLayout.At(Vector2.Zero, new Vector2(700f, 400f), new Vector2(30f, 90f)));
+        pane.showcase = showcase;
+        var import = Badge(showcase.Transform, "ImportPic", "dealer_import", RectLayout.At(Vector2.Zero, new Vector2(170f, 44f), new Vector2(16f, 16f)), MenuArt.Accent);
+        pane.importPic = import;
+        var stamp = Ui.Label(showcase.Transform, "NoImportStamp", 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(420f, 44f), new Vector2(196f, 16f)), "dealer_import_note");
+        stamp.display!.alignment = TextAlign.Left;
+        pane.noImportStamp = stamp.GameObject;
+        pane.colorPicker = OptionCycler.Create(t, "Color", RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(170f, 510f)), 26f);
+        pane.colorPicker.label!.Text = Orvex.Localization.LocalizationManager.GetText("dealer_paint");
+
+        pane.carCycler = OptionCycler.Create(t, "Car", RectLayout.At(Vector2.Zero, new Vector2(490f, 70f), new Vector2(Right, 90f)), 32f);
+        var markers = Ui.Add<UiElement>(t, "CarCompactList", RectLayout.At(Vector2.Zero, new Vector2(490f, 20f), new Vector2(Right, 168f)));
+        pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
+        pane.statDisplayGroup = BuildStats(t);
+        pane.priceButtonGroup = BuildPrices(t, pane);
+        pane.deliveryGroup = BuildDelivery(t, pane);
+        pane.useCarButton = BuildUseButton(t, pane);
+        pane.rewardGroup = Badge(t, "RewardGroup", "dealer_reward_car", RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 480f)), MenuArt.Grey);
+        pane.rewardGroup.SetActive(false);
+    }
+
+    static StatDisplayGroup BuildStats(Transform t)
+    {
+        var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), new Vector2(Right, 196f)));
+        panel.sprite = MenuArt.RoundedPanel();
+        panel.color = MenuArt.Panel;
+        panel.raycastTarget = false;
+        var group = panel.GameObject.AddComponent<StatDisplayGroup>();
+        var rating = Ui.Add<UiElement>(panel.Transform, "Rating", RectLayout.At(Vector2.Zero, new Vector2(460f, 50f), new Vector2(16f, 10f)));
+        Ui.Label(rating.Transform, "Caption", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(200f, 40f)), "dealer_rating").display!.alignment = TextAlign.Left;
+        var underlay = Ui.Add<UiImage>(rating.Transform, "Underlay", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(110f, 46f)));
+        underlay.sprite = MenuArt.RoundedPanel();
+        underlay.color = MenuArt.Accent;
+        underlay.raycastTarget = false;
+        var display = group.ratingDisplay = rating.GameObject.AddComponent<RatingDisplay>();
+        display.underlay = underlay;
+        display.displayGroup = underlay.Transform;
+        display.display = InfoBarBuilder.Text(underlay.Transform, "Value", 30f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+        group.power = StatRow(panel.Transform, "Power", "stat_power", 0);
+        group.weight = StatRow(panel.Transform, "Weight", "stat_weight", 1);
+        group.grip = StatRow(panel.Transform, "Grip", "stat_grip", 2);
+        group.gearbox = StatRow(panel.Transform, "Gearbox", "stat_gearbox", 3);
+        return group;
+    }
+
+    static StatDisplay StatRow(Transform parent, string name, string labelId, int row)
+    {
+        var line = Ui.Add<UiElement>(parent, name, RectLayout.At(Vector2.Zero, new Vector2(460f, 44f), new Vector2(16f, 70f + row * 48f)));
+        var stat = line.GameObject.AddComponent<StatDisplay>();
+        Ui.Label(line.Transform, "Label", 24f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(130f, 36f)), labelId).display!.alignment = TextAlign.Left;
+        stat.bar = ColoredBar.Create(line.Transform, "Bar", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(230f, 18f), new Vector2(136f, 0f)),
+            MenuArt.Accent, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
+        stat.valueDisplay = InfoBarBuilder.Text(line.Transform, "Value", 24f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(86f, 36f)), TextAlign.Right);
+        return stat;
+    }
+
+    static PriceButtonGroup BuildPrices(Transform t, DealerPane pane)
+    {
+        var root = Ui.Add<UiElement>(t, "PriceButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 480f)));
+        var group = root.GameObject.AddComponent<PriceButtonGroup>();
+        group.control = pane;
+        group.cashButton = PriceButtonFor(root.Transform, "BuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
+        group.premiumButton = PriceButtonFor(root.Transform, "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
+        group.versusButton = PriceButtonFor(root.Transform, "BuyVersusButton", CurrencyType.Versus, 0f, group, nameof(PriceButtonGroup.BuyWithVersusAction), Color.FromBytes(0x7E, 0x57, 0xC2));
+        return group;
+    }
+
+    static DeliveryButtonGroup BuildDelivery(Transform t, DealerPane pane)
+    {
+        var root = Ui.Add<UiElement>(t, "DeliveryGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 480f)));
+        var group = root.GameObject.AddComponent<DeliveryButtonGroup>();
+        group.control = pane;
+        var caption = Ui.Label(root.Transform, "Caption", 22f, Font.Regular, RectLayout.At(new Vector2(0f, 0f), new Vector2(240f, 34f)), "dealer_delivery_in");
+        caption.display!.alignment = TextAlign.Left;
+        group.timeDisplay = InfoBarBuilder.Text(root.Transform, "Time", 40f, Font.Bold, RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 50f)), TextAlign.Left);
+        group.button = PriceButtonFor(root.Transform, "SkipDeliveryButton", CurrencyType.Premium, 250f, group, nameof(DeliveryButtonGroup.SkipDeliveryAction), MenuArt.Accent);
+        group.button.display!.layout = RectLayout.Centered(new Vector2(70f, 50f), new Vector2(-30f, 0f));
+        Ui.Label(group.button.Transform, "Caption", 28f, Font.Bold, RectLayout.Centered(new Vector2(100f, 50f), new Vector2(60f, 0f)), "delivery_skip");
+        root.GameObject.SetActive(false);
+        return group;
+    }
+
+    static ToggleMenuButton BuildUseButton(Transform t, DealerPane pane)
+    {
+        var layout = RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 590f));
+        var bg = Ui.Add<UiImage>(t, "UseCarButton", layout);
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = MenuArt.Green;
+        bg.raycastTarget = false;
+        var button = bg.GameObject.AddComponent<ToggleMenuButton>();
+        button.layout = layout;
+        button.control = pane;
+        button.methodToCall = nameof(DealerPane.UseAction);
+        button.bg = bg;
+        button.enabledText = "dealer_use_car";
+        button.disabledText = "dealer_car_in_use";
+        button.transparentWhenDisabled = true;
+        bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
+        button.labelDisplay = Ui.Label(bg.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), "dealer_use_car");
+        bg.GameObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>A buy button of one currency: its icon left of the amount.</summary>
+    public static PriceButton PriceButtonFor(Transform parent, string name, CurrencyType currency, float x, Component control, string method, Color color)
+    {
+        var layout = RectLayout.At(new Vector2(0f, 0.5f), new Vector2(240f, 80f), new Vector2(x, 0f));
+        var bg = Ui.Add<UiImage>(parent, name, layout);
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = color;
+        bg.raycastTarget = false;
+        var button = bg.GameObject.AddComponent<PriceButton>();
+        button.layout = layout;
+        button.control = control;
+        button.methodToCall = method;
+        button.currency = currency;
+        bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
+        button.sprite = CurrencyIcon.Add(bg.Transform, currency, RectLayout.Centered(new Vector2(36f, 36f), new Vector2(-80f, 0f)));
+        button.display = InfoBarBuilder.Text(bg.Transform, "Amount", 32f, Font.Bold, RectLayout.Centered(new Vector2(170f, 50f), new Vector2(22f, 0f)), TextAlign.Center);
+        return button;
+    }
+
+    static GameObject Badge(Transform parent, string name, string textId, RectLayout layout, Color color)
+    {
+        var bg = Ui.Add<UiImage>(parent, name, layout);
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = color;
+        bg.raycastTarget = false;
+        Ui.Label(bg.Transform, "Caption", 24f, Font.Bold, RectLayout.Stretch(4f), textId);
+        bg.GameObject.SetActive(false);
+        return bg.GameObject;
+    }
+}
