@@ -181,9 +181,11 @@ public static class Prefs
                 keyToSave.Add(key);
             }
         }
-        catch (Exception e)
+        // The save date goes to the record file; a date the file time cannot hold is out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             Trace("SetSave: Exception - " + e.Message);
+            Log.Warning(Tag, $"save date of \"{key}\" not recorded: {e.Message}");
         }
     }
 
