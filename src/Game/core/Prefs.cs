@@ -206,7 +206,7 @@ public static class Prefs
                 Checksum.SavePrefsChecksum(SavePrefsChecksumResult, lastSaveTime);
                 if (failedPasses > 0)
                 {
-                    yield return new WaitSecondsUnscaled(failedPasses == 1 ? 1f : 5f);
+                    yield return new WaitSeconds(failedPasses == 1 ? 1f : 5f, unscaled: true);
                 }
             }
             if (save)
