@@ -31,6 +31,7 @@ public static class GameServices
     private static bool initialized;
     // The world this run's state belongs to, and the client made for it (one put in from outside is kept).
     private static EngineWorld? world;
+    private static bool worldSeen;
     private static LocalGameServices? ownClient;
     // Set at sign-in: the unlocked achievements the platform has not confirmed are reported once they exist and the loader has gone.
     private static bool achievementReportPending;
@@ -185,11 +186,12 @@ public static class GameServices
     private static void SyncWorld()
     {
         var current = EngineWorld.Current;
-        if (world == current)
+        if (worldSeen && world == current)
             return;
-        var previous = world;
+        var first = !worldSeen;
+        worldSeen = true;
         world = current;
-        if (previous == null)
+        if (first)
             return;
         ResetForNewRun();
         if (client == ownClient)
