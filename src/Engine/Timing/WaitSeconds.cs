@@ -2,21 +2,30 @@ using Drag.Engine.Hosting;
 
 namespace Drag.Engine.Timing;
 
-/// <summary>Waits scaled seconds (stands still at time scale 0), counted from the yield.</summary>
-public sealed class WaitSeconds(float seconds) : IWait, ITimedWait
+/// <summary>
+/// Waits seconds counted from the yield: scaled seconds (standing still at time scale 0), or with
+/// <paramref name="unscaled"/> real seconds that run on while the time scale is 0.
+/// </summary>
+public sealed class WaitSeconds(float seconds, bool unscaled = false) : IWait, ITimedWait
 {
     private double? until;
 
     /// <summary>Counting starts at the yield; a kept instance can be yielded again.</summary>
-    void ITimedWait.Begin() => until = EngineWorld.RequireCurrent().Clock.TimeAsDouble + seconds;
+    void ITimedWait.Begin() => until = Now() + seconds;
 
     public bool KeepWaiting
     {
         get
         {
-            var clock = EngineWorld.RequireCurrent().Clock;
-            until ??= clock.TimeAsDouble + seconds;
-            return clock.TimeAsDouble < until - 1e-9;
+            var now = Now();
+            until ??= now + seconds;
+            return now < until - 1e-9;
         }
+    }
+
+    private double Now()
+    {
+        var clock = EngineWorld.RequireCurrent().Clock;
+        return unscaled ? clock.UnscaledTimeAsDouble : clock.TimeAsDouble;
     }
 }

@@ -181,9 +181,11 @@ public static class Prefs
                 keyToSave.Add(key);
             }
         }
-        catch (Exception e)
+        // The save date goes to the record file; a date the file time cannot hold is out of range.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
             Trace("SetSave: Exception - " + e.Message);
+            Log.Warning(Tag, $"save date of \"{key}\" not recorded: {e.Message}");
         }
     }
 
@@ -204,7 +206,7 @@ public static class Prefs
                 Checksum.SavePrefsChecksum(SavePrefsChecksumResult, lastSaveTime);
                 if (failedPasses > 0)
                 {
-                    yield return new WaitSecondsUnscaled(failedPasses == 1 ? 1f : 5f);
+                    yield return new WaitSeconds(failedPasses == 1 ? 1f : 5f, unscaled: true);
                 }
             }
             if (save)

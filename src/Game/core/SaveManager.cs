@@ -34,8 +34,18 @@ public class SaveManager : Component
     {
         if (EngineObject.IsAlive(instance))
             return instance!;
-        instance = CreationHelper.SpawnScriptInstance<SaveManager>(PersistentAnchor.Get());
-        instance.Init();
+        // Published only once loaded, so a failed load never leaves an empty store for the next caller to save.
+        var created = CreationHelper.SpawnScriptInstance<SaveManager>(PersistentAnchor.Get());
+        try
+        {
+            created.Init();
+        }
+        catch
+        {
+            EngineObject.DestroyImmediate(created);
+            throw;
+        }
+        instance = created;
         return instance;
     }
 

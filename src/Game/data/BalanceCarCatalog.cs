@@ -16,12 +16,14 @@ public sealed class BalanceCarCatalog : ICarCatalog
 
     public CarData? GetCar(string id) => cars.GetValueOrDefault(id);
 
-    public CarColorPreset GetColor(int id) => data.carColors[id];
+    public CarColorPreset GetColor(int id) =>
+        id >= 0 && id < data.carColors.Length ? data.carColors[id] : CarManager.White;
 
     public CarPartGroupData? GetPartGroup(string carId, string partId) =>
         GetCar(carId)?.partGroups.FirstOrDefault(p => p.id == partId);
 
-    public RgbaColor GetDecalColor(int id) => data.carDecalColors[id];
+    public RgbaColor GetDecalColor(int id) =>
+        id >= 0 && id < data.carDecalColors.Length ? data.carDecalColors[id] : CarManager.WhiteColor;
 
     public int HelpPowerMultiplierPercent => data.mechanic.helpPowerMultiplierPercent;
 

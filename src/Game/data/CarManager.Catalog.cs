@@ -4,8 +4,9 @@ using Drag.Engine.Hosting;
 /// <summary>Catalogue lookups, and the catalogue that car configurations read.</summary>
 public partial class CarManager : ICarCatalog
 {
-    static readonly CarColorPreset White = new(1, 1, 1, 1, 1, 1, 1, 1);
-    static readonly RgbaColor WhiteColor = new(1, 1, 1, 1);
+    /// <summary>The paint and decal colour for an id outside the tables.</summary>
+    internal static readonly CarColorPreset White = new(1, 1, 1, 1, 1, 1, 1, 1);
+    internal static readonly RgbaColor WhiteColor = new(1, 1, 1, 1);
 
     static readonly string[] UpgradeNameIds =
     {

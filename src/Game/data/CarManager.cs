@@ -102,6 +102,7 @@ public partial class CarManager : Component
                 if (!playerCars.ContainsKey(id))
                     garageOrder.Add(id);
                 playerCars[id] = PlayerCar.Load(id);
+                playerCars[id].LimitDeliveries(cars[id]);
             }
         }
         foreach (var car in GetPlayerCars())

@@ -56,12 +56,19 @@ public partial class DailyManager
                 states[i] = digit is >= 0 and <= (int)DailyState.Failed ? (DailyState)digit : DailyState.Inactive;
             }
             if (fields.Length > 2)
-                cooldownEndDate = ParseDate(fields[2]);
+                cooldownEndDate = LimitCooldown(ParseDate(fields[2]));
         }
         catch (FormatException e)
         {
             Log.Warning(LogTag, $"record \"{PrefsKey}\" could not be read ({e.Message}); its text was: \"{record}\"");
         }
+    }
+
+    // A cooldown lasts at most a day or the longest race cooldown; a damaged end date is held to that from now.
+    DateTime LimitCooldown(DateTime end)
+    {
+        long longest = Math.Max(86400, races.Length == 0 ? 0 : races.Max(r => (long)r.cooldownSeconds));
+        return DeliveryClock.Limit(end, longest);
     }
 
     /// <summary>"0" is the device's current local time; anything else is ticks.</summary>

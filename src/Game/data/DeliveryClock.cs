@@ -19,6 +19,17 @@ public static class DeliveryClock
         return (int)MathF.Floor(left);
     }
 
+    /// <summary>
+    /// <paramref name="end"/>, or the latest end a wait of <paramref name="longestSeconds"/> started now could
+    /// have when it lies beyond that (a damaged date would hold a delivery or cooldown back for years).
+    /// </summary>
+    public static DateTime Limit(DateTime end, long longestSeconds)
+    {
+        var now = DateTimeStore.Now > DeviceClock.LocalNow ? DateTimeStore.Now : DeviceClock.LocalNow;
+        var latest = now.AddSeconds(Math.Max(0, longestSeconds));
+        return end > latest ? latest : end;
+    }
+
     /// <summary>The record form of a delivery: the end ticks while it runs, else "0".</summary>
     public static string ToRecord(DateTime end) =>
         SecondsLeft(end) > 0 ? end.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";

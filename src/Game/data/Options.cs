@@ -23,14 +23,21 @@ public static class Options
     {
         try
         {
-            musicVolume = Math.Clamp(Prefs.GetFloat(MusicVolumePrefsKey, DefaultMusicVolume), 0f, 1f);
-            soundVolume = Math.Clamp(Prefs.GetFloat(SoundVolumePrefsKey, DefaultSoundVolume), 0f, 1f);
+            musicVolume = StoredVolume(MusicVolumePrefsKey, DefaultMusicVolume);
+            soundVolume = StoredVolume(SoundVolumePrefsKey, DefaultSoundVolume);
             notificationsEnabled = Prefs.GetInt(NotificationPrefsKey, 1) == 1;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidCastException or OverflowException)
         {
             Reset();
         }
+    }
+
+    // Held to 0..1; a stored value that is not a number at all gives the default.
+    static float StoredVolume(string key, float defaultVolume)
+    {
+        var stored = Prefs.GetFloat(key, defaultVolume);
+        return float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : defaultVolume;
     }
 
     public static void Save()

@@ -75,6 +75,18 @@ public partial class PlayerCar
     }
 
     /// <summary>Fits every level that arrived while the game was not running; writes only when there was one.</summary>
+    /// <summary>Holds the car's and each level's delivery to the longest the catalogue allows from now.</summary>
+    public void LimitDeliveries(CarData car)
+    {
+        deliveryDate = DeliveryClock.Limit(deliveryDate, car.deliveryTime);
+        foreach (var group in car.upgradeGroupsRaw)
+        {
+            // Levels bought one after another add up their delays.
+            if (upgradeStatuses.TryGetValue(group.type, out var status))
+                status.deliveryDate = DeliveryClock.Limit(status.deliveryDate, group.upgrades.Sum(u => (long)Math.Max(0, u.deliveryDelay)));
+        }
+    }
+
     public void FitNewUpgrades()
     {
         foreach (var status in upgradeStatuses.Values)

@@ -49,7 +49,7 @@ public partial class PlayerCar
         }
         try
         {
-            Apply(savedCarData.Split(SaveSeparator));
+            Apply(savedCarData.Split(SaveSeparator), id);
         }
         catch (FormatException e)
         {
@@ -79,10 +79,15 @@ public partial class PlayerCar
     }
 
     // Every field is read before any is applied, so a failure leaves the car as it was.
-    void Apply(string[] f)
+    void Apply(string[] f, string id)
     {
         if (f.Length < RecordFields)
             throw new FormatException($"{f.Length} fields, {RecordFields} expected");
+        if (f[1].Length == 0)
+            throw new FormatException("the car id is empty");
+        // A record naming another car would be saved over that car's record.
+        if (!string.IsNullOrEmpty(id) && f[1] != id)
+            throw new FormatException($"the record names car \"{f[1]}\", its key names \"{id}\"");
         bool ownedValue = f[2] == "1";
         int color = CarUpgradeStatus.ParseInt(f[3], f[3]);
         var statuses = ReadStatuses(f[4]);

@@ -29,17 +29,30 @@ public static class GameServices
     public static Func<bool> isTutorialDone = () => true;
 
     private static bool initialized;
+    // The world this run's state belongs to, and the client made for it (one put in from outside is kept).
+    private static EngineWorld? world;
+    private static bool worldSeen;
+    private static LocalGameServices? ownClient;
     // Set at sign-in: the unlocked achievements the platform has not confirmed are reported once they exist and the loader has gone.
     private static bool achievementReportPending;
 
     public static bool IsSignedIn => Client?.IsSignedIn == true;
 
-    private static LocalGameServices? Client =>
-        client ??= EngineWorld.Current?.Options.DataFolder is { } folder ? new LocalGameServices(folder) : null;
+    private static LocalGameServices? Client
+    {
+        get
+        {
+            SyncWorld();
+            if (client == null && EngineWorld.Current?.Options.DataFolder is { } folder)
+                client = ownClient = new LocalGameServices(folder);
+            return client;
+        }
+    }
 
-    /// <summary>Once per process: signs in silently and reads the cloud copy, or marks it dealt with at once.</summary>
+    /// <summary>Once per run: signs in silently and reads the cloud copy, or marks it dealt with at once.</summary>
     public static void Init()
     {
+        SyncWorld();
         if (initialized)
             return;
         initialized = true;
@@ -164,5 +177,25 @@ public static class GameServices
         arePrefsReady = firstSnapshotProcessed = isLoadingSnapshot = false;
         snapProgress = null;
         DistributedPrefs.loadedAndSnapshot = "";
+        DistributedPrefs.pendingSave = "";
+        DistributedPrefs.useDistributedStorage = true;
+        SaveManager.isForcedDelayedSave = false;
+    }
+
+    // A new world is a new run of the game in this process: its own sign-in, on its own data folder.
+    private static void SyncWorld()
+    {
+        var current = EngineWorld.Current;
+        if (worldSeen && world == current)
+            return;
+        var first = !worldSeen;
+        worldSeen = true;
+        world = current;
+        if (first)
+            return;
+        ResetForNewRun();
+        if (client == ownClient)
+            client = null;
+        ownClient = null;
     }
 }

@@ -40,7 +40,7 @@ public partial class Car
     public FInt secondsInHour = (FInt)3600;
     public FInt miles2Metres = (FInt)160934 / 100;
     /// <summary>Seeded source of the driver's throttle decisions at the line; the race hands its own in.</summary>
-    public Random random = new(0);
+    public SimRandom random = new(0);
 
     // The input as the engine left it after the last step: what a replay player holds when no frame is recorded.
     private bool stepThrottle;
@@ -175,14 +175,15 @@ public partial class Car
     }
 
     /// <summary>
-    /// A copy that can be stepped ahead without touching this car: its own input, engine, histories and
-    /// shift record, and no event listeners.
+    /// A copy that can be stepped ahead without touching this car: its own generator, input, engine,
+    /// histories and shift record, and no event listeners.
     /// </summary>
     public Car Clone()
     {
         var copy = (Car)MemberwiseClone();
         copy.GearShiftStartEvent = null;
         copy.GearShiftEndEvent = null;
+        copy.random = random.Clone();
         copy.input = input.Clone();
         copy.engine = engine.Clone();
         copy.engine.car = copy;

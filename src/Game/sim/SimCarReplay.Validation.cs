@@ -58,6 +58,9 @@ public partial class SimCarReplay
             ?? CheckText("part group id", d.partGroupId, MaxIdLength, allowEmpty: true);
         if (error != null)
             return error;
+        // "random" asks the garage to pick a decal; a recorded run names the one it raced with.
+        if (d.decalId == CarParams.RandomDecalId)
+            return $"decal id is \"{CarParams.RandomDecalId}\", expected a recorded decal";
         if (d.colorId < 0)
             return $"colour id is {d.colorId}, expected 0 or more";
         if (d.decalColorId < 0)

@@ -24,11 +24,11 @@ public partial class SimRace
     /// <summary>Cars are built with logging off.</summary>
     public bool silentMode;
     /// <summary>Seeded source of the computer drivers' throttle decisions at the line.</summary>
-    public Random random;
+    public SimRandom random;
 
     public SimRace() : this(0) { }
 
-    public SimRace(int seed) => random = new Random(seed);
+    public SimRace(int seed) => random = new SimRandom(seed);
 
     public FInt TimeStep => timeStep;
 
@@ -153,9 +153,16 @@ public partial class SimRace
     public SimRace Clone()
     {
         var copy = (SimRace)MemberwiseClone();
+        copy.random = random.Clone();
         copy.cars = new List<Car>(cars.Count);
         foreach (Car car in cars)
-            copy.cars.Add(car.Clone());
+        {
+            var carCopy = car.Clone();
+            // Cars of this race draw from its generator; their copies draw from the copy's.
+            if (car.random == random)
+                carCopy.random = copy.random;
+            copy.cars.Add(carCopy);
+        }
         return copy;
     }
 

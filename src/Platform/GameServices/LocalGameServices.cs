@@ -153,7 +153,8 @@ public sealed partial class LocalGameServices
         var modified = File.GetLastWriteTimeUtc(SnapshotPath(name));
         var played = TimeSpan.Zero;
         if (File.Exists(PlaytimePath(name))
-            && long.TryParse(File.ReadAllText(PlaytimePath(name)).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var seconds))
+            && long.TryParse(File.ReadAllText(PlaytimePath(name)).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var seconds)
+            && seconds <= TimeSpan.MaxValue.Ticks / TimeSpan.TicksPerSecond) // a damaged file counts as no time played
             played = TimeSpan.FromSeconds(seconds);
         return new SavedGame(name, modified, played);
     }

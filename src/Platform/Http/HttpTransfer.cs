@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Drag.Engine.Logging;
 
 namespace Drag.Platform.Http;
 
@@ -13,6 +14,7 @@ public sealed class HttpTransfer
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(4);
     public const int DefaultMaxBytes = 64 * 1024;
     private const int MaxRedirects = 3;
+    private const string Tag = "Http";
 
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
@@ -111,6 +113,12 @@ public sealed class HttpTransfer
         catch (IOException e)
         {
             Error = e.Message;
+        }
+        catch (Exception e)
+        {
+            // Anything else still ends the transfer with a reason rather than a faulted task.
+            Error = e.Message;
+            Log.Error(Tag, $"transfer failed: {e.GetType().Name}: {e.Message}");
         }
         finally
         {

@@ -37,8 +37,13 @@ public static class StringObjectJson
             return;
         }
         sb.Append('"');
-        foreach (var c in value)
+        for (var i = 0; i < value.Length; i++)
         {
+            var c = value[i];
+            // A surrogate without its partner cannot be read back as JSON text.
+            if (char.IsHighSurrogate(c) ? i + 1 >= value.Length || !char.IsLowSurrogate(value[i + 1])
+                : char.IsLowSurrogate(c) && (i == 0 || !char.IsHighSurrogate(value[i - 1])))
+                c = '\uFFFD';
             switch (c)
             {
                 case '"': sb.Append("\\\""); break;
@@ -92,8 +97,9 @@ public static class StringObjectJson
             }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: an escaped lone surrogate that has no string form.
             error = e.Message;
             members.Clear();
             return false;

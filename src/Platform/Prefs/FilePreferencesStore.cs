@@ -8,7 +8,8 @@ namespace Drag.Platform.Prefs;
 /// Key-value preferences kept in memory and written to one XML file in the data folder on every
 /// explicit <see cref="Save"/>. A save writes a temporary file and renames it over the old one, so
 /// an interrupted save leaves the previous file whole. A file that cannot be read is moved aside
-/// under a new name and the store starts empty; it is never overwritten.
+/// under a new name and the store starts empty; it is never overwritten. A file that cannot even be
+/// opened or moved stays where it is, and the first save moves it aside before writing.
 /// </summary>
 public sealed class FilePreferencesStore : IPreferences
 {
@@ -17,6 +18,8 @@ public sealed class FilePreferencesStore : IPreferences
     private const string Tag = "Prefs";
 
     private readonly OrderedDictionary<string, PrefValue> entries = new();
+    // The file found at open was not read and is still in place: a save must move it aside first.
+    private bool fileNotRead;
 
     public FilePreferencesStore(string dataFolder)
     {
@@ -28,7 +31,7 @@ public sealed class FilePreferencesStore : IPreferences
     /// <summary>The backing file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file found at open was moved, or null.</summary>
+    /// <summary>Where an unreadable file found at open was moved (then, or at the first save when it could not be moved at open), or null.</summary>
     public string? SetAsidePath { get; private set; }
 
     /// <summary>Why the file found at open could not be read, or null.</summary>
@@ -87,6 +90,11 @@ public sealed class FilePreferencesStore : IPreferences
         string temp = FilePath + TempSuffix;
         try
         {
+            if (fileNotRead)
+            {
+                SetAside();
+                fileNotRead = false;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -128,9 +136,34 @@ public sealed class FilePreferencesStore : IPreferences
         {
             entries.Clear();
             UnreadableReason = e.Message;
-            SetAsidePath = FreeSetAsidePath();
-            File.Move(FilePath, SetAsidePath);
-            Log.Warning(Tag, $"\"{FilePath}\" could not be read ({e.Message}); moved to \"{SetAsidePath}\", starting with empty preferences");
+            try
+            {
+                SetAside();
+                Log.Warning(Tag, $"\"{FilePath}\" could not be read ({e.Message}); moved to \"{SetAsidePath}\", starting with empty preferences");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                fileNotRead = true;
+                Log.Warning(Tag, $"\"{FilePath}\" could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting with empty preferences, the file is left as it is");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Locked or not readable at all: left in place and never written over.
+            entries.Clear();
+            UnreadableReason = e.Message;
+            fileNotRead = true;
+            Log.Warning(Tag, $"\"{FilePath}\" could not be opened ({e.Message}); starting with empty preferences, the file is left as it is");
+        }
+    }
+
+    private void SetAside()
+    {
+        string path = FreeSetAsidePath();
+        if (File.Exists(FilePath))
+        {
+            File.Move(FilePath, path);
+            SetAsidePath = path;
         }
     }
 

@@ -127,7 +127,7 @@ public class RoutineTests : HeadlessFixture
 
         public IEnumerator WaitOneSecond(bool unscaled)
         {
-            yield return unscaled ? new WaitSecondsUnscaled(1f) : new WaitSeconds(1f);
+            yield return new WaitSeconds(1f, unscaled);
         }
 
         public IEnumerator WaitTwiceOnOneInstance()

@@ -109,6 +109,19 @@ public sealed class PrefsFacadeTests : IDisposable
     }
 
     [Fact]
+    public void AProtectedWriteWhoseSaveDateCannotBeRecordedIsWarnedAboutAndKept()
+    {
+        Checksum.ProtectedPrefsKeys = ["coins"];
+        using TestHost host = Open();
+        Directory.CreateDirectory(RecordFile);
+
+        Prefs.SetInt("coins", 250);
+
+        Assert.Equal(250, Prefs.GetInt("coins"));
+        Assert.Contains(host.Lines.Lines, l => l.StartsWith("[Prefs] warning: save date of \"coins\" not recorded"));
+    }
+
+    [Fact]
     public void ARecordWithoutSaveDateValidatesAtOnceAndIsNotRewritten()
     {
         WriteRecord(new { keys = new[] { "p" }, checksum = "AB", lastSaveDateValue = 0L });

@@ -171,6 +171,19 @@ public class DailyChainTests
         Assert.False(w.Daily.CanRace());
     }
 
+    [Fact]
+    public void A_cooldown_ending_centuries_ahead_is_held_to_the_longest_one()
+    {
+        using var w = new TimersWorld();
+        Prefs.SetString(DailyManager.PrefsKey, $"{Ticks(TimersWorld.StartLocal.Date)};2000000;{Ticks(DateTime.MaxValue)}");
+
+        w.Daily.Setup(w.Group);
+
+        Assert.InRange(w.Daily.CooldownSeconds, 1, 86400);
+        w.Advance(86400);
+        Assert.True(w.Daily.CanRace());
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData(";;")]

@@ -184,4 +184,16 @@ public sealed class BuiltInContentTests : IClassFixture<BuiltInContentTests.Load
         var opponent = new CarParams { id = "11" };
         Assert.True(bench.Time(new CarParams { id = "13" }, RaceDistance.Quarter) < bench.Time(opponent, RaceDistance.Quarter, 70));
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(99999)]   // a colour id from another player's replay
+    public void ColourIdsOutsideTheTablesGiveWhite(int id)
+    {
+        var catalog = new BalanceCarCatalog(data);
+
+        Assert.Same(CarManager.White, catalog.GetColor(id));
+        Assert.Equal(CarManager.WhiteColor, catalog.GetDecalColor(id));
+        Assert.Same(data.carColors[1], catalog.GetColor(1));
+    }
 }

@@ -29,6 +29,8 @@ public sealed class OptionsTests : IDisposable
     [InlineData(1.7f, -0.2f, 1, 1f, 0f, true)]
     [InlineData(0.5f, 0.25f, 2, 0.5f, 0.25f, false)]
     [InlineData(0.5f, 0.25f, 0, 0.5f, 0.25f, false)]
+    [InlineData(float.NaN, float.NegativeInfinity, 1, 1f, 1f, true)]
+    [InlineData(float.PositiveInfinity, float.NaN, 1, 1f, 1f, true)]
     public void LoadClampsVolumesAndOnlyOneMeansNotificationsOn(float? music, float? sound, int? notif,
         float expectMusic, float expectSound, bool expectNotif)
     {

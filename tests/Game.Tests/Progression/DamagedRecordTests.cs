@@ -60,6 +60,8 @@ public sealed class DamagedRecordTests : IDisposable
         { "PC_01", "1;01;0;x;0,0.0.0;0;1;;0;;;0:0" },
         { "PC_01", "1;01;0;0;0,0.0;0;1;;0;;;0:0" },
         { "PC_01", "1;01;0;0;0,0.0.0;99999999999999999999;1;;0;;;0:0" },
+        { "PC_01", "1;02;0;3;0,0.0.0;0;1;;0;;;0:0" },
+        { "PC_01", "1;;0;3;0,0.0.0;0;1;;0;;;0:0" },
     };
 
     /// <summary>
@@ -104,6 +106,21 @@ public sealed class DamagedRecordTests : IDisposable
                 Assert.Equal(7, world.Garage.GetPlayerCar("02")!.currentColorId);
                 break;
         }
+    }
+
+    [Fact]
+    public void DeliveriesEndingCenturiesAheadAreHeldToTheLongestTheCatalogueAllows()
+    {
+        var never = DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.Store.SetString("PC_01", $"1;01;1;0;0,2.1.{never};{never};1;;0;;;0:0");
+        world.Store.SetString(CarManager.PrefsKey, "01");
+        world.Restart();
+
+        var data = world.Garage.GetCar("01")!;
+        var car = world.Garage.GetPlayerCar("01")!;
+        var engineDelays = data.upgradeGroupsRaw.Single(g => g.type == UpgradeType.Engine).upgrades.Sum(u => u.deliveryDelay);
+        Assert.InRange(car.DeliverySeconds, 0, data.deliveryTime);
+        Assert.InRange(car.upgradeStatuses[UpgradeType.Engine].DeliverySeconds, 0, engineDelays);
     }
 
     [Fact]

@@ -160,6 +160,34 @@ public sealed class CloudCopyTests : IDisposable
         return bytes.Length == 0 ? null : Encoding.UTF8.GetString(bytes);
     }
 
+    [Fact]
+    public void ASecondWorldInTheProcessSignsInAgainOnItsOwnDataFolder()
+    {
+        using var firstData = new TempFolder();
+        using var secondData = new TempFolder();
+        File.WriteAllText(Path.Combine(secondData.Path, LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
+        try
+        {
+            _ = new Drag.Engine.Hosting.EngineWorld(new() { DataFolder = firstData.Path, Preferences = new Drag.Engine.Storage.MemoryPreferences() });
+            GameServices.Init();
+            Assert.False(GameServices.IsSignedIn);
+            DistributedPrefs.pendingSave = "left by the first run";
+            SaveManager.isForcedDelayedSave = true;
+
+            _ = new Drag.Engine.Hosting.EngineWorld(new() { DataFolder = secondData.Path, Preferences = new Drag.Engine.Storage.MemoryPreferences() });
+            GameServices.Init();
+
+            Assert.True(GameServices.IsSignedIn);
+            Assert.True(GameServices.arePrefsReady);
+            Assert.Equal("", DistributedPrefs.pendingSave);
+            Assert.False(SaveManager.isForcedDelayedSave);
+        }
+        finally
+        {
+            Drag.Engine.Hosting.EngineWorld.Current = run.World.World;
+        }
+    }
+
     public void Dispose()
     {
         GameServices.isTutorialDone = () => true;

@@ -37,6 +37,19 @@ public class HttpTransferTests
     }
 
     [Fact]
+    public async Task AnUnexpectedFaultEndsTheTransferWithAReason()
+    {
+        using var server = LoopbackServer.Answering("{}");
+        // A time-out the cancellation source refuses: a fault none of the network cases cover.
+        var transfer = HttpTransfer.Get(server.Url(), timeout: TimeSpan.FromMilliseconds(-2));
+        await transfer.Completion;
+
+        Assert.True(transfer.IsDone);
+        Assert.False(transfer.Succeeded);
+        Assert.NotEmpty(transfer.Error);
+    }
+
+    [Fact]
     public async Task GivesUpOnASilentServer()
     {
         using var server = LoopbackServer.Silent();

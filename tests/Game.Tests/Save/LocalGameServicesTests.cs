@@ -69,6 +69,22 @@ public class LocalGameServicesTests
         Assert.Single(games);
     }
 
+    [Theory]
+    [InlineData("120", 120)]
+    [InlineData("99999999999999", 0)]   // past the longest time span: a damaged file counts as none
+    [InlineData("-5", 0)]
+    [InlineData("garbage", 0)]
+    public void AStoredPlayTimeThatCannotBeATimeSpanCountsAsNone(string stored, int seconds)
+    {
+        using var data = new TempFolder();
+        var services = new LocalGameServices(data.Path, signedIn: true);
+        services.WriteFromOtherDevice("Main", Bytes("mine"), TimeSpan.FromSeconds(1), asConflict: false);
+        File.WriteAllText(Directory.GetFiles(data.Path, "Main.playtime", SearchOption.AllDirectories).Single(), stored);
+
+        Assert.Equal(SavedGameStatus.Success, services.Open("Main", ConflictPolicy.Manual, null, out var game));
+        Assert.Equal(TimeSpan.FromSeconds(seconds), game!.PlayedTime);
+    }
+
     [Fact]
     public void ManualResolutionOffersBothCopiesDeviceFirst()
     {

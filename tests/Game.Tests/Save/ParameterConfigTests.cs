@@ -24,6 +24,8 @@ public class ParameterConfigTests
     [InlineData("{")]
     [InlineData("{}")]
     [InlineData("{\"parameters\":[]}")]
+    [InlineData("{\"parameters\":{\"\\uD800\":\"x\"}}")]
+    [InlineData("{\"parameters\":{\"a\":\"\\uDC00\"}}")]
     public void RejectsMalformedConfigs(string json) =>
         Assert.Throws<FormatException>(() => ParameterConfig.FromJson(json));
 

@@ -23,6 +23,9 @@ public class RemoteSettingsDocumentTests
     [InlineData("{\"minAge\":null}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
     [InlineData("not json at all", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
     [InlineData("[{\"minAge\":3}]", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
+    [InlineData("{\"\\uD800\":1}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
+    [InlineData("{\"minAge\":\"\\uD800\"}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
+    [InlineData("{\"minAge\":1e400}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
     public void AppliesWholeValidDocumentsOnly(string json, JsonRemoteSettings.FetchResult expected, int minAge, int maxAge)
     {
         var settings = BuiltIn();

@@ -173,6 +173,7 @@ public sealed class SaveManagerTests : IDisposable
     [InlineData("{\"player\":1}")]
     [InlineData("[]")]
     [InlineData("\u0000\u0001binary")]
+    [InlineData("{\"player\":\"2.5000.10.7.0.0.0.10.0\",\"playername\":\"x\\uD800\",\"version\":\"1\"}")]
     public void AnUnreadableSaveIsKeptAsideAndTheGameStartsFresh(string corrupt)
     {
         Prefs.SetString("Main", corrupt);

@@ -21,6 +21,21 @@ public class StringObjectJsonTests
         Assert.Equal(value, back["k"]);
     }
 
+    [Theory]
+    [InlineData("ab\\uD800", "\"ab\\uFFFD\"")]
+    [InlineData("\\uDC00x", "\"\\uFFFDx\"")]
+    [InlineData("\\uDE00\\uD83D", "\"\\uFFFD\\uFFFD\"")]
+    public void WritesALoneSurrogateAsTheReplacementCharacter(string escaped, string expected)
+    {
+        // Escaped in the table: test data does not carry a lone surrogate intact.
+        var value = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        var text = StringObjectJson.Write([new(value, value)]);
+
+        Assert.Equal("{" + expected + ":" + expected + "}", text);
+        Assert.True(StringObjectJson.TryRead(text, out var back, out var error), error);
+        Assert.Single(back);
+    }
+
     [Fact]
     public void KeepsFirstInsertionOrder()
     {
@@ -40,6 +55,8 @@ public class StringObjectJsonTests
     [InlineData("{\"a\":\"1\",\"b\":null}")]
     [InlineData("{\"a\":\"1\"")]
     [InlineData("\"just a string\"")]
+    [InlineData("{\"\\uDC00\":\"x\"}")]
+    [InlineData("{\"a\":\"x\\uD800\"}")]
     public void RejectsAnythingButAnObjectOfStrings(string text)
     {
         Assert.False(StringObjectJson.TryRead(text, out var members, out var error));

@@ -108,6 +108,29 @@ public class SimRaceTests
     }
 
     [Fact]
+    public void AClonedRaceRunDuringRevvingLeavesTheLiveRacesDrawsAlone()
+    {
+        SimRace live = TwoCarRace(seed: 7), twin = TwoCarRace(seed: 7);
+        live.StartRace();
+        twin.StartRace();
+        for (int i = 0; i < 60; i++)
+        {
+            live.Tick();
+            twin.Tick();
+        }
+
+        SimRace clone = live.Clone();
+        Assert.True(clone.TickUntilFinished());
+
+        // The clone's drivers drew from their own generator: the live one is where its twin's is.
+        Assert.Equal(twin.random.Clone().NextSingle(), live.random.Clone().NextSingle());
+        Assert.True(live.TickUntilFinished());
+        Assert.True(twin.TickUntilFinished());
+        Assert.Equal((twin.GetFinishTime(0), twin.GetFinishTime(1)), (live.GetFinishTime(0), live.GetFinishTime(1)));
+        Assert.Equal((twin.GetFinishTime(0), twin.GetFinishTime(1)), (clone.GetFinishTime(0), clone.GetFinishTime(1)));
+    }
+
+    [Fact]
     public void FinishIsInterpolatedBetweenTheStepsAroundTheLine()
     {
         SimRace race = RunAlone(SimTestCars.Params());

@@ -173,6 +173,29 @@ public sealed class FilePreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatCannotBeOpenedIsLeftInPlaceAndMovedAsideBeforeTheFirstSave()
+    {
+        const string content = "<map><int name=\"a\" value=\"1\" /></map>";
+        File.WriteAllText(PrefsFile, content);
+        FilePreferencesStore store;
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = new FilePreferencesStore(folder.Path);
+            Assert.NotNull(store.UnreadableReason);
+            Assert.Null(store.SetAsidePath);
+            Assert.False(store.HasKey("a"));
+        }
+        Assert.Equal(content, File.ReadAllText(PrefsFile));
+
+        store.SetInt("fresh", 1);
+        store.Save();
+
+        Assert.Equal(PrefsFile + ".unreadable", store.SetAsidePath);
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".unreadable"));
+        Assert.Equal(1, new FilePreferencesStore(folder.Path).GetInt("fresh"));
+    }
+
+    [Fact]
     public void ASecondUnreadableFileDoesNotOverwriteTheFirst()
     {
         File.WriteAllText(PrefsFile, "first");

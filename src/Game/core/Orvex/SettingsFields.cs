@@ -38,8 +38,9 @@ public static class SettingsFields
                 values.Add((field, Convert(member, field.FieldType)));
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: an escaped lone surrogate that has no string form.
             throw new FormatException(e.Message, e);
         }
         return values;

@@ -71,8 +71,9 @@ public sealed class ParameterConfig
                     skipped.Add(member.Name);
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: an escaped lone surrogate that has no string form.
             throw new FormatException(e.Message, e);
         }
         return config;
