@@ -17,7 +17,7 @@ public static class Program
 #if DEBUG
         Console.WriteLine("warning: Debug build; run with -c Release for real figures");
 #endif
-        var catalog = FileCarCatalog.Load(args.Length > 0 ? args[0] : FileCarCatalog.DefaultPath);
+        var catalog = FileCarCatalog.Load(args.Length > 0 ? args[0] : FileCarCatalog.FixturePath);
         CarCatalog.Current = catalog;
         Console.WriteLine($"offline quarter-mile races, one core, {Races:n0} races per round, best of {Rounds} rounds");
         foreach (CarData car in catalog.Cars.OrderBy(c => c.id, StringComparer.Ordinal))

@@ -27,8 +27,11 @@ public sealed class FileCarCatalog : ICarCatalog
 
     public bool RevPowerCompressionEnabled => true;
 
-    /// <summary>The default cars file beside the tool.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "cars.xml");
+    /// <summary>The small fixture of three cars beside the tool.</summary>
+    public static string FixturePath => Path.Combine(AppContext.BaseDirectory, "cars.xml");
+
+    /// <summary>The game's built-in balance document beside the tool.</summary>
+    public static string BuiltInPath => Path.Combine(AppContext.BaseDirectory, "Resources", "XML", "Stats", "gamedata.xml");
 
     /// <summary>Reads the file; an unreadable one fails with a message naming it.</summary>
     public static FileCarCatalog Load(string path)

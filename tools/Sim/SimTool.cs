@@ -23,7 +23,7 @@ public static class SimTool
             if (args.Length == 0)
                 throw new UsageException("no command given");
             var options = SimOptions.Parse(args.Skip(1));
-            CarCatalog.Current = FileCarCatalog.Load(options.Get("cars") ?? FileCarCatalog.DefaultPath);
+            CarCatalog.Current = FileCarCatalog.Load(options.Get("cars") ?? FileCarCatalog.BuiltInPath);
             return args[0] switch
             {
                 "time" => Time(options, output),

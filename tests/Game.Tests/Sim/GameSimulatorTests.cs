@@ -5,7 +5,7 @@ namespace Game.Tests.Sim;
 [Collection(CarCatalogCollection.Name)]
 public class GameSimulatorTests
 {
-    private readonly FileCarCatalog catalog = FileCarCatalog.Load(FileCarCatalog.DefaultPath);
+    private readonly FileCarCatalog catalog = FileCarCatalog.Load(FileCarCatalog.FixturePath);
 
     public GameSimulatorTests() => CarCatalog.Current = catalog;
 

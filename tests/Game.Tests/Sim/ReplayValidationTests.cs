@@ -4,7 +4,7 @@ namespace Game.Tests.Sim;
 
 public class ReplayValidationTests
 {
-    private static readonly FileCarCatalog Catalog = FileCarCatalog.Load(FileCarCatalog.DefaultPath);
+    private static readonly FileCarCatalog Catalog = FileCarCatalog.Load(FileCarCatalog.FixturePath);
 
     private static readonly string Valid = new SimCarReplay
     {

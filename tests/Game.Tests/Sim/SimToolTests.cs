@@ -9,8 +9,11 @@ public sealed class SimToolTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
+    /// <summary>Runs the tool on the three-car fixture unless the arguments name a cars file.</summary>
     private static (int code, string[] output, string error) Run(params string[] args)
     {
+        if (args.Length > 0 && !args.Contains("--cars"))
+            args = [args[0], "--cars", FileCarCatalog.FixturePath, .. args[1..]];
         var output = new StringWriter();
         var error = new StringWriter();
         int code = SimTool.Run(args, output, error);
