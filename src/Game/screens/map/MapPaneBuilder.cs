@@ -34,20 +34,19 @@ public static class MapPaneBuilder
         }
         pane.chosenRaceIndicator = BuildMarker(strip.Transform);
         pane.raceInfoBar = RaceInfoBarBuilder.Build(p, pane);
-        Ui.Button(p, "BackButton", "button_back", RectLayout.At(Vector2.Zero, new Vector2(180f, 60f), new Vector2(24f, 20f)), pane, nameof(Pane.Back), MenuArt.Grey);
         return pane;
     }
 
     static MapTierDisplay BuildTierDisplay(Transform parent)
     {
-        var root = Ui.Add<UiElement>(parent, "TierDisplay", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, 14f)));
+        var root = Ui.Add<UiElement>(parent, "TierDisplay", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, 66f)));
         root.raycastTarget = false;
         var display = root.GameObject.AddComponent<MapTierDisplay>();
         display.label = Ui.Label(root.Transform, "TierLabel", 46f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 60f)));
         display.tierIndicators = new UiImage[PageCount];
         for (int i = 0; i < PageCount; i++)
         {
-            var dot = Ui.Add<UiImage>(root.Transform, "TierIndicator" + (i + 1), RectLayout.Centered(new Vector2(16f, 16f), new Vector2((i - (PageCount - 1) / 2f) * 36f, 36f)));
+            var dot = Ui.Add<UiImage>(root.Transform, "TierIndicator" + (i + 1), RectLayout.Centered(new Vector2(16f, 16f), new Vector2((i - (PageCount - 1) / 2f) * 36f, 14f)));
             dot.sprite = MapArt.Disc();
             dot.color = MenuArt.Accent;
             dot.raycastTarget = false;
