@@ -15,8 +15,15 @@ public partial class UpgradePane
         if (CheckForBuyBlocks(again)) return;
         int price = IsUpgradeFree() ? 0 : currentUpgrade.price.GetCurrency(currency);
         if (!PlayerData.CanSpendCurrency(currency, price)) PopupManager.CreateInsufficientFundsPopup(currency);
-        else PopupManager.CreateBuyUpgradePopup(currency, price, () => confirmed(price));
+        else PopupManager.CreateBuyUpgradePopup(currency, price, ConfirmFor(currentUpgradeType, currentUpgradeStage, () => confirmed(price)));
     }
+
+    /// <summary>A confirmation buys only the stage it was asked for, not whatever the view shows by then.</summary>
+    Action ConfirmFor(UpgradeType type, int stage, Action confirmed) => () =>
+    {
+        if (currentUpgradeType == type && currentUpgradeStage == stage) confirmed();
+        else Log.Warning(LogTag, $"confirmation for {type} stage {stage} ignored: the view has moved on");
+    };
 
     /// <summary>Only the type's next stage to buy is for sale, and not while it is being delivered.</summary>
     bool IsShownStageForSale() =>
