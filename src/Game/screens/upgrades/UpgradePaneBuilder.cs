@@ -77,7 +77,7 @@ public static class UpgradePaneBuilder
         pane.pic = UpgradePicture.Build(frame.Transform, 1f);
         pane.stageDisplay = OptionCycler.Create(t, "Stage", RectLayout.At(Vector2.Zero, new Vector2(520f, 70f), new Vector2(Left + 90f, 476f)), 32f);
 
-        var delivery = Ui.Add<UiImage>(t, "DeliveryPic", RectLayout.At(Vector2.Zero, new Vector2(200f, 40f), new Vector2(Left + 10f, 236f)));
+        var delivery = Ui.Add<UiImage>(t, "DeliveryPic", RectLayout.At(Vector2.Zero, new Vector2(160f, 40f), new Vector2(Left, 176f)));
         delivery.sprite = MenuArt.RoundedPanel();
         delivery.color = MenuArt.Accent;
         delivery.raycastTarget = false;
@@ -112,11 +112,13 @@ public static class UpgradePaneBuilder
         var display = rating.GameObject.AddComponent<RatingDisplay>();
         var underlay = Ui.Add<UiImage>(rating.Transform, "Underlay", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(110f, 46f), new Vector2(-140f, 0f)));
         underlay.sprite = MenuArt.RoundedPanel();
-        underlay.color = MenuArt.Accent;
+        // The count animation lights the underlay and returns it to white, so it rests white with dark digits.
+        underlay.color = Color.White;
         underlay.raycastTarget = false;
         display.underlay = underlay;
         display.displayGroup = underlay.Transform;
         display.display = InfoBarBuilder.Text(underlay.Transform, "Value", 30f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+        display.display.color = MenuArt.Dark;
         display.upgradePosition = 0f;
         // The new rating sits right of the old one, behind an arrow.
         var upgrade = Ui.Add<UiElement>(rating.Transform, "RatingUpgrade", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(130f, 46f)));

@@ -36,7 +36,10 @@ public class UpgradePicture : Component
         var go = new GameObject(nameof(UpgradePicture));
         var root = go.AddComponent<UiElement>();
         root.layout = RectLayout.Stretch();
-        Build(root.Transform, 0.5f).Set(type, stage);
+        var picture = Build(root.Transform, 0.5f);
+        // Square corners: the window's own picture frame sits behind it.
+        if (picture.GameObject.GetComponent<UiImage>() is { } plate) plate.sprite = null;
+        picture.Set(type, stage);
         return go;
     }
 
