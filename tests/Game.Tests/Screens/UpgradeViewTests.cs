@@ -132,4 +132,44 @@ public sealed class UpgradeViewTests
         Assert.Equal((UpgradeType.Turbo, 4), (host.Pane.currentUpgradeType, host.Pane.currentUpgradeStage));
         Assert.False(host.Pane.buttonGroup!.buttons.Single(b => b.upgradeType == UpgradeType.Turbo).buttonEnabled);
     }
+
+    [Theory]
+    [InlineData(UpgradeTutorialStep.Explained, true)]
+    [InlineData(UpgradeTutorialStep.Changed, true)]
+    [InlineData(UpgradeTutorialStep.Upgraded, false)]
+    public void While_the_tutorial_explains_buying_the_next_engine_stage_is_free(UpgradeTutorialStep step, bool free)
+    {
+        var events = new List<TutorialEvent>();
+        var (oldStep, oldReport) = (UpgradeLinks.TutorialStep, UpgradeLinks.TutorialEventCompleted);
+        UpgradeLinks.TutorialStep = () => step;
+        UpgradeLinks.TutorialEventCompleted = events.Add;
+        try
+        {
+            using var host = new UpgradeHost(cash: 50000, premium: 100);
+            host.SetStage(UpgradeType.Engine, 1, new Price(500, 7, 0));
+            host.Open();
+            Assert.Equal(!free, host.IsShown("BuyPremiumButton"));
+            host.Press("BuyCashButton");
+            Assert.Equal(free ? "popup_get_upgrade" : "popup_pay_upgrade", host.TopPopupBody);
+            host.Press("popup_buy");
+            Assert.Equal(free ? 50000 : 49500, PlayerData.Cash);
+            Assert.Equal(1, UpgradeHost.Car.GetUsedUpgradeStage(UpgradeType.Engine));
+            Assert.Equal(free, events.Contains(TutorialEvent.UpgradeBought));
+        }
+        finally
+        {
+            (UpgradeLinks.TutorialStep, UpgradeLinks.TutorialEventCompleted) = (oldStep, oldReport);
+        }
+    }
+
+    [Fact]
+    public void Opened_for_a_given_stage_the_screen_shows_that_stage_of_that_car()
+    {
+        using var host = new UpgradeHost(setUp: car => BuyAndFit(car, UpgradeType.Nitro, 2, 2));
+        host.Menu.Menu.ShowUpgrades(UpgradeHost.CarId, UpgradeType.Nitro, 1);
+        host.Menu.Settle();
+        Assert.Equal(PaneType.Upgrades, host.Menu.Menu.GetCurrentPaneType());
+        Assert.Equal((UpgradeType.Nitro, 1), (host.Pane.currentUpgradeType, host.Pane.currentUpgradeStage));
+        Assert.True(host.Pane.fitButton!.buttonEnabled);
+    }
 }
