@@ -172,4 +172,19 @@ public sealed class UpgradeViewTests
         Assert.Equal((UpgradeType.Nitro, 1), (host.Pane.currentUpgradeType, host.Pane.currentUpgradeStage));
         Assert.True(host.Pane.fitButton!.buttonEnabled);
     }
+
+    [Theory]
+    [InlineData(300f, UpgradeType.Gearbox)]
+    [InlineData(-300f, UpgradeType.Intake)]
+    [InlineData(60f, UpgradeType.Engine)]
+    public void A_wide_swipe_over_the_picture_changes_the_type_a_short_one_does_not(float dx, UpgradeType shown)
+    {
+        using var host = new UpgradeHost();
+        host.Open();
+        var at = host.Menu.CentreOf("UpgradeSwipe");
+        host.Menu.Touch(Drag.Engine.Input.TouchPhase.Began, at);
+        host.Menu.Touch(Drag.Engine.Input.TouchPhase.Moved, at + new System.Numerics.Vector2(dx, 0f));
+        host.Menu.Touch(Drag.Engine.Input.TouchPhase.Ended, at + new System.Numerics.Vector2(dx, 0f));
+        Assert.Equal(shown, host.Pane.currentUpgradeType);
+    }
 }
