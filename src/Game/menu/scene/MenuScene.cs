@@ -36,7 +36,7 @@ public static class MenuScene
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
         menu.shopPane = Placeholder<ShopPane>(t, "pane_shop");
-        menu.upgradePane = Placeholder<UpgradePane>(t, "pane_upgrades");
+        menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
         menu.resultsPane = Placeholder<ResultsPane>(t, "pane_results");
         menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");

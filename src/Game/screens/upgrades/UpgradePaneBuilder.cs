@@ -1,0 +1,203 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+using Menu.PlayerInfo;
+
+/// <summary>Lays out the upgrade screen at 1280x720 under the top bar: the type row, the stage on the left, stats and buttons on the right.</summary>
+public static class UpgradePaneBuilder
+{
+    const float Left = 30f;
+    const float Right = 760f;
+
+    static readonly (UpgradeType type, string method)[] TypeButtons =
+    [
+        (UpgradeType.Tires, nameof(UpgradeButtonGroup.TiresAction)),
+        (UpgradeType.Nitro, nameof(UpgradeButtonGroup.NitroAction)),
+        (UpgradeType.Intake, nameof(UpgradeButtonGroup.IntakeAction)),
+        (UpgradeType.Engine, nameof(UpgradeButtonGroup.EngineAction)),
+        (UpgradeType.Gearbox, nameof(UpgradeButtonGroup.GearboxAction)),
+        (UpgradeType.Turbo, nameof(UpgradeButtonGroup.TurboAction)),
+        (UpgradeType.Body, nameof(UpgradeButtonGroup.BodyAction)),
+    ];
+
+    public static UpgradePane Build(Transform canvas)
+    {
+        var root = Ui.Add<UiElement>(canvas, nameof(UpgradePane), RectLayout.Stretch());
+        var pane = root.GameObject.AddComponent<UpgradePane>();
+        var t = root.Transform;
+        pane.buttonGroup = BuildTypeRow(t, pane);
+        BuildStageView(t, pane);
+        pane.statDisplay = BuildStats(t);
+        pane.priceButtonGroup = BuildPrices(t, pane);
+        pane.deliveryButtonGroup = BuildDelivery(t, pane);
+        pane.fitButton = BuildFitButton(t, pane);
+        return pane;
+    }
+
+    static UpgradeButtonGroup BuildTypeRow(Transform t, UpgradePane pane)
+    {
+        var row = Ui.Add<UiElement>(t, "UpgradeButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(1220f, 56f), new Vector2(Left, 96f)));
+        var group = row.GameObject.AddComponent<UpgradeButtonGroup>();
+        group.control = pane;
+        var buttons = new UpgradeButton[TypeButtons.Length];
+        for (int i = 0; i < TypeButtons.Length; i++)
+        {
+            var (type, method) = TypeButtons[i];
+            var layout = RectLayout.At(Vector2.Zero, new Vector2(168f, 56f), new Vector2(i * 175f, 0f));
+            var bg = Ui.Add<UiImage>(row.Transform, type + "Button", layout);
+            bg.sprite = MenuArt.RoundedPanel();
+            bg.color = MenuArt.Grey;
+            bg.raycastTarget = false;
+            var button = bg.GameObject.AddComponent<UpgradeButton>();
+            button.upgradeType = type;
+            button.layout = layout;
+            button.control = group;
+            button.methodToCall = method;
+            button.bg = bg;
+            string id = "upgrade_name_" + type.ToString().ToLowerInvariant();
+            button.enabledText = id;
+            button.disabledText = id;
+            bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
+            button.labelDisplay = Ui.Label(bg.Transform, "Caption", 24f, Font.Bold, RectLayout.Stretch(4f), id);
+            buttons[i] = button;
+        }
+        group.buttons = buttons;
+        return group;
+    }
+
+    static void BuildStageView(Transform t, UpgradePane pane)
+    {
+        var name = InfoBarBuilder.Text(t, "UpgradeName", 40f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(700f, 50f), new Vector2(Left, 170f)), TextAlign.Center);
+        pane.upgradeNameDisplay = name;
+
+        var swipe = Ui.Add<UpgradeSwipe>(t, "UpgradeSwipe", RectLayout.At(Vector2.Zero, new Vector2(700f, 240f), new Vector2(Left, 226f)));
+        swipe.control = pane;
+        var frame = Ui.Add<UiElement>(swipe.Transform, "Pic", RectLayout.Centered(new Vector2(340f, 220f)));
+        pane.pic = UpgradePicture.Build(frame.Transform, 1f);
+        pane.stageDisplay = OptionCycler.Create(t, "Stage", RectLayout.At(Vector2.Zero, new Vector2(520f, 70f), new Vector2(Left + 90f, 476f)), 32f);
+
+        var delivery = Ui.Add<UiImage>(t, "DeliveryPic", RectLayout.At(Vector2.Zero, new Vector2(160f, 40f), new Vector2(Left, 176f)));
+        delivery.sprite = MenuArt.RoundedPanel();
+        delivery.color = MenuArt.Accent;
+        delivery.raycastTarget = false;
+        Ui.Label(delivery.Transform, "Caption", 22f, Font.Bold, RectLayout.Stretch(4f), "upgrade_import");
+        pane.deliveryPic = delivery.GameObject;
+        var stamp = Ui.Label(t, "NoImportStamp", 20f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(700f, 30f), new Vector2(Left, 550f)), "upgrade_import_note");
+        pane.noImportStamp = stamp.GameObject;
+
+        var desc = Ui.Label(t, "UpgradeDescription", 24f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(700f, 90f), new Vector2(Left, 586f)));
+        pane.upgradeDescDisplay = desc;
+    }
+
+    static StatDisplayGroup BuildStats(Transform t)
+    {
+        var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), new Vector2(Right, 176f)));
+        panel.sprite = MenuArt.RoundedPanel();
+        panel.color = MenuArt.Panel;
+        panel.raycastTarget = false;
+        var group = panel.GameObject.AddComponent<StatDisplayGroup>();
+        group.ratingDisplay = BuildRating(panel.Transform);
+        group.power = StatRow(panel.Transform, "Power", "stat_power", 0, false);
+        group.weight = StatRow(panel.Transform, "Weight", "stat_weight", 1, true);
+        group.grip = StatRow(panel.Transform, "Grip", "stat_grip", 2, false);
+        group.gearbox = StatRow(panel.Transform, "Gearbox", "stat_gearbox", 3, false);
+        return group;
+    }
+
+    static RatingDisplay BuildRating(Transform panel)
+    {
+        var rating = Ui.Add<UiElement>(panel, "Rating", RectLayout.At(Vector2.Zero, new Vector2(460f, 50f), new Vector2(16f, 10f)));
+        Ui.Label(rating.Transform, "Caption", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(200f, 40f)), "dealer_rating").display!.alignment = TextAlign.Left;
+        var display = rating.GameObject.AddComponent<RatingDisplay>();
+        var underlay = Ui.Add<UiImage>(rating.Transform, "Underlay", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(110f, 46f), new Vector2(-140f, 0f)));
+        underlay.sprite = MenuArt.RoundedPanel();
+        // The count animation lights the underlay and returns it to white, so it rests white with dark digits.
+        underlay.color = Color.White;
+        underlay.raycastTarget = false;
+        display.underlay = underlay;
+        display.displayGroup = underlay.Transform;
+        display.display = InfoBarBuilder.Text(underlay.Transform, "Value", 30f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+        display.display.color = MenuArt.Dark;
+        display.upgradePosition = 0f;
+        // The new rating sits right of the old one, behind an arrow.
+        var upgrade = Ui.Add<UiElement>(rating.Transform, "RatingUpgrade", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(130f, 46f)));
+        var arrow = Ui.Add<UiImage>(upgrade.Transform, "Arrow", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(26f, 26f)));
+        arrow.sprite = WidgetArt.Arrow(WidgetArt.Direction.Right);
+        arrow.color = MenuArt.Green;
+        arrow.raycastTarget = false;
+        var toBg = Ui.Add<UiImage>(upgrade.Transform, "ToUnderlay", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(96f, 46f)));
+        toBg.sprite = MenuArt.RoundedPanel();
+        toBg.color = MenuArt.Green;
+        toBg.raycastTarget = false;
+        display.toDisplay = InfoBarBuilder.Text(toBg.Transform, "Value", 30f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+        display.upgradeGroup = upgrade.GameObject;
+        upgrade.GameObject.SetActive(false);
+        return display;
+    }
+
+    static ChangeableStatDisplay StatRow(Transform parent, string name, string labelId, int row, bool lowerIsBetter)
+    {
+        var line = Ui.Add<UiElement>(parent, name, RectLayout.At(Vector2.Zero, new Vector2(460f, 44f), new Vector2(16f, 70f + row * 48f)));
+        var stat = line.GameObject.AddComponent<ChangeableStatDisplay>();
+        stat.lowerIsBetter = lowerIsBetter;
+        var label = Ui.Label(line.Transform, "Label", 24f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(120f, 36f)), labelId);
+        label.display!.alignment = TextAlign.Left;
+        stat.bar = ColoredBar.Create(line.Transform, "Bar", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(170f, 18f), new Vector2(122f, 0f)),
+            MenuArt.Accent, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
+        stat.valueDisplay = InfoBarBuilder.Text(line.Transform, "Value", 24f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(80f, 36f), new Vector2(298f, 0f)), TextAlign.Right);
+        var change = Ui.Add<UiElement>(line.Transform, "Change", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(76f, 36f)));
+        stat.changeGroup = change.GameObject;
+        stat.changeArrowRenderer = Ui.Add<UiImage>(change.Transform, "Arrow", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(22f, 22f)));
+        stat.changeArrowRenderer.raycastTarget = false;
+        stat.changeDisplay = InfoBarBuilder.Text(change.Transform, "Amount", 22f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(52f, 36f)), TextAlign.Right);
+        change.GameObject.SetActive(false);
+        return stat;
+    }
+
+    static PriceButtonGroup BuildPrices(Transform t, UpgradePane pane)
+    {
+        var root = Ui.Add<UiElement>(t, "PriceButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 476f)));
+        var group = root.GameObject.AddComponent<PriceButtonGroup>();
+        group.control = pane;
+        group.cashButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "BuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
+        group.premiumButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
+        return group;
+    }
+
+    static DeliveryButtonGroup BuildDelivery(Transform t, UpgradePane pane)
+    {
+        var root = Ui.Add<UiElement>(t, "DeliveryGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 476f)));
+        var group = root.GameObject.AddComponent<DeliveryButtonGroup>();
+        group.control = pane;
+        var caption = Ui.Label(root.Transform, "Caption", 22f, Font.Regular, RectLayout.At(new Vector2(0f, 0f), new Vector2(240f, 34f)), "dealer_delivery_in");
+        caption.display!.alignment = TextAlign.Left;
+        group.timeDisplay = InfoBarBuilder.Text(root.Transform, "Time", 40f, Font.Bold, RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 50f)), TextAlign.Left);
+        group.button = DealerPaneBuilder.PriceButtonFor(root.Transform, "SkipDeliveryButton", CurrencyType.Premium, 250f, group, nameof(DeliveryButtonGroup.SkipDeliveryAction), MenuArt.Accent);
+        group.button.display!.layout = RectLayout.Centered(new Vector2(70f, 50f), new Vector2(-30f, 0f));
+        Ui.Label(group.button.Transform, "Caption", 28f, Font.Bold, RectLayout.Centered(new Vector2(100f, 50f), new Vector2(60f, 0f)), "delivery_skip");
+        root.GameObject.SetActive(false);
+        return group;
+    }
+
+    static ToggleMenuButton BuildFitButton(Transform t, UpgradePane pane)
+    {
+        var layout = RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 481f));
+        var bg = Ui.Add<UiImage>(t, "FitButton", layout);
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = MenuArt.Green;
+        bg.raycastTarget = false;
+        var button = bg.GameObject.AddComponent<ToggleMenuButton>();
+        button.layout = layout;
+        button.control = pane;
+        button.methodToCall = nameof(UpgradePane.FitAction);
+        button.bg = bg;
+        button.enabledText = "upgrade_fit";
+        button.disabledText = "upgrade_fitted";
+        button.transparentWhenDisabled = true;
+        bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
+        button.labelDisplay = Ui.Label(bg.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), "upgrade_fit");
+        bg.GameObject.SetActive(false);
+        return button;
+    }
+}
