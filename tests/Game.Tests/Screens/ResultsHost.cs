@@ -16,6 +16,7 @@ public static class ResultsHost
             winReward = Reward.WithCurrency(CurrencyType.Versus, 100), loseReward = Reward.WithCurrency(CurrencyType.Versus, 50),
         },
         "daily" => new DailyRaceData { Tier = 1, winReward = new Reward(700, 0, 0, 5), loseReward = Reward.WithCash(50) },
+        "daily-premium" => new DailyRaceData { Tier = 1, winReward = Reward.WithPremium(3) },
         "premium" => new InfluenceRaceData { Tier = 1, winReward = new Reward(0, 3, 0, 0), loseReward = default },
         _ => new InfluenceRaceData
         {

@@ -5,8 +5,11 @@ using Game.Tests.Menu;
 namespace Game.Tests.Screens;
 
 [Collection(EngineWorldCollection.Name)]
-public sealed class ResultsPaneTests
+public sealed class ResultsPaneTests : IDisposable
 {
+    // A race left behind would be taken as just finished by the next game that starts.
+    public void Dispose() => global::Race.current = null;
+
     /// <summary>Every row in order (finish, shifts, start, decal, bet, cash, premium, versus, xp); "-" is a hidden row.</summary>
     static string Rows(ResultsRewards rewards) => string.Join("|",
         new[] { rewards.raceFinishReward, rewards.idealShiftsReward, rewards.idealStartReward, rewards.bonusDecalsReward, rewards.betReward,
@@ -32,6 +35,7 @@ public sealed class ResultsPaneTests
     [InlineData("versus", false, "50|20|20|-|0|-|-|90|-")]
     // The tier-1 car's decal pays 20 on a win, so this race pays some cash after all.
     [InlineData("premium", true, "0|0|0|20|-|20|3|-|-")]
+    [InlineData("daily-premium", true, "0|0|0|0|-|-|3|-|-")]
     public void The_rows_end_on_the_finished_race_s_reward_parts(string kind, bool won, string rows)
     {
         using var host = ResultsHost.Start(kind, won, out var race);
