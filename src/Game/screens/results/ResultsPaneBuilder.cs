@@ -52,6 +52,7 @@ public static class ResultsPaneBuilder
         panel.color = MenuArt.Panel.WithAlpha(0.92f);
         panel.raycastTarget = false;
         var card = panel.GameObject.AddComponent<ResultsRacerInfo>();
+        card.background = panel;
         var t = panel.Transform;
         var badge = t.GameObject.AddComponent<RacerInfoBadge>();
         badge.playerNameDisplay = Text(t, "PlayerName", 32f, Font.Bold, 0f, 14f, 400f);

@@ -12,6 +12,7 @@ public class ResultsRacerInfo : Component
     public RacerInfoBadge? infoBadge;
     public RichLocalizedLabel? totalTimeDisplay, finishSpeedDisplay, timeTo60Display, timeTo100Display, resultDisplay;
     public UiImage? resultPlate;
+    public UiImage? background;
     public GameObject? content;
     public int totalTime;
     public bool hasWon;
@@ -49,6 +50,7 @@ public class ResultsRacerInfo : Component
         elapsed = 0f;
         animating = true;
         content?.SetActive(false);
+        if (background is not null) background.Enabled = false;
         SetTime(0);
         infoBadge?.StartAnimation(delay);
     }
@@ -59,6 +61,7 @@ public class ResultsRacerInfo : Component
         if (!animating) return;
         animating = false;
         content?.SetActive(true);
+        if (background is not null) background.Enabled = true;
         SetTime(totalTime);
         infoBadge?.Finish();
     }
@@ -71,6 +74,7 @@ public class ResultsRacerInfo : Component
         elapsed += GameTime.DeltaTime;
         if (elapsed < delay) return;
         content?.SetActive(true);
+        if (background is not null) background.Enabled = true;
         float progress = Math.Clamp((elapsed - delay) / 0.75f, 0f, 1f);
         SetTime((int)(totalTime * progress));
         if (progress >= 1f && elapsed >= delay + 0.75f)

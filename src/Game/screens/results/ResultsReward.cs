@@ -27,6 +27,7 @@ public class ResultsReward : Component
     public void Set(int amount)
     {
         rolling = false;
+        Reveal(true);
         target = amount;
         UpdateCount(amount);
     }
@@ -37,7 +38,15 @@ public class ResultsReward : Component
         this.delay = delay;
         elapsed = 0f;
         rolling = true;
+        Reveal(false);
         UpdateCount(0f);
+    }
+
+    // The caption and amount appear as the row's roll starts.
+    void Reveal(bool shown)
+    {
+        rewardDisplay?.GameObject.SetActive(shown);
+        label?.GameObject.SetActive(shown);
     }
 
     /// <summary>Ends a running roll at its final amount.</summary>
@@ -61,6 +70,7 @@ public class ResultsReward : Component
     {
         if (!rolling) return;
         elapsed += GameTime.DeltaTime;
+        if (elapsed >= delay) Reveal(true);
         // The count runs in the last part of the roll, after the coin has started moving.
         float countTime = MathF.Max(animTime - 0.5f, 0.01f);
         float progress = Math.Clamp((elapsed - delay - 0.5f) / countTime, 0f, 1f);
