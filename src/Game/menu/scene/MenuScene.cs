@@ -38,7 +38,7 @@ public static class MenuScene
         menu.shopPane = Placeholder<ShopPane>(t, "pane_shop");
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
-        menu.resultsPane = Placeholder<ResultsPane>(t, "pane_results");
+        menu.resultsPane = ResultsPaneBuilder.Build(t);
         menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
         menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");

@@ -1,5 +1,0 @@
-/// <summary>The race results screen; the menu sets <see cref="isPlayerBest"/> before it shows.</summary>
-public class ResultsPane : Pane
-{
-    public bool isPlayerBest;
-}

@@ -1,0 +1,180 @@
+using Drag.Engine.Input;
+using Game.Tests.Core;
+using Game.Tests.Menu;
+
+namespace Game.Tests.Screens;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class ResultsPaneTests : IDisposable
+{
+    // A race left behind would be taken as just finished by the next game that starts.
+    public void Dispose() => global::Race.current = null;
+
+    /// <summary>Every row in order (finish, shifts, start, decal, bet, cash, premium, versus, xp); "-" is a hidden row.</summary>
+    static string Rows(ResultsRewards rewards) => string.Join("|",
+        new[] { rewards.raceFinishReward, rewards.idealShiftsReward, rewards.idealStartReward, rewards.bonusDecalsReward, rewards.betReward,
+            rewards.totalCashReward, rewards.totalPremiumReward, rewards.totalVersusReward, rewards.totalXpReward }
+        .Select(r => ResultsHost.Shown(r) ? ResultsHost.Text(r) : "-"));
+
+    static string Expected(global::Race race)
+    {
+        var c = race.RaceVariant == RaceVariant.Versus ? CurrencyType.Versus : CurrencyType.Cash;
+        var total = race.GetTotalReward();
+        string Shown(int value, bool shown) => shown ? value.ToString("n0", FormatHelper.numberFormatter) : "-";
+        bool cashHidden = total.cash < 1 && (total.premiumCurrency != 0 || total.versusCurrency != 0);
+        return string.Join("|", race.GetBaseReward().GetCurrency(c), race.GetIdealShiftReward().GetCurrency(c), race.GetIdealStartReward().GetCurrency(c),
+            Shown(race.GetDecalReward().GetCurrency(c), c == CurrencyType.Cash), Shown(race.GetBetReward().GetCurrency(c), c != CurrencyType.Cash),
+            Shown(total.cash, !cashHidden), Shown(total.premiumCurrency, total.premiumCurrency >= 1), Shown(total.versusCurrency, total.versusCurrency >= 1),
+            Shown(total.xp, total.xp >= 1));
+    }
+
+    [Theory]
+    [InlineData("street", true, "900|30|40|20|-|990|2|-|12")]
+    [InlineData("street", false, "150|30|40|0|-|220|-|-|3")]
+    [InlineData("versus", true, "100|20|20|-|320|-|-|460|-")]
+    [InlineData("versus", false, "50|20|20|-|0|-|-|90|-")]
+    // The tier-1 car's decal pays 20 on a win, so this race pays some cash after all.
+    [InlineData("premium", true, "0|0|0|20|-|20|3|-|-")]
+    [InlineData("daily-premium", true, "0|0|0|0|-|-|3|-|-")]
+    public void The_rows_end_on_the_finished_race_s_reward_parts(string kind, bool won, string rows)
+    {
+        using var host = ResultsHost.Start(kind, won, out var race);
+        var pane = ResultsHost.Pane(host);
+        Assert.Equal(PaneType.Results, host.Menu.GetCurrentPaneType());
+        // Nothing has rolled in yet at the start of the timeline.
+        Assert.Equal("0", ResultsHost.Text(pane.rewardDisplays!.raceFinishReward));
+        ResultsHost.RunTimeline(host);
+        Assert.Equal(Expected(race), Rows(pane.rewardDisplays));
+        Assert.Equal(rows, Rows(pane.rewardDisplays));
+        Assert.False(pane.skipCollider!.ActiveSelf);
+        Assert.True(pane.bottomBar!.ActiveSelf);
+        Assert.True(MenuControl.InputEnabled);
+    }
+
+    [Fact]
+    public void The_cards_show_both_racers_and_the_opponent_leaves_on_the_timeline()
+    {
+        using var host = ResultsHost.Start("street", true, out _);
+        var pane = ResultsHost.Pane(host);
+        var player = pane.playerDisplay!;
+        var opponent = pane.opponentDisplay!;
+        Assert.False(pane.versusPlayerDisplay!.GameObject.ActiveSelf);
+        host.Frames(60 * 4);
+        Assert.Equal("Rival Racer", opponent.infoBadge!.playerNameDisplay!.text);
+        Assert.Equal("321", opponent.infoBadge.ratingDisplay!.text);
+        Assert.Equal("results_winner", player.resultDisplay!.localizationId);
+        Assert.Equal("results_loser", opponent.resultDisplay!.localizationId);
+        Assert.Equal(FormatHelper.FormatTimeMillis(ResultsHost.PlayerTime, true), player.totalTimeDisplay!.text);
+        Assert.Equal("187.46", player.finishSpeedDisplay!.text);
+        Assert.Equal(FormatHelper.FormatTimeMillis(4321, false) + "s", player.timeTo60Display!.text);
+        Assert.Equal(ResultsRacerInfo.NoTime, player.timeTo100Display!.text);
+        Assert.True(opponent.GameObject.ActiveSelf);
+        host.Frames(60 * 3);
+        Assert.False(opponent.GameObject.ActiveSelf);
+        Assert.True(player.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_touch_skips_to_the_end_values_once_and_the_reward_is_not_granted_again()
+    {
+        using var host = ResultsHost.Start("street", true, out var race);
+        var pane = ResultsHost.Pane(host);
+        var granted = (PlayerData.Cash, PlayerData.PremiumCurrency);
+        int refreshes = 0;
+        void OnChanged() => refreshes++;
+        PlayerData.ChangedEvent += OnChanged;
+        try
+        {
+            host.Frames(30);
+            host.Touch(TouchPhase.Began, new System.Numerics.Vector2(640f, 360f));
+            host.Touch(TouchPhase.Ended, new System.Numerics.Vector2(640f, 360f));
+            Assert.Equal(Expected(race), Rows(pane.rewardDisplays!));
+            Assert.True(pane.skippedAlready);
+            Assert.True(pane.popupsRolled);
+            Assert.False(pane.skipCollider!.ActiveSelf);
+            Assert.True(pane.bottomBar!.ActiveSelf);
+            Assert.True(pane.rewardDisplays!.totalLabel!.GameObject.ActiveSelf);
+            Assert.Equal(FormatHelper.FormatTimeMillis(ResultsHost.PlayerTime, true), pane.playerDisplay!.totalTimeDisplay!.text);
+            Assert.Equal(1, refreshes);
+            // The cancelled timeline does not come back later, and a second skip does nothing.
+            pane.SkipAction();
+            ResultsHost.RunTimeline(host);
+            Assert.Equal(1, refreshes);
+            Assert.Equal(Expected(race), Rows(pane.rewardDisplays));
+            Assert.Equal(granted, (PlayerData.Cash, PlayerData.PremiumCurrency));
+            host.Press("NextButton");
+            host.Settle();
+            Assert.Equal(granted, (PlayerData.Cash, PlayerData.PremiumCurrency));
+        }
+        finally
+        {
+            PlayerData.ChangedEvent -= OnChanged;
+        }
+    }
+
+    [Theory]
+    [InlineData("street", "Main")]
+    [InlineData("versus", "Main,Map,Versus")]
+    [InlineData("daily", "Main,Daily")]
+    public void Next_counts_the_game_asks_for_the_ad_and_leaves_the_screen_for_good(string kind, string stack)
+    {
+        var (came, tryShow) = (AfterRaceAds.CameBackFromGame, AfterRaceAds.TryShowGameplayAd);
+        var calls = new List<string>();
+        AfterRaceAds.CameBackFromGame = () => calls.Add("came back");
+        AfterRaceAds.TryShowGameplayAd = () => { calls.Add("ad"); return false; };
+        try
+        {
+            using var host = ResultsHost.Start(kind, true, out _);
+            ResultsHost.RunTimeline(host);
+            host.Press("NextButton");
+            host.Settle();
+            Assert.Equal(["came back", "ad"], calls);
+            Assert.Equal(stack, host.Stack);
+            Assert.Null(global::Race.current);
+        }
+        finally
+        {
+            (AfterRaceAds.CameBackFromGame, AfterRaceAds.TryShowGameplayAd) = (came, tryShow);
+        }
+    }
+
+    [Fact]
+    public void A_shown_interstitial_holds_the_screen_until_it_closes()
+    {
+        var tryShow = AfterRaceAds.TryShowGameplayAd;
+        AfterRaceAds.TryShowGameplayAd = () => true;
+        try
+        {
+            using var host = ResultsHost.Start("street", false, out _);
+            ResultsHost.RunTimeline(host);
+            host.Press("NextButton");
+            host.Settle();
+            Assert.Equal("Main,Results", host.Stack);
+            AfterRaceAds.RaiseFailedToShow();
+            host.Settle();
+            Assert.Equal("Main", host.Stack);
+            // The screen no longer listens once it has gone on.
+            AfterRaceAds.RaiseClosed();
+            host.Settle();
+            Assert.Equal("Main", host.Stack);
+        }
+        finally
+        {
+            AfterRaceAds.TryShowGameplayAd = tryShow;
+        }
+    }
+
+    [Fact]
+    public void A_versus_race_uses_the_versus_cards_and_its_shorter_timeline()
+    {
+        using var host = ResultsHost.Start("versus", true, out _);
+        var pane = ResultsHost.Pane(host);
+        Assert.Same(ResultsPane.VersusTiming, pane.currentTimingGroup);
+        Assert.True(pane.versusPlayerDisplay!.GameObject.ActiveSelf);
+        Assert.False(pane.playerDisplay!.GameObject.ActiveSelf);
+        Assert.True(pane.versusLabel!.ActiveInHierarchy);
+        host.Frames(60 * 5);
+        Assert.True(pane.bottomBar!.ActiveSelf);
+        Assert.True(MenuControl.InputEnabled);
+    }
+}
