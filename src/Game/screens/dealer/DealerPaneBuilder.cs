@@ -62,8 +62,8 @@ public static class DealerPaneBuilder
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);
         pane.priceButtonGroup = BuildPrices(t, pane);
-        pane.deliveryGroup = BuildDelivery(t, pane);
-        pane.useCarButton = BuildUseButton(t, pane);
+        pane.deliveryGroup = BuildDeliveryGroup(t, pane, 480f);
+        pane.useCarButton = BuildToggleButton(t, "UseCarButton", 590f, pane, nameof(DealerPane.UseAction), "dealer_use_car", "dealer_car_in_use");
         pane.rewardGroup = Badge(t, "RewardGroup", "dealer_reward_car", RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 480f)), MenuArt.Grey);
         pane.rewardGroup.SetActive(false);
     }
@@ -114,9 +114,10 @@ public static class DealerPaneBuilder
         return group;
     }
 
-    static DeliveryButtonGroup BuildDelivery(Transform t, DealerPane pane)
+    /// <summary>The delivery countdown with its premium skip button, hidden until a delivery runs.</summary>
+    public static DeliveryButtonGroup BuildDeliveryGroup(Transform t, Component pane, float y)
     {
-        var root = Ui.Add<UiElement>(t, "DeliveryGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 480f)));
+        var root = Ui.Add<UiElement>(t, "DeliveryGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, y)));
         var group = root.GameObject.AddComponent<DeliveryButtonGroup>();
         group.control = pane;
         var caption = Ui.Label(root.Transform, "Caption", 22f, Font.Regular, RectLayout.At(new Vector2(0f, 0f), new Vector2(240f, 34f)), "dealer_delivery_in");
@@ -129,23 +130,24 @@ public static class DealerPaneBuilder
         return group;
     }
 
-    static ToggleMenuButton BuildUseButton(Transform t, DealerPane pane)
+    /// <summary>A wide green button that reads one text while it can be pressed and another, faded, while it cannot; hidden at first.</summary>
+    public static ToggleMenuButton BuildToggleButton(Transform t, string name, float y, Component pane, string method, string enabledText, string disabledText)
     {
-        var layout = RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 590f));
-        var bg = Ui.Add<UiImage>(t, "UseCarButton", layout);
+        var layout = RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, y));
+        var bg = Ui.Add<UiImage>(t, name, layout);
         bg.sprite = MenuArt.RoundedPanel();
         bg.color = MenuArt.Green;
         bg.raycastTarget = false;
         var button = bg.GameObject.AddComponent<ToggleMenuButton>();
         button.layout = layout;
         button.control = pane;
-        button.methodToCall = nameof(DealerPane.UseAction);
+        button.methodToCall = method;
         button.bg = bg;
-        button.enabledText = "dealer_use_car";
-        button.disabledText = "dealer_car_in_use";
+        button.enabledText = enabledText;
+        button.disabledText = disabledText;
         button.transparentWhenDisabled = true;
         bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
-        button.labelDisplay = Ui.Label(bg.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), "dealer_use_car");
+        button.labelDisplay = Ui.Label(bg.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), enabledText);
         bg.GameObject.SetActive(false);
         return button;
     }

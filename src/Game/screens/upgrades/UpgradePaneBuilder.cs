@@ -30,8 +30,8 @@ public static class UpgradePaneBuilder
         BuildStageView(t, pane);
         pane.statDisplay = BuildStats(t);
         pane.priceButtonGroup = BuildPrices(t, pane);
-        pane.deliveryButtonGroup = BuildDelivery(t, pane);
-        pane.fitButton = BuildFitButton(t, pane);
+        pane.deliveryButtonGroup = DealerPaneBuilder.BuildDeliveryGroup(t, pane, 476f);
+        pane.fitButton = DealerPaneBuilder.BuildToggleButton(t, "FitButton", 481f, pane, nameof(UpgradePane.FitAction), "upgrade_fit", "upgrade_fitted");
         return pane;
     }
 
@@ -163,41 +163,5 @@ public static class UpgradePaneBuilder
         group.cashButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "BuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
         group.premiumButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
         return group;
-    }
-
-    static DeliveryButtonGroup BuildDelivery(Transform t, UpgradePane pane)
-    {
-        var root = Ui.Add<UiElement>(t, "DeliveryGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 476f)));
-        var group = root.GameObject.AddComponent<DeliveryButtonGroup>();
-        group.control = pane;
-        var caption = Ui.Label(root.Transform, "Caption", 22f, Font.Regular, RectLayout.At(new Vector2(0f, 0f), new Vector2(240f, 34f)), "dealer_delivery_in");
-        caption.display!.alignment = TextAlign.Left;
-        group.timeDisplay = InfoBarBuilder.Text(root.Transform, "Time", 40f, Font.Bold, RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 50f)), TextAlign.Left);
-        group.button = DealerPaneBuilder.PriceButtonFor(root.Transform, "SkipDeliveryButton", CurrencyType.Premium, 250f, group, nameof(DeliveryButtonGroup.SkipDeliveryAction), MenuArt.Accent);
-        group.button.display!.layout = RectLayout.Centered(new Vector2(70f, 50f), new Vector2(-30f, 0f));
-        Ui.Label(group.button.Transform, "Caption", 28f, Font.Bold, RectLayout.Centered(new Vector2(100f, 50f), new Vector2(60f, 0f)), "delivery_skip");
-        root.GameObject.SetActive(false);
-        return group;
-    }
-
-    static ToggleMenuButton BuildFitButton(Transform t, UpgradePane pane)
-    {
-        var layout = RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 481f));
-        var bg = Ui.Add<UiImage>(t, "FitButton", layout);
-        bg.sprite = MenuArt.RoundedPanel();
-        bg.color = MenuArt.Green;
-        bg.raycastTarget = false;
-        var button = bg.GameObject.AddComponent<ToggleMenuButton>();
-        button.layout = layout;
-        button.control = pane;
-        button.methodToCall = nameof(UpgradePane.FitAction);
-        button.bg = bg;
-        button.enabledText = "upgrade_fit";
-        button.disabledText = "upgrade_fitted";
-        button.transparentWhenDisabled = true;
-        bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
-        button.labelDisplay = Ui.Label(bg.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), "upgrade_fit");
-        bg.GameObject.SetActive(false);
-        return button;
     }
 }
