@@ -42,6 +42,9 @@ public partial class MenuControl : Component, IEscapeBackable
     public SocialRewardsPane? socialRewardsPane;
     public VersusPane? versusPane;
 
+    /// <summary>The 3D car showcase the dealer, the hub and the car screens show their car on.</summary>
+    public CarShowcase? mainShowcase;
+
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
 
@@ -108,6 +111,7 @@ public partial class MenuControl : Component, IEscapeBackable
         RefreshTopBarVisibility();
         foreach (var pane in panes.Values)
             if (!pane.IsInitialized) pane.Init();
+        mainShowcase?.ForceSetActive(false);
         paneStack.Clear();
         if (mainPane is not null) paneStack.Push(mainPane);
         if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
@@ -125,6 +129,8 @@ public partial class MenuControl : Component, IEscapeBackable
         newBar.Init();
         newBar.ToggleBackButton(topBarBackShown);
     }
+
+    public Drag.Engine.Rendering.Camera? GetShowcaseCamera() => mainShowcase?.GetCurrentCamera();
 
     void DisableInputSuppressionByLoader() => InputSuppressedByLoader = false;
 

@@ -9,6 +9,11 @@ public sealed class DealerTierListTests
 {
     static string Caption(DealerHost host) => host.Dealer.filterDisplay!.label!.text;
 
+    /// <summary>The garage paint on the showcase car's body.</summary>
+    static string? ShownPaint() => DealerPane.Showcase?.model?.colorableRenderers[0].sharedMaterial?.name;
+
+    static string PaintName(int colorId) => CarMaterialHolder.Instance.inGarageMataterials[colorId].name;
+
     [Theory]
     [InlineData(300f, "T5", "5")]
     [InlineData(-300f, "T2", "2")]
@@ -116,14 +121,14 @@ public sealed class DealerTierListTests
         host.Press("TierItem1");
         host.Press("ColorPrev");
         Assert.Equal(paints - 1, host.Dealer.currentColorIndex);
-        Assert.Equal(paints - 1, host.Dealer.showcase!.ShownColorId);
+        Assert.Equal(PaintName(paints - 1), ShownPaint());
         host.Press("ColorNext");
         host.Press("ColorNext");
         Assert.Equal(1, DealerHost.Cars.GetPlayerCar("11")!.currentColorId);
 
         // A car not owned shows the paint last picked; buying it takes that paint.
         host.Press("CarNext");
-        Assert.Equal(1, host.Dealer.showcase.ShownColorId);
+        Assert.Equal(PaintName(1), ShownPaint());
         Assert.Equal(1, host.Dealer.currentColorIndex);
     }
 }

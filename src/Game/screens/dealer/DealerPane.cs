@@ -53,9 +53,6 @@ public partial class DealerPane : Pane
     public GameObject? rewardGroup;
     public GameObject? noCarsNote;
 
-    /// <summary>The car showcase of the menu; a stand-in until the 3D showcase is in the scene.</summary>
-    public ICarShowcase? showcase;
-
     public DealerPane()
     {
         currentItemId = "T1";
@@ -64,7 +61,8 @@ public partial class DealerPane : Pane
         hasBackOnTopBar = true;
     }
 
-    public ICarShowcase? Showcase => showcase;
+    /// <summary>The menu's main showcase.</summary>
+    public static CarShowcase? Showcase => MenuControl.instance?.mainShowcase;
 
     static int PaintCount => GameData.instance?.carColors.Length ?? 0;
 

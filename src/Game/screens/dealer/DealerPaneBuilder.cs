@@ -47,8 +47,8 @@ public static class DealerPaneBuilder
         pane.carGroup = group.GameObject;
         var t = group.Transform;
 
-        var showcase = SwatchShowcase.Create(t, RectLayout.At(Vector2.Zero, new Vector2(700f, 400f), new Vector2(30f, 90f)));
-        pane.showcase = showcase;
+        // The car itself stands on the turntable behind this area; the stamps sit at its foot.
+        var showcase = Ui.Add<UiElement>(t, "ShowcaseArea", RectLayout.At(Vector2.Zero, new Vector2(700f, 400f), new Vector2(30f, 90f)));
         var import = Badge(showcase.Transform, "ImportPic", "dealer_import", RectLayout.At(Vector2.Zero, new Vector2(170f, 44f), new Vector2(16f, 16f)), MenuArt.Accent);
         pane.importPic = import;
         var stamp = Ui.Label(showcase.Transform, "NoImportStamp", 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(420f, 44f), new Vector2(196f, 16f)), "dealer_import_note");

@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Numerics;
+using Drag.Engine.Logging;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Timing;
+
+/// <summary>
+/// The menu's turntable: one car model at the spawn point in its garage look, framed by a camera on a pivot that
+/// the player turns by dragging and that keeps turning slowly on its own. Screens hold it on by name while they
+/// are shown, pick the dealer or customisation pose, and show and restyle the car.
+/// </summary>
+public partial class CarShowcase : Component
+{
+    public const float IdleTurnSpeed = 5f;
+    public const float IdlePull = 0.06f;
+    public const float HeldDamping = 0.8f;
+
+    public readonly record struct distToCarID(string ID, float distance, float addHight);
+
+    public bool isFocused;
+    public Transform? cameraPivot;
+    public Transform? cameraPivot2;
+    public Transform? currentCameraPivot;
+    public Transform? currentCameraTransform;
+    public float minCameraXRot = -15f, maxCameraXRot = 15f;
+    public bool yRotClamped;
+    public float minCameraYRot = -15f, maxCameraYRot = 15f;
+
+    /// <summary>Degrees per second: x turns the view horizontally, y vertically.</summary>
+    public Vector2 rotationSpeed;
+    public float rotationSpeedFactor = 1f;
+    public float rotationDrag = 0.99f;
+    public bool isHeld;
+    public Transform? spawnPoint;
+    public Vector3 dealerSpawnPosition, dealerSpawnEulers;
+    public Vector3 customizeSpawnPosition, customizeSpawnEulers;
+    public CarModel? model;
+    public string? currentCarId;
+    public Routine? camMoveCoroutine;
+    public float defaultcamHight;
+    public AnimationCurve camMoveAnimation = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    public distToCarID[] camDistances = [];
+    public readonly Dictionary<string, (float distance, float addHight)> camDisList = [];
+    public readonly List<string> activeHolders = [];
+
+    string Tag => "CarShowcase/" + Name;
+
+    protected override void Awake()
+    {
+        camDisList.Clear();
+        foreach (var d in camDistances) camDisList[d.ID] = (d.distance, d.addHight);
+    }
+
+    /// <summary>Adds or removes a holder; the showcase is shown exactly while some screen holds it.</summary>
+    public void SetActive(string holderName, bool active)
+    {
+        if (active && !activeHolders.Contains(holderName)) activeHolders.Add(holderName);
+        else if (!active) activeHolders.Remove(holderName);
+        GameObject.SetActive(activeHolders.Count > 0);
+    }
+
+    public void ForceSetActive(bool active) => GameObject.SetActive(active);
+
+    public void SetForDealer() => SetPose(dealerSpawnPosition, dealerSpawnEulers, cameraPivot2);
+
+    public void SetForCustomize() => SetPose(customizeSpawnPosition, customizeSpawnEulers, cameraPivot);
+
+    void SetPose(Vector3 position, Vector3 eulers, Transform? pivot)
+    {
+        if (spawnPoint is not null)
+        {
+            spawnPoint.LocalPosition = position;
+            spawnPoint.LocalEulerAngles = eulers;
+        }
+        if (currentCameraPivot is not null && currentCameraPivot != pivot) currentCameraPivot.GameObject.SetActive(false);
+        currentCameraPivot = pivot;
+        if (pivot is null) return;
+        currentCameraTransform = pivot.ChildCount > 0 ? pivot.GetChild(0) : null;
+        pivot.GameObject.SetActive(true);
+        defaultcamHight = currentCameraTransform?.LocalPosition.Y ?? 0f;
+    }
+
+    /// <summary>Shows a catalogue car in a paint and a decal; nothing (after clearing) for an unknown car or one without a model.</summary>
+    public void ShowCar(string carId, int colorId, string decalId)
+    {
+        ClearModel();
+        var car = CarManager.Instance.GetCar(carId);
+        if (car is null || string.IsNullOrEmpty(car.modelId))
+        {
+            Log.Warning(Tag, $"no model for car \"{carId}\"");
+            return;
+        }
+        var spawned = CarModel.Spawn(car.modelId);
+        if (spawned is null) return;
+        model = spawned;
+        spawned.Setup(colorId, decalId, false, true);
+        if (spawnPoint is not null) spawned.Transform.SetParent(spawnPoint, keepWorldPose: false);
+        spawned.Transform.ResetLocal();
+        spawned.SetForMenu();
+        spawned.SetPlate(car.tier);
+        spawned.SetMaterialInGarage(colorId);
+        spawned.SetDecal(decalId);
+        currentCarId = carId;
+        StartCameraMove(carId);
+    }
+
+    /// <summary>The player's current car as stored: paint, decal, decal colour, part group and plate.</summary>
+    public void ShowCurrentPlayerCar()
+    {
+        if (CarManager.Instance.CurrentPlayerCar is not { } car)
+        {
+            ClearModel();
+            return;
+        }
+        ShowCar(car.carId, car.currentColorId, car.currentDecalId ?? DecalData.NoneId);
+        SetCurrentCarDecalColorId(car.currentDecalColorId);
+        if (!string.IsNullOrEmpty(car.currentPartGroupId)) SetCurrentCarPartGroupId(car.carId, car.currentPartGroupId);
+        model?.SetPlateText(car.customPlateText);
+    }
+
+    public void ClearModel()
+    {
+        if (model is null) return;
+        EngineObject.Destroy(model.GameObject);
+        model = null;
+        currentCarId = null;
+        World.Scenes.UnloadUnusedAssets();
+    }
+
+    public void SetCurrentCarColorId(int colorId) => model?.SetMaterialInGarage(colorId);
+
+    public void SetCurrentCarDecal(string id) => model?.SetDecal(id);
+
+    public void SetCurrentCarDecalColorId(int colorId) => model?.SetDecalColor(CarLookups.GetDecalColor(colorId));
+
+    public void SetCurrentCarDecalColor(Color color) => model?.SetDecalColor(color);
+
+    public void SetCurrentCarDecalToDefault()
+    {
+        if (model is null || CarManager.Instance.GetCar(currentCarId)?.GetDefaultCarDecal() is not { } decal) return;
+        model.SetDecal(decal.decalId);
+    }
+
+    public void SetCurrentCarPartGroupId(string carId, string? id) => model?.SetExtraPartGroup(id);
+
+    public void SetNeons(bool isIngame) => model?.SetNeons(isIngame);
+
+    public Camera? GetCurrentCamera() => currentCameraPivot?.GameObject.GetComponentInChildren<Camera>();
+
+    public void Pressed() => isHeld = true;
+
+    public void Released() => isHeld = false;
+
+    void StartCameraMove(string carId)
+    {
+        if (!camDisList.TryGetValue(carId, out var framing)) return;
+        StopRoutine(camMoveCoroutine);
+        camMoveCoroutine = null;
+        if (currentCameraTransform is null) return;
+        GameObject.SetActive(true);
+        camMoveCoroutine = StartRoutine(MoveCamera(new Vector2(-framing.distance, defaultcamHight + framing.addHight)));
+    }
+
+    IEnumerator MoveCamera(Vector2 to)
+    {
+        var cam = currentCameraTransform!;
+        var from = new Vector2(cam.LocalPosition.X, cam.LocalPosition.Y);
+        for (float t = 0f; t <= 1f; t += World.Clock.DeltaTime)
+        {
+            float k = Math.Clamp(camMoveAnimation.Evaluate(t), 0f, 1f);
+            cam.LocalPosition = cam.LocalPosition with { X = from.X + (to.X - from.X) * k, Y = from.Y + (to.Y - from.Y) * k };
+            yield return null;
+        }
+        camMoveCoroutine = null;
+    }
+
+    protected override void Update()
+    {
+        float dt = World.Clock.DeltaTime;
+        if (currentCameraPivot is { } pivot)
+        {
+            var e = pivot.LocalEulerAngles;
+            float y = e.Y + rotationSpeed.X * dt;
+            if (yRotClamped) y = ClampAngle(y, minCameraYRot, maxCameraYRot);
+            float z = ClampAngle(e.Z + rotationSpeed.Y * dt, minCameraXRot, maxCameraXRot);
+            pivot.LocalEulerAngles = new Vector3(e.X, y, z);
+        }
+        rotationSpeed *= isHeld ? HeldDamping : rotationDrag;
+        if (!isHeld && MathF.Abs(rotationSpeed.X) < IdleTurnSpeed) rotationSpeed.X += (IdleTurnSpeed - rotationSpeed.X) * IdlePull;
+    }
+
+    /// <summary>Limits an angle to the arc from <paramref name="min"/> to <paramref name="max"/> on the circle; the result is in 0..360.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        static float Wrap(float x) => x - MathF.Floor(x / 360f) * 360f;
+        static (float v, bool above) Half(float x) => x > 180f ? (x - 180f, true) : (x, false);
+        angle = Wrap(angle);
+        min = Wrap(min);
+        max = Wrap(max);
+        var (a, aAbove) = Half(angle);
+        var (m, mAbove) = Half(min);
+        if (!(aAbove != mAbove ? a < m : a > m)) angle = min;
+        (a, aAbove) = Half(angle);
+        var (top, topAbove) = Half(max);
+        if (!(aAbove != topAbove ? a > top : a < top)) angle = max;
+        return angle;
+    }
+}
