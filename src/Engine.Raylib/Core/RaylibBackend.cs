@@ -102,7 +102,7 @@ public sealed class RaylibBackend : IBackend
         renderer.BeginFrame();
         cameras.Clear();
         world.Scenes.Components.Collect(cameras);
-        cameras.RemoveAll(c => !c.IsActiveAndEnabled);
+        cameras.RemoveAll(c => !c.DrawsThisFrame);
         // Targets first so the window's cameras can show them this frame; then by depth, stable.
         var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.targetTexture is null ? 1 : 0).ThenBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c);
         renderables.Clear();
@@ -119,6 +119,7 @@ public sealed class RaylibBackend : IBackend
                 r.CollectDrawItems(view, items);
             }
             renderer.DrawCamera(view, items);
+            cam.MarkRendered();
         }
         UiRenderer.Draw(world, painter);
     }

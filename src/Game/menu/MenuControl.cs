@@ -45,6 +45,9 @@ public partial class MenuControl : Component, IEscapeBackable
     /// <summary>The 3D car showcase the dealer, the hub and the car screens show their car on.</summary>
     public CarShowcase? mainShowcase;
 
+    /// <summary>Renders car and upgrade pictures for the screens; keeps them in its cache.</summary>
+    public CarPreviewGenerator? previewGenerator;
+
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
 

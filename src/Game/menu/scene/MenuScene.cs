@@ -18,6 +18,7 @@ public static class MenuScene
     {
         world.Scenes.Register(Name, _ => Build());
         world.Scenes.Register(EnvironmentScene, _ => MenuEnvironment.Build());
+        UpgradeModels.Register(world);
         PopupTemplates.EnsureRegistered(world);
     }
 
@@ -31,6 +32,7 @@ public static class MenuScene
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         var t = canvas.Transform;
         menu.mainShowcase = CarShowcaseBuilder.Build(t);
+        menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");

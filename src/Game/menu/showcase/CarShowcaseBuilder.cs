@@ -68,6 +68,39 @@ public static class CarShowcaseBuilder
         return pivot;
     }
 
+    /// <summary>The preview generator at a hidden spot below the garage: its own camera, on demand, drawing only the preview layer onto a clear background.</summary>
+    public static CarPreviewGenerator BuildPreviewGenerator()
+    {
+        var root = new GameObject("CarPreviewGenerator");
+        root.Transform.Position = new Vector3(0f, -200f, 0f);
+        var generator = root.AddComponent<CarPreviewGenerator>();
+        var spawn = new GameObject("PreviewSpawnPoint");
+        spawn.Transform.SetParent(root.Transform, keepWorldPose: false);
+        generator.spawnPoint = spawn.Transform;
+        var camGo = new GameObject("PreviewCamera");
+        camGo.Transform.SetParent(root.Transform, keepWorldPose: false);
+        camGo.Layer = PreviewLayer;
+        LookAt(camGo.Transform, root.Transform.Position + new Vector3(5.2f, 3.4f, 5.6f), root.Transform.Position + new Vector3(0f, 0.75f, 0f));
+        var camera = camGo.AddComponent<Camera>();
+        camera.fieldOfView = 34f;
+        camera.nearClipPlane = 0.5f;
+        camera.farClipPlane = 40f;
+        camera.backgroundColor = Color.Clear;
+        camera.cullingMask = 1 << PreviewLayer;
+        camera.Enabled = false;
+        generator.cam = camera;
+        return generator;
+    }
+
+    static void LookAt(Transform t, Vector3 from, Vector3 to)
+    {
+        t.Position = from;
+        var z = Vector3.Normalize(to - from);
+        var x = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, z));
+        var y = Vector3.Cross(z, x);
+        t.Rotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1));
+    }
+
     /// <summary>Each catalogue car framed by its length: longer cars are seen from further away.</summary>
     static CarShowcase.distToCarID[] FramingTable()
     {

@@ -18,7 +18,7 @@ public static class MenuEnvironment
         // The race leaves its fog and light behind; the garage sets its own.
         ShaderGlobals.SetVector("_FogVector", Vector4.Zero);
         ShaderGlobals.SetColor("_FogColor", Sky);
-        ShaderGlobals.SetVector("_LightDir", new Vector4(-0.3f, -1f, 0.45f, 0f));
+        ShaderGlobals.SetVector("_LightDir", new Vector4(-0.4f, -1f, -0.45f, 0f));
         ShaderGlobals.SetColor("_AmbientColor", new Color(0.5f, 0.52f, 0.62f, 1f));
         var root = new GameObject("Garage");
         var lit = Material.Create(BuiltinShaders.Standard, "GarageLit");
