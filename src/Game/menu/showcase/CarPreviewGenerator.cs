@@ -21,6 +21,9 @@ public class CarPreviewGenerator : Component
         public Template? template;
         public RenderTexture? renderTexture;
         public Action<RenderTexture?>? completionCallback;
+
+        /// <summary>The texture has been handed over and belongs to the requester.</summary>
+        public bool delivered;
     }
 
     public Camera? cam;
@@ -65,15 +68,16 @@ public class CarPreviewGenerator : Component
         if (request is null) return;
         if (request == currRequest) StopGenerating();
         requests.Remove(request);
-        if (requests.Count > 0) StartGenerating();
+        // Serving goes on (once: a second routine would render every request twice).
+        if (requests.Count > 0 && !isGenerating) StartGenerating();
     }
 
     /// <summary>Stops serving: the request being rendered loses its texture and its model.</summary>
     public void StopGenerating()
     {
         StopAllRoutines();
-        if (currRequest?.renderTexture is { } rt) rt.Release();
-        if (currRequest is not null) currRequest.renderTexture = null;
+        if (currRequest is { delivered: false, renderTexture: { } rt }) rt.Release();
+        if (currRequest is { delivered: false }) currRequest.renderTexture = null;
         DestroyModel();
         if (cam is not null) cam.targetTexture = null;
         currRequest = null;
@@ -93,7 +97,11 @@ public class CarPreviewGenerator : Component
             isGenerating = true;
             var request = currRequest = requests[0];
             yield return Render(request);
-            if (request.renderTexture is not null) request.completionCallback?.Invoke(request.renderTexture);
+            if (request.renderTexture is not null)
+            {
+                request.delivered = true;
+                request.completionCallback?.Invoke(request.renderTexture);
+            }
             DestroyModel();
             yield return null;
             requests.Remove(request);
@@ -120,6 +128,7 @@ public class CarPreviewGenerator : Component
     /// <summary>Spawns what the request shows under the spawn point; false (the request is dropped unanswered) when there is nothing to show.</summary>
     bool Spawn(PreviewRequest request)
     {
+        CarModelFactory.EnsureRegistered(World);
         if (request.template is { } template)
         {
             model = template.Instantiate(spawnPoint, Vector3.Zero);

@@ -46,7 +46,10 @@ public partial class CarShowcase : Component
 
     string Tag => "CarShowcase/" + Name;
 
-    protected override void Awake()
+    protected override void Awake() => BuildFramingTable();
+
+    /// <summary>The framing by car id, from <see cref="camDistances"/> (the builder calls it again after setting them).</summary>
+    public void BuildFramingTable()
     {
         camDisList.Clear();
         foreach (var d in camDistances) camDisList[d.ID] = (d.distance, d.addHight);
@@ -85,6 +88,7 @@ public partial class CarShowcase : Component
     public void ShowCar(string carId, int colorId, string decalId)
     {
         ClearModel();
+        EnsureCatalogue();
         var car = CarManager.Instance.GetCar(carId);
         if (car is null || string.IsNullOrEmpty(car.modelId))
         {
@@ -117,6 +121,15 @@ public partial class CarShowcase : Component
         SetCurrentCarDecalColorId(car.currentDecalColorId);
         if (!string.IsNullOrEmpty(car.currentPartGroupId)) SetCurrentCarPartGroupId(car.carId, car.currentPartGroupId);
         model?.SetPlateText(car.customPlateText);
+    }
+
+    /// <summary>The menu can be built before the balance data is read: the car templates and framing follow it in then.</summary>
+    void EnsureCatalogue()
+    {
+        CarModelFactory.EnsureRegistered(World);
+        if (camDisList.Count > 0) return;
+        camDistances = CarShowcaseBuilder.FramingTable();
+        BuildFramingTable();
     }
 
     public void ClearModel()

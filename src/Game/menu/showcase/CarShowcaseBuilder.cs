@@ -36,6 +36,7 @@ public static class CarShowcaseBuilder
         showcase.rotationSpeedFactor = 40f;
         showcase.yRotClamped = false;
         showcase.camDistances = FramingTable();
+        showcase.BuildFramingTable();
 
         // Built before the screens, so it lies behind every control and only takes the touches they leave.
         var dragger = Ui.Add<CarShowcaseDragger>(menuCanvas, "ShowcaseDragger", RectLayout.Stretch());
@@ -102,7 +103,7 @@ public static class CarShowcaseBuilder
     }
 
     /// <summary>Each catalogue car framed by its length: longer cars are seen from further away.</summary>
-    static CarShowcase.distToCarID[] FramingTable()
+    public static CarShowcase.distToCarID[] FramingTable()
     {
         var cars = GameData.instance?.cars ?? [];
         return cars.Where(c => !string.IsNullOrEmpty(c.modelId))
