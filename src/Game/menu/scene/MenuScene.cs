@@ -19,6 +19,8 @@ public static class MenuScene
         world.Scenes.Register(Name, _ => Build());
         world.Scenes.Register(EnvironmentScene, _ => MenuEnvironment.Build());
         UpgradeModels.Register(world);
+        MenuSpriteArt.Register(world);
+        ButtonListItem.RegisterTemplates(world);
         PopupTemplates.EnsureRegistered(world);
     }
 

@@ -114,16 +114,20 @@ public partial class DealerPane : Pane
         filterList.Clear();
         for (int tier = 1; tier <= 5; tier++)
         {
-            var item = ButtonListItem.CreateFilter(filterList.Transform);
+            if (ButtonListItem.CreateFilter() is not { } item) continue;
             item.SetTier(tier.ToString(System.Globalization.CultureInfo.InvariantCulture));
             item.SetAction(ButtonPressed);
             item.SetRoller(filterList);
             filterList.AddElement(item);
         }
+        filterList.RefreshEnd();
+        filterList.MoveBoundsBack();
         filterList.FocusElement(0);
         filterList.ForceCurrentElement(0, false);
+        filterList.BalanceList();
         ShowFilter(CarFilterType.Tier, "1");
-        filterList.onElementChange = ElementChanged;
+        filterList.onElementChange = item => { if (item.GameObject.GetComponent<ButtonListItem>() is { } entry) ElementChanged(entry.type, entry.itemId); };
+        filterList.onSubmit = ChooseCurrentFilterAction;
     }
 
     /// <summary>A press on a tier item: the first press on a side item selects it, a press on the centred item opens it.</summary>

@@ -24,13 +24,25 @@ public static class DealerPaneBuilder
         pane.filterGroup = group.GameObject;
         var t = group.Transform;
         Ui.Label(t, "Title", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 60f), new Vector2(0f, 100f)), "dealer_choose_tier");
-        var strip = Ui.Add<FilterList>(t, "FilterList", RectLayout.Centered(new Vector2(1280f, 300f), new Vector2(0f, -10f)));
-        var underlay = Ui.Add<UiImage>(strip.Transform, "Underlay", RectLayout.Centered(new Vector2(300f, 300f)));
+        var view = Ui.Add<UiElement>(t, "FilterListView", RectLayout.Centered(new Vector2(1280f, 300f), new Vector2(0f, -10f)));
+        var underlay = Ui.Add<UiImage>(view.Transform, "Underlay", RectLayout.Centered(new Vector2(300f, 300f)));
         underlay.sprite = MenuArt.RoundedPanel();
         underlay.color = MenuArt.Accent with { a = 0.6f };
         underlay.raycastTarget = false;
-        strip.underlay = underlay;
-        pane.filterList = strip;
+        var content = Ui.Add<UiElement>(view.Transform, "FilterList", RectLayout.Stretch());
+        var list = content.GameObject.AddComponent<FilterList>();
+        list.slots = [new Drag.Engine.Scenes.GameObject("Slot").Transform];
+        list.slots[0].SetParent(content.Transform, keepWorldPose: false);
+        list.elementLength = 260f;
+        list.offset = 0f;
+        // A held drag moves the content about 4.3 times its normalised travel (direct move plus the coasting
+        // speed): this gain makes the content follow the finger on the 1280-unit canvas.
+        list.speedFactor = 1280f / 4.33f;
+        list.camScale = 1f;
+        list.keyPrevious = Drag.Engine.Input.Key.Left;
+        list.keyNext = Drag.Engine.Input.Key.Right;
+        list.underlay = underlay;
+        pane.filterList = list;
         var caption = Ui.Add<UiElement>(t, "FilterDisplay", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1000f, 50f), new Vector2(0f, -150f)));
         pane.filterDisplay = caption.GameObject.AddComponent<FilterDisplay>();
         pane.filterDisplay.label = Ui.Label(caption.Transform, "Label", 30f, Font.Regular, RectLayout.Stretch());
