@@ -17,6 +17,8 @@ public static class MenuStartup
         PopupManager.Init();
         PopupTemplates.EnsureRegistered(world);
         Global.EnsureTweening();
+        // Keys reach the widgets only while a finger could press them.
+        Drag.Engine.Ui.UiKeys.Allowed = () => MenuControl.InputEnabled;
         LocalizationManager.Init();
         ProgressionEvents.GetText = LocalizationManager.GetText;
         if (world.StateProvider is not MenuStateProvider) world.StateProvider = new MenuStateProvider(world.StateProvider);

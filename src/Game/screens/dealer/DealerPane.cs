@@ -72,12 +72,12 @@ public partial class DealerPane : Pane
         filterList?.Init();
         if (colorPicker is not null)
         {
-            colorPicker.onChangeAction = ChangeColor;
+            colorPicker.SetChangeAction(ChangeColor);
             colorPicker.Set(true, true);
         }
         if (carCycler is not null)
         {
-            carCycler.onChangeAction = ChangeCar;
+            carCycler.SetChangeAction(ChangeCar);
             carCycler.Set(true, true);
         }
         priceButtonGroup?.Init();

@@ -68,8 +68,12 @@ public static class DealerPaneBuilder
         pane.noImportStamp = stamp.GameObject;
         pane.colorPicker = OptionCycler.Create(t, "Color", RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(170f, 510f)), 26f);
         pane.colorPicker.label!.Text = Orvex.Localization.LocalizationManager.GetText("dealer_paint");
+        pane.colorPicker.keyPrevious = Drag.Engine.Input.Key.Down;
+        pane.colorPicker.keyNext = Drag.Engine.Input.Key.Up;
 
         pane.carCycler = OptionCycler.Create(t, "Car", RectLayout.At(Vector2.Zero, new Vector2(490f, 70f), new Vector2(Right, 90f)), 32f);
+        pane.carCycler.keyPrevious = Drag.Engine.Input.Key.Left;
+        pane.carCycler.keyNext = Drag.Engine.Input.Key.Right;
         var markers = Ui.Add<UiElement>(t, "CarCompactList", RectLayout.At(Vector2.Zero, new Vector2(490f, 20f), new Vector2(Right, 168f)));
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);

@@ -57,7 +57,7 @@ public partial class UpgradePane : Pane
     {
         base.Init();
         priceButtonGroup?.Init();
-        if (stageDisplay is not null) stageDisplay.onChangeAction = StageChanged;
+        stageDisplay?.SetChangeAction(StageChanged);
         if (arrowLeft is not null) initialLeftArrowPos = arrowLeft.LocalPosition;
         if (arrowRight is not null) initialRightArrowPos = arrowRight.LocalPosition;
         if (pic is not null) initialPicScale = pic.Transform.LocalScale;

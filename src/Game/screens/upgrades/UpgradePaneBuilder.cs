@@ -82,6 +82,8 @@ public static class UpgradePaneBuilder
         underlay.bandWidth = 0.6f;
         pane.stageButtonUnderlay = underlay;
         pane.stageDisplay = OptionCycler.Create(t, "Stage", RectLayout.At(Vector2.Zero, new Vector2(520f, 70f), new Vector2(Left + 90f, 476f)), 32f);
+        pane.stageDisplay.keyPrevious = Drag.Engine.Input.Key.Left;
+        pane.stageDisplay.keyNext = Drag.Engine.Input.Key.Right;
         pane.arrowLeft = pane.stageDisplay.prevButton?.Transform;
         pane.arrowRight = pane.stageDisplay.nextButton?.Transform;
 
