@@ -26,6 +26,10 @@ public static class MainPaneBuilder
         pane.mapGlows = [glow];
         var play = Ui.Button(p, "MapButton", "main_play", playLayout, pane, nameof(MainPane.PlayAction), MenuArt.Accent);
         MapArt.SetCaptionSize(play, 52f);
+        // A shine sweeps across the play button every few seconds.
+        var shine = Ui.Add<UiShine>(play.Transform, "Shine", RectLayout.Stretch());
+        shine.raycastTarget = false;
+        play.GameObject.AddComponent<SpriteShine>().underlay = shine;
 
         (string name, string label, string method)[] row =
         [
