@@ -124,11 +124,12 @@ public partial class MenuControl : Component, IEscapeBackable
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
     }
 
-    /// <summary>Activates the top bar in use and makes it the one everyone talks to.</summary>
+    /// <summary>Activates the top bar in use, dressed for the season, and makes it the one everyone talks to.</summary>
     public void RefreshTopBarVisibility()
     {
         if (newBar is null) return;
         newBar.GameObject.SetActive(topBarShown);
+        newBar.SetXmas(GameData.instance?.xmasEnabled ?? false);
         newBar.Init();
         newBar.ToggleBackButton(topBarBackShown);
     }
