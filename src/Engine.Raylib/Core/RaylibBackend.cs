@@ -57,7 +57,8 @@ public sealed class RaylibBackend : IBackend
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
         var root = options.ResourceRoot;
-        fonts = new FontCache(path => Path.Combine(root, path + ".ttf"));
+        // Resource fonts by path under the game's resources; an installed font by its own file.
+        fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
         renderer = new SceneRenderer(meshes, new MaterialBinder(shaders, textures), textures);
         painter = new RaylibUiPainter(textures, fonts);
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
