@@ -4,6 +4,7 @@ using Drag.Engine.Logging;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Timing;
+using Drag.Engine.Ui;
 
 /// <summary>
 /// The menu's turntable: one car model at the spawn point in its garage look, framed by a camera on a pivot that
@@ -44,6 +45,18 @@ public partial class CarShowcase : Component
     public readonly Dictionary<string, (float distance, float addHight)> camDisList = [];
     public readonly List<string> activeHolders = [];
 
+    /// <summary>Where the camera's picture is shown: the back of the menu canvas (none: the camera draws on the window).</summary>
+    public UiImage? view;
+
+    /// <summary>The picture's size as a share of the window's: a software renderer fills a quarter of the pixels at 0.5.</summary>
+    public float renderScale = 0.5f;
+
+    /// <summary>While the view only idles round, the picture is drawn again every this many frames.</summary>
+    public int idleRenderInterval = 4;
+    RenderTexture? picture;
+    int framesSinceRender = int.MaxValue / 2;
+    bool changed = true;
+
     string Tag => "CarShowcase/" + Name;
 
     protected override void Awake() => BuildFramingTable();
@@ -71,6 +84,7 @@ public partial class CarShowcase : Component
 
     void SetPose(Vector3 position, Vector3 eulers, Transform? pivot)
     {
+        MarkChanged();
         if (spawnPoint is not null)
         {
             spawnPoint.LocalPosition = position;
@@ -87,6 +101,7 @@ public partial class CarShowcase : Component
     /// <summary>Shows a catalogue car in a paint and a decal; nothing (after clearing) for an unknown car or one without a model.</summary>
     public void ShowCar(string carId, int colorId, string decalId)
     {
+        MarkChanged();
         ClearModel();
         EnsureCatalogue();
         var car = CarManager.Instance.GetCar(carId);
@@ -134,6 +149,7 @@ public partial class CarShowcase : Component
 
     public void ClearModel()
     {
+        MarkChanged();
         if (model is null) return;
         EngineObject.Destroy(model.GameObject);
         model = null;
@@ -141,13 +157,25 @@ public partial class CarShowcase : Component
         World.Scenes.UnloadUnusedAssets();
     }
 
-    public void SetCurrentCarColorId(int colorId) => model?.SetMaterialInGarage(colorId);
+    public void SetCurrentCarColorId(int colorId)
+    {
+        model?.SetMaterialInGarage(colorId);
+        MarkChanged();
+    }
 
-    public void SetCurrentCarDecal(string id) => model?.SetDecal(id);
+    public void SetCurrentCarDecal(string id)
+    {
+        model?.SetDecal(id);
+        MarkChanged();
+    }
 
-    public void SetCurrentCarDecalColorId(int colorId) => model?.SetDecalColor(CarLookups.GetDecalColor(colorId));
+    public void SetCurrentCarDecalColorId(int colorId) => SetCurrentCarDecalColor(CarLookups.GetDecalColor(colorId));
 
-    public void SetCurrentCarDecalColor(Color color) => model?.SetDecalColor(color);
+    public void SetCurrentCarDecalColor(Color color)
+    {
+        model?.SetDecalColor(color);
+        MarkChanged();
+    }
 
     public void SetCurrentCarDecalToDefault()
     {
@@ -155,9 +183,17 @@ public partial class CarShowcase : Component
         model.SetDecal(decal.decalId);
     }
 
-    public void SetCurrentCarPartGroupId(string carId, string? id) => model?.SetExtraPartGroup(id);
+    public void SetCurrentCarPartGroupId(string carId, string? id)
+    {
+        model?.SetExtraPartGroup(id);
+        MarkChanged();
+    }
 
-    public void SetNeons(bool isIngame) => model?.SetNeons(isIngame);
+    public void SetNeons(bool isIngame)
+    {
+        model?.SetNeons(isIngame);
+        MarkChanged();
+    }
 
     public Camera? GetCurrentCamera() => currentCameraPivot?.GameObject.GetComponentInChildren<Camera>();
 
@@ -187,6 +223,46 @@ public partial class CarShowcase : Component
         }
         camMoveCoroutine = null;
     }
+
+    protected override void OnEnable()
+    {
+        if (view is not null) view.GameObject.SetActive(true);
+        MarkChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        if (view is not null && EngineObject.IsAlive(view)) view.GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy() => picture?.Release();
+
+    /// <summary>The current camera draws into a picture of the window's shape at <see cref="renderScale"/>, shown by the view.</summary>
+    protected override void LateUpdate()
+    {
+        if (view is null || GetCurrentCamera() is not { } camera) return;
+        int w = Math.Max(16, (int)(World.Screen.Width * renderScale)), h = Math.Max(16, (int)(World.Screen.Height * renderScale));
+        if (picture is null || picture.Width != w || picture.Height != h)
+        {
+            picture?.Release();
+            picture = new RenderTexture(w, h, 16, "Showcase");
+            view.sprite = new Sprite("Showcase", picture);
+        }
+        camera.targetTexture = picture;
+        camera.Enabled = false;
+        // Drawn on demand: every frame while it moves fast (a drag, a fling, a framing move, a new car), else at a
+        // slower pace, which a turn of a few degrees a second does not show.
+        bool busy = changed || isHeld || camMoveCoroutine is not null || MathF.Abs(rotationSpeed.X) > 2f * IdleTurnSpeed || MathF.Abs(rotationSpeed.Y) > 1f;
+        if (busy || ++framesSinceRender >= idleRenderInterval)
+        {
+            camera.Render();
+            framesSinceRender = 0;
+            changed = false;
+        }
+    }
+
+    /// <summary>The picture changed (a car, a paint, a pose): it is drawn again on this frame.</summary>
+    void MarkChanged() => changed = true;
 
     protected override void Update()
     {

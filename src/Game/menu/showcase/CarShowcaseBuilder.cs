@@ -38,7 +38,13 @@ public static class CarShowcaseBuilder
         showcase.camDistances = FramingTable();
         showcase.BuildFramingTable();
 
-        // Built before the screens, so it lies behind every control and only takes the touches they leave.
+        // Built before the screens, so the picture lies behind every control and the drag surface only takes the
+        // touches they leave.
+        var view = Ui.Add<UiImage>(menuCanvas, "ShowcaseView", RectLayout.Stretch());
+        view.sliced = false;
+        view.raycastTarget = false;
+        view.GameObject.SetActive(false);
+        showcase.view = view;
         var dragger = Ui.Add<CarShowcaseDragger>(menuCanvas, "ShowcaseDragger", RectLayout.Stretch());
         dragger.carShowcase = showcase;
         return showcase;
