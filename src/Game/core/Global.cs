@@ -41,7 +41,6 @@ public static partial class Global
             Step("AppStateEventDispatcher.Create", AppStateEventDispatcher.Create);
             Step("CrashReporterSetup.Init", CrashReporterSetup.Init);
             Step("Analytics.EarlyInit", Analytics.EarlyInit);
-            Step("GameAnalytics.Connect", GameAnalytics.Connect);
             Step("GameServices.Init", GameServices.Init);
             Step("DistributedPrefs.Init", DistributedPrefs.Init);
             Step("SaveManager.Create", () => SaveManager.Create());

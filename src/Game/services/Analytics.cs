@@ -20,13 +20,16 @@ public partial class Analytics : Component
     /// <summary>The data folder's "analytics.jsonl", or null before start-up.</summary>
     public static string? EventLogPath => cloud?.FilePath;
 
-    /// <summary>Points the record and the event file at the data folder, loads the record and, on a first launch, checks the options.</summary>
+    /// <summary>
+    /// Points the record and the event file at the data folder, connects the reporters the game calls directly,
+    /// loads the record and, on a first launch, checks the options.
+    /// </summary>
     public static void EarlyInit()
     {
         var folder = DataFolder();
         dataPath = Path.Combine(folder, DataFileName);
         cloud = new AnalyticsEventLog(Path.Combine(folder, AnalyticsEventLog.FileName));
-        analyticsEnabled = true;
+        GameAnalytics.Connect();
         Load();
         if (data.FirstLaunch)
             CheckVersion();

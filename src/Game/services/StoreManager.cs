@@ -47,6 +47,11 @@ public partial class StoreManager : BehaviourSingleton<StoreManager>, IEscapeBac
 
     protected override void Init()
     {
+        // Handlers left by an earlier run in this process belong to objects of that run.
+        ItemPurchasedEvent = null;
+        ItemPurchasedEventFromNoFunds = null;
+        ItemPurchasedEventFromNoFundsUpgradeIap = null;
+        Initd = null;
         SetParent(PersistentAnchor.Get());
         Load();
         RegisterEvents();
