@@ -68,18 +68,24 @@ public sealed class StoreGrantOnceTests : IDisposable
         Assert.DoesNotContain("\"finished\": false", StoreGame.Transactions(data.Path));
     }
 
+    // Pays for the product in one game, then gives a new install the store's files with the payment unfinished:
+    // what a game that died after the payment, before its save was written, leaves.
+    void PaidButNeverSaved(string product)
+    {
+        using (var first = StoreGame.Boot("store-paid", data.Path))
+        {
+            first.Runner.AddScript(StoreGame.BootSteps, "boot");
+            StoreGame.Buy(first, product);
+            first.Run();
+        }
+        StoreGame.CopyStoreFiles(data.Path, other.Path);
+        MarkUnfinished(other.Path);
+    }
+
     [Fact]
     public void A_payment_whose_grant_was_never_saved_is_granted_at_the_next_start()
     {
-        using (var first = StoreGame.Boot("store-paid-1", data.Path))
-        {
-            first.Runner.AddScript(StoreGame.BootSteps, "boot");
-            StoreGame.Buy(first, "cash_pack_2");
-            first.Run();
-        }
-        // Paid, then the game died before its save was written: the store's files without the game's.
-        StoreGame.CopyStoreFiles(data.Path, other.Path);
-        MarkUnfinished(other.Path);
+        PaidButNeverSaved("cash_pack_2");
 
         using var second = StoreGame.Boot("store-paid-2", other.Path);
         second.Runner.AddScript(StoreGame.BootSteps, "boot");
@@ -93,14 +99,7 @@ public sealed class StoreGrantOnceTests : IDisposable
     [Fact]
     public void A_tampered_receipt_is_not_granted_and_stays_with_the_store()
     {
-        using (var first = StoreGame.Boot("store-tamper-1", data.Path))
-        {
-            first.Runner.AddScript(StoreGame.BootSteps, "boot");
-            StoreGame.Buy(first, "cash_pack_1");
-            first.Run();
-        }
-        StoreGame.CopyStoreFiles(data.Path, other.Path);
-        MarkUnfinished(other.Path);
+        PaidButNeverSaved("cash_pack_1");
         var path = Path.Combine(other.Path, TransactionsFile.FileName);
         File.WriteAllText(path, File.ReadAllText(path).Replace("cash_pack_1", "cash_pack_5"));
 
