@@ -156,5 +156,7 @@ public static partial class Global
         AchievementServices.client = null;
         UserPrivacyData.ResetForNewRun();
         Orvex.Ads.AdSystem.Reset();
+        Orvex.Ads.BaseAPIExtensions.Reset();
+        Orvex.Ads.Mediation.MediationSdkInitializer.Reset();
     }
 }

@@ -27,6 +27,7 @@ public class RacePauseWindow : Component
 
     float? freeFuelLaidOutX, fuelGroupLaidOutX;
     bool listening;
+    AdEvents? fuelAdEvents;
 
     /// <summary>The group shown now (survives closing the window).</summary>
     public GameObject? ShownGroup { get; private set; }
@@ -36,7 +37,9 @@ public class RacePauseWindow : Component
     protected override void Start()
     {
         PlayerData.FuelTankExtendedEvent += OnTankExtended;
-        RaceHudLinks.RewardEarned += VidAdRewardEarned;
+        fuelAdEvents = AdManager.Instance?.FuelAdEvents;
+        if (fuelAdEvents is not null)
+            fuelAdEvents.AdRewardEarned += VidAdRewardEarned;
         listening = true;
     }
 
@@ -44,7 +47,8 @@ public class RacePauseWindow : Component
     {
         if (!listening) return;
         PlayerData.FuelTankExtendedEvent -= OnTankExtended;
-        RaceHudLinks.RewardEarned -= VidAdRewardEarned;
+        if (fuelAdEvents is not null)
+            fuelAdEvents.AdRewardEarned -= VidAdRewardEarned;
     }
 
     protected override void OnEnable() => Refresh();
@@ -64,7 +68,7 @@ public class RacePauseWindow : Component
         if (PlayerData.Fuel < cost)
         {
             ShowGroup(fuelGroup);
-            freeFuelbutton?.SetActive(cost == 1 && RaceHudLinks.IsFuelAdReady());
+            freeFuelbutton?.SetActive(cost == 1 && AdManager.Instance?.IsFuelAdReady() == true);
             return;
         }
         if (confirmRestartText is not null)
@@ -86,7 +90,7 @@ public class RacePauseWindow : Component
 
     public void FreeFuelAction()
     {
-        if (!RaceHudLinks.TryShowFuelAd()) ShowGroup(noVidGroup);
+        if (AdManager.Instance?.TryShowFuelAd() != true) ShowGroup(noVidGroup);
     }
 
     public void CloseNoVideo() => ShowGroup(fuelGroup);
