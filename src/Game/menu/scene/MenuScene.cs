@@ -60,7 +60,7 @@ public static class MenuScene
     static void BuildConsentToggle(Transform pane)
     {
         var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(0f, 180f)));
-        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(240f, 0f)), "options_personalised_ads");
+        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
         caption.display!.alignment = TextAlign.Left;
         caption.display.color = Color.White;
         toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;

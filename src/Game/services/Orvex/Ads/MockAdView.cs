@@ -59,7 +59,7 @@ public class MockAdView : Component, IEscapeBackable
         view.countdownLabel = Text(panel.Transform, CountdownLabelName, "", 34f, Font.Regular, new Vector2(0f, -40f), ink);
         view.toggleContainer = Add<UiElement>(panel.Transform, "AdOptions", RectLayout.Centered(new Vector2(820f, 200f), new Vector2(0f, 90f)));
         view.toggleElementTemplate = Add<UiToggle>(view.toggleContainer.Transform, "AdOptionTemplate", RectLayout.Centered(new Vector2(800f, 48f)));
-        Text(view.toggleElementTemplate.Transform, "Label", "", 28f, Font.Regular, Vector2.Zero, ink, width: 740f, offsetX: 400f, align: TextAlign.Left);
+        Text(view.toggleElementTemplate.Transform, "Label", "", 28f, Font.Regular, Vector2.Zero, ink, width: 740f, offsetX: 30f, align: TextAlign.Left);
         view.toggleElementTemplate.GameObject.SetActive(false);
         view.closeButton = Button(panel.Transform, CloseButtonName, "Close", new Vector2(360f, 240f));
         view.skipButton = Button(panel.Transform, SkipButtonName, "Skip", new Vector2(360f, 240f));
@@ -153,7 +153,7 @@ public class MockAdView : Component, IEscapeBackable
         go.Name = "AdOption" + index;
         var toggle = go.GetComponent<UiToggle>()!;
         toggle.layout = RectLayout.Centered(new Vector2(800f, 48f), new Vector2(0f, -70f + 70f * index));
-        go.GetComponentInChildren<UiLabel>()!.Text = label;
+        go.GetComponentInChildren<UiLabel>(includeInactive: true)!.Text = label;
         go.SetActive(true);
         return toggle;
     }

@@ -48,7 +48,7 @@ public static class AgeVerificationPopup
 
         var consentRow = Ui.Add<UiElement>(box.Transform, "ConsentRow", RectLayout.Centered(new Vector2(600f, 48f), new Vector2(-70f, 60f)));
         var consent = Ui.Add<UiToggle>(consentRow.Transform, ConsentName, RectLayout.Stretch());
-        var consentLabel = Label(consent.Transform, "Caption", "age_gate_consent", 28f, Font.Regular, new Vector2(330f, 0f), new Vector2(540f, 48f));
+        var consentLabel = Label(consent.Transform, "Caption", "age_gate_consent", 28f, Font.Regular, new Vector2(30f, 0f), new Vector2(540f, 48f));
         consentLabel.display!.alignment = TextAlign.Left;
 
         var controller = root.AddComponent<UserConsentController>();
