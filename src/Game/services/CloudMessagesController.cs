@@ -76,6 +76,9 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
         notificationsToShow.MarkReceived(message.MessageId);
         var payload = new NotificationPayload(message);
         var changes = payload.Clamp();
+        foreach (var key in new MessageKey<int>[] { CloudMessageKeys.fuel, CloudMessageKeys.soft, CloudMessageKeys.hard })
+            if (message.Data.TryGetValue(key.Name, out var text) && !key.TryDeserializeValue(text, out _))
+                Log.Warning(Tag, $"push {message.MessageId}: {key.Name} \"{text}\" is not a 32-bit whole number; counts as 0");
         var unknown = message.Data.Keys.Where(k => !CloudMessageKeys.Known.Contains(k)).ToList();
         if (unknown.Count > 0)
             Log.Info(Tag, $"push {message.MessageId}: ignored keys {string.Join(", ", unknown)}");

@@ -6,7 +6,7 @@ using Orvex.CloudMessaging;
 /// held at 0 up to a cap each, so a message can neither take currency away nor grant without bound, and the
 /// text loses every markup character, so only the game's own footer carries icons.
 /// </summary>
-public class NotificationPayload
+public partial class NotificationPayload
 {
     public const string FuelSpriteIndexTag = "<sprite index=0>";
     public const string HardSpriteIndexTag = "<sprite index=1>";
@@ -84,11 +84,16 @@ public class NotificationPayload
         return held;
     }
 
+    // Tags of either kind go whole, then any stray bracket, so no text can become markup.
     static string? CleanText(string? text)
     {
         if (text is null)
             return null;
-        var kept = new string(text.Where(c => c == '\n' || (!char.IsControl(c) && c is not ('<' or '>' or '[' or ']'))).ToArray());
+        var untagged = Markup().Replace(text, "");
+        var kept = new string(untagged.Where(c => c == '\n' || (!char.IsControl(c) && c is not ('<' or '>' or '[' or ']'))).ToArray());
         return kept.Length > MaxDescriptionChars ? kept[..MaxDescriptionChars] : kept;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"<[^<>]*>|\[[^\[\]]*\]")]
+    private static partial System.Text.RegularExpressions.Regex Markup();
 }

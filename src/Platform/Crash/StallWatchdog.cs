@@ -12,7 +12,7 @@ namespace Drag.Platform.Crash;
 public sealed class StallWatchdog : IDisposable
 {
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromSeconds(5);
-    public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan DefaultCheckInterval = TimeSpan.FromSeconds(1);
 
     private readonly string crashLogPath;
     private readonly TimeProvider time;
@@ -26,12 +26,14 @@ public sealed class StallWatchdog : IDisposable
     private int reports;
     private string? pendingMainThreadLine;
 
-    public StallWatchdog(string crashLogPath, TimeSpan limit, TimeProvider time)
+    /// <param name="checkInterval">How often the timer thread looks; default <see cref="DefaultCheckInterval"/>.</param>
+    public StallWatchdog(string crashLogPath, TimeSpan limit, TimeProvider time, TimeSpan? checkInterval = null)
     {
         this.crashLogPath = crashLogPath;
         this.time = time;
         Limit = limit;
-        timer = time.CreateTimer(_ => Check(), null, CheckInterval, CheckInterval);
+        var interval = checkInterval ?? DefaultCheckInterval;
+        timer = time.CreateTimer(_ => Check(), null, interval, interval);
     }
 
     public TimeSpan Limit { get; }

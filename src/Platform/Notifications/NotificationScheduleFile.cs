@@ -18,6 +18,8 @@ public sealed class NotificationScheduleFile
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
+        // The file is read by people and tools, never put into a page: keep "+" and accents as they are.
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     private readonly List<NotifChannelData> channels = [];
