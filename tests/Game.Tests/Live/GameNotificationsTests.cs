@@ -19,7 +19,13 @@ public sealed class GameNotificationsTests : IDisposable
 
     readonly TempFolder data = new();
 
-    public GameNotificationsTests() => DeviceClock.SetUtc(Morning.ToUniversalTime());
+    public GameNotificationsTests()
+    {
+        DeviceClock.SetUtc(Morning.ToUniversalTime());
+        // The game clock never goes back: start it over at the frozen morning, as a new process would.
+        using (new WorldScope(1))
+            DateTimeStore.Load();
+    }
 
     public void Dispose()
     {

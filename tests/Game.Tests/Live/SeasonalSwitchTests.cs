@@ -28,6 +28,7 @@ public sealed class SeasonalSwitchTests
     [InlineData(0, "{\"xmas_enabled\":\"yes\"}", false, 0, "Cant parse: \"xmas_enabled\" is String, expected true or false")]
     [InlineData(1, "{\"xmas_enabled\":true,\"xmas_enabled\":false}", true, 1, "Cant parse: not JSON")]
     [InlineData(-1, "[true]", false, -1, "Cant parse: expected a JSON object")]
+    [InlineData(1, "{\"xmas_enabled\":false,\"pad\":[[[[[[[[[[[[[[[[[[[[0]]]]]]]]]]]]]]]]]]]}", true, 1, "Cant parse: not JSON")]
     public void A_downloaded_answer_is_stored_and_anything_else_falls_back_to_the_stored_one(int stored, string? document, bool on, int storedAfter, string logged)
     {
         using var live = new LiveWorld();
@@ -41,6 +42,20 @@ public sealed class SeasonalSwitchTests
         Assert.Equal(on, fetcher.xmasEnabled);
         Assert.Equal(storedAfter, Prefs.GetInt(XmasKillswitchFetcher.PrefsKey, -1));
         Assert.Contains(live.Lines.Lines, l => l.StartsWith("[XmasKillswitchFetcher]", StringComparison.Ordinal) && l.Contains(logged));
+    }
+
+    [Fact]
+    public void A_ten_megabyte_answer_is_not_read_and_the_stored_answer_holds()
+    {
+        using var live = new LiveWorld();
+        Prefs.SetInt(XmasKillswitchFetcher.PrefsKey, 1);
+        live.Remote(RemoteDocuments.XmasSwitchName, "{\"xmas_enabled\":false,\"pad\":\"" + new string('x', 10 * 1024 * 1024) + "\"}");
+
+        var fetcher = Download(live);
+
+        Assert.True(fetcher.xmasEnabled);
+        Assert.Equal(1, Prefs.GetInt(XmasKillswitchFetcher.PrefsKey, -1));
+        Assert.Contains(live.Lines.Lines, l => l.Contains("xmas_killswitch.json not fetched: the document is larger than 65536 bytes"));
     }
 
     [Fact]
