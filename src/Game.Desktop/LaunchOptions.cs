@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Offline { get; private set; }
+    /// <summary>A game-backend service to use instead of the one the game starts inside itself.</summary>
+    public string? BackendUrl { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -29,6 +31,7 @@ public sealed class LaunchOptions
           --script FILE      play a script of steps
           --screenshot FILE  save the last frame as PNG (window only)
           --offline          the network reports no connection
+          --backend URL      use the game-backend service at URL instead of starting one inside the game
           --help             this text
         """;
 
@@ -81,6 +84,14 @@ public sealed class LaunchOptions
                         if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail(out error, $"--seed: \"{v}\" is not a whole number");
                         o.Seed = seed;
                         o.SeedGiven = true;
+                        break;
+                    }
+                case "--backend":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--backend: needs the address of a game-backend service");
+                        if (!Drag.Platform.Http.HttpTransfer.IsAllowedAddress(v, out var reason)) return Fail(out error, $"--backend: {reason}");
+                        o.BackendUrl = v.TrimEnd('/');
                         break;
                     }
                 case "--script":
