@@ -8,7 +8,7 @@ public static class TestRuns
     public static readonly BalanceRules Rules = BalanceRules.Load(BalanceRules.DefaultPath);
 
     /// <summary>A quarter-mile run of the car: full throttle, a shift every <paramref name="shiftSteps"/> steps after the launch.</summary>
-    public static SimCarReplay Drive(string carId = "11", int shiftSteps = 90, string name = "Tester")
+    public static SimCarReplay Drive(string carId = "11", int shiftSteps = 90, string name = "Tester", Func<int, bool>? throttle = null)
     {
         using var scope = CarCatalog.UseOnThisThread(Rules.Catalog);
         var carParams = CarParams.FromDescriptor(new CarDescriptor { id = carId, decalId = "1", partGroupId = "" });
@@ -19,7 +19,7 @@ public static class TestRuns
         race.StartRace();
         for (int step = 0; !race.IsRacerFinished(0) && race.totalTime < SimRace.MaxRaceTime; step++)
         {
-            car.SetThrottle(true);
+            car.SetThrottle(throttle?.Invoke(step) ?? true);
             if (step > 192 && (step - 192) % shiftSteps == 0)
                 car.ShiftUp();
             race.Tick();

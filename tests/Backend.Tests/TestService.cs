@@ -11,8 +11,11 @@ public sealed class TestService : IAsyncDisposable
 {
     public static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
 
-    private TestService(TestDatabase db, BackendService service, TestClock clock, List<string> lines)
+    private readonly bool sharedDb;
+
+    private TestService(TestDatabase db, BackendService service, TestClock clock, List<string> lines, bool sharedDb)
     {
+        this.sharedDb = sharedDb;
         LogLines = lines;
         Db = db;
         Service = service;
@@ -21,6 +24,7 @@ public sealed class TestService : IAsyncDisposable
 
     public TestDatabase Db { get; }
     public BackendService Service { get; }
+    public Drag.Backend.Storage.IBackendStore Store => Service.Store;
     public TestClock Clock { get; }
     public string Url => Service.Url;
     /// <summary>The service's log lines (locked while written).</summary>
@@ -34,7 +38,7 @@ public sealed class TestService : IAsyncDisposable
         configure?.Invoke(options);
         var lines = new List<string>();
         var service = await BackendService.StartAsync(options, line => { lock (lines) lines.Add(line); });
-        return new TestService(db, service, clock, lines);
+        return new TestService(db, service, clock, lines, shared != null);
     }
 
     /// <summary>A new account by custom id, logged in and registered: its ticket and backend id.</summary>
@@ -74,6 +78,7 @@ public sealed class TestService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Service.DisposeAsync();
-        Db.Dispose();
+        if (!sharedDb)
+            Db.Dispose();
     }
 }
