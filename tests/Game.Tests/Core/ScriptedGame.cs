@@ -14,7 +14,7 @@ public sealed class ScriptedGame : IDisposable
     private readonly MemoryLogSink lines = new();
     private readonly string dataDir;
 
-    public ScriptedGame(string name, int seed, int frames = 3000)
+    public ScriptedGame(string name, int seed, int frames = 3000, bool offline = true)
     {
         Log.AddSink(lines);
         dataDir = Directory.CreateTempSubdirectory(name).FullName;
@@ -24,7 +24,7 @@ public sealed class ScriptedGame : IDisposable
             Frames = frames,
             World = new WorldOptions { Seed = seed, Preferences = new MemoryPreferences(), DataFolder = dataDir },
         });
-        GameEntry.Register(Host.World, new GameLaunch(dataDir, Offline: true));
+        GameEntry.Register(Host.World, new GameLaunch(dataDir, Offline: offline));
         Runner = new StepRunner(Host);
     }
 
