@@ -43,6 +43,9 @@ public sealed class TestDatabase : IDisposable
             Database = "sqlite:" + Path.Combine(folder, "backend.db");
             return;
         }
+        // CI starts a server and asks for it: there a missing server fails the tests instead of skipping them.
+        if (PostgresUnreachable != null && Environment.GetEnvironmentVariable(PostgresVariable + "_REQUIRED") == "1")
+            throw new InvalidOperationException(PostgresUnreachable);
         Skip.If(PostgresUnreachable != null, PostgresUnreachable);
         databaseName = "drag_test_" + Guid.NewGuid().ToString("N")[..12];
         using (var c = new NpgsqlConnection(AdminConnection))

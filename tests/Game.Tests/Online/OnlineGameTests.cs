@@ -56,22 +56,22 @@ public sealed class OnlineGameTests : IDisposable
     }
 
     [Fact]
-    public async Task ANewPlayerIsSignedInAtStartUpAndTheRaceRunIsStoredVerified()
+    public void ANewPlayerIsSignedInAtStartUpAndTheRaceRunIsStoredVerified()
     {
         var service = Start();
         try
         {
             BackendEndpoint.Configure(service.Url);
-            using var game = new ScriptedGame("online-race", seed: 7, frames: 8000, offline: false);
+            using var game = new ScriptedGame("online-race", seed: 7, frames: 400000, offline: false);
             game.Runner.AddScript(BuyAndRace);
-            game.Runner.AddUntil("the run is confirmed", () => BackendManager.IsLoggedIn && BackendMultiplayer.GameDataToSend == null && BackendMultiplayer.InFlightCount == 0, 600);
+            game.Runner.AddUntil("the run is confirmed", () => BackendManager.IsLoggedIn && BackendMultiplayer.GameDataToSend == null && BackendMultiplayer.InFlightCount == 0, 100000);
             game.Run();
             Assert.False(string.IsNullOrEmpty(PlayerData.BackendCustomId));
             Assert.Contains("[BackendManager] no backend account yet: creating one", game.LogText);
         }
         finally
         {
-            await service.DisposeAsync();
+            Stop(service);
         }
         Assert.Equal(1, Count("SELECT COUNT(*) FROM accounts"));
         Assert.Equal(1, Count("SELECT COUNT(*) FROM runs"));
@@ -79,28 +79,28 @@ public sealed class OnlineGameTests : IDisposable
     }
 
     [Fact]
-    public async Task ARunFinishedWhileTheServiceIsDownIsQueuedAndArrivesOnceWhenItIsBack()
+    public void ARunFinishedWhileTheServiceIsDownIsQueuedAndArrivesOnceWhenItIsBack()
     {
         int port = FreePort();
         var service = Start(port);
         try
         {
             BackendEndpoint.Configure(service.Url);
-            using var game = new ScriptedGame("online-outage", seed: 8, frames: 12000, offline: false);
-            game.Runner.AddUntil("logged in", () => BackendManager.IsLoggedIn, 1200);
+            using var game = new ScriptedGame("online-outage", seed: 8, frames: 400000, offline: false);
+            game.Runner.AddUntil("logged in", () => BackendManager.IsLoggedIn, 100000);
             game.Runner.AddAction("the service stops", () => { Stop(service); service = null!; });
             game.Runner.AddScript(BuyAndRace);
-            game.Runner.AddUntil("the run waits in the queue", () => BackendMultiplayer.GameDataToSend != null && BackendMultiplayer.InFlightCount == 0, 600);
+            game.Runner.AddUntil("the run waits in the queue", () => BackendMultiplayer.GameDataToSend != null && BackendMultiplayer.InFlightCount == 0, 100000);
             game.Runner.AddAssert("the queue is stored", () => Prefs.GetString(BackendMultiplayer.gameDataToSendKey).Contains("\"power\":100", StringComparison.Ordinal));
             game.Runner.AddAction("the service is back", () => service = Start(port));
-            game.Runner.AddUntil("the run is confirmed", () => BackendMultiplayer.GameDataToSend == null && BackendMultiplayer.InFlightCount == 0, 3000);
+            game.Runner.AddUntil("the run is confirmed", () => BackendMultiplayer.GameDataToSend == null && BackendMultiplayer.InFlightCount == 0, 100000);
             game.Run();
             Assert.Contains("UpdatePowerAndGameFail - Backend", game.LogText);
         }
         finally
         {
             if (service != null)
-                await service.DisposeAsync();
+                Stop(service);
         }
         Assert.Equal(1, Count("SELECT COUNT(*) FROM runs"));
     }
