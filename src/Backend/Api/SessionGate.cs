@@ -9,6 +9,9 @@ public sealed class SessionGate(ServiceState state)
     public const string TicketPurpose = "ticket";
 
     private readonly SessionRateLimiter limiter = new(state.Options.RequestsPerSecond, state.Options.RequestBurst, state.Clock);
+    /// <summary>Sessions looked up in the last seconds, by ticket hash: a session's account and end never change.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (Storage.SessionRecord Session, long Until)> recent = new(StringComparer.Ordinal);
+    public const int RecentSeconds = 30;
 
     public enum Outcome { Ok, NoSession, RateLimited }
 
@@ -29,8 +32,19 @@ public sealed class SessionGate(ServiceState state)
         if (ticket == null)
             return (Outcome.NoSession, null);
         string hash = Secrets.Hash(TicketPurpose, ticket);
-        var session = await state.Store.FindSessionAsync(hash);
-        if (session == null || session.ExpiresAt <= state.Now)
+        long now = state.Now;
+        Storage.SessionRecord? session;
+        if (recent.TryGetValue(hash, out var hit) && hit.Until > now)
+            session = hit.Session;
+        else
+        {
+            session = await state.Store.FindSessionAsync(hash);
+            if (recent.Count > 100_000)
+                recent.Clear();
+            if (session != null)
+                recent[hash] = (session, now + RecentSeconds);
+        }
+        if (session == null || session.ExpiresAt <= now)
             return (Outcome.NoSession, null);
         if (!limiter.TryTake(hash))
             return (Outcome.RateLimited, null);

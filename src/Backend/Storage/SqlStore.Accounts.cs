@@ -14,11 +14,19 @@ public abstract partial class SqlStore
     protected async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
         using var _ = await EnterWriteAsync();
-        await using var c = await OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
-        T result = await work(c, tx);
-        await tx.CommitAsync();
-        return result;
+        var (c, owned) = await OpenForWriteAsync();
+        try
+        {
+            await using var tx = await c.BeginTransactionAsync();
+            T result = await work(c, tx);
+            await tx.CommitAsync();
+            return result;
+        }
+        finally
+        {
+            if (owned)
+                await c.DisposeAsync();
+        }
     }
 
     public async Task<LoginOutcome?> LoginAsync(string kind, string credentialHash, bool create, long now)

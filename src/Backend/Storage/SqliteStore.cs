@@ -31,15 +31,28 @@ public sealed class SqliteStore : SqlStore
 
     public override string Kind => "sqlite";
 
+    private SqliteConnection? writeConnection;
+
     protected override async Task<DbConnection> OpenAsync()
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync();
-        await using var cmd = c.CreateCommand();
-        // A pooled connection keeps these; setting them again is cheap.
-        cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000";
-        await cmd.ExecuteNonQueryAsync();
         return c;
+    }
+
+    /// <summary>Writes share one connection, kept open under the write lock; commits wait for the log, not the disk.</summary>
+    protected override async Task<(DbConnection Connection, bool Owned)> OpenForWriteAsync()
+    {
+        if (writeConnection == null)
+        {
+            var c = new SqliteConnection(connectionString);
+            await c.OpenAsync();
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000";
+            await cmd.ExecuteNonQueryAsync();
+            writeConnection = c;
+        }
+        return (writeConnection, false);
     }
 
     protected override async Task<IDisposable?> EnterWriteAsync()
@@ -50,6 +63,8 @@ public sealed class SqliteStore : SqlStore
 
     public override void Dispose()
     {
+        writeConnection?.Dispose();
+        writeConnection = null;
         SqliteConnection.ClearAllPools();
         writer.Dispose();
     }
