@@ -119,7 +119,7 @@ public partial class Loader : Component, IEscapeBackable
             CreationHelper.SpawnScriptInstance<FirstSessionAnalyticsTimer>(PersistentAnchor.Get());
         yield return null;
         yield return WaitForPrefsReady();
-        Analytics.LogEvent("game_start");
+        Analytics.LogEventNoParam(AEvent.game_start);
         LoadManualStart();
     }
 
