@@ -10,33 +10,8 @@ namespace Game.Tests.Online;
 [Collection(EngineWorldCollection.Name)]
 public sealed class OnlineGameTests : IDisposable
 {
-    const string BuyAndRace = """
-        wait-until-scene Menu 20
-        wait 30
-        press MapButton
-        wait 30
-        press T1_RaceInfluence
-        wait 10
-        press RaceButton
-        wait 30
-        press TierItem1
-        wait 10
-        press BuyCashButton
-        wait 10
-        press popup_buy
-        wait 20
-        press BackButton
-        wait 30
-        press BackButton
-        wait 30
-        press T1_RaceInfluence
-        wait 10
-        press RaceButton
-        wait-until-scene Miami_quarter_mile 20
-        wait 120
-        hold-key Space
-        wait-until-scene Menu 60
-        """;
+    const string BuyAndRace = FlowScripts.BuyFirstCarAndRace + "\nwait-until-scene Menu 60\n";
+
 
     readonly string folder = Directory.CreateTempSubdirectory("online-game").FullName;
 
