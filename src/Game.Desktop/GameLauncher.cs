@@ -53,7 +53,15 @@ public static class GameLauncher
             return 1;
         }
         using var host = new GameHost(backend, hostOptions);
-        return RunHost(host, o, seed);
+        var service = EmbeddedBackend.StartAsync(o).GetAwaiter().GetResult();
+        try
+        {
+            return RunHost(host, o, seed);
+        }
+        finally
+        {
+            service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     static int RunHost(GameHost host, LaunchOptions o, int seed)
