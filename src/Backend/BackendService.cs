@@ -5,7 +5,6 @@ using Drag.Backend.Seasons;
 using Drag.Backend.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.FileProviders;
 
 namespace Drag.Backend;
 
@@ -116,24 +115,9 @@ public sealed class BackendService : IAsyncDisposable
         app.MapPost("/cloudscript/{name}", (HttpContext http, string name) => CloudScriptEndpoint.Run(http, name, State, gate, Log));
         app.MapPost("/archive", (Func<HttpContext, Task<IResult>>)archive.Post);
         app.MapGet("/archive/files/{statistic}/{file}", archive.File);
-        string remote = Path.GetFullPath(Path.Combine(State.Options.DataDir, "remote"));
-        Directory.CreateDirectory(remote);
-        app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new PhysicalFileProvider(remote),
-            RequestPath = "/remote",
-            ServeUnknownFileTypes = true,
-        });
-        // The push inbox is listed as a JSON array of its ".json" file names; nothing below it is walked.
-        app.MapGet("/remote/push/", () =>
-        {
-            string push = Path.Combine(remote, "push");
-            var names = new System.Text.Json.Nodes.JsonArray();
-            if (Directory.Exists(push))
-                foreach (string file in Directory.EnumerateFiles(push, "*.json").Order(StringComparer.Ordinal))
-                    names.Add(Path.GetFileName(file));
-            return Results.Text(names.ToJsonString(), "application/json");
-        });
+        var remote = new RemoteFolder(Path.Combine(State.Options.DataDir, "remote"));
+        app.MapGet("/remote/push/", remote.ListPush);
+        app.MapGet("/remote/{**path}", remote.Get);
     }
 
     /// <summary>Every half minute: ends a season that is due and drops sessions that have ended.</summary>

@@ -41,10 +41,10 @@ public class ServiceEdgeTests
     public async Task TheRemoteFolderIsServedAndNothingOutsideIt()
     {
         await using var s = await TestService.StartAsync("sqlite");
-        File.WriteAllText(Path.Combine(s.Db.Folder, "remote", "switch.json"), "{\"versus_enabled\":true}");
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(s.Db.Folder, "remote")).FullName, "switch.json"), "{\"versus_enabled\":true}");
         Assert.Equal("{\"versus_enabled\":true}", await TestService.Http.GetStringAsync(s.Url + "/remote/switch.json"));
-        var outside = await TestService.Http.GetAsync(s.Url + "/remote/%2e%2e/backend.db");
-        Assert.Equal(HttpStatusCode.NotFound, outside.StatusCode);
+        foreach (string outside in new[] { "/remote/%2e%2e/backend.db", "/remote/../backend.db", "/remote/push/..%2f..%2fbackend.db", "/remote/" })
+            Assert.Equal(HttpStatusCode.NotFound, (await TestService.Http.GetAsync(s.Url + outside)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await TestService.Http.GetAsync(s.Url + "/health")).StatusCode);
     }
 
