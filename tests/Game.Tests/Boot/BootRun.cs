@@ -85,8 +85,20 @@ public sealed class BootRun : IDisposable
         }
     }
 
+    /// <summary>Touches the centre of the named touch target as a finger would: down, then up a frame later.</summary>
+    public void Press(string name)
+    {
+        var at = World.Scenes.FindObject(name)?.GetComponent<Drag.Engine.Input.ITouchTarget>()?.ScreenCenter
+            ?? throw new InvalidOperationException($"no touch target {name}");
+        World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Began, at));
+        Host.RunFrame();
+        World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Ended, at));
+        Host.RunFrames(2);
+    }
+
     public void Dispose()
     {
+        PopupManager.ClearAll();
         if (!World.IsQuitting)
         {
             World.Quit();
@@ -101,5 +113,6 @@ public sealed class BootRun : IDisposable
         ProgressionEvents.GetText = getText;
         Achievement.HasText = hasText;
         ProgressionEvents.NotificationRequested = notificationRequested;
+        RemoteDocuments.Use(null);
     }
 }

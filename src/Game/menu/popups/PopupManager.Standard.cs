@@ -39,7 +39,7 @@ public static partial class PopupManager
     {
         var (label, body) = InsufficientFundsTexts(currencyType);
         var goShop = B(V.Orange, () => { GoToShop(currencyType); onGoShop?.Invoke(); }, "popup_go_shop");
-        string? product = MissingCurrencyOfferOn() || isOverriden ? CheckRequiredIapId(currencyType, extendedGold) : null;
+        string? product = RemoteConfig.Instance?.MissingCurrency == true || isOverriden ? CheckRequiredIapId(currencyType, extendedGold) : null;
         if (product is null)
             return Standard(label, body, null, B(V.Grey, null, "popup_no_thanks"), goShop);
         var popup = Standard(GetNoFundsPopup(), null, label, body, null);
