@@ -37,9 +37,6 @@ public class RacePauseWindow : Component
     protected override void Start()
     {
         PlayerData.FuelTankExtendedEvent += OnTankExtended;
-        fuelAdEvents = AdManager.Instance?.FuelAdEvents;
-        if (fuelAdEvents is not null)
-            fuelAdEvents.AdRewardEarned += VidAdRewardEarned;
         listening = true;
     }
 
@@ -47,11 +44,24 @@ public class RacePauseWindow : Component
     {
         if (!listening) return;
         PlayerData.FuelTankExtendedEvent -= OnTankExtended;
-        if (fuelAdEvents is not null)
-            fuelAdEvents.AdRewardEarned -= VidAdRewardEarned;
+
     }
 
-    protected override void OnEnable() => Refresh();
+    // The fuel video is watched from the open window; its reward brings the restart question back.
+    protected override void OnEnable()
+    {
+        fuelAdEvents = AdManager.Instance?.FuelAdEvents;
+        if (fuelAdEvents is not null)
+            fuelAdEvents.AdRewardEarned += VidAdRewardEarned;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (fuelAdEvents is not null)
+            fuelAdEvents.AdRewardEarned -= VidAdRewardEarned;
+        fuelAdEvents = null;
+    }
 
     int FuelCost => control?.control?.race?.raceData.fuelCost ?? Race.current?.raceData.fuelCost ?? 1;
 

@@ -28,6 +28,30 @@ public sealed class AdsScope : IDisposable
 
     public MockAdClient Mock => (MockAdClient)AdSystem.Client!;
 
+    /// <summary>
+    /// Starts the game's ad layer in the current world as start-up does (the test client calls back at once), with
+    /// the test ad card's template registered; returns the manager.
+    /// </summary>
+    public static AdManager StartAdLayer()
+    {
+        var world = Drag.Engine.Hosting.EngineWorld.RequireCurrent();
+        if (world.Resources.Load<Drag.Engine.Resources.Template>(MockAdView.TemplatePath) is null)
+            world.Resources.RegisterTemplate(MockAdView.TemplatePath, MockAdView.Build);
+        var manager = AdManager.Instance!;
+        RunAtOnce(manager.InitRoutine());
+        Assert.True(AdSystem.IsInitialized, "the ad layer did not come up without waiting");
+        return manager;
+    }
+
+    static void RunAtOnce(System.Collections.IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+            if (routine.Current is System.Collections.IEnumerator inner)
+                RunAtOnce(inner);
+        }
+    }
+
     /// <summary>An ad, with its rule script when one is given.</summary>
     public static AdMetadata Ad(string id, AdType type, string? script = null)
     {
