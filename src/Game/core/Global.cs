@@ -155,8 +155,5 @@ public static partial class Global
         GameServices.client = null;
         AchievementServices.client = null;
         UserPrivacyData.ResetForNewRun();
-        Orvex.Ads.AdSystem.Reset();
-        Orvex.Ads.BaseAPIExtensions.Reset();
-        Orvex.Ads.Mediation.MediationSdkInitializer.Reset();
     }
 }

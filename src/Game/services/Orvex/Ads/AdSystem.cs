@@ -13,15 +13,42 @@ public static class AdSystem
     const string Tag = "AdSystem";
 
     static bool initialized;
+    static IAdClient? client;
+    static AdsSettings? settings;
+    // The run the layer belongs to: a new world (a new run of the game in the same process) starts without a client.
+    static Drag.Engine.Hosting.EngineWorld? world;
 
-    public static IAdClient? Client { get; private set; }
+    public static IAdClient? Client
+    {
+        get
+        {
+            SyncWorld();
+            return client;
+        }
+        private set => client = value;
+    }
 
-    public static AdsSettings? Settings { get; private set; }
+    public static AdsSettings? Settings
+    {
+        get
+        {
+            SyncWorld();
+            return settings;
+        }
+        private set => settings = value;
+    }
 
     /// <summary>Raised once, when the client's initialisation ends.</summary>
     public static event Action<IAdClient>? OnInitialized;
 
-    public static bool IsInitialized => initialized;
+    public static bool IsInitialized
+    {
+        get
+        {
+            SyncWorld();
+            return initialized;
+        }
+    }
 
     /// <summary>The initialisation with the built-in (and refreshed) ads settings asset.</summary>
     public static void Initialize(TargetingData targetingData, Action? onEnd) =>
@@ -29,10 +56,11 @@ public static class AdSystem
 
     public static void Initialize(AdsSettings settings, TargetingData targetingData, Action? onEnd)
     {
+        SyncWorld();
         if (initialized)
             return;
         Settings = settings;
-        if (!AdClientProvider.TryInstantiateAdClient(settings.AdClientId, out var client) || client is null)
+        if (!AdClientProvider.TryInstantiateAdClient(settings.AdClientId, out var made) || made is not { } client)
         {
             Log.Error(Tag, $"no ad client \"{settings.AdClientId}\"; ads are off for this run");
             initialized = true;
@@ -55,6 +83,7 @@ public static class AdSystem
 
     public static IEnumerator InitializeRoutine(AdsSettings settings, TargetingData targetingData)
     {
+        SyncWorld();
         Settings = settings;
         bool finished = initialized;
         Initialize(settings, targetingData, () => finished = true);
@@ -67,8 +96,8 @@ public static class AdSystem
     {
         if (action is null)
             return;
-        if (Client is { } client)
-            action(client);
+        if (Client is { } current)
+            action(current);
         else
             OnInitialized += action;
     }
@@ -82,12 +111,23 @@ public static class AdSystem
         client.AdRewardEarned += ad => AdsLogger.Log("reward earned " + ad.Id);
     }
 
-    /// <summary>Forgets the run's client and handlers (a new run sets the layer up again).</summary>
+    static void SyncWorld()
+    {
+        var current = Drag.Engine.Hosting.EngineWorld.Current;
+        if (world == current)
+            return;
+        world = current;
+        Reset();
+    }
+
+    /// <summary>Forgets the run's client, handlers and rules (a new run sets the layer up again).</summary>
     public static void Reset()
     {
         initialized = false;
-        Client = null;
-        Settings = null;
+        client = null;
+        settings = null;
         OnInitialized = null;
+        BaseAPIExtensions.Reset();
+        Mediation.MediationSdkInitializer.Reset();
     }
 }
