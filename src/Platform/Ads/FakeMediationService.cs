@@ -46,6 +46,10 @@ public sealed class FakeMediationService : IMediationService, IDisposable
     /// <summary>Callbacks raised so far (the worker counts after each one).</summary>
     public int CallbacksRaised => Volatile.Read(ref callbacksRaised);
     int callbacksRaised;
+    int callbacksQueued;
+
+    /// <summary>Every callback asked for so far has been raised.</summary>
+    public bool Idle => Volatile.Read(ref callbacksQueued) == CallbacksRaised;
 
     public event Action? InterstitialReady;
     public event Action? InterstitialOpened;
@@ -150,6 +154,7 @@ public sealed class FakeMediationService : IMediationService, IDisposable
     {
         try
         {
+            Interlocked.Increment(ref callbacksQueued);
             callbacks.Add(callback);
         }
         catch (InvalidOperationException)

@@ -29,6 +29,8 @@ public sealed class MediationAdClient : IAdClient
     public void Initialize(AdsSettings adsSettings, TargetingData targetingData, Action? onEnd)
     {
         settings = adsSettings;
+        // The service calls back from its own threads: the main-thread queue must exist before the first callback.
+        MainThreadRunner.Enqueue(null);
         RegisterListeners(adsSettings.Ads);
         MediationSdkInitializer.Initialize(targetingData);
         interstitialAdReloader = new AdReloader(new ReloadableInterstitial(Service), TimeSpan.FromSeconds(MinReloadSeconds));
