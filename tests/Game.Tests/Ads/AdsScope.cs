@@ -19,6 +19,8 @@ public sealed class AdsScope : IDisposable
         Settings = settings;
         ProjectSettingsDatabase.SettingsCache[typeof(AdsSettings)] = settings;
         MockAdClient.Clock = Clock;
+        // Interstitials are refused in premium mode, which a test elsewhere may have left on.
+        PlayerData.PremiumMode = false;
         Reset();
     }
 
