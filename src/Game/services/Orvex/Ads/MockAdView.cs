@@ -50,15 +50,15 @@ public class MockAdView : Component, IEscapeBackable
         var canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = SortOrder;
         var view = root.AddComponent<MockAdView>();
-        var back = Add<UiRectangle>(root.Transform, "AdShade", RectLayout.Stretch());
+        var back = Ui.Add<UiRectangle>(root.Transform, "AdShade", RectLayout.Stretch());
         back.color = shade;
-        var panel = Add<UiRectangle>(back.Transform, "AdCard", RectLayout.Centered(new Vector2(960f, 600f)));
+        var panel = Ui.Add<UiRectangle>(back.Transform, "AdCard", RectLayout.Centered(new Vector2(960f, 600f)));
         panel.color = card;
         Text(panel.Transform, "AdBrand", "TEST AD", 30f, Font.Bold, new Vector2(0f, -250f), grey);
         view.AdIdLabel = Text(panel.Transform, IdLabelName, "", 56f, Font.Bold, new Vector2(0f, -150f), ink, height: 150f);
         view.countdownLabel = Text(panel.Transform, CountdownLabelName, "", 34f, Font.Regular, new Vector2(0f, -40f), ink);
-        view.toggleContainer = Add<UiElement>(panel.Transform, "AdOptions", RectLayout.Centered(new Vector2(820f, 200f), new Vector2(0f, 90f)));
-        view.toggleElementTemplate = Add<UiToggle>(view.toggleContainer.Transform, "AdOptionTemplate", RectLayout.Centered(new Vector2(800f, 48f)));
+        view.toggleContainer = Ui.Add<UiElement>(panel.Transform, "AdOptions", RectLayout.Centered(new Vector2(820f, 200f), new Vector2(0f, 90f)));
+        view.toggleElementTemplate = Ui.Add<UiToggle>(view.toggleContainer.Transform, "AdOptionTemplate", RectLayout.Centered(new Vector2(800f, 48f)));
         Text(view.toggleElementTemplate.Transform, "Label", "", 28f, Font.Regular, Vector2.Zero, ink, width: 740f, offsetX: 30f, align: TextAlign.Left);
         view.toggleElementTemplate.GameObject.SetActive(false);
         view.closeButton = Button(panel.Transform, CloseButtonName, "Close", new Vector2(360f, 240f));
@@ -172,7 +172,7 @@ public class MockAdView : Component, IEscapeBackable
 
     static UiButton Button(Transform parent, string name, string caption, Vector2 offset)
     {
-        var button = Add<UiButton>(parent, name, RectLayout.Centered(new Vector2(220f, 76f), offset));
+        var button = Ui.Add<UiButton>(parent, name, RectLayout.Centered(new Vector2(220f, 76f), offset));
         button.color = ink;
         var label = Text(button.Transform, "Caption", caption, 30f, Font.Bold, Vector2.Zero, Color.White);
         label.layout = RectLayout.Stretch();
@@ -182,7 +182,7 @@ public class MockAdView : Component, IEscapeBackable
     static UiLabel Text(Transform parent, string name, string text, float size, Font font, Vector2 offset, Color color,
         float width = 900f, float height = 60f, float offsetX = 0f, TextAlign align = TextAlign.Center)
     {
-        var label = Add<UiLabel>(parent, name, RectLayout.Centered(new Vector2(width, height), offset + new Vector2(offsetX, 0f)));
+        var label = Ui.Add<UiLabel>(parent, name, RectLayout.Centered(new Vector2(width, height), offset + new Vector2(offsetX, 0f)));
         label.Text = text;
         label.fontSize = size;
         label.font = font;
@@ -191,14 +191,5 @@ public class MockAdView : Component, IEscapeBackable
         label.richText = false;
         label.raycastTarget = false;
         return label;
-    }
-
-    static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var element = go.AddComponent<T>();
-        element.layout = layout;
-        return element;
     }
 }
