@@ -4,7 +4,7 @@ using Drag.Engine.Scenes;
 
 /// <summary>
 /// The menu's 3D environment "1980_night", loaded under the menu: a night garage with a lit turntable at the
-/// origin, a back wall with neon strips and ceiling lamps. It has no camera of its own; the showcase frames it.
+/// origin, walls with neon strips, ceiling lamps and the billboard on the back wall. It has no camera of its own; the showcase frames it.
 /// </summary>
 public static class MenuEnvironment
 {
@@ -49,6 +49,8 @@ public static class MenuEnvironment
         foreach (var (x, z) in new[] { (-4f, -4f), (4f, -4f), (-4f, 4f), (4f, 4f), (0f, 0f) })
             lamps.AddBox(new Vector3(x, 7.6f, z), new Vector3(2.4f, 0.06f, 0.5f));
         Part(root, "Lamps", lamps.Build("Lamps"), Glow("LampGlow", Color.FromBytes(255, 244, 214)), Vector3.Zero);
+        // The in-game billboard hangs on the back wall, facing the turntable.
+        GarageBillboard.Build(new Vector3(0f, 3.4f, 11.5f));
     }
 
     static Material Glow(string name, Color color, Texture? texture = null)
