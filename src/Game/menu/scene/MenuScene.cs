@@ -44,9 +44,7 @@ public static class MenuScene
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
         menu.mapPane = MapPaneBuilder.Build(t);
-        menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
-        Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
+        menu.mechanicPane = MechanicPaneBuilder.Build(t);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
