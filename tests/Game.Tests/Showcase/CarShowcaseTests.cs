@@ -38,8 +38,12 @@ public sealed class CarShowcaseTests
         Assert.True(showcase.GameObject.ActiveSelf);
         showcase.SetActive("nobody", false);
         Assert.True(showcase.GameObject.ActiveSelf);
+        Assert.True(showcase.view!.GameObject.ActiveSelf); // its picture replaces the menu's backdrop
+        Assert.False(showcase.backdrop!.ActiveSelf);
         showcase.SetActive("B", false);
         Assert.False(showcase.GameObject.ActiveSelf);
+        Assert.False(showcase.view.GameObject.ActiveSelf);
+        Assert.True(showcase.backdrop.ActiveSelf);
     }
 
     [Fact]

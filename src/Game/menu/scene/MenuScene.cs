@@ -34,6 +34,7 @@ public static class MenuScene
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         var t = canvas.Transform;
         menu.mainShowcase = CarShowcaseBuilder.Build(t);
+        menu.mainShowcase.backdrop = backdrop.GameObject;
         menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
