@@ -152,6 +152,31 @@ public sealed class CarShowcaseTests
     }
 
     [Fact]
+    public void The_picture_is_drawn_every_frame_while_it_moves_and_every_fourth_while_it_idles()
+    {
+        using var host = new MenuHost();
+        var showcase = Showcase(host);
+        showcase.SetForCustomize();
+        showcase.SetActive("Test", true);
+        host.Frames(300);
+        var camera = showcase.GetCurrentCamera()!;
+        Assert.False(camera.Enabled);
+        Assert.Same(camera.targetTexture, showcase.view!.sprite!.texture);
+        int before = camera.RenderedFrames;
+        host.Frames(40);
+        Assert.Equal(10, camera.RenderedFrames - before);
+        showcase.Pressed();
+        before = camera.RenderedFrames;
+        host.Frames(20);
+        Assert.Equal(20, camera.RenderedFrames - before);
+        showcase.Released();
+        showcase.SetCurrentCarColorId(1); // a change is drawn at once
+        before = camera.RenderedFrames;
+        host.Frames(1);
+        Assert.Equal(1, camera.RenderedFrames - before);
+    }
+
+    [Fact]
     public void The_vertical_turn_stays_within_its_limits()
     {
         using var host = new MenuHost();
