@@ -114,6 +114,8 @@ public static partial class Global
         PlayerData.Load();
         ProfileData.Load();
         StoreManager.Load();
+        if (VersusManager.HasInstance)
+            VersusManager.Instance!.Load();
         if (late)
         {
             TutorialManager.Instance.Load();

@@ -18,7 +18,7 @@ public partial class RaceManager
             TotalRacesCompleted = PlayerData.AddWithinRange(TotalRacesCompleted, 1, TotalRacesPrefsKey);
         if (race is VersusRaceData versus)
         {
-            ProgressionEvents.VersusRaceFinished.Fire(versus, hasWon);
+            VersusManager.Instance?.RaceFinished(versus, hasWon);
             return;
         }
         if (variant == RaceVariant.Tutorial || variant == RaceVariant.Versus)

@@ -41,9 +41,13 @@ public partial class MenuControl
         if (race.playerCarBoosted) ProfileData.AddPowerBoost();
         ProfileData.AddReward(reward);
         if (race.playerReplay is not null) VersusManager.SaveLocalPlayerReplay(race.playerReplay);
-        if (race.Variant == RaceVariant.Versus)
+        if (raceData is VersusRaceData versus)
         {
-            Log.Info(Tag, $"versus race done: {reward.versusCurrency} versus currency for tier {raceData.Tier}");
+            // The race's points: its versus currency, less the bet's return on a win (the bet itself was the player's).
+            int points = reward.versusCurrency - (race.playerWon ? versus.betValue : 0);
+            Log.Info(Tag, $"versus race done: {reward.versusCurrency} versus currency, {points} points for tier {raceData.Tier}");
+            if (reward.versusCurrency != 0)
+                VersusManager.Instance?.ChangeVersusPoints(raceData.Tier, points, VersusManager.MakeRaceResult(versus, race.playerReplay));
             PushVersusFor(raceData.Tier);
         }
         PushPane(PaneType.Results);

@@ -44,7 +44,7 @@ public static class MenuScene
         menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
         menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
-        menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");
+        menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
