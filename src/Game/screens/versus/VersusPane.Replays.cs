@@ -81,6 +81,7 @@ public partial class VersusPane
         while (replayItems.Count < replays.Count && replayItemTemplate is not null && replayItemList is not null)
         {
             var item = replayItemTemplate(replayItemList);
+            item.GameObject.Name = "ReplayItem" + replayItems.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
             item.Setup(this);
             replayItems.Add(item);
         }

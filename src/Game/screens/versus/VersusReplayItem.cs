@@ -26,7 +26,7 @@ public class VersusReplayItem : Component
         GameObject.SetActive(true);
         versusReplay = replay;
         var run = replay.replay;
-        if (nameDisplay is not null) nameDisplay.Text = RacerInfoBadge.ClampName(run?.playerName ?? "");
+        if (nameDisplay is not null) nameDisplay.Text = DisplayName(run?.playerName);
         var car = run?.carDescriptor?.id is { } id ? CarManager.Instance.GetCar(id) : null;
         if (carNameDisplay is not null) carNameDisplay.Text = car?.displayName ?? "";
         if (car is not null) carTierDisplay?.Refresh("results_tier", [FormatHelper.IntToRoman(car.tier)]);
@@ -35,6 +35,9 @@ public class VersusReplayItem : Component
         if (button is not null) button.Enabled = enabled;
         if (buttonImage is not null) buttonImage.color = enabled ? MenuArt.Panel : MenuArt.Panel.WithAlpha(0.45f);
     }
+
+    /// <summary>A racer's name as shown: cut to 23 characters, "Player" for none.</summary>
+    public static string DisplayName(string? name) => RacerInfoBadge.ClampName(string.IsNullOrWhiteSpace(name) ? "Player" : name);
 
     public void SetActive(bool active) => GameObject.SetActive(active);
 

@@ -1,0 +1,171 @@
+using Drag.Backend;
+using Drag.Platform.Backend;
+using Game.Tests.Core;
+using Microsoft.Data.Sqlite;
+using Orvex.BackendPlugin;
+
+namespace Game.Tests.Versus;
+
+/// <summary>
+/// Two installs against one real service on loopback: the first races and its run is stored; the second finds that
+/// run in its versus search, wins against it, then loses against a built-in run, and its leaderboard shows the points
+/// the service booked.
+/// </summary>
+[Collection(EngineWorldCollection.Name)]
+public sealed class VersusOnlineTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("versus-online").FullName;
+
+    string DbPath => Path.Combine(folder, "backend.db");
+
+    BackendService Start() =>
+        BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder }, _ => { })
+            .GetAwaiter().GetResult();
+
+    long Scalar(string sql)
+    {
+        using var c = new SqliteConnection("Data Source=" + DbPath);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L);
+    }
+
+    static bool QueuesEmpty() =>
+        BackendMultiplayer.InFlightCount == 0 && (BackendMultiplayer.ScoreDataToSend?.Count ?? 0) == 0 && BackendMultiplayer.GameDataToSend == null;
+
+    [Fact]
+    public void APlayerRacesAnotherPlayersRunAndABuiltInOneAndTheBoardShowsThePointsTheServiceBooked()
+    {
+        var service = Start();
+        try
+        {
+            BackendEndpoint.Configure(service.Url);
+            string first = RaceOnce();
+            var (won, lost, shown) = RaceInVersus(first);
+            Assert.True(won.points > 0 && lost.points > 0, $"won {won.points}, lost {lost.points}");
+            Assert.Equal(won.points + lost.points, shown);
+        }
+        finally
+        {
+            Stop(service);
+        }
+        Assert.Equal(2, Scalar("SELECT COUNT(*) FROM score_changes"));
+    }
+
+    static void Stop(BackendService service) => service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>A first install races once without shifting; returns its backend id.</summary>
+    string RaceOnce()
+    {
+        GameData.instance = null;
+        using var game = new ScriptedGame("versus-first", seed: 11, frames: 400000, offline: false);
+        game.Runner.AddScript(FlowScripts.BuyFirstCarAndRace + "\nwait-until-scene Menu 60\n");
+        game.Runner.AddUntil("the run is stored", () => BackendManager.IsLoggedIn && QueuesEmpty(), 100000);
+        game.Run();
+        return BackendAuthentication.backendPlayerId;
+    }
+
+    (RaceOutcome won, RaceOutcome lost, int shown) RaceInVersus(string otherPlayer)
+    {
+        GameData.instance = null;
+        using var game = new ScriptedGame("versus-second", seed: 12, frames: 400000, offline: false);
+        var runner = game.Runner;
+        RaceOutcome won = new(), lost = new();
+        int shown = -1;
+        runner.AddScript(FlowScripts.BuyFirstCar);
+        runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+        runner.AddAction("versus is open on tier 1 and the player has versus coins", () =>
+        {
+            RaceManager.Instance.GetTierData(1).bossRaceGroup.CurrentTotalStep = 2;
+            PlayerData.AddCurrency(CurrencyType.Versus, 500);
+        });
+        runner.AddScript("""
+            press T1_Versus
+            wait 30
+            expect-pane Versus
+            """);
+        AddBet(runner, "against the other player", r => r.backendPlayerId == otherPlayer, won);
+        VersusDriver.AddRace(runner, "the won race", shifts: true);
+        AddOutcome(runner, won);
+        runner.AddScript("""
+            press NextButton
+            wait 60
+            expect-pane Versus
+            """);
+        AddBet(runner, "against a built-in run", r => r.backendPlayerId.Length == 0, lost);
+        VersusDriver.AddRace(runner, "the lost race", shifts: false);
+        AddOutcome(runner, lost);
+        runner.AddUntil("the points are booked", QueuesEmpty, 100000);
+        runner.AddScript("""
+            press NextButton
+            wait 60
+            expect-pane Versus
+            press LeaderboardButton
+            """);
+        runner.AddUntil("the board is shown", () => MenuControl.instance!.versusPane!.leaderboardGroup is { isWaitingForPlayers: false, players.Count: > 0 }, 1200);
+        runner.AddAction("read the own row", () => shown = MenuControl.instance!.versusPane!.leaderboardGroup!.players.Single(p => p.isLocal).points);
+        game.Run();
+        Assert.True(won.playerWon, "the race against the slow run is won");
+        Assert.False(lost.playerWon, "the race without shifting is lost");
+        Assert.DoesNotContain("UpdateScoreFail", game.LogText);
+        return (won, lost, shown);
+    }
+
+    sealed class RaceOutcome
+    {
+        public bool playerWon;
+        public int points;
+        public int pointsBefore;
+    }
+
+    static void AddBet(Drag.Engine.Testing.StepRunner runner, string what, Func<VersusReplay, bool> pick, RaceOutcome outcome)
+    {
+        int index = -1;
+        runner.AddUntil($"{what}: opponents listed", () =>
+        {
+            var versus = VersusManager.Instance!;
+            if (versus.searchingForReplays || versus.foundReplays.Count == 0) return false;
+            index = versus.foundReplays.FindIndex(r => pick(r) && !versus.disabledReplays.Contains(r));
+            return index >= 0;
+        }, 1200);
+        runner.AddAction($"{what}: points before", () => outcome.pointsBefore = VersusManager.Instance!.GetVersusPoints(1));
+        Press(runner, $"{what}: choose", () => "ReplayItem" + index);
+        runner.AddUntil($"{what}: the opponent opens", () => MenuControl.instance!.versusPane!.betChooseGroup is { isPlayerBetting: true, lastProposedBetValue: > 0 } bet && bet.IsActive(), 900);
+        runner.Add("press AcceptBetButton");
+    }
+
+    static void AddOutcome(Drag.Engine.Testing.StepRunner runner, RaceOutcome outcome) =>
+        runner.AddAction("the outcome", () =>
+        {
+            outcome.playerWon = global::Race.current!.HasPlayerWon();
+            outcome.points = VersusManager.Instance!.GetVersusPoints(1) - outcome.pointsBefore;
+        });
+
+    /// <summary>Touches an object whose name is known only when the step runs, as a finger would: down, then up a frame later.</summary>
+    static void Press(Drag.Engine.Testing.StepRunner runner, string what, Func<string> name)
+    {
+        Drag.Engine.Input.ITouchTarget? target = null;
+        runner.AddUntil(what, () =>
+        {
+            var input = runner.Host.World.Input;
+            if (target is null)
+            {
+                target = runner.Host.World.Scenes.FindObject(name())?.GetComponent<Drag.Engine.Input.ITouchTarget>()
+                    ?? throw new InvalidOperationException($"no touch target \"{name()}\"");
+                input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Began, target.ScreenCenter));
+                return false;
+            }
+            input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Ended, target.ScreenCenter));
+            target = null;
+            return true;
+        }, 10);
+    }
+
+    public void Dispose()
+    {
+        BackendEndpoint.Configure(null);
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, true);
+    }
+}
