@@ -62,6 +62,7 @@ public class VersusBetWindow : Window
 
     public void Set(VersusReplay replay, IntRange betRange, IntRange aiBetRange, int buttonDelta, int maxAiBetChanges, IntRange allowedBetChange)
     {
+        CancelInvoke();
         item?.Set(replay, false);
         this.betRange = betRange;
         baseAiBetRange = aiBetRange;

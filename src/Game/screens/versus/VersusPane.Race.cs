@@ -41,7 +41,7 @@ public partial class VersusPane
             return;
         }
         var race = Versus.GenerateRaceData(tier, chosenReplay, finalBetValue);
-        Log.Info(Tag, $"racing {chosenReplay.replay?.playerName} for {finalBetValue}");
+        Log.Info(Tag, $"racing for {finalBetValue} against {chosenReplay.replay?.playerName}");
         MenuControl.instance?.GoRace(race, carParams);
         // A race the menu refused (fuel, the car) leaves the screen as it was before the bet.
         if (!MenuControl.InputSuppressed && IsOn(betChooseGroup)) ShowMain();

@@ -9,6 +9,8 @@ using Drag.Engine.Ui;
 /// </summary>
 public class VersusStreakDisplay : Component
 {
+    const int VisibleSlots = 5;
+
     public UiLabel? streakTimeDisplay;
     public UiLabel? streakDisplay;
     public ProgressBar? streakProgressBar;
@@ -64,9 +66,17 @@ public class VersusStreakDisplay : Component
             float scale = i == a ? currentItemScale : 1f;
             item.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
+        float offset = GetRewardPositionOffset(step, n);
         if (rewardItemsParent is not null)
-            rewardItemsParent.LocalPosition = rewardItemsParent.LocalPosition with { X = rewardItemStartX + GetRewardPositionOffset(step, n) };
+            rewardItemsParent.LocalPosition = rewardItemsParent.LocalPosition with { X = rewardItemStartX + offset };
+        // The strip shows five slots; rewards beyond them wait out of sight.
+        for (int i = 0; i < n; i++)
+        {
+            float slot = (offset / rewardItemWidth) + i;
+            rewardItems[i].SetActive(slot > -0.5f && slot < VisibleSlots - 0.5f);
+        }
     }
+
 
     /// <summary>How far the strip sits from its start so the current reward is in the middle slot of five, except near the ends.</summary>
     public float GetRewardPositionOffset(int step, int stepCount)
