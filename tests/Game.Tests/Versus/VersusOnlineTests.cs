@@ -1,7 +1,4 @@
-using Drag.Backend;
-using Drag.Platform.Backend;
 using Game.Tests.Core;
-using Microsoft.Data.Sqlite;
 using Orvex.BackendPlugin;
 
 namespace Game.Tests.Versus;
@@ -12,48 +9,21 @@ namespace Game.Tests.Versus;
 /// the service booked.
 /// </summary>
 [Collection(EngineWorldCollection.Name)]
-public sealed class VersusOnlineTests : IDisposable
+public sealed class VersusOnlineTests
 {
-    readonly string folder = Directory.CreateTempSubdirectory("versus-online").FullName;
-
-    string DbPath => Path.Combine(folder, "backend.db");
-
-    BackendService Start() =>
-        BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder }, _ => { })
-            .GetAwaiter().GetResult();
-
-    long Scalar(string sql)
-    {
-        using var c = new SqliteConnection("Data Source=" + DbPath);
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L);
-    }
-
     static bool QueuesEmpty() =>
         BackendMultiplayer.InFlightCount == 0 && (BackendMultiplayer.ScoreDataToSend?.Count ?? 0) == 0 && BackendMultiplayer.GameDataToSend == null;
 
     [Fact]
     public void APlayerRacesAnotherPlayersRunAndABuiltInOneAndTheBoardShowsThePointsTheServiceBooked()
     {
-        var service = Start();
-        try
-        {
-            BackendEndpoint.Configure(service.Url);
-            string first = RaceOnce();
-            var (won, lost, shown) = RaceInVersus(first);
-            Assert.True(won.points > 0 && lost.points > 0, $"won {won.points}, lost {lost.points}");
-            Assert.Equal(won.points + lost.points, shown);
-        }
-        finally
-        {
-            Stop(service);
-        }
-        Assert.Equal(2, Scalar("SELECT COUNT(*) FROM score_changes"));
+        using var service = new Online.LoopbackService();
+        string first = RaceOnce();
+        var (won, lost, shown) = RaceInVersus(first);
+        Assert.True(won.points > 0 && lost.points > 0, $"won {won.points}, lost {lost.points}");
+        Assert.Equal(won.points + lost.points, shown);
+        Assert.Equal(2, service.Scalar("SELECT COUNT(*) FROM score_changes"));
     }
-
-    static void Stop(BackendService service) => service.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     /// <summary>A first install races once without shifting; returns its backend id.</summary>
     string RaceOnce()
@@ -160,12 +130,5 @@ public sealed class VersusOnlineTests : IDisposable
             target = null;
             return true;
         }, 10);
-    }
-
-    public void Dispose()
-    {
-        BackendEndpoint.Configure(null);
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(folder, true);
     }
 }
