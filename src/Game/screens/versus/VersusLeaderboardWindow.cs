@@ -45,6 +45,9 @@ public class VersusLeaderboardWindow : Window
     /// <summary>Width the tabs share, in canvas units.</summary>
     public float tabsWidth = 900f;
     int requestNumber;
+
+    /// <summary>The number of the request in force; answers to any other are dropped.</summary>
+    public int RequestNumber => requestNumber;
     Routine? wait;
 
     public void Show(int tier)
