@@ -87,10 +87,36 @@ public static class RaceScenes
     {
         var canvas = LoaderCanvas(root);
         var loader = root.AddComponent<VersusRaceLoader>();
-        loader.playerInfo = RaceSceneUi.Label(canvas.Transform, "PlayerInfo", "", 34, RaceSceneUi.Top(180));
-        loader.opponentInfo = RaceSceneUi.Label(canvas.Transform, "OpponentInfo", "", 34, RaceSceneUi.Top(260));
-        loader.stakeDisplay = RaceSceneUi.Label(canvas.Transform, "Stake", "", 40, RaceSceneUi.Top(360));
+        var title = Ui.Label(canvas.Transform, "Title", 56f, Font.Bold, RaceSceneUi.Top(110, 1000, 70), "versus_battle_vs");
+        title.display!.color = RaceSceneUi.Accent;
+        loader.playerInfo = VersusBadge(canvas.Transform, "PlayerInfo", -330f);
+        loader.opponentInfo = VersusBadge(canvas.Transform, "OpponentInfo", 330f);
+        RaceSceneUi.Label(canvas.Transform, "Vs", "VS", 72, RectLayout.Centered(new Vector2(160, 90), new Vector2(0, -20))).font = Font.Bold;
+        loader.stakeDisplay = Ui.Label(canvas.Transform, "Stake", 44f, Font.Bold, RaceSceneUi.Top(530, 600, 60));
         loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
+    }
+
+    /// <summary>One racer: picture, name, car, rating and tier.</summary>
+    static RacerInfoBadge VersusBadge(Transform parent, string name, float x)
+    {
+        var panel = Ui.Add<UiImage>(parent, name, RectLayout.Centered(new Vector2(420, 330), new Vector2(x, -20)));
+        panel.sprite = MenuArt.RoundedPanel();
+        panel.color = MenuArt.Panel;
+        panel.raycastTarget = false;
+        var badge = panel.GameObject.AddComponent<RacerInfoBadge>();
+        var back = Ui.Add<UiImage>(panel.Transform, "AvatarBack", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(120, 120), new Vector2(0, 18)));
+        back.sprite = MenuArt.Disc("vs_avatar_back", MenuArt.Grey);
+        back.raycastTarget = false;
+        var avatar = Ui.Add<UiImage>(back.Transform, "Avatar", RectLayout.Stretch());
+        avatar.raycastTarget = false;
+        avatar.sliced = false;
+        avatar.GameObject.SetActive(false);
+        badge.avatarDisplay = avatar;
+        badge.playerNameDisplay = Ui.Label(panel.Transform, "Name", 34f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 44), new Vector2(0, 150)));
+        badge.carNameDisplay = Ui.Label(panel.Transform, "Car", 26f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 36), new Vector2(0, 200)));
+        badge.ratingDisplay = Ui.Label(panel.Transform, "Rating", 30f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 40), new Vector2(0, 240)));
+        badge.tierDisplay = Ui.Label(panel.Transform, "Tier", 22f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 30), new Vector2(0, 284)));
+        return badge;
     }
 
     static void BuildOverlay(GameObject root)

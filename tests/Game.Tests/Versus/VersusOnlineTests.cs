@@ -71,15 +71,31 @@ public sealed class VersusOnlineTests
             press NextButton
             wait 60
             expect-pane Versus
-            press LeaderboardButton
             """);
-        runner.AddUntil("the board is shown", () => MenuControl.instance!.versusPane!.leaderboardGroup is { isWaitingForPlayers: false, players.Count: > 0 }, 1200);
+        AddOpenBoard(runner);
         runner.AddAction("read the own row", () => shown = MenuControl.instance!.versusPane!.leaderboardGroup!.players.Single(p => p.isLocal).points);
         game.Run();
         Assert.True(won.playerWon, "the race against the slow run is won");
         Assert.False(lost.playerWon, "the race without shifting is lost");
         Assert.DoesNotContain("UpdateScoreFail", game.LogText);
         return (won, lost, shown);
+    }
+
+    /// <summary>Opens the board; a request the busy service answers after the window's 5 s of frame time is asked again, as a player would.</summary>
+    static void AddOpenBoard(Drag.Engine.Testing.StepRunner runner)
+    {
+        int attempts = 0;
+        runner.AddUntil("the board is shown", () =>
+        {
+            var pane = MenuControl.instance!.versusPane!;
+            var board = pane.leaderboardGroup!;
+            if (board.IsActive() && !board.isWaitingForPlayers && board.players.Count > 0) return true;
+            if (board.IsActive()) return false;
+            if (attempts++ > 5) throw new InvalidOperationException("the board never answered");
+            PopupManager.ClearAll();
+            pane.ShowLeaderboardsAction();
+            return false;
+        }, 6000);
     }
 
     sealed class RaceOutcome
@@ -92,13 +108,16 @@ public sealed class VersusOnlineTests
     static void AddBet(Drag.Engine.Testing.StepRunner runner, string what, Func<VersusReplay, bool> pick, RaceOutcome outcome)
     {
         int index = -1;
+        // The headless game runs many frames a second, so the service may miss the search's 5 s of frame time on a busy
+        // machine; like a player, the test then asks for new opponents.
         runner.AddUntil($"{what}: opponents listed", () =>
         {
             var versus = VersusManager.Instance!;
-            if (versus.searchingForReplays || versus.foundReplays.Count == 0) return false;
+            if (versus.searchingForReplays) return false;
             index = versus.foundReplays.FindIndex(r => pick(r) && !versus.disabledReplays.Contains(r));
+            if (index < 0) MenuControl.instance!.versusPane!.RefreshReplayListAction();
             return index >= 0;
-        }, 1200);
+        }, 6000);
         runner.AddAction($"{what}: points before", () => outcome.pointsBefore = VersusManager.Instance!.GetVersusPoints(1));
         Press(runner, $"{what}: choose", () => "ReplayItem" + index);
         runner.AddUntil($"{what}: the opponent opens", () => MenuControl.instance!.versusPane!.betChooseGroup is { isPlayerBetting: true, lastProposedBetValue: > 0 } bet && bet.IsActive(), 900);

@@ -8,6 +8,8 @@ public class RacerInfoBadge : Component
     public const int NameLimit = 23;
 
     public RichLocalizedLabel? playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay;
+    /// <summary>The racer's picture in versus races; hidden without one.</summary>
+    public Drag.Engine.Ui.UiImage? avatarDisplay;
     public float animTime = 0.5f;
 
     float delay;
@@ -20,10 +22,22 @@ public class RacerInfoBadge : Component
 
     public void Set(string playerName, string carName, int rating, int tier)
     {
-        playerNameDisplay?.SetLabelText(ClampName(playerName));
+        // A name may be another player's: shown as it is, never read as markup or currency tags.
+        if (playerNameDisplay?.display is { } name)
+        {
+            name.richText = false;
+            name.Text = ClampName(playerName);
+        }
         carNameDisplay?.SetLabelText(carName);
         ratingDisplay?.SetLabelText(rating.ToString(System.Globalization.CultureInfo.InvariantCulture));
         tierDisplay?.Refresh("results_tier", [FormatHelper.IntToRoman(tier)]);
+    }
+
+    public void SetForMultiplayer(Drag.Engine.Ui.Sprite? avatar)
+    {
+        if (avatarDisplay is null) return;
+        avatarDisplay.sprite = avatar;
+        avatarDisplay.GameObject.SetActive(avatar is not null);
     }
 
     public void SetForPolice() => tierDisplay?.Refresh("results_police");
