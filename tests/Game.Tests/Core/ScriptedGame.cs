@@ -20,12 +20,15 @@ public sealed class ScriptedGame : IDisposable
     /// A data folder the caller keeps: the preferences live in its file, so a later game on the same folder is the
     /// next launch of the same install. Without one, a fresh folder with in-memory preferences, removed on dispose.
     /// </param>
-    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true)
+    /// <param name="ageGate">Leave the privacy record as it is, so a fresh install stops at the age gate; by default an age is stored.</param>
+    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false)
     {
         Log.AddSink(lines);
         ownsData = dataFolder is null;
         dataDir = dataFolder ?? Directory.CreateTempSubdirectory(name).FullName;
         IPreferences preferences = ownsData ? new MemoryPreferences() : new FilePreferencesStore(dataDir);
+        if (!ageGate)
+            PrivacySeed.AgeGiven(preferences);
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
             FixedDelta = 1.0 / 60.0,
