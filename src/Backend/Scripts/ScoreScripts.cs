@@ -43,10 +43,11 @@ public static class ScoreScripts
         if (reward == null)
             return ScriptAnswer.Invalid($"tier {tier} has no versus rewards");
 
-        bool won = run.TimeMs < opponent.TimeMs;
-        int earned = (won ? reward.versusForWin + bet : reward.versusForLoss)
-            + run.PerfectShifts * reward.versusForIdealShift
-            + (run.PerfectStart ? reward.versusForIdealStart : 0);
+        int bonus = run.PerfectShifts * reward.versusForIdealShift + (run.PerfectStart ? reward.versusForIdealStart : 0);
+        int ifWon = reward.versusForWin + bet + bonus, ifLost = reward.versusForLoss + bonus;
+        // The game breaks a tie to the millisecond by the speed at the line, which the runs alone do not tell:
+        // either outcome of a tie is taken.
+        int earned = run.TimeMs < opponent.TimeMs ? ifWon : run.TimeMs > opponent.TimeMs ? ifLost : score == ifWon ? ifWon : ifLost;
         if (earned != score)
             return ScriptAnswer.Invalid($"the race earns {earned} points, not {score}");
 

@@ -157,12 +157,13 @@ public partial class RaceControl
             race.SetOpponentResult(MakeResult(opponent, null));
     }
 
+    // The record carries the time its inputs reach, not the one a tie with the opponent was broken to.
     SimCarReplay GenerateRacerReplay(Racer racer) => new()
     {
         version = SimCarReplay.CurrentVersion,
         carDescriptor = racer.carParams!.GetDescriptor(),
         raceDistance = race.raceData.distance,
-        time = racer.time,
+        time = ReferenceEquals(racer, player) && simRace.IsRacerFinished(0) ? simRace.GetFinishTime(0) : racer.time,
         inputs = [.. racer.simCar!.inputFrames.Select(f => f.Clone())],
         playerName = racer.name,
         rating = racer.carParams.Rating,

@@ -20,6 +20,8 @@ public sealed class VersusLeaderboardTests
         Drag.Platform.Backend.BackendEndpoint.Configure(proxy.Url);
         GameData.instance = null;
         using var game = new ScriptedGame("versus-board", seed: 4, frames: 200000, offline: false);
+        var pace = new Online.ServicePace();
+        game.Host.AddFrameHook(pace);
         var runner = game.Runner;
         VersusLeaderboardWindow Window() => MenuControl.instance!.versusPane!.leaderboardGroup!;
         int stale = 0, number = 0;
@@ -33,6 +35,7 @@ public sealed class VersusLeaderboardTests
         runner.Add("wait 60");
         runner.AddAction("two requests, the first answered late", () =>
         {
+            pace.enabled = false;
             proxy.Stall();
             MenuControl.instance!.versusPane!.ShowLeaderboards();
             stale = Window().RequestNumber;

@@ -30,6 +30,7 @@ public sealed class VersusOnlineTests
     {
         GameData.instance = null;
         using var game = new ScriptedGame("versus-first", seed: 11, frames: 400000, offline: false);
+        game.Host.AddFrameHook(new Online.ServicePace());
         game.Runner.AddScript(FlowScripts.BuyFirstCarAndRace + "\nwait-until-scene Menu 60\n");
         game.Runner.AddUntil("the run is stored", () => BackendManager.IsLoggedIn && QueuesEmpty(), 100000);
         game.Run();
@@ -40,6 +41,7 @@ public sealed class VersusOnlineTests
     {
         GameData.instance = null;
         using var game = new ScriptedGame("versus-second", seed: 12, frames: 400000, offline: false);
+        game.Host.AddFrameHook(new Online.ServicePace());
         var runner = game.Runner;
         RaceOutcome won = new(), lost = new();
         int shown = -1;

@@ -108,6 +108,8 @@ public sealed class VersusSearchTests
         Drag.Platform.Backend.BackendEndpoint.Configure(proxy.Url);
         GameData.instance = null;
         using var game = new ScriptedGame("versus-search", seed: 5, frames: 200000, offline: false);
+        var pace = new Online.ServicePace();
+        game.Host.AddFrameHook(pace);
         var runner = game.Runner;
         var versus = () => VersusManager.Instance!;
         int started = 0;
@@ -123,6 +125,7 @@ public sealed class VersusSearchTests
         runner.AddAssert("built-in runs only", () => versus().foundReplays.Count > 0 && versus().foundReplays.All(r => r.backendPlayerId.Length == 0));
         runner.AddAction("the service goes silent", () =>
         {
+            pace.enabled = false;
             proxy.Stall();
             started = game.Host.World.Clock.FrameCount;
             versus().SearchForReplays(1, null);
