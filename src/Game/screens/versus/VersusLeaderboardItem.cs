@@ -26,7 +26,8 @@ public class VersusLeaderboardItem : Component
         if (posDisplay is not null)
         {
             posDisplay.Text = (player.pos + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".";
-            posDisplay.color = color;
+            // On a medal the place is drawn dark to stand out from it.
+            posDisplay.color = underlaySprite is null ? color : MenuArt.Dark;
         }
         if (nameDisplay is not null)
         {

@@ -88,7 +88,7 @@ public static class VersusPaneBuilder
         var list = Ui.Add<UiElement>(area.Transform, "ReplayListGroup", RectLayout.Stretch());
         pane.replayListGroup = list.GameObject;
         Ui.Label(list.Transform, "Caption", 24f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600f, 34f)), "vs_pick_opponent");
-        var cards = Ui.Add<UiElement>(list.Transform, "ReplayItemList", RectLayout.Centered(new Vector2(210f, 250f), new Vector2(0f, 20f)));
+        var cards = Ui.Add<UiElement>(list.Transform, "ReplayItemList", RectLayout.Centered(new Vector2(210f, 220f), new Vector2(0f, 8f)));
         pane.replayItemList = cards.Transform;
         pane.replayItemTemplate = ReplayItem;
         pane.noReplayGroup = Ui.Label(area.Transform, "NoReplays", 30f, Font.Regular, RectLayout.Centered(new Vector2(800f, 60f)), "vs_no_opponents").GameObject;
@@ -108,7 +108,7 @@ public static class VersusPaneBuilder
     /// <summary>An opponent card: picture, name, car, tier and rating over a button.</summary>
     public static VersusReplayItem ReplayItem(Transform parent)
     {
-        var card = Ui.Add<UiImage>(parent, "VersusReplayItem", RectLayout.Centered(new Vector2(210f, 250f)));
+        var card = Ui.Add<UiImage>(parent, "VersusReplayItem", RectLayout.Centered(new Vector2(210f, 220f)));
         card.sprite = MenuArt.RoundedPanel();
         card.color = MenuArt.Panel;
         card.raycastTarget = false;
@@ -119,7 +119,7 @@ public static class VersusPaneBuilder
         button.methodToCall = nameof(VersusReplayItem.PressedAction);
         item.button = button;
         item.buttonImage = card;
-        var avatarBack = Ui.Add<UiImage>(card.Transform, "AvatarBack", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(100f, 100f), new Vector2(0f, 14f)));
+        var avatarBack = Ui.Add<UiImage>(card.Transform, "AvatarBack", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(0f, 10f)));
         avatarBack.sprite = MenuArt.Disc("vs_avatar_back", MenuArt.Grey);
         avatarBack.raycastTarget = false;
         var avatar = Ui.Add<UiImage>(avatarBack.Transform, "Avatar", RectLayout.Stretch());
@@ -128,10 +128,10 @@ public static class VersusPaneBuilder
         avatar.GameObject.SetActive(false);
         item.avatarFetcher = card.GameObject.AddComponent<VersusAvatarFetcher>();
         item.avatarFetcher.avatarRenderer = avatar;
-        item.nameDisplay = PlainText(card.Transform, "Name", 24f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(0f, 120f)));
-        item.carNameDisplay = PlainText(card.Transform, "CarName", 20f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 28f), new Vector2(0f, 154f)));
-        item.carTierDisplay = Ui.Label(card.Transform, "Tier", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, 182f)));
-        var rating = Ui.Add<UiImage>(card.Transform, "RatingBack", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(96f, 34f), new Vector2(0f, -10f)));
+        item.nameDisplay = PlainText(card.Transform, "Name", 24f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(0f, 96f)));
+        item.carNameDisplay = PlainText(card.Transform, "CarName", 20f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 28f), new Vector2(0f, 126f)));
+        item.carTierDisplay = Ui.Label(card.Transform, "Tier", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, 152f)));
+        var rating = Ui.Add<UiImage>(card.Transform, "RatingBack", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(96f, 32f), new Vector2(0f, -8f)));
         rating.sprite = MenuArt.RoundedPanel();
         rating.color = MenuArt.Accent;
         rating.raycastTarget = false;
