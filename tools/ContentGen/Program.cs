@@ -10,10 +10,12 @@ namespace Drag.Tools.ContentGen;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) =>
+        Run(args.Length > 0 ? args[0] : "import", ContentFiles.FindRoot(Directory.GetCurrentDirectory()));
+
+    /// <summary>Runs one command on the repository at <paramref name="root"/>; the exit code.</summary>
+    public static int Run(string command, string root)
     {
-        var command = args.Length > 0 ? args[0] : "import";
-        var root = ContentFiles.FindRoot(Directory.GetCurrentDirectory());
         try
         {
             switch (command)

@@ -9,14 +9,12 @@ public static class TableImport
     public static GameData Import(string resourcesRoot)
     {
         var world = EngineWorld.Current;
-        var persistent = DataLinks.PersistentDataPath;
         var catalog = CarCatalog.CurrentOrNull;
         // A folder that does not exist: no table cache stands in front of the tables in the folder.
         var scratch = Path.Combine(Path.GetTempPath(), "contentgen-" + Guid.NewGuid().ToString("N"));
         try
         {
-            _ = new EngineWorld(new WorldOptions { ResourceRoot = resourcesRoot });
-            DataLinks.PersistentDataPath = () => scratch;
+            _ = new EngineWorld(new WorldOptions { ResourceRoot = resourcesRoot, DataFolder = scratch });
             var data = GameData.ImportAll();
             if (Directory.Exists(scratch))
                 throw new InvalidOperationException($"the import wrote into \"{scratch}\": the table list \"tsvcfg\" is missing under \"{resourcesRoot}\"");
@@ -25,7 +23,6 @@ public static class TableImport
         finally
         {
             EngineWorld.Current = world;
-            DataLinks.PersistentDataPath = persistent;
             if (catalog != null)
                 CarCatalog.Current = catalog;
             if (Directory.Exists(scratch))

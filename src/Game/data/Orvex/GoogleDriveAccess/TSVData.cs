@@ -61,12 +61,12 @@ public class TSVData : IEnumerable<TSVData.Row>
                 $"{GetTag()}table \"{name}\": the descriptor row is numbered from 1 (or -1 for the default)");
         var lines = text.Split(newlineChars, StringSplitOptions.None);
         var data = new TSVData { name = name, descriptorRowNumber = d };
-        if (d >= lines.Length)
-            return data;
         int width = lines[0].Split('\t').Length;
         var cells = new string[lines.Length][];
         for (int i = 0; i < lines.Length; i++)
             cells[i] = Cells(lines[i], width, i + 1, name);
+        if (d >= lines.Length)
+            return data;
         var header = cells[d - 1];
         var kept = new List<int>();
         var keyList = new List<string>();

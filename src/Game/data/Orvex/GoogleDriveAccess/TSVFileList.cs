@@ -110,6 +110,8 @@ public class TSVFileList : IEnumerable<KeyValuePair<string, TSVFile>>
             {
                 if (entry.Value.ValueKind != JsonValueKind.Object)
                     throw new FormatException($"{GetTag()}entry \"{entry.Name}\" is not a JSON object");
+                if (!IsValidName(entry.Name))
+                    throw new FormatException($"{GetTag()}\"{entry.Name}\" is not a table name (letters, digits, _ and - only)");
                 var file = new TSVFile
                 {
                     displayName = OptionalString(entry.Value, "displayName", "") ?? "",
