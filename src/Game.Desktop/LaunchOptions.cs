@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Offline { get; private set; }
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -29,6 +30,7 @@ public sealed class LaunchOptions
           --script FILE      play a script of steps
           --screenshot FILE  save the last frame as PNG (window only)
           --offline          the network reports no connection
+          --dev              developer tools: overlays, benches, table importers
           --help             this text
         """;
 
@@ -51,6 +53,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data":
                     dataDir = Value();

@@ -37,7 +37,7 @@ public class LaunchOptionsTests
         try
         {
             var o = LaunchOptions.Parse(
-                ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline"],
+                ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline", "--dev"],
                 out var error, noEnv);
             Assert.Null(error);
             Assert.NotNull(o);
@@ -49,6 +49,7 @@ public class LaunchOptionsTests
             Assert.True(o.SeedGiven);
             Assert.Equal(script, o.ScriptPath);
             Assert.True(o.Offline);
+            Assert.True(o.Dev);
         }
         finally
         {

@@ -12,6 +12,7 @@ public static class GameEntry
         PlaceholderScenes.Register(world);
         MenuScene.Register(world);
         DevRaceScene.Register(world);
+        DevScenes.Register(world);
         RaceScenes.Register(world);
         LoaderSceneBuilder.Register(world);
     }
