@@ -13,6 +13,7 @@ public static class GameEntry
         MenuScene.Register(world);
         DevRaceScene.Register(world);
         DevScenes.Register(world);
+        DataProcessingAssets.Register(world);
         RaceScenes.Register(world);
         LoaderSceneBuilder.Register(world);
     }

@@ -63,5 +63,8 @@ public class RemoteConfig : BehaviourSingleton<RemoteConfig>
 
     public string GetString(string key) => values.GetValueOrDefault(key, "");
 
+    /// <summary>Makes a value active as a fetch would (tests, until a remote source answers).</summary>
+    internal void SetActiveValue(string key, string value) => values[key] = value;
+
     public long GetLong(string key) => long.TryParse(GetString(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 }

@@ -24,6 +24,8 @@ public class DebugLoaderWatchdog : Component
     /// <summary>Logs the load's frames and seconds and destroys the watchdog.</summary>
     public void Kill()
     {
+        if (IsDestroyed)
+            return;
         Log.Info(Tag, $"loading took {frameCount} frames, {time:0.00} s");
         EngineObject.Destroy(GameObject);
     }
