@@ -26,13 +26,13 @@ public sealed class DataProcessingTests : IDisposable
     public void TextBecomesNormalisedWords(string text, string words) => Assert.Equal(words, DP.ProcessText(text));
 
     [Fact]
-    public async Task AFourPixelImageIsWrittenRowByRowFromTheLastRow()
+    public void AFourPixelImageIsWrittenRowByRowFromTheLastRow()
     {
         var texture = Texture.FromPixels("t", 2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
         var pixels = new DP.PixelData(texture);
 
         using var world = new WorldScope(1);
-        var delivered = await Deliver(texture);
+        var delivered = Deliver(texture);
 
         Assert.Equal((0f, 1f, 0f), (pixels.GetRed(1), pixels.GetGreen(1), pixels.GetBlue(1)));
         Assert.Equal(0f, pixels.GetValue(0, 4));
@@ -43,10 +43,10 @@ public sealed class DataProcessingTests : IDisposable
     }
 
     [Fact]
-    public async Task AOnePixelImageGivesOneValueWithoutALineFeedAndNoTextureNoFiles()
+    public void AOnePixelImageGivesOneValueWithoutALineFeedAndNoTextureNoFiles()
     {
         using var world = new WorldScope(1);
-        await Deliver(Texture.FromPixels("one", 1, 1, [51, 102, 153, 255]));
+        Deliver(Texture.FromPixels("one", 1, 1, [51, 102, 153, 255]));
 
         Assert.Equal("0.2", File.ReadAllText(Path.Combine(data.Path, "r.txt")));
         Assert.Equal("0.6", File.ReadAllText(Path.Combine(data.Path, "b.txt")));
@@ -58,7 +58,7 @@ public sealed class DataProcessingTests : IDisposable
     }
 
     [Fact]
-    public async Task AFolderThatCannotBeWrittenEndsTheRequestWithNoResultInsteadOfACrash()
+    public void AFolderThatCannotBeWrittenEndsTheRequestWithNoResultInsteadOfACrash()
     {
         using var world = new WorldScope(1);
         var blocked = Path.Combine(data.Path, "blocked");
@@ -67,7 +67,7 @@ public sealed class DataProcessingTests : IDisposable
         bool called = false;
         DP.ImageData? result = new();
         DP.ProcessImage(Texture.Solid("s", 1, 1, Color.White), blocked, d => (called, result) = (true, d));
-        await DP.ImageWork;
+        WaitForImage();
         Orvex.Sanitor.SanitorController.Instance.CallMethod("Update");
 
         Assert.True(called);
@@ -89,11 +89,14 @@ public sealed class DataProcessingTests : IDisposable
         Assert.Equal("[]", SanitorTest.DataProcessing.FloatArrayToJson(null));
     }
 
-    async Task<DP.ImageData?> Deliver(Texture texture)
+    // Blocks on the worker: the game's frames stay on the test's own thread.
+    static void WaitForImage() => DP.ImageWork.GetAwaiter().GetResult();
+
+    DP.ImageData? Deliver(Texture texture)
     {
         DP.ImageData? delivered = null;
         DP.ProcessImage(texture, data.Path, d => delivered = d);
-        await DP.ImageWork;
+        WaitForImage();
         Orvex.Sanitor.SanitorController.Instance.CallMethod("Update");
         return delivered;
     }
@@ -103,17 +106,18 @@ public sealed class DataProcessingTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task TheMenuAfterTheFirstRaceRunsTheTestOnlyWhileTheSwitchIsOn(bool switchOn)
+    public void TheMenuAfterTheFirstRaceRunsTheTestOnlyWhileTheSwitchIsOn(bool switchOn)
     {
         GameSessionInfo.totalGameCount = 0;
-        using var host = new MenuHost(() => new FinishedRace { raceData = new InfluenceRaceData { Tier = 1 }, playerWon = true, playerTimeMillis = 12000 },
+        // A developer race: finishing it changes no race progress that later tests would see.
+        using var host = new MenuHost(() => new FinishedRace { raceData = new DebugRaceData { Tier = 1 }, playerWon = true, playerTimeMillis = 12000 },
             data.Path, world =>
             {
                 DataProcessingAssets.Register(world);
                 RemoteConfig.Instance!.SetActiveValue(RemoteConfig.CustomTypesConfigKey, switchOn ? "1" : "0");
             });
         host.Frames(200);
-        await DP.ImageWork;
+        WaitForImage();
         host.Frames(200);
 
         var folder = Path.Combine(data.Path, "Data Processing");

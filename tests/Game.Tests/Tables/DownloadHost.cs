@@ -27,6 +27,7 @@ public sealed class DownloadHost : IDisposable
     public DownloadHost(string list = "{\"spreadsheetId\":\"doc1\",\"tsvs\":{\"cars\":{\"gid\":\"7\",\"descriptorRow\":1},\"levels\":{\"id\":\"doc2\",\"gid\":\"8\",\"descriptorRow\":1}}}")
     {
         Drag.Platform.Credentials.ProtectedCredentials.Clear();
+        Drag.Platform.Network.Connectivity.Set(true);
         Server = new LoopbackServer(Serve);
         Host = new TestHost(dataFolder: data.Path);
         var resources = Host.World.Resources;
@@ -73,8 +74,11 @@ public sealed class DownloadHost : IDisposable
 
     public RSA PublicKey => key;
 
-    /// <summary>Steps frames (and the downloader) until the condition holds, waiting out each transfer under way rather than spinning past it.</summary>
-    public async Task Until(Func<bool> done, int maxFrames = 3000)
+    /// <summary>
+    /// Steps frames (and the downloader) until the condition holds, waiting out each transfer under way rather than
+    /// spinning past it. The wait blocks: the game's frames stay on the test's own thread.
+    /// </summary>
+    public void Until(Func<bool> done, int maxFrames = 3000)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -82,7 +86,7 @@ public sealed class DownloadHost : IDisposable
                 return;
             foreach (var transfer in Transfers())
                 if (!transfer.IsDone)
-                    await transfer.Completion;
+                    transfer.Completion.GetAwaiter().GetResult();
             Host.Frames(1);
             Downloader.Update(FrameSeconds);
         }

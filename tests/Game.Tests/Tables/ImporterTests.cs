@@ -158,6 +158,7 @@ public sealed class ImporterTests
         Assert.Equal(0, races[0].opponent.carParams.upgradeLevels.engine);
         Assert.Equal((6, (int?)null), (races[0].mapTierOverride, races[1].mapTierOverride));
         Assert.Equal((0, 1, 150), (races[0].step, races[1].step, races[1].maxRating));
+        CarCatalog.Current = new BalanceCarCatalog(data);
         Assert.InRange(races[0].opponent.carParams.Rating, 0, 140);
     }
 

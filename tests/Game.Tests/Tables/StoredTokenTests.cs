@@ -58,4 +58,15 @@ public sealed class StoredTokenTests : IDisposable
         Assert.Equal(AuthManager.AuthStatus.NotAuthd, AuthManager.Instance!.Status);
         Assert.Null(ProtectedCredentials.Get(AccessTokenInfo.TokenExpPrefsKey));
     }
+
+    [Fact]
+    public void TheDownloadSettingsComeFromTheBuiltInSettingsFile()
+    {
+        using var host = new TestHost();
+        var settings = TSVManager.Settings;
+
+        Assert.Equal("plumvoridk", settings.keyPassword);
+        Assert.StartsWith("https://", settings.tokenEndpoint);
+        Assert.StartsWith("https://", settings.exportHost);
+    }
 }

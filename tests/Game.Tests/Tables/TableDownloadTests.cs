@@ -44,13 +44,13 @@ public sealed class TableDownloadTests : IDisposable
     }
 
     [Fact]
-    public async Task AQueuedTableIsFetchedWithABearerTokenAndCachedAheadOfTheBuiltInCopy()
+    public void AQueuedTableIsFetchedWithABearerTokenAndCachedAheadOfTheBuiltInCopy()
     {
         host.Frames(1);     // a new downloader's first step ends its initial pause
         host.Downloader.QueueFile("cars");
         Assert.Equal(FileUpdateStatus.Working, host.Manager.Files["cars"]!.status);
 
-        await host.Until(() => host.Downloader.finishedFiles.Count == 1);
+        host.Until(() => host.Downloader.finishedFiles.Count == 1);
 
         Assert.Equal("[FinishedFile: name=cars, result=Success]", host.Downloader.finishedFiles[0].ToString());
         Assert.Equal("id\nsheet 7", File.ReadAllText(host.CacheFile("cars")));
@@ -63,20 +63,20 @@ public sealed class TableDownloadTests : IDisposable
     }
 
     [Fact]
-    public async Task TheNextTableStartsOnceTheSecondAfterASuccessHasPassedUsingTheSameToken()
+    public void TheNextTableStartsOnceTheSecondAfterASuccessHasPassedUsingTheSameToken()
     {
         host.Frames(1);
         host.Downloader.QueueFile("cars");
         host.Downloader.QueueFile("levels");
 
-        await host.Until(() => host.Downloader.finishedFiles.Count == 1);
+        host.Until(() => host.Downloader.finishedFiles.Count == 1);
         int frames = 0;
         while (host.Downloader.currentFile?.internalName != "levels")
         {
             host.Frames(1);
             frames++;
         }
-        await host.Until(() => host.Downloader.finishedFiles.Count == 2);
+        host.Until(() => host.Downloader.finishedFiles.Count == 2);
 
         Assert.InRange(frames, 58, 63);
         Assert.Equal("?id=doc2&gid=8&exportFormat=tsv", host.ExportQueries[1]);
@@ -87,7 +87,7 @@ public sealed class TableDownloadTests : IDisposable
     }
 
     [Fact]
-    public async Task AFailedAnswerStopsTheQueueAndKeepsTheOldCacheFile()
+    public void AFailedAnswerStopsTheQueueAndKeepsTheOldCacheFile()
     {
         host.Manager.SaveTSV("cars", "id\nold");
         host.ExportAnswer = gid => (404, "missing", 0);
@@ -95,7 +95,7 @@ public sealed class TableDownloadTests : IDisposable
         host.Downloader.QueueFile("cars");
         host.Downloader.QueueFile("levels");
 
-        await host.Until(() => host.Downloader.finishedFiles.Count == 1);
+        host.Until(() => host.Downloader.finishedFiles.Count == 1);
         host.Frames(120);
 
         Assert.Equal("Error - HTTP 404 Not Found", host.Downloader.finishedFiles[0].result);
@@ -106,47 +106,47 @@ public sealed class TableDownloadTests : IDisposable
     }
 
     [Fact]
-    public async Task ASlowAnswerKeepsTheGameRunningAndReportsProgressUntilItArrives()
+    public void ASlowAnswerKeepsTheGameRunningAndReportsProgressUntilItArrives()
     {
         host.ExportAnswer = gid => (200, "id\nslow", 400);
         host.Frames(1);
         host.Downloader.QueueFile("cars");
-        await host.Until(() => Requester.Instance!.activeRequests.FirstOrDefault()?.Transfer != null);
+        host.Until(() => Requester.Instance!.activeRequests.FirstOrDefault()?.Transfer != null);
         host.Frames(10);
 
         Assert.Equal(FileUpdateStatus.Working, host.Manager.Files["cars"]!.status);
         Assert.Equal(0f, host.Manager.Files["cars"]!.progress);
-        await host.Until(() => host.Downloader.finishedFiles.Count == 1);
+        host.Until(() => host.Downloader.finishedFiles.Count == 1);
         Assert.Equal("Success", host.Downloader.finishedFiles[0].result);
         Assert.Equal(1f, host.Manager.Files["cars"]!.progress);
     }
 
     [Fact]
-    public async Task AnAnswerSlowerThanTheTimeOutFailsTheTable()
+    public void AnAnswerSlowerThanTheTimeOutFailsTheTable()
     {
         TSVManager.Settings.requestTimeoutSeconds = 0.3f;
         host.ExportAnswer = gid => (200, "id\nlate", 3000);
         host.Frames(1);
         host.Downloader.QueueFile("cars");
 
-        await host.Until(() => host.Downloader.finishedFiles.Count == 1);
+        host.Until(() => host.Downloader.finishedFiles.Count == 1);
 
         Assert.StartsWith("Error - no answer within", host.Downloader.finishedFiles[0].result);
         Assert.False(File.Exists(host.CacheFile("cars")));
     }
 
     [Fact]
-    public async Task TheRateLimitKeepsTheTableAtTheHeadAndRetriesAfterTenSeconds()
+    public void TheRateLimitKeepsTheTableAtTheHeadAndRetriesAfterTenSeconds()
     {
         int calls = 0;
         host.ExportAnswer = gid => Interlocked.Increment(ref calls) == 1 ? (429, "slow down", 0) : (200, "id\nsecond try", 0);
         host.Frames(1);
         host.Downloader.QueueFile("cars");
 
-        await host.Until(() => calls == 1 && !host.Downloader.isDownloadingFile);
+        host.Until(() => calls == 1 && !host.Downloader.isDownloadingFile);
         Assert.Equal(0, host.Downloader.GetQueuePosition("cars"));
         Assert.InRange(host.Downloader.DownloadCooldownTime, 9.9f, 10f);
-        await host.Until(() => host.Downloader.finishedFiles.Count == 1, maxFrames: 800);
+        host.Until(() => host.Downloader.finishedFiles.Count == 1, maxFrames: 800);
 
         Assert.Equal(2, calls);
         Assert.Equal("Success", host.Downloader.finishedFiles[0].result);
@@ -161,18 +161,18 @@ public sealed class TableDownloadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadTokenAnswers))]
-    public async Task WithoutATokenTheWaitEndsAsAFailureAfterItsSixthCheck(int status, string body, string reason)
+    public void WithoutATokenTheWaitEndsAsAFailureAfterItsSixthCheck(int status, string body, string reason)
     {
         host.TokenAnswer = () => (status, body);
         host.Frames(1);
         host.Downloader.QueueFile("cars");
 
-        await host.Until(() => host.Auth.Status == AuthManager.AuthStatus.AuthFailed);
+        host.Until(() => host.Auth.Status == AuthManager.AuthStatus.AuthFailed);
         Assert.StartsWith(reason, host.Auth.AuthFailureReason);
         int frames = 0;
         while (host.Downloader.finishedFiles.Count == 0)
         {
-            await host.Until(() => true);
+            host.Until(() => true);
             host.Frames(1);
             frames++;
         }
@@ -206,13 +206,13 @@ public sealed class TableDownloadTests : IDisposable
     [Theory]
     [InlineData("doc&exportFormat=csv", "7")]
     [InlineData("doc1", "7#x")]
-    public async Task AnIdThatWouldChangeTheQueryFailsTheTableWithoutAskingTheService(string id, string gid)
+    public void AnIdThatWouldChangeTheQueryFailsTheTableWithoutAskingTheService(string id, string gid)
     {
         host.Manager.AddTSVDefinition(new TSVFile("names", "", gid) { id = id });
         host.Frames(1);
         host.Downloader.QueueFile("names");
 
-        await host.Until(() => host.Downloader.finishedFiles.Count == 1);
+        host.Until(() => host.Downloader.finishedFiles.Count == 1);
 
         Assert.StartsWith("Error - ", host.Downloader.finishedFiles[0].result);
         Assert.Empty(host.ExportQueries);
