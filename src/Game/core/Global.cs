@@ -155,6 +155,5 @@ public static partial class Global
         GameServices.client = null;
         AchievementServices.client = null;
         UserPrivacyData.ResetForNewRun();
-        Orvex.Ads.AdSystem.Reset();
     }
 }

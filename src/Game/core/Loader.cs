@@ -110,6 +110,7 @@ public partial class Loader : Component, IEscapeBackable
         yield return CloudServicesManager.InitRoutine();
         yield return CreateRemoteInstance();
         yield return Global.Init();
+        StartRoutine(HandleXmasKillswitch());
         SaveManager.Instance.SuppressSaves = true;
         Show(0.2f, 1);
         yield return null;
@@ -121,7 +122,7 @@ public partial class Loader : Component, IEscapeBackable
             CreationHelper.SpawnScriptInstance<FirstSessionAnalyticsTimer>(PersistentAnchor.Get());
         yield return null;
         yield return WaitForPrefsReady();
-        Analytics.LogEvent("game_start");
+        Analytics.LogEventNoParam(AEvent.game_start);
         LoadManualStart();
     }
 
@@ -136,6 +137,19 @@ public partial class Loader : Component, IEscapeBackable
         yield return BoundedWait.Until(() => config.IsReady, Math.Max(config.fetchTimeout, 0f) + RemoteActivationTimeout, Tag, "the remote configuration");
     }
 
+    /// <summary>Waits until the seasonal switch is known, then hands it to the balance data and the menu's top bar.</summary>
+    public IEnumerator HandleXmasKillswitch()
+    {
+        var fetcher = xmasKillswitchFetcher;
+        if (fetcher is null)
+            yield break;
+        while (EngineObject.IsAlive(fetcher) && !fetcher.IsReady)
+            yield return null;
+        if (GameData.instance is { } data)
+            data.xmasEnabled = fetcher.xmasEnabled;
+        MenuControl.instance?.RefreshTopBarVisibility();
+    }
+
     /// <summary>With an age stored, nothing; otherwise the age gate is shown and start-up waits while it is open.</summary>
     public IEnumerator ValidateAge()
     {
@@ -147,10 +161,13 @@ public partial class Loader : Component, IEscapeBackable
             Log.Info(Tag, "no age gate in this build");
             yield break;
         }
+        Log.Info(Tag, "age gate shown");
         while (EngineObject.IsAlive(gate) && gate.GameObject.ActiveSelf)
             yield return null;
         if (EngineObject.IsAlive(gate))
-            EngineObject.Destroy(gate);
+            EngineObject.Destroy(gate.GameObject);
+        Log.Info(Tag, $"age gate closed; age {UserPrivacyData.Global.age}");
+        AdManager.RefreshTargeting();
     }
 
     /// <summary>Starts the second half of start-up once per run.</summary>
@@ -213,8 +230,10 @@ public partial class Loader : Component, IEscapeBackable
         var ads = AdManager.Instance;
         if (ads is null || !ads.ShouldWaitForEntry() || !ProjectAds.Entry.IsAdAvailable())
             yield break;
-        ads.EntryAdEvents.AdClosed += UnregisterEntryAdListeners;
-        ads.EntryAdEvents.AdFailedToShow += UnregisterEntryAdListeners;
+        if (ads.EntryAdEvents is not { } events)
+            yield break;
+        events.AdClosed += UnregisterEntryAdListeners;
+        events.AdFailedToShow += UnregisterEntryAdListeners;
         showingAd = ads.TryShowEntryAd();
         if (!showingAd)
         {
@@ -233,10 +252,10 @@ public partial class Loader : Component, IEscapeBackable
 
     public void UnregisterEntryAdListeners()
     {
-        if (AdManager.Instance is { } ads)
+        if (AdManager.Instance?.EntryAdEvents is { } events)
         {
-            ads.EntryAdEvents.AdClosed -= UnregisterEntryAdListeners;
-            ads.EntryAdEvents.AdFailedToShow -= UnregisterEntryAdListeners;
+            events.AdClosed -= UnregisterEntryAdListeners;
+            events.AdFailedToShow -= UnregisterEntryAdListeners;
         }
         showingAd = false;
     }

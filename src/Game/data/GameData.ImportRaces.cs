@@ -344,22 +344,13 @@ public partial class GameData
     /// <summary>Seconds to whole ms, the product in single precision, halves to even.</summary>
     static int Millis(float seconds) => (int)MathF.Round(seconds * 1000f, MidpointRounding.ToEven);
 
-    /// <summary>Runs an import whose simulations must see this data's cars, then puts the previous catalogue back.</summary>
+    /// <summary>Runs an import whose simulations must see this data's cars; the game's own catalogue is left alone.</summary>
     void WithOwnCatalog(Action import)
     {
         foreach (var car in cars ?? [])
             if (car.upgradeGroups == null)
                 car.Init();
-        var previous = CarCatalog.CurrentOrNull;
-        CarCatalog.Current = new BalanceCarCatalog(this);
-        try
-        {
-            import();
-        }
-        finally
-        {
-            if (previous != null)
-                CarCatalog.Current = previous;
-        }
+        using var scope = CarCatalog.UseOnThisThread(new BalanceCarCatalog(this));
+        import();
     }
 }

@@ -19,18 +19,22 @@ public sealed class BootRun : IDisposable
     readonly Func<string, bool> hasText = Achievement.HasText;
     readonly Action<string, DateTime, string, string>? notificationRequested = ProgressionEvents.NotificationRequested;
 
-    /// <param name="entryAd">Configure an entry ad (which no client ever loads), so start-up waits its 5 s for it.</param>
-    public BootRun(string dataFolder, bool entryAd = false)
+    /// <param name="entryAd">Configure an entry ad that the ad client never has ready, so start-up waits its 5 s for it.</param>
+    /// <param name="ageGate">Leave the privacy record as it is; by default an age is stored, so start-up passes the age gate.</param>
+    public BootRun(string dataFolder, bool entryAd = false, bool ageGate = false)
     {
-        if (entryAd)
-            Orvex.Ads.AdSystem.Configure(new Orvex.Ads.AdMetadata(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
+        ads = new Ads.AdsScope(entryAd ? [Ads.AdsScope.Ad(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial)] : []);
+        entryAdUnavailable = entryAd;
         DataFolder = dataFolder;
         Log.AddSink(Lines);
+        var preferences = new FilePreferencesStore(dataFolder);
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
             FixedDelta = FrameSeconds,
-            World = new WorldOptions { Seed = 11, DataFolder = dataFolder, Preferences = new FilePreferencesStore(dataFolder) },
+            World = new WorldOptions { Seed = 11, DataFolder = dataFolder, Preferences = preferences },
         });
+        if (!ageGate)
+            Core.PrivacySeed.AgeGiven(preferences);
         GameEntry.Register(World, new GameLaunch(dataFolder, Offline: false));
         World.Scenes.LoadScene(LoaderScene.Name);
     }
@@ -54,17 +58,47 @@ public sealed class BootRun : IDisposable
         while (!done())
         {
             Assert.True(frames < maxFrames, $"not done after {maxFrames} frames");
-            Host.RunFrame();
+            Frame();
             eachFrame?.Invoke();
             frames++;
         }
         return frames;
     }
 
-    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
+    public void RunSeconds(double seconds)
+    {
+        for (int i = (int)Math.Ceiling(seconds / FrameSeconds); i > 0; i--)
+            Frame();
+    }
+
+    readonly Ads.AdsScope ads;
+    bool entryAdUnavailable;
+
+    // Once the test ad client exists, an entry ad that should never load is made unavailable (its clock never moves).
+    void Frame()
+    {
+        Host.RunFrame();
+        if (entryAdUnavailable && Orvex.Ads.AdSystem.Client is Orvex.Ads.MockAdClient mock)
+        {
+            mock.StartAdUnavailablePeriod();
+            entryAdUnavailable = false;
+        }
+    }
+
+    /// <summary>Touches the centre of the named touch target as a finger would: down, then up a frame later.</summary>
+    public void Press(string name)
+    {
+        var at = World.Scenes.FindObject(name)?.GetComponent<Drag.Engine.Input.ITouchTarget>()?.ScreenCenter
+            ?? throw new InvalidOperationException($"no touch target {name}");
+        World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Began, at));
+        Host.RunFrame();
+        World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Ended, at));
+        Host.RunFrames(2);
+    }
 
     public void Dispose()
     {
+        PopupManager.ClearAll();
         if (!World.IsQuitting)
         {
             World.Quit();
@@ -74,10 +108,11 @@ public sealed class BootRun : IDisposable
         Log.RemoveSink(Lines);
         EngineWorld.Current = null;
         ProgressionEvents.DailyGroupSetUp = dailyGroupSetUp;
-        Orvex.Ads.AdSystem.Configure();
+        ads.Dispose();
         ProgressionEvents.AreAllDailyRacesWon = areAllDailyRacesWon;
         ProgressionEvents.GetText = getText;
         Achievement.HasText = hasText;
         ProgressionEvents.NotificationRequested = notificationRequested;
+        RemoteDocuments.Use(null);
     }
 }

@@ -1,6 +1,5 @@
 using Drag.Engine.Audio;
 using Drag.Engine.Rendering;
-using Game.Tests.Menu;
 using Game.Tests.Save;
 using DP = Orvex.Sanitor.DataProcessing;
 
@@ -108,17 +107,34 @@ public sealed class DataProcessingTests : IDisposable
     [InlineData(false)]
     public void TheMenuAfterTheFirstRaceRunsTheTestOnlyWhileTheSwitchIsOn(bool switchOn)
     {
+        var config = Path.Combine(data.Path, RemoteDocuments.FolderName, RemoteDocuments.ConfigName);
+        Directory.CreateDirectory(Path.GetDirectoryName(config)!);
+        File.WriteAllText(config, switchOn ? "{\"custom_types_on\":true}" : "{\"custom_types_on\":false}");
         GameSessionInfo.totalGameCount = 0;
-        // A developer race: finishing it changes no race progress that later tests would see.
-        using var host = new MenuHost(() => new FinishedRace { raceData = new DebugRaceData { Tier = 1 }, playerWon = true, playerTimeMillis = 12000 },
-            data.Path, world =>
+        var takeFinished = MenuRaceLinks.TakeFinishedRace;
+        using var run = new Boot.BootRun(data.Path);
+        try
+        {
+            run.RunUntil(() => run.StartUpDone, 1200);
+            Assert.Equal(switchOn, RemoteConfig.Instance!.CustomTypesOn);
+            // Back from the run's first race (a developer race: it changes no progress later tests would see).
+            bool handedOver = false;
+            MenuRaceLinks.TakeFinishedRace = () =>
             {
-                DataProcessingAssets.Register(world);
-                RemoteConfig.Instance!.SetActiveValue(RemoteConfig.CustomTypesConfigKey, switchOn ? "1" : "0");
-            });
-        host.Frames(200);
-        WaitForImage();
-        host.Frames(200);
+                if (handedOver)
+                    return null;
+                handedOver = true;
+                return new FinishedRace { raceData = new DebugRaceData { Tier = 1 }, playerWon = true, playerTimeMillis = 12000 };
+            };
+            run.World.Scenes.LoadScene(MenuScene.Name);
+            run.RunSeconds(3.5);
+            WaitForImage();
+            run.RunSeconds(3.5);
+        }
+        finally
+        {
+            MenuRaceLinks.TakeFinishedRace = takeFinished;
+        }
 
         var folder = Path.Combine(data.Path, "Data Processing");
         if (!switchOn)
@@ -127,14 +143,13 @@ public sealed class DataProcessingTests : IDisposable
             return;
         }
         Assert.All(Files, f => Assert.True(File.Exists(Path.Combine(folder, f)), f));
-        var source = host.World.Resources.Load<Drag.Engine.Resources.TextAsset>("test")!.Text;
+        var source = run.World.Resources.Load<Drag.Engine.Resources.TextAsset>("test")!.Text;
         Assert.Equal(DP.ProcessText(source), File.ReadAllText(Path.Combine(folder, "textdata.txt")));
         Assert.StartsWith("i can not believe it ! win will see", File.ReadAllText(Path.Combine(folder, "textdata.txt")));
-        var width = DataProcessingAssets.Texture().Width;
-        Assert.Equal(width, File.ReadAllText(Path.Combine(folder, "r.txt")).Split('\n')[0].Split(' ').Length);
+        Assert.Equal(DataProcessingAssets.Texture().Width, File.ReadAllText(Path.Combine(folder, "r.txt")).Split('\n')[0].Split(' ').Length);
         Assert.Equal(DataProcessingAssets.Clip().Samples.Length, File.ReadAllText(Path.Combine(folder, "audiodata.txt")).Split(',').Length);
-        Assert.Null(host.World.Scenes.FindObject(SanitorTest.DataProcessing.ObjectName));
+        Assert.Null(run.World.Scenes.FindObject(SanitorTest.DataProcessing.ObjectName));
         SanitorTest.DataProcessing.StartTest();
-        Assert.Null(host.World.Scenes.FindObject(SanitorTest.DataProcessing.ObjectName));   // once per run
+        Assert.Null(run.World.Scenes.FindObject(SanitorTest.DataProcessing.ObjectName));   // once per run
     }
 }

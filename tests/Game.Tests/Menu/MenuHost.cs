@@ -11,14 +11,12 @@ namespace Game.Tests.Menu;
 public sealed class MenuHost : IDisposable
 {
     /// <param name="finishedRace">The race the menu is entered from, or none.</param>
-    /// <param name="dataFolder">The run's data folder, or none.</param>
-    /// <param name="beforeStart">Runs in the new world before the menu scene is loaded.</param>
-    public MenuHost(Func<FinishedRace>? finishedRace = null, string? dataFolder = null, Action<EngineWorld>? beforeStart = null)
+    public MenuHost(Func<FinishedRace>? finishedRace = null)
     {
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
             FixedDelta = 1.0 / 60.0,
-            World = new WorldOptions { Seed = 7, Preferences = new MemoryPreferences(), DataFolder = dataFolder },
+            World = new WorldOptions { Seed = 7, Preferences = new MemoryPreferences() },
         });
         Log.AddSink(Lines);
         MenuRaceLinks.Starter = Starter;
@@ -30,7 +28,6 @@ public sealed class MenuHost : IDisposable
             return finishedRace();
         };
         MenuScene.Register(World);
-        beforeStart?.Invoke(World);
         World.Scenes.LoadScene(MenuScene.Name);
         // Start, then the delayed release of input after 0.25 s.
         Frames(30);

@@ -27,6 +27,7 @@ public class ResultsPane : Pane
     public TimingGroup currentTimingGroup = NormalTiming;
 
     ResultsRacerInfo? shownOpponent;
+    AdWait? adWait;
     bool waitingForAd;
 
     public override void WillShow()
@@ -195,14 +196,19 @@ public class ResultsPane : Pane
         ResultsLinks.RollOutFollowUps(this);
     }
 
+    /// <summary>Counts the race for the ad rules, then offers the after-race ad and goes back once it has ended (or was not shown).</summary>
     public void NextAction()
     {
         if (waitingForAd) return;
-        AfterRaceAds.CameBackFromGame();
-        AfterRaceAds.Closed += InterstitialAdClosed;
-        AfterRaceAds.FailedToShow += InterstitialAdClosed;
+        var ads = AdManager.Instance;
+        if (ads is null)
+        {
+            GoNext();
+            return;
+        }
+        ads.CameBackFromGame();
         waitingForAd = true;
-        if (!AfterRaceAds.TryShowGameplayAd()) GoNext();
+        adWait = AdWait.Start(ads.GameplayAdEvents, ads.TryShowGameplayAd, InterstitialAdClosed);
     }
 
     public void InterstitialAdClosed() => GoNext();
@@ -216,7 +222,7 @@ public class ResultsPane : Pane
     void StopAdWait()
     {
         waitingForAd = false;
-        AfterRaceAds.Closed -= InterstitialAdClosed;
-        AfterRaceAds.FailedToShow -= InterstitialAdClosed;
+        adWait?.Cancel();
+        adWait = null;
     }
 }
