@@ -50,6 +50,21 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.True(log.IndexOf("scene loaded: Loader", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, 0, "[Script] done")]
+    [InlineData(false, 2, "scene DevPanel")]
+    public void TheDeveloperMenuIsInTheWindowOnlyWithDev(bool dev, int exitCode, string logged)
+    {
+        SeedAge();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's first button, column 13 of 14 and row 1 of 10 of a 1280 x 720 screen; its last goes back.
+        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 108\nwait 30\nexpect-scene DevPanel\ntap 1228 612\nwait 30\nexpect-scene Menu");
+        string[] args = ["--headless", "--data", data, "--seed", "5", "--script", file];
+        int code = Program.Main(dev ? [.. args, "--dev"] : args);
+        Assert.Equal(exitCode, code);
+        Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "game.log")));
+    }
+
     [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {

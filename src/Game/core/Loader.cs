@@ -65,6 +65,8 @@ public partial class Loader : Component, IEscapeBackable
         }
         GameObject.KeepAcrossLoads = true;
         SuppressMenuInput(true);
+        if (GameEntry.Launch.Dev)
+            DeveloperTools.Install();
     }
 
     protected override void Start() => StartRoutine(StartSequence());

@@ -15,11 +15,13 @@ public static class DataLinks
     /// <summary>Id of the current language ("en", "ko", "jp" ...).</summary>
     public static Func<string> LanguageId = () => "en";
 
-    /// <summary>The app's writable data folder: the preferences file's folder, else "data" beside the game.</summary>
+    /// <summary>The app's writable data folder: the running world's data folder, else the preferences file's folder, else "data" beside the game.</summary>
     public static Func<string> PersistentDataPath = () =>
-        EngineWorld.Current?.Preferences is FilePreferencesStore store && Path.GetDirectoryName(store.FilePath) is { Length: > 0 } folder
-            ? folder
-            : Path.Combine(AppContext.BaseDirectory, "data");
+        EngineWorld.Current?.Options.DataFolder is { Length: > 0 } dataFolder
+            ? dataFolder
+            : EngineWorld.Current?.Preferences is FilePreferencesStore store && Path.GetDirectoryName(store.FilePath) is { Length: > 0 } folder
+                ? folder
+                : Path.Combine(AppContext.BaseDirectory, "data");
 
     /// <summary>The folder of the application's own assets.</summary>
     public static Func<string> ApplicationDataPath = () => AppContext.BaseDirectory;

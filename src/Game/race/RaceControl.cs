@@ -127,16 +127,13 @@ public partial class RaceControl : Component
         }
     }
 
-    /// <summary>A race scene started on its own races the first ladder race of tier 1.</summary>
+    /// <summary>A race scene started on its own races the developer race asset: its car against its opponent, in tier 1.</summary>
     static void SetDebugRace()
     {
-        var tiers = GameData.instance?.raceTiers;
-        if (tiers is not { Length: > 0 } || tiers[0].influenceRaceGroup.races.Length == 0)
-            throw new InvalidOperationException("no current race and no balance data to make a developer race from");
-        var data = tiers[0].influenceRaceGroup.races[0];
-        data.Tier = 1;
-        Race.SetDebug(data, data.GetOpponent().carParams.Clone());
-        Log.Info(Tag, "no current race: running a developer race");
+        var asset = DebugRaceAsset.Load();
+        asset.RefreshForRaceTimestep(GameUtils.SimRaceTimestep);
+        Race.SetDebug(asset.CreateRaceData(1), asset.playerCarParams.Clone());
+        Log.Info(Tag, "no current race: running the developer race");
     }
 
     void SetupPlayer()

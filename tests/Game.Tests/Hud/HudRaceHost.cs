@@ -53,7 +53,12 @@ public sealed class HudRaceHost : IDisposable
         var data = GameData.instance!.raceTiers[0].influenceRaceGroup.races[0];
         data.Tier = 1;
         data.fuelCost = fuelCost;
-        return new global::Race(data, data.GetOpponent()!.carParams.Clone());
+        var car = data.GetOpponent()!.carParams.Clone();
+        // A car's nitro comes with its first nitro level; the HUD's nitro is tested on a car that has it.
+        var levels = car.upgradeLevels;
+        levels.nitro = Math.Max(levels.nitro, 1);
+        car.SetUpgrades(levels);
+        return new global::Race(data, car);
     }
 
     public void Frames(int count = 1) => Host.RunFrames(count);

@@ -11,4 +11,17 @@ public class OptionsPane : Pane
         }
         StoreManager.Instance?.RestorePurchases();
     }
+
+    /// <summary>The developer language buttons stay away while the options, with their own language choice, are shown.</summary>
+    public override void WillShow()
+    {
+        DebugLangButtons.show = false;
+        base.WillShow();
+    }
+
+    public override void HideFinished()
+    {
+        base.HideFinished();
+        DebugLangButtons.show = true;
+    }
 }

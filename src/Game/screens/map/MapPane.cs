@@ -182,7 +182,7 @@ public class MapPane : Pane
             case MapItem.Type.RaceBoss: Load(data.bossRaceGroup); break;
             case MapItem.Type.RaceZone: Load(data.zoneRaceGroup); break;
             case MapItem.Type.RaceModified: Load(data.modifiedGroup); break;
-            case MapItem.Type.RaceDaily: Load(data.dailyRaceGroup); break;
+            case MapItem.Type.RaceDaily: Load(RaceManager.Instance.GetDailyRaceGroup(data.Tier)); break;
             case MapItem.Type.RaceLimited: Load(data.limitedRaceGroup); break;
             case MapItem.Type.RaceMaster: Load(data.masterRaceGroup); break;
         }

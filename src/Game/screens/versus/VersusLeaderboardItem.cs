@@ -17,9 +17,6 @@ public class VersusLeaderboardItem : Component
     public Color localPlayerColor = MenuArt.Accent;
     public VersusAvatarFetcher? avatarFetcher;
 
-    public static string ShortenName(string name) =>
-        name.Length > NameLimit ? string.Concat(name.AsSpan(0, NameLimit - 3), "...") : name;
-
     public void Set(VersusLeaderboardPlayer player, Sprite? underlaySprite)
     {
         var color = player.isLocal ? localPlayerColor : normalColor;
@@ -31,7 +28,7 @@ public class VersusLeaderboardItem : Component
         }
         if (nameDisplay is not null)
         {
-            nameDisplay.Text = ShortenName(player.name ?? "Player");
+            nameDisplay.Text = (player.name ?? "Player").ShortenTo(NameLimit);
             nameDisplay.color = color;
         }
         if (pointsDisplay is not null) pointsDisplay.Text = player.points.ToString("n0", FormatHelper.numberFormatter);
