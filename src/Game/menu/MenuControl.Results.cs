@@ -59,4 +59,16 @@ public partial class MenuControl
     {
         if (panes.TryGetValue(type, out var pane)) paneStack.Push(pane);
     }
+
+    /// <summary>
+    /// Awards one pending level and opens the level-up window for it; the window's closing calls this again,
+    /// so surplus experience awards the next level in turn.
+    /// </summary>
+    public void AwardPendingLevels()
+    {
+        if (levelPopup is null || levelPopup.IsOpen || !PlayerData.IsLevelPending()) return;
+        if (PlayerData.AwardLevel() is not { } levelData) return;
+        Log.Info(Tag, $"level {PlayerData.Level} awarded");
+        levelPopup.Show(PlayerData.Level, levelData, AwardPendingLevels);
+    }
 }

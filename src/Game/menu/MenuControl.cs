@@ -42,6 +42,9 @@ public partial class MenuControl : Component, IEscapeBackable
     public SocialRewardsPane? socialRewardsPane;
     public VersusPane? versusPane;
 
+    /// <summary>The level-up window, reused for every level.</summary>
+    public PopupLevel? levelPopup;
+
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
 

@@ -39,7 +39,7 @@ public sealed class ScriptedGame : IDisposable
     {
         Host.World.Scenes.LoadScene("Loader");
         int exit = Host.Run();
-        Assert.True(exit == 0, Runner.Failure);
+        Assert.True(exit == 0, Runner.Failure + "\n" + string.Join("\n", lines.Lines.TakeLast(15)));
     }
 
     public void Dispose()

@@ -83,6 +83,7 @@ public partial class DealerPane
     public void FinalizePurchase(CarData car)
     {
         PlayerData.AddExp(car.xpForBuying);
+        MenuControl.instance?.AwardPendingLevels();
         ClearSpecialPromo();
         Refresh();
     }

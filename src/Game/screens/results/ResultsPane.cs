@@ -6,7 +6,7 @@ using Menu.PlayerInfo;
 /// <see cref="Race.current"/> and plays them on a fixed timeline that a touch skips.
 /// The menu sets <see cref="isPlayerBest"/> before it shows.
 /// </summary>
-public class ResultsPane : Pane
+public partial class ResultsPane : Pane
 {
     public sealed record TimingGroup(float detailedStatsDelay, float totalAnimationTime, float opponentExitDelay, float showBestDelay,
         float winnerStatusDelay, float loserStatusDelay);
@@ -181,18 +181,6 @@ public class ResultsPane : Pane
         if (!topBarRefreshed) RefreshTopBarVals();
         skipCollider?.SetActive(false);
         MenuControl.InputSuppressed = false;
-    }
-
-    /// <summary>The follow-up after the animation: a daily race leads back to the daily screen; the rest is handed on.</summary>
-    public void RollOutPopups()
-    {
-        popupsRolled = true;
-        if (race?.raceData is DailyRaceData && MenuControl.instance is { } menu)
-        {
-            menu.forceNextPane = PaneType.Daily;
-            return;
-        }
-        ResultsLinks.RollOutFollowUps(this);
     }
 
     public void NextAction()
