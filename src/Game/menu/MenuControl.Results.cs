@@ -26,6 +26,8 @@ public partial class MenuControl
     void ApplyFinishedRace(FinishedRace race)
     {
         var raceData = race.raceData;
+        if (race.playerWon) AchievementManager.Instance.AddWonRace();
+        else AchievementManager.Instance.ResetWonRaceStreak();
         GameSessionInfo.RaceCompleted(raceData, race.playerWon);
         var reward = race.reward;
         RaiseRaceRewarded(race.Variant, reward);
