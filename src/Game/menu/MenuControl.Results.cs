@@ -20,7 +20,11 @@ public partial class MenuControl
         {
             ApplyFinishedRace(race);
         }
-        if (CarManager.Instance.preRacePlayerUpgrades is not null) CarManager.Instance.RestorePreRaceUpgrades();
+        if (CarManager.Instance.preRacePlayerUpgrades is not null)
+        {
+            CarManager.Instance.RestorePreRaceUpgrades();
+            Menu.PlayerInfo.InfoBar.instance?.ResetCar();
+        }
     }
 
     void ApplyFinishedRace(FinishedRace race)
