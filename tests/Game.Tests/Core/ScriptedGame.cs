@@ -17,6 +17,8 @@ public sealed class ScriptedGame : IDisposable
     public ScriptedGame(string name, int seed, int frames = 3000)
     {
         Log.AddSink(lines);
+        // A fresh install: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
+        GameData.instance = null;
         dataDir = Directory.CreateTempSubdirectory(name).FullName;
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
