@@ -145,6 +145,32 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void One_bad_entry_in_the_preferences_file_loses_that_entry_only_and_the_save_record_is_kept()
+    {
+        int cash;
+        using (var first = new BootRun(data.Path))
+        {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            PlayerData.AddCurrency(CurrencyType.Cash, 4321);
+            cash = PlayerData.Cash;
+        }
+        PlayerData.Cash = 0;
+        var file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        var text = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file),
+            "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"[^\"]*\"", "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"lots\"");
+        Assert.Contains("value=\"lots\"", text);
+        File.WriteAllText(file, text);
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+
+        Assert.Equal(cash, PlayerData.Cash);
+        Assert.Equal(2, GameSessionInfo.sessionNumber);
+        Assert.Contains(second.Lines.Lines, l => l.Contains("entry dropped: int \"NEW_LOCAL_FUEL_VAL\" has value \"lots\"", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(file + ".unreadable"));
+    }
+
+    [Fact]
     public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
     {
         using (var first = new BootRun(data.Path))
