@@ -155,6 +155,7 @@ public static partial class Global
         GameServices.client = null;
         AchievementServices.client = null;
         UserPrivacyData.ResetForNewRun();
+        SaveFailureNotice.ResetForNewRun();
         Orvex.Ads.AdSystem.Reset();
     }
 }

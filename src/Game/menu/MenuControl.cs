@@ -118,7 +118,17 @@ public partial class MenuControl : Component, IEscapeBackable
         EscapeButtonHandler.Register(this);
         World.TargetFrameRate = 60;
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+        Prefs.SaveFailedEvent += SaveFailed;
+        SaveFailed();
     }
+
+    /// <summary>A failed save is told after the call that saved has returned.</summary>
+    void SaveFailed()
+    {
+        if (SaveFailureNotice.Pending) Invoke(nameof(TellSaveFailure), 0f);
+    }
+
+    void TellSaveFailure() => SaveFailureNotice.TellIfPending();
 
     /// <summary>Activates the top bar in use and makes it the one everyone talks to.</summary>
     public void RefreshTopBarVisibility()
@@ -133,6 +143,7 @@ public partial class MenuControl : Component, IEscapeBackable
 
     protected override void OnDestroy()
     {
+        Prefs.SaveFailedEvent -= SaveFailed;
         EscapeButtonHandler.Deregister(this);
         if (instance == this) instance = null;
     }

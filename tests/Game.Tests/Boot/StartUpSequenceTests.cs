@@ -171,6 +171,32 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void When_progress_cannot_be_saved_the_player_is_told_once_and_the_next_save_tries_again()
+    {
+        // A folder where the preferences file should be: every write fails.
+        var file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        Directory.CreateDirectory(file);
+        using var run = new BootRun(data.Path);
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+        run.RunUntil(() => PopupManager.LiveNames().Count > 0, 30);
+
+        var popup = PopupManager.stack.Peek()!;
+        Assert.Equal("popup_save_failed_label", popup.labelDisplay!.localizationId);
+        SaveManager.Instance.Save(true);
+        run.RunSeconds(1);
+        Assert.Single(PopupManager.LiveNames());
+        Assert.True(Prefs.LastSaveFailed);
+
+        Directory.Delete(file);
+        SaveManager.Instance.SetString("save_probe", "written");
+        SaveManager.Instance.Save(true);
+        Assert.False(Prefs.LastSaveFailed);
+        Assert.Contains("save_probe", File.ReadAllText(file));
+        Assert.Equal(1, run.Lines.Lines.Count(l => l.StartsWith("[SaveFailureNotice]", StringComparison.Ordinal)));
+        PopupManager.ClearAll();
+    }
+
+    [Fact]
     public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
     {
         using (var first = new BootRun(data.Path))
