@@ -197,6 +197,34 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_signed_in_start_with_a_cloud_copy_behind_the_device_keeps_the_device_save_and_writes_it_over_the_cloud()
+    {
+        int cash;
+        using (var first = new BootRun(data.Path))
+        {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            RaceManager.Instance.TotalRacesCompleted = 3;
+            RaceManager.Instance.Save();
+            PlayerData.AddCurrency(CurrencyType.Cash, 777);
+            cash = PlayerData.Cash;
+        }
+        PlayerData.Cash = 0;
+        var cloud = "{\"player\":\"2.5.0.1.0.0.0.10.0.0.0.0.0 \",\"totalraces\":\"1\",\"version\":\"1\"}";
+        new Drag.Platform.GameServices.LocalGameServices(data.Path, signedIn: true)
+            .WriteFromOtherDevice("Main", System.Text.Encoding.UTF8.GetBytes(cloud), TimeSpan.FromHours(1), asConflict: false);
+        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        second.RunSeconds(0.5);
+
+        Assert.Equal(cash, PlayerData.Cash);
+        Assert.Equal(3, RaceManager.Instance.TotalRacesCompleted);
+        Assert.Contains("[DPrefs] cloud copy is behind this device in races; replacing it", second.Lines.Lines);
+        Assert.Single(second.World.Scenes.FindAllOfType<SaveManager>());
+    }
+
+    [Fact]
     public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
     {
         using (var first = new BootRun(data.Path))
