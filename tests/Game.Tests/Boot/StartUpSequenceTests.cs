@@ -243,6 +243,40 @@ public sealed class StartUpSequenceTests : IDisposable
         Assert.StartsWith("1.1.1;", SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey));
     }
 
+    [Theory]
+    [InlineData("0", "empty_id")]
+    [InlineData("8", "8")]
+    [InlineData("41", "41")]
+    [InlineData("33", null)]
+    [InlineData("42", null)]
+    [InlineData("x", null)]
+    public void Achievements_map_to_their_platform_ids_and_the_dream_car_has_none(string id, string? platformId) =>
+        Assert.Equal(platformId, AchievementServices.GetAchieveBundleId(id));
+
+    [Fact]
+    public void After_a_sign_in_an_achievement_without_a_platform_id_is_not_reported()
+    {
+        using (var first = new BootRun(data.Path))
+        {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            var store = SaveManager.Instance;
+            store.SetString(AchievementManager.AchievsPrefsKey, store.GetString(AchievementManager.AchievsPrefsKey)!
+                .Replace(";8.0.0;", ";8.1.0;").Replace(";33.0.0;", ";33.1.0;"));
+            store.Save(true);
+        }
+        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+
+        var platform = new Drag.Platform.GameServices.LocalAchievements(data.Path);
+        Assert.True(platform.IsUnlocked("8"));
+        Assert.False(platform.IsUnlocked("33"));
+        var record = SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey)!;
+        Assert.Contains(";8.1.1;", record);
+        Assert.Contains(";33.1.0;", record);
+    }
+
     [Fact]
     public void Captions_and_bar_follow_the_sequence()
     {
