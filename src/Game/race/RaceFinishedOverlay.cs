@@ -174,7 +174,13 @@ public class RaceFinishedOverlay : Component
         AfterRaceAds.Closed += InterstitialAdEnded;
         AfterRaceAds.FailedToShow += InterstitialAdEnded;
         if (!AfterRaceAds.TryShowGameplayAd())
+        {
             GoNext();
+            return;
+        }
+        // An ad that never reports its end must not keep the overlay over the menu.
+        StartRoutine(BoundedWait.Until(() => !waitingForAd, AdManager.AdShowTimeout, Tag, "the after-race ad to close",
+            closed => { if (!closed) GoNext(); }));
     }
 
     /// <summary>The interstitial closed, or failed after it was asked for: either way the overlay is done.</summary>

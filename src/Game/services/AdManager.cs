@@ -8,6 +8,9 @@ using Orvex.Ads;
 /// </summary>
 public class AdManager : Singleton<AdManager>
 {
+    /// <summary>The longest the game waits for an ad it put on screen to close before it goes on without it, seconds.</summary>
+    public const float AdShowTimeout = 120f;
+
     public AdEvents FuelAdEvents { get; private set; } = new();
     public AdEvents EntryAdEvents { get; private set; } = new();
     public AdEvents GameplayAdEvents { get; private set; } = new();
@@ -30,10 +33,11 @@ public class AdManager : Singleton<AdManager>
 
     public bool TryShowFuelAd() => TryShowAd(ProjectAds.Fuel);
 
+    /// <summary>True only when the ad was put on screen: an available ad is not yet a shown one.</summary>
     bool TryShowAd(AdMetadata? ad)
     {
         if (ad is null || ad.type == AdType.Interstitial && PlayerData.IsPremium())
             return false;
-        return ad.IsAdAvailable();
+        return ad.IsAdAvailable() && AdSystem.Show(ad);
     }
 }

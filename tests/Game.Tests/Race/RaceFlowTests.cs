@@ -109,6 +109,20 @@ public sealed class RaceFlowTests : IDisposable
         Assert.Single(host.Lines.Lines, l => l.Contains("[RaceFinishedOverlay] done"));
     }
 
+    [Fact]
+    public void AfterAForfeitTheOverlayWaitsABoundedTimeForAnAdThatNeverEnds()
+    {
+        AfterRaceAds.TryShowGameplayAd = () => true;
+        PauseAfterStart();
+        host.Steps.AddAction("quit from the pause window", () => PauseWindow.QuitAction());
+        host.UntilScene("Menu", 1200);
+        host.Steps.Add("wait 60");
+        host.Steps.AddAssert("the overlay waits for the ad", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() != null);
+        host.Steps.AddUntil("the overlay gives up", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() == null, (int)(AdManager.AdShowTimeout * 60) + 120);
+        host.Run(12000);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("gave up waiting for the after-race ad to close", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(10, true)]
     [InlineData(0, false)]

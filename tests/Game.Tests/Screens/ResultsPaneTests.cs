@@ -165,6 +165,29 @@ public sealed class ResultsPaneTests : IDisposable
     }
 
     [Fact]
+    public void An_interstitial_that_never_reports_its_end_holds_the_screen_for_a_bounded_time_only()
+    {
+        var tryShow = AfterRaceAds.TryShowGameplayAd;
+        AfterRaceAds.TryShowGameplayAd = () => true;
+        try
+        {
+            using var host = ResultsHost.Start("street", false, out _);
+            ResultsHost.RunTimeline(host);
+            host.Press("NextButton");
+            host.Frames((int)(AdManager.AdShowTimeout * 60) - 120);
+            Assert.Equal("Main,Results", host.Stack);
+            host.Frames(240);
+            host.Settle();
+            Assert.Equal("Main", host.Stack);
+            Assert.Contains(host.Lines.Lines, l => l.Contains("gave up waiting for the after-race ad to close", StringComparison.Ordinal));
+        }
+        finally
+        {
+            AfterRaceAds.TryShowGameplayAd = tryShow;
+        }
+    }
+
+    [Fact]
     public void A_versus_race_uses_the_versus_cards_and_its_shorter_timeline()
     {
         using var host = ResultsHost.Start("versus", true, out _);

@@ -190,7 +190,14 @@ public partial class ResultsPane : Pane
         AfterRaceAds.Closed += InterstitialAdClosed;
         AfterRaceAds.FailedToShow += InterstitialAdClosed;
         waitingForAd = true;
-        if (!AfterRaceAds.TryShowGameplayAd()) GoNext();
+        if (!AfterRaceAds.TryShowGameplayAd())
+        {
+            GoNext();
+            return;
+        }
+        // An ad that never reports its end must not hold the player here.
+        StartRoutine(BoundedWait.Until(() => !waitingForAd, AdManager.AdShowTimeout, "ResultsPane", "the after-race ad to close",
+            closed => { if (!closed) GoNext(); }));
     }
 
     public void InterstitialAdClosed() => GoNext();

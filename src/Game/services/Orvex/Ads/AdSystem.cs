@@ -41,6 +41,9 @@ public static class AdSystem
     /// <summary>Whether the client has this video ad loaded; false without a client.</summary>
     public static bool IsAdAvailable(AdMetadata ad) => false;
 
+    /// <summary>Asks the client to put the ad on screen; true only when it did. Without a client nothing is shown.</summary>
+    public static bool Show(AdMetadata ad) => false;
+
     /// <summary>Forgets the run's initialisation (a new run sets the client up again).</summary>
     public static void Reset() => initialized = false;
 }
