@@ -188,6 +188,17 @@ public sealed class ResultsPaneTests : IDisposable
     }
 
     [Fact]
+    public void An_opponent_car_the_catalogue_does_not_know_shows_as_an_unknown_car()
+    {
+        using var host = ResultsHost.Start("street", true, out var race, adjust: r => r.opponent!.carParams.id = "no-such-car");
+        ResultsHost.RunTimeline(host);
+        Assert.Equal("no-such-car", race.opponent!.carParams.id);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("no catalogue car \"no-such-car\"", StringComparison.Ordinal));
+        Assert.Contains(host.World.Scenes.FindAllOfType<Drag.Engine.Ui.UiLabel>(true), l => l.Text == "Unknown car");
+        Assert.Equal("Main,Results", host.Stack);
+    }
+
+    [Fact]
     public void A_versus_race_uses_the_versus_cards_and_its_shorter_timeline()
     {
         using var host = ResultsHost.Start("versus", true, out _);

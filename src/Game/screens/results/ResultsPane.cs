@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Menu.PlayerInfo;
 
@@ -34,8 +35,8 @@ public partial class ResultsPane : Pane
         base.WillShow();
         if (!shownResults) ShowResults();
         MenuControl.InputSuppressed = true;
-        if (race is { RaceVariant: RaceVariant.Versus } && InfoBar.instance is { } bar)
-            bar.SetCar(CarCatalog.GetCar(race.playerCarParams.id));
+        if (race is { RaceVariant: RaceVariant.Versus } && InfoBar.instance is { } bar && CarManager.Instance.GetCar(race.playerCarParams.id) is { } raced)
+            bar.SetCar(raced);
     }
 
     public override void ShowFinished()
@@ -97,9 +98,9 @@ public partial class ResultsPane : Pane
         (versus ? playerDisplay : versusPlayerDisplay)?.SetActive(false);
         if (card is null || race is null) return;
         card.SetActive(true);
-        var car = CarCatalog.GetCar(race.playerCarParams.id);
-        string carName = race.raceData is DailyRaceData { carNameOverride.Length: > 0 } daily ? daily.carNameOverride : car.displayName;
-        card.SetRacer(PlayerData.Name, carName, race.playerCarParams.rating, car.tier);
+        var (name, tier) = CarShown(race.playerCarParams.id);
+        string carName = race.raceData is DailyRaceData { carNameOverride.Length: > 0 } daily ? daily.carNameOverride : name;
+        card.SetRacer(PlayerData.Name, carName, race.playerCarParams.rating, tier);
         if (race.RaceVariant == RaceVariant.Daily) card.SetPolice();
         bool won = race.HasPlayerWon();
         SetResult(card, won, race.playerResult);
@@ -118,13 +119,24 @@ public partial class ResultsPane : Pane
         }
         card.SetActive(true);
         shownOpponent = card;
-        var car = CarCatalog.GetCar(opponent.carParams.id);
-        card.SetRacer(opponent.Name ?? "", car.displayName, opponent.rating, car.tier);
+        var (carName, tier) = CarShown(opponent.carParams.id);
+        card.SetRacer(opponent.Name ?? "", carName, opponent.rating, tier);
         if (race.raceData is DailyRaceData daily) card.SetCriminal(daily.criminalPicIndex);
         bool playerWon = race.HasPlayerWon();
         SetResult(card, !playerWon, race.opponentResult);
         card.StartAnimation(playerWon ? currentTimingGroup.loserStatusDelay : currentTimingGroup.winnerStatusDelay);
         Invoke(nameof(OpponentWillHide), currentTimingGroup.opponentExitDelay);
+    }
+
+    /// <summary>
+    /// The name and tier of a car on a card. A car the catalogue does not know (a recorded run may name any id) shows as
+    /// an unknown car of the race's tier.
+    /// </summary>
+    (string name, int tier) CarShown(string? id)
+    {
+        if (CarManager.Instance.GetCar(id) is { } car) return (car.displayName, car.tier);
+        Log.Warning("ResultsPane", $"no catalogue car \"{id}\"; shown as an unknown car");
+        return (Orvex.Localization.LocalizationManager.GetText("results_unknown_car"), Math.Max(1, race?.raceData?.Tier ?? 1));
     }
 
     static void SetResult(ResultsRacerInfo card, bool won, Race.Result? result) =>
