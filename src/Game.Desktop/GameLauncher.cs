@@ -54,7 +54,15 @@ public static class GameLauncher
             return 1;
         }
         using var host = new GameHost(backend, hostOptions);
-        return RunHost(host, o, seed);
+        var service = EmbeddedBackend.StartAsync(o).GetAwaiter().GetResult();
+        try
+        {
+            return RunHost(host, o, seed);
+        }
+        finally
+        {
+            service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     static int RunHost(GameHost host, LaunchOptions o, int seed)
@@ -67,7 +75,7 @@ public static class GameLauncher
         var drivers = new GameObject(world, "EngineDrivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
-        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline));
+        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl));
         if (o.ScriptPath is not null)
         {
             var runner = new StepRunner(host) { QuitWhenDone = o.Headless };
