@@ -71,7 +71,7 @@ public class DevRaceDriver : Component
         var data = CarCatalog.GetCar(p.id);
         holder.SetSimCar(car);
         holder.SpawnModel(p.id, data.modelId);
-        holder.SetupModel(p.colorId, p.decalId, data.tier, data.tier, CarLookups.GetDecalColor(p.decalColorId));
+        holder.SetupModel(p.colorId, p.decalId, data.tier, data.tier, CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(p.decalColorId)));
         if (data.HasPartGroups()) holder.SetupModelPartGroups(p.id, holder.isPlayer ? p.partGroupId : data.partGroups[^1].id);
         if (holder.isPlayer) holder.model?.SetPlateText("DRAG" + data.tier);
         holder.SetupAudio(p.upgradeLevels.nitro + 1);
