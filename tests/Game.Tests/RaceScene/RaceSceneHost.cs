@@ -10,7 +10,8 @@ public sealed class RaceSceneHost : IDisposable
 {
     readonly GameData? oldData = GameData.instance;
 
-    public RaceSceneHost(bool withDriver = false)
+    /// <param name="devRace">Build the developer race scene (the race driver and HUD racing two computer cars) instead of the bare rig.</param>
+    public RaceSceneHost(bool devRace = false)
     {
         GameData.instance = null;
         GameData.Init();
@@ -19,11 +20,11 @@ public sealed class RaceSceneHost : IDisposable
         var drivers = new GameObject(Host.World, "Drivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
+        if (devRace) RaceScenes.Register(Host.World);
         Host.World.Scenes.Register("Race", _ =>
         {
-            Rig = RaceSceneRig.Build(Host.World, 402.25f);
-            if (withDriver) Driver = new GameObject("DevRace").AddComponent<DevRaceDriver>();
-            if (Driver is not null) Driver.rig = Rig;
+            if (devRace) Control = DevRaceScene.Build();
+            else Rig = RaceSceneRig.Build(Host.World, 402.25f);
         });
         Host.World.Scenes.LoadScene("Race");
     }
@@ -32,7 +33,8 @@ public sealed class RaceSceneHost : IDisposable
 
     public RaceSceneRig Rig { get; private set; } = null!;
 
-    public DevRaceDriver? Driver { get; private set; }
+    /// <summary>The race driver of the developer race scene.</summary>
+    public RaceControl? Control { get; private set; }
 
     public void Frames(int n = 1) => Host.Frames(n);
 
