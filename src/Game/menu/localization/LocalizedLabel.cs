@@ -11,12 +11,13 @@ namespace Orvex.Localization
         /// <summary>The font size at factor 1; taken from the display when left at 0.</summary>
         public float referenceSize { get => binding.referenceSize; set => binding.referenceSize = value; }
 
-        public string text => Display?.Text ?? "";
+        /// <summary>Whether the display keeps its own size instead of the entry's size factor.</summary>
+        protected virtual bool KeepsSize => false;
 
         public override void Refresh()
         {
             RefreshFont();
-            if (binding.Resolve(Display, false, Name) is { } value && Display is { } label) label.Text = value;
+            if (binding.Resolve(Display, KeepsSize, Name) is { } value) ShowText(value);
         }
 
         public void Refresh(bool clearExplicit)
@@ -40,11 +41,11 @@ namespace Orvex.Localization
         public void RefreshExplicit(string value)
         {
             binding.isExplicitlySet = true;
-            if (Display is { } label) label.Text = value;
+            ShowText(value);
         }
 
-        public bool IsReferenceSizeMatched() => binding.IsReferenceSizeMatched(Display, false);
+        public bool IsReferenceSizeMatched() => binding.IsReferenceSizeMatched(Display, KeepsSize);
 
-        public void MatchReferenceSizeToCurrent() => binding.MatchReferenceSizeToCurrent(Display, false);
+        public void MatchReferenceSizeToCurrent() => binding.MatchReferenceSizeToCurrent(Display, KeepsSize);
     }
 }
