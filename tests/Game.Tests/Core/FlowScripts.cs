@@ -3,16 +3,16 @@ namespace Game.Tests.Core;
 /// <summary>Script steps several flow tests share.</summary>
 public static class FlowScripts
 {
-    /// <summary>From a fresh install: buy the first car at the dealer, start the first race and hold the throttle.</summary>
-    public const string BuyFirstCarAndRace = """
-        wait-until-scene Menu 20
-        wait 30
+    /// <summary>From the hub of a fresh install: to the dealer through the race map, buy the first car and come back to the map.</summary>
+    public const string BuyFirstCar = """
         press MapButton
         wait 30
+        expect-pane Map
         press T1_RaceInfluence
         wait 10
         press RaceButton
         wait 30
+        expect-pane CarShop
         press TierItem1
         wait 10
         press BuyCashButton
@@ -23,6 +23,12 @@ public static class FlowScripts
         wait 30
         press BackButton
         wait 30
+        expect-pane Map
+        """;
+
+    /// <summary>From a fresh install: buy the first car at the dealer, start the first race and hold the throttle.</summary>
+    public const string BuyFirstCarAndRace = "wait-until-scene Menu 20\nwait 30\n" + BuyFirstCar + """
+
         press T1_RaceInfluence
         wait 10
         press RaceButton

@@ -12,7 +12,7 @@ public sealed class LevelUpScriptTests
         using var game = new ScriptedGame("level-race", seed: 5, frames: 20000);
         var runner = game.Runner;
         int premium = 0, xpNeeded = 0, reward = 0;
-        runner.AddScript("wait-until-scene Menu\nwait 30\nexpect-pane Main\n" + ScriptedRaces.BuyFirstCar, "level-race");
+        runner.AddScript("wait-until-scene Menu\nwait 30\nexpect-pane Main\n" + FlowScripts.BuyFirstCar, "level-race");
         runner.AddAction("the player is 5 xp short of level 2", () =>
         {
             xpNeeded = PlayerData.NextLevelXP();
