@@ -15,5 +15,7 @@ public static class GameEntry
         DevRaceScene.Register(world);
         RaceScenes.Register(world);
         LoaderSceneBuilder.Register(world);
+        world.Resources.RegisterTemplate(Orvex.Ads.MockAdView.TemplatePath, Orvex.Ads.MockAdView.Build);
+        Orvex.Privacy.AgeVerificationPopup.Register(world);
     }
 }

@@ -156,6 +156,5 @@ public static partial class Global
         AchievementServices.client = null;
         UserPrivacyData.ResetForNewRun();
         SaveFailureNotice.ResetForNewRun();
-        Orvex.Ads.AdSystem.Reset();
     }
 }

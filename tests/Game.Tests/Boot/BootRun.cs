@@ -18,8 +18,9 @@ public sealed class BootRun : HeadlessGame
     readonly Func<string, bool> hasText = Achievement.HasText;
     readonly Action<string, DateTime, string, string>? notificationRequested = ProgressionEvents.NotificationRequested;
 
-    /// <param name="entryAd">Configure an entry ad (which no client ever loads), so start-up waits its 5 s for it.</param>
-    public BootRun(string dataFolder, bool entryAd = false)
+    /// <param name="entryAd">Configure an entry ad that the ad client never has ready, so start-up waits its 5 s for it.</param>
+    /// <param name="ageGate">Leave the privacy record as it is; by default an age is stored, so start-up passes the age gate.</param>
+    public BootRun(string dataFolder, bool entryAd = false, bool ageGate = false)
         : base(new HeadlessGameOptions
         {
             Seed = 11,
@@ -29,9 +30,11 @@ public sealed class BootRun : HeadlessGame
             QuitOnClose = true,
         })
     {
-        if (entryAd)
-            Orvex.Ads.AdSystem.Configure(new Orvex.Ads.AdMetadata(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
+        ads = new Ads.AdsScope(entryAd ? [Ads.AdsScope.Ad(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial)] : []);
+        entryAdUnavailable = entryAd;
         DataFolder = dataFolder;
+        if (!ageGate)
+            PrivacySeed.AgeGiven(World.Preferences);
         GameEntry.Register(World, new GameLaunch(dataFolder, Offline: false));
         World.Scenes.LoadScene(LoaderScene.Name);
     }
@@ -52,14 +55,32 @@ public sealed class BootRun : HeadlessGame
         while (!done())
         {
             Assert.True(frames < maxFrames, $"not done after {maxFrames} frames");
-            Host.RunFrame();
+            Frame();
             eachFrame?.Invoke();
             frames++;
         }
         return frames;
     }
 
-    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
+    public void RunSeconds(double seconds)
+    {
+        for (int i = (int)Math.Ceiling(seconds / FrameSeconds); i > 0; i--)
+            Frame();
+    }
+
+    readonly Ads.AdsScope ads;
+    bool entryAdUnavailable;
+
+    // Once the test ad client exists, an entry ad that should never load is made unavailable (its clock never moves).
+    void Frame()
+    {
+        Host.RunFrame();
+        if (entryAdUnavailable && Orvex.Ads.AdSystem.Client is Orvex.Ads.MockAdClient mock)
+        {
+            mock.StartAdUnavailablePeriod();
+            entryAdUnavailable = false;
+        }
+    }
 
     /// <summary>Touches the centre of the named touch target as a finger would: down, then up a frame later.</summary>
     public void Press(string name)
@@ -77,7 +98,7 @@ public sealed class BootRun : HeadlessGame
     protected override void OnDisposed()
     {
         ProgressionEvents.DailyGroupSetUp = dailyGroupSetUp;
-        Orvex.Ads.AdSystem.Configure();
+        ads.Dispose();
         ProgressionEvents.AreAllDailyRacesWon = areAllDailyRacesWon;
         ProgressionEvents.GetText = getText;
         Achievement.HasText = hasText;

@@ -16,12 +16,13 @@ public sealed class ScriptedGame : HeadlessGame
     /// A data folder the caller keeps: the preferences live in its file, so a later game on the same folder is the
     /// next launch of the same install. Without one, a fresh folder with in-memory preferences, removed on dispose.
     /// </param>
-    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true)
-        : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline)
+    /// <param name="ageGate">Leave the privacy record as it is, so a fresh install stops at the age gate; by default an age is stored.</param>
+    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false)
+        : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline, ageGate)
     {
     }
 
-    private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline)
+    private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline, bool ageGate)
         : base(new HeadlessGameOptions
         {
             Seed = seed,
@@ -32,6 +33,8 @@ public sealed class ScriptedGame : HeadlessGame
     {
         this.ownsData = ownsData;
         DataFolder = dataDir;
+        if (!ageGate)
+            PrivacySeed.AgeGiven(World.Preferences);
         // A fresh install: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
         GameData.instance = null;
         GameEntry.Register(World, new GameLaunch(dataDir, offline));

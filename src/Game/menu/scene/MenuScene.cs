@@ -33,10 +33,13 @@ public static class MenuScene
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
         Ui.Button(menu.optionsPane.Transform, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
             menu.optionsPane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
+        BuildConsentToggle(menu.optionsPane.Transform);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
+        Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
+            menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
@@ -52,6 +55,16 @@ public static class MenuScene
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
+    }
+
+    // The personalised-ads consent of the privacy record.
+    static void BuildConsentToggle(Transform pane)
+    {
+        var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(0f, 180f)));
+        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
+        caption.display!.alignment = TextAlign.Left;
+        caption.display.color = Color.White;
+        toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()

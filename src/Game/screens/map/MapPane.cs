@@ -68,7 +68,7 @@ public class MapPane : Pane
             PlayNewTierDemo(tier - 1);
             return;
         }
-        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && MapLinks.IsFuelAdReady())
+        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && AdManager.Instance?.IsFuelAdReady() == true)
         {
             GameSessionInfo.askedAboutLowFuel = true;
             var popup = PopupManager.GetCleanCharPopup();
@@ -293,6 +293,6 @@ public class MapPane : Pane
     public void WatchAdFromPopup()
     {
         if (!MenuNetwork.IsConnected) PopupManager.CreateNoNetPopup(null);
-        else if (!MapLinks.IsFuelAdReady() || !MapLinks.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
+        else if (AdManager.Instance is not { } ads || !ads.IsFuelAdReady() || !ads.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
     }
 }

@@ -28,6 +28,7 @@ public partial class ResultsPane : Pane
     public TimingGroup currentTimingGroup = NormalTiming;
 
     ResultsRacerInfo? shownOpponent;
+    AdWait? adWait;
     bool waitingForAd;
 
     public override void WillShow()
@@ -195,21 +196,19 @@ public partial class ResultsPane : Pane
         MenuControl.InputSuppressed = false;
     }
 
+    /// <summary>Counts the race for the ad rules, then offers the after-race ad and goes back once it has ended (or was not shown).</summary>
     public void NextAction()
     {
         if (waitingForAd) return;
-        AfterRaceAds.CameBackFromGame();
-        AfterRaceAds.Closed += InterstitialAdClosed;
-        AfterRaceAds.FailedToShow += InterstitialAdClosed;
-        waitingForAd = true;
-        if (!AfterRaceAds.TryShowGameplayAd())
+        var ads = AdManager.Instance;
+        if (ads is null)
         {
             GoNext();
             return;
         }
-        // An ad that never reports its end must not hold the player here.
-        StartRoutine(BoundedWait.Until(() => !waitingForAd, AdManager.AdShowTimeout, "ResultsPane", "the after-race ad to close",
-            closed => { if (!closed) GoNext(); }));
+        ads.CameBackFromGame();
+        waitingForAd = true;
+        adWait = AdWait.Start(ads.GameplayAdEvents, ads.TryShowGameplayAd, InterstitialAdClosed);
     }
 
     public void InterstitialAdClosed() => GoNext();
@@ -223,7 +222,7 @@ public partial class ResultsPane : Pane
     void StopAdWait()
     {
         waitingForAd = false;
-        AfterRaceAds.Closed -= InterstitialAdClosed;
-        AfterRaceAds.FailedToShow -= InterstitialAdClosed;
+        adWait?.Cancel();
+        adWait = null;
     }
 }
