@@ -3,8 +3,8 @@ namespace Game.Tests.Core;
 /// <summary>Script steps several flow tests share.</summary>
 public static class FlowScripts
 {
-    /// <summary>From the hub of a fresh install: to the dealer through the race map, buy the first car and come back to the map.</summary>
-    public const string BuyFirstCar = """
+    /// <summary>From the hub of a fresh install: to the dealer through the race map, and buy the first car there.</summary>
+    public const string ToDealerAndBuyFirstCar = """
         press MapButton
         wait 30
         expect-pane Map
@@ -19,6 +19,11 @@ public static class FlowScripts
         wait 10
         press popup_buy
         wait 20
+        """;
+
+    /// <summary>From the hub of a fresh install: buy the first car at the dealer and come back to the race map.</summary>
+    public const string BuyFirstCar = ToDealerAndBuyFirstCar + """
+
         press BackButton
         wait 30
         press BackButton

@@ -55,20 +55,8 @@ public sealed class LevelUpScriptTests
             rewards = levels.GetLevelData(1).reward + levels.GetLevelData(2).reward;
             premium = PlayerData.PremiumCurrency;
         });
-        runner.AddScript("""
-            press MapButton
-            wait 30
-            press T1_RaceInfluence
-            wait 10
-            press RaceButton
-            wait 30
-            expect-pane CarShop
-            press TierItem1
-            wait 10
-            press BuyCashButton
-            wait 10
-            press popup_buy
-            wait 20
+        runner.AddScript(FlowScripts.ToDealerAndBuyFirstCar + """
+
             expect-popup PopupLevel
             wait 90
             press LevelCollectButton
