@@ -19,7 +19,10 @@ public static class PopupLevelBuilder
         var levels = Ui.Add<UiElement>(b, "Levels", RectLayout.Centered(new Vector2(560f, 130f), new Vector2(0f, -60f)));
         window.oldLevelDisplay = InfoBarBuilder.Text(levels.Transform, "OldLevel", 64f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(180f, 110f)), TextAlign.Center);
         window.oldLevelDisplay.color = MenuArt.Grey;
-        InfoBarBuilder.Text(levels.Transform, "Arrow", 56f, Font.Bold, RectLayout.Centered(new Vector2(120f, 110f)), TextAlign.Center).Text = "\u2192";
+        var arrow = Ui.Add<UiImage>(levels.Transform, "Arrow", RectLayout.Centered(new Vector2(56f, 56f)));
+        arrow.sprite = WidgetArt.Arrow(WidgetArt.Direction.Right);
+        arrow.color = MenuArt.Green;
+        arrow.raycastTarget = false;
         var level = Ui.Add<UiElement>(levels.Transform, "LevelLabel", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 130f)));
         window.levelLabel = level.Transform;
         window.newLevelDisplay = InfoBarBuilder.Text(level.Transform, "NewLevel", 96f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
