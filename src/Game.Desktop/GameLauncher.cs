@@ -33,6 +33,7 @@ public static class GameLauncher
             FixedDelta = o.FixedDt,
             Frames = o.Frames,
             LogFilePath = Path.Combine(o.DataDir, "game.log"),
+            StartedAt = DateTimeOffset.Now,
             World = new WorldOptions
             {
                 Seed = seed,

@@ -157,5 +157,6 @@ public static partial class Global
         GameServices.client = null;
         AchievementServices.client = null;
         UserPrivacyData.ResetForNewRun();
+        SaveFailureNotice.ResetForNewRun();
     }
 }

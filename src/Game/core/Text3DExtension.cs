@@ -7,4 +7,6 @@ public static class Text3DExtension
     public static void SetClampedText(this UiLabel label, string text, int length) => label.Text = text.ShortenTo(length);
 
     public static void SetClampedText(this RichFontLabel label, string text, int length) => label.SetLabelText(text.ShortenTo(length));
+
+    public static void SetClampedText(this RichLocalizedLabel label, string text, int length) => label.SetLabelText(text.ShortenTo(length));
 }

@@ -3,17 +3,14 @@ using Drag.Engine.Resources;
 using Drag.Platform.Prefs;
 
 /// <summary>
-/// The services the balance data reaches outside its own folder: built-in resources, the current language,
-/// the data folders, the catalogue, the daily chain and race progress. Each starts with a working default;
-/// the managers that own the others attach themselves when they start.
+/// The services the balance data reaches outside its own folder: built-in resources, the data folders, the
+/// catalogue, the daily chain and race progress. Each starts with a working default; the managers that own
+/// the others attach themselves when they start.
 /// </summary>
 public static class DataLinks
 {
     /// <summary>Text of a built-in resource by path ("XML/Stats/gamedata"), or null when there is none.</summary>
     public static Func<string, string?> LoadTextResource = LoadBuiltInText;
-
-    /// <summary>Id of the current language ("en", "ko", "jp" ...).</summary>
-    public static Func<string> LanguageId = () => "en";
 
     /// <summary>The app's writable data folder: the running world's data folder, else the preferences file's folder, else "data" beside the game.</summary>
     public static Func<string> PersistentDataPath = () =>

@@ -119,6 +119,7 @@ public partial class MenuControl
         // A second tuning before the race must not overwrite the snapshot with already lowered levels.
         if (cars.preRacePlayerUpgrades is null) cars.RecordPreRaceUpgrades();
         cars.AutoAdjustCurrentPlayerCar(reqRating);
+        Menu.PlayerInfo.InfoBar.instance?.ResetCar();
         if (currentRaceData is not null) GoRace(currentRaceData);
     }
 

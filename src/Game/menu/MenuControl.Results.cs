@@ -20,12 +20,18 @@ public partial class MenuControl
         {
             ApplyFinishedRace(race);
         }
-        if (CarManager.Instance.preRacePlayerUpgrades is not null) CarManager.Instance.RestorePreRaceUpgrades();
+        if (CarManager.Instance.preRacePlayerUpgrades is not null)
+        {
+            CarManager.Instance.RestorePreRaceUpgrades();
+            Menu.PlayerInfo.InfoBar.instance?.ResetCar();
+        }
     }
 
     void ApplyFinishedRace(FinishedRace race)
     {
         var raceData = race.raceData;
+        if (race.playerWon) AchievementManager.Instance.AddWonRace();
+        else AchievementManager.Instance.ResetWonRaceStreak();
         GameSessionInfo.RaceCompleted(raceData, race.playerWon);
         var reward = race.reward;
         RaiseRaceRewarded(race.Variant, reward);
@@ -63,5 +69,17 @@ public partial class MenuControl
     void PushPane(PaneType type)
     {
         if (panes.TryGetValue(type, out var pane)) paneStack.Push(pane);
+    }
+
+    /// <summary>
+    /// Awards one pending level and opens the level-up window for it; the window's closing calls this again,
+    /// so surplus experience awards the next level in turn.
+    /// </summary>
+    public void AwardPendingLevels()
+    {
+        if (levelPopup is null || levelPopup.IsOpen || !PlayerData.IsLevelPending()) return;
+        if (PlayerData.AwardLevel() is not { } levelData) return;
+        Log.Info(Tag, $"level {PlayerData.Level} awarded");
+        levelPopup.Show(PlayerData.Level, levelData, AwardPendingLevels);
     }
 }

@@ -19,12 +19,31 @@ public static class AchievementServices
     static LocalAchievements? Client =>
         client ??= EngineWorld.Current?.Options.DataFolder is { } folder ? new LocalAchievements(folder) : null;
 
-    /// <summary>The platform id of an achievement number given as decimal text: the same text.</summary>
-    public static string GetAchieveBundleId(string id) => id;
+    /// <summary>The platform id of the placeholder achievement, which the platform does not know.</summary>
+    public const string EmptyId = "empty_id";
 
-    /// <summary>Asks the platform to unlock the achievement; on success every achievement with that id counts as reported.</summary>
-    public static void ReportAchiev(string achievBundleID)
+    /// <summary>
+    /// Platform ids by achievement: the local platform knows each achievement by its number; the placeholder maps
+    /// to <see cref="EmptyId"/>; the car-of-your-dreams achievement has no platform entry and is never reported.
+    /// </summary>
+    static readonly Dictionary<AchievID, string> achievIDMap = Enum.GetValues<AchievID>()
+        .Where(a => a is not (AchievID.CarOfYourDreams or AchievID.LAST_ACHIEV))
+        .ToDictionary(a => a, a => a == AchievID.ExampleAchieve ? EmptyId : ((int)a).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The platform id of an achievement number given as decimal text, or null when it has none.</summary>
+    public static string? GetAchieveBundleId(string id) =>
+        int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
+        && achievIDMap.TryGetValue((AchievID)number, out var bundleId) ? bundleId : null;
+
+    public static void ReportAchiev(AchievID achievID)
     {
+        if (achievIDMap.TryGetValue(achievID, out var bundleId)) ReportAchiev(bundleId);
+    }
+
+    /// <summary>Asks the platform to unlock the achievement; on success every achievement with that id counts as reported. No id: nothing.</summary>
+    public static void ReportAchiev(string? achievBundleID)
+    {
+        if (achievBundleID is null) return;
         if (!GameServices.IsSignedIn || LoaderScene.IsActive || Client is not { } store)
             return;
         if (!store.Unlock(achievBundleID))

@@ -115,6 +115,7 @@ public static class GameServices
             Log.Warning(Tag, $"cloud copy not written: {Client.LastError}");
         }
         SaveManager.isForcedDelayedSave = false;
+        SaveManager.saveWhenCreated = false;
     }
 
     public static void DeleteMainSnapshot()
@@ -152,6 +153,8 @@ public static class GameServices
             snapProgress = races;
         DistributedPrefs.loadedAndSnapshot = text;
         Global.ForceReload(true);
+        // Popups opened on the replaced save would act on records that are gone.
+        PopupManager.ClearAll();
         MarkFirstSnapshotProcessed();
     }
 

@@ -188,8 +188,13 @@ public partial class RaceControl : Component
         OnLoaderHideOneTimeEvent = null;
         once?.Invoke();
         ui?.SetInputEnabled(true);
+        // The race can be started from now on, so it can be paused from now on.
+        pausable = true;
         if (cameraControl != null)
+        {
+            ui?.SetSkipColliderActive(true);
             cameraControl.PlayCameras();
+        }
         else
             IntroCamerasFinished();
     }
@@ -198,6 +203,7 @@ public partial class RaceControl : Component
     {
         pausable = true;
         ui?.FadeFromBlack();
+        ui?.SetSkipColliderActive(false);
         if (IsMultiplayerRace() && ui is Component hud)
             hud.Invoke("ManualStartCountdown", 5f);
     }

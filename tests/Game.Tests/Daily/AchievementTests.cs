@@ -200,15 +200,18 @@ public class AchievementTests
     public void An_unlock_while_signed_out_is_reported_at_the_next_sign_in()
     {
         using var w = new TimersWorld();
+        // The dream-car achievement has no platform id; an engine bought at level 5 has one.
         w.Achievements.HyperionRaceWon();
-        Assert.False(w.Achievements.Get(AchievID.CarOfYourDreams)!.reportedToServices);
+        w.Achievements.MaxLevelUpgradeBought(UpgradeType.Engine);
+        Assert.False(w.Achievements.Get(AchievID.EngineTweaker)!.reportedToServices);
         Assert.Empty(w.Platform.Unlocked);
 
         w.SignIn(true);
         w.Achievements.ReportUnreported();
 
-        Assert.Equal(["33"], w.Platform.Unlocked);
-        Assert.Contains(";33.1.1;", w.Record(AchievementManager.AchievsPrefsKey));
+        Assert.Equal(["24"], w.Platform.Unlocked);
+        Assert.Contains(";24.1.1;", w.Record(AchievementManager.AchievsPrefsKey));
+        Assert.Contains(";33.1.0;", w.Record(AchievementManager.AchievsPrefsKey));
     }
 
     [Theory]
@@ -262,6 +265,8 @@ public class AchievementTests
         try
         {
             var achievement = new Achievement("5");
+            // A language without the achievement's texts (the built-in English has them).
+            Achievement.HasText = _ => false;
             Assert.Equal("Achiev 5", achievement.Label);
             Assert.Equal("Achiev 5 desc", achievement.Description);
 

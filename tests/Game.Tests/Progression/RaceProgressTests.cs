@@ -37,7 +37,7 @@ public sealed class RaceProgressTests : IDisposable
             Assert.Equal(2, world.Progress.GetLowestPendingDemoTier());
             Assert.Equal("1;2;1::9:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0", world.Record("RM"));
             Assert.Equal("11", world.Record("totalraces"));
-            Assert.Equal(11, Prefs.GetInt("TMP_PROGRESS", 0));
+            Assert.Equal("11", Prefs.GetString("TMP_PROGRESS", ""));
 
             world.Progress.ShownDemoForTier(2);
             Assert.Null(world.Progress.GetLowestPendingDemoTier());

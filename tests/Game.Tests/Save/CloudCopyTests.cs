@@ -58,6 +58,43 @@ public sealed class CloudCopyTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(24, "device")]
+    [InlineData(25, "cloud")]
+    public void TheRaceCountTheRaceManagerSavesIsTheOneTheCloudRuleCompares(int cloudRaces, string chosen)
+    {
+        GameData.Init();
+        RaceManager.Create();
+        RaceManager.Instance.TotalRacesCompleted = 25;
+        RaceManager.Instance.Save();
+        Prefs.SetString("PREFS_DATE", now.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString("GPSSNAP_DATE", now.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString("Main", DeviceSave);
+        DistributedPrefs.loadedAndSnapshot = $"{{\"player\":\"cloud\",\"totalraces\":\"{cloudRaces}\"}}";
+        GameServices.snapProgress = cloudRaces.ToString(CultureInfo.InvariantCulture);
+
+        var text = DistributedPrefs.GetString("Main", "");
+
+        Assert.Contains($"\"player\":\"{chosen}\"", text);
+    }
+
+    [Fact]
+    public void AdoptingTheCloudCopyClosesThePopupsOpenOnTheReplacedSave()
+    {
+        var services = run.UseGameServices(signedIn: true);
+        services.WriteFromOtherDevice("Main", Encoding.UTF8.GetBytes("{\"player\":\"cloud\",\"totalraces\":\"40\"}"), TimeSpan.FromHours(1), asConflict: false);
+        _ = SaveManager.Instance;
+        PopupManager.CreateInfoPopup(null, null, "popup_ok", "popup_ok");
+        run.World.Host.RunFrame();
+        Assert.Single(PopupManager.LiveNames());
+
+        GameServices.Init();
+        run.World.Host.RunFrame();
+
+        Assert.Equal("cloud", SaveManager.Instance.GetString("player"));
+        Assert.Empty(PopupManager.LiveNames());
+    }
+
     [Fact]
     public void SignedOutMeansPreferencesReadyAtOnce()
     {

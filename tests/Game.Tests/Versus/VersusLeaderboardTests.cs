@@ -18,7 +18,6 @@ public sealed class VersusLeaderboardTests
         using var service = new Online.LoopbackService();
         using var proxy = new Online.StallingProxy(service.Url);
         Drag.Platform.Backend.BackendEndpoint.Configure(proxy.Url);
-        GameData.instance = null;
         using var game = new ScriptedGame("versus-board", seed: 4, frames: 200000, offline: false);
         var pace = new Online.ServicePace();
         game.Host.AddFrameHook(pace);

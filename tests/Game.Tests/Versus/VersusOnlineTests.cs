@@ -28,7 +28,6 @@ public sealed class VersusOnlineTests
     /// <summary>A first install races once without shifting; returns its backend id.</summary>
     string RaceOnce()
     {
-        GameData.instance = null;
         using var game = new ScriptedGame("versus-first", seed: 11, frames: 400000, offline: false);
         game.Host.AddFrameHook(new Online.ServicePace());
         game.Runner.AddScript(FlowScripts.BuyFirstCarAndRace + "\nwait-until-scene Menu 60\n");
@@ -39,13 +38,12 @@ public sealed class VersusOnlineTests
 
     (RaceOutcome won, RaceOutcome lost, int shown) RaceInVersus(string otherPlayer)
     {
-        GameData.instance = null;
         using var game = new ScriptedGame("versus-second", seed: 12, frames: 400000, offline: false);
         game.Host.AddFrameHook(new Online.ServicePace());
         var runner = game.Runner;
         RaceOutcome won = new(), lost = new();
         int shown = -1;
-        runner.AddScript(FlowScripts.BuyFirstCar);
+        runner.AddScript("wait-until-scene Menu 20\nwait 30\n" + FlowScripts.BuyFirstCar);
         runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
         runner.AddAction("versus is open on tier 1 and the player has versus coins", () =>
         {
@@ -58,7 +56,7 @@ public sealed class VersusOnlineTests
             expect-pane Versus
             """);
         AddBet(runner, "against the other player", r => r.backendPlayerId == otherPlayer, won);
-        VersusDriver.AddRace(runner, "the won race", shifts: true);
+        runner.AddRaceToResults("the won race", shifts: true);
         AddOutcome(runner, won);
         runner.AddScript("""
             press NextButton
@@ -66,7 +64,7 @@ public sealed class VersusOnlineTests
             expect-pane Versus
             """);
         AddBet(runner, "against a built-in run", r => r.backendPlayerId.Length == 0, lost);
-        VersusDriver.AddRace(runner, "the lost race", shifts: false);
+        runner.AddRaceToResults("the lost race", shifts: false);
         AddOutcome(runner, lost);
         runner.AddUntil("the points are booked", QueuesEmpty, 100000);
         runner.AddScript("""

@@ -8,9 +8,8 @@ public sealed class VersusScreenSmokeTests
     [Fact]
     public void OfflineTheScreenShowsBuiltInOpponentsThatCanBeBetOn()
     {
-        GameData.instance = null;
         using var game = new ScriptedGame("versus-offline", seed: 3, frames: 20000);
-        game.Runner.AddScript(FlowScripts.BuyFirstCar);
+        game.Runner.AddScript("wait-until-scene Menu 20\nwait 30\n" + FlowScripts.BuyFirstCar);
         game.Runner.AddAction("versus opens on tier 1", () =>
         {
             RaceManager.Instance.GetTierData(1).bossRaceGroup.CurrentTotalStep = 2;

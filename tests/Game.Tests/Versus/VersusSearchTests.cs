@@ -106,7 +106,6 @@ public sealed class VersusSearchTests
         using var service = new Online.LoopbackService();
         using var proxy = new Online.StallingProxy(service.Url);
         Drag.Platform.Backend.BackendEndpoint.Configure(proxy.Url);
-        GameData.instance = null;
         using var game = new ScriptedGame("versus-search", seed: 5, frames: 200000, offline: false);
         var pace = new Online.ServicePace();
         game.Host.AddFrameHook(pace);

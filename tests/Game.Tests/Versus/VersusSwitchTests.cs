@@ -12,7 +12,6 @@ public sealed class VersusSwitchTests : IDisposable
 
     (bool mode, int pref, string? record, bool mapItem) Launch()
     {
-        GameData.instance = null;
         using var game = new ScriptedGame("versus-switch", seed: 2, frames: 20000, dataFolder: folder, offline: false);
         (bool, int, string?, bool) seen = default;
         game.Runner.AddScript("""

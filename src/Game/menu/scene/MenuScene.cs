@@ -50,6 +50,7 @@ public static class MenuScene
         menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
+        menu.levelPopup = PopupLevelBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
