@@ -57,6 +57,7 @@ public sealed class VersusOnlineTests
             """);
         AddBet(runner, "against the other player", r => r.backendPlayerId == otherPlayer, won);
         runner.AddRaceToResults("the won race", shifts: true);
+        runner.AddDismissPrompts("the won race");
         AddOutcome(runner, won);
         runner.AddScript("""
             press NextButton
@@ -65,6 +66,7 @@ public sealed class VersusOnlineTests
             """);
         AddBet(runner, "against a built-in run", r => r.backendPlayerId.Length == 0, lost);
         runner.AddRaceToResults("the lost race", shifts: false);
+        runner.AddDismissPrompts("the lost race");
         AddOutcome(runner, lost);
         runner.AddUntil("the points are booked", QueuesEmpty, 100000);
         runner.AddScript("""
