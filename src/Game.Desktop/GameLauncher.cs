@@ -67,7 +67,7 @@ public static class GameLauncher
         var drivers = new GameObject(world, "EngineDrivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
-        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline));
+        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl));
         if (o.ScriptPath is not null)
         {
             var runner = new StepRunner(host) { QuitWhenDone = o.Headless };

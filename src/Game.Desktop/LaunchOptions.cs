@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Offline { get; private set; }
+    /// <summary>HTTP(S) address of the remote documents; null: the data folder's "remote" folder.</summary>
+    public string? RemoteUrl { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -29,6 +31,8 @@ public sealed class LaunchOptions
           --script FILE      play a script of steps
           --screenshot FILE  save the last frame as PNG (window only)
           --offline          the network reports no connection
+          --remote URL       remote documents from this HTTPS (or loopback HTTP) address
+                             instead of the data folder's "remote" folder
           --help             this text
         """;
 
@@ -97,6 +101,14 @@ public sealed class LaunchOptions
                         if (v is null) return Fail(out error, "--screenshot: needs a file");
                         if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"--screenshot: \"{v}\" must end in .png");
                         o.ScreenshotPath = Path.GetFullPath(v);
+                        break;
+                    }
+                case "--remote":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--remote: needs an address");
+                        if (!Drag.Platform.Remote.HttpRemoteSource.IsUsableAddress(v, out var reason)) return Fail(out error, $"--remote: {reason}");
+                        o.RemoteUrl = v;
                         break;
                     }
                 default:

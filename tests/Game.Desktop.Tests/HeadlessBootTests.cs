@@ -37,4 +37,50 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.Contains("quitting after 90 frames (exit code 0)", log);
         Assert.Contains("scene loaded: Menu", log);
     }
+
+    [Fact]
+    public void With_an_address_every_remote_document_is_asked_for_under_it()
+    {
+        var asked = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var listener = new System.Net.HttpListener();
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                try
+                {
+                    var ctx = await listener.GetContextAsync();
+                    string path = ctx.Request.Url!.AbsolutePath;
+                    asked.Add(path);
+                    ctx.Response.StatusCode = path == "/remote/push/" ? 200 : 404;
+                    await ctx.Response.OutputStream.WriteAsync("[]"u8.ToArray());
+                    ctx.Response.Close();
+                }
+                catch (Exception e) when (e is System.Net.HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                {
+                    return;
+                }
+            }
+        });
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "600", "--remote", $"http://127.0.0.1:{port}/remote"]));
+        }
+        finally
+        {
+            listener.Close();
+        }
+
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains($"[RemoteDocuments] remote documents from \"http://127.0.0.1:{port}/remote\"", log);
+        Assert.Contains("/remote/settings/UserPrivacySettings.json", asked);
+        Assert.Contains("/remote/push/", asked);
+        Assert.False(Directory.Exists(Path.Combine(data, "remote")));
+    }
 }

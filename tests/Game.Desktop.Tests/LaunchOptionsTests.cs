@@ -23,6 +23,11 @@ public class LaunchOptionsTests
     [InlineData("--headless --screenshot out.png", "--screenshot: needs the window, not --headless")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\" (--help lists them)")]
     [InlineData("menu", "unknown option \"menu\" (--help lists them)")]
+    [InlineData("--remote", "--remote: needs an address")]
+    [InlineData("--remote --headless", "--remote: needs an address")]
+    [InlineData("--remote http://config.example/remote", "--remote: \"http://config.example/remote\" is neither HTTPS nor a loopback address")]
+    [InlineData("--remote remote", "--remote: \"remote\" is not an absolute address")]
+    [InlineData("--remote https://config.example/remote?key=1", "--remote: \"https://config.example/remote?key=1\" must not carry a query, a fragment or a user name")]
     public void BadOptionsAreRefusedWithAMessageNamingThem(string line, string expected)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error, noEnv);
@@ -37,7 +42,8 @@ public class LaunchOptionsTests
         try
         {
             var o = LaunchOptions.Parse(
-                ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline"],
+                ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline",
+                    "--remote", "http://127.0.0.1:8080/remote"],
                 out var error, noEnv);
             Assert.Null(error);
             Assert.NotNull(o);
@@ -49,6 +55,7 @@ public class LaunchOptionsTests
             Assert.True(o.SeedGiven);
             Assert.Equal(script, o.ScriptPath);
             Assert.True(o.Offline);
+            Assert.Equal("http://127.0.0.1:8080/remote", o.RemoteUrl);
         }
         finally
         {

@@ -9,6 +9,7 @@ public static class GameEntry
     {
         Launch = launch;
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
+        RemoteDocuments.Configure(launch);
         PlaceholderScenes.Register(world);
         MenuScene.Register(world);
         DevRaceScene.Register(world);

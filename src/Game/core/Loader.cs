@@ -108,6 +108,7 @@ public partial class Loader : Component, IEscapeBackable
         yield return CloudServicesManager.InitRoutine();
         yield return CreateRemoteInstance();
         yield return Global.Init();
+        StartRoutine(HandleXmasKillswitch());
         SaveManager.Instance.SuppressSaves = true;
         Show(0.2f, 1);
         yield return null;
@@ -119,7 +120,7 @@ public partial class Loader : Component, IEscapeBackable
             CreationHelper.SpawnScriptInstance<FirstSessionAnalyticsTimer>(PersistentAnchor.Get());
         yield return null;
         yield return WaitForPrefsReady();
-        Analytics.LogEvent("game_start");
+        Analytics.LogEventNoParam(AEvent.game_start);
         LoadManualStart();
     }
 
@@ -132,6 +133,19 @@ public partial class Loader : Component, IEscapeBackable
         var config = RemoteConfig.Instance!;
         config.StartFetch();
         yield return BoundedWait.Until(() => config.IsReady, Math.Max(config.fetchTimeout, 0f) + RemoteActivationTimeout, Tag, "the remote configuration");
+    }
+
+    /// <summary>Waits until the seasonal switch is known, then hands it to the balance data and the menu's top bar.</summary>
+    public IEnumerator HandleXmasKillswitch()
+    {
+        var fetcher = xmasKillswitchFetcher;
+        if (fetcher is null)
+            yield break;
+        while (EngineObject.IsAlive(fetcher) && !fetcher.IsReady)
+            yield return null;
+        if (GameData.instance is { } data)
+            data.xmasEnabled = fetcher.xmasEnabled;
+        MenuControl.instance?.RefreshTopBarVisibility();
     }
 
     /// <summary>With an age stored, nothing; otherwise the age gate is shown and start-up waits while it is open.</summary>

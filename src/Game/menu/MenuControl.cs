@@ -135,6 +135,7 @@ public partial class MenuControl : Component, IEscapeBackable
     {
         if (newBar is null) return;
         newBar.GameObject.SetActive(topBarShown);
+        newBar.SetXmas(GameData.instance?.xmasEnabled == true);
         newBar.Init();
         newBar.ToggleBackButton(topBarBackShown);
     }

@@ -3,14 +3,13 @@ using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 
 /// <summary>
-/// Downloads the versus on/off switch; a failed download falls back to the stored preference, then the
-/// build parameter, then on.
+/// Downloads the versus on/off switch ("versus_killswitch.json" of the remote documents); a failed download
+/// falls back to the stored preference, then the build parameter, then on.
 /// </summary>
 public class VersusKillswitchFetcher : Component
 {
     public const string PrefsKey = "VersusKillswitch";
     public const string ParamsKey = "versus_enabled";
-    public const string ParamsUrlKey = "versus_enabled_url";
 
     public bool versusEnabled;
     bool downloading;
@@ -22,10 +21,8 @@ public class VersusKillswitchFetcher : Component
 
     public void DownloadKillswitch()
     {
-        var parameters = ParameterManager.Instance;
-        string url = parameters.Has(ParamsUrlKey) ? parameters.Get(ParamsUrlKey) : "";
         downloading = true;
-        StartRoutine(RemoteSwitchDownload.Run(url, ParamsKey, Downloaded));
+        StartRoutine(RemoteSwitchDownload.Run(RemoteDocuments.VersusSwitchName, ParamsKey, nameof(VersusKillswitchFetcher), Downloaded));
     }
 
     void Downloaded(bool? value)

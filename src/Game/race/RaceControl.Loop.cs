@@ -68,6 +68,7 @@ public partial class RaceControl
         if (!isSoloRace)
             opponent.car?.RaceStarted();
         cameraControl?.StartChasingMainCam();
+        AdditionalAnalyticsData.TotalRacesPlayed = PlayerData.AddWithinRange(AdditionalAnalyticsData.TotalRacesPlayed, 1, AdditionalAnalyticsData.TotalRacesPlayedKey);
         Log.Info(Tag, "race started");
     }
 

@@ -96,7 +96,35 @@ public partial class RaceControl : Component
         SetupCameraRig();
         simRace.SetTargetDistanceInCentimeters(data.distance == RaceDistance.Half ? GameUtils.HalfMileInCentimeters : GameUtils.QuarterMileInCentimeters);
         ui?.SetTime(0);
+        ReportRaceLoaded(data);
         Log.Info(Tag, $"race {data} {(isSoloRace ? "solo" : "against " + opponent.name)}, car {player.carId}");
+    }
+
+    static void ReportRaceLoaded(RaceData data)
+    {
+        string tier = data.Tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string step = (data is ProgressableRaceData p ? p.step : 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        switch (data.Variant)
+        {
+            case RaceVariant.Influence:
+                GameAnalytics.ReportRace3TutorialIfStartedLadder();
+                break;
+            case RaceVariant.Boss:
+                GameAnalytics.ReportLadderTutorialIfStartedBoss();
+                break;
+            case RaceVariant.Modified:
+                Analytics.LogEventNoParam(AEvent.limited_race);
+                Analytics.LogEventNoParam(AEvent.tier_tierID_limited_race_orderID, tier, step);
+                break;
+            case RaceVariant.Limited:
+                Analytics.LogEventNoParam(AEvent.sponsor_race);
+                Analytics.LogEventNoParam(AEvent.tier_tierID_sponsor_race_orderID, tier, step);
+                break;
+            case RaceVariant.Master:
+                Analytics.LogEventNoParam(AEvent.master_race);
+                Analytics.LogEventNoParam(AEvent.tier_tierID_master_race_orderID, tier, step);
+                break;
+        }
     }
 
     /// <summary>A race scene started on its own races the first ladder race of tier 1.</summary>

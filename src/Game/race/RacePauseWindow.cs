@@ -82,7 +82,7 @@ public class RacePauseWindow : Component
 
     public void CancelRestartAction() => ShowGroup(mainGroup);
 
-    public void ExtendAction() => RaceHudLinks.PurchaseItem("ext_fuel");
+    public void ExtendAction() => StoreManager.Instance?.PurchaseItem(ShopData.FuelExtensionId);
 
     public void FreeFuelAction()
     {
@@ -99,7 +99,7 @@ public class RacePauseWindow : Component
             ShowGroup(confirmShopGroup);
             return;
         }
-        RaceHudLinks.LogEvent("refill_fuel");
+        Analytics.LogEventNoParam(AEvent.refill_fuel);
         PlayerData.RefillFuel();
         ShowGroup(confirmRestartGroup);
         if (confirmRestartText is not null) confirmRestartText.Text = LocalizedFormat("pause_confirm_restart", FuelCost);

@@ -210,7 +210,11 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         CancelInvoke(nameof(ManualStartCountdown));
         startedRevving = true;
         control?.StartRace();
-        if (RaceHudLinks.TrySetAnalyticsFlag("tutorial_input_sent")) RaceHudLinks.LogEvent("tutorial_input");
+        if (!Analytics.data.tutorial_input_sent)
+        {
+            Analytics.data.tutorial_input_sent = true;
+            Analytics.LogEventNoParam(AEvent.tutorial_input);
+        }
         if (!(tutorialActive && tutorialStep == TutorialStep.SoloRace)) StartCountdown();
     }
 

@@ -63,8 +63,20 @@ public sealed class BootRun : IDisposable
 
     public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
 
+    /// <summary>Touches the centre of the named touch target as a finger would: down, then up a frame later.</summary>
+    public void Press(string name)
+    {
+        var at = World.Scenes.FindObject(name)?.GetComponent<Drag.Engine.Input.ITouchTarget>()?.ScreenCenter
+            ?? throw new InvalidOperationException($"no touch target {name}");
+        World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Began, at));
+        Host.RunFrame();
+        World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Ended, at));
+        Host.RunFrames(2);
+    }
+
     public void Dispose()
     {
+        PopupManager.ClearAll();
         if (!World.IsQuitting)
         {
             World.Quit();
@@ -79,5 +91,6 @@ public sealed class BootRun : IDisposable
         ProgressionEvents.GetText = getText;
         Achievement.HasText = hasText;
         ProgressionEvents.NotificationRequested = notificationRequested;
+        RemoteDocuments.Use(null);
     }
 }

@@ -2,35 +2,45 @@ using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Storage;
 using Drag.Engine.Testing;
+using Drag.Platform.Prefs;
 
 namespace Game.Tests.Core;
 
 /// <summary>
-/// The whole game booted headless from "Loader" on a fresh data folder and offline, driven by one step runner;
+/// The whole game booted headless from "Loader" on a fresh data folder (offline unless asked), driven by one step runner;
 /// disposing it ends the run and clears what the menu keeps between worlds.
 /// </summary>
 public sealed class ScriptedGame : IDisposable
 {
     private readonly MemoryLogSink lines = new();
     private readonly string dataDir;
+    private readonly bool ownsData;
 
-    public ScriptedGame(string name, int seed, int frames = 3000)
+    /// <param name="dataFolder">
+    /// A data folder the caller keeps: the preferences live in its file, so a later game on the same folder is the
+    /// next launch of the same install. Without one, a fresh folder with in-memory preferences, removed on dispose.
+    /// </param>
+    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true)
     {
         Log.AddSink(lines);
-        // A fresh install: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
+        // A fresh run: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
         GameData.instance = null;
-        dataDir = Directory.CreateTempSubdirectory(name).FullName;
+        ownsData = dataFolder is null;
+        dataDir = dataFolder ?? Directory.CreateTempSubdirectory(name).FullName;
+        IPreferences preferences = ownsData ? new MemoryPreferences() : new FilePreferencesStore(dataDir);
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
             FixedDelta = 1.0 / 60.0,
             Frames = frames,
-            World = new WorldOptions { Seed = seed, Preferences = new MemoryPreferences(), DataFolder = dataDir },
+            World = new WorldOptions { Seed = seed, Preferences = preferences, DataFolder = dataDir },
         });
-        GameEntry.Register(Host.World, new GameLaunch(dataDir, Offline: true));
+        GameEntry.Register(Host.World, new GameLaunch(dataDir, offline));
         Runner = new StepRunner(Host);
     }
 
     public GameHost Host { get; }
+
+    public string DataFolder => dataDir;
     public StepRunner Runner { get; }
 
     /// <summary>Everything logged so far, one line each.</summary>
@@ -51,6 +61,7 @@ public sealed class ScriptedGame : IDisposable
         PopupManager.ClearAll();
         MenuControl.InputSuppressed = false;
         EngineWorld.Current = null;
-        Directory.Delete(dataDir, true);
+        if (ownsData)
+            Directory.Delete(dataDir, true);
     }
 }

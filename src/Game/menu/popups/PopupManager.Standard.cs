@@ -42,7 +42,7 @@ public static partial class PopupManager
     {
         var (label, body) = InsufficientFundsTexts(currencyType);
         var goShop = B(V.Orange, () => { GoToShop(currencyType); onGoShop?.Invoke(); }, "popup_go_shop");
-        string? product = MissingCurrencyOfferOn() || isOverriden ? CheckRequiredIapId(currencyType, extendedGold) : null;
+        string? product = RemoteConfig.Instance?.MissingCurrency == true || isOverriden ? CheckRequiredIapId(currencyType, extendedGold) : null;
         if (product is null)
             return Standard(label, body, null, B(V.Grey, null, "popup_no_thanks"), goShop);
         var popup = Standard(GetNoFundsPopup(), null, label, body, null);
@@ -55,9 +55,10 @@ public static partial class PopupManager
         });
         popup.SetPrice(product);
         currentCurrencyType = currencyType;
-        currentReqIapPriceString = product;
+        currentReqIapPriceString = StoreManager.Instance?.GetPriceStringFor(product) ?? "";
         popup.SetButtonsWithX(2, 125f, [B(V.Grey, null, "popup_no_thanks"), goShop,
             B(V.Orange, () => { GoToIap(product, currencyType, currentReqIapPriceString); onBought?.Invoke(); }, "achievements_claim")]);
+        GameAnalytics.ReportMissingCurrencyPopup(new Dictionary<string, object> { [currencyType.ToString()] = currentReqIapPriceString });
         Log.Info(Tag, $"missing {currencyType}: offer {product}");
         return popup;
     }
@@ -76,11 +77,20 @@ public static partial class PopupManager
         return items[^1].id;
     }
 
+    /// <summary>Buys the offered product through the store; offline, the no-network popup.</summary>
     public static void GoToIap(string iapId, CurrencyType currencyType, string price)
     {
-        if (MenuNetwork.IsConnected) Log.Info(Tag, $"purchase of {iapId} ({currencyType}, {price}) goes to the store");
+        StoreManager.ReservePurchaseAction();
+        GameAnalytics.ReportMissingCurrencyPurchaseStart(new Dictionary<string, object> { [currencyType.ToString()] = price });
+        StoreManager.ItemPurchasedEventFromNoFunds += SendPurchasedEvent;
+        if (MenuNetwork.IsConnected) StoreManager.Instance?.PurchaseItem(iapId);
         else CreateNoNetPopup(null);
     }
+
+    public static void SendPurchasedEvent() =>
+        GameAnalytics.ReportMissingCurrencyPurchase(new Dictionary<string, object> { [currentCurrencyType.ToString()] = currentReqIapPriceString });
+
+    public static void RemovePurchasedEventFromNoFunds() => StoreManager.ItemPurchasedEventFromNoFunds -= SendPurchasedEvent;
 
     public static Popup? CreateInsufficientGoldPopup(string bodyId, Action? onGoShop) =>
         Standard("popup_not_enough_gold_label", bodyId, null, B(V.Grey, null, "popup_no_thanks"),

@@ -22,9 +22,6 @@ public static partial class PopupManager
     public static CurrencyType currentCurrencyType;
     public static string currentReqIapPriceString = "";
 
-    /// <summary>The remote switch of the missing-currency purchase offer; off until remote configuration exists.</summary>
-    public static Func<bool> MissingCurrencyOfferOn = () => false;
-
     public static void Init()
     {
         if (initialized) return;

@@ -31,11 +31,13 @@ public static class MenuScene
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
+        Ui.Button(menu.optionsPane.Transform, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
+            menu.optionsPane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
-        menu.shopPane = Placeholder<ShopPane>(t, "pane_shop");
+        menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
         menu.resultsPane = ResultsPaneBuilder.Build(t);
@@ -68,6 +70,34 @@ public static class MenuScene
         Ui.Label(pane.Transform, "Note", 30f, Font.Regular, RectLayout.Centered(new Vector2(1000f, 60f), new Vector2(0f, -20f)), "pane_coming_soon");
         Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
             pane, nameof(Pane.Back), MenuArt.Grey);
+        return pane;
+    }
+
+    // The currency packs in two columns, cash then premium; each button is named by its product id.
+    static ShopPane BuildShop(Transform canvas)
+    {
+        var pane = NewPane<ShopPane>(canvas, "pane_shop");
+        Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
+            pane, nameof(Pane.Back), MenuArt.Grey);
+        var shop = GameData.instance?.shopData;
+        var columns = new[] { CurrencyType.Cash, CurrencyType.Premium };
+        var items = new List<ShopItem>();
+        for (int c = 0; c < columns.Length; c++)
+        {
+            var column = shop?.GetNormalItemsByType(columns[c]) ?? [];
+            for (int row = 0; row < column.Length; row++)
+            {
+                var item = column[row];
+                var button = Ui.Button(pane.Transform, item.id, "", RectLayout.Centered(new Vector2(480f, 76f), new Vector2((c - 0.5f) * 540f, -190f + row * 96f)),
+                    pane, nameof(ShopPane.RefreshIAPPrices), columns[c] == CurrencyType.Cash ? MenuArt.Green : MenuArt.Accent);
+                var shopItem = button.GameObject.AddComponent<ShopItem>();
+                shopItem.buttonLabel = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>();
+                button.control = shopItem;
+                button.methodToCall = nameof(ShopItem.ButtonAction);
+                items.Add(shopItem);
+            }
+        }
+        pane.shopItems = [.. items];
         return pane;
     }
 

@@ -82,6 +82,11 @@ public class InfoBar : NamespacedBehaviour
     public void ShopAction()
     {
         Log.Info(Tag, "shop");
+        if (RaceHudLinks.Tutorial.Step is TutorialStep.BuyCar or TutorialStep.BuyCarReceivedMoney && !Analytics.data.shop_enter_tutorial_sent)
+        {
+            Analytics.data.shop_enter_tutorial_sent = true;
+            Analytics.LogEventNoParam(AEvent.shop_enter_tutorial);
+        }
         MenuControl.instance?.ShowShop();
     }
 }

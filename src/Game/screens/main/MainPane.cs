@@ -59,7 +59,7 @@ public class MainPane : Pane
         if (pack) starterPackCountdown?.RefreshTime();
         starterPackCountdown?.SetActive(pack);
         starterPackButton?.SetActive(pack);
-        bool vip = HubLinks.SubscriptionEnabled() || PlayerData.isSubscriptionActive;
+        bool vip = RemoteConfig.Instance?.SubscriptionEnabled == true || PlayerData.isSubscriptionActive;
         vipPin?.SetActive(vip);
         vipButton?.SetActive(vip);
     }
@@ -90,8 +90,8 @@ public class MainPane : Pane
 
     bool AskForNotifications()
     {
-        if (PlayerData.Fuel == 0 && HubLinks.CanAskForNotifs(HubLinks.NotifPlaceFuel)) HubLinks.ShowNotifPrompt(HubLinks.NotifPlaceFuel);
-        else if (DailyManager.Instance.CooldownSeconds >= 1 && HubLinks.CanAskForNotifs(HubLinks.NotifPlaceDaily)) HubLinks.ShowNotifPrompt(HubLinks.NotifPlaceDaily);
+        if (PlayerData.Fuel == 0 && Notifications.CanAskForNotifs(Notifications.Place.Fuel)) HubLinks.ShowNotifPrompt(Notifications.Place.Fuel);
+        else if (DailyManager.Instance.CooldownSeconds >= 1 && Notifications.CanAskForNotifs(Notifications.Place.Daily)) HubLinks.ShowNotifPrompt(Notifications.Place.Daily);
         else return false;
         return true;
     }

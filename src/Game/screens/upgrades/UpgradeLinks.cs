@@ -1,6 +1,6 @@
 /// <summary>
 /// What the upgrade screen asks of parts of the menu that are not in the game yet: the tutorial's
-/// upgrade step and events, and analytics.
+/// upgrade step and events, analytics, and the level-up award after experience is added.
 /// </summary>
 public static class UpgradeLinks
 {
@@ -11,4 +11,7 @@ public static class UpgradeLinks
 
     /// <summary>An analytics event without parameters ("hard_upgrade", "hard_instat_upgrade").</summary>
     public static Action<string> ReportEvent = _ => { };
+
+    /// <summary>Shows the level-up windows for levels reached since the last award.</summary>
+    public static Action AwardPendingLevels = () => { };
 }

@@ -13,8 +13,18 @@ public abstract class StandardRaterBase<T> where T : StandardRaterBase<T>, new()
 
     public bool rated;
     public int skips;
+    /// <summary>The rating configuration handed over at start-up (a JSON text; empty: the build parameters hold), and where it came from.</summary>
+    public string configOverride = "";
+    public string configSource = "";
 
     public abstract void Init();
+
+    /// <summary>Takes the configuration from the caller for this run instead of downloading it.</summary>
+    public void SetConfigOverride(string json, string source)
+    {
+        configOverride = json;
+        configSource = source;
+    }
 
     protected void LoadAnswers()
     {
