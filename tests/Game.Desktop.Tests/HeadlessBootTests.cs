@@ -7,6 +7,13 @@ public sealed class HeadlessBootTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "drag-boot-" + Guid.NewGuid().ToString("N"));
 
+    // An install whose player signed in to the game services before: the silent sign-in at start-up succeeds.
+    void SignedInBefore()
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "game-services.json"), "{\"signedIn\":true}");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
@@ -19,7 +26,7 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]
     public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
     {
-        Directory.CreateDirectory(data);
+        SignedInBefore();
         var file = Path.Combine(data, "steps.txt");
         File.WriteAllText(file, script);
         int code = Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]);
@@ -32,6 +39,7 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {
+        SignedInBefore();
         Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "90", "--fixed-dt", "0.05"]));
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.Contains("quitting after 90 frames (exit code 0)", log);

@@ -1,6 +1,7 @@
 using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Platform.Prefs;
+using Game.Tests.Core;
 
 namespace Game.Tests.Boot;
 
@@ -20,16 +21,21 @@ public sealed class BootRun : IDisposable
     readonly Action<string, DateTime, string, string>? notificationRequested = ProgressionEvents.NotificationRequested;
 
     /// <param name="entryAd">Configure an entry ad (which no client ever loads), so start-up waits its 5 s for it.</param>
-    public BootRun(string dataFolder, bool entryAd = false)
+    /// <param name="gameServices">Sign in to the platform game services at start-up as a new install does (its sign-in
+    /// window covers the loader); without it the install is one whose player declined them before.</param>
+    public BootRun(string dataFolder, bool entryAd = false, bool gameServices = false)
     {
         if (entryAd)
             Orvex.Ads.AdSystem.Configure(new Orvex.Ads.AdMetadata(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
         DataFolder = dataFolder;
         Log.AddSink(Lines);
+        var preferences = new FilePreferencesStore(dataFolder);
+        if (!gameServices)
+            ScriptedGame.DeclineGameServices(preferences);
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
             FixedDelta = FrameSeconds,
-            World = new WorldOptions { Seed = 11, DataFolder = dataFolder, Preferences = new FilePreferencesStore(dataFolder) },
+            World = new WorldOptions { Seed = 11, DataFolder = dataFolder, Preferences = preferences },
         });
         GameEntry.Register(World, new GameLaunch(dataFolder, Offline: false));
         World.Scenes.LoadScene(LoaderScene.Name);
@@ -59,6 +65,13 @@ public sealed class BootRun : IDisposable
             frames++;
         }
         return frames;
+    }
+
+    /// <summary>Runs until the platform's sign-in window asks, and answers it with "Sign in".</summary>
+    public void SignInThroughWindow(int maxFrames = 600)
+    {
+        RunUntil(() => World.Scenes.FindObject(Drag.Platform.GameServices.SignInWindow.SignInButton)?.ActiveInHierarchy == true, maxFrames);
+        Press(Drag.Platform.GameServices.SignInWindow.SignInButton);
     }
 
     public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Ceiling(seconds / FrameSeconds));

@@ -20,7 +20,9 @@ public sealed class ScriptedGame : IDisposable
     /// A data folder the caller keeps: the preferences live in its file, so a later game on the same folder is the
     /// next launch of the same install. Without one, a fresh folder with in-memory preferences, removed on dispose.
     /// </param>
-    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true)
+    /// <param name="gameServices">Online, sign in to the platform game services at start-up as a new install does (its
+    /// sign-in window covers the loader); without it the install is one whose player declined them before.</param>
+    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool gameServices = false)
     {
         Log.AddSink(lines);
         // A fresh run: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
@@ -28,6 +30,8 @@ public sealed class ScriptedGame : IDisposable
         ownsData = dataFolder is null;
         dataDir = dataFolder ?? Directory.CreateTempSubdirectory(name).FullName;
         IPreferences preferences = ownsData ? new MemoryPreferences() : new FilePreferencesStore(dataDir);
+        if (!gameServices)
+            DeclineGameServices(preferences);
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
             FixedDelta = 1.0 / 60.0,
@@ -39,6 +43,22 @@ public sealed class ScriptedGame : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>An install whose player turned the game services' auto sign-in off (unless a run already decided).</summary>
+    public static void DeclineGameServices(IPreferences preferences)
+    {
+        if (preferences.HasKey(GameServices.AutoLogPrefsKey))
+            return;
+        preferences.SetInt(GameServices.AutoLogPrefsKey, 0);
+        try
+        {
+            preferences.Save();
+        }
+        catch (IOException)
+        {
+            // A test of a data folder that cannot be written: the run reads the value it holds.
+        }
+    }
 
     public string DataFolder => dataDir;
     public StepRunner Runner { get; }

@@ -32,11 +32,19 @@ public sealed class SaveStoreScope : IDisposable
     public MemoryLogSink LogLines { get; } = new();
     public string DataFolder => data.Path;
 
-    /// <summary>The saved-games stand-in on this run's data folder, signed in or not.</summary>
+    /// <summary>The platform game services on this run's data folder; signed in or not at the next sign-in.</summary>
     public LocalGameServices UseGameServices(bool signedIn)
     {
-        GameServices.client = new LocalGameServices(DataFolder, signedIn);
-        return GameServices.client;
+        var client = new LocalGameServices(DataFolder, signedIn);
+        GameServices.gpgs = client;
+        return client;
+    }
+
+    /// <summary>Runs frames until the platform's answers (a sign-in, a cloud read, a cloud write) have all arrived.</summary>
+    public void Settle(int frames = 12)
+    {
+        for (int i = 0; i < frames; i++)
+            World.Host.RunFrame();
     }
 
     /// <summary>Ends this run and starts the next one on the same preferences, as a relaunch would.</summary>
@@ -68,7 +76,7 @@ public sealed class SaveStoreScope : IDisposable
         SaveManager.instance = null;
         SaveManager.isForcedDelayedSave = false;
         GameServices.ResetForNewRun();
-        GameServices.client = null;
+        GameServices.gpgs = null;
         GameServices.useGoogleDrive = true;
         DistributedPrefs.pendingSave = "";
         DistributedPrefs.useDistributedStorage = true;

@@ -31,8 +31,7 @@ public static class MenuScene
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
-        Ui.Button(menu.optionsPane.Transform, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            menu.optionsPane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
+        BuildOptions(menu.optionsPane);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
         menu.mapPane = MapPaneBuilder.Build(t);
@@ -52,6 +51,17 @@ public static class MenuScene
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
+    }
+
+    static void BuildOptions(OptionsPane pane)
+    {
+        var t = pane.Transform;
+        Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
+            pane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
+        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 180f)),
+            pane, nameof(OptionsPane.GooglePlayServicesAction), MenuArt.Accent);
+        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(800f, 40f), new Vector2(0f, 245f)));
+        pane.gameServicesPlayerDisplay.display!.color = Color.White;
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()
