@@ -86,7 +86,7 @@ public sealed class ScoreBoards
     }
 
     /// <summary>An https address, or nothing: the platform never hands out another kind of picture address.</summary>
-    internal static string CheckedAvatar(string url) =>
+    public static string CheckedAvatar(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps ? url : "";
 
     private Store Read()

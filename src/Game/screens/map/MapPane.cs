@@ -217,6 +217,8 @@ public class MapPane : Pane
         }
         lastChosenType = lastSelectedRaceItem.type;
         Log.Info("MapPane", $"race chosen: {lastSelectedRaceItem.type} of tier {currentTierIndex + 1}");
+        if (MultiplayerController.CanUseMultiplayer() && MultiplayerController.GoRaceMultiplayer(currentChosenRace))
+            return;
         MenuControl.instance?.GoRace(currentChosenRace);
     }
 

@@ -186,6 +186,11 @@ public partial class ResultsPane : Pane
     public void NextAction()
     {
         if (waitingForAd) return;
+        if (MultiplayerController.CanUseMultiplayer())
+        {
+            MultiplayerController.IsInMultiplayerRace = false;
+            MultiplayerController.instance?.SetRankingOpponents();
+        }
         AfterRaceAds.CameBackFromGame();
         AfterRaceAds.Closed += InterstitialAdClosed;
         AfterRaceAds.FailedToShow += InterstitialAdClosed;
