@@ -4,8 +4,9 @@ using Drag.Engine.Scenes;
 
 public static partial class GameServices
 {
-    // Set at sign-in: the unconfirmed achievements and the queued scores go out once the first scene has gone.
-    static bool pendingResend;
+    // Set at sign-in: the queued scores go out once the first scene has gone, the unconfirmed achievements once
+    // they exist too.
+    static bool pendingScoreResend, pendingAchievementResend;
 
     /// <summary>The platform id of an achievement number given as decimal text, or null when it has none.</summary>
     public static string? GetAchieveBundleId(string achieveId) =>
@@ -48,12 +49,19 @@ public static partial class GameServices
     /// </summary>
     public static void ResendPendingReports()
     {
-        if (!pendingResend || IsInLoader() || !IsPlayerAuthenticated()
-            || !EngineObject.IsAlive(AchievementManager.instance) || AchievementManager.instance!.World != Drag.Engine.Hosting.EngineWorld.Current)
+        if (IsInLoader() || !IsPlayerAuthenticated())
             return;
-        pendingResend = false;
-        Log.Info(Tag, "sending the unconfirmed achievements and the queued scores");
-        AchievementManager.instance.ReportUnreported();
-        ResendScoreQueue();
+        if (pendingScoreResend)
+        {
+            pendingScoreResend = false;
+            ResendScoreQueue();
+        }
+        if (pendingAchievementResend && EngineObject.IsAlive(AchievementManager.instance)
+            && AchievementManager.instance!.World == Drag.Engine.Hosting.EngineWorld.Current)
+        {
+            pendingAchievementResend = false;
+            Log.Info(Tag, "sending the unconfirmed achievements");
+            AchievementManager.instance.ReportUnreported();
+        }
     }
 }

@@ -86,7 +86,7 @@ public static partial class GameServices
     {
         if (!snapshotRead && useGoogleDrive)
             LoadSnapshot();
-        pendingResend = true;
+        pendingScoreResend = pendingAchievementResend = true;
         ResendPendingReports();
         isAuthenticating = false;
         var action = afterSignInAction;

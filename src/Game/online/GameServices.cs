@@ -95,7 +95,7 @@ public static partial class GameServices
         PlayerAuthdEvent = null;
         PlayerAuthFailedEvent = null;
         gameServicesAuthChecker = null;
-        pendingResend = false;
+        pendingScoreResend = pendingAchievementResend = false;
         snapshotRead = false;
         lastCommitClock = -1;
         arePrefsReady = firstSnapshotProcessed = isLoadingSnapshot = false;

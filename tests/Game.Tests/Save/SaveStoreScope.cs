@@ -47,6 +47,20 @@ public sealed class SaveStoreScope : IDisposable
             World.Host.RunFrame();
     }
 
+    /// <summary>Touches the centre of the named touch target as a finger would (down, then up a frame later), then lets the answers arrive.</summary>
+    public void Press(string name)
+    {
+        var at = World.World.Scenes.FindObject(name)?.GetComponent<Drag.Engine.Input.ITouchTarget>()?.ScreenCenter
+            ?? throw new InvalidOperationException($"no touch target {name}");
+        World.World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Began, at));
+        World.Host.RunFrame();
+        World.World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Ended, at));
+        Settle();
+    }
+
+    /// <summary>Whether the named object is in the scene and shown.</summary>
+    public bool Shown(string name) => World.World.Scenes.FindObject(name)?.ActiveInHierarchy == true;
+
     /// <summary>Ends this run and starts the next one on the same preferences, as a relaunch would.</summary>
     public SaveStoreScope Relaunch()
     {
