@@ -95,7 +95,20 @@ public partial class MultiplayerController
             return;
         MultiplayerPlayerData.AddData(board, scores);
         Log.Info(Tag, logTag + $"{board}: {scores.Count} players");
+        BoardLoaded();
         UpdatePendingLeaderboardsList(board);
+    }
+
+    // The map's markers stop loading for the tiers whose boards are in, and the ranking grid takes the new players
+    // at once, so a ranking race can start before the first periodic refill.
+    static void BoardLoaded()
+    {
+        int loaded = 0;
+        while (loaded < 5 && MultiplayerPlayerData.playerData.ContainsKey(GetLeaderboardIdForTier(loaded + 1)))
+            loaded++;
+        loadedLeaderboards = loaded;
+        instance?.SetRankingOpponents();
+        RefreshMapPane();
     }
 
     /// <summary>The board's load is over: the next pending board that needs a load starts; with none left a forced reload ends.</summary>

@@ -18,7 +18,8 @@ public partial class MultiplayerController : Component
 {
     public const string ObjectName = "Multiplayer";
     public const string EnabledPrefsKey = "multiplayer_enabled";
-    public const string SwitchDocumentName = "MultiplayerJson.txt";
+    /// <summary>The remote switch document, among the game's other remote documents.</summary>
+    public const string SwitchDocumentName = "multiplayer.json";
     public const string logTag = "[AMP] ";
     const string Tag = "AMP";
     /// <summary>Longest wait for the remote switch document, in seconds.</summary>
@@ -78,8 +79,8 @@ public partial class MultiplayerController : Component
 
     /// <summary>Usable while connected, signed in, past the tutorial, without a connection loss this session and switched on; or during one of its races.</summary>
     public static bool CanUseMultiplayer() =>
-        (NetworkState.IsConnected && GameServices.IsPlayerAuthenticated() && !lostConnectionInThisSession
-            && GameServices.isTutorialDone() && multiplayerEnabled)
+        (multiplayerEnabled && NetworkState.IsConnected && GameServices.IsPlayerAuthenticated() && !lostConnectionInThisSession
+            && GameServices.isTutorialDone())
         || IsInMultiplayerRace;
 
     public static bool CanUseMultiplayer(RaceVariant raceVariant) =>
@@ -134,7 +135,7 @@ public partial class MultiplayerController : Component
         yield return RemoteDocuments.Fetch(SwitchDocumentName, a => answer = a, SwitchTimeout);
         if (answer!.Status != RemoteStatus.Found)
         {
-            Log.Info(Tag, logTag + $"no switch document ({answer.Status})");
+            Log.Info(Tag, logTag + (answer.Status == RemoteStatus.Missing ? "no switch document" : $"switch document not fetched: {answer.Error}"));
             yield break;
         }
         if (!StringObjectJson.TryRead(answer.Text, out var members, out var problem))
