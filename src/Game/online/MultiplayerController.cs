@@ -87,8 +87,6 @@ public partial class MultiplayerController : Component
         raceVariant is RaceVariant.Influence or RaceVariant.Zone or RaceVariant.Modified or RaceVariant.Limited or RaceVariant.Master
         && CanUseMultiplayer();
 
-    public static bool IsMultiplayerAvailable() => false;
-
     IEnumerator InitRoutine()
     {
         multiplayerEnabled = Prefs.GetInt(EnabledPrefsKey, 0) == 1;

@@ -29,11 +29,6 @@ public static class MapLinks
     /// <summary>The boss race whose win opens versus on a tier, or none.</summary>
     public static Func<int, BossRaceData?> GetRequiredBossRace = tier => null;
 
-    /// <summary>Raised after a sign-in to the platform game services; their owner calls <see cref="RaisePlayerAuthenticated"/>.</summary>
-    public static event Action? PlayerAuthenticated;
-
-    public static void RaisePlayerAuthenticated() => PlayerAuthenticated?.Invoke();
-
     /// <summary>Opens the ladder ranking window of a tier.</summary>
     public static Action<int> ShowRankingWindow = tier => Log.Info("RaceInfoBar", $"ranking window for tier {tier}");
 }

@@ -38,9 +38,9 @@ public class MapPane : Pane
         lastChosenType = null;
     }
 
-    protected override void OnEnable() => MapLinks.PlayerAuthenticated += PlayerAuthenticated;
+    protected override void OnEnable() => GameServices.PlayerAuthdEvent += PlayerAuthenticated;
 
-    protected override void OnDisable() => MapLinks.PlayerAuthenticated -= PlayerAuthenticated;
+    protected override void OnDisable() => GameServices.PlayerAuthdEvent -= PlayerAuthenticated;
 
     public override void WillShow()
     {
