@@ -74,18 +74,22 @@ public sealed partial class LocalGameServices : IGameServicesClient
 
     public void UnlockAchievement(string achievementId, Action<bool> done)
     {
-        bool ok = Refusal() is null && Configuration.Achievement(achievementId) is not null && Achievements.Unlock(achievementId);
-        if (!ok) Log.Info(Tag, $"achievement {achievementId} refused: {Refusal() ?? (Configuration.Achievement(achievementId) is null ? "unknown achievement" : Achievements.LastError)}");
-        Answer(() => done(ok));
+        var refusal = Refusal() ?? (Configuration.Achievement(achievementId) is null ? "unknown achievement" : null);
+        if (refusal is null && !Achievements.Unlock(achievementId))
+            refusal = Achievements.LastError;
+        if (refusal is not null)
+            Log.Info(Tag, $"achievement {achievementId} refused: {refusal}");
+        Answer(() => done(refusal is null));
     }
 
     public void ReportScore(string boardId, long score, Action<bool> done)
     {
         var board = Configuration.Board(boardId);
-        bool ok = Refusal() is null && board is not null && Boards.Submit(board, LocalUser!, score);
-        Log.Info(Tag, ok ? $"score {score.ToString(CultureInfo.InvariantCulture)} on {boardId}"
-            : $"score on {boardId} refused: {Refusal() ?? (board is null ? "unknown board" : Boards.LastError)}");
-        Answer(() => done(ok));
+        var refusal = Refusal() ?? (board is null ? "unknown board" : null);
+        if (refusal is null && !Boards.Submit(board!, LocalUser!, score))
+            refusal = Boards.LastError;
+        Log.Info(Tag, refusal is null ? $"score {score.ToString(CultureInfo.InvariantCulture)} on {boardId}" : $"score on {boardId} refused: {refusal}");
+        Answer(() => done(refusal is null));
     }
 
     public void LoadScores(string boardId, ScoreStart start, int rowCount, Action<ScorePage> done)

@@ -51,7 +51,7 @@ public sealed partial class LocalGameServices
         Account.EnsureIdentity(NewPlayerId);
         Account.Remember(true);
         IsSignedIn = true;
-        Drag.Engine.Logging.Log.Info(Tag, $"signed in as {LocalUser}");
+        Drag.Engine.Logging.Log.Info(Tag, $"platform account signed in: {LocalUser}");
     }
 
     /// <summary>Signs out; the next silent sign-in fails until the player signs in again.</summary>
