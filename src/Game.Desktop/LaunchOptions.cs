@@ -19,6 +19,9 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
     /// <summary>HTTP(S) address of the remote documents; null: the data folder's "remote" folder.</summary>
     public string? RemoteUrl { get; private set; }
+    /// <summary>A game-backend service to use instead of the one the game starts inside itself.</summary>
+    public string? BackendUrl { get; private set; }
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -33,6 +36,8 @@ public sealed class LaunchOptions
           --offline          the network reports no connection
           --remote URL       remote documents from this HTTPS (or loopback HTTP) address
                              instead of the data folder's "remote" folder
+          --backend URL      use the game-backend service at URL instead of starting one inside the game
+          --dev              developer tools: overlays, benches, table importers
           --help             this text
         """;
 
@@ -55,6 +60,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data":
                     dataDir = Value();
@@ -85,6 +91,14 @@ public sealed class LaunchOptions
                         if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail(out error, $"--seed: \"{v}\" is not a whole number");
                         o.Seed = seed;
                         o.SeedGiven = true;
+                        break;
+                    }
+                case "--backend":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--backend: needs the address of a game-backend service");
+                        if (!Drag.Platform.Http.HttpTransfer.IsAllowedAddress(v, out var reason)) return Fail(out error, $"--backend: {reason}");
+                        o.BackendUrl = v.TrimEnd('/');
                         break;
                     }
                 case "--script":

@@ -19,6 +19,28 @@ public sealed class HeadlessBootTests : IDisposable
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
     }
 
+    // An install that has passed the age gate before.
+    void SeedAge()
+    {
+        Directory.CreateDirectory(data);
+        var prefs = new Drag.Platform.Prefs.FilePreferencesStore(data);
+        prefs.SetString("UserDataGlobal", "{\"yearOfBirth\":1994,\"age\":30,\"adTargeting\":false,\"prefsKey\":\"UserDataGlobal\"}");
+        prefs.Save();
+    }
+
+    [Fact]
+    public void A_fresh_install_asks_for_the_age_before_the_menu()
+    {
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "steps.txt");
+        // The platform's sign-in window comes first, over the age gate.
+        File.WriteAllText(file, "wait 120\nexpect-scene Loader\npress GameServicesCancel\npress AgeSlider\npress AgeConfirm\nwait-until-scene Menu 10\nwait 30\nexpect-pane Main");
+        Assert.Equal(0, Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]));
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.True(log.IndexOf("[Loader] age gate shown", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
+        Assert.Contains("[Loader] age gate closed; age 33", log);
+    }
+
     [Theory]
     [InlineData("wait-until-scene Menu 10\nwait 30\npress MapButton\nwait 30\nexpect-pane Map\npress RaceButton\nwait 30\nexpect-pane CarShop\npress BackButton\nwait 30\nexpect-pane Map", 0, "[Script] done")]
     [InlineData("wait-until-scene Menu 10\nkey Escape\nexpect-scene Menu", 0, "[Script] done")]
@@ -26,6 +48,7 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]
     public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
     {
+        SeedAge();
         SignedInBefore();
         var file = Path.Combine(data, "steps.txt");
         File.WriteAllText(file, script);
@@ -36,9 +59,26 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.True(log.IndexOf("scene loaded: Loader", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, 0, "[Script] done")]
+    [InlineData(false, 2, "scene DevPanel")]
+    public void TheDeveloperMenuIsInTheWindowOnlyWithDev(bool dev, int exitCode, string logged)
+    {
+        SeedAge();
+        SignedInBefore();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's first button, column 13 of 14 and row 1 of 10 of a 1280 x 720 screen; its last goes back.
+        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 108\nwait 30\nexpect-scene DevPanel\ntap 1228 612\nwait 30\nexpect-scene Menu");
+        string[] args = ["--headless", "--data", data, "--seed", "5", "--script", file];
+        int code = Program.Main(dev ? [.. args, "--dev"] : args);
+        Assert.Equal(exitCode, code);
+        Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "game.log")));
+    }
+
     [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {
+        SeedAge();
         SignedInBefore();
         Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "90", "--fixed-dt", "0.05"]));
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
@@ -49,6 +89,7 @@ public sealed class HeadlessBootTests : IDisposable
     [Fact]
     public void With_an_address_every_remote_document_is_asked_for_under_it()
     {
+        SeedAge();
         var asked = new System.Collections.Concurrent.ConcurrentBag<string>();
         var listener = new System.Net.HttpListener();
         var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
@@ -78,7 +119,10 @@ public sealed class HeadlessBootTests : IDisposable
         });
         try
         {
-            Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "600", "--remote", $"http://127.0.0.1:{port}/remote"]));
+            // Waits for the menu and one push poll rather than a frame count: the documents arrive in real time.
+            var steps = Path.Combine(data, "steps.txt");
+            File.WriteAllText(steps, "wait-until-scene Menu 30\nwait 6s\n");
+            Assert.Equal(0, Program.Main(["--headless", "--data", data, "--script", steps, "--remote", $"http://127.0.0.1:{port}/remote"]));
         }
         finally
         {

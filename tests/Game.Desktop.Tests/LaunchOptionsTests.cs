@@ -21,6 +21,9 @@ public class LaunchOptionsTests
     [InlineData("--script /no/such/file.txt", "--script: no file at \"/no/such/file.txt\"")]
     [InlineData("--screenshot shot.jpg", "--screenshot: \"shot.jpg\" must end in .png")]
     [InlineData("--headless --screenshot out.png", "--screenshot: needs the window, not --headless")]
+    [InlineData("--backend", "--backend: needs the address of a game-backend service")]
+    [InlineData("--backend http://example.com:5080", "--backend: \"http://example.com:5080\" is neither HTTPS nor a loopback address")]
+    [InlineData("--backend file:///etc/passwd", "--backend: \"file:///etc/passwd\" is neither HTTPS nor a loopback address")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\" (--help lists them)")]
     [InlineData("menu", "unknown option \"menu\" (--help lists them)")]
     [InlineData("--remote", "--remote: needs an address")]
@@ -43,7 +46,7 @@ public class LaunchOptionsTests
         {
             var o = LaunchOptions.Parse(
                 ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline",
-                    "--remote", "http://127.0.0.1:8080/remote"],
+                    "--remote", "http://127.0.0.1:8080/remote", "--backend", "http://127.0.0.1:5080/", "--dev"],
                 out var error, noEnv);
             Assert.Null(error);
             Assert.NotNull(o);
@@ -56,6 +59,8 @@ public class LaunchOptionsTests
             Assert.Equal(script, o.ScriptPath);
             Assert.True(o.Offline);
             Assert.Equal("http://127.0.0.1:8080/remote", o.RemoteUrl);
+            Assert.Equal("http://127.0.0.1:5080", o.BackendUrl);
+            Assert.True(o.Dev);
         }
         finally
         {

@@ -155,6 +155,5 @@ public static partial class Global
         GameServices.gpgs = null;
         UserPrivacyData.ResetForNewRun();
         SaveFailureNotice.ResetForNewRun();
-        Orvex.Ads.AdSystem.Reset();
     }
 }

@@ -65,6 +65,8 @@ public partial class Loader : Component, IEscapeBackable
         }
         GameObject.KeepAcrossLoads = true;
         SuppressMenuInput(true);
+        if (GameEntry.Launch.Dev)
+            DeveloperTools.Install();
     }
 
     protected override void Start() => StartRoutine(StartSequence());
@@ -159,10 +161,13 @@ public partial class Loader : Component, IEscapeBackable
             Log.Info(Tag, "no age gate in this build");
             yield break;
         }
+        Log.Info(Tag, "age gate shown");
         while (EngineObject.IsAlive(gate) && gate.GameObject.ActiveSelf)
             yield return null;
         if (EngineObject.IsAlive(gate))
-            EngineObject.Destroy(gate);
+            EngineObject.Destroy(gate.GameObject);
+        Log.Info(Tag, $"age gate closed; age {UserPrivacyData.Global.age}");
+        AdManager.RefreshTargeting();
     }
 
     /// <summary>Starts the second half of start-up once per run.</summary>
@@ -225,8 +230,10 @@ public partial class Loader : Component, IEscapeBackable
         var ads = AdManager.Instance;
         if (ads is null || !ads.ShouldWaitForEntry() || !ProjectAds.Entry.IsAdAvailable())
             yield break;
-        ads.EntryAdEvents.AdClosed += UnregisterEntryAdListeners;
-        ads.EntryAdEvents.AdFailedToShow += UnregisterEntryAdListeners;
+        if (ads.EntryAdEvents is not { } events)
+            yield break;
+        events.AdClosed += UnregisterEntryAdListeners;
+        events.AdFailedToShow += UnregisterEntryAdListeners;
         showingAd = ads.TryShowEntryAd();
         if (!showingAd)
         {
@@ -245,10 +252,10 @@ public partial class Loader : Component, IEscapeBackable
 
     public void UnregisterEntryAdListeners()
     {
-        if (AdManager.Instance is { } ads)
+        if (AdManager.Instance?.EntryAdEvents is { } events)
         {
-            ads.EntryAdEvents.AdClosed -= UnregisterEntryAdListeners;
-            ads.EntryAdEvents.AdFailedToShow -= UnregisterEntryAdListeners;
+            events.AdClosed -= UnregisterEntryAdListeners;
+            events.AdFailedToShow -= UnregisterEntryAdListeners;
         }
         showingAd = false;
     }

@@ -12,11 +12,13 @@ public static class DataLinks
     /// <summary>Text of a built-in resource by path ("XML/Stats/gamedata"), or null when there is none.</summary>
     public static Func<string, string?> LoadTextResource = LoadBuiltInText;
 
-    /// <summary>The app's writable data folder: the preferences file's folder, else "data" beside the game.</summary>
+    /// <summary>The app's writable data folder: the running world's data folder, else the preferences file's folder, else "data" beside the game.</summary>
     public static Func<string> PersistentDataPath = () =>
-        EngineWorld.Current?.Preferences is FilePreferencesStore store && Path.GetDirectoryName(store.FilePath) is { Length: > 0 } folder
-            ? folder
-            : Path.Combine(AppContext.BaseDirectory, "data");
+        EngineWorld.Current?.Options.DataFolder is { Length: > 0 } dataFolder
+            ? dataFolder
+            : EngineWorld.Current?.Preferences is FilePreferencesStore store && Path.GetDirectoryName(store.FilePath) is { Length: > 0 } folder
+                ? folder
+                : Path.Combine(AppContext.BaseDirectory, "data");
 
     /// <summary>The folder of the application's own assets.</summary>
     public static Func<string> ApplicationDataPath = () => AppContext.BaseDirectory;

@@ -46,6 +46,7 @@ public partial class MenuControl
         ProfileData.AddShifts(race.earlyShifts, race.perfectShifts, race.lateShifts);
         if (race.playerCarBoosted) ProfileData.AddPowerBoost();
         ProfileData.AddReward(reward);
+        if (race.playerReplay is not null) VersusManager.SaveLocalPlayerReplay(race.playerReplay);
         if (race.Variant == RaceVariant.Versus)
         {
             Log.Info(Tag, $"versus race done: {reward.versusCurrency} versus currency for tier {raceData.Tier}");

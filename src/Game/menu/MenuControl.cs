@@ -118,6 +118,8 @@ public partial class MenuControl : Component, IEscapeBackable
         EscapeButtonHandler.Register(this);
         World.TargetFrameRate = 60;
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+        // The menu start right after the run's first race, with the remote switch on.
+        if (GameSessionInfo.totalGameCount == 1 && RemoteConfig.Instance?.CustomTypesOn == true) SanitorTest.DataProcessing.StartTest();
         Prefs.SaveFailedEvent += SaveFailed;
         SaveFailed();
     }

@@ -89,8 +89,8 @@ public partial class RaceControl
         SetState(State.Finished);
         ResolveEqualTimes();
         race.SetPlayerResult(MakeResult(player, GenerateRacerReplay(player)));
-        if (opponent.simCar != null)
-            race.SetOpponentResult(MakeResult(opponent, null));
+        // Both results are written as they stand, also in a solo race.
+        race.SetOpponentResult(opponent.simCar != null ? MakeResult(opponent, null) : new Race.Result { timeMillis = opponent.time });
         race.forfeited = true;
         ui?.SetInputEnabled(false);
         int fuelCost = race.raceData.fuelCost;
@@ -158,15 +158,26 @@ public partial class RaceControl
     {
         if (paused)
         {
-            if (pausable && state != State.Finished && !IsMultiplayerRace() && !isPaused)
-            {
-                Pause();
-                ui?.ShowPause();
-            }
+            PauseInBackground();
             return;
         }
         if (DisconnectEndsRace)
             QuitByDisconnect();
+    }
+
+    /// <summary>On the desktop a window that loses focus is the game gone to the background: the race must not run on behind it.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+            PauseInBackground();
+    }
+
+    void PauseInBackground()
+    {
+        if (!CanPause() || isPaused)
+            return;
+        Pause();
+        ui?.ShowPause();
     }
 
     /// <summary>The finish camera has taken over: no more pausing.</summary>

@@ -11,6 +11,9 @@ public partial class RaceControl
         if (state != State.NotStarted)
             return;
         autoraceOn = true;
+        // The race starting ends the intro: no intro switch may come later, under the chase camera.
+        if (cameraControl != null && cameraControl.IsIntroPlaying)
+            cameraControl.SkipIntroCams();
         simRace.StartRace();
         // Set directly: the HUD made this change itself.
         state = State.Revving;

@@ -34,7 +34,8 @@ public static class RaceScenes
         RaceSceneUi.Label(canvas.Transform, "Caption", "Loading…", 36, RectLayout.Centered(new Vector2(800, 60), Vector2.Zero));
     }
 
-    static void BuildRaceScene()
+    /// <summary>The race scene for <see cref="Race.current"/>: the strip, cars and cameras, the race driver and the HUD.</summary>
+    public static RaceControl BuildRaceScene()
     {
         var world = EngineWorld.RequireCurrent();
         bool half = Race.current?.raceData.distance == RaceDistance.Half;
@@ -51,6 +52,7 @@ public static class RaceScenes
         control.opponent.car = rig.opponent;
         control.cameraControl = rig.cameras;
         control.roadTextureSwapper = rig.roadSwapper;
+        return control;
     }
 
     static RaceControl.TrackVariant Variant(float start, float metres) =>

@@ -211,7 +211,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         foreach (var mat in townReflectionMats)
         {
             mat.SetFloat("_Speed", speed * townReflectionSpeedFactor);
-            mat.color = mat.color.WithAlpha(strength * townReflectionMaxAlpha);
+            mat.SetAlpha(strength * townReflectionMaxAlpha);
         }
     }
 

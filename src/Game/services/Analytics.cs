@@ -43,6 +43,15 @@ public partial class Analytics : Component
         GameAnalytics.OnAppStartExitEvents();
         MenuControl.OnRaceRewarded -= GameAnalytics.GetRaceRewardEvents;
         MenuControl.OnRaceRewarded += GameAnalytics.GetRaceRewardEvents;
+        Orvex.Ads.AdSystem.InvokeInitSafeAdClientAction(client =>
+        {
+            client.AdClosed += ad =>
+            {
+                if (ad.Type == Orvex.Ads.AdType.Interstitial)
+                    GameAnalytics.ShowInterstitial();
+            };
+            client.AdRewardEarned += _ => GameAnalytics.ShowRewarded(true);
+        });
         PlayerData.FuelSpentEvent -= GameAnalytics.FuelUsedEvents;
         PlayerData.FuelSpentEvent += GameAnalytics.FuelUsedEvents;
         PlayerData.ChangedEvent -= GameAnalytics.FuelChangeEvents;
@@ -53,6 +62,7 @@ public partial class Analytics : Component
         AppStateEventDispatcher.WillLoseFocus += GameAnalytics.OnExitAndLoseFocusEvents;
         AppStateEventDispatcher.WillQuit -= GameAnalytics.OnExitAndLoseFocusEvents;
         AppStateEventDispatcher.WillQuit += GameAnalytics.OnExitAndLoseFocusEvents;
+        Orvex.Ads.AdSystem.InvokeInitSafeAdClientAction(client => client.AdRewardEarned += _ => AdditionalAnalyticsData.TotalAdsWatched += 1);
     }
 
     public static void LogEventNoParam(string eventName, params string[] ids)

@@ -9,28 +9,6 @@ namespace Game.Tests.Core;
 /// </summary>
 public static class ScriptedRaces
 {
-    public const string BuyFirstCar = """
-        press MapButton
-        wait 30
-        expect-pane Map
-        press T1_RaceInfluence
-        wait 10
-        press RaceButton
-        wait 30
-        expect-pane CarShop
-        press TierItem1
-        wait 10
-        press BuyCashButton
-        wait 10
-        press popup_buy
-        wait 20
-        press BackButton
-        wait 30
-        press BackButton
-        wait 30
-        expect-pane Map
-        """;
-
     /// <summary>From the map: races the first ladder race of tier 1 and waits on the results screen until its animation is over.</summary>
     public static void AddLadderRace(this StepRunner runner, int index)
     {

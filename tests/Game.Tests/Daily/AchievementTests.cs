@@ -271,6 +271,8 @@ public class AchievementTests
         try
         {
             var achievement = new Achievement("5");
+            // A language without the achievement's texts (the built-in English has them).
+            Achievement.HasText = _ => false;
             Assert.Equal("Achiev 5", achievement.Label);
             Assert.Equal("Achiev 5 desc", achievement.Description);
 

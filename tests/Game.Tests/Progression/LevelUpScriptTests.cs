@@ -12,7 +12,7 @@ public sealed class LevelUpScriptTests
         using var game = new ScriptedGame("level-race", seed: 5, frames: 20000);
         var runner = game.Runner;
         int premium = 0, xpNeeded = 0, reward = 0;
-        runner.AddScript("wait-until-scene Menu\nwait 30\nexpect-pane Main\n" + ScriptedRaces.BuyFirstCar, "level-race");
+        runner.AddScript("wait-until-scene Menu\nwait 30\nexpect-pane Main\n" + FlowScripts.BuyFirstCar, "level-race");
         runner.AddAction("the player is 5 xp short of level 2", () =>
         {
             xpNeeded = PlayerData.NextLevelXP();
@@ -55,20 +55,8 @@ public sealed class LevelUpScriptTests
             rewards = levels.GetLevelData(1).reward + levels.GetLevelData(2).reward;
             premium = PlayerData.PremiumCurrency;
         });
-        runner.AddScript("""
-            press MapButton
-            wait 30
-            press T1_RaceInfluence
-            wait 10
-            press RaceButton
-            wait 30
-            expect-pane CarShop
-            press TierItem1
-            wait 10
-            press BuyCashButton
-            wait 10
-            press popup_buy
-            wait 20
+        runner.AddScript(FlowScripts.ToDealerAndBuyFirstCar + """
+
             expect-popup PopupLevel
             wait 90
             press LevelCollectButton

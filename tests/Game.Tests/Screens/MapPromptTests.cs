@@ -9,15 +9,16 @@ public sealed class MapPromptTests
     [Fact]
     public void At_low_fuel_the_fuel_video_is_offered_once_per_run_and_before_the_rating_prompt()
     {
-        var (ready, canRate, rate) = (MapLinks.IsFuelAdReady, MapLinks.RaterCanShow, MapLinks.RaterShow);
+        var (canRate, rate) = (MapLinks.RaterCanShow, MapLinks.RaterShow);
         var asked = new List<string>();
-        MapLinks.IsFuelAdReady = () => true;
+        using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
         MapLinks.RaterCanShow = _ => true;
         MapLinks.RaterShow = asked.Add;
         GameSessionInfo.askedAboutLowFuel = false;
         try
         {
             using var host = MapHost.Start();
+            Ads.AdsScope.StartAdLayer();
             PlayerData.Fuel = MapPane.LowFuelOffer;
             MapHost.ShowMap(host);
             Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
@@ -32,7 +33,7 @@ public sealed class MapPromptTests
         }
         finally
         {
-            (MapLinks.IsFuelAdReady, MapLinks.RaterCanShow, MapLinks.RaterShow) = (ready, canRate, rate);
+            (MapLinks.RaterCanShow, MapLinks.RaterShow) = (canRate, rate);
             GameSessionInfo.askedAboutLowFuel = false;
             PopupManager.ClearAll();
         }

@@ -9,31 +9,8 @@ namespace Game.Tests.Services;
 [Collection(EngineWorldCollection.Name)]
 public sealed class AnalyticsRunTests : IDisposable
 {
-    const string FirstRace = """
-        wait-until-scene Menu 20
-        wait 30
-        press MapButton
-        wait 30
-        press T1_RaceInfluence
-        wait 10
-        press RaceButton
-        wait 30
-        press TierItem1
-        wait 10
-        press BuyCashButton
-        wait 10
-        press popup_buy
-        wait 20
-        press BackButton
-        wait 30
-        press BackButton
-        wait 30
-        press T1_RaceInfluence
-        wait 10
-        press RaceButton
-        wait-until-scene Miami_quarter_mile 20
-        wait 120
-        hold-key Space
+    const string FirstRace = FlowScripts.BuyFirstCarAndRace + """
+
         wait 240
         key E
         wait 60

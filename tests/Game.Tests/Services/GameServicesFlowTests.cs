@@ -39,7 +39,7 @@ public sealed class GameServicesFlowTests
                 AchievementManager.Instance.AddIdealShift();
         });
         runner.AddScript("press BackButton\nwait 30\nexpect-pane Main", "options");
-        runner.AddScript(ScriptedRaces.BuyFirstCar, "buy");
+        runner.AddScript(FlowScripts.BuyFirstCar, "buy");
         runner.AddLadderRace(1);
         runner.AddDismissPrompts("race 1");
         runner.AddScript("""

@@ -40,7 +40,7 @@ public sealed class LeaderboardOpponentRaceTests
             if (switchOn)
                 runner.AddUntil("tier 1 board loaded", () => MultiplayerController.loadedLeaderboards >= 1, 600);
             runner.AddScript("press MapButton\nwait 30", "map");
-            runner.AddScript(ScriptedRaces.BuyFirstCar.Replace("press MapButton\n", ""), "buy");
+            runner.AddScript(FlowScripts.BuyFirstCar.Replace("press MapButton\n", ""), "buy");
             Opponent? opponent = null;
             bool marker = false;
             runner.AddAction("the map's marker", () => marker = game.Host.World.Scenes.FindObject("T1_RaceInfluence/MultiplayerMarker")?.ActiveInHierarchy == true);

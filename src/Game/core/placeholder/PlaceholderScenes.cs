@@ -108,6 +108,7 @@ public static class PlaceholderScenes
         smoke.startLifetime = 1.2f;
         smoke.emissionRate = 25f;
         smoke.gravity = new Vector3(0, 0.4f, 0);
+        GarageBillboard.Build(new Vector3(0f, 2.6f, 7f));
     }
 
     static void BuildRace()

@@ -1,3 +1,5 @@
+using Orvex.Networking;
+
 /// <summary>The mechanic screen: mechanic races or fuel.</summary>
 public class MechanicPane : Pane
 {
@@ -8,4 +10,13 @@ public class MechanicPane : Pane
     }
 
     public Mode currentMode;
+
+    /// <summary>The fuel video, when it is ready and there is a connection; otherwise the no-video popup. The fuel comes with its reward.</summary>
+    public void WatchAction()
+    {
+        if (AdManager.Instance is { } ads && ads.IsFuelAdReady() && NetworkState.IsConnected)
+            ads.TryShowFuelAd();
+        else
+            PopupManager.CreateNoVideoPopup();
+    }
 }

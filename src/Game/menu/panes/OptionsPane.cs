@@ -9,12 +9,6 @@ public class OptionsPane : Pane
     /// <summary>The signed-in player's name, empty while signed out.</summary>
     public RichLocalizedLabel? gameServicesPlayerDisplay;
 
-    public override void WillShow()
-    {
-        base.WillShow();
-        Refresh();
-    }
-
     protected override void OnEnable()
     {
         GameServices.PlayerAuthdEvent += Refresh;
@@ -54,5 +48,19 @@ public class OptionsPane : Pane
         else GameServices.AuthenticatePlayer(false);
         Refresh();
         Invoke(nameof(Refresh), 1f);
+    }
+
+    /// <summary>The developer language buttons stay away while the options, with their own language choice, are shown.</summary>
+    public override void WillShow()
+    {
+        DebugLangButtons.show = false;
+        base.WillShow();
+        Refresh();
+    }
+
+    public override void HideFinished()
+    {
+        base.HideFinished();
+        DebugLangButtons.show = true;
     }
 }

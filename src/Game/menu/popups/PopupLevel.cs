@@ -53,11 +53,7 @@ public class PopupLevel : Component, IEscapeBackable
         if (newLevelDisplay is not null) newLevelDisplay.Text = level.ToString(CultureInfo.InvariantCulture);
         reward = levelData.reward;
         if (rewardDisplay is not null) rewardDisplay.Text = "+" + reward.ToString(CultureInfo.InvariantCulture);
-        Analytics.LogEvent(AEvent.next_level, new Dictionary<string, object>
-        {
-            [AParam.next_level_hard] = PlayerData.PremiumCurrency,
-            [AParam.next_level_soft] = PlayerData.Cash,
-        });
+        Analytics.LogEvent("next_level", new Dictionary<string, object> { ["next_level_hard"] = PlayerData.PremiumCurrency, ["next_level_soft"] = PlayerData.Cash });
         EscapeButtonHandler.Register(this);
         Log.Info(Tag, $"level {level} reached, reward {reward}");
         PlayTimeline();

@@ -11,14 +11,7 @@ public static class PopupLevelBuilder
 
     public static PopupLevel Build()
     {
-        var canvas = new GameObject(nameof(PopupLevel)).AddComponent<Canvas>();
-        canvas.sortOrder = SortOrder;
-        var window = canvas.GameObject.AddComponent<PopupLevel>();
-        var t = canvas.Transform;
-        Ui.Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = new Color(0f, 0f, 0f, 0.7f);
-        var body = Ui.Add<UiImage>(t, "Body", RectLayout.Centered(new Vector2(640f, 440f)));
-        body.sprite = MenuArt.RoundedPanel();
-        body.color = MenuArt.Panel;
+        var (window, body) = Ui.ModalWindow<PopupLevel>(nameof(PopupLevel), SortOrder, new Vector2(640f, 440f), 0.7f);
         body.raycastTarget = true;
         var b = body.Transform;
         Ui.Label(b, "Label", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600f, 60f), new Vector2(0f, 24f)), "level_up_label");
@@ -26,7 +19,10 @@ public static class PopupLevelBuilder
         var levels = Ui.Add<UiElement>(b, "Levels", RectLayout.Centered(new Vector2(560f, 130f), new Vector2(0f, -60f)));
         window.oldLevelDisplay = InfoBarBuilder.Text(levels.Transform, "OldLevel", 64f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(180f, 110f)), TextAlign.Center);
         window.oldLevelDisplay.color = MenuArt.Grey;
-        InfoBarBuilder.Text(levels.Transform, "Arrow", 56f, Font.Bold, RectLayout.Centered(new Vector2(120f, 110f)), TextAlign.Center).Text = "\u2192";
+        var arrow = Ui.Add<UiImage>(levels.Transform, "Arrow", RectLayout.Centered(new Vector2(56f, 56f)));
+        arrow.sprite = WidgetArt.Arrow(WidgetArt.Direction.Right);
+        arrow.color = MenuArt.Green;
+        arrow.raycastTarget = false;
         var level = Ui.Add<UiElement>(levels.Transform, "LevelLabel", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 130f)));
         window.levelLabel = level.Transform;
         window.newLevelDisplay = InfoBarBuilder.Text(level.Transform, "NewLevel", 96f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
@@ -40,7 +36,7 @@ public static class PopupLevelBuilder
         window.buttonGroup = buttons.Transform;
         Ui.Button(buttons.Transform, "LevelCollectButton", "level_up_collect", RectLayout.Centered(PopupTemplates.ButtonSize),
             window, nameof(PopupLevel.CollectRewardAction), MenuArt.Green);
-        canvas.GameObject.SetActive(false);
+        window.GameObject.SetActive(false);
         return window;
     }
 }

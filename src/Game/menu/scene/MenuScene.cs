@@ -32,10 +32,13 @@ public static class MenuScene
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
         BuildOptions(menu.optionsPane);
+        BuildConsentToggle(menu.optionsPane.Transform);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
+        Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
+            menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
@@ -58,10 +61,20 @@ public static class MenuScene
         var t = pane.Transform;
         Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
             pane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
-        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 180f)),
+        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 70f), new Vector2(0f, 270f)),
             pane, nameof(OptionsPane.GooglePlayServicesAction), MenuArt.Accent);
-        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(800f, 40f), new Vector2(0f, 245f)));
+        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(600f, 36f), new Vector2(0f, 325f)));
         pane.gameServicesPlayerDisplay.display!.color = Color.White;
+    }
+
+    // The personalised-ads consent of the privacy record.
+    static void BuildConsentToggle(Transform pane)
+    {
+        var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(0f, 180f)));
+        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
+        caption.display!.alignment = TextAlign.Left;
+        caption.display.color = Color.White;
+        toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()

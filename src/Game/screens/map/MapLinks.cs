@@ -1,19 +1,13 @@
 using Drag.Engine.Logging;
 
 /// <summary>
-/// What the race map asks of services that live elsewhere (tutorial, rewarded ads, rating prompt,
+/// What the race map asks of services that live elsewhere (tutorial, rating prompt,
 /// versus mode, ranking window). Each answers the plain default until its owner puts its own call here.
 /// </summary>
 public static class MapLinks
 {
     /// <summary>The first-run tutorial is over.</summary>
     public static Func<bool> TutorialIsDone = () => true;
-
-    /// <summary>A rewarded fuel video is ready to show.</summary>
-    public static Func<bool> IsFuelAdReady = () => false;
-
-    /// <summary>Shows the rewarded fuel video; false when none could be shown.</summary>
-    public static Func<bool> TryShowFuelAd = () => false;
 
     /// <summary>The rating prompt may show for a trigger.</summary>
     public static Func<string, bool> RaterCanShow = _ => false;

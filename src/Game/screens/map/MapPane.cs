@@ -68,7 +68,7 @@ public class MapPane : Pane
             PlayNewTierDemo(tier - 1);
             return;
         }
-        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && MapLinks.IsFuelAdReady())
+        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && AdManager.Instance?.IsFuelAdReady() == true)
         {
             GameSessionInfo.askedAboutLowFuel = true;
             var popup = PopupManager.GetCleanCharPopup();
@@ -182,7 +182,7 @@ public class MapPane : Pane
             case MapItem.Type.RaceBoss: Load(data.bossRaceGroup); break;
             case MapItem.Type.RaceZone: Load(data.zoneRaceGroup); break;
             case MapItem.Type.RaceModified: Load(data.modifiedGroup); break;
-            case MapItem.Type.RaceDaily: Load(data.dailyRaceGroup); break;
+            case MapItem.Type.RaceDaily: Load(RaceManager.Instance.GetDailyRaceGroup(data.Tier)); break;
             case MapItem.Type.RaceLimited: Load(data.limitedRaceGroup); break;
             case MapItem.Type.RaceMaster: Load(data.masterRaceGroup); break;
         }
@@ -295,6 +295,6 @@ public class MapPane : Pane
     public void WatchAdFromPopup()
     {
         if (!MenuNetwork.IsConnected) PopupManager.CreateNoNetPopup(null);
-        else if (!MapLinks.IsFuelAdReady() || !MapLinks.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
+        else if (AdManager.Instance is not { } ads || !ads.IsFuelAdReady() || !ads.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
     }
 }

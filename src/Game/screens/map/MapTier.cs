@@ -24,7 +24,8 @@ public class MapTier : Component
         CreateRaceItem(MapItem.Type.RaceBoss, data.bossRaceGroup);
         CreateRaceItem(MapItem.Type.RaceZone, data.zoneRaceGroup);
         CreateRaceItem(MapItem.Type.RaceInfluence, data.influenceRaceGroup);
-        CreateRaceItem(MapItem.Type.RaceDaily, data.dailyRaceGroup);
+        // One daily chain for every tier: the first tier's.
+        CreateRaceItem(MapItem.Type.RaceDaily, RaceManager.Instance.GetDailyRaceGroup(data.Tier));
         CreateRaceItem(MapItem.Type.RaceModified, data.modifiedGroup);
         CreateRaceItem(MapItem.Type.RaceLimited, data.limitedRaceGroup);
         CreateRaceItem(MapItem.Type.RaceMaster, data.masterRaceGroup);

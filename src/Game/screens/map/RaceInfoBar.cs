@@ -165,7 +165,7 @@ public class RaceInfoBar : Component
             case RaceVariant.Influence: LoadRace(data.influenceRaceGroup); break;
             case RaceVariant.Zone: LoadRace(data.zoneRaceGroup); break;
             case RaceVariant.Boss: LoadRace(data.bossRaceGroup); break;
-            case RaceVariant.Daily: LoadRace(data.dailyRaceGroup); break;
+            case RaceVariant.Daily: LoadRace(RaceManager.Instance.GetDailyRaceGroup(currentTier)); break;
             case RaceVariant.Modified: LoadRace(data.modifiedGroup); break;
             case RaceVariant.Limited: LoadRace(data.limitedRaceGroup); break;
             case RaceVariant.Master: LoadRace(data.masterRaceGroup); break;

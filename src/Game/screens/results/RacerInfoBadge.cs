@@ -15,12 +15,11 @@ public class RacerInfoBadge : Component
     bool animating;
 
     /// <summary>A name longer than the limit shows its first characters and "...".</summary>
-    public static string ClampName(string name) =>
-        name.Length > NameLimit ? string.Concat(name.AsSpan(0, NameLimit - 3), "...") : name;
+    public static string ClampName(string name) => name.ShortenTo(NameLimit);
 
     public void Set(string playerName, string carName, int rating, int tier)
     {
-        playerNameDisplay?.SetLabelText(ClampName(playerName));
+        playerNameDisplay?.SetClampedText(playerName, NameLimit);
         carNameDisplay?.SetLabelText(carName);
         ratingDisplay?.SetLabelText(rating.ToString(System.Globalization.CultureInfo.InvariantCulture));
         tierDisplay?.Refresh("results_tier", [FormatHelper.IntToRoman(tier)]);
@@ -33,7 +32,7 @@ public class RacerInfoBadge : Component
     public void SetAlpha(float alpha)
     {
         foreach (var label in new[] { playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay })
-            if (label?.display is { } display) display.color = display.color.WithAlpha(alpha);
+            label?.display?.SetAlpha(alpha);
     }
 
     public void PrepareForAnimation() => SetAlpha(0f);

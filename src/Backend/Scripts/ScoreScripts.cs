@@ -1,0 +1,58 @@
+using Drag.Backend.Security;
+using Drag.Backend.Storage;
+
+namespace Drag.Backend.Scripts;
+
+/// <summary>
+/// Versus points. A change is booked only with the race it was earned in: the player's run (re-run here), the
+/// opponent's stored run and the bet. The service works out the points from them and the balance data; the
+/// change the client names must be that amount. Each change carries an id, so a resend is booked once.
+/// </summary>
+public static class ScoreScripts
+{
+    public const int MaxBet = 1_000_000;
+    public const int MaxScore = 1_000_000;
+
+    public static async Task<ScriptAnswer> UpdateScore(ScriptContext c, ScriptParams p)
+    {
+        int score = p.Int("Score", -MaxScore, MaxScore);
+        int tier = p.Int("Tier", Balance.BalanceRules.MinTier, Balance.BalanceRules.MaxTier);
+        string changeId = p.String("Id", 64, ScriptParams.TokenPattern());
+        if (!p.Has("Race"))
+            return ScriptAnswer.Invalid("a score change needs the race it was earned in");
+        var race = p.Object("Race");
+        string opponentRunId = race.String("Opponent", 24, ScriptParams.AccountIdPattern());
+        int bet = race.Int("Bet", 0, MaxBet);
+        string game = race.String("Game", Verification.RunVerifier.MaxGameLength);
+
+        var run = c.Verifier.Verify(game, out string error);
+        if (run == null)
+            return ScriptAnswer.Invalid(error);
+        if (run.CarTier != tier)
+            return ScriptAnswer.Invalid($"the run's car is of tier {run.CarTier}, not {tier}");
+        var opponent = await c.Store.GetRunAsync(opponentRunId);
+        c.Requests++;
+        if (opponent == null || opponent.AccountId == c.AccountId)
+            return ScriptAnswer.Invalid("\"Opponent\" is no other player's run");
+        if (opponent.Distance != (int)run.Replay.raceDistance)
+            return ScriptAnswer.Invalid("the runs are not over the same distance");
+        var betRow = c.Rules.BetFor(run.Rating);
+        if (betRow == null ? bet != 0 : !betRow.betRange.Contains(bet))
+            return ScriptAnswer.Invalid($"\"Bet\" is {bet}, outside the bets of this car");
+        var reward = c.Rules.RewardFor(tier);
+        if (reward == null)
+            return ScriptAnswer.Invalid($"tier {tier} has no versus rewards");
+
+        bool won = run.TimeMs < opponent.TimeMs;
+        int earned = (won ? reward.versusForWin + bet : reward.versusForLoss)
+            + run.PerfectShifts * reward.versusForIdealShift
+            + (run.PerfectStart ? reward.versusForIdealStart : 0);
+        if (earned != score)
+            return ScriptAnswer.Invalid($"the race earns {earned} points, not {score}");
+
+        var season = await c.Store.GetSeasonAsync(c.Now);
+        var outcome = await c.Store.AddScoreAsync(new ScoreChange(c.AccountId, changeId, Secrets.Hash("race", game), tier, earned, season.Iteration, c.Now));
+        c.Requests += 2;
+        return outcome == ScoreOutcome.RaceAlreadyBooked ? ScriptAnswer.Invalid("this race was booked already") : ScriptAnswer.Ok();
+    }
+}
