@@ -10,7 +10,7 @@ public class VersusScriptTests
     static SimCarReplay Steady(string name) => TestRuns.Drive(shiftSteps: int.MaxValue, name: name);
 
     /// <summary>The same car shifted too early, with no perfect shift: slower over the same distance.</summary>
-    static SimCarReplay Slow(string name) => TestRuns.Drive(shiftSteps: 120, name: name);
+    static SimCarReplay Slow(string name) => TestRuns.Drive(shiftSteps: 60, name: name);
 
     static async Task<string> StoreRun(TestService s, string ticket, SimCarReplay run)
     {
