@@ -154,8 +154,7 @@ public static partial class Global
         world = current;
         initialized = lateInitialized = initRunning = false;
         GameServices.ResetForNewRun();
-        GameServices.client = null;
-        AchievementServices.client = null;
+        GameServices.gpgs = null;
         UserPrivacyData.ResetForNewRun();
         SaveFailureNotice.ResetForNewRun();
     }

@@ -288,8 +288,8 @@ public partial class Loader : Component, IEscapeBackable
         SaveManager.Instance.SuppressSaves = false;
         SuppressMenuInput(false);
         Log.Info(Tag, "start-up done");
-        // The platform takes achievement reports only once the first scene has gone.
-        GameServices.ReportUnreportedAchievements();
+        // The platform takes achievement and score reports only once the first scene has gone.
+        GameServices.ResendPendingReports();
         if (EngineObject.IsAlive(GameObject))
             EngineObject.Destroy(GameObject);
     }

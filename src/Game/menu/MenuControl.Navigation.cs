@@ -105,6 +105,7 @@ public partial class MenuControl
     public void QuitConfirmedAction()
     {
         GoBackTo(null);
+        MultiplayerController.QuitConfirmed();
         Log.Info(Tag, "quit confirmed: the game saves and closes");
         World.Quit();
     }

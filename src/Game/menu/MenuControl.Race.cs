@@ -64,7 +64,7 @@ public partial class MenuControl
         var variant = raceData.Variant;
         if (!askedAboutImpossibleRace
             && variant is not (RaceVariant.Daily or RaceVariant.Master or RaceVariant.Versus)
-            && (!MenuRaceLinks.CanUseMultiplayer() || variant == RaceVariant.Boss)
+            && (!MultiplayerController.CanUseMultiplayer() || variant == RaceVariant.Boss)
             && RaceManager.Instance.CalcRelativeDifficultyByTime(raceData.Tier, raceData.targetTime, carParams.GetSimTime(false)) == RaceDifficulty.Impossible)
         {
             askedAboutImpossibleRace = true;
@@ -77,6 +77,11 @@ public partial class MenuControl
             askedAboutLastFuelDaily = true;
             PopupManager.CreateLowFuelDailyPopup(GoRace, ForceRaceToDaily);
             return;
+        }
+        if (MultiplayerController.CanUseMultiplayer() && MultiplayerController.nextUsedOpponent is { } opponent)
+        {
+            MultiplayerPlayerData.MarkOpponentAsUsed(opponent);
+            MultiplayerController.IsInMultiplayerRace = true;
         }
         ProceedWithRace(raceData, carParams);
     }

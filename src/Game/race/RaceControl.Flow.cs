@@ -2,8 +2,8 @@ using Drag.Engine.Logging;
 
 public partial class RaceControl
 {
-    /// <summary>Leaderboard-opponent races are switched off in this game.</summary>
-    public bool IsOldMultiplayerRace() => false;
+    /// <summary>A leaderboard-opponent race (never, with the mode switched off).</summary>
+    public bool IsOldMultiplayerRace() => MultiplayerController.CanUseMultiplayer(race.RaceVariant);
 
     public bool IsMultiplayerRace() => IsOldMultiplayerRace() || race.RaceVariant == RaceVariant.Versus;
 

@@ -72,6 +72,8 @@ public static class RaceScenes
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 30, RaceSceneUi.Top(260));
         loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
+        loader.multiplayerOpponentBox = MultiplayerOpponentBox.Build(canvas.Transform, "MultiplayerOpponentBox",
+            RectLayout.Centered(new Vector2(420, 90), new Vector2(0, 60)), isLoader: true);
     }
 
     static void BuildBossLoader(GameObject root)

@@ -20,7 +20,9 @@ public sealed class BootRun : HeadlessGame
 
     /// <param name="entryAd">Configure an entry ad that the ad client never has ready, so start-up waits its 5 s for it.</param>
     /// <param name="ageGate">Leave the privacy record as it is; by default an age is stored, so start-up passes the age gate.</param>
-    public BootRun(string dataFolder, bool entryAd = false, bool ageGate = false)
+    /// <param name="gameServices">Sign in to the platform game services at start-up as a new install does (its sign-in
+    /// window covers the loader); by default the install is one whose player declined them before.</param>
+    public BootRun(string dataFolder, bool entryAd = false, bool ageGate = false, bool gameServices = false)
         : base(new HeadlessGameOptions
         {
             Seed = 11,
@@ -35,6 +37,8 @@ public sealed class BootRun : HeadlessGame
         DataFolder = dataFolder;
         if (!ageGate)
             PrivacySeed.AgeGiven(World.Preferences);
+        if (!gameServices)
+            GameServicesSeed.Declined(World.Preferences);
         GameEntry.Register(World, new GameLaunch(dataFolder, Offline: false));
         World.Scenes.LoadScene(LoaderScene.Name);
     }
@@ -60,6 +64,13 @@ public sealed class BootRun : HeadlessGame
             frames++;
         }
         return frames;
+    }
+
+    /// <summary>Runs until the platform's sign-in window asks, and answers it with "Sign in".</summary>
+    public void SignInThroughWindow(int maxFrames = 600)
+    {
+        RunUntil(() => World.Scenes.FindObject(Drag.Platform.GameServices.SignInWindow.SignInButton)?.ActiveInHierarchy == true, maxFrames);
+        Press(Drag.Platform.GameServices.SignInWindow.SignInButton);
     }
 
     public void RunSeconds(double seconds)

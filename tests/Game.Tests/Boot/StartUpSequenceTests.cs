@@ -200,8 +200,9 @@ public sealed class StartUpSequenceTests : IDisposable
     public void A_signed_in_start_with_a_cloud_copy_behind_the_device_keeps_the_device_save_and_writes_it_over_the_cloud()
     {
         int cash;
-        using (var first = new BootRun(data.Path))
+        using (var first = new BootRun(data.Path, gameServices: true))
         {
+            first.SignInThroughWindow();
             first.RunUntil(() => first.StartUpDone, MaxBootFrames);
             RaceManager.Instance.TotalRacesCompleted = 3;
             RaceManager.Instance.Save();
@@ -212,7 +213,6 @@ public sealed class StartUpSequenceTests : IDisposable
         var cloud = "{\"player\":\"2.5.0.1.0.0.0.10.0.0.0.0.0 \",\"totalraces\":\"1\",\"version\":\"1\"}";
         new Drag.Platform.GameServices.LocalGameServices(data.Path, signedIn: true)
             .WriteFromOtherDevice("Main", System.Text.Encoding.UTF8.GetBytes(cloud), TimeSpan.FromHours(1), asConflict: false);
-        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
 
         using var second = new BootRun(data.Path);
         second.RunUntil(() => second.StartUpDone, MaxBootFrames);
@@ -227,51 +227,56 @@ public sealed class StartUpSequenceTests : IDisposable
     [Fact]
     public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
     {
-        using (var first = new BootRun(data.Path))
+        using (var first = new BootRun(data.Path, gameServices: true))
         {
+            first.SignInThroughWindow();
             first.RunUntil(() => first.StartUpDone, MaxBootFrames);
             var store = SaveManager.Instance;
             store.SetString(AchievementManager.AchievsPrefsKey, store.GetString(AchievementManager.AchievsPrefsKey)!.Replace("1.0.0;", "1.1.0;"));
             store.Save(true);
         }
-        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
 
         using var second = new BootRun(data.Path);
         second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        second.RunSeconds(0.1);
+        // The platform's confirmations are stored with the manager's next save.
+        AchievementManager.Instance.Save();
 
-        Assert.True(new Drag.Platform.GameServices.LocalAchievements(data.Path).IsUnlocked("1"));
+        Assert.True(new Drag.Platform.GameServices.LocalAchievements(data.Path).IsUnlocked(GameServicesIds.achievIDMap[AchievID.ShiftingMaster]));
         Assert.StartsWith("1.1.1;", SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey));
     }
 
     [Theory]
     [InlineData("0", "empty_id")]
-    [InlineData("8", "8")]
-    [InlineData("41", "41")]
+    [InlineData("8", "DR4GACHV0000000008")]
+    [InlineData("41", "DR4GACHV0000000041")]
     [InlineData("33", null)]
     [InlineData("42", null)]
     [InlineData("x", null)]
     public void Achievements_map_to_their_platform_ids_and_the_dream_car_has_none(string id, string? platformId) =>
-        Assert.Equal(platformId, AchievementServices.GetAchieveBundleId(id));
+        Assert.Equal(platformId, GameServices.GetAchieveBundleId(id));
 
     [Fact]
     public void After_a_sign_in_an_achievement_without_a_platform_id_is_not_reported()
     {
-        using (var first = new BootRun(data.Path))
+        using (var first = new BootRun(data.Path, gameServices: true))
         {
+            first.SignInThroughWindow();
             first.RunUntil(() => first.StartUpDone, MaxBootFrames);
             var store = SaveManager.Instance;
             store.SetString(AchievementManager.AchievsPrefsKey, store.GetString(AchievementManager.AchievsPrefsKey)!
                 .Replace(";8.0.0;", ";8.1.0;").Replace(";33.0.0;", ";33.1.0;"));
             store.Save(true);
         }
-        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
 
         using var second = new BootRun(data.Path);
         second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        second.RunSeconds(0.1);
+        AchievementManager.Instance.Save();
 
         var platform = new Drag.Platform.GameServices.LocalAchievements(data.Path);
-        Assert.True(platform.IsUnlocked("8"));
-        Assert.False(platform.IsUnlocked("33"));
+        Assert.True(platform.IsUnlocked(GameServicesIds.achievIDMap[AchievID.SerialWinner]));
+        Assert.Single(platform.Unlocked);
         var record = SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey)!;
         Assert.Contains(";8.1.1;", record);
         Assert.Contains(";33.1.0;", record);

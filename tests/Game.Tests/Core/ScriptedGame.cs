@@ -17,12 +17,15 @@ public sealed class ScriptedGame : HeadlessGame
     /// next launch of the same install. Without one, a fresh folder with in-memory preferences, removed on dispose.
     /// </param>
     /// <param name="ageGate">Leave the privacy record as it is, so a fresh install stops at the age gate; by default an age is stored.</param>
-    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false)
-        : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline, ageGate)
+    /// <param name="gameServices">Online, sign in to the platform game services at start-up as a new install does (its
+    /// sign-in window covers the loader); by default the install is one whose player declined them before.</param>
+    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false,
+        bool gameServices = false)
+        : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline, ageGate, gameServices)
     {
     }
 
-    private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline, bool ageGate)
+    private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline, bool ageGate, bool gameServices)
         : base(new HeadlessGameOptions
         {
             Seed = seed,
@@ -35,6 +38,8 @@ public sealed class ScriptedGame : HeadlessGame
         DataFolder = dataDir;
         if (!ageGate)
             PrivacySeed.AgeGiven(World.Preferences);
+        if (!gameServices)
+            GameServicesSeed.Declined(World.Preferences);
         // A fresh install: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
         GameData.instance = null;
         GameEntry.Register(World, new GameLaunch(dataDir, offline));

@@ -14,10 +14,6 @@ public static class MapLinks
 
     public static Action<string> RaterShow = trigger => Log.Info("MapPane", $"rating prompt for {trigger}");
 
-    /// <summary>Raised after a sign-in to the platform game services; their owner calls <see cref="RaisePlayerAuthenticated"/>.</summary>
-    public static event Action? PlayerAuthenticated;
-
-    public static void RaisePlayerAuthenticated() => PlayerAuthenticated?.Invoke();
 
     /// <summary>Opens the ladder ranking window of a tier.</summary>
     public static Action<int> ShowRankingWindow = tier => Log.Info("RaceInfoBar", $"ranking window for tier {tier}");

@@ -38,9 +38,9 @@ public class MapPane : Pane
         lastChosenType = null;
     }
 
-    protected override void OnEnable() => MapLinks.PlayerAuthenticated += PlayerAuthenticated;
+    protected override void OnEnable() => GameServices.PlayerAuthdEvent += PlayerAuthenticated;
 
-    protected override void OnDisable() => MapLinks.PlayerAuthenticated -= PlayerAuthenticated;
+    protected override void OnDisable() => GameServices.PlayerAuthdEvent -= PlayerAuthenticated;
 
     public override void WillShow()
     {
@@ -217,6 +217,8 @@ public class MapPane : Pane
         }
         lastChosenType = lastSelectedRaceItem.type;
         Log.Info("MapPane", $"race chosen: {lastSelectedRaceItem.type} of tier {currentTierIndex + 1}");
+        if (MultiplayerController.CanUseMultiplayer() && MultiplayerController.GoRaceMultiplayer(currentChosenRace))
+            return;
         MenuControl.instance?.GoRace(currentChosenRace);
     }
 

@@ -92,7 +92,7 @@ public class RaceInfoBar : Component
         bool progress = race is InfluenceRaceData or ModifiedRaceData or LimitedRaceData or MasterRaceData;
         raceGroupProgressBar?.GameObject.SetActive(progress);
         if (progress && raceGroupProgressBar is not null) raceGroupProgressBar.value = ((ProgressableRaceData)race).Progress;
-        bool multiplayer = MenuRaceLinks.CanUseMultiplayer();
+        bool multiplayer = MultiplayerController.CanUseMultiplayer();
         rankingGroup?.SetActive(race is InfluenceRaceData && !multiplayer);
         rankingGroupMultiplayer?.SetActive(race is InfluenceRaceData && multiplayer);
         switch (race)

@@ -200,6 +200,11 @@ public partial class ResultsPane : Pane
     public void NextAction()
     {
         if (waitingForAd) return;
+        if (MultiplayerController.CanUseMultiplayer())
+        {
+            MultiplayerController.IsInMultiplayerRace = false;
+            MultiplayerController.instance?.SetRankingOpponents();
+        }
         var ads = AdManager.Instance;
         if (ads is null)
         {
