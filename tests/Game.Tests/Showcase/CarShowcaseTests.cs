@@ -67,7 +67,7 @@ public sealed class CarShowcaseTests
         Assert.Same(showcase.cameraPivot, showcase.currentCameraPivot);
         var body = showcase.model!.colorableRenderers[0].sharedMaterial!;
         Assert.Equal(CarMaterialHolder.Instance.inGarageMataterials[3].name, body.name);
-        Assert.Equal(CarLookups.GetDecalColor(2), body.GetColor("_DecalColor"));
+        Assert.Equal(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(2)), body.GetColor("_DecalColor"));
         Assert.Same(showcase.spawnPoint, showcase.model.Transform.Parent);
     }
 

@@ -172,7 +172,7 @@ public partial class CarShowcase : Component
         MarkChanged();
     }
 
-    public void SetCurrentCarDecalColorId(int colorId) => SetCurrentCarDecalColor(CarLookups.GetDecalColor(colorId));
+    public void SetCurrentCarDecalColorId(int colorId) => SetCurrentCarDecalColor(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(colorId)));
 
     public void SetCurrentCarDecalColor(Color color)
     {
