@@ -21,6 +21,7 @@ public static class MenuScene
         UpgradeModels.Register(world);
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
+        ProfilePaneBuilder.RegisterTemplates(world);
         PopupTemplates.EnsureRegistered(world);
     }
 
@@ -38,10 +39,8 @@ public static class MenuScene
         menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
-        menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
-        BuildOptions(menu.optionsPane);
-        BuildConsentToggle(menu.optionsPane.Transform);
-        menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
+        menu.optionsPane = OptionsPaneBuilder.Build(t);
+        menu.profilePane = ProfilePaneBuilder.Build(t);
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = MechanicPaneBuilder.Build(t);
@@ -56,31 +55,14 @@ public static class MenuScene
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
         menu.levelPopup = PopupLevelBuilder.Build();
+        menu.creditsWindow = MenuWindowsBuilder.BuildCreditsWindow();
+        menu.notifPromptWindow = MenuWindowsBuilder.BuildNotificationsPrompt();
+        menu.initialNameWindow = MenuWindowsBuilder.BuildNameWindow();
+        MenuWindowsBuilder.BuildAgentWindow();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
-    }
-
-    static void BuildOptions(OptionsPane pane)
-    {
-        var t = pane.Transform;
-        Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            pane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
-        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 70f), new Vector2(0f, 270f)),
-            pane, nameof(OptionsPane.GooglePlayServicesAction), MenuArt.Accent);
-        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(600f, 36f), new Vector2(0f, 325f)));
-        pane.gameServicesPlayerDisplay.display!.color = Color.White;
-    }
-
-    // The personalised-ads consent of the privacy record.
-    static void BuildConsentToggle(Transform pane)
-    {
-        var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(0f, 180f)));
-        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
-        caption.display!.alignment = TextAlign.Left;
-        caption.display.color = Color.White;
-        toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()

@@ -6,7 +6,6 @@ using Drag.Engine.Ui;
 public static class MechanicArt
 {
     const int Size = 64;
-    static readonly Dictionary<string, Sprite> made = [];
 
     /// <summary>A play triangle in a ring: the fuel video.</summary>
     public static Sprite Video() => Make("mech_video", (x, y) =>
@@ -59,14 +58,5 @@ public static class MechanicArt
         return shaft || head;
     });
 
-    static Sprite Make(string name, Func<float, float, bool> inside)
-    {
-        if (made.TryGetValue(name, out var done)) return done;
-        var tex = Texture.Solid(name, Size, Size, Color.White.WithAlpha(0f));
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                tex.SetPixel(x, y, inside((x + 0.5f) / Size, (y + 0.5f) / Size) ? Color.White : Color.White.WithAlpha(0f));
-        tex.Apply();
-        return made[name] = new Sprite(name, tex, null, default);
-    }
+    static Sprite Make(string name, Func<float, float, bool> inside) => MenuArt.Shape(name, Size, Size, inside);
 }
