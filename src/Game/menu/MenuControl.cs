@@ -41,6 +41,8 @@ public partial class MenuControl : Component, IEscapeBackable
     public BossCarPane? bossCarPane;
     public SocialRewardsPane? socialRewardsPane;
     public VersusPane? versusPane;
+    public RaterWindowBase? raterWindowSimple;
+    public RaterWindowBase? raterWindowFeedback;
 
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
