@@ -1,6 +1,6 @@
 using Drag.Engine.Scenes;
 
-/// <summary>Refreshes the received gifts every 5 s for the whole run, from the stored counts and request lists.</summary>
+/// <summary>Refreshes the received gifts and the friends' counts every 5 s for the whole run, from the stored counts and lists.</summary>
 public class SocialMediaRewardChecker : Component
 {
     public const float Interval = 5f;
@@ -21,16 +21,21 @@ public class SocialMediaRewardChecker : Component
         Invoke(nameof(Check), Interval);
         if (SocialMedia.instance is not { } social)
             return;
-        // The test network delivers no gifts: online or not, the stored state is all there is.
+        // The test network delivers no gifts: online or not, the stored state is all there is. Signed in and online,
+        // the friends are those stored; otherwise there are none.
         social.prevFuelCnt = Prefs.GetInt(SocialMedia.FuelCountKey, 0);
         social.prevPowerBoostCnt = Prefs.GetInt(SocialMedia.PowerBoostCountKey, 0);
         AddNew(social.fuelRequestIds, "FUEL_IDS");
         AddNew(social.powerBoostsRequestIds, "PB_IDS");
         AddNew(social.fuelAskIds, "FUEL_ASK_IDS");
         AddNew(social.powerBoostsAskIds, "PB_ASK_IDS");
-        social.donorsCnt = 0;
-        social.requestersCnt = 0;
+        bool live = SocialMedia.IsFbSessionValid() && MenuNetwork.IsConnected;
+        social.donorsCnt = live ? StoredFriends(SocialMedia.DonorsKey) : 0;
+        social.requestersCnt = live ? StoredFriends(SocialMedia.RequestersKey) : 0;
     }
+
+    static int StoredFriends(string key) =>
+        Prefs.GetString(key, "").Split('|').Count(id => Drag.Platform.Social.TestSocialNetwork.UserIdPattern().IsMatch(id));
 
     static void AddNew(List<string> ids, string key)
     {
