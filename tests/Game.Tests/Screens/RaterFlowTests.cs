@@ -15,11 +15,16 @@ public sealed class RaterFlowTests : IDisposable
     readonly List<string> opened = [];
     readonly Func<ProcessStartInfo, bool> launch = UrlOpener.Launch;
 
-    public RaterFlowTests() => UrlOpener.Launch = info =>
+    public RaterFlowTests()
     {
-        opened.Add(info.ArgumentList.Last());
-        return true;
-    };
+        UrlOpener.Launch = info =>
+        {
+            opened.Add(info.ArgumentList.Last());
+            return true;
+        };
+        // The session's statistics are the process's; earlier games of this test run have raced.
+        GameSessionInfo.totalGameCount = GameSessionInfo.gameBalance = GameSessionInfo.gamesWonInRow = 0;
+    }
 
     public void Dispose()
     {
