@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Drag.Platform.Browser;
 using Drag.Platform.Social;
 using Game.Tests.Core;
 using Game.Tests.Save;
@@ -12,23 +10,17 @@ namespace Game.Tests.Screens;
 public sealed class RaterFlowTests : IDisposable
 {
     readonly TempFolder data = new();
-    readonly List<string> opened = [];
-    readonly Func<ProcessStartInfo, bool> launch = UrlOpener.Launch;
+    readonly OpenedAddresses browser = new();
 
     public RaterFlowTests()
     {
-        UrlOpener.Launch = info =>
-        {
-            opened.Add(info.ArgumentList.Last());
-            return true;
-        };
         // The session's statistics are the process's; earlier games of this test run have raced.
         GameSessionInfo.totalGameCount = GameSessionInfo.gameBalance = GameSessionInfo.gamesWonInRow = 0;
     }
 
     public void Dispose()
     {
-        UrlOpener.Launch = launch;
+        browser.Dispose();
         data.Dispose();
     }
 
@@ -101,7 +93,7 @@ public sealed class RaterFlowTests : IDisposable
             game.Run();
             Assert.Contains("[Analytics] event rater_5", game.LogText);
         }
-        Assert.Equal(["https://store.corvanta.example/drag-racing/reviews"], opened);
+        Assert.Equal(["https://store.corvanta.example/drag-racing/reviews"], browser.Addresses);
         using (var again = Game("rater-races-again"))
         {
             again.Runner.AddScript(RaceAgain, "race again");
@@ -130,7 +122,7 @@ public sealed class RaterFlowTests : IDisposable
             if (run == 3)
                 Assert.Equal(RaterShowResult.SkippedTooManyTimes, Rater.Instance.GetDebugResultForTrigger(MapPane.RaterTrigger));
         }
-        Assert.Empty(opened);
+        Assert.Empty(browser.Addresses);
     }
 
     [Fact]
@@ -151,7 +143,7 @@ public sealed class RaterFlowTests : IDisposable
             (mail["kind"]!.GetValue<string>(), mail["to"]!.GetValue<string>(), mail["subject"]!.GetValue<string>(), mail["body"]!.GetValue<string>()));
         foreach (var e in new[] { "rater_v2_show", "rater_v2_average", "rater_v2_feedback", "rater_v2_get_reward" })
             Assert.Contains("[Analytics] event " + e, game.LogText);
-        Assert.Empty(opened);
+        Assert.Empty(browser.Addresses);
     }
 
     [Fact]
@@ -163,7 +155,7 @@ public sealed class RaterFlowTests : IDisposable
             game.Runner.AddScript("wait-until-scene Menu 20\nwait 60\npress MapButton\nwait 90\npress RaterHigh\nwait 30", "map");
             game.Run();
         }
-        Assert.Equal(["https://store.corvanta.example/drag-racing/reviews"], opened);
+        Assert.Equal(["https://store.corvanta.example/drag-racing/reviews"], browser.Addresses);
         using var other = new TempFolder();
         var path = Path.Combine(other.Path, RemoteDocuments.FolderName, RemoteDocuments.ConfigName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Drag.Platform.Browser;
 using Drag.Platform.Social;
 using Game.Tests.Core;
 using Game.Tests.Online;
@@ -16,18 +14,11 @@ namespace Game.Tests.Screens;
 public sealed class SocialFlowTests : IDisposable
 {
     readonly TempFolder data = new();
-    readonly List<string> opened = [];
-    readonly Func<ProcessStartInfo, bool> launch = UrlOpener.Launch;
-
-    public SocialFlowTests() => UrlOpener.Launch = info =>
-    {
-        opened.Add(info.ArgumentList.Last());
-        return true;
-    };
+    readonly OpenedAddresses browser = new();
 
     public void Dispose()
     {
-        UrlOpener.Launch = launch;
+        browser.Dispose();
         data.Dispose();
     }
 
@@ -199,7 +190,9 @@ public sealed class SocialFlowTests : IDisposable
         game.Runner.AddAssert("names and the one-time gift", () =>
         {
             var rows = Rows().OrderBy(r => r.playerName!.Text).ToArray();
-            return rows[0].playerName!.Text == "Bea" && rows[0].FuelSent && !rows[0].PowerBoostSent && rows[1].playerName!.Text == "Cid" && !rows[1].FuelSent;
+            var roller = MenuControl.instance!.socialRewardsPane!.playerBoxRoller!;
+            return rows[0].playerName!.Text == "Bea" && rows[0].FuelSent && !rows[0].PowerBoostSent && rows[1].playerName!.Text == "Cid" && !rows[1].FuelSent
+                && roller.end == roller.start;
         });
         game.Runner.AddScript("press FavorCheckAllFuel\nwait 5", "check all");
         game.Runner.AddAssert("every fuel box and the mark on", () => Rows().All(r => r.FuelChosen) && MenuControl.instance!.socialRewardsPane!.checkAllFuel!.ActiveSelf);
@@ -240,7 +233,7 @@ public sealed class SocialFlowTests : IDisposable
         game.Runner.AddScript("press FollowButton\nwait 10", "again");
         game.Runner.AddAssert("nothing a second time", () => PlayerData.Fuel == 2);
         game.Run();
-        Assert.Equal(["https://social.example/intent/user?screen_name=corvanta"], opened);
+        Assert.Equal(["https://social.example/intent/user?screen_name=corvanta"], browser.Addresses);
     }
 
     [Fact]

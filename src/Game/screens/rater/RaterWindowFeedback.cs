@@ -21,7 +21,7 @@ public class RaterWindowFeedback : RaterWindowBase
         base.Show();
         var (currency, amount) = Reward();
         foreach (var prize in prizeTexts)
-            prize.RefreshExplicit(PopupManager.GetCurrencyTag(currency) + " " + PopupManager.GetFormattedNumber(amount));
+            prize.Refresh("rater_prize", [PopupManager.GetCurrencyTag(currency) + " " + PopupManager.GetFormattedNumber(amount)]);
         mainGroup?.SetActive(true);
         feedbackGroup?.SetActive(false);
         thanksGroup?.SetActive(false);

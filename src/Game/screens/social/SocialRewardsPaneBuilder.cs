@@ -47,24 +47,10 @@ public static class SocialRewardsPaneBuilder
         pane.fuelIndicatorDisplay = Count(gifts.Transform.Find("UseFuelButton")!, "FuelCount");
         pane.powerBoostIndicatorDisplay = Count(gifts.Transform.Find("UsePowerBoostButton")!, "PowerBoostCount");
 
-        var favor = ListWindow(p, pane, "ReturnFavorWindow", "Favor", "social_no_donors", false);
-        pane.returnFavorWindow = favor.window;
-        pane.playerBoxesParent = favor.rows;
-        pane.playerBoxRoller = favor.roller;
-        pane.returnFavourDonors = favor.list;
-        pane.returnFavourNoDonors = favor.empty;
-        pane.checkAllFuel = favor.fuelMark;
-        pane.checkAllPowerBoost = favor.boostMark;
-        pane.returnFavorWindowHeader = favor.header;
-        var ask = ListWindow(p, pane, "ReturnAskRequestsWindow", "Ask", "social_no_requests", true);
-        pane.returnAskRequestsWindow = ask.window;
-        pane.playerBoxesAskParent = ask.rows;
-        pane.playerBoxAskRoller = ask.roller;
-        pane.returnAskRequesters = ask.list;
-        pane.returnAskNoRequesters = ask.empty;
-        pane.checkAllAskFuel = ask.fuelMark;
-        pane.checkAllAskPowerBoost = ask.boostMark;
-        pane.returnAskWindowHeader = ask.header;
+        (pane.returnFavorWindow, pane.playerBoxesParent, pane.playerBoxRoller, pane.returnFavourDonors, pane.returnFavourNoDonors,
+            pane.checkAllFuel, pane.checkAllPowerBoost, pane.returnFavorWindowHeader) = ListWindow(p, pane, "ReturnFavorWindow", "Favor", "social_no_donors", false);
+        (pane.returnAskRequestsWindow, pane.playerBoxesAskParent, pane.playerBoxAskRoller, pane.returnAskRequesters, pane.returnAskNoRequesters,
+            pane.checkAllAskFuel, pane.checkAllAskPowerBoost, pane.returnAskWindowHeader) = ListWindow(p, pane, "ReturnAskRequestsWindow", "Ask", "social_no_requests", true);
         pane.sendWindowFb.SetActive(false);
         pane.askWindowFb.SetActive(false);
         gifts.SetActive(false);
