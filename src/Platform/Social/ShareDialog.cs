@@ -2,7 +2,7 @@ using System.Numerics;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
-using Drag.Platform.Overlay;
+using Drag.Platform.Ui;
 
 namespace Drag.Platform.Social;
 
@@ -25,8 +25,8 @@ public sealed class ShareDialog : Component
 
     public static ShareDialog Create()
     {
-        var (dialog, box) = OverlayUi.Create<ShareDialog>(ObjectName, "ShareShade", "SharePanel", new Vector2(860f, 520f));
-        dialog.Build(box.Transform);
+        var (dialog, box) = PlatformUi.Dialog<ShareDialog>(ObjectName, "ShareShade", "SharePanel", new Vector2(860f, 520f));
+        dialog.Build(box);
         return dialog;
     }
 
@@ -52,13 +52,13 @@ public sealed class ShareDialog : Component
 
     void Build(Transform box)
     {
-        networkLabel = OverlayUi.Text(box, "ShareNetwork", "", 28f, Font.Bold, new Vector2(0f, -210f), 800f);
-        titleLabel = OverlayUi.Text(box, "ShareTitle", "", 30f, Font.Bold, new Vector2(0f, -140f), 800f);
-        textLabel = OverlayUi.Text(box, "ShareText", "", 26f, Font.Regular, new Vector2(0f, -40f), 800f, 140f);
+        networkLabel = PlatformUi.Text(box, "ShareNetwork", "", 28f, Font.Bold, RectLayout.Centered(new Vector2(800f, 60f), new Vector2(0f, -210f)));
+        titleLabel = PlatformUi.Text(box, "ShareTitle", "", 30f, Font.Bold, RectLayout.Centered(new Vector2(800f, 60f), new Vector2(0f, -140f)));
+        textLabel = PlatformUi.Text(box, "ShareText", "", 26f, Font.Regular, RectLayout.Centered(new Vector2(800f, 140f), new Vector2(0f, -40f)));
         textLabel.wrap = true;
-        linkLabel = OverlayUi.Text(box, "ShareLink", "", 22f, Font.Regular, new Vector2(0f, 70f), 800f);
-        linkLabel.color = OverlayUi.Blue;
-        OverlayUi.Button(box, CancelButton, "Cancel", OverlayUi.Grey, new Vector2(-130f, 170f), () => Answer(false));
-        OverlayUi.Button(box, PostButton, "Post", OverlayUi.Blue, new Vector2(130f, 170f), () => Answer(true));
+        linkLabel = PlatformUi.Text(box, "ShareLink", "", 22f, Font.Regular, RectLayout.Centered(new Vector2(800f, 60f), new Vector2(0f, 70f)));
+        linkLabel.color = PlatformUi.Blue;
+        PlatformUi.Button(box, CancelButton, "Cancel", PlatformUi.Grey, RectLayout.Centered(new Vector2(200f, 76f), new Vector2(-130f, 170f)), () => Answer(false));
+        PlatformUi.Button(box, PostButton, "Post", PlatformUi.Blue, RectLayout.Centered(new Vector2(200f, 76f), new Vector2(130f, 170f)), () => Answer(true));
     }
 }

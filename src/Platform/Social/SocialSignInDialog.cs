@@ -2,7 +2,7 @@ using System.Numerics;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
-using Drag.Platform.Overlay;
+using Drag.Platform.Ui;
 
 namespace Drag.Platform.Social;
 
@@ -32,8 +32,8 @@ public sealed class SocialSignInDialog : Component
 
     public static SocialSignInDialog Create()
     {
-        var (dialog, box) = OverlayUi.Create<SocialSignInDialog>(ObjectName, "SocialShade", "SocialPanel", new Vector2(760f, 520f));
-        dialog.Build(box.Transform);
+        var (dialog, box) = PlatformUi.Dialog<SocialSignInDialog>(ObjectName, "SocialShade", "SocialPanel", new Vector2(760f, 520f));
+        dialog.Build(box);
         return dialog;
     }
 
@@ -87,15 +87,15 @@ public sealed class SocialSignInDialog : Component
 
     void Build(Transform box)
     {
-        OverlayUi.Text(box, "SocialHeading", "Test social network", 34f, Font.Bold, new Vector2(0f, -210f));
-        OverlayUi.Text(box, "SocialHint", "Sign in. A name not used yet makes a new test user.", 24f, Font.Regular, new Vector2(0f, -160f));
-        nameField = OverlayUi.Field(box, NameField, "Name", new Vector2(0f, -80f), 25);
-        passwordField = OverlayUi.Field(box, PasswordField, "Password", new Vector2(0f, 0f), 100);
+        PlatformUi.Text(box, "SocialHeading", "Test social network", 34f, Font.Bold, new Vector2(0f, -210f));
+        PlatformUi.Text(box, "SocialHint", "Sign in. A name not used yet makes a new test user.", 24f, Font.Regular, new Vector2(0f, -160f));
+        nameField = PlatformUi.Field(box, NameField, "Name", new Vector2(0f, -80f), 25);
+        passwordField = PlatformUi.Field(box, PasswordField, "Password", new Vector2(0f, 0f), 100);
         passwordField.mask = '*';
         passwordField.Submitted += _ => Submit();
-        errorLabel = OverlayUi.Text(box, "SocialError", "", 24f, Font.Regular, new Vector2(0f, 70f));
-        errorLabel.color = OverlayUi.Red;
-        OverlayUi.Button(box, CancelButton, "Cancel", OverlayUi.Grey, new Vector2(-130f, 170f), Cancel);
-        OverlayUi.Button(box, SignInButton, "Sign in", OverlayUi.Blue, new Vector2(130f, 170f), Submit);
+        errorLabel = PlatformUi.Text(box, "SocialError", "", 24f, Font.Regular, new Vector2(0f, 70f));
+        errorLabel.color = PlatformUi.Red;
+        PlatformUi.Button(box, CancelButton, "Cancel", PlatformUi.Grey, RectLayout.Centered(new Vector2(200f, 76f), new Vector2(-130f, 170f)), Cancel);
+        PlatformUi.Button(box, SignInButton, "Sign in", PlatformUi.Blue, RectLayout.Centered(new Vector2(200f, 76f), new Vector2(130f, 170f)), Submit);
     }
 }

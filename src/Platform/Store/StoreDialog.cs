@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Drag.Platform.Overlay;
+using Drag.Engine.Hosting;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
+using Drag.Platform.Ui;
 
 namespace Drag.Platform.Store;
 
@@ -18,6 +19,8 @@ public sealed class StoreDialog : Component, IPurchaseConfirmation
     public const string BuyButton = "StoreBuy";
     public const string CancelButton = "StoreCancel";
     public const string FailButton = "StoreFail";
+    /// <summary>Above every canvas of the game.</summary>
+    public const int SortOrder = PlatformUi.SortOrder;
 
     Action<PurchaseDecision>? pending;
     UiLabel? productLabel, priceLabel;
@@ -28,8 +31,10 @@ public sealed class StoreDialog : Component, IPurchaseConfirmation
     /// <summary>Makes the dialog's object in the current world, hidden until asked.</summary>
     public static StoreDialog Create()
     {
-        var (dialog, box) = OverlayUi.Create<StoreDialog>(ObjectName, "StoreShade", "StorePanel", new Vector2(720f, 400f));
-        dialog.Build(box.Transform);
+        var root = new GameObject(EngineWorld.RequireCurrent(), ObjectName) { KeepAcrossLoads = true };
+        var dialog = root.AddComponent<StoreDialog>();
+        dialog.Build();
+        root.SetActive(false);
         return dialog;
     }
 
@@ -54,16 +59,22 @@ public sealed class StoreDialog : Component, IPurchaseConfirmation
         answer(decision);
     }
 
-    void Build(Transform box)
+    void Build()
     {
-        OverlayUi.Text(box, "StoreHeading", "Confirm your purchase", 34f, Font.Bold, new Vector2(0f, -140f));
-        productLabel = OverlayUi.Text(box, "StoreProduct", "", 30f, Font.Regular, new Vector2(0f, -70f));
-        priceLabel = OverlayUi.Text(box, "StorePrice", "", 40f, Font.Bold, new Vector2(0f, 0f));
-        OverlayUi.Button(box, CancelButton, "Cancel", OverlayUi.Grey, new Vector2(-230f, 120f), () => Answer(PurchaseDecision.Cancel));
-        OverlayUi.Button(box, FailButton, "Decline", OverlayUi.Red, new Vector2(0f, 120f), () => Answer(PurchaseDecision.Fail));
-        OverlayUi.Button(box, BuyButton, "Buy", OverlayUi.Blue, new Vector2(230f, 120f), () => Answer(PurchaseDecision.Buy));
+        var content = PlatformUi.Overlay(GameObject, "StoreShade");
+        var box = PlatformUi.Add<UiRectangle>(content.Transform, "StorePanel", RectLayout.Centered(new Vector2(720f, 400f)));
+        box.color = PlatformUi.Panel;
+        PlatformUi.Text(box.Transform, "StoreHeading", "Confirm your purchase", 34f, Font.Bold, new Vector2(0f, -140f));
+        productLabel = PlatformUi.Text(box.Transform, "StoreProduct", "", 30f, Font.Regular, new Vector2(0f, -70f));
+        priceLabel = PlatformUi.Text(box.Transform, "StorePrice", "", 40f, Font.Bold, new Vector2(0f, 0f));
+        Button(box.Transform, CancelButton, "Cancel", PlatformUi.Grey, new Vector2(-230f, 120f), PurchaseDecision.Cancel);
+        Button(box.Transform, FailButton, "Decline", PlatformUi.Red, new Vector2(0f, 120f), PurchaseDecision.Fail);
+        Button(box.Transform, BuyButton, "Buy", PlatformUi.Blue, new Vector2(230f, 120f), PurchaseDecision.Buy);
     }
 
     public static string PriceText(StoreProduct product) =>
         product.LocalizedPrice.ToString(CultureInfo.CurrentCulture) + " " + product.IsoCurrencyCode;
+
+    void Button(Transform parent, string name, string caption, Color color, Vector2 offset, PurchaseDecision decision) =>
+        PlatformUi.Button(parent, name, caption, color, RectLayout.Centered(new Vector2(200f, 76f), offset), () => Answer(decision));
 }

@@ -84,7 +84,7 @@ public sealed class AccountLinkingTests : IDisposable
         Assert.Equal(annId, service.SocialIdOf(Me));
         Assert.Equal("ok", LinkFacebook(bob, replace: true));
         Assert.NotEqual(annId, service.SocialIdOf(Me));
-        Assert.Equal(1, service.Count("SELECT COUNT(*) FROM credentials WHERE kind = 'facebook'"));
+        Assert.Equal(1, service.Scalar("SELECT COUNT(*) FROM credentials WHERE kind = 'facebook'"));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class AccountLinkingTests : IDisposable
         Assert.Equal("ok", Override(ann, otherId));
         Assert.Equal("", service.SocialIdOf(otherId));
         Assert.NotEqual("", service.SocialIdOf(Me));
-        Assert.Equal(1, service.Count("SELECT COUNT(*) FROM social_moves"));
+        Assert.Equal(1, service.Scalar("SELECT COUNT(*) FROM social_moves"));
     }
 
     [Fact]

@@ -6,26 +6,40 @@ using Microsoft.Data.Sqlite;
 
 namespace Game.Tests.Online;
 
-/// <summary>The real game service on a loopback port over a fresh SQLite file, with the test social provider; the game's client points at it.</summary>
+/// <summary>
+/// The real game service on a free loopback port over SQLite in a fresh folder, with its test social provider and
+/// the game pointed at it; removed on dispose.
+/// </summary>
 public sealed class LoopbackService : IDisposable
 {
     static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    readonly string folder = Directory.CreateTempSubdirectory("loopback-service").FullName;
 
     public LoopbackService()
     {
-        Folder = Directory.CreateTempSubdirectory("loopback-service").FullName;
-        Service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = Folder, RequestsPerSecond = 0 }, _ => { })
+        Service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 }, _ => { })
             .GetAwaiter().GetResult();
         BackendEndpoint.Configure(Service.Url);
     }
 
-    public string Folder { get; }
     public BackendService Service { get; }
-    public string DbPath => Path.Combine(Folder, "backend.db");
+
+    public string Url => Service.Url;
+
+    public string DbPath => Path.Combine(folder, "backend.db");
+
+    public long Scalar(string sql)
+    {
+        using var c = new SqliteConnection("Data Source=" + DbPath);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L);
+    }
 
     public JsonNode Post(string path, JsonObject body, string? bearer = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, Service.Url + path) { Content = JsonContent.Create(body) };
+        using var request = new HttpRequestMessage(HttpMethod.Post, Url + path) { Content = JsonContent.Create(body) };
         if (bearer != null)
             request.Headers.Authorization = new("Bearer", bearer);
         using var response = http.Send(request);
@@ -45,25 +59,15 @@ public sealed class LoopbackService : IDisposable
         return (ticket, login["BackendId"]!.GetValue<string>());
     }
 
-    public string SocialIdOf(string accountId) => Scalar("SELECT facebook_id FROM accounts WHERE id = $a", accountId);
-
-    public long Count(string sql)
+    /// <summary>The social id stored on an account ("" when none).</summary>
+    public string SocialIdOf(string accountId)
     {
         using var c = new SqliteConnection("Data Source=" + DbPath);
         c.Open();
         using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        return (long)cmd.ExecuteScalar()!;
-    }
-
-    string Scalar(string sql, string a)
-    {
-        using var c = new SqliteConnection("Data Source=" + DbPath);
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Parameters.AddWithValue("$a", a);
-        return (string)cmd.ExecuteScalar()!;
+        cmd.CommandText = "SELECT facebook_id FROM accounts WHERE id = $a";
+        cmd.Parameters.AddWithValue("$a", accountId);
+        return cmd.ExecuteScalar() as string ?? "";
     }
 
     public void Dispose()
@@ -71,6 +75,6 @@ public sealed class LoopbackService : IDisposable
         BackendEndpoint.Configure(null);
         Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
         SqliteConnection.ClearAllPools();
-        Directory.Delete(Folder, true);
+        Directory.Delete(folder, true);
     }
 }

@@ -96,7 +96,7 @@ public sealed class SocialFlowTests : IDisposable
         AwaitPopup(second, "social_link_done");
         second.Runner.AddAssert("the new social account", () => service.SocialIdOf(account) is { Length: > 0 } id && id != annId);
         second.Run();
-        Assert.Equal(1, service.Count("SELECT COUNT(*) FROM credentials WHERE kind = 'facebook'"));
+        Assert.Equal(1, service.Scalar("SELECT COUNT(*) FROM credentials WHERE kind = 'facebook'"));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class SocialFlowTests : IDisposable
         AwaitPopup(game, "social_link_done");
         game.Runner.AddAssert("moved here", () => service.SocialIdOf(otherId) == "" && service.SocialIdOf(BackendAuthentication.BackendPlayerId) != "");
         game.Run();
-        Assert.Equal(1, service.Count("SELECT COUNT(*) FROM social_moves"));
+        Assert.Equal(1, service.Scalar("SELECT COUNT(*) FROM social_moves"));
     }
 
     [Fact]
@@ -287,5 +287,26 @@ public sealed class SocialFlowTests : IDisposable
         game.Runner.AddScript("wait 5\npress SharePost\nwait 5", "post");
         game.Runner.AddAssert("500 cash", () => PlayerData.Cash == cash + 500 && SocialMedia.currentShare is null);
         game.Run();
+    }
+
+    [Fact]
+    public void A_new_level_is_shared_once_from_its_window()
+    {
+        using var service = new LoopbackService();
+        using var game = Game("share-level");
+        int cash = 0;
+        game.Runner.AddScript("wait-until-scene Menu 20\nwait 60", "boot");
+        game.Runner.AddAction("level 2 reached", () =>
+        {
+            cash = PlayerData.Cash;
+            MenuControl.instance!.levelPopup!.Show(2, GameData.instance!.GetLevelData(2), null);
+        });
+        game.Runner.AddScript("wait 120\npress LevelShareButton\nwait 5", "share");
+        SignIn(game, "Ann");
+        game.Runner.AddAssert("the level in the post", () => ((TestSocialNetwork)SocialMedia.instance!.network).PostDialog!.TextLabel!.Text.Contains("I am now level 2."));
+        game.Runner.AddScript("press SharePost\nwait 5\npress LevelShareButton\nwait 5", "post, then share again");
+        game.Runner.AddAssert("paid once, no second post", () => PlayerData.Cash == cash + 500 && !((TestSocialNetwork)SocialMedia.instance!.network).PostDialog!.IsOpen);
+        game.Run();
+        Assert.Single(new ShareOutbox(data.Path).Read());
     }
 }

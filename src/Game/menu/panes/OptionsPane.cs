@@ -1,16 +1,38 @@
+using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 using Orvex.BackendPlugin;
+using Orvex.Localization;
 
-/// <summary>The options screen; for now the restore of earlier store purchases and the social account's link.</summary>
+/// <summary>The options screen; for now the restore of earlier store purchases, the game-services sign-in and the social account's link.</summary>
 public class OptionsPane : Pane
 {
+    /// <summary>"SIGN OUT" while signed in to the platform game services, "LOG IN" otherwise.</summary>
+    public MenuButton? googleButton;
+    /// <summary>The signed-in player's name, empty while signed out.</summary>
+    public RichLocalizedLabel? gameServicesPlayerDisplay;
     /// <summary>The linked social account's name, shown as plain text.</summary>
     public UiLabel? socialName;
-    public Orvex.Localization.RichLocalizedLabel? socialStatus;
+    public RichLocalizedLabel? socialStatus;
 
-    public override void WillShow()
+    protected override void OnEnable()
     {
-        base.WillShow();
+        GameServices.PlayerAuthdEvent += Refresh;
+        GameServices.PlayerAuthFailedEvent += Refresh;
+    }
+
+    protected override void OnDisable()
+    {
+        GameServices.PlayerAuthdEvent -= Refresh;
+        GameServices.PlayerAuthFailedEvent -= Refresh;
+    }
+
+    public override void Refresh()
+    {
+        bool signedIn = GameServices.IsPlayerAuthenticated();
+        googleButton?.GetComponentInChildren<RichLocalizedLabel>()?.RefreshExplicit(signedIn ? "SIGN OUT" : "LOG IN");
+        gameServicesPlayerDisplay?.RefreshExplicit(signedIn
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetText("options_gps_player"), GameServices.GetPlayerName())
+            : LocalizationManager.GetText("options_gps_signed_out"));
         RefreshSocialStatus();
     }
 
@@ -23,6 +45,29 @@ public class OptionsPane : Pane
             return;
         }
         StoreManager.Instance?.RestorePurchases();
+    }
+
+    /// <summary>Signed in: signs out of the game services; otherwise signs in through the sign-in screen. Refreshes 1 s later.</summary>
+    public void GooglePlayServicesAction()
+    {
+        if (GameServices.IsPlayerAuthenticated()) GameServices.LogOut();
+        else GameServices.AuthenticatePlayer(false);
+        Refresh();
+        Invoke(nameof(Refresh), 1f);
+    }
+
+    /// <summary>The developer language buttons stay away while the options, with their own language choice, are shown.</summary>
+    public override void WillShow()
+    {
+        DebugLangButtons.show = false;
+        base.WillShow();
+        Refresh();
+    }
+
+    public override void HideFinished()
+    {
+        base.HideFinished();
+        DebugLangButtons.show = true;
     }
 
     /// <summary>Signs in to the social network (when not yet) and links that account to the player's game account.</summary>

@@ -87,9 +87,16 @@ public class FilterList : Touchable
         onElementChange?.Invoke(elements[index].type, elements[index].itemId);
     }
 
-    public override void OnTouchDown() => Pressed(PointerPosition);
+    /// <summary>A down is taken only while menu input is enabled; drags and the release follow only a taken down.</summary>
+    public override void OnTouchDown()
+    {
+        if (MenuControl.InputEnabled) Pressed(PointerPosition);
+    }
 
-    public override void OnTouchDrag() => Dragged(PointerPosition);
+    public override void OnTouchDrag()
+    {
+        if (MenuControl.InputEnabled) Dragged(PointerPosition);
+    }
 
     public override void OnTouchUp() => Released();
 
