@@ -57,7 +57,8 @@ public sealed class RaylibBackend : IBackend
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
         var root = options.ResourceRoot;
-        fonts = new FontCache(path => Path.Combine(root, path + ".ttf"));
+        // Resource fonts by path under the game's resources; an installed font by its own file.
+        fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
         renderer = new SceneRenderer(meshes, new MaterialBinder(shaders, textures), textures);
         painter = new RaylibUiPainter(textures, fonts);
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
@@ -102,7 +103,7 @@ public sealed class RaylibBackend : IBackend
         renderer.BeginFrame();
         cameras.Clear();
         world.Scenes.Components.Collect(cameras);
-        cameras.RemoveAll(c => !c.IsActiveAndEnabled);
+        cameras.RemoveAll(c => !c.DrawsThisFrame);
         // Targets first so the window's cameras can show them this frame; then by depth, stable.
         var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.targetTexture is null ? 1 : 0).ThenBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c);
         renderables.Clear();
@@ -119,6 +120,7 @@ public sealed class RaylibBackend : IBackend
                 r.CollectDrawItems(view, items);
             }
             renderer.DrawCamera(view, items);
+            cam.MarkRendered();
         }
         UiRenderer.Draw(world, painter);
     }

@@ -35,6 +35,9 @@ public sealed class ResourceSystem
         return template;
     }
 
+    /// <summary>Whether an asset or template made in code is registered under the path.</summary>
+    public bool IsRegistered(string path) => ResourceKey.Normalise(path) is { } key && registered.ContainsKey(key);
+
     /// <summary>Teaches the system to read files as T (textures, clips); text and JSON are built in.</summary>
     public void RegisterFileLoader<T>(Func<ResourceFile, T?> loader) where T : class => fileLoaders[typeof(T)] = loader;
 

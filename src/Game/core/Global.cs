@@ -139,7 +139,7 @@ public static partial class Global
     }
 
     // The tweening library runs on the driver the launcher keeps; a bare world (tests) gets one under the anchor.
-    static void EnsureTweening()
+    internal static void EnsureTweening()
     {
         if (EngineWorld.RequireCurrent().Scenes.FindFirstOfType<TweenDriver>() is null)
             PersistentAnchor.Get().GameObject.AddComponent<TweenDriver>();

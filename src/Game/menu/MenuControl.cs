@@ -44,6 +44,12 @@ public partial class MenuControl : Component, IEscapeBackable
     public RaterWindowBase? raterWindowSimple;
     public RaterWindowBase? raterWindowFeedback;
 
+    /// <summary>The 3D car showcase the dealer, the hub and the car screens show their car on.</summary>
+    public CarShowcase? mainShowcase;
+
+    /// <summary>Renders car and upgrade pictures for the screens; keeps them in its cache.</summary>
+    public CarPreviewGenerator? previewGenerator;
+
     /// <summary>The level-up window, reused for every level.</summary>
     public PopupLevel? levelPopup;
 
@@ -113,6 +119,7 @@ public partial class MenuControl : Component, IEscapeBackable
         RefreshTopBarVisibility();
         foreach (var pane in panes.Values)
             if (!pane.IsInitialized) pane.Init();
+        mainShowcase?.ForceSetActive(false);
         paneStack.Clear();
         if (mainPane is not null) paneStack.Push(mainPane);
         if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
@@ -134,7 +141,7 @@ public partial class MenuControl : Component, IEscapeBackable
 
     void TellSaveFailure() => SaveFailureNotice.TellIfPending();
 
-    /// <summary>Activates the top bar in use and makes it the one everyone talks to.</summary>
+    /// <summary>Activates the top bar in use, dressed for the season, and makes it the one everyone talks to.</summary>
     public void RefreshTopBarVisibility()
     {
         if (newBar is null) return;
@@ -143,6 +150,8 @@ public partial class MenuControl : Component, IEscapeBackable
         newBar.Init();
         newBar.ToggleBackButton(topBarBackShown);
     }
+
+    public Drag.Engine.Rendering.Camera? GetShowcaseCamera() => mainShowcase?.GetCurrentCamera();
 
     void DisableInputSuppressionByLoader() => InputSuppressedByLoader = false;
 

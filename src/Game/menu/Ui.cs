@@ -29,13 +29,18 @@ public static class Ui
     }
 
     /// <summary>A menu button that calls <paramref name="method"/> on <paramref name="target"/>, labelled by id.</summary>
-    public static MenuButton Button(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color)
+    public static MenuButton Button(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color) =>
+        Button<MenuButton>(parent, name, labelId, layout, target, method, color);
+
+    /// <summary>A button of a given kind (a race button, a toggle) built as <see cref="Button"/> is.</summary>
+    public static T Button<T>(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color)
+        where T : MenuButton, new()
     {
         var image = Add<UiImage>(parent, name, layout);
         image.sprite = MenuArt.RoundedPanel();
         image.color = color;
         image.raycastTarget = false;
-        var button = image.GameObject.AddComponent<MenuButton>();
+        var button = image.GameObject.AddComponent<T>();
         button.layout = layout;
         button.control = target;
         button.methodToCall = method;

@@ -11,6 +11,13 @@ public static class CarModelFactory
 {
     public const string FallbackModelId = "Car_49";
 
+    /// <summary>Registers the templates when the catalogue has a car whose model the world does not know yet.</summary>
+    public static void EnsureRegistered(EngineWorld world)
+    {
+        var missing = GameData.instance?.cars.FirstOrDefault(c => !string.IsNullOrEmpty(c.modelId) && !world.Resources.IsRegistered(CarModel.prefabPath + c.modelId));
+        if (missing is not null || !world.Resources.IsRegistered(CarModel.prefabPath + FallbackModelId)) Register(world);
+    }
+
     public static void Register(EngineWorld world)
     {
         var res = world.Resources;

@@ -82,9 +82,25 @@ public static class RaceScenes
         var loader = root.AddComponent<BossRaceLoader>();
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 28, RaceSceneUi.Top(260));
-        loader.progressbar = RaceSceneUi.Add<UiProgressBar>(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20));
-        loader.loadingSpinner = RaceSceneUi.Label(canvas.Transform, "Spinner", "Loading…", 30, RaceSceneUi.Bottom(-80)).GameObject;
+        loader.progressbar = ProgressBar.Create(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20), RaceSceneUi.Accent);
+        loader.loadingSpinner = Spinner(canvas.Transform, RaceSceneUi.Bottom(-80, 70, 70)).GameObject;
         loader.raceButton = RaceSceneUi.Button(canvas.Transform, "RaceButton", "RACE", RaceSceneUi.Bottom(-60, 320, 80), loader.HideAction).GameObject;
+    }
+
+    /// <summary>The waiting ring: a full turn of the ring bar that fills, turns and empties.</summary>
+    static CircularColoredBarSpinner Spinner(Transform parent, RectLayout layout)
+    {
+        var ring = RaceSceneUi.Add<RingImage>(parent, "Spinner", layout);
+        ring.minAngle = 0f;
+        ring.maxAngle = -360f;
+        ring.innerRadius = 0.72f;
+        ring.trackColor = Color.White.WithAlpha(0.12f);
+        var bar = ring.GameObject.AddComponent<CircularColoredBar>();
+        bar.pic = ring;
+        bar.SetColors(RaceSceneUi.Accent, RaceSceneUi.Accent.WithAlpha(0.7f), RaceSceneUi.Accent.WithAlpha(0.4f));
+        var spinner = ring.GameObject.AddComponent<CircularColoredBarSpinner>();
+        spinner.coloredBar = bar;
+        return spinner;
     }
 
     static void BuildVersusLoader(GameObject root)

@@ -4,7 +4,7 @@ using Drag.Engine.Ui;
 
 /// <summary>
 /// Draws a ring band from its material: "_ColorThresholds" (x, y, z, w as fractions along the arc from
-/// <see cref="minAngle"/> to <see cref="maxAngle"/>) paints "_Color1" from x to y, "_Color2" from y to z and
+/// <see cref="minAngle"/> to <see cref="maxAngle"/>, turned by the element's z rotation; a whole turn makes a full ring) paints "_Color1" from x to y, "_Color2" from y to z and
 /// "_Color3" from z to w, over <see cref="trackColor"/> elsewhere on the arc. Angles are degrees, counter-clockwise
 /// from straight up, as the needles turn.
 /// </summary>
@@ -26,7 +26,7 @@ public class RingImage : UiElement
     {
         int size = Math.Clamp((int)MathF.Round(MathF.Min(rect.width, rect.height)), 16, 512);
         int key = HashCode.Combine(size, material.GetVector(Thresholds), material.GetColor(Color1), material.GetColor(Color2),
-            material.GetColor(Color3), trackColor, HashCode.Combine(minAngle, maxAngle, innerRadius, outerRadius));
+            material.GetColor(Color3), trackColor, HashCode.Combine(minAngle, maxAngle, innerRadius, outerRadius, MathF.Round(Transform.LocalEulerAngles.Z)));
         if (texture is null || texture.Width != size || key != drawnKey)
         {
             texture = Paint(size);
@@ -51,6 +51,8 @@ public class RingImage : UiElement
         var pixels = new byte[size * size * 4];
         float half = size / 2f;
         float spread = maxAngle - minAngle;
+        // The arc turns with the element's own z rotation (a spinner turns it).
+        float start = minAngle + MathF.Round(Transform.LocalEulerAngles.Z);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
@@ -60,7 +62,10 @@ public class RingImage : UiElement
             float cover = Math.Clamp((r - innerRadius) / edge + 0.5f, 0f, 1f) * Math.Clamp((outerRadius - r) / edge + 0.5f, 0f, 1f);
             if (cover <= 0f) continue;
             float angle = MathF.Atan2(-dx, -dy) * 180f / MathF.PI;
-            float f = spread == 0f ? -1f : (angle - minAngle) / spread;
+            float a = (angle - start) % 360f;
+            if (spread < 0f && a > 0f) a -= 360f;
+            else if (spread > 0f && a < 0f) a += 360f;
+            float f = spread == 0f ? -1f : a / spread;
             if (f < 0f || f > 1f) continue;
             var c = ColorAt(f);
             int i = (y * size + x) * 4;

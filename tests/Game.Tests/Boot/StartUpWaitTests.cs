@@ -60,7 +60,7 @@ public sealed class StartUpWaitTests : IDisposable
     public void The_bar_rises_from_0_6_during_the_entry_ad_wait_and_ends_at_1()
     {
         var bar = new GameObject(world.World, "Bar").AddComponent<ProgressBar>();
-        bar.bar = bar.GameObject.AddComponent<Drag.Engine.Ui.UiProgressBar>();
+        bar.mainBar = new GameObject(world.World, "MainBar").Transform;
         loader.bar = bar;
         var seen = new List<float>();
         var running = world.Runner.StartRoutine(loader.WaitForInterstitialCache());

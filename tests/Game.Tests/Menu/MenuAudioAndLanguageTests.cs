@@ -43,8 +43,8 @@ public sealed class MenuAudioAndLanguageTests
             Assert.Equal(!before ? 1 : 0, host.World.Preferences.GetInt("ForcedEn", -1));
             LocalizationManager.ForceEnglish = before;
             Assert.Equal(before ? 1 : 0, host.World.Preferences.GetInt("ForcedEn", -1));
-            // The shipped settings offer English only, so either way the texts stay English.
-            Assert.Equal("en", LocalizationManager.CurrentLangId);
+            // Either way the texts are English: forced, or the language of a device whose language is not offered.
+            Assert.Equal("OK", LocalizationManager.GetText("popup_ok"));
             Assert.Equal("OK", LocalizationManager.GetText("popup_ok"));
         }
         finally

@@ -56,11 +56,20 @@ public sealed class MenuHost : HeadlessGame
         Frames();
     }
 
+    /// <summary>A key pressed and let go, a frame each, then a frame for what it started.</summary>
+    public void Key(Key key)
+    {
+        World.Input.Enqueue(new KeyRecord(key, true));
+        Frames();
+        World.Input.Enqueue(new KeyRecord(key, false));
+        Frames(2);
+    }
+
     public void BackKey()
     {
-        World.Input.Enqueue(new KeyRecord(Key.Escape, true));
+        World.Input.Enqueue(new KeyRecord(Drag.Engine.Input.Key.Escape, true));
         Frames();
-        World.Input.Enqueue(new KeyRecord(Key.Escape, false));
+        World.Input.Enqueue(new KeyRecord(Drag.Engine.Input.Key.Escape, false));
         Frames();
     }
 }

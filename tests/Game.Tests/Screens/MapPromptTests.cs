@@ -48,7 +48,10 @@ public sealed class MapPromptTests
             MapHost.ShowMap(host);
             host.Press(MapItemTemplates.ObjectName(1, MapItem.Type.Versus));
             host.Frames(5);
-            Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
+            Assert.Equal(["BossReqPopup"], PopupManager.LiveNames());
+            var popup = Assert.IsType<BossRequirementPopup>(PopupManager.stack.Peek());
+            Assert.Equal("to_unlock_this_mode_vs", popup.bodyDisplay!.localizationId);
+            Assert.False(popup.bossNamePic!.GameObject.ActiveSelf); // no boss opens it here: no name picture
             host.Press("popup_ok");
             host.Frames(5);
             var ladder = RaceManager.Instance.GetTierData(1).bossRaceGroup;

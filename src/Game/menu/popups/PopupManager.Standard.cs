@@ -110,6 +110,14 @@ public static partial class PopupManager
             : Standard("popup_pay_upgrade_label", "popup_pay_upgrade", [GetCurrencyTag(currency), GetFormattedNumber(amount)],
                 B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"));
 
+    /// <summary>The price's single currency with its amount; the buy button runs <paramref name="onBuyAction"/>.</summary>
+    public static Popup? CreateBuyDecalPopup(Price price, Action? onBuyAction)
+    {
+        var currency = price.GetDistinctCurrencyType();
+        return Standard("popup_are_you_sure", "popup_pay_decal", [GetCurrencyTag(currency), GetFormattedNumber(price.GetCurrency(currency))],
+            B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"));
+    }
+
     public static Popup? CreateNoFuelPopup(Action? buyAction) =>
         Standard("popup_no_fuel_label", "popup_no_fuel", null, B(V.Grey, null, "popup_no_thanks"), B(V.Orange, buyAction, "popup_get_fuel"));
 

@@ -17,6 +17,10 @@ public static class MenuScene
     public static void Register(EngineWorld world)
     {
         world.Scenes.Register(Name, _ => Build());
+        world.Scenes.Register(EnvironmentScene, _ => MenuEnvironment.Build());
+        UpgradeModels.Register(world);
+        MenuSpriteArt.Register(world);
+        ButtonListItem.RegisterTemplates(world);
         PopupTemplates.EnsureRegistered(world);
         SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
@@ -25,10 +29,14 @@ public static class MenuScene
     {
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
-        backdrop.color = MenuArt.Dark with { a = 0.55f };
+        // Light enough that the showcase's turntable shows through behind the screens.
+        backdrop.color = MenuArt.Dark with { a = 0.2f };
         backdrop.raycastTarget = false;
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         var t = canvas.Transform;
+        menu.mainShowcase = CarShowcaseBuilder.Build(t);
+        menu.mainShowcase.backdrop = backdrop.GameObject;
+        menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");

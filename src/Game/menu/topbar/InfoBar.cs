@@ -20,6 +20,7 @@ public class InfoBar : NamespacedBehaviour
     public FuelDisplay? fuelDisplay;
     public GameObject? backButton;
     public GameObject? xmasChain;
+    public InfoBarSpacer? spacer;
 
     /// <summary>Subscribes on creation; the menu controller runs <see cref="Init"/> once the game's data is loaded.</summary>
     protected override void Awake() => PlayerData.ChangedEvent += Refresh;
@@ -32,6 +33,7 @@ public class InfoBar : NamespacedBehaviour
 
     public void Init()
     {
+        spacer?.Refresh();
         RefreshImmediate();
         instance = this;
     }

@@ -52,6 +52,7 @@ public class MainPane : Pane
     public override void WillShow()
     {
         base.WillShow();
+        ShowPlayerCar();
         RefreshMarks();
         if (DistributedPrefs.SaveConflictExists()) ShowSaveConflictWindow();
         else if (!OfferFreeRefill() && !AskForNotifications()) OfferStarterPack();
@@ -62,6 +63,15 @@ public class MainPane : Pane
         bool vip = RemoteConfig.Instance?.SubscriptionEnabled == true || PlayerData.isSubscriptionActive;
         vipPin?.SetActive(vip);
         vipButton?.SetActive(vip);
+    }
+
+    /// <summary>The hub's picture is the player's car turning on the menu's turntable (nothing on it before the first car).</summary>
+    void ShowPlayerCar()
+    {
+        if (MenuControl.instance?.mainShowcase is not { } showcase) return;
+        showcase.SetForCustomize();
+        showcase.SetActive(Name, true);
+        showcase.ShowCurrentPlayerCar();
     }
 
     void RefreshMarks()
@@ -189,6 +199,7 @@ public class MainPane : Pane
     public override void HideFinished()
     {
         base.HideFinished();
+        MenuControl.instance?.mainShowcase?.SetActive(Name, false);
         if (buttonBarVisible) ToggleButtonBarAction();
     }
 

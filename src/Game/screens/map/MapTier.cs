@@ -145,12 +145,17 @@ public class MapTier : Component
     public void ShowRequiredBossPopup()
     {
         var boss = VersusManager.Instance?.GetRequiredBossRace(Tier);
-        var popup = PopupManager.GetCleanCharPopup();
+        var popup = PopupManager.GetBossRequirementPopup();
         if (popup is null) return;
         popup.Init(null);
         popup.HideLabel();
         popup.SetBody("to_unlock_this_mode_vs");
-        if (boss is not null && !string.IsNullOrEmpty(boss.picIdOverride)) popup.SetPic(boss.picIdOverride);
+        if (boss is not null && !string.IsNullOrEmpty(boss.picIdOverride))
+        {
+            popup.SetPic(boss.picIdOverride);
+            popup.SetBossNamePic(MenuSprites.GetCharacterNameSprite(boss.picIdOverride));
+        }
+        else popup.SetBossNamePic(null);
         popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Green, null, true, "popup_ok")]);
     }
 

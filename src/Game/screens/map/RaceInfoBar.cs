@@ -21,7 +21,7 @@ public class RaceInfoBar : Component
     public int currentTier = 1;
     public RaceVariant currentRaceVariant;
     public UiImage? pic;
-    public MenuButton? raceButton;
+    public RaceButton? raceButton;
     public GameObject? raceInfoGroup;
     public GameObject? tierLockedInfoGroup;
     public RichLocalizedLabel? tierLockedInfoDisplay;

@@ -52,10 +52,7 @@ public static class VersusPaneBuilder
         Ui.Label(panel.Transform, "Caption", 26f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(360f, 40f), new Vector2(20f, 10f)), "vs_streak").display!.alignment = TextAlign.Left;
         display.streakDisplay = InfoBarBuilder.Text(panel.Transform, "Step", 26f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(100f, 40f), new Vector2(380f, 10f)), TextAlign.Left);
         display.streakTimeDisplay = InfoBarBuilder.Text(panel.Transform, "Time", 24f, Font.Regular, RectLayout.At(new Vector2(1f, 0f), new Vector2(300f, 40f), new Vector2(-20f, 10f)), TextAlign.Right);
-        var bar = Ui.Add<UiProgressBar>(panel.Transform, "Progress", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(300f, 14f), new Vector2(40f, 24f)));
-        bar.raycastTarget = false;
-        display.streakProgressBar = bar.GameObject.AddComponent<ProgressBar>();
-        display.streakProgressBar.bar = bar;
+        display.streakProgressBar = ProgressBar.Create(panel.Transform, "Progress", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(300f, 14f), new Vector2(40f, 24f)), MenuArt.Accent);
         var strip = Ui.Add<UiElement>(panel.Transform, "RewardStrip", RectLayout.Centered(new Vector2(150f, 64f), new Vector2(-340f, 28f)));
         display.rewardItemsParent = strip.Transform;
         display.rewardItemTemplate = RewardItem;
