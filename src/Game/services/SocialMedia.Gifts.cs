@@ -140,6 +140,9 @@ public partial class SocialMedia
             name = GenerateRandomString(8);
         }
         row.SetPlayer(id ?? "", name ?? "");
+        var roller = isReqs ? SocialRewardsPane.instance?.playerBoxAskRoller : SocialRewardsPane.instance?.playerBoxRoller;
+        if (row.sendFuelBtn is not null) row.sendFuelBtn.roller = roller;
+        if (row.sendPowerBoostBtn is not null) row.sendPowerBoostBtn.roller = roller;
         row.isRequester = isReqs;
         row.Init();
         return row;

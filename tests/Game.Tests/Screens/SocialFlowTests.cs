@@ -207,6 +207,10 @@ public sealed class SocialFlowTests : IDisposable
             cidRow.SendPowerBoostCheck();
         });
         game.Runner.AddAssert("a donor gets one kind", () => Rows().Single(r => r.playerName!.Text == "Cid") is { FuelChosen: false, PowerBoostChosen: true });
+        game.Runner.AddScript("press FavorClose\nwait 5", "close");
+        game.Runner.AddAction("six stored donors", () => Prefs.SetString(SocialMedia.DonorsKey, string.Concat(Enumerable.Range(1, 6).Select(i => "10000000000000" + i + "|"))));
+        game.Runner.AddScript("press ReturnFavorButton\nwait 5", "open again");
+        game.Runner.AddAssert("the roller reaches the sixth row", () => MenuControl.instance!.socialRewardsPane!.playerBoxRoller is { start: 0f } r && Math.Abs(r.end - 583f) < 0.01f);
         game.Runner.AddScript("key Escape\nwait 40", "back closes the window");
         game.Runner.AddAssert("window closed, screen kept", () => !MenuControl.instance!.socialRewardsPane!.returnFavorWindow!.ActiveSelf
             && MenuControl.instance.paneStack.Peek() is SocialRewardsPane);

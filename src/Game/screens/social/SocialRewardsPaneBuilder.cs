@@ -105,11 +105,14 @@ public static class SocialRewardsPaneBuilder
         var header = Ui.Label(box.Transform, "Header", 30f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(800f, 50f), new Vector2(0f, 20f)));
         var list = Ui.Add<UiElement>(box.Transform, "List", RectLayout.Centered(new Vector2(720f, 340f), new Vector2(0f, -20f)));
         list.raycastTarget = false;
-        var roller = Ui.Add<PlayerBoxRoller>(list.Transform, "Roller", RectLayout.Stretch());
+        list.clipChildren = true;
+        var drag = Ui.Add<Drag.Engine.Ui.Scrolling.RollerControl>(list.Transform, "RollerArea", RectLayout.Stretch());
         var rows = Ui.Add<UiElement>(list.Transform, "Rows", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(RowSize.X, RowSize.Y), new Vector2(0f, 60f)));
         rows.raycastTarget = false;
-        roller.content = rows;
-        roller.start = 0f;
+        var roller = rows.GameObject.AddComponent<PlayerBoxRoller>();
+        // A finger's travel moves the rows as far, in canvas units.
+        roller.camScale = 360f;
+        drag.roller = roller;
         var empty = Ui.Label(box.Transform, "Empty", 28f, Font.Regular, RectLayout.Centered(new Vector2(720f, 80f), new Vector2(0f, -20f)), emptyId);
         var fuelMark = CheckAll(box.Transform, pane, prefix + "CheckAllFuel", "social_check_all_fuel", nameof(SocialRewardsPane.CheckAllFuelToSend), -330f);
         var boostMark = CheckAll(box.Transform, pane, prefix + "CheckAllPowerBoost", "social_check_all_power_boost", nameof(SocialRewardsPane.CheckAllPowerBoostToSend), -160f);
