@@ -181,4 +181,22 @@ public sealed class PlayerNameTests : IDisposable
         Assert.StartsWith("Driver ", servicesName, StringComparison.Ordinal);
         Assert.Equal(servicesName, PlayerData.Name);
     }
+
+    [Fact]
+    public void Signed_in_to_the_social_network_from_the_window_its_name_goes_into_the_field()
+    {
+        using var service = new Online.LoopbackService();
+        using var game = new ScriptedGame("name-window-social", seed: 9, frames: 300000, dataFolder: data.Path, offline: false);
+        game.World.Preferences.SetString(SaveManager.PrefsKey, ChoosingName);
+        game.Runner.AddScript("wait-until-scene Menu 20\nwait 40\npress NameSocialButton", "boot");
+        game.Runner.AddUntil("the sign-in screen", () => SocialMedia.instance?.network is Drag.Platform.Social.TestSocialNetwork { SignInDialog.IsOpen: true }, 120);
+        game.Runner.AddScript("press SocialUserName\nwait 2\ntype Ann\nwait 5\npress SocialPassword\nwait 2\ntype secret-1\nwait 5\npress SocialSignIn\nwait 2", "sign in");
+        game.Runner.AddUntil("the network's name in the field", () => Window.nameField!.text == "Ann", 200000);
+        game.Runner.AddScript("press NameConfirmButton\nwait 10", "confirm");
+        game.Run();
+
+        Assert.True(Window.fbNameIsSet);
+        Assert.Equal("Ann", PlayerData.Name);
+        Assert.Contains(game.Lines.Lines, l => l == "[Analytics] event facebook_privacy_policy");
+    }
 }

@@ -4,9 +4,10 @@ using Orvex.Localization;
 
 /// <summary>
 /// The options: music, sound and notification switches, the device language or English, the platform game
-/// services' sign-in, the restore of earlier purchases, the personalised-ads consent, the credits and the way to free fuel.
+/// services' sign-in, the restore of earlier purchases, the personalised-ads consent, the social account's link, the credits
+/// and the way to free fuel.
 /// </summary>
-public class OptionsPane : Pane
+public partial class OptionsPane : Pane
 {
     public const float OffAlpha = 0.4f;
 
@@ -66,6 +67,7 @@ public class OptionsPane : Pane
         freeFuelButton?.SetActive(!PlayerData.UnlimitedFuel && !PlayerData.isSubscriptionActive);
         RefreshLanguage();
         RefreshGameServices();
+        RefreshSocialStatus();
     }
 
     static void SetSwitch(UiImage? icon, RichLocalizedLabel? label, bool on, string onId, string offId)

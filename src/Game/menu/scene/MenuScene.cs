@@ -23,6 +23,7 @@ public static class MenuScene
         ButtonListItem.RegisterTemplates(world);
         ProfilePaneBuilder.RegisterTemplates(world);
         PopupTemplates.EnsureRegistered(world);
+        SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
     public static MenuControl Build()
@@ -50,7 +51,7 @@ public static class MenuScene
         menu.resultsPane = ResultsPaneBuilder.Build(t);
         menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
-        menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
+        menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
@@ -59,6 +60,8 @@ public static class MenuScene
         menu.notifPromptWindow = MenuWindowsBuilder.BuildNotificationsPrompt();
         menu.initialNameWindow = MenuWindowsBuilder.BuildNameWindow();
         MenuWindowsBuilder.BuildAgentWindow();
+        menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
+        menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();

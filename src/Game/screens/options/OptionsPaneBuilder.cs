@@ -2,6 +2,7 @@ using System.Numerics;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
+using Menu.PlayerInfo;
 using Orvex.Localization;
 
 /// <summary>
@@ -40,10 +41,27 @@ public static class OptionsPaneBuilder
         pane.freeFuelIcon = Icon(freeFuel.Transform, MechanicArt.FuelCan());
 
         BuildConsentToggle(t);
-        // The social account's link and its state sit in this row.
-        var social = Ui.Add<UiElement>(t, "SocialLinkGroup", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1180f, 90f), new Vector2(0f, -14f)));
-        social.raycastTarget = false;
+        BuildSocialLink(t, pane);
         return pane;
+    }
+
+    // The social account's link along the bottom: its state, the linked name (plain text) and the two buttons.
+    static void BuildSocialLink(Transform t, OptionsPane pane)
+    {
+        var row = Ui.Add<UiElement>(t, "SocialLinkGroup", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1080f, 76f), new Vector2(0f, -20f)));
+        row.raycastTarget = false;
+        var r = row.Transform;
+        pane.socialStatus = Ui.Label(r, "SocialStatus", 26f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(250f, 44f)));
+        pane.socialStatus.display!.alignment = TextAlign.Left;
+        pane.socialStatus.display.color = Color.White;
+        var name = InfoBarBuilder.Text(r, "SocialName", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(230f, 44f), new Vector2(255f, 0f)), TextAlign.Left);
+        name.richText = false;
+        name.wrap = false;
+        pane.socialName = name;
+        Ui.Button(r, "SocialLinkButton", "options_social_link", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(280f, 70f), new Vector2(-300f, 0f)),
+            pane, nameof(OptionsPane.SocialLinkAction), MenuArt.Accent);
+        Ui.Button(r, "SocialUnlinkButton", "options_social_unlink", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(280f, 70f)),
+            pane, nameof(OptionsPane.SocialUnlinkAction), MenuArt.Grey);
     }
 
     static (UiImage icon, RichLocalizedLabel label) Switch(Transform t, string name, int row, Sprite sprite, OptionsPane pane, string method)

@@ -1,10 +1,11 @@
+using System.Collections;
 using Drag.Engine.Rendering;
 using Drag.Engine.Ui;
 using Orvex.Localization;
 
 /// <summary>
-/// The first-run window in which the player picks a display name (typed, or the game services' name) and accepts the
-/// privacy policy. Only its buttons close it; whatever closes it stores a name.
+/// The first-run window in which the player picks a display name (typed, the game services' or the social network's)
+/// and accepts the privacy policy. Only its buttons close it; whatever closes it stores a name.
 /// </summary>
 public class InitialNameWindow : Window, IEscapeBackable
 {
@@ -23,12 +24,14 @@ public class InitialNameWindow : Window, IEscapeBackable
 
     protected override void OnEnable()
     {
+        SocialMedia.FBLoggedInEvent += FBLoginSuccess;
         GameServices.PlayerAuthdEvent += PlayerAuthenticated;
         GameServices.PlayerAuthFailedEvent += PlayerAuthFailed;
     }
 
     protected override void OnDisable()
     {
+        SocialMedia.FBLoggedInEvent -= FBLoginSuccess;
         GameServices.PlayerAuthdEvent -= PlayerAuthenticated;
         GameServices.PlayerAuthFailedEvent -= PlayerAuthFailed;
     }
@@ -108,7 +111,26 @@ public class InitialNameWindow : Window, IEscapeBackable
         GameServices.AuthenticatePlayer(false);
     }
 
+    public void LoginFBAction()
+    {
+        SocialMedia.LoginToFb(null);
+        Analytics.LogEventNoParam(AEvent.facebook_privacy_policy);
+    }
+
     public void SetFBName(string name) => nameField?.SetText(name);
+
+    /// <summary>Signed in to the social network: its name goes into the field once the player's profile is in.</summary>
+    public void FBLoginSuccess()
+    {
+        fbNameIsSet = true;
+        this.RestartRoutine(TakeFBName);
+    }
+
+    IEnumerator TakeFBName()
+    {
+        while (SocialMedia.instance is { isRefreshingFBUserInfo: true }) yield return null;
+        if (SocialMedia.instance?.fbName is { Length: > 0 } name) SetFBName(name);
+    }
 
     public void PlayerAuthenticated()
     {

@@ -20,8 +20,10 @@ public static class MenuWindowsBuilder
         Ui.Label(b, "Label", 40f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(760f, 60f), new Vector2(0f, 24f)), "name_choose_label");
         window.nameField = NameField(b, "NameField", RectLayout.Centered(new Vector2(520f, 70f), new Vector2(0f, -100f)), window, nameof(InitialNameWindow.NameAction));
         window.hintDisplay = Hint(b, new Vector2(0f, -40f));
-        var gps = Ui.Button(b, "NameGameServicesButton", "name_choose_login_with", RectLayout.Centered(new Vector2(460f, 64f), new Vector2(0f, 30f)),
+        var gps = Ui.Button(b, "NameGameServicesButton", "name_choose_login_with", RectLayout.Centered(new Vector2(360f, 64f), new Vector2(-190f, 30f)),
             window, nameof(InitialNameWindow.LoginGPlusAction), MenuArt.Accent);
+        Ui.Button(b, "NameSocialButton", "name_choose_social", RectLayout.Centered(new Vector2(360f, 64f), new Vector2(190f, 30f)),
+            window, nameof(InitialNameWindow.LoginFBAction), MenuArt.Accent);
         window.gPlusButton = gps;
         window.gpgsUnderlay = gps.GetComponent<UiImage>();
         window.gpgsButtonLabel = gps.GameObject.GetComponentInChildren<RichLocalizedLabel>();
