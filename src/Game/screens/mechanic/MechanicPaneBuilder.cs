@@ -12,11 +12,8 @@ public static class MechanicPaneBuilder
 
     public static MechanicPane Build(Transform canvas)
     {
-        var root = Ui.Add<UiElement>(canvas, nameof(MechanicPane), RectLayout.Stretch());
-        root.raycastTarget = false;
-        var pane = root.GameObject.AddComponent<MechanicPane>();
-        var t = root.Transform;
-        Ui.Label(t, "Title", 52f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 70f), new Vector2(0f, 86f)), "pane_mechanic").display!.color = Color.White;
+        var pane = ScreenParts.Pane<MechanicPane>(canvas, "pane_mechanic");
+        var t = pane.Transform;
         BuildBoosts(t, pane);
         BuildFuel(t, pane);
         BuildFreeFuel(t, pane);

@@ -16,11 +16,8 @@ public static class OptionsPaneBuilder
 
     public static OptionsPane Build(Transform canvas)
     {
-        var root = Ui.Add<UiElement>(canvas, nameof(OptionsPane), RectLayout.Stretch());
-        root.raycastTarget = false;
-        var pane = root.GameObject.AddComponent<OptionsPane>();
-        var t = root.Transform;
-        Ui.Label(t, "Title", 52f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 70f), new Vector2(0f, 86f)), "pane_options").display!.color = Color.White;
+        var pane = ScreenParts.Pane<OptionsPane>(canvas, "pane_options");
+        var t = pane.Transform;
 
         (pane.musicIcon, pane.musicLabel) = Switch(t, "MusicButton", 0, OptionsArt.Music(), pane, nameof(OptionsPane.MusicAction));
         (pane.soundIcon, pane.soundLabel) = Switch(t, "SoundButton", 1, OptionsArt.Sound(), pane, nameof(OptionsPane.SoundAction));
@@ -51,10 +48,10 @@ public static class OptionsPaneBuilder
         var row = Ui.Add<UiElement>(t, "SocialLinkGroup", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1080f, 76f), new Vector2(0f, -20f)));
         row.raycastTarget = false;
         var r = row.Transform;
-        pane.socialStatus = Ui.Label(r, "SocialStatus", 26f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(250f, 44f)));
+        pane.socialStatus = Ui.Label(r, "SocialStatus", 24f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(330f, 44f)));
         pane.socialStatus.display!.alignment = TextAlign.Left;
         pane.socialStatus.display.color = Color.White;
-        var name = InfoBarBuilder.Text(r, "SocialName", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(230f, 44f), new Vector2(255f, 0f)), TextAlign.Left);
+        var name = InfoBarBuilder.Text(r, "SocialName", 24f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(160f, 44f), new Vector2(335f, 0f)), TextAlign.Left);
         name.richText = false;
         name.wrap = false;
         pane.socialName = name;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Drag.Engine.Hosting;
-using Drag.Engine.Input;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
-using Drag.Engine.Ui.Scrolling;
 using Menu.PlayerInfo;
 
 /// <summary>
@@ -46,11 +44,8 @@ public static class ProfilePaneBuilder
 
     public static ProfilePane Build(Transform canvas)
     {
-        var root = Ui.Add<UiElement>(canvas, nameof(ProfilePane), RectLayout.Stretch());
-        root.raycastTarget = false;
-        var pane = root.GameObject.AddComponent<ProfilePane>();
-        var t = root.Transform;
-        Ui.Label(t, "Title", 52f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 70f), new Vector2(0f, 86f)), "pane_profile").display!.color = Color.White;
+        var pane = ScreenParts.Pane<ProfilePane>(canvas, "pane_profile");
+        var t = pane.Transform;
         BuildName(t, pane);
         BuildStats(t, pane);
         BuildTierTimes(t, pane);
@@ -136,18 +131,11 @@ public static class ProfilePaneBuilder
     static void BuildCarList(Transform t, ProfilePane pane)
     {
         Header(t, "CarsLabel", "profile_cars", 384f);
-        var view = Ui.Add<RollerControl>(t, "ProfileCarView", RectLayout.At(Vector2.Zero, CarViewSize, new Vector2(Right, 424f)));
-        view.clipChildren = true;
-        var content = Ui.Add<UiElement>(view.Transform, "ProfileCarList", RectLayout.Stretch());
-        content.raycastTarget = false;
-        var roller = content.GameObject.AddComponent<VerticalRoller>();
-        roller.camScale = 360f;
-        roller.keyPrevious = Key.Up;
-        roller.keyNext = Key.Down;
-        view.roller = roller;
+        var (_, roller) = ScreenParts.VerticalView(t, "ProfileCarView", "ProfileCarList", RectLayout.At(Vector2.Zero, CarViewSize, new Vector2(Right, 424f)));
+        var content = roller.Transform;
         var slot = new GameObject("CarSlot");
-        slot.Transform.SetParent(content.Transform, keepWorldPose: false);
-        pane.carList = content.Transform;
+        slot.Transform.SetParent(content, keepWorldPose: false);
+        pane.carList = content;
         pane.carSlot = slot.Transform;
         pane.carItemHeight = RowHeight;
         pane.carRoller = roller;

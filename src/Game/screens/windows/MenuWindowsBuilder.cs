@@ -1,9 +1,7 @@
 using System.Numerics;
-using Drag.Engine.Input;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
-using Drag.Engine.Ui.Scrolling;
 using Menu.PlayerInfo;
 using Orvex.Localization;
 
@@ -76,19 +74,10 @@ public static class MenuWindowsBuilder
         var b = body.Transform;
         Ui.Label(b, "Label", 40f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(800f, 60f), new Vector2(0f, 20f)), "credits_label");
         var viewSize = new Vector2(820f, 410f);
-        var view = Ui.Add<RollerControl>(b, "CreditsView", RectLayout.At(new Vector2(0.5f, 0f), viewSize, new Vector2(0f, 90f)));
-        view.clipChildren = true;
-        var content = Ui.Add<UiElement>(view.Transform, "CreditsContent", RectLayout.Stretch());
-        content.raycastTarget = false;
-        var roller = content.GameObject.AddComponent<VerticalRoller>();
-        // A drag moves the text as far as the finger, in canvas units.
-        roller.camScale = 360f;
-        roller.keyPrevious = Key.Up;
-        roller.keyNext = Key.Down;
-        view.roller = roller;
+        var (_, roller) = ScreenParts.VerticalView(b, "CreditsView", "CreditsContent", RectLayout.At(new Vector2(0.5f, 0f), viewSize, new Vector2(0f, 90f)));
         window.roller = roller;
         window.viewHeight = viewSize.Y;
-        var text = InfoBarBuilder.Text(content.Transform, "CreditsText", 28f, Font.Regular, RectLayout.Stretch(), TextAlign.Top);
+        var text = InfoBarBuilder.Text(roller.Transform, "CreditsText", 28f, Font.Regular, RectLayout.Stretch(), TextAlign.Top);
         window.label = text;
         Ui.Button(b, "CreditsCloseButton", "popup_ok", RectLayout.At(new Vector2(0.5f, 1f), PopupTemplates.ButtonSize, new Vector2(0f, -18f)),
             window, nameof(CreditsWindow.HideAction), MenuArt.Green);
