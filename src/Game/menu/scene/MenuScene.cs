@@ -21,11 +21,13 @@ public static class MenuScene
         UpgradeModels.Register(world);
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
+        DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
     }
 
     public static MenuControl Build()
     {
+        if (GameData.instance is { } data) MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.
@@ -42,16 +44,16 @@ public static class MenuScene
             menu.optionsPane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
         BuildConsentToggle(menu.optionsPane.Transform);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
-        menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
+        menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
         Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
             menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
-        menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
+        menu.carPane = CustomizePaneBuilder.Build(t);
         menu.resultsPane = ResultsPaneBuilder.Build(t);
-        menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
+        menu.dailyPane = DailyPaneBuilder.Build(t);
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
         menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
         menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");

@@ -7,7 +7,7 @@ using Menu.PlayerInfo;
 /// <summary>Lays out the dealer at 1280x720 under the top bar: the tier list, or the showcase on the left and the car's details on the right.</summary>
 public static class DealerPaneBuilder
 {
-    const float Right = 760f;
+    public const float Right = 760f;
 
     public static DealerPane Build(Transform canvas)
     {
@@ -84,7 +84,7 @@ public static class DealerPaneBuilder
         pane.rewardGroup.SetActive(false);
     }
 
-    static StatDisplayGroup BuildStats(Transform t)
+    public static StatDisplayGroup BuildStats(Transform t)
     {
         var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), new Vector2(Right, 196f)));
         panel.sprite = MenuArt.RoundedPanel();
