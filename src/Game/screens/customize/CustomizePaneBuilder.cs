@@ -35,7 +35,7 @@ public static class CustomizePaneBuilder
         Ui.Button(t, "CustomizePlateButton", "customize_plate", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 186f)), pane, nameof(CustomizeCarPane.ChoosePlateAction), MenuArt.Panel);
         var neon = Ui.Button(t, "CustomizeNeonButton", "customize_neon", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 272f)), window, nameof(CustomizeDecalsWindow.SwitchNeons), MenuArt.Panel);
         window.neonButtonRenderer = neon.GameObject.GetComponent<UiImage>();
-        var lamp = Ui.Add<UiImage>(neon.Transform, "NeonIcon", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(16f, 0f)));
+        var lamp = Ui.Add<UiImage>(neon.Transform, "NeonIcon", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(22f, 22f), new Vector2(-12f, 0f)));
         lamp.sprite = MenuArt.Disc("neon_lamp", Color.White);
         lamp.color = Color.FromBytes(0x3C, 0xE0, 0xF0);
         lamp.raycastTarget = false;
@@ -133,7 +133,7 @@ public static class CustomizePaneBuilder
         buttons.raycastTarget = false;
         var size = new Vector2(200f, 76f);
         Ui.Button(buttons.Transform, "PlateBackButton", "button_back", RectLayout.At(new Vector2(0f, 0.5f), size), window, nameof(PlateWindow.BackAction), MenuArt.Grey);
-        Ui.Button(buttons.Transform, "PlateInputButton", "plate_type", RectLayout.Centered(size), window, nameof(PlateWindow.InputAction), MenuArt.Panel with { a = 1f });
+        Ui.Button(buttons.Transform, "PlateInputButton", "plate_type", RectLayout.Centered(size), window, nameof(PlateWindow.InputAction), MenuArt.Accent);
         Ui.Button(buttons.Transform, "PlateConfirmButton", "plate_confirm", RectLayout.At(new Vector2(1f, 0.5f), size), window, nameof(PlateWindow.ConfirmAction), MenuArt.Green);
 
         var confirm = Ui.Add<UiImage>(b, "PlateConfirmation", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(680f, 150f), new Vector2(0f, -10f)));

@@ -12,7 +12,7 @@ public static class DailyPaneBuilder
     public static readonly Vector2 CardSize = new(250f, 350f);
     public const float CardSpacing = 20f;
     static readonly Vector2 SlotSize = new(220f, 76f);
-    static readonly Vector2 SlotAt = new(0f, -14f);
+    static readonly Vector2 SlotAt = new(0f, -10f);
 
     public static void RegisterTemplate(EngineWorld world) => world.Resources.RegisterTemplate(DailyListItem.DailyTemplatePath, BuildCard);
 
@@ -84,11 +84,11 @@ public static class DailyPaneBuilder
         var t = root.Transform;
         item.nameDisplay = Ui.Label(t, "Name", 30f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(230f, 40f), new Vector2(0f, 10f)));
 
-        var pic = Ui.Add<UiImage>(t, "CharPic", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(150f, 150f), new Vector2(0f, 52f)));
+        var pic = Ui.Add<UiImage>(t, "CharPic", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(130f, 130f), new Vector2(0f, 52f)));
         pic.preserveAspect = true;
         pic.raycastTarget = false;
         item.charPic = pic;
-        var busted = Ui.Add<UiImage>(t, "Busted", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 56f), new Vector2(0f, 100f)));
+        var busted = Ui.Add<UiImage>(t, "Busted", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 56f), new Vector2(0f, 90f)));
         busted.sprite = MenuArt.RoundedPanel();
         busted.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
         busted.raycastTarget = false;
@@ -97,14 +97,14 @@ public static class DailyPaneBuilder
         item.bustedPic = busted;
         busted.GameObject.SetActive(false);
 
-        var reward = Ui.Add<UiElement>(t, "RewardGroup", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(0f, 208f)));
+        var reward = Ui.Add<UiElement>(t, "RewardGroup", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(0f, 186f)));
         reward.raycastTarget = false;
         item.rewardGroup = reward;
         item.rewardIcon = Ui.Add<UiImage>(reward.Transform, "Icon", RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), new Vector2(-10f, 0f)));
         item.rewardIcon.raycastTarget = false;
         item.rewardAmountDisplay = InfoBarBuilder.Text(reward.Transform, "Amount", 28f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(190f, 36f), new Vector2(108f, 0f)), TextAlign.Left);
 
-        var fuel = Ui.Add<UiElement>(t, "FuelGroup", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(0f, 248f)));
+        var fuel = Ui.Add<UiElement>(t, "FuelGroup", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(0f, 226f)));
         fuel.raycastTarget = false;
         item.fuelGroup = fuel.GameObject;
         Ui.Label(fuel.Transform, "Caption", 20f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(120f, 30f), new Vector2(30f, 0f)), "daily_fuel");
