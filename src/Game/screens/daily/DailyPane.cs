@@ -130,15 +130,17 @@ public class DailyPane : Pane
             if (Daily.IsCurrentRaceRepeated()) raceCooldownDisplay?.SetForRepeat();
             else raceCooldownDisplay?.SetForNext();
         }
+        // The day just won (the last one raced) gets its badge landed once.
+        int won = Daily.ClearedDay;
+        if (animateBusted && won >= 0 && won < dailyItems.Count && Daily.GetStateForDay(won) == DailyState.Completed)
+        {
+            dailyItems[won].SetAnimatedBusted();
+            animateBusted = false;
+        }
         if (c > 0)
         {
             if (Daily.GetStateForDay(c) == DailyState.Completed)
             {
-                if (animateBusted)
-                {
-                    dailyItems[next >= n ? c : c - 1].SetAnimatedBusted();
-                    animateBusted = false;
-                }
                 c++;
             }
             else if (Daily.GetStateForDay(c - 1) == DailyState.ActiveFailed)
