@@ -64,23 +64,12 @@ public static class CustomizePaneBuilder
         var bonus = Ui.Label(t, "DecalBonusDisplay", 28f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(490f, 44f), new Vector2(Right, 470f)));
         window.bonusDisplay = bonus.GameObject.AddComponent<DecalBonusDisplay>();
         window.bonusDisplay.bonusDisplay = bonus;
-        window.priceButtons = BuildPrices(t, window);
+        window.priceButtons = DealerPaneBuilder.BuildPriceGroup(t, "CustomizePriceButtons", window, 525f, "Customize");
         window.button = DealerPaneBuilder.BuildToggleButton(t, "CustomizeUseButton", 530f, window, nameof(CustomizeDecalsWindow.UseButtonAction), "customize_use", "customize_in_use");
     }
 
     static OptionCycler Cycler(Transform t, string name, float y) =>
         OptionCycler.Create(t, name, RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(CyclerX, y)), 26f);
-
-    static PriceButtonGroup BuildPrices(Transform t, CustomizeDecalsWindow window)
-    {
-        var root = Ui.Add<UiElement>(t, "CustomizePriceButtons", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 525f)));
-        var group = root.GameObject.AddComponent<PriceButtonGroup>();
-        group.control = window;
-        group.cashButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "CustomizeBuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
-        group.premiumButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "CustomizeBuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
-        group.versusButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "CustomizeBuyVersusButton", CurrencyType.Versus, 0f, group, nameof(PriceButtonGroup.BuyWithVersusAction), Color.FromBytes(0x7E, 0x57, 0xC2));
-        return group;
-    }
 
     // The tutorial's pointers; hidden until its customisation lesson shows them.
     static void BuildHints(Transform root, CustomizeDecalsWindow window)

@@ -69,18 +69,9 @@ public static class DailyPaneBuilder
     /// <summary>A day card: the day, the rival's picture with the busted badge over it, the reward, the fuel cost and the mark slot.</summary>
     static void BuildCard(GameObject root)
     {
-        var card = root.AddComponent<UiImage>();
-        card.layout = RectLayout.Centered(CardSize);
-        card.sprite = MenuArt.RoundedPanel();
-        card.color = MenuArt.Panel;
-        card.raycastTarget = false;
+        var card = ButtonListItem.AddCard(root, CardSize);
         var item = root.AddComponent<DailyListItem>();
-        var button = root.AddComponent<MenuButton>();
-        button.layout = card.layout;
-        button.control = item;
-        button.methodToCall = nameof(ButtonListItem.PressedAction);
-        root.AddComponent<MenuButtonFlash>().sprites = [card];
-        item.button = button;
+        item.button = ButtonListItem.AddButton(root, card, item);
         var t = root.Transform;
         item.nameDisplay = Ui.Label(t, "Name", 30f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(230f, 40f), new Vector2(0f, 10f)));
 
