@@ -23,6 +23,7 @@ public static class MenuScene
         ButtonListItem.RegisterTemplates(world);
         DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
+        SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
     public static MenuControl Build()
@@ -43,23 +44,30 @@ public static class MenuScene
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
         BuildOptions(menu.optionsPane);
         BuildConsentToggle(menu.optionsPane.Transform);
+        BuildSocialLink(menu.optionsPane);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
         Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
             menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
+        Ui.Button(menu.mechanicPane.Transform, "FollowButton", "mechanic_follow", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(-160f, 180f)),
+            menu.mechanicPane, nameof(MechanicPane.FollowOnTwitter), MenuArt.Accent);
+        Ui.Button(menu.mechanicPane.Transform, "TweetButton", "mechanic_tweet", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(160f, 180f)),
+            menu.mechanicPane, nameof(MechanicPane.Tweet), MenuArt.Accent);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = CustomizePaneBuilder.Build(t);
         menu.resultsPane = ResultsPaneBuilder.Build(t);
         menu.dailyPane = DailyPaneBuilder.Build(t);
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
-        menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
+        menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
         menu.levelPopup = PopupLevelBuilder.Build();
+        menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
+        menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
@@ -85,6 +93,26 @@ public static class MenuScene
         caption.display!.alignment = TextAlign.Left;
         caption.display.color = Color.White;
         toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
+    }
+
+    // The social account's link, its state and the linked name (plain text).
+    static void BuildSocialLink(OptionsPane pane)
+    {
+        var p = pane.Transform;
+        pane.socialStatus = Ui.Label(p, "SocialStatus", 28f, Font.Regular, RectLayout.Centered(new Vector2(420f, 44f), new Vector2(-110f, -190f)));
+        pane.socialStatus.display!.alignment = TextAlign.Right;
+        var name = Ui.Add<UiLabel>(p, "SocialName", RectLayout.Centered(new Vector2(300f, 44f), new Vector2(270f, -190f)));
+        name.fontSize = 28f;
+        name.font = Font.Bold;
+        name.color = Color.White;
+        name.richText = false;
+        name.alignment = TextAlign.Left;
+        name.raycastTarget = false;
+        pane.socialName = name;
+        Ui.Button(p, "SocialLinkButton", "options_social_link", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(-170f, -120f)),
+            pane, nameof(OptionsPane.SocialLinkAction), MenuArt.Accent);
+        Ui.Button(p, "SocialUnlinkButton", "options_social_unlink", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(170f, -120f)),
+            pane, nameof(OptionsPane.SocialUnlinkAction), MenuArt.Grey);
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()
