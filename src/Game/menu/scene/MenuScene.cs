@@ -22,12 +22,14 @@ public static class MenuScene
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
         ProfilePaneBuilder.RegisterTemplates(world);
+        DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
         SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
     public static MenuControl Build()
     {
+        if (GameData.instance is { } data) MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.
@@ -42,14 +44,14 @@ public static class MenuScene
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = OptionsPaneBuilder.Build(t);
         menu.profilePane = ProfilePaneBuilder.Build(t);
-        menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
+        menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = MechanicPaneBuilder.Build(t);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
-        menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
+        menu.carPane = CustomizePaneBuilder.Build(t);
         menu.resultsPane = ResultsPaneBuilder.Build(t);
-        menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
+        menu.dailyPane = DailyPaneBuilder.Build(t);
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
         menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);

@@ -1,17 +1,19 @@
 using System.Globalization;
 using Drag.Engine.Hosting;
+using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 
 /// <summary>
 /// The first-run tutorial's manager under the persistent root, over the record "Tut" (the main step and the
 /// upgrade, mechanic, customisation and nitro steps joined by "."). The tutorial's own play is not run: an install
-/// without a record counts as having finished it, and of the events only the name choice and the free mechanic
-/// boost move a stored record on.
+/// without a record counts as having finished it, and of the events only the name choice, the free mechanic boost and
+/// the customisation lesson's move a stored record on.
 /// </summary>
 public class TutorialManager : Component
 {
     public const string PrefsKey = "Tut";
-    const int StepField = 0, MechanicField = 2, FieldCount = 5;
+    const string Tag = "TutorialManager";
+    const int StepField = 0, MechanicField = 2, CustomizeField = 3, FieldCount = 5;
 
     static TutorialManager? instance;
 
@@ -55,12 +57,17 @@ public class TutorialManager : Component
 
     public MechanicTutorialStep MechanicStep => fields is null ? MechanicTutorialStep.Finished : (MechanicTutorialStep)fields[MechanicField];
 
+    /// <summary>The customisation lesson's step.</summary>
+    public CustomizeTutorialStep CustomizeStep => fields is null ? CustomizeTutorialStep.Finished : (CustomizeTutorialStep)fields[CustomizeField];
+
     public bool IsDone() => Step == TutorialStep.TutorialFinished;
 
-    /// <summary>An event of the game; those the tutorial does not wait for change nothing.</summary>
+    /// <summary>An event of the game; one the tutorial does not wait for at its step changes nothing.</summary>
     public void TutorialEventCompleted(TutorialEvent completed)
     {
+        Log.Info(Tag, $"event {completed} at step {Step}");
         if (fields is null) return;
+        var customize = CustomizeStep;
         switch (completed)
         {
             case TutorialEvent.NameChosen:
@@ -68,6 +75,16 @@ public class TutorialManager : Component
                 break;
             case TutorialEvent.FreeMechanicUsed when MechanicStep is MechanicTutorialStep.Started or MechanicTutorialStep.Explained:
                 fields[MechanicField] = (int)MechanicTutorialStep.Finished;
+                break;
+            case TutorialEvent.CustomizeColorChanged when customize == CustomizeTutorialStep.Started:
+                fields[CustomizeField] = (int)CustomizeTutorialStep.ChangedColor;
+                break;
+            case TutorialEvent.CustomizeDecalChanged when customize == CustomizeTutorialStep.ChangedColor:
+                fields[CustomizeField] = (int)CustomizeTutorialStep.ChangedDecal;
+                break;
+            case TutorialEvent.CustomizeLeft when customize == CustomizeTutorialStep.ChangedDecal:
+            case TutorialEvent.CustomizeDecalBought when customize != CustomizeTutorialStep.Finished:
+                fields[CustomizeField] = (int)CustomizeTutorialStep.Finished;
                 break;
             default:
                 return;
