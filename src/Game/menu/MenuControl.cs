@@ -172,7 +172,7 @@ public partial class MenuControl : Component, IEscapeBackable
         if (!paused && !Global.PauseEventSuppressed() && InputEnabled) RefreshCurrentPane();
     }
 
-    internal static void RaiseRaceRewarded(RaceVariant variant, Reward reward) => OnRaceRewarded?.Invoke(variant, reward);
+    internal static void RaiseRaceRewarded(RaceVariant variant, Reward reward) => OnRaceRewarded.Fire(variant, reward);
 
-    internal static void RaisePaneLoaded(PaneType type) => PaneLoadedEvent?.Invoke(type);
+    internal static void RaisePaneLoaded(PaneType type) => PaneLoadedEvent.Fire(type);
 }
