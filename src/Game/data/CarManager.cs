@@ -166,6 +166,7 @@ public partial class CarManager : Component
         car.SetCurrentDecalToDefault();
         SavePlayerCars();
         ProgressionEvents.CarBought.Fire(GetPlayerCarCount());
+        PromotionManager.Instance.RefreshPack();
     }
 
     public void DebugSetPlayerCar()

@@ -48,6 +48,10 @@ public partial class MenuControl : Component, IEscapeBackable
     /// <summary>Renders car and upgrade pictures for the screens; keeps them in its cache.</summary>
     public CarPreviewGenerator? previewGenerator;
 
+    /// <summary>The offer windows of the menu: the current starter pack and the subscription.</summary>
+    public StarterPackWindow? starterPackWindow;
+    public VipOfferWindow? vipOfferWindow;
+
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
 
@@ -117,6 +121,7 @@ public partial class MenuControl : Component, IEscapeBackable
         mainShowcase?.ForceSetActive(false);
         paneStack.Clear();
         if (mainPane is not null) paneStack.Push(mainPane);
+        PromotionManager.Instance.DecrementStarterPackCounter();
         if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
         ShowTopPane();
         EscapeButtonHandler.Register(this);

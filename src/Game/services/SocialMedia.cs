@@ -2,7 +2,7 @@ using Drag.Engine.Hosting;
 using Drag.Engine.Scenes;
 
 /// <summary>The social-network layer. It talks to no social network: no session is ever valid.</summary>
-public class SocialMedia : Component
+public partial class SocialMedia : Component
 {
     public static SocialMedia? instance;
 
@@ -13,5 +13,8 @@ public class SocialMedia : Component
         if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
             return;
         instance = CreationHelper.SpawnScriptInstance<SocialMedia>(PersistentAnchor.Get());
+        checkAskPopups = true;
+        instance.InitFreeCarIndicator();
+        instance.CheckFreeCar();
     }
 }

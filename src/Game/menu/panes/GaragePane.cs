@@ -2,6 +2,8 @@
 public class GaragePane : Pane
 {
     public int? forcedTier;
+    /// <summary>The car the next show opens on (the free car the keys gave).</summary>
+    public string? forcedCar;
 
     public void ForceTier(int tier) => forcedTier = tier;
 

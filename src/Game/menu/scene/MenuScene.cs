@@ -22,6 +22,7 @@ public static class MenuScene
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
         PopupTemplates.EnsureRegistered(world);
+        ShopPictures.Register(world);
     }
 
     public static MenuControl Build()
@@ -47,16 +48,19 @@ public static class MenuScene
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
         Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
             menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
-        menu.shopPane = BuildShop(t);
+        menu.shopPane = ShopPaneBuilder.Build(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
         menu.resultsPane = ResultsPaneBuilder.Build(t);
         menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
-        menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
+        menu.bossCarPane = BossCarPaneBuilder.Build(t);
         menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
         menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
+        menu.starterPackWindow = StarterPackWindowBuilder.Build();
+        menu.starterPackWindow.mainButton = menu.mainPane.starterPackButton;
+        menu.vipOfferWindow = VipOfferWindowBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
@@ -89,34 +93,6 @@ public static class MenuScene
         Ui.Label(pane.Transform, "Note", 30f, Font.Regular, RectLayout.Centered(new Vector2(1000f, 60f), new Vector2(0f, -20f)), "pane_coming_soon");
         Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
             pane, nameof(Pane.Back), MenuArt.Grey);
-        return pane;
-    }
-
-    // The currency packs in two columns, cash then premium; each button is named by its product id.
-    static ShopPane BuildShop(Transform canvas)
-    {
-        var pane = NewPane<ShopPane>(canvas, "pane_shop");
-        Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
-            pane, nameof(Pane.Back), MenuArt.Grey);
-        var shop = GameData.instance?.shopData;
-        var columns = new[] { CurrencyType.Cash, CurrencyType.Premium };
-        var items = new List<ShopItem>();
-        for (int c = 0; c < columns.Length; c++)
-        {
-            var column = shop?.GetNormalItemsByType(columns[c]) ?? [];
-            for (int row = 0; row < column.Length; row++)
-            {
-                var item = column[row];
-                var button = Ui.Button(pane.Transform, item.id, "", RectLayout.Centered(new Vector2(480f, 76f), new Vector2((c - 0.5f) * 540f, -190f + row * 96f)),
-                    pane, nameof(ShopPane.RefreshIAPPrices), columns[c] == CurrencyType.Cash ? MenuArt.Green : MenuArt.Accent);
-                var shopItem = button.GameObject.AddComponent<ShopItem>();
-                shopItem.buttonLabel = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>();
-                button.control = shopItem;
-                button.methodToCall = nameof(ShopItem.ButtonAction);
-                items.Add(shopItem);
-            }
-        }
-        pane.shopItems = [.. items];
         return pane;
     }
 

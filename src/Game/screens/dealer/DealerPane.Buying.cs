@@ -83,6 +83,7 @@ public partial class DealerPane
     public void FinalizePurchase(CarData car)
     {
         PlayerData.AddExp(car.xpForBuying);
+        PromotionManager.Instance.CarBought(car);
         ClearSpecialPromo();
         Refresh();
     }

@@ -64,6 +64,7 @@ public static class MainPaneBuilder
         pane.starterPackCountdown.SetActive(false);
 
         BuildButtonBar(p, pane);
+        pane.socialPromotionWindow = SocialPromotionBuilder.Build(p, pane);
         return pane;
     }
 
