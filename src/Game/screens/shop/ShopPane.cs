@@ -87,7 +87,7 @@ public class ShopPane : Pane
     /// <summary>The main window's entries, with the versus entry only while versus is on, spread evenly from <see cref="startY"/>.</summary>
     public void HandleVersusKillswitch()
     {
-        bool versus = MapLinks.VersusModeEnabled();
+        bool versus = VersusManager.Instance?.modeEnabled == true;
         foreach (var element in versusElements) element.GameObject.SetActive(versus);
         var entries = versus ? nonVersusElements.Concat(versusElements).ToArray() : nonVersusElements;
         float end = versus ? endY : noVersusEndY;
