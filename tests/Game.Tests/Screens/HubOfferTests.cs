@@ -17,6 +17,15 @@ public sealed class HubOfferTests
         return host.Menu.mainPane!;
     }
 
+    /// <summary>The promotions with their clock held still, so the time left reads the same all through an arrival.</summary>
+    static PromotionManager Frozen()
+    {
+        var promotions = PromotionManager.Instance;
+        var now = new DateTime(2027, 3, 1, 12, 0, 0, DateTimeKind.Local);
+        promotions.clock = () => now;
+        return promotions;
+    }
+
     static string? PopupBody() => PopupManager.stack.LastOrDefault(p => Drag.Engine.Scenes.EngineObject.IsAlive(p))?.bodyDisplay?.localizationId;
 
     // counter, a pack running, a new one waiting, seconds left -> popup body, countdown, counter after, pack after, window open
@@ -31,7 +40,7 @@ public sealed class HubOfferTests
         string? popup, string? countdown, int counterAfter, string packAfter, bool window)
     {
         using var host = MapHost.Start();
-        var promotions = PromotionManager.Instance;
+        var promotions = Frozen();
         promotions.starterPackPromptCounter = counter;
         promotions.currentStarterPackId = running ? Current : "";
         promotions.newStarterPackId = waiting ? Waiting : "";
@@ -50,7 +59,7 @@ public sealed class HubOfferTests
     public void Confirming_the_starter_pack_message_opens_the_offer_of_the_pack_now_current()
     {
         using var host = MapHost.Start();
-        var promotions = PromotionManager.Instance;
+        var promotions = Frozen();
         promotions.currentStarterPackId = Current;
         promotions.newStarterPackId = Waiting;
         promotions.SecondsUntilCurrentPackEnd = 60;

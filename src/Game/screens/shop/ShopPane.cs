@@ -94,7 +94,8 @@ public class ShopPane : Pane
         for (int i = 0; i < entries.Length; i++)
         {
             float y = entries.Length == 1 ? startY : startY + (end - startY) / (entries.Length - 1) * i;
-            if (entries[i].GameObject.GetComponent<Drag.Engine.Ui.UiElement>() is { } element)
+            // The picture and the touch target each keep a layout.
+            foreach (var element in entries[i].GameObject.GetComponents<Drag.Engine.Ui.UiElement>())
                 element.layout.anchoredPosition = element.layout.anchoredPosition with { Y = y };
         }
     }
