@@ -143,7 +143,7 @@ public partial class PromotionManager
         if (left <= ReminderLeadSeconds) return;
         var title = LocalizationManager.GetText("notif_starter_pack_1",
             [LocalizationManager.GetText("starter_pack_label"), pack.discountPercent.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        Notifications.Instance.CreateNotification(NotificationId, Now.AddSeconds(left - ReminderLeadSeconds), title,
+        ProgressionEvents.NotificationRequested?.Invoke(NotificationId, Now.AddSeconds(left - ReminderLeadSeconds), title,
             LocalizationManager.GetText("notif_starter_pack_2"));
     }
 
