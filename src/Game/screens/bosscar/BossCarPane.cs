@@ -145,6 +145,7 @@ public class BossCarPane : Pane
         var cars = CarManager.Instance;
         cars.CurrentPlayerCarId = carId;
         if (cars.CurrentPlayerCar is { } car && cars.GetCar(carId) is { } data) car.SetColorId(data.colorIds.FirstOrDefault());
+        Menu.PlayerInfo.InfoBar.instance?.ResetCar();
         MenuControl.instance?.ShowPane(PaneType.Garage, false);
     }
 

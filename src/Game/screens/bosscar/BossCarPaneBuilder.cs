@@ -29,7 +29,7 @@ public static class BossCarPaneBuilder
         Ui.Label(p, "RatingCaption", 24f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400f, 36f), new Vector2(0f, 90f)), "boss_car_rating");
         pane.overallDisplay = InfoBarBuilder.Text(p, "Overall", 64f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400f, 80f), new Vector2(0f, 126f)), TextAlign.Center);
         pane.overallDisplay.color = MenuArt.Accent;
-        Ui.Label(p, "Description", 24f, Font.Regular, RectLayout.Centered(new Vector2(400f, 110f), new Vector2(0f, 40f)), "boss_car_offer_desc");
+        Ui.Label(p, "Description", 24f, Font.Regular, RectLayout.Centered(new Vector2(400f, 90f), new Vector2(0f, -12f)), "boss_car_offer_desc");
         var buy = Ui.Button(p, "BossCarBuyButton", "", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(360f, 84f), new Vector2(0f, -110f)),
             pane, nameof(BossCarPane.PurchaseAction), MenuArt.Green);
         pane.priceDisplay = buy.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>();

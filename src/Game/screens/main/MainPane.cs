@@ -60,6 +60,8 @@ public class MainPane : Pane
         bool pack = PromotionManager.Instance.HasStarterPackActive;
         if (pack) starterPackCountdown?.RefreshTime();
         starterPackCountdown?.SetActive(pack);
+        // Switched off first, so its discount label reads the pack of this arrival.
+        starterPackButton?.SetActive(false);
         starterPackButton?.SetActive(pack);
         bool vip = RemoteConfig.Instance?.SubscriptionEnabled == true || PlayerData.isSubscriptionActive;
         vipPin?.SetActive(vip);

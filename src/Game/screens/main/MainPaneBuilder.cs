@@ -57,7 +57,11 @@ public static class MainPaneBuilder
         var pack = Ui.Button(p, "StarterPackButton", "main_starter_pack", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 190f)), pane, nameof(MainPane.ShowCurrentStarterPack), MenuArt.Panel);
         pane.starterPackButton = pack.GameObject;
         var discount = pack.GameObject.AddComponent<StarterPackButtonDisplay>();
-        discount.percentDiscount = Ui.Label(pack.Transform, "Discount", 20f, Font.Bold, RectLayout.At(new Vector2(1f, 0f), new Vector2(70f, 28f), new Vector2(10f, -14f)));
+        var badge = Ui.Add<UiImage>(pack.Transform, "DiscountBadge", RectLayout.At(new Vector2(1f, 0f), new Vector2(70f, 30f), new Vector2(12f, -14f)));
+        badge.sprite = MenuArt.RoundedPanel();
+        badge.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
+        badge.raycastTarget = false;
+        discount.percentDiscount = Ui.Label(badge.Transform, "Discount", 20f, Font.Bold, RectLayout.Stretch());
         var countdown = Ui.Label(p, "StarterPackCountdown", 22f, Font.Bold, RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 30f), new Vector2(-30f, 264f)));
         pane.starterPackCountdown = countdown.GameObject.AddComponent<StarterPackCountdownDisplay>();
         pane.starterPackCountdown.display = countdown;

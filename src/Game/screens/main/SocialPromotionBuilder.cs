@@ -21,7 +21,7 @@ public static class SocialPromotionBuilder
         lockCol.color = Color.Clear;
         lockCol.GameObject.SetActive(false);
 
-        var layout = new RectLayout { anchorMin = new(1f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), sizeDelta = new(Width, 480f), anchoredPosition = new(0f, 40f) };
+        var layout = new RectLayout { anchorMin = new(1f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), sizeDelta = new(Width, 480f), anchoredPosition = new(0f, -20f) };
         var root = Ui.Add<UiImage>(hub, "SocialPromotionWindow", layout);
         root.sprite = MenuArt.RoundedPanel();
         root.color = MenuArt.Panel;
@@ -36,8 +36,8 @@ public static class SocialPromotionBuilder
             pane, nameof(MainPane.ToggleSocialPromoWindowAction), MenuArt.Accent);
         MapArt.SetCaptionSize(open, 22f);
         var openLabel = open.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>()!;
-        window.buttonOff = Look(open.Transform, "ButtonOff", "\u25C0");
-        window.buttonOn = Look(open.Transform, "ButtonOn", "\u25B6");
+        window.buttonOff = Look(open.Transform, "ButtonOff", "<<");
+        window.buttonOn = Look(open.Transform, "ButtonOn", ">>");
         window.buttonOn.SetActive(false);
 
         var panel = root.GameObject.AddComponent<SocialPromotion>();

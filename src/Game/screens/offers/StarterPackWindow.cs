@@ -243,6 +243,7 @@ public class StarterPackWindow : Window, IEscapeBackable
             if (currentPack.HasCar())
             {
                 CarManager.Instance.CurrentPlayerCarId = currentPack.carId;
+                Menu.PlayerInfo.InfoBar.instance?.ResetCar();
                 MenuControl.instance?.ShowPane(PaneType.Garage, true);
             }
         }
