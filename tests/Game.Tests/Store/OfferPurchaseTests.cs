@@ -208,4 +208,31 @@ public sealed class OfferPurchaseTests : IDisposable
         Assert.False(menu.mainPane!.starterPackButton!.ActiveSelf);
         Assert.Contains("[PromotionManager] starter pack starterpack_40 offered for 172800 s", game.LogText);
     }
+
+    [Fact]
+    public void Seven_more_wins_in_a_run_bring_the_special_promotion_from_the_results_to_the_dealer()
+    {
+        using var game = StoreGame.Boot("special", data.Path);
+        game.Runner.AddScript(StoreGame.BootSteps + "\n" + FlowScripts.BuyFirstCar, "first car");
+        game.Runner.AddAction("a premium car the player cannot afford, seven wins", () =>
+        {
+            PromotionManager.Instance.specialPromotions = ["17"];
+            GameSessionInfo.winCount = 7;
+        });
+        game.Runner.AddLadderRace(1);
+        game.Runner.AddScript("""
+            expect-popup CharacterPopup
+            press popup_ok
+            wait 40
+            expect-pane CarShop
+            """, "to the special promotion");
+        game.Run();
+
+        var dealer = MenuControl.instance!.dealerPane!;
+        Assert.True(dealer.isSpecialPromo);
+        Assert.Equal("17", dealer.currentCar!.id);
+        Assert.True(PromotionManager.Instance.IsViewingSpecialPromo);
+        Assert.Equal(GameSessionInfo.winCount, PromotionManager.Instance.winsAtLastSpecialPromotion);
+        Assert.False(PromotionManager.Instance.IsEligibleForSpecialPromo());
+    }
 }

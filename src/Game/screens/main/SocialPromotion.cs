@@ -141,6 +141,11 @@ public class SocialPromotion : Component
     public void KeysComplete()
     {
         CancelInvoke(nameof(InitKeys));
+        if (CarManager.Instance.GetCar(SocialMedia.FreeCarId) is null)
+        {
+            Log.Error(Tag, $"no car \"{SocialMedia.FreeCarId}\" in the catalogue: the keys give nothing");
+            return;
+        }
         Prefs.SetInt(SocialMedia.KeysCompletePrefsKey, 1);
         Prefs.SetInt(SocialMedia.FreeCarClaimedPrefsKey, 1);
         Prefs.Save();
