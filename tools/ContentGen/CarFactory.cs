@@ -30,7 +30,6 @@ public static class CarFactory
         car.buyable = false;
         car.price = new Price();
         car.decals = Decals(RewardCarId, price, tier.Tier, 4);
-        car.partGroups = PartGroups(RewardCarId, price, tier.Tier);
         return car;
     }
 
@@ -70,7 +69,8 @@ public static class CarFactory
             colorIds = Enumerable.Range(0, 8).Select(k => (index * 3 + k * 2 + t.Tier) % Content.ColorCount).Distinct().ToArray(),
             decals = Decals(id, price, t.Tier, index),
             engineProfiles = new[] { Profile(t, index) },
-            partGroups = PartGroups(id, price, t.Tier),
+            // Every other car takes body kits instead of decals, so both kinds of styling can be bought.
+            partGroups = index % 2 == 1 ? PartGroups(id, price, t.Tier) : [],
         };
         return car;
     }

@@ -41,6 +41,8 @@ public partial class MenuControl : Component, IEscapeBackable
     public BossCarPane? bossCarPane;
     public SocialRewardsPane? socialRewardsPane;
     public VersusPane? versusPane;
+    public RaterWindowBase? raterWindowSimple;
+    public RaterWindowBase? raterWindowFeedback;
 
     /// <summary>The 3D car showcase the dealer, the hub and the car screens show their car on.</summary>
     public CarShowcase? mainShowcase;
@@ -51,6 +53,9 @@ public partial class MenuControl : Component, IEscapeBackable
     /// <summary>The level-up window, reused for every level.</summary>
     public PopupLevel? levelPopup;
 
+    public CreditsWindow? creditsWindow;
+    public NotificationsPromptWindow? notifPromptWindow;
+    public InitialNameWindow? initialNameWindow;
     /// <summary>The offer windows of the menu: the current starter pack and the subscription.</summary>
     public StarterPackWindow? starterPackWindow;
     public VipOfferWindow? vipOfferWindow;
@@ -128,6 +133,7 @@ public partial class MenuControl : Component, IEscapeBackable
         if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
         ShowTopPane();
         EscapeButtonHandler.Register(this);
+        if (TutorialManager.Instance.Step == TutorialStep.ChooseName) initialNameWindow?.Show();
         World.TargetFrameRate = 60;
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
         // The menu start right after the run's first race, with the remote switch on.

@@ -21,12 +21,16 @@ public static class MenuScene
         UpgradeModels.Register(world);
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
+        ProfilePaneBuilder.RegisterTemplates(world);
+        DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
         ShopPictures.Register(world);
+        SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
     public static MenuControl Build()
     {
+        if (GameData.instance is { } data) MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.
@@ -39,26 +43,28 @@ public static class MenuScene
         menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
-        menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
-        BuildOptions(menu.optionsPane);
-        BuildConsentToggle(menu.optionsPane.Transform);
-        menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
-        menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
+        menu.optionsPane = OptionsPaneBuilder.Build(t);
+        menu.profilePane = ProfilePaneBuilder.Build(t);
+        menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
-        menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
-        Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
+        menu.mechanicPane = MechanicPaneBuilder.Build(t);
         menu.shopPane = ShopPaneBuilder.Build(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
-        menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
+        menu.carPane = CustomizePaneBuilder.Build(t);
         menu.resultsPane = ResultsPaneBuilder.Build(t);
-        menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
+        menu.dailyPane = DailyPaneBuilder.Build(t);
         menu.bossCarPane = BossCarPaneBuilder.Build(t);
-        menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
+        menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
         menu.levelPopup = PopupLevelBuilder.Build();
+        menu.creditsWindow = MenuWindowsBuilder.BuildCreditsWindow();
+        menu.notifPromptWindow = MenuWindowsBuilder.BuildNotificationsPrompt();
+        menu.initialNameWindow = MenuWindowsBuilder.BuildNameWindow();
+        MenuWindowsBuilder.BuildAgentWindow();
+        menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
+        menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
         menu.starterPackWindow = StarterPackWindowBuilder.Build();
         menu.starterPackWindow.mainButton = menu.mainPane.starterPackButton;
         menu.vipOfferWindow = VipOfferWindowBuilder.Build();
@@ -66,46 +72,6 @@ public static class MenuScene
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
-    }
-
-    static void BuildOptions(OptionsPane pane)
-    {
-        var t = pane.Transform;
-        Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            pane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
-        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 70f), new Vector2(0f, 270f)),
-            pane, nameof(OptionsPane.GooglePlayServicesAction), MenuArt.Accent);
-        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(600f, 36f), new Vector2(0f, 325f)));
-        pane.gameServicesPlayerDisplay.display!.color = Color.White;
-    }
-
-    // The personalised-ads consent of the privacy record.
-    static void BuildConsentToggle(Transform pane)
-    {
-        var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(0f, 180f)));
-        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
-        caption.display!.alignment = TextAlign.Left;
-        caption.display.color = Color.White;
-        toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
-    }
-
-    static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        go.Transform.SetParent(canvas, keepWorldPose: false);
-        var pane = go.AddComponent<T>();
-        var title = Ui.Label(go.Transform, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 74f)), titleId);
-        title.display!.color = Color.White;
-        return pane;
-    }
-
-    static T Placeholder<T>(Transform canvas, string titleId) where T : Pane, new()
-    {
-        var pane = NewPane<T>(canvas, titleId);
-        Ui.Label(pane.Transform, "Note", 30f, Font.Regular, RectLayout.Centered(new Vector2(1000f, 60f), new Vector2(0f, -20f)), "pane_coming_soon");
-        Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
-            pane, nameof(Pane.Back), MenuArt.Grey);
-        return pane;
     }
 
     static GameObject BuildQuitConfirmation(MenuControl menu)

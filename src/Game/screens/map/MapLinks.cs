@@ -10,9 +10,9 @@ public static class MapLinks
     public static Func<bool> TutorialIsDone = () => true;
 
     /// <summary>The rating prompt may show for a trigger.</summary>
-    public static Func<string, bool> RaterCanShow = _ => false;
+    public static Func<string, bool> RaterCanShow = trigger => Rater.Instance.CanShow(trigger);
 
-    public static Action<string> RaterShow = trigger => Log.Info("MapPane", $"rating prompt for {trigger}");
+    public static Action<string> RaterShow = trigger => Rater.Instance.Show(trigger);
 
 
     /// <summary>Opens the ladder ranking window of a tier.</summary>

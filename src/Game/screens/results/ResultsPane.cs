@@ -24,7 +24,8 @@ public partial class ResultsPane : Pane
     public GameObject? bottomBar;
     public GameObject? buttons;
     public GameObject? versusLabel;
-    public bool bestShown, popupsRolled, topBarRefreshed, shownResults, skippedAlready;
+    public GameObject? shareButton;
+    public bool bestShown, popupsRolled, topBarRefreshed, shownResults, skippedAlready, shared;
     public TimingGroup currentTimingGroup = NormalTiming;
 
     ResultsRacerInfo? shownOpponent;
@@ -60,6 +61,20 @@ public partial class ResultsPane : Pane
 
     public override void WillDestroy() => StopAdWait();
 
+    /// <summary>Shares the won race once per screen; without a connection, the no-network popup.</summary>
+    public void ShareAction()
+    {
+        if (!MenuNetwork.IsConnected)
+        {
+            PopupManager.CreateNoNetPopup(null);
+            return;
+        }
+        if (shared || race is null || SocialMedia.instance is not { } social)
+            return;
+        shared = true;
+        social.ShareRace(race);
+    }
+
     /// <summary>The top bar's back goes on like the next button, so the finished game is counted.</summary>
     public override void Back() => NextAction();
 
@@ -81,6 +96,7 @@ public partial class ResultsPane : Pane
 
         bool holdButtons = RaceManager.Instance.GetLowestPendingDemoTier() is not null || ResultsLinks.TutorialHoldsButtons();
         buttons?.SetActive(!holdButtons);
+        shareButton?.SetActive(race.HasPlayerWon() && race.RaceVariant != RaceVariant.Tutorial);
         if (!holdButtons)
             ResultsLinks.SetButtons(this, race.HasPlayerWon(), race.RaceVariant, race.playerResult?.timeMillis ?? 0, race.opponentResult?.timeMillis ?? 0);
         bottomBar?.SetActive(false);
