@@ -34,7 +34,7 @@ public sealed class FreeCarKeyTests
 
         Assert.True(CarManager.Instance.IsCarOwned(SocialMedia.FreeCarId));
         Assert.NotEqual(SocialMedia.FreeCarId, CarManager.Instance.CurrentPlayerCarId);
-        Assert.Equal(SocialMedia.FreeCarId, MenuControl.instance!.garagePane!.forcedCar);
+        Assert.Equal(SocialMedia.FreeCarId, MenuControl.instance!.garagePane!.currentCar?.carId);
         Assert.True(SocialPromotion.IsFreeCarClaimed());
         Assert.Equal(1, Prefs.GetInt(SocialMedia.KeysCompletePrefsKey, 0));
         Assert.Single(game.Lines.Lines, l => l.Contains("three keys: the free car is ready"));

@@ -153,7 +153,7 @@ public class SocialPromotion : Component
         Log.Info(Tag, $"keys complete: car {SocialMedia.FreeCarId} given");
         CarManager.Instance.BuyCar(SocialMedia.FreeCarId, skipDelivery: true, colorId: 0, setAsUsedIfSkipped: false);
         var menu = MenuControl.instance;
-        if (menu?.garagePane is { } garage) garage.forcedCar = SocialMedia.FreeCarId;
+        menu?.garagePane?.ForceCar(SocialMedia.FreeCarId);
         menu?.ShowPane(PaneType.Garage, true);
         socialPromotionWindow?.Hide();
         Invoke(nameof(ReplayFirstKeyEffect), 0.5f);
