@@ -105,13 +105,20 @@ public sealed class OfferPurchaseTests : IDisposable
         }
     }
 
-    [Fact]
-    public void After_a_finished_tier_the_next_results_offer_its_boss_car_which_is_bought_into_the_garage_in_place_of_the_offer()
+    /// <summary>A booted game that buys its first car, finishes tier 1 and races once, to the results.</summary>
+    ScriptedGame RaceAfterFinishedTier(string name)
     {
-        using var game = StoreGame.Boot("boss-car", data.Path);
+        var game = StoreGame.Boot(name, data.Path);
         game.Runner.AddScript(StoreGame.BootSteps + "\n" + FlowScripts.BuyFirstCar, "first car");
         game.Runner.AddAction("tier 1 finished", () => RaceManager.Instance.UnlockTier(2));
         game.Runner.AddLadderRace(1);
+        return game;
+    }
+
+    [Fact]
+    public void After_a_finished_tier_the_next_results_offer_its_boss_car_which_is_bought_into_the_garage_in_place_of_the_offer()
+    {
+        using var game = RaceAfterFinishedTier("boss-car");
         game.Runner.AddScript("""
             expect-popup CharacterPopup
             press popup_sure
@@ -142,10 +149,7 @@ public sealed class OfferPurchaseTests : IDisposable
     [Fact]
     public void A_boss_car_offer_left_is_gone_for_good()
     {
-        using var game = StoreGame.Boot("boss-left", data.Path);
-        game.Runner.AddScript(StoreGame.BootSteps + "\n" + FlowScripts.BuyFirstCar, "first car");
-        game.Runner.AddAction("tier 1 finished", () => RaceManager.Instance.UnlockTier(2));
-        game.Runner.AddLadderRace(1);
+        using var game = RaceAfterFinishedTier("boss-left");
         game.Runner.AddScript("""
             press popup_sure
             wait 30

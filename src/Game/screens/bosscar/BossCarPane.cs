@@ -99,19 +99,7 @@ public class BossCarPane : Pane
     public override bool CanHide() => canExit;
 
     /// <summary>The offer comes once: leaving without buying asks first.</summary>
-    public override void PrepareToHide()
-    {
-        var popup = PopupManager.GetCleanCharPopup();
-        if (popup is null) return;
-        popup.Init(null);
-        popup.SetPic("seller");
-        popup.SetLabel("popup_boss_hello_label");
-        popup.SetBody("popup_one_time");
-        popup.SetButtons([
-            new PopupButtonParams(PopupButton.Variant.Grey, ConfirmExit, true, "popup_yes"),
-            new PopupButtonParams(PopupButton.Variant.Orange, null, true, "popup_no"),
-        ]);
-    }
+    public override void PrepareToHide() => OfferPopups.AskToLeaveOneTimeOffer(ConfirmExit);
 
     public override void WillHide()
     {

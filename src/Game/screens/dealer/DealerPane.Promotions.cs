@@ -43,19 +43,7 @@ public partial class DealerPane
         ShowFilteredCars(CarFilterType.Tier, "T" + car.tier.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    void AskToLeaveSpecialPromo()
-    {
-        var popup = PopupManager.GetCleanCharPopup();
-        if (popup is null) return;
-        popup.Init(null);
-        popup.SetPic("seller");
-        popup.SetLabel("popup_boss_hello_label");
-        popup.SetBody("popup_one_time");
-        popup.SetButtons([
-            new PopupButtonParams(PopupButton.Variant.Grey, ConfirmExitSpecialPromo, true, "popup_yes"),
-            new PopupButtonParams(PopupButton.Variant.Orange, null, true, "popup_no"),
-        ]);
-    }
+    void AskToLeaveSpecialPromo() => OfferPopups.AskToLeaveOneTimeOffer(ConfirmExitSpecialPromo);
 
     /// <summary>The player leaves the special offer: it is dropped from the queue.</summary>
     public void ConfirmExitSpecialPromo()

@@ -72,9 +72,10 @@ public static class MainPaneBuilder
         return pane;
     }
 
-    static GameObject Mark(Transform button)
+    /// <summary>A red disc on a button's top right corner, switched off.</summary>
+    internal static GameObject Mark(Transform button, float size = 26f)
     {
-        var mark = Ui.Add<UiImage>(button, "Mark", RectLayout.At(new Vector2(1f, 0f), new Vector2(26f, 26f), new Vector2(8f, -8f)));
+        var mark = Ui.Add<UiImage>(button, "Mark", RectLayout.At(new Vector2(1f, 0f), new Vector2(size, size), new Vector2(8f, -8f)));
         mark.sprite = MapArt.Disc();
         mark.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
         mark.raycastTarget = false;

@@ -65,11 +65,11 @@ public static class SocialPromotionBuilder
             panel, nameof(SocialPromotion.RequestCode), MenuArt.Green);
         MapArt.SetCaptionSize(request, 22f);
         panel.requestCode = request.GameObject;
-        panel.indicator = Mark(request.Transform);
+        panel.indicator = MainPaneBuilder.Mark(request.Transform, 24f);
         var share = Ui.Button(t, "KeyShareButton", "social_promo_send_key", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(220f, 64f), new Vector2(115f, -20f)),
             panel, nameof(SocialPromotion.ShareCode), MenuArt.Grey);
         MapArt.SetCaptionSize(share, 22f);
-        panel.sendToFriendIndicator = Mark(share.Transform);
+        panel.sendToFriendIndicator = MainPaneBuilder.Mark(share.Transform, 24f);
         var complete = Ui.Label(t, "Complete", 26f, Font.Bold, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(220f, 64f), new Vector2(-115f, -20f)), "social_promo_complete");
         complete.display!.color = MenuArt.Green;
         panel.complete = complete.GameObject;
@@ -112,15 +112,5 @@ public static class SocialPromotionBuilder
         var label = Ui.Label(button, name, 22f, Font.Bold, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(140f, 26f), new Vector2(0f, -2f)));
         label.RefreshExplicit(arrow);
         return label.GameObject;
-    }
-
-    static GameObject Mark(Transform button)
-    {
-        var mark = Ui.Add<UiImage>(button, "Mark", RectLayout.At(new Vector2(1f, 0f), new Vector2(24f, 24f), new Vector2(8f, -8f)));
-        mark.sprite = MapArt.Disc();
-        mark.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
-        mark.raycastTarget = false;
-        mark.GameObject.SetActive(false);
-        return mark.GameObject;
     }
 }
