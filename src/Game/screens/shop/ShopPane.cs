@@ -110,6 +110,7 @@ public class ShopPane : Pane
     {
         base.ShowFinished();
         AdditionalAnalyticsData.TotalShopVisits = PlayerData.AddWithinRange(AdditionalAnalyticsData.TotalShopVisits, 1, AdditionalAnalyticsData.TotalShopVisitsKey);
+        SocialMedia.ReportEvent("shop_entry", new Dictionary<string, object> { ["total_shop_entries"] = AdditionalAnalyticsData.TotalShopVisits });
     }
 
     public void ShowWindow(GameObject? window)
