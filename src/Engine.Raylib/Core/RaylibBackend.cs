@@ -37,6 +37,7 @@ public sealed class RaylibBackend : IBackend
     readonly List<IRenderable> renderables = [];
     readonly List<DrawItem> items = [];
     EngineWorld? lastWorld;
+    readonly bool paced;
     int targetFps = -1;
     int framesSinceSweep;
 
@@ -47,6 +48,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
+        paced = options.Paced;
         // Raylib crashes the process when it finds no display; refuse first, with a message.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (DISPLAY is not set)");
@@ -73,6 +75,9 @@ public sealed class RaylibBackend : IBackend
 
     public IAudioDevice Audio => audio;
 
+    /// <summary>Figures of the last frame drawn.</summary>
+    public FrameStats Stats { get; } = new();
+
     public double? ReadFrameDelta() => GetFrameTime();
 
     public void PollInput(InputQueue queue) => input.Poll(queue);
@@ -80,14 +85,22 @@ public sealed class RaylibBackend : IBackend
     public void Render(EngineWorld world)
     {
         lastWorld = world;
-        if (world.TargetFrameRate != targetFps)
+        int fps = paced ? world.TargetFrameRate : 0;
+        if (fps != targetFps)
         {
-            targetFps = world.TargetFrameRate;
+            targetFps = fps;
             SetTargetFPS(targetFps);
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         BeginDrawing();
         DrawWorld(world);
+        long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.SubmitSeconds = (submitted - start) / (double)System.Diagnostics.Stopwatch.Frequency;
+        Stats.PresentSeconds = (presented - submitted) / (double)System.Diagnostics.Stopwatch.Frequency;
+        Stats.DrawCalls = renderer.DrawCallsLastFrame + painter.DrawCalls;
+        Stats.Triangles = renderer.TrianglesLastFrame + painter.Triangles;
         if (++framesSinceSweep >= SweepEveryFrames)
         {
             framesSinceSweep = 0;
@@ -100,6 +113,7 @@ public sealed class RaylibBackend : IBackend
     {
         ClearBackground(Raylib_cs.Color.Black);
         renderer.BeginFrame();
+        painter.BeginFrame();
         cameras.Clear();
         world.Scenes.Components.Collect(cameras);
         cameras.RemoveAll(c => !c.IsActiveAndEnabled);

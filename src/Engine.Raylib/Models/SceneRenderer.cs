@@ -19,8 +19,13 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
     readonly List<(DrawItem item, float distance)> sorted = [];
 
     public int DrawCallsLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
 
-    public void BeginFrame() => DrawCallsLastFrame = 0;
+    public void BeginFrame()
+    {
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+    }
 
     /// <summary>Draws one camera. Call between BeginDrawing and EndDrawing, before the interface.</summary>
     public void DrawCamera(in CameraView view, IReadOnlyList<DrawItem> items)
@@ -125,6 +130,7 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
             // raylib's matrices are the transpose of System.Numerics ones.
             DrawMesh(native.Handle, shader.Material, Matrix4x4.Transpose(item.world));
             DrawCallsLastFrame++;
+            TrianglesLastFrame += native.Handle.TriangleCount;
             if (transparent)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -13,17 +13,45 @@ namespace Drag.Engine.Raylib.Shapes;
 public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IUiPainter
 {
     readonly Stack<Rect> clips = new();
+    uint batchTexture = uint.MaxValue;
+
+    /// <summary>2D draw calls this frame: raylib batches quads until the texture or the clip changes.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent this frame (two per quad).</summary>
+    public int Triangles { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        batchTexture = uint.MaxValue;
+    }
+
+    void Use(uint texture, int quads)
+    {
+        if (texture != batchTexture) DrawCalls++;
+        batchTexture = texture;
+        Triangles += quads * 2;
+    }
+
+    void Flush() => batchTexture = uint.MaxValue;
 
     static Raylib_cs.Color C(Color c) => new(c.R8, c.G8, c.B8, c.A8);
     static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    public void FillRect(Rect rect, Color color) => DrawRectangleRec(R(rect), C(color));
+    public void FillRect(Rect rect, Color color)
+    {
+        Use(TextureCache.White.Id, 1);
+        DrawRectangleRec(R(rect), C(color));
+    }
 
     public void DrawTexture(Rendering.Texture texture, Rect? source, Rect dest, Color tint)
     {
         var tex = textures.Get(texture);
         var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
         if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
+        Use(tex.Id, 1);
         DrawTexturePro(tex, src, R(dest), Vector2.Zero, 0f, C(tint));
     }
 
@@ -43,6 +71,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
                 if (sx[i + 1] <= sx[i] || sy[j + 1] <= sy[j] || dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
                 var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                Use(tex.Id, 1);
                 DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, C(tint));
             }
     }
@@ -51,6 +80,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         if (text.Length == 0) return;
         var f = fonts.Get(font, size, out _);
+        Use(f.Texture.Id, text.Length);
         // Whole pixels keep the glyphs crisp.
         DrawTextEx(f, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, FontCache.Spacing, C(color));
     }
@@ -59,6 +89,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         var r = clips.Count > 0 ? Intersect(clips.Peek(), rect) : rect;
         clips.Push(r);
+        Flush();
         ApplyClip(r);
     }
 
@@ -66,6 +97,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         if (clips.Count == 0) return;
         clips.Pop();
+        Flush();
         if (clips.Count > 0) ApplyClip(clips.Peek());
         else EndScissorMode();
     }

@@ -8,6 +8,14 @@ public static class NativeRegistry
 
     public static int Count => live.Count;
 
+    /// <summary>How many resources of each kind are loaded ("texture", "mesh", "font"...).</summary>
+    public static Dictionary<string, int> CountByKind()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var r in live) counts[r.Kind] = counts.GetValueOrDefault(r.Kind) + 1;
+        return counts;
+    }
+
     internal static void Add(NativeResource r) => live.Add(r);
     internal static void Remove(NativeResource r) => live.Remove(r);
 

@@ -28,6 +28,7 @@ public static class MenuStartup
             PlayerData.Load();
             ProfileData.Load();
             Options.Load();
+            QualitySettings.Load();
         }
     }
 }
