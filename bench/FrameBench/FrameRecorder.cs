@@ -44,9 +44,11 @@ public sealed class FrameRecorder
                 levelToChoose = null;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpu = ProcessCpu.Seconds();
             long start = Stopwatch.GetTimestamp();
             host.RunFrame();
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            cpu = ProcessCpu.Seconds() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var kind = Classify(host.World);
             visitFrames = kind == last ? visitFrames + 1 : 0;
@@ -58,7 +60,7 @@ public sealed class FrameRecorder
                 trips.Add(ReadMemory(trips.Count + 1));
             }
             if (kind == SceneKind.Other || (kind != SceneKind.Race && visitFrames < SettleFrames)) continue;
-            samples[kind].Add(new FrameSample(seconds, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
+            samples[kind].Add(new FrameSample(seconds, cpu, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
         }
         return host.World.ExitCode;
     }

@@ -11,11 +11,11 @@ public static class Report
     {
         Console.WriteLine();
         Console.WriteLine($"== {r.Level} (shader LOD {r.ShaderLod}), load average after {loadAfter}, GCs gen0 {r.Gen0Collections} gen2 {r.Gen2Collections}");
-        Console.WriteLine(F("scene", "frames", "median ms", "p99 ms", "max ms", "update", "submit", "present", "draw calls", "triangles", "alloc B/frame (median/mean)"));
+        Console.WriteLine(F("scene", "frames", "median ms", "p99 ms", "max ms", "cpu ms", "update", "submit", "present", "draw calls", "triangles", "alloc B/frame (median/mean)"));
         foreach (var name in sceneOrder)
         {
             if (!r.Scenes.TryGetValue(name, out var s) || s.Frames == 0) continue;
-            Console.WriteLine(F(name.ToLowerInvariant(), I(s.Frames), D(s.MedianMs), D(s.P99Ms), D(s.MaxMs), P(s.UpdateShare), P(s.SubmitShare), P(s.PresentShare),
+            Console.WriteLine(F(name.ToLowerInvariant(), I(s.Frames), D(s.MedianMs), D(s.P99Ms), D(s.MaxMs), D(s.CpuMs), P(s.UpdateShare), P(s.SubmitShare), P(s.PresentShare),
                 I(s.DrawCalls), I(s.Triangles), $"{s.AllocMedian.ToString(CultureInfo.InvariantCulture)} / {s.AllocMean.ToString("0", CultureInfo.InvariantCulture)}"));
         }
         foreach (var t in r.Trips)

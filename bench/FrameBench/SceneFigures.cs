@@ -9,6 +9,7 @@ public sealed record SceneFigures
     public double MedianMs { get; init; }
     public double P99Ms { get; init; }
     public double MaxMs { get; init; }
+    public double CpuMs { get; init; }
     public double UpdateShare { get; init; }
     public double SubmitShare { get; init; }
     public double PresentShare { get; init; }
@@ -31,6 +32,7 @@ public sealed record SceneFigures
             MedianMs = Percentile(frames, 0.5) * 1000,
             P99Ms = Percentile(frames, 0.99) * 1000,
             MaxMs = frames[^1] * 1000,
+            CpuMs = samples.Average(s => s.cpu) * 1000,
             UpdateShare = samples.Sum(s => s.frame - s.submit - s.present) / total,
             SubmitShare = samples.Sum(s => s.submit) / total,
             PresentShare = samples.Sum(s => s.present) / total,

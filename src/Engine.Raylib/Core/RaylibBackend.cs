@@ -53,7 +53,7 @@ public sealed class RaylibBackend : IBackend
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (DISPLAY is not set)");
         RaylibLog.Install();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
         SetWindowMinSize(320, 180);
@@ -135,6 +135,7 @@ public sealed class RaylibBackend : IBackend
             renderer.DrawCamera(view, items);
         }
         UiRenderer.Draw(world, painter);
+        painter.EndFrame();
     }
 
     /// <summary>Draws the last world again and reads it back before presenting, so the file holds exactly that frame.</summary>

@@ -28,8 +28,24 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
         batchTexture = uint.MaxValue;
     }
 
-    void Use(uint texture, int quads)
+    /// <summary>Back to raylib's own shader after the last distance-field text of the frame.</summary>
+    public void EndFrame() => UseDistanceField(false);
+
+    bool distanceFieldOn;
+
+    // The shader stays on across consecutive distance-field texts; each switch ends a batch.
+    void UseDistanceField(bool on)
     {
+        if (on == distanceFieldOn) return;
+        distanceFieldOn = on;
+        Flush();
+        if (on) BeginShaderMode(fonts.SdfShader!.Handle);
+        else EndShaderMode();
+    }
+
+    void Use(uint texture, int quads, bool distanceField = false)
+    {
+        UseDistanceField(distanceField);
         if (texture != batchTexture) DrawCalls++;
         batchTexture = texture;
         Triangles += quads * 2;
@@ -53,6 +69,76 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
         if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
         Use(tex.Id, 1);
         DrawTexturePro(tex, src, R(dest), Vector2.Zero, 0f, C(tint));
+    }
+
+    public void DrawTextureRotated(Rendering.Texture texture, Rect? source, Rect dest, float degrees, Color tint)
+    {
+        var tex = textures.Get(texture);
+        var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
+        if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
+        Use(tex.Id, 1);
+        var half = new Vector2(dest.width / 2, dest.height / 2);
+        // raylib turns clockwise on screen (y down); our angles turn counter-clockwise.
+        DrawTexturePro(tex, src, new Rectangle(dest.x + half.X, dest.y + half.Y, dest.width, dest.height), half, -degrees, C(tint));
+    }
+
+    public void FillArc(Rect rect, float innerRadius, float outerRadius, float fromDegrees, float toDegrees, Color color)
+    {
+        float half = MathF.Min(rect.width, rect.height) / 2;
+        float r0 = innerRadius * half, r1 = outerRadius * half;
+        if (color.a <= 0f || r1 <= r0 || fromDegrees == toDegrees) return;
+        int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / ArcStepDegrees), 1, 360);
+        var centre = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+        var solid = C(color);
+        var clear = solid with { A = 0 };
+        var tex = GetShapesTexture();
+        var rec = GetShapesTextureRectangle();
+        Use(tex.Id, segments * 3);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        float u = (rec.X + rec.Width / 2) / tex.Width, v = (rec.Y + rec.Height / 2) / tex.Height;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = fromDegrees + (toDegrees - fromDegrees) * i / segments, a1 = fromDegrees + (toDegrees - fromDegrees) * (i + 1) / segments;
+            Rlgl.CheckRenderBatchLimit(12);
+            // A one-pixel fringe fades in at the inner edge and out at the outer one, as a covered pixel would.
+            Band(centre, a0, a1, r0 - 0.5f, clear, r0 + 0.5f, solid, u, v);
+            Band(centre, a0, a1, r0 + 0.5f, solid, r1 - 0.5f, solid, u, v);
+            Band(centre, a0, a1, r1 - 0.5f, solid, r1 + 0.5f, clear, u, v);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Degrees per segment of an arc.</summary>
+    const float ArcStepDegrees = 3f;
+
+    static void Band(Vector2 centre, float a0, float a1, float ra, Raylib_cs.Color ca, float rb, Raylib_cs.Color cb, float u, float v)
+    {
+        if (rb <= ra) return;
+        ra = MathF.Max(ra, 0f);
+        // Counter-clockwise from straight up, on a screen whose y points down.
+        static Vector2 At(Vector2 c, float deg, float r) => c + new Vector2(-MathF.Sin(deg * MathF.PI / 180f), -MathF.Cos(deg * MathF.PI / 180f)) * r;
+        Vector2 p0 = At(centre, a0, ra), p1 = At(centre, a0, rb), p2 = At(centre, a1, rb), p3 = At(centre, a1, ra);
+        var (c0, c1, c2, c3) = (ca, cb, cb, ca);
+        // raylib winds its quads counter-clockwise as seen on screen (as its textures); flip the others so culling keeps them.
+        float area = (p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y);
+        if (area > 0f)
+        {
+            (p1, p3) = (p3, p1);
+            (c1, c3) = (c3, c1);
+        }
+        Vertex(p0, c0, u, v);
+        Vertex(p1, c1, u, v);
+        Vertex(p2, c2, u, v);
+        Vertex(p3, c3, u, v);
+    }
+
+    static void Vertex(Vector2 p, Raylib_cs.Color c, float u, float v)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void DrawNineSlice(Rendering.Texture texture, Vector4 borders, float borderScale, Rect dest, Color tint)
@@ -79,8 +165,8 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     public void DrawText(Ui.Font font, string text, Vector2 position, float size, Color color)
     {
         if (text.Length == 0) return;
-        var f = fonts.Get(font, size, out _);
-        Use(f.Texture.Id, text.Length);
+        var f = fonts.Get(font, size, out bool distanceField);
+        Use(f.Texture.Id, text.Length, distanceField);
         // Whole pixels keep the glyphs crisp.
         DrawTextEx(f, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, FontCache.Spacing, C(color));
     }
