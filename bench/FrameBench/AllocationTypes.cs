@@ -4,12 +4,15 @@ namespace Drag.FrameBench;
 
 /// <summary>
 /// Samples what the game allocates: the runtime reports an allocation tick about every 100 KB with the type
-/// being allocated; the counts show which types make up the garbage.
+/// being allocated; the counts show which types make up the garbage of the measured frames.
 /// </summary>
 public sealed class AllocationTypes : EventListener
 {
     const EventKeywords GcKeyword = (EventKeywords)0x1;
     readonly Dictionary<string, long> bytes = new(StringComparer.Ordinal);
+
+    /// <summary>Ticks count only while this is on: the measured frames, not loading.</summary>
+    public volatile bool recording;
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -18,7 +21,7 @@ public sealed class AllocationTypes : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        if (!recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
         int typeIndex = e.PayloadNames!.IndexOf("TypeName");
         int amountIndex = e.PayloadNames.IndexOf("AllocationAmount64");
         if (typeIndex < 0) return;

@@ -26,6 +26,9 @@ public sealed class FrameRecorder
 
     public readonly List<TripMemory> trips = [];
 
+    /// <summary>Told which frames are measured, when allocations are sampled.</summary>
+    public AllocationTypes? allocations;
+
     /// <summary>Chosen as the player would, as soon as the game's settings are loaded.</summary>
     public int? levelToChoose;
 
@@ -59,7 +62,9 @@ public sealed class FrameRecorder
                 raced = false;
                 trips.Add(ReadMemory(trips.Count + 1));
             }
-            if (kind == SceneKind.Other || (kind != SceneKind.Race && visitFrames < SettleFrames)) continue;
+            bool measured = kind != SceneKind.Other && (kind == SceneKind.Race || visitFrames >= SettleFrames);
+            if (allocations is not null) allocations.recording = measured;
+            if (!measured) continue;
             samples[kind].Add(new FrameSample(seconds, cpu, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
         }
         return host.World.ExitCode;

@@ -61,11 +61,11 @@ public static class Program
 
     static int RunChild(BenchOptions o, string level)
     {
-        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level) };
+        using var types = o.AllocationTypes ? new AllocationTypes() : null;
+        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), allocations = types };
         var args = new List<string> { "--data", o.DataDir!, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture) };
         if (o.ScriptPath is not null) args.AddRange(["--script", o.ScriptPath]);
         var launch = LaunchOptions.Parse(args, out var error) ?? throw new ArgumentException(error);
-        using var types = o.AllocationTypes ? new AllocationTypes() : null;
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         int exit = GameLauncher.Run(launch, new LaunchHooks
         {

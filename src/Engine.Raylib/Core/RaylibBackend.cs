@@ -35,7 +35,6 @@ public sealed class RaylibBackend : IBackend
     readonly ISoundDevice audio;
     readonly List<Camera> cameras = [];
     readonly List<IRenderable> renderables = [];
-    readonly List<DrawItem> items = [];
     EngineWorld? lastWorld;
     readonly bool paced;
     int targetFps = -1;
@@ -116,26 +115,41 @@ public sealed class RaylibBackend : IBackend
         painter.BeginFrame();
         cameras.Clear();
         world.Scenes.Components.Collect(cameras);
-        cameras.RemoveAll(c => !c.IsActiveAndEnabled);
-        // Targets first so the window's cameras can show them this frame; then by depth, stable.
-        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.targetTexture is null ? 1 : 0).ThenBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c);
+        cameras.RemoveAll(inactiveCamera);
+        SortCameras(cameras);
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
-        foreach (var cam in ordered)
+        foreach (var cam in cameras)
         {
             cam.RaisePreRender();
-            items.Clear();
-            var view = cam.ToView();
-            foreach (var r in renderables)
-            {
-                if (r is Scenes.Component { IsActiveAndEnabled: false }) continue;
-                if ((cam.cullingMask & (1 << (r.RenderLayer & 31))) == 0) continue;
-                r.CollectDrawItems(view, items);
-            }
-            renderer.DrawCamera(view, items);
+            renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
         }
         UiRenderer.Draw(world, painter);
         painter.EndFrame();
+    }
+
+    static readonly Predicate<Camera> inactiveCamera = c => !c.IsActiveAndEnabled;
+
+    /// <summary>Targets first so the window's cameras can show them this frame; then by depth; ties keep their order.</summary>
+    static void SortCameras(List<Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, list[j]))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    static bool Before(Camera a, Camera b)
+    {
+        int ta = a.targetTexture is null ? 1 : 0, tb = b.targetTexture is null ? 1 : 0;
+        return ta != tb ? ta < tb : a.depth < b.depth;
     }
 
     /// <summary>Draws the last world again and reads it back before presenting, so the file holds exactly that frame.</summary>

@@ -118,7 +118,9 @@ public class UiLabel : UiElement
         float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.y + rect.height - total };
         foreach (var line in lines)
         {
-            float w = line.Sum(p => p.width) * scale;
+            float w = 0f;
+            foreach (var p in line) w += p.width;
+            w *= scale;
             float x = col switch { 0 => rect.x, 1 => rect.x + (rect.width - w) / 2, _ => rect.x + rect.width - w };
             float textTop = y + (lineH - size * scale) / 2;
             foreach (var piece in line)
