@@ -119,9 +119,11 @@ public sealed class RaylibBackend : IBackend
         SortCameras(cameras);
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
-        foreach (var cam in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             cam.RaisePreRender();
+            if (HiddenByLater(cameras, i)) continue;
             renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
         }
         UiRenderer.Draw(world, painter);
@@ -144,6 +146,23 @@ public sealed class RaylibBackend : IBackend
             }
             list[j + 1] = c;
         }
+    }
+
+    /// <summary>
+    /// True when a camera drawn later into the same target clears all of it: nothing this camera draws would be seen.
+    /// Its pre-render hook still runs, so the order of those hooks is kept.
+    /// </summary>
+    static bool HiddenByLater(List<Camera> list, int index)
+    {
+        var cam = list[index];
+        for (int j = index + 1; j < list.Count; j++)
+        {
+            var later = list[j];
+            if (!ReferenceEquals(later.targetTexture, cam.targetTexture) || later.clearMode != ClearMode.SolidColor) continue;
+            var v = later.viewport;
+            if (v.x <= 0f && v.y <= 0f && v.x + v.width >= 1f && v.y + v.height >= 1f) return true;
+        }
+        return false;
     }
 
     static bool Before(Camera a, Camera b)
@@ -198,6 +217,7 @@ public sealed class RaylibBackend : IBackend
         meshes.Dispose();
         shaders.Dispose();
         fonts.Dispose();
+        painter.Dispose();
         audio.Dispose();
         NativeRegistry.UnloadAll();
         CloseWindow();

@@ -56,7 +56,7 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         // GL counts rows from the bottom, on the window and in a render texture alike (which is why targets are
         // shown flipped), so a viewport's top edge y becomes the GL row of its bottom edge.
         int glY = targetH - y - h;
-        Clear(view, x, glY, w, h);
+        Clear(view, x, glY, w, h, targetW, targetH);
         Rlgl.Viewport(x, glY, w, h);
         Begin3D(view, aspect);
         DrawItems(list.Items);
@@ -66,12 +66,17 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         if (target is not null) EndTextureMode();
     }
 
-    static void Clear(in CameraView view, int x, int glY, int w, int h)
+    static void Clear(in CameraView view, int x, int glY, int w, int h, int targetW, int targetH)
     {
         if (view.clear == ClearMode.Nothing) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, glY, w, h);
+        // A clear of the whole target needs no scissor, which lets the renderer clear whole tiles at once.
+        bool whole = x <= 0 && glY <= 0 && w >= targetW && h >= targetH;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, glY, w, h);
+        }
         if (view.clear == ClearMode.DepthOnly) Rlgl.ColorMask(false, false, false, false);
         var c = view.background;
         Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);

@@ -10,8 +10,12 @@ using Rect = Drag.Engine.Ui.Rect;
 namespace Drag.Engine.Raylib.Shapes;
 
 /// <summary>Paints the interface with raylib's 2D calls; render textures are flipped upright here.</summary>
-public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IUiPainter
+public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IUiPainter, IDisposable
 {
+    readonly RingMasks rings = new();
+
+    public void Dispose() => rings.Dispose();
+
     readonly Stack<Rect> clips = new();
     uint batchTexture = uint.MaxValue;
 
@@ -71,75 +75,61 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
         DrawTexturePro(tex, src, R(dest), Vector2.Zero, 0f, C(tint));
     }
 
-    public void DrawTextureRotated(Rendering.Texture texture, Rect? source, Rect dest, float degrees, Color tint)
+    public void DrawTextureRotated(Rendering.Texture texture, Rect? source, Rect dest, Vector2 pivot, float degrees, Color tint)
     {
         var tex = textures.Get(texture);
         var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
         if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
         Use(tex.Id, 1);
-        var half = new Vector2(dest.width / 2, dest.height / 2);
-        // raylib turns clockwise on screen (y down); our angles turn counter-clockwise.
-        DrawTexturePro(tex, src, new Rectangle(dest.x + half.X, dest.y + half.Y, dest.width, dest.height), half, -degrees, C(tint));
+        // raylib places the rect's origin point at the rect's position and turns clockwise on screen (y down).
+        var origin = pivot - new Vector2(dest.x, dest.y);
+        DrawTexturePro(tex, src, new Rectangle(pivot.X, pivot.Y, dest.width, dest.height), origin, -degrees, C(tint));
     }
 
     public void FillArc(Rect rect, float innerRadius, float outerRadius, float fromDegrees, float toDegrees, Color color)
     {
         float half = MathF.Min(rect.width, rect.height) / 2;
-        float r0 = innerRadius * half, r1 = outerRadius * half;
-        if (color.a <= 0f || r1 <= r0 || fromDegrees == toDegrees) return;
-        int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / ArcStepDegrees), 1, 360);
+        if (color.a <= 0f || outerRadius <= innerRadius || fromDegrees == toDegrees || half < 1f) return;
+        var mask = rings.Get(half, innerRadius, outerRadius);
+        int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / ArcStepDegrees), 1, 24);
         var centre = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
-        var solid = C(color);
-        var clear = solid with { A = 0 };
-        var tex = GetShapesTexture();
-        var rec = GetShapesTextureRectangle();
-        Use(tex.Id, segments * 3);
-        Rlgl.SetTexture(tex.Id);
+        // Coarse quads that hold the band: inner corners on a circle inside it, outer corners far enough out that
+        // each straight edge stays beyond the outer radius. The ring texture gives the smooth round edges.
+        float step = MathF.Abs(toDegrees - fromDegrees) / segments * MathF.PI / 180f;
+        float reachIn = MathF.Max(0f, innerRadius * half - 2f), reachOut = (outerRadius * half + 2f) / MathF.Cos(step / 2);
+        float size = mask.Handle.Width;
+        Use(mask.Handle.Id, segments);
+        var c = C(color);
+        Rlgl.SetTexture(mask.Handle.Id);
         Rlgl.Begin(DrawMode.Quads);
-        float u = (rec.X + rec.Width / 2) / tex.Width, v = (rec.Y + rec.Height / 2) / tex.Height;
         for (int i = 0; i < segments; i++)
         {
             float a0 = fromDegrees + (toDegrees - fromDegrees) * i / segments, a1 = fromDegrees + (toDegrees - fromDegrees) * (i + 1) / segments;
-            Rlgl.CheckRenderBatchLimit(12);
-            // A one-pixel fringe fades in at the inner edge and out at the outer one, as a covered pixel would.
-            Band(centre, a0, a1, r0 - 0.5f, clear, r0 + 0.5f, solid, u, v);
-            Band(centre, a0, a1, r0 + 0.5f, solid, r1 - 0.5f, solid, u, v);
-            Band(centre, a0, a1, r1 - 0.5f, solid, r1 + 0.5f, clear, u, v);
+            Rlgl.CheckRenderBatchLimit(4);
+            Vector2 p0 = At(a0, reachIn), p1 = At(a0, reachOut), p2 = At(a1, reachOut), p3 = At(a1, reachIn);
+            // raylib winds its quads counter-clockwise as seen on screen (as its textures); flip the others so culling keeps them.
+            if ((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y) > 0f) (p1, p3) = (p3, p1);
+            Vertex(p0);
+            Vertex(p1);
+            Vertex(p2);
+            Vertex(p3);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
 
-    /// <summary>Degrees per segment of an arc.</summary>
-    const float ArcStepDegrees = 3f;
-
-    static void Band(Vector2 centre, float a0, float a1, float ra, Raylib_cs.Color ca, float rb, Raylib_cs.Color cb, float u, float v)
-    {
-        if (rb <= ra) return;
-        ra = MathF.Max(ra, 0f);
-        // Counter-clockwise from straight up, on a screen whose y points down.
-        static Vector2 At(Vector2 c, float deg, float r) => c + new Vector2(-MathF.Sin(deg * MathF.PI / 180f), -MathF.Cos(deg * MathF.PI / 180f)) * r;
-        Vector2 p0 = At(centre, a0, ra), p1 = At(centre, a0, rb), p2 = At(centre, a1, rb), p3 = At(centre, a1, ra);
-        var (c0, c1, c2, c3) = (ca, cb, cb, ca);
-        // raylib winds its quads counter-clockwise as seen on screen (as its textures); flip the others so culling keeps them.
-        float area = (p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y);
-        if (area > 0f)
+        void Vertex(Vector2 offset)
         {
-            (p1, p3) = (p3, p1);
-            (c1, c3) = (c3, c1);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0.5f + offset.X / size, 0.5f + offset.Y / size);
+            Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
         }
-        Vertex(p0, c0, u, v);
-        Vertex(p1, c1, u, v);
-        Vertex(p2, c2, u, v);
-        Vertex(p3, c3, u, v);
     }
 
-    static void Vertex(Vector2 p, Raylib_cs.Color c, float u, float v)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
+    /// <summary>Counter-clockwise from straight up, on a screen whose y points down: the offset from the centre at radius r.</summary>
+    static Vector2 At(float degrees, float r) => new Vector2(-MathF.Sin(degrees * MathF.PI / 180f), -MathF.Cos(degrees * MathF.PI / 180f)) * r;
+
+    /// <summary>Most degrees one quad of an arc spans.</summary>
+    const float ArcStepDegrees = 15f;
 
     public void DrawNineSlice(Rendering.Texture texture, Vector4 borders, float borderScale, Rect dest, Color tint)
     {

@@ -15,6 +15,15 @@ public sealed class MeshRenderer : Component, IRenderable
     /// <summary>Stored only: meshes carry their baked light in vertex colours, nothing samples a lightmap.</summary>
     public int lightmapIndex = -1;
     public Vector4 lightmapScaleOffset = new(1, 1, 0, 0);
+
+    /// <summary>Stored only: nothing here samples probes, writes motion vectors or draws shadows.</summary>
+    public bool useLightProbes = true, useReflectionProbes = true, receiveShadows = true, castShadows = true;
+
+    /// <summary>Stored only: false once the renderer writes no motion vectors (its object never moves).</summary>
+    public bool motionVectors = true;
+
+    /// <summary>True for a renderer made by <see cref="StaticBatching"/> from several meshes.</summary>
+    public bool isStaticBatch;
     bool ownsMaterial;
 
     /// <summary>Hidden by a level-of-detail group at the current distance.</summary>

@@ -14,8 +14,11 @@ public interface IUiPainter
     /// <summary>Draws <paramref name="source"/> (texture pixels; null for the whole texture) stretched over <paramref name="dest"/>.</summary>
     void DrawTexture(Texture texture, Rect? source, Rect dest, Color tint);
 
-    /// <summary>Draws <paramref name="source"/> over <paramref name="dest"/>, turned <paramref name="degrees"/> counter-clockwise about the rect's centre.</summary>
-    void DrawTextureRotated(Texture texture, Rect? source, Rect dest, float degrees, Color tint);
+    /// <summary>
+    /// Draws <paramref name="source"/> over <paramref name="dest"/>, turned <paramref name="degrees"/> counter-clockwise about
+    /// <paramref name="pivot"/> (window pixels; the rect is placed before it turns).
+    /// </summary>
+    void DrawTextureRotated(Texture texture, Rect? source, Rect dest, Vector2 pivot, float degrees, Color tint);
 
     /// <summary>
     /// Fills the band between two radii (fractions of the half-size of <paramref name="rect"/>) from one angle to another

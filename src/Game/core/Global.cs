@@ -54,7 +54,6 @@ public static partial class Global
             Step("RaceManager.Create", () => RaceManager.Create());
             Step("PlayerData.Load", PlayerData.Load);
             Step("Options.Load", Options.Load);
-            Step("QualitySettings.Load", QualitySettings.Load);
             Step("ProfileData.Load", ProfileData.Load);
             Step("StoreManager", StoreManager.Create);
             Step("EscapeButtonHandler.Init", EscapeButtonHandler.Init);

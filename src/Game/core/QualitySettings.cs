@@ -1,9 +1,11 @@
+using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 
 /// <summary>
 /// The graphics quality level the game draws at: 0 High, 1 Mid, 2 Low. A fresh install starts at High and the
 /// frame-budget watch steps it down while the machine cannot hold the frame rate; once the player picks a level
-/// (the options screen calls <see cref="Choose"/> or <see cref="Cycle"/>) that level stays. Kept in the preferences.
+/// (the options screen calls <see cref="Choose"/> or <see cref="Cycle"/>) that level stays. Kept in the preferences,
+/// read the first time a running world asks.
 /// </summary>
 public static class QualitySettings
 {
@@ -16,14 +18,32 @@ public static class QualitySettings
 
     public static int Count => levels.Length;
 
+    static int level;
+    static bool chosenByPlayer;
+    static EngineWorld? loadedFor;
+
     /// <summary>The selected level, 0 (High) to <see cref="Count"/> − 1 (Low).</summary>
-    public static int Level { get; private set; }
+    public static int Level
+    {
+        get
+        {
+            EnsureLoaded();
+            return level;
+        }
+    }
 
     /// <summary>The shader detail limit of the selected level.</summary>
     public static Quality Current => levels[Level];
 
     /// <summary>True once the player picked the level; the frame-budget watch then leaves it alone.</summary>
-    public static bool ChosenByPlayer { get; private set; }
+    public static bool ChosenByPlayer
+    {
+        get
+        {
+            EnsureLoaded();
+            return chosenByPlayer;
+        }
+    }
 
     /// <summary>Raised after the level changed, with the new level.</summary>
     public static event Action<int>? Changed;
@@ -38,21 +58,30 @@ public static class QualitySettings
 
     public static int LevelOf(string name) => TryParseLevel(name, out int level) ? level : throw new ArgumentException($"no quality level named \"{name}\" (High, Mid, Low)", nameof(name));
 
+    static void EnsureLoaded()
+    {
+        var world = EngineWorld.Current;
+        if (world is null || world == loadedFor) return;
+        loadedFor = world;
+        Load();
+    }
+
     /// <summary>Reads the stored level; a missing or out-of-range value gives High, not chosen.</summary>
     public static void Load()
     {
         int stored = Prefs.GetInt(LevelPrefsKey, 0);
         bool valid = stored >= 0 && stored < Count;
         if (!valid) Log.Warning(Tag, $"stored level {stored} is not 0..{Count - 1}; using {names[0]}");
-        Level = valid ? stored : 0;
-        ChosenByPlayer = valid && Prefs.GetInt(ChosenPrefsKey, 0) == 1;
+        level = valid ? stored : 0;
+        chosenByPlayer = valid && Prefs.GetInt(ChosenPrefsKey, 0) == 1;
     }
 
     /// <summary>The player's pick: stored, and kept from then on.</summary>
     public static void Choose(int level)
     {
         if (level < 0 || level >= Count) throw new ArgumentOutOfRangeException(nameof(level), level, $"quality level must be 0..{Count - 1}");
-        ChosenByPlayer = true;
+        EnsureLoaded();
+        chosenByPlayer = true;
         Set(level, "chosen");
     }
 
@@ -63,26 +92,19 @@ public static class QualitySettings
     public static bool StepDown()
     {
         if (ChosenByPlayer || Level >= Count - 1) return false;
-        Set(Level + 1, "frames over budget");
+        Set(level + 1, "frames over budget");
         return true;
     }
 
-    static void Set(int level, string why)
+    static void Set(int value, string why)
     {
-        bool changed = level != Level;
-        Level = level;
-        Prefs.SetInt(LevelPrefsKey, level);
-        Prefs.SetInt(ChosenPrefsKey, ChosenByPlayer ? 1 : 0);
+        bool changed = value != level;
+        level = value;
+        Prefs.SetInt(LevelPrefsKey, value);
+        Prefs.SetInt(ChosenPrefsKey, chosenByPlayer ? 1 : 0);
         Prefs.Save();
         if (!changed) return;
-        Log.Info(Tag, $"level {names[level]} ({why})");
-        Changed?.Invoke(level);
-    }
-
-    /// <summary>Back to High, not chosen; for a fresh run.</summary>
-    public static void Reset()
-    {
-        Level = 0;
-        ChosenByPlayer = false;
+        Log.Info(Tag, $"level {names[value]} ({why})");
+        Changed?.Invoke(value);
     }
 }

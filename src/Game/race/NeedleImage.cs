@@ -29,13 +29,28 @@ public class NeedleImage : UiElement
             texture = Paint(size, widthPixels * scale / 2f);
             paintedKey = key;
         }
+        // Only the strip the needle and its glow cover is drawn, turned about the gauge centre: the rest is clear.
+        var (strip, stripRect) = Strip(size, widthPixels * scale / 2f, rect);
+        var centre = rect.Center;
         float angle = Angle;
-        if (glowAlpha > 0f) painter.DrawTextureRotated(texture, Cell(0, size), rect, angle, glowColor.WithAlpha(glowColor.a * Math.Min(glowAlpha, 1f)));
-        painter.DrawTextureRotated(texture, Cell(1, size), rect, angle, color);
-        painter.DrawTexture(texture, Cell(2, size), rect, hubColor);
+        if (glowAlpha > 0f) painter.DrawTextureRotated(texture, strip, stripRect, centre, angle, glowColor.WithAlpha(glowColor.a * Math.Min(glowAlpha, 1f)));
+        painter.DrawTextureRotated(texture, strip with { x = strip.x + size }, stripRect, centre, angle, color);
+        float hubHalf = MathF.Ceiling(hub * size / 2f + 1f);
+        var hubCell = new Rect(2 * size + size / 2f - hubHalf, size / 2f - hubHalf, hubHalf * 2, hubHalf * 2);
+        float k = rect.width / size;
+        painter.DrawTexture(texture, hubCell, new Rect(centre.X - hubHalf * k, centre.Y - hubHalf * k, hubHalf * 2 * k, hubHalf * 2 * k), hubColor);
     }
 
-    static Rect Cell(int index, int size) => new(index * size, 0, size, size);
+    /// <summary>The texture pixels of the glow cell the needle and its glow can touch, and where they land when pointing up.</summary>
+    (Rect source, Rect dest) Strip(int size, float halfWidth, Rect rect)
+    {
+        float half = size / 2f, reach = length * half;
+        float w = MathF.Min(half, MathF.Ceiling(halfWidth * 4f + 2f));
+        float top = MathF.Max(0f, MathF.Floor(half - reach - 2f)), bottom = MathF.Min(size, MathF.Ceiling(half + reach * 0.18f + 2f));
+        var source = new Rect(half - w, top, w * 2, bottom - top);
+        float k = rect.width / size;
+        return (source, new Rect(rect.x + source.x * k, rect.y + source.y * rect.height / size, source.width * k, source.height * rect.height / size));
+    }
 
     /// <summary>Coverage of the glow, the needle pointing up and the hub, in that order, as white with alpha.</summary>
     Texture Paint(int size, float halfWidth)

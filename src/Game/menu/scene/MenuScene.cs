@@ -48,6 +48,7 @@ public static class MenuScene
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
+        new GameObject("GraphicsQuality").AddComponent<ShaderGlobalVariableSetter>().availableQualities = QualityLevels.MenuShaderSettings();
         return menu;
     }
 

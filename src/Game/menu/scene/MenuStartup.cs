@@ -28,7 +28,6 @@ public static class MenuStartup
             PlayerData.Load();
             ProfileData.Load();
             Options.Load();
-            QualitySettings.Load();
         }
     }
 }
