@@ -7,7 +7,8 @@ namespace Drag.Engine.Rendering;
 /// Merges the meshes of objects that never move: the mesh renderers in them and their descendants (inactive ones
 /// included) are grouped by material and layer, each group's meshes are joined in the root's local space into as few
 /// meshes as 16-bit indices allow, and drawn by new renderers under the root. The original renderers are removed
-/// (their objects stay), so nothing walks them every frame.
+/// (their objects stay), so nothing walks them every frame; the new ones take the first one's probe, shadow and
+/// motion-vector settings.
 /// </summary>
 public static class StaticBatching
 {
@@ -35,18 +36,20 @@ public static class StaticBatching
         foreach (var (material, layer, renderers) in groups)
         {
             int part = 0;
+            var f = renderers[0];
+            var first = (f.useLightProbes, f.useReflectionProbes, f.receiveShadows, f.castShadows, f.motionVectors);
             var batch = new Batch();
             foreach (var r in renderers)
             {
                 if (batch.VertexCount + r.mesh!.VertexCount > Mesh.MaxVertices && batch.VertexCount > 0)
                 {
-                    made.Add(batch.Emit(root, material, layer, part++));
+                    made.Add(batch.Emit(root, material, layer, part++, first));
                     batch = new Batch();
                 }
                 batch.Add(r.mesh, r.Transform.LocalToWorld * toRoot);
                 EngineObject.DestroyImmediate(r);
             }
-            if (batch.VertexCount > 0) made.Add(batch.Emit(root, material, layer, part));
+            if (batch.VertexCount > 0) made.Add(batch.Emit(root, material, layer, part, first));
         }
         return made;
     }
@@ -84,7 +87,7 @@ public static class StaticBatching
             }
         }
 
-        public MeshRenderer Emit(GameObject root, Material material, int layer, int part)
+        public MeshRenderer Emit(GameObject root, Material material, int layer, int part, (bool, bool, bool, bool, bool) flags)
         {
             var go = new GameObject(root.World, $"Combined_{material.name}{(part > 0 ? "_" + part : "")}") { Layer = layer };
             go.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -100,6 +103,7 @@ public static class StaticBatching
             };
             r.sharedMaterial = material;
             r.isStaticBatch = true;
+            (r.useLightProbes, r.useReflectionProbes, r.receiveShadows, r.castShadows, r.motionVectors) = flags;
             return r;
         }
     }

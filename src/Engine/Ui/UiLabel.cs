@@ -49,63 +49,90 @@ public class UiLabel : UiElement
         laidOutWidth = width;
         laidOutSize = size;
         laidOutColor = color;
-        lines.Clear();
-        var runs = richText ? RichText.Parse(text, color, InlineSprites.ContainsKey) : [new TextRun(text, color, false)];
-        var line = new List<Piece>();
-        float x = 0f, widest = 0f;
-        void Break()
+        // The line lists are kept and refilled, so a label whose text changes every frame makes no garbage of its own.
+        foreach (var l in lines) l.Clear();
+        lineCount = 0;
+        line = NextLine();
+        x = 0f;
+        widest = 0f;
+        this.width = width;
+        this.size = size;
+        if (richText && text.AsSpan().IndexOfAny('<', '[') >= 0)
         {
-            while (line.Count > 0 && line[^1].sprite is null && string.IsNullOrWhiteSpace(line[^1].text)) { x -= line[^1].width; line.RemoveAt(line.Count - 1); }
-            widest = MathF.Max(widest, x);
-            lines.Add(line);
-            line = [];
-            x = 0f;
+            foreach (var run in RichText.Parse(text, color, isInlineSprite)) AddRun(run.text, run.color, run.bold, run.sprite);
         }
-        foreach (var run in runs)
+        else AddRun(text, color, false, null);
+        Break();
+        if (lines.Count > lineCount) lines.RemoveRange(lineCount, lines.Count - lineCount);
+        LineCount = text.Length == 0 ? 0 : lineCount;
+        PreferredSize = new Vector2(widest, lineCount * size * lineSpacing);
+    }
+
+    static readonly Func<string, bool> isInlineSprite = InlineSprites.ContainsKey;
+
+    // Layout state, for the pass in progress.
+    List<Piece> line = null!;
+    int lineCount;
+    float x, widest, width, size;
+
+    List<Piece> NextLine()
+    {
+        if (lineCount == lines.Count) lines.Add([]);
+        return lines[lineCount++];
+    }
+
+    void Break()
+    {
+        while (line.Count > 0 && line[^1].sprite is null && string.IsNullOrWhiteSpace(line[^1].text)) { x -= line[^1].width; line.RemoveAt(line.Count - 1); }
+        widest = MathF.Max(widest, x);
+        x = 0f;
+    }
+
+    void NewLine()
+    {
+        Break();
+        line = NextLine();
+    }
+
+    void AddRun(string runText, Color runColor, bool bold, string? sprite)
+    {
+        if (sprite is not null)
         {
-            if (run.sprite is { } name)
+            var sp = InlineSprites[sprite];
+            float w = sp.Size.Y > 0 ? size * sp.Size.X / sp.Size.Y : size;
+            if (wrap && x > 0 && x + w > width) NewLine();
+            line.Add(new Piece("", runColor, bold, sp, w));
+            x += w;
+            return;
+        }
+        int start = 0;
+        for (int i = 1; i <= runText.Length; i++)
+        {
+            bool end = i == runText.Length;
+            if (!end && runText[i] != '\n' && runText[i - 1] != '\n' && char.IsWhiteSpace(runText[i]) == char.IsWhiteSpace(runText[i - 1])) continue;
+            if (runText[i - 1] == '\n')
             {
-                var sp = InlineSprites[name];
-                float w = sp.Size.Y > 0 ? size * sp.Size.X / sp.Size.Y : size;
-                if (wrap && x > 0 && x + w > width) Break();
-                line.Add(new Piece("", run.color, run.bold, sp, w));
-                x += w;
+                NewLine();
+                start = i;
                 continue;
             }
-            var paragraphs = run.text.Split('\n');
-            for (int p = 0; p < paragraphs.Length; p++)
-            {
-                if (p > 0) Break();
-                foreach (var word in Words(paragraphs[p]))
-                {
-                    float w = Measure(word, run.bold, size);
-                    bool space = string.IsNullOrWhiteSpace(word);
-                    if (wrap && !space && x > 0 && x + w > width) Break();
-                    if (space && x == 0 && lines.Count > 0 && line.Count == 0) continue;
-                    line.Add(new Piece(word, run.color, run.bold, null, w));
-                    x += w;
-                }
-            }
+            // A whole-text word is the text itself; only pieces of a longer text are new strings.
+            AddWord(start == 0 && end ? runText : runText[start..i], runColor, bold);
+            start = i;
         }
-        Break();
-        LineCount = text.Length == 0 ? 0 : lines.Count;
-        PreferredSize = new Vector2(widest, lines.Count * size * lineSpacing);
+    }
+
+    void AddWord(string word, Color runColor, bool bold)
+    {
+        float w = Measure(word, bold, size);
+        bool space = string.IsNullOrWhiteSpace(word);
+        if (wrap && !space && x > 0 && x + w > width) NewLine();
+        if (space && x == 0 && lineCount > 1 && line.Count == 0) return;
+        line.Add(new Piece(word, runColor, bold, null, w));
+        x += w;
     }
 
     float Measure(string s, bool bold, float size) => TextMetrics.Measurer.Measure(bold ? Font.Bold : font, s, size).X;
-
-    static IEnumerable<string> Words(string s)
-    {
-        int start = 0;
-        for (int i = 1; i <= s.Length; i++)
-        {
-            if (i == s.Length || char.IsWhiteSpace(s[i]) != char.IsWhiteSpace(s[i - 1]))
-            {
-                yield return s[start..i];
-                start = i;
-            }
-        }
-    }
 
     public override void Draw(IUiPainter painter, Rect rect, float scale)
     {

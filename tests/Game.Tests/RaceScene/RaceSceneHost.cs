@@ -10,7 +10,7 @@ public sealed class RaceSceneHost : IDisposable
 {
     readonly GameData? oldData = GameData.instance;
 
-    public RaceSceneHost(bool withDriver = false)
+    public RaceSceneHost(bool withDriver = false, int? qualityLevel = null)
     {
         GameData.instance = null;
         GameData.Init();
@@ -21,6 +21,7 @@ public sealed class RaceSceneHost : IDisposable
         drivers.AddComponent<AudioDriver>();
         Host.World.Scenes.Register("Race", _ =>
         {
+            if (qualityLevel is { } level) QualitySettings.Choose(level);
             Rig = RaceSceneRig.Build(Host.World, 402.25f);
             if (withDriver) Driver = new GameObject("DevRace").AddComponent<DevRaceDriver>();
             if (Driver is not null) Driver.rig = Rig;
