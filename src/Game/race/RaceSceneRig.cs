@@ -30,6 +30,7 @@ public sealed class RaceSceneRig
         var quality = new GameObject("GraphicsQuality");
         var setter = quality.AddComponent<ShaderGlobalVariableSetter>();
         setter.availableQualities = QualityLevels.RaceShaderSettings();
+        quality.AddComponent<FrameBudgetWatch>();
         var rig = new RaceSceneRig { endZ = StartZ + raceMetres };
         rig.roadSwapper = RaceTrackBuilder.Build(-120f, rig.endZ + 420f, StartZ, rig.endZ, level);
         rig.player = Holder(world, "PlayerCar", -RaceTrackBuilder.LaneX, true);
