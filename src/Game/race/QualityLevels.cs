@@ -2,8 +2,8 @@ using Drag.Engine.Rendering;
 
 /// <summary>
 /// What each graphics quality level (0 High, 1 Mid, 2 Low) changes in the scenes: the shader detail limit and fog of
-/// the race and the menu, which detail level of the buildings the race keeps, whether the light pools on the road
-/// are drawn, and how far the race cameras see.
+/// the race and the menu, which detail level of the buildings the race keeps, whether the road is textured and the
+/// light pools on it are drawn, and how far the race cameras see.
 /// </summary>
 public static class QualityLevels
 {
@@ -18,14 +18,17 @@ public static class QualityLevels
     /// <summary>How far the race cameras see, by level. City windows shine through the fog, so this is beyond it.</summary>
     static readonly float[] raceFarClip = [600f, 420f, 300f];
 
-    /// <summary>Sideways distance bands of the building levels (0 windows, 1 plain), by level.</summary>
-    static readonly float[][] buildingBands = [[60f, 400f], [60f, 400f], [0f, 400f]];
+    /// <summary>Sideways distance bands of the building levels (0 windows, 1 plain), by level: Mid keeps the windows of the nearer blocks only.</summary>
+    static readonly float[][] buildingBands = [[60f, 400f], [22f, 400f], [0f, 400f]];
 
     public static float RaceFarClip(int level) => raceFarClip[Clamp(level)];
 
     public static float[] BuildingBands(int level) => buildingBands[Clamp(level)];
 
     public static bool GroundGlow(int level) => Clamp(level) < 2;
+
+    /// <summary>Below Mid the asphalt is plain vertex colour: sampling a texture is much of the cost of a pixel on a software renderer.</summary>
+    public static bool TexturedRoad(int level) => Clamp(level) < 2;
 
     public static ShaderGlobalVariableSetter.GraphicSettings[] RaceShaderSettings() =>
     [

@@ -17,7 +17,7 @@ public static class RaceTrackBuilder
 
     sealed class Materials
     {
-        public readonly Material road = CarShaders.NewMaterial(CarShaders.Scenery, "Road");
+        public Material road = CarShaders.NewMaterial(CarShaders.Scenery, "Road");
         /// <summary>Unlit vertex colours: line paint, lamps, gantry lights and the plain buildings.</summary>
         public readonly Material glow = CarShaders.NewMaterial(CarShaders.GlowPlain, "Glow");
         public readonly Material concrete = CarShaders.NewMaterial(CarShaders.SceneryPlain, "Concrete");
@@ -42,6 +42,7 @@ public static class RaceTrackBuilder
     public static RoadTextureSwapper Build(float fromZ, float toZ, float startZ, float finishZ, int level)
     {
         var m = new Materials();
+        if (!QualityLevels.TexturedRoad(level)) m.road = CarShaders.NewMaterial(CarShaders.SceneryPlain, "Road");
         var normal = TrackTextures.Asphalt(false);
         var blurred = TrackTextures.Asphalt(true);
         m.road.mainTexture = normal;
@@ -101,7 +102,8 @@ public static class RaceTrackBuilder
 
     static void BuildRoad(Transform parent, Material road, float z0, float z1)
     {
-        var b = new MeshBuilder { color = Color.White };
+        // White under the texture; the plain road's colour is the texture's mean.
+        var b = new MeshBuilder { color = road.shader.Name == CarShaders.SceneryPlain ? Color.FromBytes(32, 32, 35) : Color.White };
         float w = RoadHalfWidth;
         // Four metres of asphalt texture per repeat, across and along.
         CarMeshes.Face(b, [new Vector3(-w, 0, z0), new Vector3(w, 0, z0), new Vector3(w, 0, z1), new Vector3(-w, 0, z1)],
@@ -111,12 +113,13 @@ public static class RaceTrackBuilder
 
     static void BuildLines(Transform parent, Material paint, float z0, float z1)
     {
+        // Paint is flat: the top face only.
         var b = new MeshBuilder { color = Color.FromBytes(235, 235, 225) };
         for (float z = MathF.Ceiling(z0 / 6f) * 6f; z < z1; z += 6f)
-            b.AddBox(new Vector3(0, 0.012f, z + 1.5f), new Vector3(0.14f, 0.01f, 3f));   // centre dashes
+            b.AddBox(new Vector3(0, 0.012f, z + 1.5f), new Vector3(0.14f, 0.01f, 3f), BoxFaces.PosY);   // centre dashes
         b.color = Color.FromBytes(250, 200, 40);
         foreach (float side in new[] { -1f, 1f })
-            b.AddBox(new Vector3(side * (RoadHalfWidth - 0.4f), 0.012f, (z0 + z1) / 2), new Vector3(0.16f, 0.01f, z1 - z0));
+            b.AddBox(new Vector3(side * (RoadHalfWidth - 0.4f), 0.012f, (z0 + z1) / 2), new Vector3(0.16f, 0.01f, z1 - z0), BoxFaces.PosY);
         Renderer(parent, "Lines", b.Build("Lines"), paint);
     }
 
@@ -125,14 +128,16 @@ public static class RaceTrackBuilder
         var concrete = new MeshBuilder { color = Color.FromBytes(150, 150, 145) };
         foreach (float side in new[] { -1f, 1f })
         {
+            // The cameras stay on the road: the faces turned away from it, the block ends and the bottoms are never seen.
+            var facingRoad = BoxFaces.PosY | (side > 0 ? BoxFaces.NegX : BoxFaces.PosX);
             float barrierX = side * (RoadHalfWidth + 0.3f);
             for (float z = MathF.Floor(z0 / 4f) * 4f; z < z1; z += 4f)
             {
                 concrete.color = ((int)(z / 4f) % 2 == 0) ? Color.FromBytes(170, 170, 165) : Color.FromBytes(190, 60, 50);
-                concrete.AddBox(new Vector3(barrierX, 0.4f, z + 2f), new Vector3(0.5f, 0.8f, 3.9f));
+                concrete.AddBox(new Vector3(barrierX, 0.4f, z + 2f), new Vector3(0.5f, 0.8f, 3.9f), facingRoad);
             }
             concrete.color = Color.FromBytes(70, 72, 80);
-            concrete.AddBox(new Vector3(side * (RoadHalfWidth + 3.5f), 0.08f, (z0 + z1) / 2), new Vector3(6f, 0.16f, z1 - z0));
+            concrete.AddBox(new Vector3(side * (RoadHalfWidth + 3.5f), 0.08f, (z0 + z1) / 2), new Vector3(6f, 0.16f, z1 - z0), BoxFaces.PosY);
             for (float z = MathF.Ceiling(z0 / 25f) * 25f; z < z1; z += 25f) BuildStreetLight(parent, m, side, z);
         }
         Renderer(parent, "Barriers", concrete.Build("Barriers"), m.concrete);
