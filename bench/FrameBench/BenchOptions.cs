@@ -7,6 +7,7 @@ public sealed class BenchOptions
 {
     public List<string> Levels { get; private set; } = ["High", "Mid", "Low"];
     public int Trips { get; private set; } = 5;
+    public int Rounds { get; private set; } = 1;
     public int HubFrames { get; private set; } = 600;
     public int MapFrames { get; private set; } = 600;
     public string? DataDir { get; private set; }
@@ -37,6 +38,7 @@ public sealed class BenchOptions
                     foreach (var l in o.Levels) _ = Level(l);
                     break;
                 case "--trips": o.Trips = Number(1); break;
+                case "--rounds": o.Rounds = Number(1); break;
                 case "--hub-frames": o.HubFrames = Number(1); break;
                 case "--map-frames": o.MapFrames = Number(1); break;
                 case "--seed": o.Seed = Number(int.MinValue); break;

@@ -9,7 +9,8 @@ namespace Drag.FrameBench;
 /// Frame times and memory of the game in its window, unpaced, at each graphics quality level.
 /// Run under a display, e.g.:
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/FrameBench
-/// Options: --levels High,Mid,Low  --alloc-types (lists the types most allocated)  --trips N (race round trips, 5)  --hub-frames N  --map-frames N (600 each)
+/// Options: --levels High,Mid,Low  --rounds N (runs every level N times, in turn, and reports the medians: the machine's
+///          load drifts, so levels measured side by side compare fairly)  --alloc-types (lists the types most allocated)  --trips N (race round trips, 5)  --hub-frames N  --map-frames N (600 each)
 ///          --data DIR (copied for each level; default a fresh install)  --script FILE (in place of the built-in run)  --seed N
 /// Each level runs in its own process (one window per process).
 /// </summary>
@@ -33,7 +34,23 @@ public static class Program
     static int RunParent(BenchOptions o)
     {
         var results = new List<LevelResult>();
-        foreach (var level in o.Levels)
+        for (int round = 0; round < o.Rounds; round++)
+        {
+            // Each round starts one level later, so no level always runs first.
+            foreach (var level in o.Levels.Skip(round % o.Levels.Count).Concat(o.Levels.Take(round % o.Levels.Count)))
+            {
+                var result = RunLevel(o, level, round);
+                if (result is null) return 1;
+                results.Add(result);
+            }
+        }
+        if (o.Rounds > 1) Report.PrintMedians(results, o.Levels);
+        else Report.PrintComparison(results);
+        return results.All(r => r.ExitCode == 0) ? 0 : 1;
+    }
+
+    static LevelResult? RunLevel(BenchOptions o, string level, int round)
+    {
         {
             var work = Directory.CreateTempSubdirectory("framebench-");
             var data = Path.Combine(work.FullName, "data");
@@ -42,21 +59,19 @@ public static class Program
             if (o.ScriptPath is null) File.WriteAllText(script, BenchScript.Build(o.HubFrames, o.MapFrames, o.Trips, buyFirstCar: o.DataDir is null));
             var output = Path.Combine(work.FullName, "result.json");
             var log = Path.Combine(work.FullName, "run.log");
-            Console.WriteLine($"level {level}: running (load average {LoadAverage()}, log {log})");
+            Console.WriteLine($"level {level}{(o.Rounds > 1 ? $", round {round + 1}" : "")}: running (load average {LoadAverage()}, log {log})");
             int exit = RunChildProcess([.. o.AllocationTypes ? ["--alloc-types"] : Array.Empty<string>(), "--child", level, "--out", output, "--data", data, "--script", script, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture)], log);
             if (!File.Exists(output))
             {
                 Console.WriteLine($"level {level}: the run failed with exit code {exit}; see {log}");
-                return 1;
+                return null;
             }
             var result = JsonSerializer.Deserialize<LevelResult>(File.ReadAllText(output))!;
-            results.Add(result);
             Report.PrintLevel(result, LoadAverage());
             if (exit != 0) Console.WriteLine($"level {level}: the game exited with code {exit}; see {log}");
             else work.Delete(recursive: true);
+            return result;
         }
-        Report.PrintComparison(results);
-        return results.All(r => r.ExitCode == 0) ? 0 : 1;
     }
 
     static int RunChild(BenchOptions o, string level)

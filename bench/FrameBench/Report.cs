@@ -41,6 +41,30 @@ public static class Report
             Console.WriteLine(F([name.ToLowerInvariant(), .. results.Select(r => r.Scenes.TryGetValue(name, out var s) ? $"{D(s.MedianMs)} / {D(s.P99Ms)}" : "-")]));
     }
 
+    /// <summary>Per level, the median over the rounds of each scene's median and 99th-percentile frame time and CPU time.</summary>
+    public static void PrintMedians(List<LevelResult> results, List<string> levels)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"== medians over {results.Count / Math.Max(1, levels.Count)} rounds: median / p99 ms (cpu ms per frame)");
+        Console.WriteLine(F(["scene", .. levels]));
+        foreach (var name in sceneOrder)
+        {
+            var cells = levels.Select(level =>
+            {
+                var runs = results.Where(r => r.Level == level && r.Scenes.TryGetValue(name, out var s) && s.Frames > 0).Select(r => r.Scenes[name]).ToList();
+                if (runs.Count == 0) return "-";
+                return $"{D(Median(runs.Select(s => s.MedianMs)))} / {D(Median(runs.Select(s => s.P99Ms)))} ({D(Median(runs.Select(s => s.CpuMs)))})";
+            });
+            Console.WriteLine(F([name.ToLowerInvariant(), .. cells]));
+        }
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
     static string F(params string[] cells) => string.Join("  ", cells.Select((c, i) => i == 0 ? c.PadRight(6) : c.PadLeft(i == cells.Length - 1 ? 0 : 10)));
     static string D(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
     static string P(double v) => (v * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
