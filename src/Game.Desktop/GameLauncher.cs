@@ -34,6 +34,7 @@ public static class GameLauncher
             FixedDelta = o.FixedDt,
             Frames = o.Frames,
             LogFilePath = Path.Combine(o.DataDir, "game.log"),
+            StartedAt = DateTimeOffset.Now,
             World = new WorldOptions
             {
                 Seed = seed,
@@ -54,20 +55,28 @@ public static class GameLauncher
             return 1;
         }
         using var host = new GameHost(backend, hostOptions);
-        return RunHost(host, o, seed, hooks);
+        var service = EmbeddedBackend.StartAsync(o).GetAwaiter().GetResult();
+        try
+        {
+            return RunHost(host, o, seed, hooks);
+        }
+        finally
+        {
+            service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 
     static int RunHost(GameHost host, LaunchOptions o, int seed, LaunchHooks hooks)
     {
         var world = host.World;
-        Log.Info(Tag, $"{host.Backend.Name}, seed {seed}, data {o.DataDir}{(o.Offline ? ", offline" : "")}");
+        Log.Info(Tag, $"{host.Backend.Name}, seed {seed}, data {o.DataDir}{(o.Offline ? ", offline" : "")}{(o.Dev ? ", developer tools" : "")}");
         AudioSystem.Use(host.Backend.Audio);
         TextureFiles.Register(world.Resources);
         WavFile.Register(world.Resources);
         var drivers = new GameObject(world, "EngineDrivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
-        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline));
+        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl, o.Dev));
         if (o.ScriptPath is not null)
         {
             var runner = new StepRunner(host) { QuitWhenDone = o.Headless };

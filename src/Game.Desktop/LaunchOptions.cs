@@ -17,6 +17,11 @@ public sealed class LaunchOptions
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Offline { get; private set; }
+    /// <summary>HTTP(S) address of the remote documents; null: the data folder's "remote" folder.</summary>
+    public string? RemoteUrl { get; private set; }
+    /// <summary>A game-backend service to use instead of the one the game starts inside itself.</summary>
+    public string? BackendUrl { get; private set; }
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -29,6 +34,10 @@ public sealed class LaunchOptions
           --script FILE      play a script of steps
           --screenshot FILE  save the last frame as PNG (window only)
           --offline          the network reports no connection
+          --remote URL       remote documents from this HTTPS (or loopback HTTP) address
+                             instead of the data folder's "remote" folder
+          --backend URL      use the game-backend service at URL instead of starting one inside the game
+          --dev              developer tools: overlays, benches, table importers
           --help             this text
         """;
 
@@ -51,6 +60,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data":
                     dataDir = Value();
@@ -83,6 +93,14 @@ public sealed class LaunchOptions
                         o.SeedGiven = true;
                         break;
                     }
+                case "--backend":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--backend: needs the address of a game-backend service");
+                        if (!Drag.Platform.Http.HttpTransfer.IsAllowedAddress(v, out var reason)) return Fail(out error, $"--backend: {reason}");
+                        o.BackendUrl = v.TrimEnd('/');
+                        break;
+                    }
                 case "--script":
                     {
                         var v = Value();
@@ -97,6 +115,14 @@ public sealed class LaunchOptions
                         if (v is null) return Fail(out error, "--screenshot: needs a file");
                         if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"--screenshot: \"{v}\" must end in .png");
                         o.ScreenshotPath = Path.GetFullPath(v);
+                        break;
+                    }
+                case "--remote":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--remote: needs an address");
+                        if (!Drag.Platform.Remote.HttpRemoteSource.IsUsableAddress(v, out var reason)) return Fail(out error, $"--remote: {reason}");
+                        o.RemoteUrl = v;
                         break;
                     }
                 default:

@@ -7,9 +7,38 @@ public sealed class HeadlessBootTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "drag-boot-" + Guid.NewGuid().ToString("N"));
 
+    // An install whose player signed in to the game services before: the silent sign-in at start-up succeeds.
+    void SignedInBefore()
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "game-services.json"), "{\"signedIn\":true}");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+    }
+
+    // An install that has passed the age gate before.
+    void SeedAge()
+    {
+        Directory.CreateDirectory(data);
+        var prefs = new Drag.Platform.Prefs.FilePreferencesStore(data);
+        prefs.SetString("UserDataGlobal", "{\"yearOfBirth\":1994,\"age\":30,\"adTargeting\":false,\"prefsKey\":\"UserDataGlobal\"}");
+        prefs.Save();
+    }
+
+    [Fact]
+    public void A_fresh_install_asks_for_the_age_before_the_menu()
+    {
+        Directory.CreateDirectory(data);
+        var file = Path.Combine(data, "steps.txt");
+        // The platform's sign-in window comes first, over the age gate.
+        File.WriteAllText(file, "wait 120\nexpect-scene Loader\npress GameServicesCancel\npress AgeSlider\npress AgeConfirm\nwait-until-scene Menu 10\nwait 30\nexpect-pane Main");
+        Assert.Equal(0, Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]));
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.True(log.IndexOf("[Loader] age gate shown", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
+        Assert.Contains("[Loader] age gate closed; age 33", log);
     }
 
     [Theory]
@@ -19,7 +48,8 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]
     public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
     {
-        Directory.CreateDirectory(data);
+        SeedAge();
+        SignedInBefore();
         var file = Path.Combine(data, "steps.txt");
         File.WriteAllText(file, script);
         int code = Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]);
@@ -29,12 +59,80 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.True(log.IndexOf("scene loaded: Loader", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, 0, "[Script] done")]
+    [InlineData(false, 2, "scene DevPanel")]
+    public void TheDeveloperMenuIsInTheWindowOnlyWithDev(bool dev, int exitCode, string logged)
+    {
+        SeedAge();
+        SignedInBefore();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's first button, column 13 of 14 and row 1 of 10 of a 1280 x 720 screen; its last goes back.
+        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 108\nwait 30\nexpect-scene DevPanel\ntap 1228 612\nwait 30\nexpect-scene Menu");
+        string[] args = ["--headless", "--data", data, "--seed", "5", "--script", file];
+        int code = Program.Main(dev ? [.. args, "--dev"] : args);
+        Assert.Equal(exitCode, code);
+        Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "game.log")));
+    }
+
     [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {
+        SeedAge();
+        SignedInBefore();
         Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "90", "--fixed-dt", "0.05"]));
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.Contains("quitting after 90 frames (exit code 0)", log);
         Assert.Contains("scene loaded: Menu", log);
+    }
+
+    [Fact]
+    public void With_an_address_every_remote_document_is_asked_for_under_it()
+    {
+        SeedAge();
+        var asked = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var listener = new System.Net.HttpListener();
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            while (listener.IsListening)
+            {
+                try
+                {
+                    var ctx = await listener.GetContextAsync();
+                    string path = ctx.Request.Url!.AbsolutePath;
+                    asked.Add(path);
+                    ctx.Response.StatusCode = path == "/remote/push/" ? 200 : 404;
+                    await ctx.Response.OutputStream.WriteAsync("[]"u8.ToArray());
+                    ctx.Response.Close();
+                }
+                catch (Exception e) when (e is System.Net.HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                {
+                    return;
+                }
+            }
+        });
+        try
+        {
+            // Waits for the menu and one push poll rather than a frame count: the documents arrive in real time.
+            var steps = Path.Combine(data, "steps.txt");
+            File.WriteAllText(steps, "wait-until-scene Menu 120\nwait 6s\n");
+            Assert.Equal(0, Program.Main(["--headless", "--data", data, "--script", steps, "--remote", $"http://127.0.0.1:{port}/remote"]));
+        }
+        finally
+        {
+            listener.Close();
+        }
+
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains($"[RemoteDocuments] remote documents from \"http://127.0.0.1:{port}/remote\"", log);
+        Assert.Contains("/remote/settings/UserPrivacySettings.json", asked);
+        Assert.Contains("/remote/push/", asked);
+        Assert.False(Directory.Exists(Path.Combine(data, "remote")));
     }
 }

@@ -21,8 +21,16 @@ public class LaunchOptionsTests
     [InlineData("--script /no/such/file.txt", "--script: no file at \"/no/such/file.txt\"")]
     [InlineData("--screenshot shot.jpg", "--screenshot: \"shot.jpg\" must end in .png")]
     [InlineData("--headless --screenshot out.png", "--screenshot: needs the window, not --headless")]
+    [InlineData("--backend", "--backend: needs the address of a game-backend service")]
+    [InlineData("--backend http://example.com:5080", "--backend: \"http://example.com:5080\" is neither HTTPS nor a loopback address")]
+    [InlineData("--backend file:///etc/passwd", "--backend: \"file:///etc/passwd\" is neither HTTPS nor a loopback address")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\" (--help lists them)")]
     [InlineData("menu", "unknown option \"menu\" (--help lists them)")]
+    [InlineData("--remote", "--remote: needs an address")]
+    [InlineData("--remote --headless", "--remote: needs an address")]
+    [InlineData("--remote http://config.example/remote", "--remote: \"http://config.example/remote\" is neither HTTPS nor a loopback address")]
+    [InlineData("--remote remote", "--remote: \"remote\" is not an absolute address")]
+    [InlineData("--remote https://config.example/remote?key=1", "--remote: \"https://config.example/remote?key=1\" must not carry a query, a fragment or a user name")]
     public void BadOptionsAreRefusedWithAMessageNamingThem(string line, string expected)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error, noEnv);
@@ -37,7 +45,8 @@ public class LaunchOptionsTests
         try
         {
             var o = LaunchOptions.Parse(
-                ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline"],
+                ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline",
+                    "--remote", "http://127.0.0.1:8080/remote", "--backend", "http://127.0.0.1:5080/", "--dev"],
                 out var error, noEnv);
             Assert.Null(error);
             Assert.NotNull(o);
@@ -49,6 +58,9 @@ public class LaunchOptionsTests
             Assert.True(o.SeedGiven);
             Assert.Equal(script, o.ScriptPath);
             Assert.True(o.Offline);
+            Assert.Equal("http://127.0.0.1:8080/remote", o.RemoteUrl);
+            Assert.Equal("http://127.0.0.1:5080", o.BackendUrl);
+            Assert.True(o.Dev);
         }
         finally
         {

@@ -58,7 +58,8 @@ public sealed class RaylibBackend : IBackend
         SetWindowMinSize(320, 180);
         SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
         var root = options.ResourceRoot;
-        fonts = new FontCache(path => Path.Combine(root, path + ".ttf"));
+        // Resource fonts by path under the game's resources; an installed font by its own file.
+        fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
         renderer = new SceneRenderer(meshes, new MaterialBinder(shaders, textures), textures);
         painter = new RaylibUiPainter(textures, fonts);
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
@@ -123,14 +124,14 @@ public sealed class RaylibBackend : IBackend
         {
             var cam = cameras[i];
             cam.RaisePreRender();
-            if (HiddenByLater(cameras, i)) continue;
-            renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
+            if (!HiddenByLater(cameras, i)) renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
+            cam.MarkRendered();
         }
         UiRenderer.Draw(world, painter);
         painter.EndFrame();
     }
 
-    static readonly Predicate<Camera> inactiveCamera = c => !c.IsActiveAndEnabled;
+    static readonly Predicate<Camera> inactiveCamera = c => !c.DrawsThisFrame;
 
     /// <summary>Targets first so the window's cameras can show them this frame; then by depth; ties keep their order.</summary>
     static void SortCameras(List<Camera> list)

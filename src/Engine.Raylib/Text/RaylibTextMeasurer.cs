@@ -13,4 +13,17 @@ public sealed class RaylibTextMeasurer(FontCache fonts) : ITextMeasurer
         var f = fonts.Get(font, size, out _);
         return MeasureTextEx(f, text, size, FontCache.Spacing);
     }
+
+    public unsafe bool TryGetAdvance(Ui.Font font, char c, float size, out float advance)
+    {
+        var f = fonts.Get(font, size, out _);
+        int index = GetGlyphIndex(f, c);
+        advance = 0f;
+        // raylib answers a fallback glyph for characters the font was not rasterised with.
+        if (index < 0 || index >= f.GlyphCount || f.Glyphs[index].Value != c) return false;
+        var glyph = f.Glyphs[index];
+        float k = size / Math.Max(1, f.BaseSize);
+        advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[index].Width) * k;
+        return true;
+    }
 }

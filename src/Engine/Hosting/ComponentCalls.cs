@@ -99,9 +99,7 @@ public sealed class ComponentCalls
         CaughtExceptions++;
         Log.Error("Host", $"exception in {where}: {e.GetType().Name}: {e.Message}");
         if (crashLogPath is null) return;
-        var folder = Path.GetDirectoryName(crashLogPath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        File.AppendAllText(crashLogPath, $"exception in {where}{Environment.NewLine}{e}{Environment.NewLine}{Environment.NewLine}");
+        CrashLog.Append(crashLogPath, $"exception in {where}{Environment.NewLine}{e}");
     }
 
     internal bool Rethrows => rethrow;

@@ -33,6 +33,9 @@ public sealed class EngineWorld
 
     public WorldOptions Options { get; }
 
+    /// <summary>The thread that made the world; its frames run there.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
     public SceneSystem Scenes { get; }
 
     public FrameClock Clock { get; } = new();

@@ -21,7 +21,13 @@ public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
 
     public void PollInput(InputQueue queue) { }
 
-    public void Render(EngineWorld world) => FramesRendered++;
+    /// <summary>Draws nothing; cameras count the frames they would have been drawn in.</summary>
+    public void Render(EngineWorld world)
+    {
+        FramesRendered++;
+        foreach (var camera in world.Scenes.FindAllOfType<Rendering.Camera>())
+            if (camera.DrawsThisFrame) camera.MarkRendered();
+    }
 
     public bool TrySaveScreenshot(string path, out string error)
     {

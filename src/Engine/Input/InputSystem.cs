@@ -40,6 +40,16 @@ public sealed class InputSystem
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The open on-screen keyboard, or none.</summary>
+    public TouchScreenKeyboard? Keyboard { get; private set; }
+
+    /// <summary>Opens the on-screen keyboard on <paramref name="text"/>, closing one already open.</summary>
+    public TouchScreenKeyboard OpenKeyboard(string text)
+    {
+        if (Keyboard is not null) Keyboard.Active = false;
+        return Keyboard = new TouchScreenKeyboard(text);
+    }
+
     public bool HasFocus { get; private set; } = true;
 
     public bool GetKey(Key key) => held.Contains(key);
@@ -74,6 +84,19 @@ public sealed class InputSystem
             }
         }
         TextThisFrame = text.ToString();
+        ApplyKeyboard();
+    }
+
+    private void ApplyKeyboard()
+    {
+        if (Keyboard is null) return;
+        if (!Keyboard.Active)
+        {
+            Keyboard = null;
+            return;
+        }
+        // Escape cancels the typing; it is not also the back key.
+        if (Keyboard.Apply(TextThisFrame, down.Contains(Key.Backspace), down.Contains(Key.Enter), down.Contains(Key.Escape))) down.Remove(Key.Escape);
     }
 
     private void BeginFrame()

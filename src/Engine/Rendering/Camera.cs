@@ -32,6 +32,25 @@ public sealed class Camera : Component
     /// <summary>Bit per layer; everything by default.</summary>
     public int cullingMask = -1;
 
+    /// <summary>A draw asked for with <see cref="Render"/> and not yet done.</summary>
+    public bool RenderRequested { get; private set; }
+
+    /// <summary>Frames this camera has been drawn in (headless: the frames it would have been).</summary>
+    public int RenderedFrames { get; private set; }
+
+    /// <summary>Draws this camera once on the coming frame, also while it is switched off (for on-demand pictures).</summary>
+    public void Render() => RenderRequested = true;
+
+    /// <summary>Whether the backend draws this camera this frame: switched on, or asked to draw once while its object is active.</summary>
+    public bool DrawsThisFrame => IsActiveAndEnabled || (RenderRequested && !IsDestroyed && GameObject.ActiveInHierarchy);
+
+    /// <summary>Called by the backend after drawing (or skipping, headless) the camera.</summary>
+    public void MarkRendered()
+    {
+        RenderRequested = false;
+        RenderedFrames++;
+    }
+
     /// <summary>Called just before this camera draws (the race cameras track the current one).</summary>
     public event Action<Camera>? PreRender;
 

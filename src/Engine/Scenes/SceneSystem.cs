@@ -34,6 +34,9 @@ public sealed class SceneSystem
     /// <summary>Raised after a scene is built and its objects are awake (before their start).</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
 
+    /// <summary>Raised after a scene and its objects are gone (replaced by a single load, or unloaded).</summary>
+    public static event Action<Scene>? SceneUnloaded;
+
     public ComponentRegistry Components { get; } = new();
 
     public Scene ActiveScene { get; private set; }
@@ -246,6 +249,11 @@ public sealed class SceneSystem
         scene.IsLoaded = false;
         loaded.Remove(scene);
         releasedCaches.Add(scene.Resources);
+        if (SceneUnloaded is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<Scene>>())
+        {
+            world.Calls.RunGuarded($"scene-unloaded handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name}", () => handler(scene));
+        }
     }
 
     private void TeardownTree(GameObject go)

@@ -7,6 +7,8 @@ public sealed class MemoryPreferences : IPreferences
 
     public int SaveCount { get; private set; }
 
+    public IEnumerable<string> Keys => values.Keys;
+
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;

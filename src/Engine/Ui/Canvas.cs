@@ -19,6 +19,7 @@ public sealed class Canvas : Component
 
     readonly List<UiElement> ordered = [];
     readonly Dictionary<UiElement, int> orderIndex = [];
+    readonly Dictionary<UiElement, UiElement> clipperOf = [];
     int orderedFrame = -1;
 
     /// <summary>Canvas units to window pixels.</summary>
@@ -56,18 +57,41 @@ public sealed class Canvas : Component
         orderedFrame = frame;
         ordered.Clear();
         orderIndex.Clear();
-        Collect(Transform);
+        clipperOf.Clear();
+        Collect(Transform, null);
     }
 
-    void Collect(Transform t)
+    void Collect(Transform t, UiElement? clipper)
     {
         if (!t.GameObject.ActiveSelf) return;
+        var inner = clipper;
         foreach (var c in t.GameObject.Components)
             if (c is UiElement e && !e.IsDestroyed && e.Enabled)
             {
                 orderIndex[e] = ordered.Count;
                 ordered.Add(e);
+                if (clipper is not null) clipperOf[e] = clipper;
+                if (e.clipChildren) inner = e;
             }
-        foreach (var child in t.Children) Collect(child);
+        foreach (var child in t.Children) Collect(child, inner);
+    }
+
+    /// <summary>
+    /// The window-pixel rect <paramref name="element"/> is clipped to by the elements above it that clip their
+    /// children, or none when nothing clips it.
+    /// </summary>
+    public Rect? ClipRectOf(UiElement element)
+    {
+        Refresh();
+        Rect? clip = null;
+        for (var e = element; clipperOf.TryGetValue(e, out var clipper); e = clipper)
+            clip = clip is { } c ? Intersect(c, clipper.ScreenRect) : clipper.ScreenRect;
+        return clip;
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        return Rect.FromMinMax(min, Vector2.Max(min, Vector2.Min(a.Max, b.Max)));
     }
 }

@@ -16,7 +16,7 @@ public class UiButton : UiImage
 
     public bool IsHeld { get; private set; }
 
-    public override bool HitTest(System.Numerics.Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
+    public override bool HitTest(System.Numerics.Vector2 screenPoint) => ScreenRect.Contains(screenPoint) && InsideClip(screenPoint);
 
     public override bool OnTouchDown(Touch touch)
     {

@@ -17,6 +17,9 @@ public class UiElement : Component, ITouchTarget
     public Color color = Color.White;
     public bool raycastTarget;
 
+    /// <summary>Children (and their children) are drawn and touched only inside this element's rect.</summary>
+    public bool clipChildren;
+
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>The rect in canvas units.</summary>
@@ -74,7 +77,10 @@ public class UiElement : Component, ITouchTarget
         }
     }
 
-    public virtual bool HitTest(Vector2 screenPoint) => raycastTarget && ScreenRect.Contains(screenPoint);
+    public virtual bool HitTest(Vector2 screenPoint) => raycastTarget && ScreenRect.Contains(screenPoint) && InsideClip(screenPoint);
+
+    /// <summary>Whether the point is inside what clipping parents let show (everything when none clips).</summary>
+    public bool InsideClip(Vector2 screenPoint) => Canvas?.ClipRectOf(this) is not { } clip || clip.Contains(screenPoint);
 
     public Vector2 ScreenCenter => ScreenRect.Center;
 

@@ -31,6 +31,16 @@ public static class UiRenderer
             foreach (var e in canvas.Elements)
             {
                 if (!e.IsActiveAndEnabled) continue;
+                if (canvas.ClipRectOf(e) is { } clip)
+                {
+                    var rect = e.ScreenRect;
+                    // Wholly outside its clip: nothing to draw.
+                    if (rect.x >= clip.x + clip.width || rect.y >= clip.y + clip.height || rect.x + rect.width <= clip.x || rect.y + rect.height <= clip.y) continue;
+                    painter.PushClip(clip);
+                    e.Draw(painter, rect, scale);
+                    painter.PopClip();
+                    continue;
+                }
                 e.Draw(painter, e.ScreenRect, scale);
             }
         }

@@ -9,10 +9,15 @@ public static class GameEntry
     {
         Launch = launch;
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
+        RemoteDocuments.Configure(launch);
         PlaceholderScenes.Register(world);
         MenuScene.Register(world);
         DevRaceScene.Register(world);
+        DevScenes.Register(world);
+        DataProcessingAssets.Register(world);
         RaceScenes.Register(world);
         LoaderSceneBuilder.Register(world);
+        world.Resources.RegisterTemplate(Orvex.Ads.MockAdView.TemplatePath, Orvex.Ads.MockAdView.Build);
+        Orvex.Privacy.AgeVerificationPopup.Register(world);
     }
 }

@@ -114,6 +114,8 @@ public static partial class Global
         PlayerData.Load();
         ProfileData.Load();
         StoreManager.Load();
+        if (VersusManager.HasInstance)
+            VersusManager.Instance!.Load();
         if (late)
         {
             TutorialManager.Instance.Load();
@@ -137,7 +139,7 @@ public static partial class Global
     }
 
     // The tweening library runs on the driver the launcher keeps; a bare world (tests) gets one under the anchor.
-    static void EnsureTweening()
+    internal static void EnsureTweening()
     {
         if (EngineWorld.RequireCurrent().Scenes.FindFirstOfType<TweenDriver>() is null)
             PersistentAnchor.Get().GameObject.AddComponent<TweenDriver>();
@@ -152,9 +154,8 @@ public static partial class Global
         world = current;
         initialized = lateInitialized = initRunning = false;
         GameServices.ResetForNewRun();
-        GameServices.client = null;
-        AchievementServices.client = null;
+        GameServices.gpgs = null;
         UserPrivacyData.ResetForNewRun();
-        Orvex.Ads.AdSystem.Reset();
+        SaveFailureNotice.ResetForNewRun();
     }
 }

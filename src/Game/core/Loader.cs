@@ -65,6 +65,8 @@ public partial class Loader : Component, IEscapeBackable
         }
         GameObject.KeepAcrossLoads = true;
         SuppressMenuInput(true);
+        if (GameEntry.Launch.Dev)
+            DeveloperTools.Install();
     }
 
     protected override void Start() => StartRoutine(StartSequence());
@@ -108,6 +110,8 @@ public partial class Loader : Component, IEscapeBackable
         yield return CloudServicesManager.InitRoutine();
         yield return CreateRemoteInstance();
         yield return Global.Init();
+        StartRoutine(HandleXmasKillswitch());
+        StartRoutine(HandleVersusKillswitch());
         SaveManager.Instance.SuppressSaves = true;
         Show(0.2f, 1);
         yield return null;
@@ -119,7 +123,7 @@ public partial class Loader : Component, IEscapeBackable
             CreationHelper.SpawnScriptInstance<FirstSessionAnalyticsTimer>(PersistentAnchor.Get());
         yield return null;
         yield return WaitForPrefsReady();
-        Analytics.LogEvent("game_start");
+        Analytics.LogEventNoParam(AEvent.game_start);
         LoadManualStart();
     }
 
@@ -134,6 +138,34 @@ public partial class Loader : Component, IEscapeBackable
         yield return BoundedWait.Until(() => config.IsReady, Math.Max(config.fetchTimeout, 0f) + RemoteActivationTimeout, Tag, "the remote configuration");
     }
 
+    /// <summary>Waits until the seasonal switch is known, then hands it to the balance data and the menu's top bar.</summary>
+    public IEnumerator HandleXmasKillswitch()
+    {
+        var fetcher = xmasKillswitchFetcher;
+        if (fetcher is null)
+            yield break;
+        while (EngineObject.IsAlive(fetcher) && !fetcher.IsReady)
+            yield return null;
+        if (GameData.instance is { } data)
+            data.xmasEnabled = fetcher.xmasEnabled;
+        MenuControl.instance?.RefreshTopBarVisibility();
+    }
+
+    /// <summary>Waits until the versus switch is known, stores it (a stored value wins) and turns the mode on or off.</summary>
+    public IEnumerator HandleVersusKillswitch()
+    {
+        var fetcher = versusKillswitchFetcher;
+        if (fetcher is null)
+            yield break;
+        while (EngineObject.IsAlive(fetcher) && !fetcher.IsReady)
+            yield return null;
+        fetcher.UpdateValueIfNecessary();
+        if (VersusManager.Instance is { } versus)
+            versus.modeEnabled = fetcher.versusEnabled;
+        Log.Info(Tag, $"versus mode {(fetcher.versusEnabled ? "on" : "off")}");
+        MenuControl.instance?.RefreshTopBarVisibility();
+    }
+
     /// <summary>With an age stored, nothing; otherwise the age gate is shown and start-up waits while it is open.</summary>
     public IEnumerator ValidateAge()
     {
@@ -145,10 +177,13 @@ public partial class Loader : Component, IEscapeBackable
             Log.Info(Tag, "no age gate in this build");
             yield break;
         }
+        Log.Info(Tag, "age gate shown");
         while (EngineObject.IsAlive(gate) && gate.GameObject.ActiveSelf)
             yield return null;
         if (EngineObject.IsAlive(gate))
-            EngineObject.Destroy(gate);
+            EngineObject.Destroy(gate.GameObject);
+        Log.Info(Tag, $"age gate closed; age {UserPrivacyData.Global.age}");
+        AdManager.RefreshTargeting();
     }
 
     /// <summary>Starts the second half of start-up once per run.</summary>
@@ -211,8 +246,10 @@ public partial class Loader : Component, IEscapeBackable
         var ads = AdManager.Instance;
         if (ads is null || !ads.ShouldWaitForEntry() || !ProjectAds.Entry.IsAdAvailable())
             yield break;
-        ads.EntryAdEvents.AdClosed += UnregisterEntryAdListeners;
-        ads.EntryAdEvents.AdFailedToShow += UnregisterEntryAdListeners;
+        if (ads.EntryAdEvents is not { } events)
+            yield break;
+        events.AdClosed += UnregisterEntryAdListeners;
+        events.AdFailedToShow += UnregisterEntryAdListeners;
         showingAd = ads.TryShowEntryAd();
         if (!showingAd)
         {
@@ -231,10 +268,10 @@ public partial class Loader : Component, IEscapeBackable
 
     public void UnregisterEntryAdListeners()
     {
-        if (AdManager.Instance is { } ads)
+        if (AdManager.Instance?.EntryAdEvents is { } events)
         {
-            ads.EntryAdEvents.AdClosed -= UnregisterEntryAdListeners;
-            ads.EntryAdEvents.AdFailedToShow -= UnregisterEntryAdListeners;
+            events.AdClosed -= UnregisterEntryAdListeners;
+            events.AdFailedToShow -= UnregisterEntryAdListeners;
         }
         showingAd = false;
     }
@@ -251,8 +288,8 @@ public partial class Loader : Component, IEscapeBackable
         SaveManager.Instance.SuppressSaves = false;
         SuppressMenuInput(false);
         Log.Info(Tag, "start-up done");
-        // The platform takes achievement reports only once the first scene has gone.
-        GameServices.ReportUnreportedAchievements();
+        // The platform takes achievement and score reports only once the first scene has gone.
+        GameServices.ResendPendingReports();
         if (EngineObject.IsAlive(GameObject))
             EngineObject.Destroy(GameObject);
     }

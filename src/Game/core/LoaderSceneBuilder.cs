@@ -31,10 +31,7 @@ public static class LoaderSceneBuilder
         korean.GameObject.SetActive(false);
         japanese.GameObject.SetActive(false);
         var caption = Label(t, "WaitLabel", "", 34, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1000, 50), new Vector2(0, -150)));
-        var barElement = Add<UiProgressBar>(t, "Bar", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(760, 26), new Vector2(0, -100)));
-        barElement.color = accent;
-        var bar = barElement.GameObject.AddComponent<ProgressBar>();
-        bar.bar = barElement;
+        var bar = ProgressBar.Create(t, "Bar", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(760, 26), new Vector2(0, -100)), accent);
         canvas.GameObject.AddComponent<MainLoader>();
         var loader = canvas.GameObject.AddComponent<Loader>();
         loader.waitLabel = caption;

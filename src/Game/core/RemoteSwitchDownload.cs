@@ -1,39 +1,60 @@
 using System.Collections;
 using System.Text.Json;
-using Drag.Platform.Http;
+using Drag.Engine.Logging;
+using Drag.Platform.Remote;
 
-/// <summary>Downloads a small JSON document {"name": bool} with a 3 s time-out; the answer is null when it fails or is unreadable.</summary>
+/// <summary>
+/// Downloads a switch document {"member": bool} from the source of remote documents with a 3 s limit. The
+/// answer is the member's value, false for a document without it, and null (fall back) when there is no
+/// document, the request fails, or the document is not one object or holds the member as anything but a boolean.
+/// </summary>
 public static class RemoteSwitchDownload
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
+    public const float TimeoutSeconds = 3f;
+    const int LoggedBodyChars = 200;
 
-    public static IEnumerator Run(string url, string member, Action<bool?> done)
+    public static IEnumerator Run(string name, string member, string tag, Action<bool?> done, float timeoutSeconds = TimeoutSeconds)
     {
-        if (string.IsNullOrWhiteSpace(url) || !HttpTransfer.IsAllowedAddress(url, out _))
+        RemoteFetch? answer = null;
+        yield return RemoteDocuments.Fetch(name, a => answer = a, timeoutSeconds);
+        if (answer!.Status != RemoteStatus.Found)
         {
+            Log.Info(tag, answer.Status == RemoteStatus.Missing ? $"no document {name}" : $"{name} not fetched: {answer.Error}");
             done(null);
             yield break;
         }
-        var transfer = HttpTransfer.Get(url, timeout: Timeout, maxBytes: 4096);
-        while (!transfer.IsDone)
-            yield return null;
-        done(transfer.Succeeded ? Parse(transfer.Text, member) : null);
+        var value = Parse(answer.Text, member, out var problem, out var ignored);
+        if (ignored.Count > 0)
+            Log.Info(tag, $"{name}: ignored members {string.Join(", ", ignored)}");
+        if (value is null)
+        {
+            var body = answer.Text.Length > LoggedBodyChars ? answer.Text[..LoggedBodyChars] + "..." : answer.Text;
+            Log.Info(tag, $"Cant parse: {problem}\n({body})");
+        }
+        done(value);
     }
 
-    public static bool? Parse(string text, string member)
+    public static bool? Parse(string text, string member, out string problem, out List<string> ignored)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty(member, out var v)
-                && v.ValueKind is JsonValueKind.True or JsonValueKind.False
-                ? v.GetBoolean()
-                : null;
-        }
-        catch (JsonException)
-        {
+        ignored = [];
+        using var doc = RemoteJson.ParseObject(text, out problem);
+        if (doc is null)
             return null;
+        bool? value = false;
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            if (property.Name != member)
+            {
+                ignored.Add(property.Name);
+                continue;
+            }
+            if (property.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                problem = $"\"{member}\" is {property.Value.ValueKind}, expected true or false";
+                return null;
+            }
+            value = property.Value.GetBoolean();
         }
+        return value;
     }
 }

@@ -41,6 +41,17 @@ public partial class MenuControl : Component, IEscapeBackable
     public BossCarPane? bossCarPane;
     public SocialRewardsPane? socialRewardsPane;
     public VersusPane? versusPane;
+    public RaterWindowBase? raterWindowSimple;
+    public RaterWindowBase? raterWindowFeedback;
+
+    /// <summary>The 3D car showcase the dealer, the hub and the car screens show their car on.</summary>
+    public CarShowcase? mainShowcase;
+
+    /// <summary>Renders car and upgrade pictures for the screens; keeps them in its cache.</summary>
+    public CarPreviewGenerator? previewGenerator;
+
+    /// <summary>The level-up window, reused for every level.</summary>
+    public PopupLevel? levelPopup;
 
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
@@ -108,6 +119,7 @@ public partial class MenuControl : Component, IEscapeBackable
         RefreshTopBarVisibility();
         foreach (var pane in panes.Values)
             if (!pane.IsInitialized) pane.Init();
+        mainShowcase?.ForceSetActive(false);
         paneStack.Clear();
         if (mainPane is not null) paneStack.Push(mainPane);
         if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
@@ -115,21 +127,37 @@ public partial class MenuControl : Component, IEscapeBackable
         EscapeButtonHandler.Register(this);
         World.TargetFrameRate = 60;
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+        // The menu start right after the run's first race, with the remote switch on.
+        if (GameSessionInfo.totalGameCount == 1 && RemoteConfig.Instance?.CustomTypesOn == true) SanitorTest.DataProcessing.StartTest();
+        Prefs.SaveFailedEvent += SaveFailed;
+        SaveFailed();
     }
 
-    /// <summary>Activates the top bar in use and makes it the one everyone talks to.</summary>
+    /// <summary>A failed save is told after the call that saved has returned.</summary>
+    void SaveFailed()
+    {
+        if (SaveFailureNotice.Pending) Invoke(nameof(TellSaveFailure), 0f);
+    }
+
+    void TellSaveFailure() => SaveFailureNotice.TellIfPending();
+
+    /// <summary>Activates the top bar in use, dressed for the season, and makes it the one everyone talks to.</summary>
     public void RefreshTopBarVisibility()
     {
         if (newBar is null) return;
         newBar.GameObject.SetActive(topBarShown);
+        newBar.SetXmas(GameData.instance?.xmasEnabled == true);
         newBar.Init();
         newBar.ToggleBackButton(topBarBackShown);
     }
+
+    public Drag.Engine.Rendering.Camera? GetShowcaseCamera() => mainShowcase?.GetCurrentCamera();
 
     void DisableInputSuppressionByLoader() => InputSuppressedByLoader = false;
 
     protected override void OnDestroy()
     {
+        Prefs.SaveFailedEvent -= SaveFailed;
         EscapeButtonHandler.Deregister(this);
         if (instance == this) instance = null;
     }

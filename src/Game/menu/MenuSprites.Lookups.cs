@@ -34,6 +34,10 @@ public partial class MenuSprites
 
     public static Sprite GetUpgradeSprite(UpgradeType upgrade, int stage) => GetSprite(UpgradeSpritePath(upgrade, stage));
 
+    /// <summary>The 3D picture template of an upgrade stage, named prefix + stage; none when it is missing.</summary>
+    public static Template? GetUpgradeObject(UpgradeType upgrade, int stage) =>
+        GetObject("Sprites/Upgrades/Prefabs/" + UpgradePrefix(upgrade) + stage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public static string MapSizeSuffix(string id) =>
         id.Contains("boss", StringComparison.Ordinal) || id.Contains("rivalrace", StringComparison.Ordinal) ? "_big" : "_small";
 

@@ -29,18 +29,40 @@ public static class Ui
     }
 
     /// <summary>A menu button that calls <paramref name="method"/> on <paramref name="target"/>, labelled by id.</summary>
-    public static MenuButton Button(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color)
+    public static MenuButton Button(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color) =>
+        Button<MenuButton>(parent, name, labelId, layout, target, method, color);
+
+    /// <summary>A button of a given kind (a race button, a toggle) built as <see cref="Button"/> is.</summary>
+    public static T Button<T>(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color)
+        where T : MenuButton, new()
     {
         var image = Add<UiImage>(parent, name, layout);
         image.sprite = MenuArt.RoundedPanel();
         image.color = color;
         image.raycastTarget = false;
-        var button = image.GameObject.AddComponent<MenuButton>();
+        var button = image.GameObject.AddComponent<T>();
         button.layout = layout;
         button.control = target;
         button.methodToCall = method;
         image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
         Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
         return button;
+    }
+
+    /// <summary>
+    /// A modal window on a canvas of its own: a dimmed background that takes the touches below it and a panel of
+    /// <paramref name="bodySize"/> in the middle, holding the window's component <typeparamref name="T"/>.
+    /// </summary>
+    public static (T window, UiImage body) ModalWindow<T>(string name, int sortOrder, System.Numerics.Vector2 bodySize, float dim) where T : Component, new()
+    {
+        var canvas = new GameObject(name).AddComponent<Canvas>();
+        canvas.sortOrder = sortOrder;
+        var window = canvas.GameObject.AddComponent<T>();
+        var t = canvas.Transform;
+        Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = new Drag.Engine.Rendering.Color(0f, 0f, 0f, dim);
+        var body = Add<UiImage>(t, "Body", RectLayout.Centered(bodySize));
+        body.sprite = MenuArt.RoundedPanel();
+        body.color = MenuArt.Panel;
+        return (window, body);
     }
 }

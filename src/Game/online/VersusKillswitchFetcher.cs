@@ -3,17 +3,17 @@ using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 
 /// <summary>
-/// Downloads the versus on/off switch; a failed download falls back to the stored preference, then the
-/// build parameter, then on.
+/// Downloads the versus on/off switch ("versus_killswitch.json" of the remote documents); a failed download
+/// falls back to the stored preference, then the build parameter, then on.
 /// </summary>
 public class VersusKillswitchFetcher : Component
 {
     public const string PrefsKey = "VersusKillswitch";
     public const string ParamsKey = "versus_enabled";
-    public const string ParamsUrlKey = "versus_enabled_url";
 
     public bool versusEnabled;
     bool downloading;
+    bool hasOutcome;
 
     public bool IsReady => !downloading;
 
@@ -22,15 +22,14 @@ public class VersusKillswitchFetcher : Component
 
     public void DownloadKillswitch()
     {
-        var parameters = ParameterManager.Instance;
-        string url = parameters.Has(ParamsUrlKey) ? parameters.Get(ParamsUrlKey) : "";
         downloading = true;
-        StartRoutine(RemoteSwitchDownload.Run(url, ParamsKey, Downloaded));
+        StartRoutine(RemoteSwitchDownload.Run(RemoteDocuments.VersusSwitchName, ParamsKey, nameof(VersusKillswitchFetcher), Downloaded));
     }
 
     void Downloaded(bool? value)
     {
         downloading = false;
+        hasOutcome = true;
         versusEnabled = value ?? Fallback();
         Log.Info("VersusKillswitchFetcher", $"versus {(versusEnabled ? "on" : "off")}{(value is null ? " (fallback)" : "")}");
     }
@@ -47,6 +46,9 @@ public class VersusKillswitchFetcher : Component
     /// <summary>A value "1"/"0" kept in the save store wins; otherwise the current value is kept there. Mirrored to the preference.</summary>
     public void UpdateValueIfNecessary()
     {
+        // Without a download this start (a value was stored), the stored value is the outcome.
+        if (!hasOutcome)
+            versusEnabled = Fallback();
         var store = SaveManager.Instance;
         var saved = store.GetString(PrefsKey);
         if (saved is "1" or "0")

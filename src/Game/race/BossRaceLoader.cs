@@ -6,7 +6,7 @@ public class BossRaceLoader : RaceLoader
 {
     public UiLabel? raceNameDisplay;
     public UiLabel? descriptionDisplay;
-    public UiProgressBar? progressbar;
+    public ProgressBar? progressbar;
     public GameObject? raceButton;
     public GameObject? loadingSpinner;
 
@@ -19,7 +19,7 @@ public class BossRaceLoader : RaceLoader
             if (raceNameDisplay != null)
                 raceNameDisplay.Text = RaceLoaderTexts.Text(group.MapNameId);
             if (progressbar != null && group.MaxStep > 0)
-                progressbar.value = (float)group.CurrentTotalStep / group.MaxStep;
+                progressbar.Set((float)group.CurrentTotalStep / group.MaxStep);
         }
         if (descriptionDisplay != null)
             descriptionDisplay.Text = RaceLoaderTexts.RandomHint("trivia_");

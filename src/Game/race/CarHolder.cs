@@ -185,8 +185,8 @@ public class CarHolder : Component, IRaceCarView
             var reports = ShiftReports.Current;
             if (currentGear == 0)
             {
-                if (shiftType == Car.ShiftType.Perfect) { reports.AddIdealStart(); reports.LogEvent("rpm_input_perfect"); }
-                else { reports.ResetStartStreak(); reports.LogEvent("rpm_input_fail"); }
+                if (shiftType == Car.ShiftType.Perfect) { reports.AddIdealStart(); reports.LogEvent(AEvent.rpm_input_perfect); }
+                else { reports.ResetStartStreak(); reports.LogEvent(AEvent.rpm_input_fail); }
             }
             else if (shiftType == Car.ShiftType.Perfect) reports.AddIdealShift();
             else reports.ResetShiftStreak();

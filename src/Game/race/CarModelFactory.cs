@@ -11,6 +11,13 @@ public static class CarModelFactory
 {
     public const string FallbackModelId = "Car_49";
 
+    /// <summary>Registers the templates when the catalogue has a car whose model the world does not know yet.</summary>
+    public static void EnsureRegistered(EngineWorld world)
+    {
+        var missing = GameData.instance?.cars.FirstOrDefault(c => !string.IsNullOrEmpty(c.modelId) && !world.Resources.IsRegistered(CarModel.prefabPath + c.modelId));
+        if (missing is not null || !world.Resources.IsRegistered(CarModel.prefabPath + FallbackModelId)) Register(world);
+    }
+
     public static void Register(EngineWorld world)
     {
         var res = world.Resources;
@@ -168,9 +175,11 @@ public static class CarModelFactory
     {
         var m = CarShaders.NewMaterial(CarShaders.Glow, name);
         m.mainTexture = CarTextures.Flare;
-        m.color = color.WithAlpha(0f);
+        m.color = color;
         m.renderQueue = 3000;
         var r = Renderer(body, name, CarMeshes.Quad(name, size, size, -Vector3.UnitZ, new Vector4(0, 0, 1, 1), Color.White), m, pos);
+        // The flare starts unseen; CarFlare fades it in.
+        r.SetMaterialAlpha(0f);
         r.GameObject.AddComponent<CarFlare>();
         return r;
     }

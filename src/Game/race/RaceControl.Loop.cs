@@ -11,6 +11,9 @@ public partial class RaceControl
         if (state != State.NotStarted)
             return;
         autoraceOn = true;
+        // The race starting ends the intro: no intro switch may come later, under the chase camera.
+        if (cameraControl != null && cameraControl.IsIntroPlaying)
+            cameraControl.SkipIntroCams();
         simRace.StartRace();
         // Set directly: the HUD made this change itself.
         state = State.Revving;
@@ -68,6 +71,7 @@ public partial class RaceControl
         if (!isSoloRace)
             opponent.car?.RaceStarted();
         cameraControl?.StartChasingMainCam();
+        AdditionalAnalyticsData.TotalRacesPlayed = PlayerData.AddWithinRange(AdditionalAnalyticsData.TotalRacesPlayed, 1, AdditionalAnalyticsData.TotalRacesPlayedKey);
         Log.Info(Tag, "race started");
     }
 
@@ -156,12 +160,13 @@ public partial class RaceControl
             race.SetOpponentResult(MakeResult(opponent, null));
     }
 
+    // The record carries the time its inputs reach, not the one a tie with the opponent was broken to.
     SimCarReplay GenerateRacerReplay(Racer racer) => new()
     {
         version = SimCarReplay.CurrentVersion,
         carDescriptor = racer.carParams!.GetDescriptor(),
         raceDistance = race.raceData.distance,
-        time = racer.time,
+        time = ReferenceEquals(racer, player) && simRace.IsRacerFinished(0) ? simRace.GetFinishTime(0) : racer.time,
         inputs = [.. racer.simCar!.inputFrames.Select(f => f.Clone())],
         playerName = racer.name,
         rating = racer.carParams.Rating,

@@ -96,19 +96,44 @@ public partial class RaceControl : Component
         SetupCameraRig();
         simRace.SetTargetDistanceInCentimeters(data.distance == RaceDistance.Half ? GameUtils.HalfMileInCentimeters : GameUtils.QuarterMileInCentimeters);
         ui?.SetTime(0);
+        ReportRaceLoaded(data);
         Log.Info(Tag, $"race {data} {(isSoloRace ? "solo" : "against " + opponent.name)}, car {player.carId}");
     }
 
-    /// <summary>A race scene started on its own races the first ladder race of tier 1.</summary>
+    static void ReportRaceLoaded(RaceData data)
+    {
+        string tier = data.Tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string step = (data is ProgressableRaceData p ? p.step : 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        switch (data.Variant)
+        {
+            case RaceVariant.Influence:
+                GameAnalytics.ReportRace3TutorialIfStartedLadder();
+                break;
+            case RaceVariant.Boss:
+                GameAnalytics.ReportLadderTutorialIfStartedBoss();
+                break;
+            case RaceVariant.Modified:
+                Analytics.LogEventNoParam(AEvent.limited_race);
+                Analytics.LogEventNoParam(AEvent.tier_tierID_limited_race_orderID, tier, step);
+                break;
+            case RaceVariant.Limited:
+                Analytics.LogEventNoParam(AEvent.sponsor_race);
+                Analytics.LogEventNoParam(AEvent.tier_tierID_sponsor_race_orderID, tier, step);
+                break;
+            case RaceVariant.Master:
+                Analytics.LogEventNoParam(AEvent.master_race);
+                Analytics.LogEventNoParam(AEvent.tier_tierID_master_race_orderID, tier, step);
+                break;
+        }
+    }
+
+    /// <summary>A race scene started on its own races the developer race asset: its car against its opponent, in tier 1.</summary>
     static void SetDebugRace()
     {
-        var tiers = GameData.instance?.raceTiers;
-        if (tiers is not { Length: > 0 } || tiers[0].influenceRaceGroup.races.Length == 0)
-            throw new InvalidOperationException("no current race and no balance data to make a developer race from");
-        var data = tiers[0].influenceRaceGroup.races[0];
-        data.Tier = 1;
-        Race.SetDebug(data, data.GetOpponent().carParams.Clone());
-        Log.Info(Tag, "no current race: running a developer race");
+        var asset = DebugRaceAsset.Load();
+        asset.RefreshForRaceTimestep(GameUtils.SimRaceTimestep);
+        Race.SetDebug(asset.CreateRaceData(1), asset.playerCarParams.Clone());
+        Log.Info(Tag, "no current race: running the developer race");
     }
 
     void SetupPlayer()
@@ -163,8 +188,13 @@ public partial class RaceControl : Component
         OnLoaderHideOneTimeEvent = null;
         once?.Invoke();
         ui?.SetInputEnabled(true);
+        // The race can be started from now on, so it can be paused from now on.
+        pausable = true;
         if (cameraControl != null)
+        {
+            ui?.SetSkipColliderActive(true);
             cameraControl.PlayCameras();
+        }
         else
             IntroCamerasFinished();
     }
@@ -173,6 +203,7 @@ public partial class RaceControl : Component
     {
         pausable = true;
         ui?.FadeFromBlack();
+        ui?.SetSkipColliderActive(false);
         if (IsMultiplayerRace() && ui is Component hud)
             hud.Invoke("ManualStartCountdown", 5f);
     }

@@ -33,7 +33,7 @@ public class RaceFinishedOverlay : Component
 
     /// <summary>Set once the menu has been handled, so an additive load under "Menu" is not taken for a second arrival.</summary>
     bool arrivedInMenu;
-    bool waitingForAd;
+    AdWait? adWait;
 
     public static RaceFinishedOverlay Create(bool isDaily)
     {
@@ -169,12 +169,14 @@ public class RaceFinishedOverlay : Component
             GoNext();
             return;
         }
-        AfterRaceAds.CameBackFromGame();
-        waitingForAd = true;
-        AfterRaceAds.Closed += InterstitialAdEnded;
-        AfterRaceAds.FailedToShow += InterstitialAdEnded;
-        if (!AfterRaceAds.TryShowGameplayAd())
+        var ads = AdManager.Instance;
+        if (ads is null)
+        {
             GoNext();
+            return;
+        }
+        ads.CameBackFromGame();
+        adWait = AdWait.Start(ads.GameplayAdEvents, ads.TryShowGameplayAd, InterstitialAdEnded);
     }
 
     /// <summary>The interstitial closed, or failed after it was asked for: either way the overlay is done.</summary>
@@ -182,11 +184,8 @@ public class RaceFinishedOverlay : Component
 
     void UnsubscribeAd()
     {
-        if (!waitingForAd)
-            return;
-        waitingForAd = false;
-        AfterRaceAds.Closed -= InterstitialAdEnded;
-        AfterRaceAds.FailedToShow -= InterstitialAdEnded;
+        adWait?.Cancel();
+        adWait = null;
     }
 
     void GoNext()

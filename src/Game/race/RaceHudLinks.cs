@@ -1,35 +1,15 @@
-using Drag.Engine.Logging;
 using Orvex.Localization;
 
 /// <summary>
-/// The race HUD's lines to the tutorial, localisation, analytics, ads and the store. Each starts with a stand-in:
-/// no tutorial running, texts of the current language (built-in English where missing), logged analytics, no fuel video and no store.
+/// The race HUD's lines to the tutorial and localisation. Each starts with a stand-in: no tutorial running and
+/// texts of the current language (built-in English where missing).
 /// </summary>
 public static class RaceHudLinks
 {
-    static readonly HashSet<string> onceFlags = [];
-
     public static IRaceTutorial Tutorial = new NoTutorial();
 
     /// <summary>The text of an id in the current language; the built-in English while the language lacks it.</summary>
     public static Func<string, string> GetText = id => LocalizationManager.Has(id) ? LocalizationManager.GetText(id) : HudTexts.English(id);
-
-    public static Action<string> LogEvent = name => Log.Info("Analytics", name);
-
-    /// <summary>Runs an analytics action once per player, guarded by a named flag.</summary>
-    public static Func<string, bool> TrySetAnalyticsFlag = flag => onceFlags.Add(flag);
-
-    public static Action<string> CountAnalytics = name => Log.Info("Analytics", "count " + name);
-
-    public static Func<bool> IsFuelAdReady = () => false;
-
-    /// <summary>Shows the fuel video; false when none can be shown.</summary>
-    public static Func<bool> TryShowFuelAd = () => false;
-
-    /// <summary>Raised by the ad layer when a rewarded video has paid out.</summary>
-    public static Action? RewardEarned;
-
-    public static Action<string> PurchaseItem = id => Log.Info("Store", $"purchase of \"{id}\" is not available");
 
     public static bool IsHardwareDecent = true;
 

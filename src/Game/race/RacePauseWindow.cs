@@ -27,6 +27,7 @@ public class RacePauseWindow : Component
 
     float? freeFuelLaidOutX, fuelGroupLaidOutX;
     bool listening;
+    AdEvents? fuelAdEvents;
 
     /// <summary>The group shown now (survives closing the window).</summary>
     public GameObject? ShownGroup { get; private set; }
@@ -36,7 +37,6 @@ public class RacePauseWindow : Component
     protected override void Start()
     {
         PlayerData.FuelTankExtendedEvent += OnTankExtended;
-        RaceHudLinks.RewardEarned += VidAdRewardEarned;
         listening = true;
     }
 
@@ -44,10 +44,24 @@ public class RacePauseWindow : Component
     {
         if (!listening) return;
         PlayerData.FuelTankExtendedEvent -= OnTankExtended;
-        RaceHudLinks.RewardEarned -= VidAdRewardEarned;
+
     }
 
-    protected override void OnEnable() => Refresh();
+    // The fuel video is watched from the open window; its reward brings the restart question back.
+    protected override void OnEnable()
+    {
+        fuelAdEvents = AdManager.Instance?.FuelAdEvents;
+        if (fuelAdEvents is not null)
+            fuelAdEvents.AdRewardEarned += VidAdRewardEarned;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (fuelAdEvents is not null)
+            fuelAdEvents.AdRewardEarned -= VidAdRewardEarned;
+        fuelAdEvents = null;
+    }
 
     int FuelCost => control?.control?.race?.raceData.fuelCost ?? Race.current?.raceData.fuelCost ?? 1;
 
@@ -64,7 +78,7 @@ public class RacePauseWindow : Component
         if (PlayerData.Fuel < cost)
         {
             ShowGroup(fuelGroup);
-            freeFuelbutton?.SetActive(cost == 1 && RaceHudLinks.IsFuelAdReady());
+            freeFuelbutton?.SetActive(cost == 1 && AdManager.Instance?.IsFuelAdReady() == true);
             return;
         }
         if (confirmRestartText is not null)
@@ -82,11 +96,11 @@ public class RacePauseWindow : Component
 
     public void CancelRestartAction() => ShowGroup(mainGroup);
 
-    public void ExtendAction() => RaceHudLinks.PurchaseItem("ext_fuel");
+    public void ExtendAction() => StoreManager.Instance?.PurchaseItem(ShopData.FuelExtensionId);
 
     public void FreeFuelAction()
     {
-        if (!RaceHudLinks.TryShowFuelAd()) ShowGroup(noVidGroup);
+        if (AdManager.Instance?.TryShowFuelAd() != true) ShowGroup(noVidGroup);
     }
 
     public void CloseNoVideo() => ShowGroup(fuelGroup);
@@ -99,7 +113,7 @@ public class RacePauseWindow : Component
             ShowGroup(confirmShopGroup);
             return;
         }
-        RaceHudLinks.LogEvent("refill_fuel");
+        Analytics.LogEventNoParam(AEvent.refill_fuel);
         PlayerData.RefillFuel();
         ShowGroup(confirmRestartGroup);
         if (confirmRestartText is not null) confirmRestartText.Text = LocalizedFormat("pause_confirm_restart", FuelCost);

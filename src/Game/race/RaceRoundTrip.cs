@@ -42,6 +42,7 @@ public sealed class RaceRoundTrip : IRaceStarter
             playerCarBoosted = race.playerCarParams.isBoosted,
             playerCarId = race.playerCarParams.id ?? "",
             playerReplayJson = result.replay?.ToJson(false),
+            playerReplay = result.replay,
         };
         Log.Info(Tag, $"race handed to the menu: {(finished.forfeited ? "forfeited" : finished.playerWon ? "won" : "lost")}, reward {finished.reward}");
         return finished;

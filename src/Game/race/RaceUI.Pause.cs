@@ -75,7 +75,7 @@ public partial class RaceUI
     {
         var step = RaceHudLinks.Tutorial.Step;
         if (isFirstSession && tutorialActive && !playerWon && step is TutorialStep.InitialOpponentRace or TutorialStep.InitialOpponentRaceLost)
-            RaceHudLinks.CountAnalytics("repeat_tutorial_race_2");
+            Analytics.data.repeat_tutorial_race_2++;
         if (control is { isPaused: true }) ResumeAction();
     }
 

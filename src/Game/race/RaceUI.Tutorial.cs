@@ -15,11 +15,11 @@ public partial class RaceUI
         {
             case TutorialStep.SoloRace:
                 Show(e?.rev);
-                AddTutorialPauseEvents("race_tutorial_1_quit", "race_tutorial_1_restart");
+                AddTutorialPauseEvents(AEvent.race_tutorial_1_quit, AEvent.race_tutorial_1_restart);
                 break;
             case TutorialStep.InitialOpponentRace:
                 ShowAtPerfectPoint(e?.perfectEssential);
-                AddTutorialPauseEvents("race_tutorial_2_quit", "race_tutorial_2_restart");
+                AddTutorialPauseEvents(AEvent.race_tutorial_2_quit, AEvent.race_tutorial_2_restart);
                 break;
             default:
                 ShowAtPerfectPoint(e?.keepGreen);
@@ -31,8 +31,8 @@ public partial class RaceUI
     void AddTutorialPauseEvents(string quitEvent, string restartEvent)
     {
         if (pauseWindow is null) return;
-        pauseWindow.quitButtonOneTimeAction += () => RaceHudLinks.LogEvent(quitEvent);
-        pauseWindow.restartButtonOneTimeAction += () => RaceHudLinks.LogEvent(restartEvent);
+        pauseWindow.quitButtonOneTimeAction += () => Analytics.LogEventNoParam(quitEvent);
+        pauseWindow.restartButtonOneTimeAction += () => Analytics.LogEventNoParam(restartEvent);
     }
 
     void UpdateTutorial(Car car)
@@ -97,7 +97,11 @@ public partial class RaceUI
         var e = tutorialElements;
         if (tutorialStep == TutorialStep.SoloRace)
         {
-            if (RaceHudLinks.TrySetAnalyticsFlag("first_gear_change_tutorial_input_sent")) RaceHudLinks.LogEvent("first_gear_change_tutorial_input");
+            if (!Analytics.data.first_gear_change_tutorial_input_sent)
+            {
+                Analytics.data.first_gear_change_tutorial_input_sent = true;
+                Analytics.LogEventNoParam(AEvent.first_gear_change_tutorial_input);
+            }
             TimeScaleFreeze = 1;
             Hide(e?.shift);
             if (!goodEnough) ScheduleEarlyNotice();
@@ -165,9 +169,9 @@ public partial class RaceUI
             pauseButton?.SetActive(false);
             return;
         }
-        if (step == TutorialStep.SoloRace) RaceHudLinks.CountAnalytics("gear_change_fail_tutorial_first_race_count");
+        if (step == TutorialStep.SoloRace) Analytics.data.gear_change_fail_tutorial_first_race_count++;
         else if (step is TutorialStep.InitialOpponentRace or TutorialStep.InitialOpponentRaceLost)
-            RaceHudLinks.CountAnalytics("gear_change_fail_tutorial_second_race_count");
+            Analytics.data.gear_change_fail_tutorial_second_race_count++;
         ShowTutorialPopup("tutorial_too_fast_popup");
     }
 

@@ -4,7 +4,7 @@ using Drag.Engine.Ui;
 
 /// <summary>
 /// Draws a ring band from its material: "_ColorThresholds" (x, y, z, w as fractions along the arc from
-/// <see cref="minAngle"/> to <see cref="maxAngle"/>) paints "_Color1" from x to y, "_Color2" from y to z and
+/// <see cref="minAngle"/> to <see cref="maxAngle"/>, turned by the element's z rotation; a whole turn makes a full ring) paints "_Color1" from x to y, "_Color2" from y to z and
 /// "_Color3" from z to w, over <see cref="trackColor"/> elsewhere on the arc. Angles are degrees, counter-clockwise
 /// from straight up, as the needles turn.
 /// </summary>
@@ -36,6 +36,8 @@ public class RingImage : UiElement
         to = Math.Clamp(to, 0f, 1f);
         if (to <= from || c.a <= 0f) return;
         float spread = maxAngle - minAngle;
-        painter.FillArc(rect, innerRadius, outerRadius, minAngle + from * spread, minAngle + to * spread, new Color(c.r * color.r, c.g * color.g, c.b * color.b, c.a * color.a));
+        // The arc turns with the element's own z rotation (a spinner turns it).
+        float start = minAngle + Transform.LocalEulerAngles.Z;
+        painter.FillArc(rect, innerRadius, outerRadius, start + from * spread, start + to * spread, new Color(c.r * color.r, c.g * color.g, c.b * color.b, c.a * color.a));
     }
 }

@@ -1,8 +1,5 @@
-using Drag.Engine.Logging;
-
 /// <summary>
-/// The reporter the car holders use: launch and shift grades go to the achievements; the analytics events are
-/// logged until the analytics layer installs a reporter of its own.
+/// The reporter the car holders use: launch and shift grades go to the achievements, the launch events to analytics.
 /// </summary>
 public static class ShiftReports
 {
@@ -14,6 +11,6 @@ public static class ShiftReports
         public void ResetStartStreak() => AchievementManager.Instance.ResetStartStreak();
         public void AddIdealShift() => AchievementManager.Instance.AddIdealShift();
         public void ResetShiftStreak() => AchievementManager.Instance.ResetShiftStreak();
-        public void LogEvent(string eventName) => Log.Info("CarHolder", "analytics event " + eventName);
+        public void LogEvent(string eventName) => Analytics.LogEventNoParam(eventName);
     }
 }

@@ -3,42 +3,75 @@ using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 
 /// <summary>
-/// Downloads the seasonal on/off switch and stores it; a failed download falls back to the stored
-/// preference, then the build parameter, then off.
+/// Downloads the seasonal on/off switch ("xmas_killswitch.json" of the remote documents) and stores a
+/// downloaded answer; a failed download falls back to the stored answer, then the build parameter, then off.
 /// </summary>
 public class XmasKillswitchFetcher : Component
 {
     public const string PrefsKey = "XmasKillswitch";
     public const string ParamsKey = "xmas_enabled";
-    public const string ParamsUrlKey = "xmas_enabled_url";
 
+    /// <summary>Longest wait for the download, in seconds.</summary>
+    public float timeout = RemoteSwitchDownload.TimeoutSeconds;
+    public bool xmasEnabledIfEverythingFails;
     public bool xmasEnabled;
-    bool downloading;
+    public bool isWorking;
 
-    public bool IsReady => !downloading;
+    /// <summary>The document: {"xmas_enabled": bool}.</summary>
+    public sealed record XmasKillswitchConfig(bool xmas_enabled);
+
+    public bool IsReady => !isWorking;
+
+    public bool CanDownload() => true;
+
+    public static string GetTag() => "[XmasKillswitchFetcher] ";
 
     public void DownloadKillswitch()
     {
-        var parameters = ParameterManager.Instance;
-        string url = parameters.Has(ParamsUrlKey) ? parameters.Get(ParamsUrlKey) : "";
-        downloading = true;
-        StartRoutine(RemoteSwitchDownload.Run(url, ParamsKey, Downloaded));
+        isWorking = true;
+        StartRoutine(RemoteSwitchDownload.Run(RemoteDocuments.XmasSwitchName, ParamsKey, nameof(XmasKillswitchFetcher), Downloaded, timeout));
     }
 
     void Downloaded(bool? value)
     {
-        downloading = false;
         if (value is { } on)
-        {
-            xmasEnabled = on;
-            Prefs.SetInt(PrefsKey, on ? 1 : 0);
-            Prefs.Save();
-        }
+            KillswitchDownloadSucceeded(new XmasKillswitchConfig(on));
         else
-        {
-            int stored = Prefs.GetInt(PrefsKey, -1);
-            xmasEnabled = stored != -1 ? stored == 1 : ParameterManager.Instance.GetBool(ParamsKey);
-        }
-        Log.Info("XmasKillswitchFetcher", $"season {(xmasEnabled ? "on" : "off")}{(value is null ? " (fallback)" : "")}");
+            KillswitchDownloadFailed("no usable document");
+        isWorking = false;
+    }
+
+    public void KillswitchDownloadSucceeded(XmasKillswitchConfig config)
+    {
+        xmasEnabled = config.xmas_enabled;
+        SaveCurrentValue();
+        Log.Info(nameof(XmasKillswitchFetcher), $"season {(xmasEnabled ? "on" : "off")} (downloaded)");
+    }
+
+    /// <summary>The stored answer, else the build parameter, else <see cref="xmasEnabledIfEverythingFails"/>; nothing is stored.</summary>
+    public void KillswitchDownloadFailed(string reason)
+    {
+        xmasEnabled = GetSavedValue() ?? GetProjectNumbersValue() ?? xmasEnabledIfEverythingFails;
+        Log.Info(nameof(XmasKillswitchFetcher), $"season {(xmasEnabled ? "on" : "off")} (fallback: {reason})");
+    }
+
+    public bool? GetSavedValue()
+    {
+        int stored = Prefs.GetInt(PrefsKey, -1);
+        return stored == -1 ? null : stored == 1;
+    }
+
+    public bool? GetProjectNumbersValue()
+    {
+        var parameters = ParameterManager.Instance;
+        return parameters.Has(ParamsKey) ? parameters.GetBool(ParamsKey) : null;
+    }
+
+    public void SaveCurrentValue() => SaveValue(xmasEnabled);
+
+    public void SaveValue(bool? value)
+    {
+        Prefs.SetInt(PrefsKey, value is { } on ? (on ? 1 : 0) : -1);
+        Prefs.Save();
     }
 }

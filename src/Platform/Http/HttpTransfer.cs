@@ -38,9 +38,13 @@ public sealed class HttpTransfer
     public bool Succeeded { get; private set; }
     public int StatusCode { get; private set; }
     public string Text { get; private set; } = "";
+    /// <summary>The body as it came, for answers that are not text (images).</summary>
+    public byte[] Bytes { get; private set; } = [];
     /// <summary>Why the transfer failed; empty on success.</summary>
     public string Error { get; private set; } = "";
     public Task Completion { get; private set; } = Task.CompletedTask;
+    /// <summary>The answer's "Date" header as sent, or empty.</summary>
+    public string DateHeader { get; private set; } = "";
 
     public static HttpTransfer Get(string url, IReadOnlyDictionary<string, string>? headers = null,
         TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes)
@@ -64,6 +68,16 @@ public sealed class HttpTransfer
         var transfer = new HttpTransfer(url);
         transfer.Completion = transfer.Run(
             () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(copy) },
+            timeout ?? DefaultTimeout, maxBytes);
+        return transfer;
+    }
+
+    /// <summary>A POST with an empty body (the answer's headers are what is wanted).</summary>
+    public static HttpTransfer PostEmpty(string url, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes)
+    {
+        var transfer = new HttpTransfer(url);
+        transfer.Completion = transfer.Run(
+            () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent([]) },
             timeout ?? DefaultTimeout, maxBytes);
         return transfer;
     }
@@ -145,6 +159,8 @@ public sealed class HttpTransfer
                 request = new HttpRequestMessage(HttpMethod.Get, next);
                 continue;
             }
+            if (response.Headers.TryGetValues("Date", out var dates))
+                DateHeader = dates.FirstOrDefault() ?? "";
             if (StatusCode >= 400)
             {
                 Error = $"HTTP {StatusCode} {response.ReasonPhrase}";
@@ -161,6 +177,7 @@ public sealed class HttpTransfer
                 Error = $"the answer is larger than {maxBytes} bytes";
                 return;
             }
+            Bytes = body;
             Text = Encoding.UTF8.GetString(body);
             Succeeded = true;
             return;

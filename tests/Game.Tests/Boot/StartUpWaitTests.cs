@@ -12,10 +12,13 @@ public sealed class StartUpWaitTests : IDisposable
     const double Frame = 1.0 / 60.0;
     readonly HeadlessWorld world = new(fixedDelta: Frame);
     readonly Loader loader;
+    readonly Game.Tests.Ads.AdsScope ads = new(Game.Tests.Ads.AdsScope.Ad(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
 
     public StartUpWaitTests()
     {
-        Orvex.Ads.AdSystem.Configure(new Orvex.Ads.AdMetadata(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial));
+        // An entry ad the client never has ready: its unavailability timer runs on a clock that does not move.
+        Game.Tests.Ads.AdsScope.StartAdLayer();
+        ads.Mock.StartAdUnavailablePeriod();
         loader = new GameObject(world.World, "Loader").AddComponent<Loader>();
         // Not started: each test runs one of its waits on its own.
         loader.Enabled = false;
@@ -25,8 +28,8 @@ public sealed class StartUpWaitTests : IDisposable
     {
         GameServices.ResetForNewRun();
         PlayerData.PremiumMode = false;
-        Orvex.Ads.AdSystem.Configure();
         world.Dispose();
+        ads.Dispose();
     }
 
     public enum Service { PrefsReady, EntryAdOnScreen, RemoteConfiguration, EntryAdAvailability, AdLayer }
@@ -57,7 +60,7 @@ public sealed class StartUpWaitTests : IDisposable
     public void The_bar_rises_from_0_6_during_the_entry_ad_wait_and_ends_at_1()
     {
         var bar = new GameObject(world.World, "Bar").AddComponent<ProgressBar>();
-        bar.bar = bar.GameObject.AddComponent<Drag.Engine.Ui.UiProgressBar>();
+        bar.mainBar = new GameObject(world.World, "MainBar").Transform;
         loader.bar = bar;
         var seen = new List<float>();
         var running = world.Runner.StartRoutine(loader.WaitForInterstitialCache());
@@ -79,7 +82,7 @@ public sealed class StartUpWaitTests : IDisposable
     {
         PlayerData.PremiumMode = premium;
         if (!entryAdConfigured)
-            Orvex.Ads.AdSystem.Configure();
+            ads.Settings.Ads.Clear();
 
         int frames = world.RunToEnd(loader.WaitForInterstitialCache());
 

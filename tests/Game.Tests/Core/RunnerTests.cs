@@ -43,6 +43,28 @@ public class RunnerTests
     }
 
     [Fact]
+    public void AWorldRunOnAnotherThreadThanTheLastOneStillDrainsTheQueue()
+    {
+        using (var first = new TestHost())
+        {
+            MainThreadRunner.Enqueue(null);
+            first.Frames();
+        }
+
+        var ran = new List<int>();
+        var main = new Thread(() =>
+        {
+            using var host = new TestHost();
+            MainThreadRunner.Enqueue(() => ran.Add(Environment.CurrentManagedThreadId));
+            host.Frames();
+        });
+        main.Start();
+        main.Join();
+
+        Assert.Equal([main.ManagedThreadId], ran);
+    }
+
+    [Fact]
     public void AnActionQueuedDuringTheDrainRunsInTheSameDrain()
     {
         using var host = new TestHost();

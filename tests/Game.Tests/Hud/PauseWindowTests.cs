@@ -56,25 +56,62 @@ public sealed class PauseWindowTests
     [InlineData(2, 1, true, false)]
     public void RestartWithTooLittleFuelShowsTheFuelGroupAndNeverRestarts(int cost, int fuel, bool adReady, bool freeFuelShown)
     {
+        using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
         using var race = new HudRaceHost(cost);
-        RaceHudLinks.IsFuelAdReady = () => adReady;
-        try
-        {
-            PlayerData.Fuel = fuel;
-            Pause(race);
-            var window = race.Hud.pauseWindow!;
-            Press(race, "RestartButton");
+        Ads.AdsScope.StartAdLayer();
+        if (!adReady)
+            ads.Mock.StartAdUnavailablePeriod();
+        PlayerData.Fuel = fuel;
+        Pause(race);
+        var window = race.Hud.pauseWindow!;
+        Press(race, "RestartButton");
 
-            Assert.Equal(window.fuelGroup, window.ShownGroup);
-            Assert.Equal(freeFuelShown, window.freeFuelbutton!.ActiveSelf);
-            Assert.Equal(fuel, PlayerData.Fuel);
-            Assert.False(race.Control.race.forfeited);
-            Assert.True(race.Control.isPaused);
-        }
-        finally
+        Assert.Equal(window.fuelGroup, window.ShownGroup);
+        Assert.Equal(freeFuelShown, window.freeFuelbutton!.ActiveSelf);
+        Assert.Equal(fuel, PlayerData.Fuel);
+        Assert.False(race.Control.race.forfeited);
+        Assert.True(race.Control.isPaused);
+    }
+
+    [Theory]
+    [InlineData("watched", 1, "ConfirmRestartGroup")]
+    [InlineData("reward unticked", 0, "FuelGroup")]
+    [InlineData("skipped", 0, "FuelGroup")]
+    [InlineData("fails", 0, "NoVideoGroup")]
+    public void TheFuelVideoFromThePausedRaceGrantsItsFuelOnceAndAsksAboutTheRestart(string how, int granted, string groupAfter)
+    {
+        using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
+        using var race = new HudRaceHost(fuelCost: 1);
+        Ads.AdsScope.StartAdLayer();
+        if (how == "fails")
+            ads.Mock.ShouldFailToShow = true;
+        PlayerData.Fuel = 0;
+        Pause(race);
+        var window = race.Hud.pauseWindow!;
+        Press(race, "RestartButton");
+        Press(race, "FreeFuelButton");
+        if (how != "fails")
         {
-            RaceHudLinks.IsFuelAdReady = () => false;
+            var card = ads.Mock.CurrentView!;
+            Assert.Equal(0f, race.World.Clock.TimeScale);
+            if (how == "skipped")
+            {
+                Press(race, Orvex.Ads.MockAdView.SkipButtonName);
+            }
+            else
+            {
+                // The countdown runs in real time while the race stands still.
+                race.Frames((int)(Orvex.Ads.MockAdView.CountdownSeconds * 60) + 2);
+                if (how == "reward unticked")
+                    Press(race, "AdOption0");
+                Press(race, Orvex.Ads.MockAdView.CloseButtonName);
+            }
+            Assert.False(Drag.Engine.Scenes.EngineObject.IsAlive(card));
         }
+
+        Assert.Equal(granted, PlayerData.Fuel);
+        Assert.Equal(groupAfter, window.ShownGroup!.Name);
+        Assert.True(race.Control.isPaused);
     }
 
     [Fact]

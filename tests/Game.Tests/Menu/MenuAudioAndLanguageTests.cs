@@ -23,6 +23,16 @@ public sealed class MenuAudioAndLanguageTests
     }
 
     [Fact]
+    public void The_ambient_background_plays_from_the_first_menu_of_a_fresh_start()
+    {
+        using var host = new MenuHost();
+        var ambient = AmbientAudio.instance!;
+        Assert.True(ambient.ambientSource!.IsPlaying);
+        Assert.False(ambient.carrierSource!.IsPlaying);
+        Assert.Equal(1f, ambient.ambientFactor);
+    }
+
+    [Fact]
     public void Forcing_English_is_stored_as_ForcedEn_on_every_switch()
     {
         using var host = new MenuHost();
@@ -33,8 +43,8 @@ public sealed class MenuAudioAndLanguageTests
             Assert.Equal(!before ? 1 : 0, host.World.Preferences.GetInt("ForcedEn", -1));
             LocalizationManager.ForceEnglish = before;
             Assert.Equal(before ? 1 : 0, host.World.Preferences.GetInt("ForcedEn", -1));
-            // The shipped settings offer English only, so either way the texts stay English.
-            Assert.Equal("en", LocalizationManager.CurrentLangId);
+            // Either way the texts are English: forced, or the language of a device whose language is not offered.
+            Assert.Equal("OK", LocalizationManager.GetText("popup_ok"));
             Assert.Equal("OK", LocalizationManager.GetText("popup_ok"));
         }
         finally

@@ -17,6 +17,8 @@ public sealed class RaceEntryTests
         PlayerData.isSubscriptionActive = false;
         PlayerData.MechanicRaces = 0;
         PlayerData.Fuel = fuel;
+        // No daily race open, whatever an earlier game in this process left: the last-fuel question stays out of the way.
+        Screens.MapHost.SetDaily(3600);
         return host;
     }
 

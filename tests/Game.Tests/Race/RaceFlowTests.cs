@@ -7,11 +7,13 @@ namespace Game.Tests.Race;
 [Collection(EngineWorldCollection.Name)]
 public sealed class RaceFlowTests : IDisposable
 {
+    readonly Ads.AdsScope ads = new(Ads.AdsScope.GameAds());
     readonly RaceSceneHost host = new(60);
     readonly global::Race race;
 
     public RaceFlowTests()
     {
+        Ads.AdsScope.StartAdLayer();
         var data = RaceSceneHost.FirstLadderRace();
         global::Race.SetNew(data, data.GetOpponent().carParams.Clone());
         race = global::Race.current!;
@@ -21,9 +23,8 @@ public sealed class RaceFlowTests : IDisposable
 
     public void Dispose()
     {
-        AfterRaceAds.TryShowGameplayAd = AfterRaceAds.GameplayThroughAdManager;
-        AfterRaceAds.CameBackFromGame = () => { };
         host.Dispose();
+        ads.Dispose();
     }
 
     static RaceControl Control => RaceControl.instance!;
@@ -79,16 +80,17 @@ public sealed class RaceFlowTests : IDisposable
         Assert.Contains("Car 1 / ", log);
     }
 
-    public static TheoryData<string> AdEndings => new() { "no ad", "closed", "failed late" };
+    public static TheoryData<string> AdEndings => new() { "unavailable", "closed", "fails" };
 
     [Theory]
     [MemberData(nameof(AdEndings))]
     public void ForfeitEndsTheRaceAndTheOverlayLeavesOnceTheAdIsOver(string ending)
     {
-        bool asked = false;
-        int cameBack = 0;
-        AfterRaceAds.CameBackFromGame = () => cameBack++;
-        AfterRaceAds.TryShowGameplayAd = () => asked = ending != "no ad";
+        if (ending == "unavailable")
+            ads.Mock.StartAdUnavailablePeriod();
+        if (ending == "fails")
+            ads.Mock.ShouldFailToShow = true;
+        var counted = Orvex.Ads.RemoteControl.RemoteAdConfig.gameplayCount.SessionOnlyValue;
         PauseAfterStart();
         host.Steps.AddAction("quit from the pause window", () => PauseWindow.QuitAction());
         host.Steps.AddAssert("forfeited with both results", () =>
@@ -96,17 +98,31 @@ public sealed class RaceFlowTests : IDisposable
             && Control.state == RaceControl.State.Finished && host.World.Clock.TimeScale == 1f);
         host.UntilScene("Menu", 1200);
         host.Steps.Add("wait 5");
-        if (ending != "no ad")
+        if (ending == "closed")
         {
-            host.Steps.AddAssert("overlay waits for the ad", () => asked && host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() != null);
-            host.Steps.AddAction("ad ends", ending == "closed" ? AfterRaceAds.RaiseClosed : AfterRaceAds.RaiseFailedToShow);
+            host.Steps.AddAssert("overlay waits for the ad card", () => ads.Mock.CurrentView != null && host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() != null);
+            host.Steps.Add($"wait {(int)(Orvex.Ads.MockAdView.CountdownSeconds * 60) + 2}");
+            host.Steps.Add("press " + Orvex.Ads.MockAdView.CloseButtonName);
             host.Steps.Add("wait 2");
         }
         host.Steps.AddAssert("no overlay left", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() == null);
-        // The menu's additive environment scene loads while the overlay waits: the ad is still asked for once.
-        host.Steps.AddAssert("asked for the ad once", () => cameBack == 1);
+        // The menu's additive environment scene loads while the overlay waits: the race is counted once.
+        host.Steps.AddAssert("counted once", () => Orvex.Ads.RemoteControl.RemoteAdConfig.gameplayCount.SessionOnlyValue == counted + 1);
         host.Run(3000);
         Assert.Single(host.Lines.Lines, l => l.Contains("[RaceFinishedOverlay] done"));
+    }
+
+    [Fact]
+    public void AfterAForfeitTheOverlayWaitsABoundedTimeForAnAdLeftOnScreen()
+    {
+        PauseAfterStart();
+        host.Steps.AddAction("quit from the pause window", () => PauseWindow.QuitAction());
+        host.UntilScene("Menu", 1200);
+        host.Steps.Add("wait 60");
+        host.Steps.AddAssert("the overlay waits for the ad card", () => ads.Mock.CurrentView != null && host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() != null);
+        host.Steps.AddUntil("the overlay gives up", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() == null, (int)(AdWait.Timeout * 60) + 120);
+        host.Run(12000);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("still on screen after", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -11,6 +11,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly Func<HttpListenerContext, CancellationToken, Task> handler;
     private int requests;
+    private string lastPath = "";
 
     public LoopbackServer(Func<HttpListenerContext, CancellationToken, Task> handler)
     {
@@ -24,6 +25,8 @@ public sealed class LoopbackServer : IDisposable
     public int Port { get; }
     public string Url(string path = "settings.json") => $"http://127.0.0.1:{Port}/{path}";
     public int Requests => Volatile.Read(ref requests);
+    /// <summary>The path of the last request that reached the server.</summary>
+    public string LastPath => Volatile.Read(ref lastPath);
 
     public static LoopbackServer Answering(string body, int status = 200) => new(async (ctx, _) =>
     {
@@ -62,6 +65,7 @@ public sealed class LoopbackServer : IDisposable
             {
                 return;
             }
+            Volatile.Write(ref lastPath, ctx.Request.Url!.AbsolutePath);
             Interlocked.Increment(ref requests);
             _ = Task.Run(async () =>
             {

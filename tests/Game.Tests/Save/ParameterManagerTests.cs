@@ -54,7 +54,7 @@ public sealed class ParameterManagerTests : IDisposable
         using var world = new HeadlessWorld();
 
         Assert.True(ParameterManager.Instance.Has("versus_enabled"));
-        Assert.True(ParameterManager.Instance.Has("xmas_enabled_url"));
+        Assert.True(ParameterManager.Instance.Has("xmas_enabled"));
         BuildInfo.Read(GameResources.LoadText(BuildInfo.ResourcePath));
         Assert.Equal("1.0.0001", BuildInfo.version.ToString());
     }

@@ -8,7 +8,6 @@ public class RemoteSettingsDocumentTests
     private static UserPrivacySettings BuiltIn() => new()
     {
         Name = "UserPrivacySettings.settings",
-        remoteJsonUrl = "https://settings.invalid/privacy.json",
         privacyPolicyUrl = "https://policy.invalid/",
     };
 
@@ -26,6 +25,8 @@ public class RemoteSettingsDocumentTests
     [InlineData("{\"\\uD800\":1}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
     [InlineData("{\"minAge\":\"\\uD800\"}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
     [InlineData("{\"minAge\":1e400}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
+    [InlineData("{\"minAge\":3,\"minAge\":30}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
+    [InlineData("{\"minAge\":3,\"pad\":[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]}", JsonRemoteSettings.FetchResult.InvalidJson, 1, 65)]
     public void AppliesWholeValidDocumentsOnly(string json, JsonRemoteSettings.FetchResult expected, int minAge, int maxAge)
     {
         var settings = BuiltIn();
@@ -37,14 +38,12 @@ public class RemoteSettingsDocumentTests
 
     [Theory]
     [InlineData("{\"remoteJsonUrl\":\"https://elsewhere.invalid/x.json\"}")]
-    [InlineData("{\"remoteJsonUrl\":\"\"}")]
     [InlineData("{\"privacyPolicyUrl\":\"https://phish.invalid/\"}")]
     public void NeverTakesAddressesFromADocument(string json)
     {
         var settings = BuiltIn();
 
         Assert.Equal(JsonRemoteSettings.FetchResult.Latest, settings.ApplyTo(settings, json));
-        Assert.Equal("https://settings.invalid/privacy.json", settings.remoteJsonUrl);
         Assert.Equal("https://policy.invalid/", settings.PrivacyPolicyUrl);
     }
 
@@ -57,6 +56,5 @@ public class RemoteSettingsDocumentTests
         Assert.Equal(JsonRemoteSettings.FetchResult.NewVersion, settings.ApplyTo(fresh, "{\"ageOfConsent\":16}"));
         Assert.Equal(18, settings.AgeOfConsent);
         Assert.Equal(16, fresh.AgeOfConsent);
-        Assert.Equal(settings.remoteJsonUrl, fresh.remoteJsonUrl);
     }
 }

@@ -1,5 +1,6 @@
 using Game.Tests.Core;
 using Drag.Engine.Logging;
+using Drag.Platform.Remote;
 using Orvex;
 using Orvex.Privacy;
 
@@ -9,31 +10,45 @@ namespace Game.Tests.Save;
 public sealed class RemoteSettingsRefreshTests : IDisposable
 {
     private readonly TempFolder resources = new();
+    private readonly TempFolder remote = new();
     private readonly MemoryLogSink log = new();
 
     public RemoteSettingsRefreshTests()
     {
         ProjectSettingsDatabase.SettingsCache.Clear();
-        JsonRemoteSettings.RequestTimeout = TimeSpan.FromMilliseconds(300);
         Log.AddSink(log);
     }
 
-    public enum Server { Valid, Down, Silent, Garbage, WrongKind, Error500, Oversized, MovesAddress }
+    public enum Server { Valid, Missing, Down, Silent, Garbage, WrongKind, Error500, Oversized, Duplicate, TooDeep }
 
     [Theory]
-    [InlineData(Server.Valid, true, 5)]
-    [InlineData(Server.Down, false, 2)]
-    [InlineData(Server.Silent, false, 2)]
-    [InlineData(Server.Garbage, false, 2)]
-    [InlineData(Server.WrongKind, false, 2)]
-    [InlineData(Server.Error500, false, 2)]
-    [InlineData(Server.Oversized, false, 2)]
-    [InlineData(Server.MovesAddress, true, 2)]
-    public void StartUpRefreshKeepsBuiltInValuesUnlessTheDocumentIsGood(Server kind, bool updated, int minAge)
+    [InlineData(false, Server.Valid, true, 5)]
+    [InlineData(false, Server.Missing, true, 2)]
+    [InlineData(false, Server.Garbage, false, 2)]
+    [InlineData(false, Server.WrongKind, false, 2)]
+    [InlineData(false, Server.Oversized, false, 2)]
+    [InlineData(false, Server.Duplicate, false, 2)]
+    [InlineData(false, Server.TooDeep, false, 2)]
+    [InlineData(true, Server.Valid, true, 5)]
+    [InlineData(true, Server.Missing, true, 2)]
+    [InlineData(true, Server.Down, false, 2)]
+    [InlineData(true, Server.Silent, false, 2)]
+    [InlineData(true, Server.Garbage, false, 2)]
+    [InlineData(true, Server.WrongKind, false, 2)]
+    [InlineData(true, Server.Error500, false, 2)]
+    [InlineData(true, Server.Oversized, false, 2)]
+    public void StartUpRefreshKeepsBuiltInValuesUnlessTheDocumentIsGood(bool http, Server kind, bool updated, int minAge)
     {
-        using var server = Start(kind);
-        var url = server?.Url() ?? LoopbackServer.DeadUrl();
-        WriteBuiltIn(url);
+        using var server = http ? Start(kind) : null;
+        if (!http && Body(kind) is { } body)
+        {
+            Directory.CreateDirectory(Path.Combine(remote.Path, "settings"));
+            File.WriteAllText(Path.Combine(remote.Path, "settings", "UserPrivacySettings.json"), body);
+        }
+        RemoteDocuments.Use(http
+            ? new HttpRemoteSource(server?.Url("") ?? LoopbackServer.DeadUrl()) { Timeout = TimeSpan.FromMilliseconds(300) }
+            : new FolderRemoteSource(remote.Path));
+        WriteBuiltIn();
         using var world = new HeadlessWorld(resources.Path);
 
         world.RunToEnd(ProjectSettingsDatabase.UpdateAllRemoteSettings());
@@ -41,13 +56,14 @@ public sealed class RemoteSettingsRefreshTests : IDisposable
         var settings = ProjectSettingsDatabase.LoadOrCreateSettingsAsset<UserPrivacySettings>();
         Assert.Equal(minAge, settings.MinAge);
         Assert.Equal(65, settings.MaxAge);
-        Assert.Equal(url, settings.remoteJsonUrl);
         Assert.Contains($"[ProjectSettingsDatabase] Updated [{(updated ? "True" : "False")}] of UserPrivacySettings.settings", log.Lines);
+        if (http && kind is not (Server.Down or Server.Missing))
+            Assert.Equal("/settings/UserPrivacySettings.json", server!.LastPath);
         Assert.True(world.Host.IsRunning);
     }
 
     [Fact]
-    public void AssetsAreRefreshedOneAfterAnother()
+    public void AssetsAreRefreshedOneAfterAnotherEachFromTheDocumentNamedByItsType()
     {
         var inFlight = 0;
         var most = 0;
@@ -56,14 +72,13 @@ public sealed class RemoteSettingsRefreshTests : IDisposable
             most = Math.Max(most, Interlocked.Increment(ref inFlight));
             await Task.Delay(100, token);
             Interlocked.Decrement(ref inFlight);
-            var body = System.Text.Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath == "/second.json" ? "{\"level\":7}" : "{\"minAge\":4}");
+            var body = System.Text.Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath == "/remote/settings/SecondTestSettings.json" ? "{\"level\":7}" : "{\"minAge\":4}");
             await ctx.Response.OutputStream.WriteAsync(body, token);
             ctx.Response.Close();
         });
-        WriteBuiltIn(server.Url());
-        File.WriteAllText(Path.Combine(resources.Path, "SecondTestSettings.settings.json"),
-            $"{{\"remoteJsonUrl\":\"{server.Url("second.json")}\"}}");
-        JsonRemoteSettings.RequestTimeout = TimeSpan.FromSeconds(5);
+        RemoteDocuments.Use(new HttpRemoteSource(server.Url("remote")) { Timeout = TimeSpan.FromSeconds(5) });
+        WriteBuiltIn();
+        File.WriteAllText(Path.Combine(resources.Path, "SecondTestSettings.settings.json"), "{}");
         using var world = new HeadlessWorld(resources.Path);
 
         world.RunToEnd(ProjectSettingsDatabase.UpdateAllRemoteSettings());
@@ -89,29 +104,36 @@ public sealed class RemoteSettingsRefreshTests : IDisposable
         Assert.Same(settings, ProjectSettingsDatabase.LoadOrCreateSettingsAsset<UserPrivacySettings>());
     }
 
-    private void WriteBuiltIn(string url) =>
-        File.WriteAllText(Path.Combine(resources.Path, "UserPrivacySettings.settings.json"),
-            $"{{\"remoteJsonUrl\":\"{url}\",\"minAge\":2,\"maxAge\":65}}");
+    private void WriteBuiltIn() =>
+        File.WriteAllText(Path.Combine(resources.Path, "UserPrivacySettings.settings.json"), "{\"minAge\":2,\"maxAge\":65}");
+
+    private static string? Body(Server kind) => kind switch
+    {
+        Server.Valid or Server.Error500 => "{\"minAge\":5}",
+        Server.Garbage => "<html>not json</html>",
+        Server.WrongKind => "{\"minAge\":\"five\"}",
+        Server.Oversized => "{\"minAge\":5,\"pad\":\"" + new string('x', 70_000) + "\"}",
+        Server.Duplicate => "{\"minAge\":5,\"minAge\":0}",
+        Server.TooDeep => "{\"minAge\":5,\"pad\":" + new string('[', 40) + new string(']', 40) + "}",
+        _ => null,
+    };
 
     private static LoopbackServer? Start(Server kind) => kind switch
     {
-        Server.Valid => LoopbackServer.Answering("{\"minAge\":5}"),
         Server.Down => null,
+        Server.Missing => LoopbackServer.Answering("", 404),
         Server.Silent => LoopbackServer.Silent(),
-        Server.Garbage => LoopbackServer.Answering("<html>not json</html>"),
-        Server.WrongKind => LoopbackServer.Answering("{\"minAge\":\"five\"}"),
-        Server.Error500 => LoopbackServer.Answering("{\"minAge\":5}", 500),
-        Server.Oversized => LoopbackServer.Answering("{\"minAge\":5,\"pad\":\"" + new string('x', 70_000) + "\"}"),
-        Server.MovesAddress => LoopbackServer.Answering("{\"remoteJsonUrl\":\"https://elsewhere.invalid/x.json\"}"),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        Server.Error500 => LoopbackServer.Answering(Body(kind)!, 500),
+        _ => LoopbackServer.Answering(Body(kind)!),
     };
 
     public void Dispose()
     {
         Log.RemoveSink(log);
+        RemoteDocuments.Use(null);
         ProjectSettingsDatabase.SettingsCache.Clear();
-        JsonRemoteSettings.RequestTimeout = Drag.Platform.Http.HttpTransfer.DefaultTimeout;
         resources.Dispose();
+        remote.Dispose();
     }
 }
 

@@ -45,7 +45,7 @@ public sealed class DealerScriptTests
         game.Run();
         var text = game.LogText;
         Assert.Contains("no car owned, to the dealer", text);
-        Assert.Contains("[DealerPane] first car bought: 11", text);
+        Assert.Contains("[Analytics] event first_car_buy car_id_first_buy=11", text);
         Assert.Contains("[Menu] GoRace: race starts", text);
         Assert.Contains("[RaceLoader] LoadMap after 1 s", text);
         Assert.Equal("11", CarManager.Instance.CurrentPlayerCarId);

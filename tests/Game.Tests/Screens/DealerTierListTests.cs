@@ -9,6 +9,11 @@ public sealed class DealerTierListTests
 {
     static string Caption(DealerHost host) => host.Dealer.filterDisplay!.label!.text;
 
+    /// <summary>The garage paint on the showcase car's body.</summary>
+    static string? ShownPaint() => DealerPane.Showcase?.model?.colorableRenderers[0].sharedMaterial?.name;
+
+    static string PaintName(int colorId) => CarMaterialHolder.Instance.inGarageMataterials[colorId].name;
+
     [Theory]
     [InlineData(300f, "T5", "5")]
     [InlineData(-300f, "T2", "2")]
@@ -19,17 +24,39 @@ public sealed class DealerTierListTests
         host.Menu.Touch(TouchPhase.Began, from);
         for (int i = 1; i <= 6; i++) host.Menu.Touch(TouchPhase.Moved, from + new Vector2(dx * i / 6f, 0f));
         host.Menu.Touch(TouchPhase.Ended, from + new Vector2(dx, 0f));
-        host.Menu.Frames(60);
+        // The list eases 5 % of the way a frame: two and a half seconds bring it within a pixel.
+        host.Menu.Frames(150);
 
         var list = host.Dealer.filterList!;
-        Assert.Equal(expectedId, list.elements[list.currentElementIndex].itemId);
+        Assert.Equal(expectedId, list.CurrentItem!.itemId);
         Assert.Equal(expectedId, host.Dealer.currentItemId);
         Assert.Equal($"Tap tier {tier} again to see its cars", Caption(host));
         Assert.Equal(DealerPane.State.ChooseFilter, host.Dealer.currentState);
         // The chosen tier has come to the centre and is drawn largest.
-        var centred = list.elements[list.currentElementIndex];
-        Assert.Equal(0f, centred.button!.layout.anchoredPosition.X, 0.5f);
+        var centred = list.CurrentItem!;
+        Assert.Equal(host.Menu.World.Screen.Width / 2f, centred.button!.ScreenCenter.X, 3f);
         Assert.Equal(1.2f, centred.Transform.LocalScale.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("on a tier, then input is held", "TierItem1")]
+    [InlineData("on the list beside the tiers, while input is held", "FilterList")]
+    public void A_swipe_while_menu_input_is_held_leaves_the_list_where_it_is(string when, string start)
+    {
+        using var host = new DealerHost();
+        var list = host.Dealer.filterList!;
+        var from = start == "FilterList" ? host.Menu.CentreOf("TierItem1") + new Vector2(0f, 140f) : host.Menu.CentreOf(start);
+        if (start == "FilterList") MenuControl.InputSuppressed = true;
+        host.Menu.Touch(TouchPhase.Began, from);
+        MenuControl.InputSuppressed = true;
+        for (int i = 1; i <= 6; i++) host.Menu.Touch(TouchPhase.Moved, from + new Vector2(-300f * i / 6f, 0f));
+        Assert.True(list.currentCoord == 0f && list.currentElementIndex == 0, $"{when}: scrolled to {list.currentCoord}");
+        host.Menu.Touch(TouchPhase.Ended, from + new Vector2(-300f, 0f));
+        MenuControl.InputSuppressed = false;
+        host.Menu.Frames(60);
+
+        Assert.Equal(0, list.currentElementIndex);
+        Assert.False(list.isHeld);
     }
 
     [Fact]
@@ -116,14 +143,14 @@ public sealed class DealerTierListTests
         host.Press("TierItem1");
         host.Press("ColorPrev");
         Assert.Equal(paints - 1, host.Dealer.currentColorIndex);
-        Assert.Equal(paints - 1, host.Dealer.showcase!.ShownColorId);
+        Assert.Equal(PaintName(paints - 1), ShownPaint());
         host.Press("ColorNext");
         host.Press("ColorNext");
         Assert.Equal(1, DealerHost.Cars.GetPlayerCar("11")!.currentColorId);
 
         // A car not owned shows the paint last picked; buying it takes that paint.
         host.Press("CarNext");
-        Assert.Equal(1, host.Dealer.showcase.ShownColorId);
+        Assert.Equal(PaintName(1), ShownPaint());
         Assert.Equal(1, host.Dealer.currentColorIndex);
     }
 }

@@ -9,15 +9,16 @@ public sealed class MapPromptTests
     [Fact]
     public void At_low_fuel_the_fuel_video_is_offered_once_per_run_and_before_the_rating_prompt()
     {
-        var (ready, canRate, rate) = (MapLinks.IsFuelAdReady, MapLinks.RaterCanShow, MapLinks.RaterShow);
+        var (canRate, rate) = (MapLinks.RaterCanShow, MapLinks.RaterShow);
         var asked = new List<string>();
-        MapLinks.IsFuelAdReady = () => true;
+        using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
         MapLinks.RaterCanShow = _ => true;
         MapLinks.RaterShow = asked.Add;
         GameSessionInfo.askedAboutLowFuel = false;
         try
         {
             using var host = MapHost.Start();
+            Ads.AdsScope.StartAdLayer();
             PlayerData.Fuel = MapPane.LowFuelOffer;
             MapHost.ShowMap(host);
             Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
@@ -32,7 +33,7 @@ public sealed class MapPromptTests
         }
         finally
         {
-            (MapLinks.IsFuelAdReady, MapLinks.RaterCanShow, MapLinks.RaterShow) = (ready, canRate, rate);
+            (MapLinks.RaterCanShow, MapLinks.RaterShow) = (canRate, rate);
             GameSessionInfo.askedAboutLowFuel = false;
             PopupManager.ClearAll();
         }
@@ -41,24 +42,26 @@ public sealed class MapPromptTests
     [Fact]
     public void A_locked_versus_item_explains_itself_even_when_no_boss_race_opens_the_mode_and_an_open_one_leads_to_versus()
     {
-        var unlocked = MapLinks.IsVersusUnlocked;
         try
         {
             using var host = MapHost.Start();
             MapHost.ShowMap(host);
             host.Press(MapItemTemplates.ObjectName(1, MapItem.Type.Versus));
             host.Frames(5);
-            Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
+            Assert.Equal(["BossReqPopup"], PopupManager.LiveNames());
+            var popup = Assert.IsType<BossRequirementPopup>(PopupManager.stack.Peek());
+            Assert.Equal("to_unlock_this_mode_vs", popup.bodyDisplay!.localizationId);
+            Assert.False(popup.bossNamePic!.GameObject.ActiveSelf); // no boss opens it here: no name picture
             host.Press("popup_ok");
             host.Frames(5);
-            MapLinks.IsVersusUnlocked = _ => true;
+            var ladder = RaceManager.Instance.GetTierData(1).bossRaceGroup;
+            ladder.CurrentTotalStep = 2;
             host.Press(MapItemTemplates.ObjectName(1, MapItem.Type.Versus));
             host.Settle();
             Assert.Equal("Main,Map,Versus", host.Stack);
         }
         finally
         {
-            MapLinks.IsVersusUnlocked = unlocked;
             PopupManager.ClearAll();
         }
     }

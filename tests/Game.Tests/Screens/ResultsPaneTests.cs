@@ -118,50 +118,67 @@ public sealed class ResultsPaneTests : IDisposable
     [InlineData("daily", "Main,Daily")]
     public void Next_counts_the_game_asks_for_the_ad_and_leaves_the_screen_for_good(string kind, string stack)
     {
-        var (came, tryShow) = (AfterRaceAds.CameBackFromGame, AfterRaceAds.TryShowGameplayAd);
-        var calls = new List<string>();
-        AfterRaceAds.CameBackFromGame = () => calls.Add("came back");
-        AfterRaceAds.TryShowGameplayAd = () => { calls.Add("ad"); return false; };
-        try
-        {
-            using var host = ResultsHost.Start(kind, true, out _);
-            ResultsHost.RunTimeline(host);
-            host.Press("NextButton");
-            host.Settle();
-            Assert.Equal(["came back", "ad"], calls);
-            Assert.Equal(stack, host.Stack);
-            Assert.Null(global::Race.current);
-        }
-        finally
-        {
-            (AfterRaceAds.CameBackFromGame, AfterRaceAds.TryShowGameplayAd) = (came, tryShow);
-        }
+        // A rule that refuses, and notes the count it saw: the race is counted before the rule is asked.
+        using var ads = new Ads.AdsScope(Ads.AdsScope.Ad(Orvex.Ads.ProjectAds.GameplayId, Orvex.Ads.AdType.Interstitial,
+            "v = {} sessionOnly = {} function shouldShowAd() v.seen = sessionOnly.gameplayCount return false end"));
+        using var host = ResultsHost.Start(kind, true, out _);
+        Ads.AdsScope.StartAdLayer();
+        var before = Orvex.Ads.RemoteControl.RemoteAdConfig.gameplayCount.SessionOnlyValue;
+        ResultsHost.RunTimeline(host);
+        host.Press("NextButton");
+        host.Settle();
+        var seen = Orvex.Ads.BaseAPIExtensions.LuaVariableSet.LazyGetValue("seen", typeof(Orvex.Ads.RemoteControl.LuaNumber));
+        Assert.Equal(before + 1, (double)seen.PrefsValue!);
+        Assert.Null(ads.Mock.CurrentView);
+        Assert.Equal(stack, host.Stack);
+        Assert.Null(global::Race.current);
     }
 
     [Fact]
     public void A_shown_interstitial_holds_the_screen_until_it_closes()
     {
-        var tryShow = AfterRaceAds.TryShowGameplayAd;
-        AfterRaceAds.TryShowGameplayAd = () => true;
-        try
-        {
-            using var host = ResultsHost.Start("street", false, out _);
-            ResultsHost.RunTimeline(host);
-            host.Press("NextButton");
-            host.Settle();
-            Assert.Equal("Main,Results", host.Stack);
-            AfterRaceAds.RaiseFailedToShow();
-            host.Settle();
-            Assert.Equal("Main", host.Stack);
-            // The screen no longer listens once it has gone on.
-            AfterRaceAds.RaiseClosed();
-            host.Settle();
-            Assert.Equal("Main", host.Stack);
-        }
-        finally
-        {
-            AfterRaceAds.TryShowGameplayAd = tryShow;
-        }
+        using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
+        using var host = ResultsHost.Start("street", false, out _);
+        Ads.AdsScope.StartAdLayer();
+        ResultsHost.RunTimeline(host);
+        host.Press("NextButton");
+        host.Settle();
+        Assert.Equal("Main,Results", host.Stack);
+        Assert.NotNull(ads.Mock.CurrentView);
+        Assert.True(MenuControl.InputSuppressed);
+        host.Frames((int)(Orvex.Ads.MockAdView.CountdownSeconds * 60) + 2);
+        host.Press(Orvex.Ads.MockAdView.CloseButtonName);
+        host.Settle();
+        Assert.Equal("Main", host.Stack);
+        Assert.Null(ads.Mock.CurrentView);
+    }
+
+    [Fact]
+    public void An_interstitial_left_on_screen_holds_the_screen_for_a_bounded_time_only()
+    {
+        using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
+        using var host = ResultsHost.Start("street", false, out _);
+        Ads.AdsScope.StartAdLayer();
+        ResultsHost.RunTimeline(host);
+        host.Press("NextButton");
+        host.Frames((int)(AdWait.Timeout * 60) - 120);
+        Assert.Equal("Main,Results", host.Stack);
+        Assert.NotNull(ads.Mock.CurrentView);
+        host.Frames(240);
+        host.Settle();
+        Assert.Equal("Main", host.Stack);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("still on screen after", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_opponent_car_the_catalogue_does_not_know_shows_as_an_unknown_car()
+    {
+        using var host = ResultsHost.Start("street", true, out var race, adjust: r => r.opponent!.carParams.id = "no-such-car");
+        ResultsHost.RunTimeline(host);
+        Assert.Equal("no-such-car", race.opponent!.carParams.id);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("no catalogue car \"no-such-car\"", StringComparison.Ordinal));
+        Assert.Contains(host.World.Scenes.FindAllOfType<Drag.Engine.Ui.UiLabel>(true), l => l.Text == "Unknown car");
+        Assert.Equal("Main,Results", host.Stack);
     }
 
     [Fact]

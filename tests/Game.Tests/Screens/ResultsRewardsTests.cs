@@ -26,11 +26,11 @@ public sealed class ResultsRewardsTests
     [InlineData(true, true, "vip total")]
     public void A_zone_race_shows_the_subscription_pair_only_to_a_player_it_is_offered_to(bool switchOn, bool subscribed, string shown)
     {
-        var (sw, sub) = (HubLinks.SubscriptionEnabled, PlayerData.isSubscriptionActive);
-        HubLinks.SubscriptionEnabled = () => switchOn;
+        var sub = PlayerData.isSubscriptionActive;
         try
         {
             using var host = new MenuHost();
+            RemoteConfig.Instance!.SubscriptionEnabled = switchOn;
             PlayerData.isSubscriptionActive = subscribed;
             var rewards = host.Menu.resultsPane!.rewardDisplays!;
             rewards.SetActive(true);
@@ -51,7 +51,7 @@ public sealed class ResultsRewardsTests
         }
         finally
         {
-            (HubLinks.SubscriptionEnabled, PlayerData.isSubscriptionActive) = (sw, sub);
+            PlayerData.isSubscriptionActive = sub;
         }
     }
 

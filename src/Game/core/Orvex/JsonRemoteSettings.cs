@@ -1,14 +1,14 @@
 using System.Collections;
 using Drag.Engine.Logging;
-using Drag.Platform.Http;
+using Drag.Platform.Remote;
 
 namespace Orvex;
 
 /// <summary>
-/// A settings asset refreshed from the JSON document at its stored address. The document's members
-/// replace the fields of the same names; absent members leave them. The address itself and fields marked
-/// <see cref="BuiltInOnlyAttribute"/> never come from a document, and a document is applied only when every
-/// member converts and the result passes <see cref="Validate"/>.
+/// A settings asset refreshed from its remote document, "settings/TYPE.json" of the game's one source of
+/// remote documents (<see cref="RemoteDocuments"/>). The document's members replace the fields of the same
+/// names; absent members leave them. Fields marked <see cref="BuiltInOnlyAttribute"/> never come from a
+/// document, and a document is applied only when every member converts and the result passes <see cref="Validate"/>.
 /// </summary>
 public class JsonRemoteSettings : RemoteSettings
 {
@@ -20,15 +20,10 @@ public class JsonRemoteSettings : RemoteSettings
         ConnectionProblem = 3,
     }
 
-    /// <summary>Time-out of one request; start-up waits for each asset in turn.</summary>
-    public static TimeSpan RequestTimeout { get; set; } = HttpTransfer.DefaultTimeout;
-
-    /// <summary>Largest document accepted, in bytes.</summary>
-    public const int MaxDocumentBytes = 64 * 1024;
     private const string Tag = "JsonRemoteSettings";
 
-    [JsonRemoteSettingsUrl]
-    public string remoteJsonUrl = "";
+    /// <summary>The asset's document in the source of remote documents.</summary>
+    public string DocumentName => RemoteDocuments.SettingsName(GetType());
 
     public override IEnumerator LoadFromRemote(Action<bool>? onEnd) =>
         LoadToObject(this, false, result => onEnd?.Invoke(result is FetchResult.NewVersion or FetchResult.Latest));
@@ -39,28 +34,37 @@ public class JsonRemoteSettings : RemoteSettings
     public IEnumerator FetchRoutine(Action<FetchResult>? onEnd) =>
         LoadToObject((JsonRemoteSettings)Activator.CreateInstance(GetType())!, false, onEnd);
 
-    /// <summary>Fetches this asset's document and applies it to <paramref name="target"/>; <paramref name="recordUndo"/> is unused.</summary>
+    /// <summary>
+    /// Fetches this asset's document and applies it to <paramref name="target"/>; <paramref name="recordUndo"/> is unused.
+    /// No document is "nothing new" (Latest); a failed request leaves the values as they are (ConnectionProblem).
+    /// The source's time-out bounds each request, so start-up, which refreshes the assets in turn, cannot hang on one.
+    /// </summary>
     public IEnumerator LoadToObject(JsonRemoteSettings target, bool recordUndo, Action<FetchResult>? onEnd)
     {
-        var transfer = HttpTransfer.Get(remoteJsonUrl, timeout: RequestTimeout, maxBytes: MaxDocumentBytes);
-        while (!transfer.IsDone)
-            yield return null;
-        if (!transfer.Succeeded)
+        RemoteFetch? answer = null;
+        yield return RemoteDocuments.Fetch(DocumentName, a => answer = a);
+        switch (answer!.Status)
         {
-            Log.Info(Tag, $"Remote data fetch failed. [{Name}] {transfer.Error}");
-            onEnd?.Invoke(FetchResult.ConnectionProblem);
-            yield break;
+            case RemoteStatus.Missing:
+                Log.Info(Tag, $"[{Name}] no remote document {DocumentName}; built-in values kept");
+                onEnd?.Invoke(FetchResult.Latest);
+                yield break;
+            case RemoteStatus.Found:
+                onEnd?.Invoke(ApplyTo(target, answer.Text));
+                yield break;
+            default:
+                Log.Info(Tag, $"Remote data fetch failed. [{Name}] {answer.Error}");
+                onEnd?.Invoke(FetchResult.ConnectionProblem);
+                yield break;
         }
-        var result = ApplyTo(target, transfer.Text);
-        onEnd?.Invoke(result);
     }
 
-    /// <summary>The document at the stored address; fails for a transfer error, a time-out or an oversized answer.</summary>
+    /// <summary>The asset's document; fails for a missing document, a transfer error, a time-out or an oversized answer.</summary>
     public async Task<string> GetJson()
     {
-        var transfer = HttpTransfer.Get(remoteJsonUrl, timeout: RequestTimeout, maxBytes: MaxDocumentBytes);
-        await transfer.Completion.ConfigureAwait(false);
-        return transfer.Succeeded ? transfer.Text : throw new HttpRequestException(transfer.Error);
+        var fetch = RemoteDocuments.Source?.Fetch(DocumentName) ?? RemoteFetch.Missing(DocumentName);
+        await fetch.Completion.ConfigureAwait(false);
+        return fetch.Status == RemoteStatus.Found ? fetch.Text : throw new HttpRequestException($"{DocumentName}: {fetch.Status} {fetch.Error}");
     }
 
     /// <summary>
@@ -86,8 +90,6 @@ public class JsonRemoteSettings : RemoteSettings
             Log.Info(Tag, $"[{Name}] remote document not applied: {e.Message}");
             return FetchResult.InvalidJson;
         }
-        if (string.IsNullOrEmpty(target.remoteJsonUrl))
-            target.remoteJsonUrl = remoteJsonUrl;
         return SettingsFields.Describe(target) == before ? FetchResult.Latest : FetchResult.NewVersion;
     }
 

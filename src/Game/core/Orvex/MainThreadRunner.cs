@@ -11,8 +11,6 @@ public static class MainThreadRunner
     /// <summary>Pending actions; the queue object is also the lock.</summary>
     public static readonly Queue<Action> ExecutionQueue = new();
 
-    private static int? mainThreadId;
-
     public static MainThreadRunnerBridge? Bridge { get; private set; }
 
     /// <summary>
@@ -34,12 +32,12 @@ public static class MainThreadRunner
         {
             return;
         }
-        // Only the main thread makes scene objects; a worker's action waits for the next main-thread call.
-        if (mainThreadId is { } id && id != Environment.CurrentManagedThreadId)
+        // Only the world's own thread makes scene objects; a worker's action waits for the next main-thread call.
+        var world = Drag.Engine.Hosting.EngineWorld.Current;
+        if (world == null || world.MainThreadId != Environment.CurrentManagedThreadId)
         {
             return;
         }
-        mainThreadId = Environment.CurrentManagedThreadId;
         Bridge = Singleton<MainThreadRunnerBridge>.Instance;
     }
 

@@ -14,7 +14,7 @@ public static class SettingsFields
     /// <summary>
     /// Converts the document's members to the target's field types. Members naming no public field are
     /// listed in <paramref name="ignored"/>, and so are fields barred from remote documents when
-    /// <paramref name="remote"/> is set. Throws <see cref="FormatException"/> for a document that is not
+    /// <paramref name="remote"/> is set (a remote document is also read with the strict rules of <see cref="RemoteJson"/>). Throws <see cref="FormatException"/> for a document that is not
     /// an object or a member of the wrong kind.
     /// </summary>
     public static List<(FieldInfo Field, object? Value)> Read(Type targetType, string json, bool remote,
@@ -24,7 +24,7 @@ public static class SettingsFields
         var values = new List<(FieldInfo, object?)>();
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            using var doc = remote ? JsonDocument.Parse(json, RemoteJson.Options) : JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"expected a JSON object, found {doc.RootElement.ValueKind}");
             foreach (var member in doc.RootElement.EnumerateObject())
@@ -55,8 +55,7 @@ public static class SettingsFields
     /// <summary>The public fields as one JSON object, for comparing two settings objects.</summary>
     public static string Describe(object settings) => JsonSerializer.Serialize(settings, settings.GetType(), options);
 
-    public static bool IsBuiltInOnly(FieldInfo field) =>
-        field.IsDefined(typeof(JsonRemoteSettingsUrlAttribute), true) || field.IsDefined(typeof(BuiltInOnlyAttribute), true);
+    public static bool IsBuiltInOnly(FieldInfo field) => field.IsDefined(typeof(BuiltInOnlyAttribute), true);
 
     private static object? Convert(JsonProperty member, Type type)
     {

@@ -6,7 +6,7 @@ using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 
 /// <summary>
-/// Stand-in scenes until the real ones exist: a menu with a title and a race button over a small 3D showcase, the transit scene and a race scene with a back button.
+/// Stand-in scenes until the real ones exist: a menu with a title and a race button, the transit scene and a race scene with a back button.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -18,7 +18,6 @@ public static class PlaceholderScenes
     {
         var scenes = world.Scenes;
         scenes.Register("Menu", _ => BuildMenu());
-        scenes.Register("1980_night", _ => BuildShowcase());
         scenes.Register("IntersceneLoader", _ => BuildLoader("Loading race…", "Miami_quarter_mile"));
         scenes.Register("Miami_quarter_mile", _ => BuildRace());
         SceneSystem.SceneLoaded -= OnSceneLoaded;
@@ -85,29 +84,6 @@ public static class PlaceholderScenes
             RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1000, 40), new Vector2(0, 160)));
         Button(canvas.Transform, "RaceButton", "RACE", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(320, 80), new Vector2(0, -60)),
             () => Go("IntersceneLoader"));
-    }
-
-    static void BuildShowcase()
-    {
-        var cam = new GameObject("ShowcaseCamera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.backgroundColor = Color.FromBytes(20, 24, 48);
-        camera.fieldOfView = 40f;
-        PlaceholderArt.LookAt(cam.Transform, new Vector3(0, 2.2f, -7.5f), new Vector3(0, 0.6f, 0));
-        PlaceholderArt.Ground(new Color(0.18f, 0.2f, 0.26f), 30f);
-        var car = PlaceholderArt.Car("ShowcaseCar", Color.FromBytes(200, 30, 40));
-        car.AddComponent<PlaceholderTurntable>();
-        var exhaust = new GameObject("Exhaust");
-        exhaust.Transform.SetParent(car.Transform, keepWorldPose: false);
-        exhaust.Transform.LocalPosition = new Vector3(0.5f, 0.3f, -2.3f);
-        exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var smoke = exhaust.AddComponent<ParticleSystem>();
-        smoke.startColor = new Color(0.75f, 0.75f, 0.8f, 0.5f);
-        smoke.startSize = 0.25f;
-        smoke.startSpeed = 0.8f;
-        smoke.startLifetime = 1.2f;
-        smoke.emissionRate = 25f;
-        smoke.gravity = new Vector3(0, 0.4f, 0);
     }
 
     static void BuildRace()

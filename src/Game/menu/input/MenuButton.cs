@@ -17,6 +17,9 @@ public class MenuButton : Orvex.Button
     public float deadzoneOverride = -1f;
     public string actionName = "";
 
+    /// <summary>The scroll roller the button lies on, or none: a drag that starts on the button scrolls it.</summary>
+    public Drag.Engine.Ui.Scrolling.Roller? roller;
+
     float screenWidth = 1f, screenHeight = 1f;
 
     protected override void Awake()
@@ -31,6 +34,7 @@ public class MenuButton : Orvex.Button
     public override void OnTouchDown()
     {
         if (!MenuControl.InputEnabled) return;
+        roller?.Pressed(PointerPosition);
         initialInput = PointerPosition;
         pressedTime = World.Clock.Time;
         hasLeftDeadzone = false;
@@ -40,10 +44,11 @@ public class MenuButton : Orvex.Button
 
     public override void OnTouchDrag()
     {
-        if (!MenuControl.InputEnabled || hasLeftDeadzone) return;
+        if (!MenuControl.InputEnabled) return;
         var d = PointerPosition - initialInput;
         float x = d.X / screenWidth, y = d.Y / screenHeight;
         if (x * x + y * y > deadzoneLength) hasLeftDeadzone = true;
+        roller?.Dragged(PointerPosition);
     }
 
     public override void OnTouchUp()
@@ -55,6 +60,7 @@ public class MenuButton : Orvex.Button
                 MenuAudio.instance?.PlayButtonSound();
                 CallHandler();
             }
+            roller?.Released();
             GetComponent<MenuButtonFlash>()?.OnRelease();
         }
         wasPressed = false;

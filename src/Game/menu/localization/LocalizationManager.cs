@@ -42,6 +42,7 @@ namespace Orvex.Localization
         static readonly Dictionary<string, CustomFontKeeper> customFontKeepers = [];
         static bool forceEnglish = true;
         static bool initialized, started;
+        static readonly HashSet<string> fallbackReported = [];
 
         public static string CurrentLangId
         {
@@ -182,7 +183,7 @@ namespace Orvex.Localization
             currentLangId = langId;
             var resourceName = settings!.GetLanguageResourceName(langId) ?? DefaultResourceName;
             var assetName = AssetPrefix + resourceName;
-            if (langResource is not null && langResource.name == assetName)
+            if (langResource is not null && langResource.name == assetName && LoadAsset(assetName) is not null)
             {
                 ReadAsset(assetName);
                 return LanguageLoadResult.StayedSame;
@@ -196,20 +197,40 @@ namespace Orvex.Localization
             return LanguageLoadResult.LoadedNew;
         }
 
+        /// <summary>
+        /// Reads a language's texts over the English ones, so an id the language does not translate shows in English;
+        /// a language without an asset of its own is shown in English. Each language says so in the log once.
+        /// </summary>
         static void ReadAsset(string assetName)
         {
-            var world = EngineWorld.Current;
-            var asset = world?.Resources.Load<LanguageResource>(ResourceFolder + "/" + assetName, null);
-            if (asset is null)
+            var english = LoadAsset(AssetPrefix + (settings?.GetLanguageResourceName(DefaultLanguageId) ?? DefaultLanguageId));
+            var asset = LoadAsset(assetName);
+            if (asset is null && (english is null || currentLangId == DefaultLanguageId))
             {
                 Log.Warning(Tag, $"no language asset \"{assetName}\"; the previous texts stay");
                 return;
             }
-            asset.name = assetName;
-            langResource = asset;
+            langResource = asset ?? english;
             localizedStrings.Clear();
+            if (english is not null && asset != english) Fill(english);
+            if (asset is not null) Fill(asset);
+            if (english is null || asset == english || !fallbackReported.Add(currentLangId)) return;
+            if (asset is null) Log.Info(Tag, $"no texts for language \"{currentLangId}\"; it is shown in English");
+            else if (asset.localizedStrings.Select(e => e?.id).Distinct().Count() is var own && own < localizedStrings.Count)
+                Log.Info(Tag, $"{localizedStrings.Count - own} texts of language \"{currentLangId}\" fall back to English");
+        }
+
+        static void Fill(LanguageResource asset)
+        {
             foreach (var entry in asset.localizedStrings)
                 if (entry?.id is { Length: > 0 }) localizedStrings[entry.id] = entry;
+        }
+
+        static LanguageResource? LoadAsset(string assetName)
+        {
+            var asset = EngineWorld.Current?.Resources.Load<LanguageResource>(ResourceFolder + "/" + assetName, null);
+            if (asset is not null) asset.name = assetName;
+            return asset;
         }
 
         static void LoadFonts()
@@ -224,13 +245,34 @@ namespace Orvex.Localization
             }
         }
 
-        /// <summary>Chooses the current font: a font asset of the settings by name, else none (labels use the built-in font).</summary>
+        /// <summary>The installed fonts tried last, in this order of preference.</summary>
+        public static readonly string[] SystemFallbackFonts = ["Roboto", "SF", "Arial"];
+
+        /// <summary>
+        /// Chooses the current font: a font asset of the settings by name; else the first installed font that a
+        /// definition of that name locates; else an installed "Roboto", "SF" or "Arial"; else none (labels then use
+        /// the built-in font).
+        /// </summary>
         public static bool LoadFont(string name)
         {
-            var path = Array.Find(settings?.fonts ?? [], p => p.Split('/')[^1] == name);
-            if (path is null) return false;
-            CurrentFont = Font.Get(path);
+            var font = FindFont(name);
+            if (font is null) return false;
+            CurrentFont = font;
             return true;
+        }
+
+        static Font? FindFont(string name)
+        {
+            if (Array.Find(settings?.fonts ?? [], p => p.Split('/')[^1] == name) is { } asset) return Font.Get(asset);
+            var installed = LocalizationUtils.InstalledFonts();
+            if (Array.Find(settings?.osFonts ?? [], d => d.name == name) is { } definition)
+                foreach (var locator in definition.locators)
+                    if (installed.FirstOrDefault(f => locator.requiredNameParts.All(part => f.name.Contains(part, StringComparison.Ordinal))) is { path: { } found })
+                        return Font.Get(found);
+            foreach (var fallback in SystemFallbackFonts)
+                if (installed.FirstOrDefault(f => f.name.StartsWith(fallback, StringComparison.Ordinal)) is { path: { } path })
+                    return Font.Get(path);
+            return null;
         }
 
         public static void UnloadAllFonts()
@@ -255,6 +297,7 @@ namespace Orvex.Localization
             CurrentFont = null;
             currentLangId = DefaultLanguageId;
             forceEnglish = true;
+            fallbackReported.Clear();
         }
     }
 }

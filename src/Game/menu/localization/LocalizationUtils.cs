@@ -38,6 +38,35 @@ namespace Orvex.Localization
             return isoToName.TryGetValue(code, out var name) ? name : code;
         }
 
+        /// <summary>The fonts installed on the device: name (file name without extension) and file, in the folders' order.</summary>
+        public static Func<IReadOnlyList<(string name, string path)>> InstalledFonts = ScanFontFolders;
+
+        static IReadOnlyList<(string name, string path)>? scanned;
+
+        static IReadOnlyList<(string name, string path)> ScanFontFolders()
+        {
+            if (scanned is not null) return scanned;
+            var home = Environment.GetEnvironmentVariable("HOME") ?? "";
+            string[] folders = ["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts"),
+                "/System/Library/Fonts", "/Library/Fonts", Path.Combine(Environment.GetEnvironmentVariable("WINDIR") ?? "C:/Windows", "Fonts")];
+            var found = new List<(string, string)>();
+            foreach (var folder in folders.Where(Directory.Exists))
+            {
+                try
+                {
+                    found.AddRange(Directory.EnumerateFiles(folder, "*.*", SearchOption.AllDirectories)
+                        .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+                        .Order(StringComparer.Ordinal)
+                        .Select(f => (Path.GetFileNameWithoutExtension(f), f)));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A folder that cannot be read adds nothing.
+                }
+            }
+            return scanned = found;
+        }
+
         public static List<IFontLabel> GetAllSceneFontLabels() => Collect<IFontLabel>();
 
         public static List<ILocalizedLabel> GetAllSceneLocalizedLabels() => Collect<ILocalizedLabel>();

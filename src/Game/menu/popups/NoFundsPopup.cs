@@ -21,7 +21,8 @@ public class NoFundsPopup : Popup
         type = iapType;
     }
 
-    public void SetPrice(string itemId) => costsText?.SetLabelText(itemId);
+    /// <summary>Shows the store's price text of the product.</summary>
+    public void SetPrice(string itemId) => costsText?.SetLabelText(StoreManager.Instance?.GetPriceStringFor(itemId) ?? "");
 
     public void Claim() { }
 

@@ -22,6 +22,9 @@ public static partial class PopupManager
     public static Popup? CreateInfoPopup(Action? confirmAction, Action? closeAction, string label, string body) =>
         Standard(GetCleanPopup(), closeAction, label, body, null, B(V.Grey, confirmAction, "popup_ok"));
 
+    public static Popup? CreateSaveFailedPopup() =>
+        Standard(GetCleanPopup(), null, "popup_save_failed_label", "popup_save_failed_body", null, B(V.Grey, null, "popup_ok"));
+
     public static Popup? CreateNoNetPopup(Action? onExit) =>
         Standard(Spawn<Popup>(NoNetPopupPath), onExit, "network_conn_error_vs", "please_try_again_later_vs", null, B(V.Green, onExit, "popup_ok"));
 
@@ -39,7 +42,7 @@ public static partial class PopupManager
     {
         var (label, body) = InsufficientFundsTexts(currencyType);
         var goShop = B(V.Orange, () => { GoToShop(currencyType); onGoShop?.Invoke(); }, "popup_go_shop");
-        string? product = MissingCurrencyOfferOn() || isOverriden ? CheckRequiredIapId(currencyType, extendedGold) : null;
+        string? product = RemoteConfig.Instance?.MissingCurrency == true || isOverriden ? CheckRequiredIapId(currencyType, extendedGold) : null;
         if (product is null)
             return Standard(label, body, null, B(V.Grey, null, "popup_no_thanks"), goShop);
         var popup = Standard(GetNoFundsPopup(), null, label, body, null);
@@ -52,9 +55,10 @@ public static partial class PopupManager
         });
         popup.SetPrice(product);
         currentCurrencyType = currencyType;
-        currentReqIapPriceString = product;
+        currentReqIapPriceString = StoreManager.Instance?.GetPriceStringFor(product) ?? "";
         popup.SetButtonsWithX(2, 125f, [B(V.Grey, null, "popup_no_thanks"), goShop,
             B(V.Orange, () => { GoToIap(product, currencyType, currentReqIapPriceString); onBought?.Invoke(); }, "achievements_claim")]);
+        GameAnalytics.ReportMissingCurrencyPopup(new Dictionary<string, object> { [currencyType.ToString()] = currentReqIapPriceString });
         Log.Info(Tag, $"missing {currencyType}: offer {product}");
         return popup;
     }
@@ -73,11 +77,20 @@ public static partial class PopupManager
         return items[^1].id;
     }
 
+    /// <summary>Buys the offered product through the store; offline, the no-network popup.</summary>
     public static void GoToIap(string iapId, CurrencyType currencyType, string price)
     {
-        if (MenuNetwork.IsConnected) Log.Info(Tag, $"purchase of {iapId} ({currencyType}, {price}) goes to the store");
+        StoreManager.ReservePurchaseAction();
+        GameAnalytics.ReportMissingCurrencyPurchaseStart(new Dictionary<string, object> { [currencyType.ToString()] = price });
+        StoreManager.ItemPurchasedEventFromNoFunds += SendPurchasedEvent;
+        if (MenuNetwork.IsConnected) StoreManager.Instance?.PurchaseItem(iapId);
         else CreateNoNetPopup(null);
     }
+
+    public static void SendPurchasedEvent() =>
+        GameAnalytics.ReportMissingCurrencyPurchase(new Dictionary<string, object> { [currentCurrencyType.ToString()] = currentReqIapPriceString });
+
+    public static void RemovePurchasedEventFromNoFunds() => StoreManager.ItemPurchasedEventFromNoFunds -= SendPurchasedEvent;
 
     public static Popup? CreateInsufficientGoldPopup(string bodyId, Action? onGoShop) =>
         Standard("popup_not_enough_gold_label", bodyId, null, B(V.Grey, null, "popup_no_thanks"),
@@ -96,6 +109,14 @@ public static partial class PopupManager
             ? Standard("popup_pay_upgrade_label", "popup_get_upgrade", null, B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"))
             : Standard("popup_pay_upgrade_label", "popup_pay_upgrade", [GetCurrencyTag(currency), GetFormattedNumber(amount)],
                 B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"));
+
+    /// <summary>The price's single currency with its amount; the buy button runs <paramref name="onBuyAction"/>.</summary>
+    public static Popup? CreateBuyDecalPopup(Price price, Action? onBuyAction)
+    {
+        var currency = price.GetDistinctCurrencyType();
+        return Standard("popup_are_you_sure", "popup_pay_decal", [GetCurrencyTag(currency), GetFormattedNumber(price.GetCurrency(currency))],
+            B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"));
+    }
 
     public static Popup? CreateNoFuelPopup(Action? buyAction) =>
         Standard("popup_no_fuel_label", "popup_no_fuel", null, B(V.Grey, null, "popup_no_thanks"), B(V.Orange, buyAction, "popup_get_fuel"));

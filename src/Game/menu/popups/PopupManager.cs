@@ -14,6 +14,7 @@ public static partial class PopupManager
     public const string CharacterBigPopupPath = "Prefabs/Popups/CharacterBigPopup";
     public const string NoNetPopupPath = "Prefabs/Popups/NoNetPopup";
     public const string NoFundsPopupPath = "Prefabs/Popups/NoFundsPopup";
+    public const string BossReqPopupPath = "Prefabs/Popups/BossReqPopup";
     const string Tag = "PopupManager";
 
     public static Vector3 popupPosition = new(0f, 0f, -200f);
@@ -21,9 +22,6 @@ public static partial class PopupManager
     static bool initialized;
     public static CurrencyType currentCurrencyType;
     public static string currentReqIapPriceString = "";
-
-    /// <summary>The remote switch of the missing-currency purchase offer; off until remote configuration exists.</summary>
-    public static Func<bool> MissingCurrencyOfferOn = () => false;
 
     public static void Init()
     {
@@ -47,6 +45,8 @@ public static partial class PopupManager
     public static CharacterPopup? GetCleanBigCharPopup() => Spawn<CharacterPopup>(CharacterBigPopupPath);
 
     public static NoFundsPopup? GetNoFundsPopup() => Spawn<NoFundsPopup>(NoFundsPopupPath);
+
+    public static BossRequirementPopup? GetBossRequirementPopup() => Spawn<BossRequirementPopup>(BossReqPopupPath);
 
     static T? Spawn<T>(string path) where T : Popup
     {

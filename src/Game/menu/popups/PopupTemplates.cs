@@ -23,9 +23,20 @@ public static class PopupTemplates
         r.RegisterTemplate(PopupManager.CharacterPopupPath, root => Build<CharacterPopup>(root, true, 900f));
         r.RegisterTemplate(PopupManager.CharacterBigPopupPath, root => Build<CharacterPopup>(root, true, 1000f));
         r.RegisterTemplate(PopupManager.NoFundsPopupPath, root => Build<NoFundsPopup>(root, false, 1000f));
+        r.RegisterTemplate(PopupManager.BossReqPopupPath, BuildBossRequirement);
         r.RegisterTemplate(PopupButton.GreyButtonPrefabPath, root => BuildButton(root, MenuArt.Grey));
         r.RegisterTemplate(PopupButton.GreenButtonPrefabPath, root => BuildButton(root, MenuArt.Green));
         r.RegisterTemplate(PopupButton.OrangeButtonPrefabPath, root => BuildButton(root, MenuArt.Accent));
+    }
+
+    static void BuildBossRequirement(GameObject root)
+    {
+        Build<BossRequirementPopup>(root, true, 900f);
+        var popup = root.GetComponent<BossRequirementPopup>()!;
+        var name = Ui.Add<UiImage>(popup.pic!.Transform.Parent!, "BossNamePic", RectLayout.At(new Vector2(0f, 1f), new Vector2(180f, 50f), new Vector2(20f, -20f)));
+        name.preserveAspect = true;
+        name.raycastTarget = false;
+        popup.bossNamePic = name;
     }
 
     static void Build<T>(GameObject root, bool withPicture, float width) where T : Popup, new()

@@ -14,6 +14,8 @@ public sealed class FinishedRace
     public bool playerCarBoosted;
     public string playerCarId = "";
     public string? playerReplayJson;
+    /// <summary>The player's run of the race, uploaded for other players to race against.</summary>
+    public SimCarReplay? playerReplay;
 
     public RaceVariant Variant => raceData.Variant;
 }

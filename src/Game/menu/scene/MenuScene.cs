@@ -17,39 +17,101 @@ public static class MenuScene
     public static void Register(EngineWorld world)
     {
         world.Scenes.Register(Name, _ => Build());
+        world.Scenes.Register(EnvironmentScene, _ => MenuEnvironment.Build());
+        UpgradeModels.Register(world);
+        MenuSpriteArt.Register(world);
+        ButtonListItem.RegisterTemplates(world);
         PopupTemplates.EnsureRegistered(world);
+        SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
     public static MenuControl Build()
     {
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
-        backdrop.color = MenuArt.Dark with { a = 0.55f };
+        // Light enough that the showcase's turntable shows through behind the screens.
+        backdrop.color = MenuArt.Dark with { a = 0.2f };
         backdrop.raycastTarget = false;
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         var t = canvas.Transform;
+        menu.mainShowcase = CarShowcaseBuilder.Build(t);
+        menu.mainShowcase.backdrop = backdrop.GameObject;
+        menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
+        BuildOptions(menu.optionsPane);
+        BuildConsentToggle(menu.optionsPane.Transform);
+        BuildSocialLink(menu.optionsPane);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
-        menu.shopPane = Placeholder<ShopPane>(t, "pane_shop");
+        Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
+            menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
+        Ui.Button(menu.mechanicPane.Transform, "FollowButton", "mechanic_follow", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(-160f, 180f)),
+            menu.mechanicPane, nameof(MechanicPane.FollowOnTwitter), MenuArt.Accent);
+        Ui.Button(menu.mechanicPane.Transform, "TweetButton", "mechanic_tweet", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(160f, 180f)),
+            menu.mechanicPane, nameof(MechanicPane.Tweet), MenuArt.Accent);
+        menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
         menu.resultsPane = ResultsPaneBuilder.Build(t);
         menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
-        menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
-        menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");
+        menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
+        menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
+        menu.levelPopup = PopupLevelBuilder.Build();
+        menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
+        menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         new GameObject("GraphicsQuality").AddComponent<ShaderGlobalVariableSetter>().availableQualities = QualityLevels.MenuShaderSettings();
         return menu;
+    }
+
+    static void BuildOptions(OptionsPane pane)
+    {
+        var t = pane.Transform;
+        Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
+            pane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
+        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 70f), new Vector2(0f, 270f)),
+            pane, nameof(OptionsPane.GooglePlayServicesAction), MenuArt.Accent);
+        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(600f, 36f), new Vector2(0f, 325f)));
+        pane.gameServicesPlayerDisplay.display!.color = Color.White;
+    }
+
+    // The personalised-ads consent of the privacy record.
+    static void BuildConsentToggle(Transform pane)
+    {
+        var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(0f, 180f)));
+        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
+        caption.display!.alignment = TextAlign.Left;
+        caption.display.color = Color.White;
+        toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
+    }
+
+    // The social account's link, its state and the linked name (plain text).
+    static void BuildSocialLink(OptionsPane pane)
+    {
+        var p = pane.Transform;
+        pane.socialStatus = Ui.Label(p, "SocialStatus", 28f, Font.Regular, RectLayout.Centered(new Vector2(420f, 44f), new Vector2(-110f, -190f)));
+        pane.socialStatus.display!.alignment = TextAlign.Right;
+        var name = Ui.Add<UiLabel>(p, "SocialName", RectLayout.Centered(new Vector2(300f, 44f), new Vector2(270f, -190f)));
+        name.fontSize = 28f;
+        name.font = Font.Bold;
+        name.color = Color.White;
+        name.richText = false;
+        name.alignment = TextAlign.Left;
+        name.raycastTarget = false;
+        pane.socialName = name;
+        Ui.Button(p, "SocialLinkButton", "options_social_link", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(-170f, -120f)),
+            pane, nameof(OptionsPane.SocialLinkAction), MenuArt.Accent);
+        Ui.Button(p, "SocialUnlinkButton", "options_social_unlink", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(170f, -120f)),
+            pane, nameof(OptionsPane.SocialUnlinkAction), MenuArt.Grey);
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()
@@ -68,6 +130,34 @@ public static class MenuScene
         Ui.Label(pane.Transform, "Note", 30f, Font.Regular, RectLayout.Centered(new Vector2(1000f, 60f), new Vector2(0f, -20f)), "pane_coming_soon");
         Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
             pane, nameof(Pane.Back), MenuArt.Grey);
+        return pane;
+    }
+
+    // The currency packs in two columns, cash then premium; each button is named by its product id.
+    static ShopPane BuildShop(Transform canvas)
+    {
+        var pane = NewPane<ShopPane>(canvas, "pane_shop");
+        Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
+            pane, nameof(Pane.Back), MenuArt.Grey);
+        var shop = GameData.instance?.shopData;
+        var columns = new[] { CurrencyType.Cash, CurrencyType.Premium };
+        var items = new List<ShopItem>();
+        for (int c = 0; c < columns.Length; c++)
+        {
+            var column = shop?.GetNormalItemsByType(columns[c]) ?? [];
+            for (int row = 0; row < column.Length; row++)
+            {
+                var item = column[row];
+                var button = Ui.Button(pane.Transform, item.id, "", RectLayout.Centered(new Vector2(480f, 76f), new Vector2((c - 0.5f) * 540f, -190f + row * 96f)),
+                    pane, nameof(ShopPane.RefreshIAPPrices), columns[c] == CurrencyType.Cash ? MenuArt.Green : MenuArt.Accent);
+                var shopItem = button.GameObject.AddComponent<ShopItem>();
+                shopItem.buttonLabel = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>();
+                button.control = shopItem;
+                button.methodToCall = nameof(ShopItem.ButtonAction);
+                items.Add(shopItem);
+            }
+        }
+        pane.shopItems = [.. items];
         return pane;
     }
 

@@ -5,7 +5,7 @@ using Orvex.Localization;
 
 /// <summary>
 /// What the menu needs running before its first frame: the back-key listener, the popup manager, the
-/// popup templates, the language, the state it reports to scripts, and the game data when start-up has
+/// popup templates, the tweening, the language, the state it reports to scripts, and the game data when start-up has
 /// not loaded it yet.
 /// </summary>
 public static class MenuStartup
@@ -16,6 +16,9 @@ public static class MenuStartup
         EscapeButtonHandler.Init();
         PopupManager.Init();
         PopupTemplates.EnsureRegistered(world);
+        Global.EnsureTweening();
+        // Keys reach the widgets only while a finger could press them.
+        Drag.Engine.Ui.UiKeys.Allowed = () => MenuControl.InputEnabled;
         LocalizationManager.Init();
         ProgressionEvents.GetText = LocalizationManager.GetText;
         if (world.StateProvider is not MenuStateProvider) world.StateProvider = new MenuStateProvider(world.StateProvider);

@@ -20,6 +20,7 @@ public class InfoBar : NamespacedBehaviour
     public FuelDisplay? fuelDisplay;
     public GameObject? backButton;
     public GameObject? xmasChain;
+    public InfoBarSpacer? spacer;
 
     /// <summary>Subscribes on creation; the menu controller runs <see cref="Init"/> once the game's data is loaded.</summary>
     protected override void Awake() => PlayerData.ChangedEvent += Refresh;
@@ -32,6 +33,7 @@ public class InfoBar : NamespacedBehaviour
 
     public void Init()
     {
+        spacer?.Refresh();
         RefreshImmediate();
         instance = this;
     }
@@ -82,6 +84,11 @@ public class InfoBar : NamespacedBehaviour
     public void ShopAction()
     {
         Log.Info(Tag, "shop");
+        if (RaceHudLinks.Tutorial.Step is TutorialStep.BuyCar or TutorialStep.BuyCarReceivedMoney && !Analytics.data.shop_enter_tutorial_sent)
+        {
+            Analytics.data.shop_enter_tutorial_sent = true;
+            Analytics.LogEventNoParam(AEvent.shop_enter_tutorial);
+        }
         MenuControl.instance?.ShowShop();
     }
 }

@@ -21,26 +21,42 @@ public static class InfoBarBuilder
         var back = Ui.Button(t, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(130f, 54f), new Vector2(10f, 0f)), bar, nameof(InfoBar.BackAction), MenuArt.Grey);
         bar.backButton = back.GameObject;
 
+        var spacer = strip.GameObject.AddComponent<InfoBarSpacer>();
+        bar.spacer = spacer;
+        spacer.startDivider = Mark(t, "StartDivider", 145f);
+        spacer.endDivider = Mark(t, "EndDivider", 810f);
+        spacer.endDividerFromRight = 470f;
+        spacer.carMinLength = 290f;
+
         var carGroup = Group(t, "CarGroup", 150f, 330f);
+        spacer.carGroup = carGroup;
         bar.carDisplay = carGroup.GameObject.AddComponent<CarInfoDisplay>();
         var carButton = carGroup.GameObject.AddComponent<MenuButton>();
         carButton.layout = carGroup.layout;
         carButton.control = bar.carDisplay;
         carButton.methodToCall = nameof(CarInfoDisplay.PressedAction);
-        bar.carDisplay.carNameDisplay = Text(carGroup.Transform, "CarName", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(250f, 40f), new Vector2(10f, 0f)), TextAlign.Left);
+        bar.carDisplay.carNameDisplay = Text(carGroup.Transform, "CarName", 24f, Font.Bold,
+            new RectLayout { anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(10f, 0f), sizeDelta = new(-90f, 40f) }, TextAlign.Left);
+        bar.carDisplay.carNameDisplay.wrap = false;
+        bar.carDisplay.carNameDisplay.GameObject.AddComponent<TextBox3D>().display = bar.carDisplay.carNameDisplay;
         bar.carDisplay.rankDisplay = Badge(carGroup.Transform, "CarRating", new Vector2(-8f, 0f), MenuArt.Accent);
         bar.carDisplay.rankGroup = bar.carDisplay.rankDisplay.Transform.Parent!.GameObject;
-        Divider(t, 486f);
+        spacer.divider1 = Divider(t, 486f);
 
         var levelGroup = Group(t, "LevelGroup", 494f, 120f);
-        Text(levelGroup.Transform, "LevelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(8f, 0f)), TextAlign.Left).Text = "LV";
-        var level = Counter(levelGroup.Transform, "Level", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(70f, 40f), new Vector2(-8f, 0f)), 30f, TextAlign.Right);
+        spacer.levelGroup = levelGroup;
+        Text(levelGroup.Transform, "LevelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(12f, 0f)), TextAlign.Left).Text = "LV";
+        var level = Counter(levelGroup.Transform, "Level", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(64f, 40f), new Vector2(44f, 0f)), 30f, TextAlign.Left);
         bar.levelDisplay = levelGroup.GameObject.AddComponent<LevelDisplay>();
         bar.levelDisplay.display = level;
-        Divider(t, 620f);
+        bar.levelDisplay.progress = ExperienceBar(levelGroup.Transform);
+        spacer.divider2 = Divider(t, 620f);
 
         bar.fuelDisplay = BuildFuel(t);
+        spacer.fuelGroup = bar.fuelDisplay.GetComponent<UiElement>();
         bar.fundsDisplay = BuildFunds(t, bar);
+        spacer.currencyGroup = bar.fundsDisplay.GetComponent<UiElement>();
+        bar.xmasChain = XmasChain(t);
         return bar;
     }
 
@@ -60,7 +76,8 @@ public static class InfoBarBuilder
         var main = Ui.Add<UiElement>(group.Transform, "FuelMain", RectLayout.Stretch(6f));
         fuel.main = main.Transform;
         Text(main.Transform, "FuelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)), TextAlign.Left).Text = "FUEL";
-        fuel.bar = ColoredBar.Create(main.Transform, "FuelBar", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(100f, 16f), new Vector2(66f, 0f)),
+        fuel.bar = ColoredBar.Create(main.Transform, "FuelBar",
+            new RectLayout { anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(66f, 0f), sizeDelta = new(-120f, 16f) },
             MenuArt.Green, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
         fuel.countDisplay = Text(main.Transform, "FuelCount", 26f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-8f, 0f)), TextAlign.Right);
         var infinity = Ui.Add<UiImage>(main.Transform, "FuelUnlimited", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(44f, 22f), new Vector2(-8f, 0f)));
@@ -103,11 +120,49 @@ public static class InfoBarBuilder
     static UiElement Group(Transform parent, string name, float x, float width) =>
         Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(width, Height - 8f), new Vector2(x, 0f)));
 
-    static void Divider(Transform parent, float x)
+    static UiRectangle Divider(Transform parent, float x)
     {
         var line = Ui.Add<UiRectangle>(parent, "Divider", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(2f, 44f), new Vector2(x, 0f)));
         line.color = MenuArt.Grey;
         line.raycastTarget = false;
+        return line;
+    }
+
+    /// <summary>An invisible marker the spacer lays the groups out between.</summary>
+    static UiElement Mark(Transform parent, string name, float x) => Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(x, 0f)));
+
+    /// <summary>The experience in the level: a thin bar after the level number that fills from its left edge.</summary>
+    static AnimatedProgressBar ExperienceBar(Transform group)
+    {
+        var track = Ui.Add<UiRectangle>(group, "ExperienceBar", new RectLayout
+        {
+            anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(108f, 0f), sizeDelta = new(-124f, 12f),
+        });
+        track.color = new Color(0f, 0f, 0f, 0.5f);
+        track.raycastTarget = false;
+        var fill = Ui.Add<UiRectangle>(track.Transform, "Fill", new RectLayout { anchorMin = Vector2.Zero, anchorMax = Vector2.One, pivot = new(0f, 0.5f) });
+        fill.color = MenuArt.Accent;
+        fill.raycastTarget = false;
+        var progress = track.GameObject.AddComponent<AnimatedProgressBar>();
+        progress.bar = fill.Transform;
+        progress.Init();
+        return progress;
+    }
+
+    /// <summary>The seasonal decoration: a string of coloured lights along the bar's lower edge, hidden out of season.</summary>
+    static GameObject XmasChain(Transform parent)
+    {
+        var chain = Ui.Add<UiElement>(parent, "XmasChain", new RectLayout { anchorMin = new(0f, 1f), anchorMax = new(1f, 1f), pivot = new(0.5f, 0.5f), sizeDelta = new(0f, 10f) });
+        Color[] colors = [Color.FromBytes(230, 60, 60), Color.FromBytes(60, 200, 90), Color.FromBytes(250, 210, 60), Color.FromBytes(70, 140, 240)];
+        for (int i = 0; i < 40; i++)
+        {
+            var bulb = Ui.Add<UiImage>(chain.Transform, "Bulb", new RectLayout { anchorMin = new(i / 40f + 0.0125f, 0.5f), anchorMax = new(i / 40f + 0.0125f, 0.5f), pivot = new(0.5f, 0.5f), sizeDelta = new(9f, 9f) });
+            bulb.sprite = MenuArt.Disc("xmas_bulb", Color.White);
+            bulb.color = colors[i % colors.Length];
+            bulb.raycastTarget = false;
+        }
+        chain.GameObject.SetActive(false);
+        return chain.GameObject;
     }
 
     static UiLabel Badge(Transform parent, string name, Vector2 offset, Color color)

@@ -23,7 +23,7 @@ public partial class DealerPane
         var cars = CarManager.Instance;
         int owned = cars.GetPlayerCarCount();
         int cash = currentCarPrice.cash;
-        if (owned == 0) Log.Info(LogTag, $"first car bought: {car.id}");
+        if (owned == 0) Analytics.LogEvent(AEvent.first_car_buy, AParam.car_id_first_buy, car.id);
         cars.BuyCar(car.id, skipDelivery: owned == 0, colorId: currentColorIndex, setAsUsedIfSkipped: true);
         if (owned > 0) ShowDeliveryWindow(car);
         FinalizePurchase(car);
@@ -37,7 +37,7 @@ public partial class DealerPane
         int premium = currentCarPrice.premiumCurrency;
         CarManager.Instance.BuyCar(car.id, skipDelivery: true, colorId: currentColorIndex, setAsUsedIfSkipped: true);
         FinalizePurchase(car);
-        Log.Info(LogTag, $"car bought with premium currency: {car.id}");
+        Analytics.LogEvent(AEvent.hard_car, AParam.car_id_hard_buy, car.id);
         ProfileData.AddCarPremiumSpent(premium);
     }
 
@@ -83,14 +83,24 @@ public partial class DealerPane
     public void FinalizePurchase(CarData car)
     {
         PlayerData.AddExp(car.xpForBuying);
+        MenuControl.instance?.AwardPendingLevels();
         ClearSpecialPromo();
         Refresh();
     }
 
-    /// <summary>The skip button of the delivery countdown pays at once, without a confirmation.</summary>
+    /// <summary>
+    /// The skip button of the delivery countdown pays at once, without a confirmation; a delivery that has
+    /// ended meanwhile costs nothing and just shows the car as delivered.
+    /// </summary>
     public void SkipDeliveryAction()
     {
         if (currentCar is null) return;
+        if (CarManager.Instance.GetPlayerCar(currentCar.id) is not { IsBeingDelivered: true })
+        {
+            Log.Info(LogTag, $"{currentCar.id} is not being delivered; nothing charged");
+            Refresh();
+            return;
+        }
         if (PlayerData.TrySpendingCurrency(CurrencyType.Premium, currentCar.deliverySkipCost)) DeliverySkipConfirmed();
         else PopupManager.CreateInsufficientFundsPopup(CurrencyType.Premium);
     }
@@ -100,7 +110,7 @@ public partial class DealerPane
     {
         if (currentCar is null || CarManager.Instance.GetPlayerCar(currentCar.id) is not { } car) return;
         car.SkipDelivery();
-        Log.Info(LogTag, $"delivery skipped: {currentCar.id}");
+        Analytics.LogEvent(AEvent.hard_instat_car, AParam.car_id_hard_delivery, currentCar.id);
         Refresh();
     }
 }

@@ -53,9 +53,6 @@ public partial class DealerPane : Pane
     public GameObject? rewardGroup;
     public GameObject? noCarsNote;
 
-    /// <summary>The car showcase of the menu; a stand-in until the 3D showcase is in the scene.</summary>
-    public ICarShowcase? showcase;
-
     public DealerPane()
     {
         currentItemId = "T1";
@@ -64,7 +61,8 @@ public partial class DealerPane : Pane
         hasBackOnTopBar = true;
     }
 
-    public ICarShowcase? Showcase => showcase;
+    /// <summary>The menu's main showcase.</summary>
+    public static CarShowcase? Showcase => MenuControl.instance?.mainShowcase;
 
     static int PaintCount => GameData.instance?.carColors.Length ?? 0;
 
@@ -74,12 +72,12 @@ public partial class DealerPane : Pane
         filterList?.Init();
         if (colorPicker is not null)
         {
-            colorPicker.onChangeAction = ChangeColor;
+            colorPicker.SetChangeAction(ChangeColor);
             colorPicker.Set(true, true);
         }
         if (carCycler is not null)
         {
-            carCycler.onChangeAction = ChangeCar;
+            carCycler.SetChangeAction(ChangeCar);
             carCycler.Set(true, true);
         }
         priceButtonGroup?.Init();
@@ -116,16 +114,20 @@ public partial class DealerPane : Pane
         filterList.Clear();
         for (int tier = 1; tier <= 5; tier++)
         {
-            var item = ButtonListItem.CreateFilter(filterList.Transform);
+            if (ButtonListItem.CreateFilter() is not { } item) continue;
             item.SetTier(tier.ToString(System.Globalization.CultureInfo.InvariantCulture));
             item.SetAction(ButtonPressed);
             item.SetRoller(filterList);
             filterList.AddElement(item);
         }
+        filterList.RefreshEnd();
+        filterList.MoveBoundsBack();
         filterList.FocusElement(0);
         filterList.ForceCurrentElement(0, false);
+        filterList.BalanceList();
         ShowFilter(CarFilterType.Tier, "1");
-        filterList.onElementChange = ElementChanged;
+        filterList.onElementChange = item => { if (item.GameObject.GetComponent<ButtonListItem>() is { } entry) ElementChanged(entry.type, entry.itemId); };
+        filterList.onSubmit = ChooseCurrentFilterAction;
     }
 
     /// <summary>A press on a tier item: the first press on a side item selects it, a press on the centred item opens it.</summary>

@@ -24,13 +24,25 @@ public static class DealerPaneBuilder
         pane.filterGroup = group.GameObject;
         var t = group.Transform;
         Ui.Label(t, "Title", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 60f), new Vector2(0f, 100f)), "dealer_choose_tier");
-        var strip = Ui.Add<FilterList>(t, "FilterList", RectLayout.Centered(new Vector2(1280f, 300f), new Vector2(0f, -10f)));
-        var underlay = Ui.Add<UiImage>(strip.Transform, "Underlay", RectLayout.Centered(new Vector2(300f, 300f)));
+        var view = Ui.Add<UiElement>(t, "FilterListView", RectLayout.Centered(new Vector2(1280f, 300f), new Vector2(0f, -10f)));
+        var underlay = Ui.Add<UiImage>(view.Transform, "Underlay", RectLayout.Centered(new Vector2(300f, 300f)));
         underlay.sprite = MenuArt.RoundedPanel();
         underlay.color = MenuArt.Accent with { a = 0.6f };
         underlay.raycastTarget = false;
-        strip.underlay = underlay;
-        pane.filterList = strip;
+        var content = Ui.Add<UiElement>(view.Transform, "FilterList", RectLayout.Stretch());
+        var list = content.GameObject.AddComponent<FilterList>();
+        list.slots = [new Drag.Engine.Scenes.GameObject("Slot").Transform];
+        list.slots[0].SetParent(content.Transform, keepWorldPose: false);
+        list.elementLength = 260f;
+        list.offset = 0f;
+        // A held drag moves the content about 4.3 times its normalised travel (direct move plus the coasting
+        // speed): this gain makes the content follow the finger on the 1280-unit canvas.
+        list.speedFactor = 1280f / 4.33f;
+        list.camScale = 1f;
+        list.keyPrevious = Drag.Engine.Input.Key.Left;
+        list.keyNext = Drag.Engine.Input.Key.Right;
+        list.underlay = underlay;
+        pane.filterList = list;
         var caption = Ui.Add<UiElement>(t, "FilterDisplay", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1000f, 50f), new Vector2(0f, -150f)));
         pane.filterDisplay = caption.GameObject.AddComponent<FilterDisplay>();
         pane.filterDisplay.label = Ui.Label(caption.Transform, "Label", 30f, Font.Regular, RectLayout.Stretch());
@@ -47,8 +59,8 @@ public static class DealerPaneBuilder
         pane.carGroup = group.GameObject;
         var t = group.Transform;
 
-        var showcase = SwatchShowcase.Create(t, RectLayout.At(Vector2.Zero, new Vector2(700f, 400f), new Vector2(30f, 90f)));
-        pane.showcase = showcase;
+        // The car itself stands on the turntable behind this area; the stamps sit at its foot.
+        var showcase = Ui.Add<UiElement>(t, "ShowcaseArea", RectLayout.At(Vector2.Zero, new Vector2(700f, 400f), new Vector2(30f, 90f)));
         var import = Badge(showcase.Transform, "ImportPic", "dealer_import", RectLayout.At(Vector2.Zero, new Vector2(170f, 44f), new Vector2(16f, 16f)), MenuArt.Accent);
         pane.importPic = import;
         var stamp = Ui.Label(showcase.Transform, "NoImportStamp", 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(420f, 44f), new Vector2(196f, 16f)), "dealer_import_note");
@@ -56,8 +68,12 @@ public static class DealerPaneBuilder
         pane.noImportStamp = stamp.GameObject;
         pane.colorPicker = OptionCycler.Create(t, "Color", RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(170f, 510f)), 26f);
         pane.colorPicker.label!.Text = Orvex.Localization.LocalizationManager.GetText("dealer_paint");
+        pane.colorPicker.keyPrevious = Drag.Engine.Input.Key.Down;
+        pane.colorPicker.keyNext = Drag.Engine.Input.Key.Up;
 
         pane.carCycler = OptionCycler.Create(t, "Car", RectLayout.At(Vector2.Zero, new Vector2(490f, 70f), new Vector2(Right, 90f)), 32f);
+        pane.carCycler.keyPrevious = Drag.Engine.Input.Key.Left;
+        pane.carCycler.keyNext = Drag.Engine.Input.Key.Right;
         var markers = Ui.Add<UiElement>(t, "CarCompactList", RectLayout.At(Vector2.Zero, new Vector2(490f, 20f), new Vector2(Right, 168f)));
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);

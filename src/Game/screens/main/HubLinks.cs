@@ -2,21 +2,17 @@ using Drag.Engine.Logging;
 
 /// <summary>
 /// What the main hub asks of services that live elsewhere (promotions and starter packs, notifications
-/// prompt, remote switches, social layer, offer windows, the managers' reload). Until an owner puts its
+/// prompt, social layer, offer windows, the managers' reload). Until an owner puts its
 /// own call here each answers so that nothing is offered.
 /// </summary>
 public static class HubLinks
 {
-    public const int NotifPlaceFuel = 0;
-    public const int NotifPlaceDaily = 1;
-
     /// <summary>The one free fuel refill has been used (nothing remembers it yet, so it counts as used).</summary>
     public static Func<bool> FreeFuelRefillUsed = () => true;
     public static Action MarkFreeFuelUsed = () => { };
 
-    /// <summary>The notifications prompt may be asked for a place; and shows it.</summary>
-    public static Func<int, bool> CanAskForNotifs = _ => false;
-    public static Action<int> ShowNotifPrompt = place => Log.Info("MainPane", $"notifications prompt for place {place}");
+    /// <summary>Shows the notifications prompt for a place.</summary>
+    public static Action<Notifications.Place> ShowNotifPrompt = place => Log.Info("MainPane", $"notifications prompt for place {place}");
 
     /// <summary>Starter packs: the prompt counter (none without promotions), the current pack and its window.</summary>
     public static Func<int?> StarterPackPromptCounter = () => null;
@@ -29,11 +25,10 @@ public static class HubLinks
     public static Func<string?> CurrentStarterPackId = () => null;
     public static Action ShowStarterPackWindow = () => Log.Info("MainPane", "starter-pack window asked for");
 
-    /// <summary>The subscription offer is switched on remotely; and its window.</summary>
-    public static Func<bool> SubscriptionEnabled = () => false;
+    /// <summary>The subscription offer window.</summary>
     public static Action ShowVipOfferWindow = () => Log.Info("MainPane", "subscription window asked for");
 
     /// <summary>The social layer: the free-car key promotion and new notification-centre entries.</summary>
     public static Func<bool> SocialPromoActive = () => false;
-    public static Func<bool> IsNewSocialNotif = () => false;
+    public static Func<bool> IsNewSocialNotif = () => SocialMedia.instance?.IsNewNotificationCenterNotif() == true;
 }

@@ -52,6 +52,7 @@ public class MainPane : Pane
     public override void WillShow()
     {
         base.WillShow();
+        ShowPlayerCar();
         RefreshMarks();
         if (DistributedPrefs.SaveConflictExists()) ShowSaveConflictWindow();
         else if (!OfferFreeRefill() && !AskForNotifications()) OfferStarterPack();
@@ -59,9 +60,18 @@ public class MainPane : Pane
         if (pack) starterPackCountdown?.RefreshTime();
         starterPackCountdown?.SetActive(pack);
         starterPackButton?.SetActive(pack);
-        bool vip = HubLinks.SubscriptionEnabled() || PlayerData.isSubscriptionActive;
+        bool vip = RemoteConfig.Instance?.SubscriptionEnabled == true || PlayerData.isSubscriptionActive;
         vipPin?.SetActive(vip);
         vipButton?.SetActive(vip);
+    }
+
+    /// <summary>The hub's picture is the player's car turning on the menu's turntable (nothing on it before the first car).</summary>
+    void ShowPlayerCar()
+    {
+        if (MenuControl.instance?.mainShowcase is not { } showcase) return;
+        showcase.SetForCustomize();
+        showcase.SetActive(Name, true);
+        showcase.ShowCurrentPlayerCar();
     }
 
     void RefreshMarks()
@@ -90,8 +100,8 @@ public class MainPane : Pane
 
     bool AskForNotifications()
     {
-        if (PlayerData.Fuel == 0 && HubLinks.CanAskForNotifs(HubLinks.NotifPlaceFuel)) HubLinks.ShowNotifPrompt(HubLinks.NotifPlaceFuel);
-        else if (DailyManager.Instance.CooldownSeconds >= 1 && HubLinks.CanAskForNotifs(HubLinks.NotifPlaceDaily)) HubLinks.ShowNotifPrompt(HubLinks.NotifPlaceDaily);
+        if (PlayerData.Fuel == 0 && Notifications.CanAskForNotifs(Notifications.Place.Fuel)) HubLinks.ShowNotifPrompt(Notifications.Place.Fuel);
+        else if (DailyManager.Instance.CooldownSeconds >= 1 && Notifications.CanAskForNotifs(Notifications.Place.Daily)) HubLinks.ShowNotifPrompt(Notifications.Place.Daily);
         else return false;
         return true;
     }
@@ -189,6 +199,7 @@ public class MainPane : Pane
     public override void HideFinished()
     {
         base.HideFinished();
+        MenuControl.instance?.mainShowcase?.SetActive(Name, false);
         if (buttonBarVisible) ToggleButtonBarAction();
     }
 
@@ -208,6 +219,7 @@ public class MainPane : Pane
     public void PlayAction()
     {
         MenuControl.instance?.ShowPane(PaneType.Map, true);
+        MultiplayerController.ConnectionStatePopup();
     }
 
     public void DealerAction() => MenuControl.instance?.ShowDealerFromMain();

@@ -6,7 +6,7 @@ using Drag.Engine.Ui;
 /// <summary>Builds the main hub in code: the play button, a row of screen buttons with their marks, the offer pins and the slide-out bar.</summary>
 public static class MainPaneBuilder
 {
-    static readonly Vector2 ButtonSize = new(220f, 76f);
+    static readonly Vector2 ButtonSize = new(230f, 72f);
 
     public static MainPane Build(Transform canvas)
     {
@@ -15,15 +15,21 @@ public static class MainPaneBuilder
         var pane = go.AddComponent<MainPane>();
         pane.hasBackOnTopBar = false;
         var p = go.Transform;
-        Ui.Label(p, "Title", 64f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 90f), new Vector2(0f, 60f)), "menu_title").display!.color = Color.White;
+        // The player's car turns on the turntable in the middle; the controls frame it.
+        Ui.Label(p, "Title", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 64f), new Vector2(0f, 84f)), "menu_title").display!.color = Color.White;
 
-        var glow = Ui.Add<UiImage>(p, "MapGlow", RectLayout.Centered(new Vector2(500f, 170f), new Vector2(0f, -60f)));
+        var playLayout = RectLayout.At(Vector2.One, new Vector2(380f, 120f), new Vector2(-30f, -130f));
+        var glow = Ui.Add<UiImage>(p, "MapGlow", playLayout with { sizeDelta = new Vector2(420f, 160f), anchoredPosition = new Vector2(-10f, -110f) });
         glow.sprite = MenuArt.RoundedPanel();
         glow.color = MenuArt.Accent.WithAlpha(0f);
         glow.raycastTarget = false;
         pane.mapGlows = [glow];
-        var play = Ui.Button(p, "MapButton", "main_play", RectLayout.Centered(new Vector2(460f, 130f), new Vector2(0f, -60f)), pane, nameof(MainPane.PlayAction), MenuArt.Accent);
+        var play = Ui.Button(p, "MapButton", "main_play", playLayout, pane, nameof(MainPane.PlayAction), MenuArt.Accent);
         MapArt.SetCaptionSize(play, 52f);
+        // A shine sweeps across the play button every few seconds.
+        var shine = Ui.Add<UiShine>(play.Transform, "Shine", RectLayout.Stretch());
+        shine.raycastTarget = false;
+        play.GameObject.AddComponent<SpriteShine>().underlay = shine;
 
         (string name, string label, string method)[] row =
         [
@@ -36,8 +42,8 @@ public static class MainPaneBuilder
         var buttons = new Dictionary<string, MenuButton>();
         for (int i = 0; i < row.Length; i++)
         {
-            var offset = new Vector2((i - (row.Length - 1) / 2f) * 236f, 110f);
-            buttons[row[i].name] = Ui.Button(p, row[i].name, row[i].label, RectLayout.Centered(ButtonSize, offset), pane, row[i].method, MenuArt.Panel);
+            var layout = RectLayout.At(Vector2.Zero, ButtonSize, new Vector2(30f, 100f + i * (ButtonSize.Y + 10f)));
+            buttons[row[i].name] = Ui.Button(p, row[i].name, row[i].label, layout, pane, row[i].method, MenuArt.Panel);
         }
         pane.dailyButton = buttons["DailyButton"].GameObject;
         pane.dealerMark = Mark(buttons["DealerButton"].Transform);

@@ -38,9 +38,9 @@ public class MapPane : Pane
         lastChosenType = null;
     }
 
-    protected override void OnEnable() => MapLinks.PlayerAuthenticated += PlayerAuthenticated;
+    protected override void OnEnable() => GameServices.PlayerAuthdEvent += PlayerAuthenticated;
 
-    protected override void OnDisable() => MapLinks.PlayerAuthenticated -= PlayerAuthenticated;
+    protected override void OnDisable() => GameServices.PlayerAuthdEvent -= PlayerAuthenticated;
 
     public override void WillShow()
     {
@@ -68,7 +68,7 @@ public class MapPane : Pane
             PlayNewTierDemo(tier - 1);
             return;
         }
-        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && MapLinks.IsFuelAdReady())
+        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && AdManager.Instance?.IsFuelAdReady() == true)
         {
             GameSessionInfo.askedAboutLowFuel = true;
             var popup = PopupManager.GetCleanCharPopup();
@@ -182,7 +182,7 @@ public class MapPane : Pane
             case MapItem.Type.RaceBoss: Load(data.bossRaceGroup); break;
             case MapItem.Type.RaceZone: Load(data.zoneRaceGroup); break;
             case MapItem.Type.RaceModified: Load(data.modifiedGroup); break;
-            case MapItem.Type.RaceDaily: Load(data.dailyRaceGroup); break;
+            case MapItem.Type.RaceDaily: Load(RaceManager.Instance.GetDailyRaceGroup(data.Tier)); break;
             case MapItem.Type.RaceLimited: Load(data.limitedRaceGroup); break;
             case MapItem.Type.RaceMaster: Load(data.masterRaceGroup); break;
         }
@@ -217,6 +217,8 @@ public class MapPane : Pane
         }
         lastChosenType = lastSelectedRaceItem.type;
         Log.Info("MapPane", $"race chosen: {lastSelectedRaceItem.type} of tier {currentTierIndex + 1}");
+        if (MultiplayerController.CanUseMultiplayer() && MultiplayerController.GoRaceMultiplayer(currentChosenRace))
+            return;
         MenuControl.instance?.GoRace(currentChosenRace);
     }
 
@@ -293,6 +295,6 @@ public class MapPane : Pane
     public void WatchAdFromPopup()
     {
         if (!MenuNetwork.IsConnected) PopupManager.CreateNoNetPopup(null);
-        else if (!MapLinks.IsFuelAdReady() || !MapLinks.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
+        else if (AdManager.Instance is not { } ads || !ads.IsFuelAdReady() || !ads.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
     }
 }

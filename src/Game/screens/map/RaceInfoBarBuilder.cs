@@ -42,7 +42,10 @@ public static class RaceInfoBarBuilder
         MapArt.SetCaptionSize(Ui.Button(ranking.Transform, "RankingButton", "map_ranking", RectLayout.Centered(new Vector2(130f, 60f)), bar,
             nameof(RaceInfoBar.ShowRankWindowAction), MenuArt.Grey), 22f);
         bar.rankingGroup = ranking.GameObject;
-        bar.raceButton = Ui.Button(t, "RaceButton", "map_race", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 110f), new Vector2(-20f, 0f)), pane, nameof(MapPane.RaceAction), MenuArt.Accent);
+        var race = Ui.Button<RaceButton>(t, "RaceButton", "map_race", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 110f), new Vector2(-20f, 0f)), pane, nameof(MapPane.RaceAction), MenuArt.Accent);
+        race.labelDisplay = race.GetComponentInChildren<UiLabel>();
+        race.arrowRenderers = [RaceArrow(race.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f)), RaceArrow(race.Transform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f))];
+        bar.raceButton = race;
 
         var locked = Group(panel.Transform, "TierLockedGroup", RectLayout.Stretch());
         bar.tierLockedInfoGroup = locked.GameObject;
@@ -135,5 +138,13 @@ public static class RaceInfoBarBuilder
         display.label.display!.wrap = true;
         display.display = Ui.Label(root.Transform, "CooldownTime", 34f, Font.Bold, RectLayout.Centered(new Vector2(150f, 44f), new Vector2(0f, 30f)));
         return display;
+    }
+
+    static UiImage RaceArrow(Transform button, Vector2 anchor, Vector2 offset)
+    {
+        var arrow = Ui.Add<UiImage>(button, "Arrow", RectLayout.At(anchor, new Vector2(20f, 20f), offset));
+        arrow.sprite = WidgetArt.Arrow(WidgetArt.Direction.Right);
+        arrow.raycastTarget = false;
+        return arrow;
     }
 }

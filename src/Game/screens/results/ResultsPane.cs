@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Menu.PlayerInfo;
 
@@ -6,7 +7,7 @@ using Menu.PlayerInfo;
 /// <see cref="Race.current"/> and plays them on a fixed timeline that a touch skips.
 /// The menu sets <see cref="isPlayerBest"/> before it shows.
 /// </summary>
-public class ResultsPane : Pane
+public partial class ResultsPane : Pane
 {
     public sealed record TimingGroup(float detailedStatsDelay, float totalAnimationTime, float opponentExitDelay, float showBestDelay,
         float winnerStatusDelay, float loserStatusDelay);
@@ -23,10 +24,12 @@ public class ResultsPane : Pane
     public GameObject? bottomBar;
     public GameObject? buttons;
     public GameObject? versusLabel;
-    public bool bestShown, popupsRolled, topBarRefreshed, shownResults, skippedAlready;
+    public GameObject? shareButton;
+    public bool bestShown, popupsRolled, topBarRefreshed, shownResults, skippedAlready, shared;
     public TimingGroup currentTimingGroup = NormalTiming;
 
     ResultsRacerInfo? shownOpponent;
+    AdWait? adWait;
     bool waitingForAd;
 
     public override void WillShow()
@@ -34,8 +37,8 @@ public class ResultsPane : Pane
         base.WillShow();
         if (!shownResults) ShowResults();
         MenuControl.InputSuppressed = true;
-        if (race is { RaceVariant: RaceVariant.Versus } && InfoBar.instance is { } bar)
-            bar.SetCar(CarCatalog.GetCar(race.playerCarParams.id));
+        if (race is { RaceVariant: RaceVariant.Versus } && InfoBar.instance is { } bar && CarManager.Instance.GetCar(race.playerCarParams.id) is { } raced)
+            bar.SetCar(raced);
     }
 
     public override void ShowFinished()
@@ -58,6 +61,20 @@ public class ResultsPane : Pane
 
     public override void WillDestroy() => StopAdWait();
 
+    /// <summary>Shares the won race once per screen; without a connection, the no-network popup.</summary>
+    public void ShareAction()
+    {
+        if (!MenuNetwork.IsConnected)
+        {
+            PopupManager.CreateNoNetPopup(null);
+            return;
+        }
+        if (shared || race is null || SocialMedia.instance is not { } social)
+            return;
+        shared = true;
+        social.ShareRace(race);
+    }
+
     /// <summary>The top bar's back goes on like the next button, so the finished game is counted.</summary>
     public override void Back() => NextAction();
 
@@ -79,6 +96,7 @@ public class ResultsPane : Pane
 
         bool holdButtons = RaceManager.Instance.GetLowestPendingDemoTier() is not null || ResultsLinks.TutorialHoldsButtons();
         buttons?.SetActive(!holdButtons);
+        shareButton?.SetActive(race.HasPlayerWon() && race.RaceVariant != RaceVariant.Tutorial);
         if (!holdButtons)
             ResultsLinks.SetButtons(this, race.HasPlayerWon(), race.RaceVariant, race.playerResult?.timeMillis ?? 0, race.opponentResult?.timeMillis ?? 0);
         bottomBar?.SetActive(false);
@@ -97,9 +115,9 @@ public class ResultsPane : Pane
         (versus ? playerDisplay : versusPlayerDisplay)?.SetActive(false);
         if (card is null || race is null) return;
         card.SetActive(true);
-        var car = CarCatalog.GetCar(race.playerCarParams.id);
-        string carName = race.raceData is DailyRaceData { carNameOverride.Length: > 0 } daily ? daily.carNameOverride : car.displayName;
-        card.SetRacer(PlayerData.Name, carName, race.playerCarParams.rating, car.tier);
+        var (name, tier) = CarShown(race.playerCarParams.id);
+        string carName = race.raceData is DailyRaceData { carNameOverride.Length: > 0 } daily ? daily.carNameOverride : name;
+        card.SetRacer(PlayerData.Name, carName, race.playerCarParams.rating, tier);
         if (race.RaceVariant == RaceVariant.Daily) card.SetPolice();
         bool won = race.HasPlayerWon();
         SetResult(card, won, race.playerResult);
@@ -118,13 +136,24 @@ public class ResultsPane : Pane
         }
         card.SetActive(true);
         shownOpponent = card;
-        var car = CarCatalog.GetCar(opponent.carParams.id);
-        card.SetRacer(opponent.Name ?? "", car.displayName, opponent.rating, car.tier);
+        var (carName, tier) = CarShown(opponent.carParams.id);
+        card.SetRacer(opponent.Name ?? "", carName, opponent.rating, tier);
         if (race.raceData is DailyRaceData daily) card.SetCriminal(daily.criminalPicIndex);
         bool playerWon = race.HasPlayerWon();
         SetResult(card, !playerWon, race.opponentResult);
         card.StartAnimation(playerWon ? currentTimingGroup.loserStatusDelay : currentTimingGroup.winnerStatusDelay);
         Invoke(nameof(OpponentWillHide), currentTimingGroup.opponentExitDelay);
+    }
+
+    /// <summary>
+    /// The name and tier of a car on a card. A car the catalogue does not know (a recorded run may name any id) shows as
+    /// an unknown car of the race's tier.
+    /// </summary>
+    (string name, int tier) CarShown(string? id)
+    {
+        if (CarManager.Instance.GetCar(id) is { } car) return (car.displayName, car.tier);
+        Log.Warning("ResultsPane", $"no catalogue car \"{id}\"; shown as an unknown car");
+        return (Orvex.Localization.LocalizationManager.GetText("results_unknown_car"), Math.Max(1, race?.raceData?.Tier ?? 1));
     }
 
     static void SetResult(ResultsRacerInfo card, bool won, Race.Result? result) =>
@@ -183,26 +212,24 @@ public class ResultsPane : Pane
         MenuControl.InputSuppressed = false;
     }
 
-    /// <summary>The follow-up after the animation: a daily race leads back to the daily screen; the rest is handed on.</summary>
-    public void RollOutPopups()
-    {
-        popupsRolled = true;
-        if (race?.raceData is DailyRaceData && MenuControl.instance is { } menu)
-        {
-            menu.forceNextPane = PaneType.Daily;
-            return;
-        }
-        ResultsLinks.RollOutFollowUps(this);
-    }
-
+    /// <summary>Counts the race for the ad rules, then offers the after-race ad and goes back once it has ended (or was not shown).</summary>
     public void NextAction()
     {
         if (waitingForAd) return;
-        AfterRaceAds.CameBackFromGame();
-        AfterRaceAds.Closed += InterstitialAdClosed;
-        AfterRaceAds.FailedToShow += InterstitialAdClosed;
+        if (MultiplayerController.CanUseMultiplayer())
+        {
+            MultiplayerController.IsInMultiplayerRace = false;
+            MultiplayerController.instance?.SetRankingOpponents();
+        }
+        var ads = AdManager.Instance;
+        if (ads is null)
+        {
+            GoNext();
+            return;
+        }
+        ads.CameBackFromGame();
         waitingForAd = true;
-        if (!AfterRaceAds.TryShowGameplayAd()) GoNext();
+        adWait = AdWait.Start(ads.GameplayAdEvents, ads.TryShowGameplayAd, InterstitialAdClosed);
     }
 
     public void InterstitialAdClosed() => GoNext();
@@ -216,7 +243,7 @@ public class ResultsPane : Pane
     void StopAdWait()
     {
         waitingForAd = false;
-        AfterRaceAds.Closed -= InterstitialAdClosed;
-        AfterRaceAds.FailedToShow -= InterstitialAdClosed;
+        adWait?.Cancel();
+        adWait = null;
     }
 }

@@ -40,6 +40,8 @@ public static class ResultsPaneBuilder
         var group = Ui.Add<UiElement>(bar.Transform, "Buttons", RectLayout.Stretch());
         group.raycastTarget = false;
         pane.buttons = group.GameObject;
+        pane.shareButton = Ui.Button(group.Transform, "ShareButton", "results_share", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(220f, 70f)),
+            pane, nameof(ResultsPane.ShareAction), MenuArt.Grey).GameObject;
         Ui.Button(bar.Transform, "NextButton", "results_next", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(260f, 70f)), pane, nameof(ResultsPane.NextAction), MenuArt.Accent);
         bar.GameObject.SetActive(false);
         return pane;

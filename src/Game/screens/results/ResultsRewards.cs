@@ -22,7 +22,7 @@ public class ResultsRewards : Component
             totalVersusReward, totalXpReward, totalCashIfVipEnabledButNotBought, totalVipCashIfVipEnabledButNotBought }.OfType<ResultsReward>();
 
     static bool OffersSubscription(RaceVariant variant) =>
-        variant == RaceVariant.Zone && HubLinks.SubscriptionEnabled() && !PlayerData.isSubscriptionActive;
+        variant == RaceVariant.Zone && RemoteConfig.Instance?.SubscriptionEnabled == true && !PlayerData.isSubscriptionActive;
 
     /// <summary>What the subscription would have paid for this cash, rounded as the race rounds it.</summary>
     public static int SubscriptionCash(int cash)

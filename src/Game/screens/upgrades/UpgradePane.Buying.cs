@@ -102,7 +102,7 @@ public partial class UpgradePane
         playerCar.SetOwnedUpgradeStage(type, stage, forceNoDelivery: true);
         Log.Info(LogTag, $"{playerCar.carId} {type} stage {stage} bought for {price} premium");
         AnimateRatingAfterBuy(type, stage);
-        UpgradeLinks.ReportEvent("hard_upgrade");
+        Analytics.LogEventNoParam(AEvent.hard_upgrade);
         RefreshAnimated();
         FinishPurchase(upgrade);
         ProfileData.AddUpgradePremiumSpent(price);
@@ -119,7 +119,7 @@ public partial class UpgradePane
     void FinishPurchase(Upgrade upgrade)
     {
         PlayerData.AddExp(upgrade.xp);
-        UpgradeLinks.AwardPendingLevels();
+        MenuControl.instance?.AwardPendingLevels();
         MenuAudio.instance?.PlayShopGratification();
     }
 
@@ -145,7 +145,7 @@ public partial class UpgradePane
     public void SkipDelivery()
     {
         if (playerCar is null) return;
-        UpgradeLinks.ReportEvent("hard_instat_upgrade");
+        Analytics.LogEventNoParam(AEvent.hard_instat_upgrade);
         playerCar.SkipUpgradeDelivery(currentUpgradeType);
         FitAction();
         CarManager.Instance.RefreshPendingDeliveries();

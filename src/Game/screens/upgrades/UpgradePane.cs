@@ -1,4 +1,7 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
+using Drag.Engine.Tweening;
 using Drag.Engine.Ui;
 using Menu.PlayerInfo;
 using Orvex.Localization;
@@ -15,7 +18,9 @@ public partial class UpgradePane : Pane
     public StatDisplayGroup? statDisplay;
     public UiLabel? upgradeNameDisplay;
     public RichLocalizedLabel? upgradeDescDisplay;
-    public UpgradePicture? pic;
+    /// <summary>The anchor of the shown picture; the picture itself is <see cref="picture"/>.</summary>
+    public UiElement? pic;
+    public UpgradePicture? picture;
     public OptionCycler? stageDisplay;
     public PriceButtonGroup? priceButtonGroup;
     public PlayerCar? playerCar;
@@ -33,6 +38,13 @@ public partial class UpgradePane : Pane
     public UpgradeButtonGroup? buttonGroup;
     public GameObject? deliveryPic, noImportStamp;
     public bool askedForWheelspin;
+    public Vector3 initialPicScale = Vector3.One;
+    public Transform? arrowLeft, arrowRight;
+    public Vector3 initialLeftArrowPos, initialRightArrowPos;
+
+    /// <summary>How far (0..1 of 50 units) the stage arrows have slid in over the second after a purchase.</summary>
+    public AnimationCurve arrowCurve = new(new Keyframe(0f, 0f), new Keyframe(0.35f, 1f), new Keyframe(1f, 0f));
+    public UiShine? stageButtonUnderlay;
     public string? forcedCarId;
 
     public UpgradePane()
@@ -45,7 +57,10 @@ public partial class UpgradePane : Pane
     {
         base.Init();
         priceButtonGroup?.Init();
-        if (stageDisplay is not null) stageDisplay.onChangeAction = StageChanged;
+        stageDisplay?.SetChangeAction(StageChanged);
+        if (arrowLeft is not null) initialLeftArrowPos = arrowLeft.LocalPosition;
+        if (arrowRight is not null) initialRightArrowPos = arrowRight.LocalPosition;
+        if (pic is not null) initialPicScale = pic.Transform.LocalScale;
     }
 
     /// <summary>Makes the car current and shows the given stage on the next show.</summary>
@@ -95,10 +110,11 @@ public partial class UpgradePane : Pane
         currentUpgradeType = type;
         currentUpgrade = playerCarData.GetUpgrade(type, stage);
         CancelInvoke(nameof(Refresh));
+        if (pic is not null) Tweens.Kill(pic.Transform, complete: true);
 
         int owned = playerCar.GetMaxOwnedStage(type, true);
         int fitted = playerCar.GetUsedUpgradeStage(type);
-        pic?.Set(type, Math.Min(stage, owned));
+        picture?.Set(type, Math.Min(stage, owned));
         statDisplay?.Set(playerCar.GetCurrentStats(), playerCarData.GetDifferenceBetweenUpgrades(type, fitted, stage));
         int oldRating = playerCar.GetRating(type, fitted), newRating = playerCar.GetRating(type, stage);
         if (oldRating == newRating) statDisplay?.SetRating(oldRating);
@@ -178,11 +194,67 @@ public partial class UpgradePane : Pane
         SetUpgrade(currentUpgradeType, currentUpgradeStage);
     }
 
-    /// <summary>After a purchase or a skip: the view moves on to the type's next stage to buy.</summary>
+    /// <summary>
+    /// After a purchase or a skip: the old picture swells and fades away while the view moves on to the type's next
+    /// stage to buy, whose picture grows in with a shine; the stage arrows slide in and back and the stage shines.
+    /// </summary>
     public void RefreshAnimated()
     {
+        var old = CopyShownPicture();
         SetUpgrade(currentUpgradeType);
-        pic?.PlayBought();
+        if (old is not null)
+        {
+            old.Transform.TweenLocalScale(old.Transform.LocalScale * 1.4f, 1f).SetLink(old);
+            old.TweenAlpha(0f, 0.5f).SetLink(old).OnComplete(() => EngineObject.Destroy(old.GameObject));
+        }
+        if (pic is not null)
+        {
+            pic.Transform.LocalScale = initialPicScale * 0.3f;
+            pic.Transform.TweenLocalScale(initialPicScale, 1f).SetLink(this);
+        }
+        if (picture?.image is { } image)
+        {
+            image.color = image.color with { a = 0f };
+            image.TweenAlpha(1f, 0.5f).SetLink(this);
+        }
+        if (picture?.shine is { } shine)
+        {
+            shine.progress = -0.5f;
+            Tweens.To(() => shine.progress, p => shine.progress = p, 0.5f, 0.5f).SetDelay(0.8f).SetLink(this)
+                .OnComplete(() => shine.progress = -1f);
+        }
+        Tweens.To(() => 0f, ArrowsAnimation, 1f, 1f).SetEase(Ease.Linear).SetLink(this).OnComplete(() => ArrowsAnimation(1f));
+        ShineStageButton();
+    }
+
+    /// <summary>A copy of the shown picture beside the anchor, left to fade out; none while nothing is shown.</summary>
+    UiImage? CopyShownPicture()
+    {
+        if (pic is null || picture?.image is not { sprite: { } sprite } shown || pic.Transform.Parent is not { } parent) return null;
+        var copy = Ui.Add<UiImage>(parent, "OldUpgradePicture", pic.layout);
+        copy.Transform.LocalPosition = pic.Transform.LocalPosition;
+        copy.sprite = sprite;
+        copy.preserveAspect = true;
+        copy.sliced = false;
+        copy.raycastTarget = false;
+        copy.color = shown.color;
+        return copy;
+    }
+
+    /// <summary>The two stage arrows slide towards each other by up to 50 units, as the arrow curve says at <paramref name="progress"/>.</summary>
+    public void ArrowsAnimation(float progress)
+    {
+        float a = Math.Clamp(arrowCurve.Evaluate(progress), 0f, 1f);
+        if (arrowLeft is not null) arrowLeft.LocalPosition = initialLeftArrowPos + new Vector3(50f * a, 0f, 0f);
+        if (arrowRight is not null) arrowRight.LocalPosition = initialRightArrowPos - new Vector3(50f * a, 0f, 0f);
+    }
+
+    /// <summary>A shine sweeps once across the stage's underlay in 0.4 s.</summary>
+    public void ShineStageButton()
+    {
+        if (stageButtonUnderlay is not { } underlay) return;
+        underlay.progress = 0f;
+        Tweens.To(() => underlay.progress, p => underlay.progress = p, 1f, 0.4f).SetLink(this).OnComplete(() => underlay.progress = -1f);
     }
 
     /// <summary>The engine's next stage is free while the tutorial explains buying it.</summary>

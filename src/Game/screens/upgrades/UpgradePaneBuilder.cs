@@ -73,9 +73,19 @@ public static class UpgradePaneBuilder
 
         var swipe = Ui.Add<UpgradeSwipe>(t, "UpgradeSwipe", RectLayout.At(Vector2.Zero, new Vector2(700f, 240f), new Vector2(Left, 226f)));
         swipe.control = pane;
-        var frame = Ui.Add<UiElement>(swipe.Transform, "Pic", RectLayout.Centered(new Vector2(340f, 220f)));
-        pane.pic = UpgradePicture.Build(frame.Transform, 1f);
+        var frame = Ui.Add<UiElement>(swipe.Transform, "Pic", RectLayout.Centered(new Vector2(400f, 225f)));
+        pane.pic = frame;
+        pane.picture = UpgradePicture.Build(frame.Transform);
+        var underlay = Ui.Add<UiShine>(t, "StageButtonUnderlay", RectLayout.At(Vector2.Zero, new Vector2(380f, 70f), new Vector2(Left + 160f, 476f)));
+        underlay.raycastTarget = false;
+        underlay.color = MenuArt.Accent.WithAlpha(0.8f);
+        underlay.bandWidth = 0.6f;
+        pane.stageButtonUnderlay = underlay;
         pane.stageDisplay = OptionCycler.Create(t, "Stage", RectLayout.At(Vector2.Zero, new Vector2(520f, 70f), new Vector2(Left + 90f, 476f)), 32f);
+        pane.stageDisplay.keyPrevious = Drag.Engine.Input.Key.Left;
+        pane.stageDisplay.keyNext = Drag.Engine.Input.Key.Right;
+        pane.arrowLeft = pane.stageDisplay.prevButton?.Transform;
+        pane.arrowRight = pane.stageDisplay.nextButton?.Transform;
 
         var delivery = Ui.Add<UiImage>(t, "DeliveryPic", RectLayout.At(Vector2.Zero, new Vector2(160f, 40f), new Vector2(Left, 176f)));
         delivery.sprite = MenuArt.RoundedPanel();
@@ -136,7 +146,7 @@ public static class UpgradePaneBuilder
         return display;
     }
 
-    static ChangeableStatDisplay StatRow(Transform parent, string name, string labelId, int row, bool lowerIsBetter)
+    internal static ChangeableStatDisplay StatRow(Transform parent, string name, string labelId, int row, bool lowerIsBetter)
     {
         var line = Ui.Add<UiElement>(parent, name, RectLayout.At(Vector2.Zero, new Vector2(460f, 44f), new Vector2(16f, 70f + row * 48f)));
         var stat = line.GameObject.AddComponent<ChangeableStatDisplay>();

@@ -1,79 +1,68 @@
 using System.Numerics;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
-using Drag.Engine.Tweening;
 using Drag.Engine.Ui;
 
-/// <summary>The picture of one upgrade stage: a plate with the type's name and five stage marks, lit up to the stage.</summary>
+/// <summary>
+/// The picture of one upgrade stage: its 3D template (<see cref="MenuSprites.GetUpgradeObject"/>) rendered once by
+/// the menu's preview generator and shown as an image; the generator's cache keeps it for the next time. A shine
+/// band over it can be swept by <see cref="shine"/>.
+/// </summary>
 public class UpgradePicture : Component
 {
-    public UiLabel? nameDisplay;
-    public UiLabel? stageDisplay;
-    public UiImage[] marks = [];
+    public UiImage? image;
+    public UiShine? shine;
     public UpgradeType type;
     public int stage;
+    string shownKey = "";
 
     public void Set(UpgradeType upgradeType, int upgradeStage)
     {
         type = upgradeType;
         stage = upgradeStage;
-        if (nameDisplay is not null) nameDisplay.Text = UpgradePane.GetUpgradeName(upgradeType);
-        if (stageDisplay is not null)
-            stageDisplay.Text = upgradeStage == 0 ? Orvex.Localization.LocalizationManager.GetText("upgrade_stage_stock") : upgradeStage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        for (int i = 0; i < marks.Length; i++) marks[i].color = i < upgradeStage ? MenuArt.Accent : MenuArt.Grey with { a = 0.5f };
+        if (MenuSprites.GetUpgradeObject(upgradeType, upgradeStage) is not { } template)
+        {
+            Show("", MenuSprites.Instance.errorSprite?.texture);
+            return;
+        }
+        var key = PreviewCache.KeyOf(template);
+        shownKey = key;
+        if (MenuControl.instance?.previewGenerator is not { } generator) return;
+        generator.Cache.Get(template, texture => { if (shownKey == key) Show(key, texture); });
     }
 
-    /// <summary>The picture grows back into place after a purchase.</summary>
-    public void PlayBought()
+    void Show(string key, Texture? texture)
     {
-        Transform.LocalScale = new Vector3(0.3f);
-        Transform.TweenLocalScale(Vector3.One, 1f);
+        shownKey = key;
+        if (image is null) return;
+        image.sprite = texture is null ? null : new Sprite(key, texture);
+        // Hidden until its picture has arrived.
+        image.color = image.color with { a = texture is null ? 0f : 1f };
     }
 
-    /// <summary>A picture on its own, stretched over its parent (for the delivery window).</summary>
+    /// <summary>A still copy of the picture on its own, stretched over its parent (for the delivery window).</summary>
     public static GameObject CreateCopy(UpgradeType type, int stage)
     {
         var go = new GameObject(nameof(UpgradePicture));
         var root = go.AddComponent<UiElement>();
         root.layout = RectLayout.Stretch();
-        var picture = Build(root.Transform, 0.5f);
-        // Square corners: the window's own picture frame sits behind it.
-        if (picture.GameObject.GetComponent<UiImage>() is { } plate) plate.sprite = null;
-        picture.Set(type, stage);
+        Build(root.Transform).Set(type, stage);
         return go;
     }
 
-    /// <summary>Builds the plate's content under <paramref name="root"/>; <paramref name="scale"/> sizes its texts.</summary>
-    public static UpgradePicture Build(Transform root, float scale)
+    /// <summary>The image (and its shine) under <paramref name="anchor"/>, filling it with the picture's shape kept.</summary>
+    public static UpgradePicture Build(Transform anchor)
     {
-        var plate = Ui.Add<UiImage>(root, "Plate", RectLayout.Stretch());
-        plate.sprite = MenuArt.RoundedPanel();
-        plate.color = MenuArt.Panel;
-        plate.raycastTarget = false;
-        var picture = plate.GameObject.AddComponent<UpgradePicture>();
-        var top = new RectLayout { anchorMin = Vector2.Zero, anchorMax = Vector2.UnitX, pivot = new Vector2(0.5f, 0f), anchoredPosition = new Vector2(0f, 20f * scale), sizeDelta = new Vector2(0f, 60f * scale) };
-        picture.nameDisplay = Text(plate.Transform, "Name", 40f * scale, top);
-        picture.stageDisplay = Text(plate.Transform, "Stage", 72f * scale, RectLayout.Centered(new Vector2(300f * scale, 90f * scale)));
-        picture.stageDisplay.color = MenuArt.Accent;
-        var marks = new UiImage[CarUpgradeStatus.MaxLevel];
-        for (int i = 0; i < marks.Length; i++)
-        {
-            var mark = Ui.Add<UiImage>(plate.Transform, "Mark" + (i + 1), RectLayout.At(new Vector2(0.5f, 1f), new Vector2(40f, 14f) * scale, new Vector2((i - 2) * 52f * scale, -28f * scale)));
-            mark.sprite = MenuArt.RoundedPanel();
-            mark.raycastTarget = false;
-            marks[i] = mark;
-        }
-        picture.marks = marks;
+        var img = Ui.Add<UiImage>(anchor, "UpgradePicture", RectLayout.Stretch());
+        img.preserveAspect = true;
+        img.sliced = false;
+        img.raycastTarget = false;
+        img.color = Color.White.WithAlpha(0f);
+        var picture = img.GameObject.AddComponent<UpgradePicture>();
+        picture.image = img;
+        var shine = Ui.Add<UiShine>(img.Transform, "Shine", RectLayout.Stretch());
+        shine.raycastTarget = false;
+        picture.shine = shine;
         return picture;
-    }
-
-    static UiLabel Text(Transform parent, string name, float size, RectLayout layout)
-    {
-        var label = Ui.Add<UiLabel>(parent, name, layout);
-        label.fontSize = size;
-        label.font = Font.Bold;
-        label.color = Color.White;
-        label.raycastTarget = false;
-        return label;
     }
 }

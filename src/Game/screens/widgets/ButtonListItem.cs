@@ -19,41 +19,84 @@ public class ButtonListItem : Component
     }
 
     public static readonly Vector2 FilterSize = new(230f, 230f);
+    public static readonly Vector2 ItemSize = new(190f, 150f);
 
-    public ListItemButton? button;
+    public const string TemplatePath = "Prefabs/ButtonListItem";
+    public const string FilterTemplatePath = "Prefabs/FilterButtonListItem";
+
+    public MenuButton? button;
     public Type type;
     public string itemId = "";
     public Action<Type, string>? onPressAction;
     public RichLocalizedLabel? nameDisplay;
     public UiImage? iconRenderer;
 
-    /// <summary>A tier filter card: a panel with the tier's caption and its number large below.</summary>
-    public static ButtonListItem CreateFilter(Transform parent)
+    /// <summary>An ordinary list item from its template at the origin, or none when the template is missing.</summary>
+    public static ButtonListItem? Create() => Spawn(TemplatePath);
+
+    /// <summary>A filter item from its template at the origin, or none when the template is missing.</summary>
+    public static ButtonListItem? CreateFilter() => Spawn(FilterTemplatePath);
+
+    static ButtonListItem? Spawn(string path) =>
+        Drag.Engine.Hosting.EngineWorld.RequireCurrent().Resources.Load<Drag.Engine.Resources.Template>(path)?.Instantiate(Vector3.Zero).GetComponent<ButtonListItem>();
+
+    public static void RegisterTemplates(Drag.Engine.Hosting.EngineWorld world)
     {
-        var card = Ui.Add<UiImage>(parent, "FilterItem", RectLayout.Centered(FilterSize));
+        world.Resources.RegisterTemplate(FilterTemplatePath, root => BuildFilter(root));
+        world.Resources.RegisterTemplate(TemplatePath, root => BuildItem(root));
+    }
+
+    /// <summary>A list entry card: an icon over its name, the whole card a button.</summary>
+    static void BuildItem(GameObject root)
+    {
+        var card = root.AddComponent<UiImage>();
+        card.layout = RectLayout.Centered(ItemSize);
         card.sprite = MenuArt.RoundedPanel();
         card.color = MenuArt.Panel;
         card.raycastTarget = false;
-        var item = card.GameObject.AddComponent<ButtonListItem>();
-        var button = card.GameObject.AddComponent<ListItemButton>();
+        var item = root.AddComponent<ButtonListItem>();
+        item.button = AddButton(root, card, item);
+        var icon = Ui.Add<UiImage>(root.Transform, "Icon", RectLayout.Centered(new Vector2(120f, 80f), new Vector2(0f, -16f)));
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        item.iconRenderer = icon;
+        item.nameDisplay = Ui.Label(root.Transform, "Name", 24f, Font.Bold, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(170f, 36f), new Vector2(0f, -8f)));
+    }
+
+    static MenuButton AddButton(GameObject root, UiImage card, ButtonListItem item)
+    {
+        var button = root.AddComponent<MenuButton>();
         button.layout = card.layout;
         button.control = item;
         button.methodToCall = nameof(PressedAction);
-        item.button = button;
+        root.AddComponent<MenuButtonFlash>().sprites = [card];
+        return button;
+    }
+
+    /// <summary>A tier filter card: a panel with the tier's caption and its number large below.</summary>
+    static void BuildFilter(GameObject root)
+    {
+        var card = root.AddComponent<UiImage>();
+        card.layout = RectLayout.Centered(FilterSize);
+        card.sprite = MenuArt.RoundedPanel();
+        card.color = MenuArt.Panel;
+        card.raycastTarget = false;
+        var item = root.AddComponent<ButtonListItem>();
+        item.button = AddButton(root, card, item);
         var icon = Ui.Add<UiImage>(card.Transform, "Icon", RectLayout.Centered(new Vector2(150f, 110f), new Vector2(0f, 20f)));
-        icon.sprite = MenuArt.RoundedPanel();
-        icon.color = MenuArt.Accent;
+        icon.preserveAspect = true;
         icon.raycastTarget = false;
         item.iconRenderer = icon;
         item.nameDisplay = Ui.Label(card.Transform, "Name", 34f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(210f, 50f), new Vector2(0f, 16f)));
-        return item;
     }
 
-    public void SetRoller(FilterList list)
+    /// <summary>A drag that starts on the item scrolls the list that holds it.</summary>
+    public void SetRoller(Drag.Engine.Ui.Scrolling.Roller roller)
     {
-        if (button is not null) button.roller = list;
+        if (button is not null) button.roller = roller;
     }
 
+    /// <summary>Makes the item the filter of a tier: its caption, the id "T" + tier and the tier's picture.</summary>
     public void SetTier(string tier)
     {
         nameDisplay?.Refresh("dealer_tier", [tier]);
@@ -61,14 +104,8 @@ public class ButtonListItem : Component
         GameObject.Name = "TierItem" + tier;
         if (iconRenderer is not null)
         {
-            // The tier's picture is its number on the tier's colour until tier artwork exists.
-            iconRenderer.color = TierColor(tier);
-            var number = iconRenderer.GameObject.GetComponentInChildren<UiLabel>(true) ?? Ui.Add<UiLabel>(iconRenderer.Transform, "Number", RectLayout.Stretch());
-            number.fontSize = 80f;
-            number.font = Font.Bold;
-            number.color = Color.White;
-            number.raycastTarget = false;
-            number.Text = tier;
+            iconRenderer.sprite = MenuSprites.GetTierSprite(tier);
+            iconRenderer.color = Color.White;
         }
         type = Type.FilterTier;
     }
@@ -76,13 +113,4 @@ public class ButtonListItem : Component
     public void SetAction(Action<Type, string>? action) => onPressAction = action;
 
     public void PressedAction() => onPressAction?.Invoke(type, itemId);
-
-    static Color TierColor(string tier) => tier switch
-    {
-        "1" => Color.FromBytes(0x3C, 0xA5, 0x4B),
-        "2" => Color.FromBytes(0x2E, 0x86, 0xDE),
-        "3" => Color.FromBytes(0x9B, 0x59, 0xB6),
-        "4" => Color.FromBytes(0xE4, 0x89, 0x00),
-        _ => Color.FromBytes(0xD6, 0x3A, 0x3A),
-    };
 }

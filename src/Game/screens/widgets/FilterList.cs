@@ -1,146 +1,70 @@
 using System.Numerics;
+using Drag.Engine.Input;
 using Drag.Engine.Ui;
+using Drag.Engine.Ui.Scrolling;
 
 /// <summary>
-/// The dealer's cyclic list of filter items, dragged sideways and eased onto its current element. The
-/// centred item is drawn larger; with the single-swipe limit one swipe moves at most one element on.
+/// The dealer's endless list of filter items: dragged sideways (or stepped with the arrow keys) and eased onto its
+/// current element, which is drawn larger. With the single-swipe limit one swipe moves at most one element on, and
+/// the underlay shows how well the list is centred on its current element.
 /// </summary>
-public class FilterList : Touchable
+public class FilterList : CyclicHorizontalList
 {
     public const float Pull = 0.2f;
 
     public UiImage? underlay;
     public bool singleSwipeElementLimitEnabled = true;
     public int startedSwipeOnElementIndex;
-    public readonly List<ButtonListItem> elements = [];
-    public int currentElementIndex;
-    public float elementLength = 260f;
-    /// <summary>Scroll position in canvas units; element i rests at i times the element length.</summary>
-    public float currentCoord;
-    public bool isHeld;
-    public Action<ButtonListItem.Type, string>? onElementChange;
 
-    Vector2 pressPoint;
-    float pressCoord;
+    /// <summary>Enter on the list: the owner opens the current element.</summary>
+    public Action? onSubmit;
 
-    public int Count => elements.Count;
+    public ButtonListItem ItemAt(int index) => items[index].GameObject.GetComponent<ButtonListItem>()!;
 
-    float RingLength => Math.Max(1, Count) * elementLength;
+    public ButtonListItem? CurrentItem => Count == 0 ? null : ItemAt(currentElementIndex);
 
-    public void Init() { }
+    public void AddElement(ButtonListItem item) => AddElement(item.Transform);
 
-    public void Clear()
+    /// <summary>The first item whose list entry <paramref name="match"/> accepts (item 0 when none) becomes current.</summary>
+    public void ForceCurrentElement(Func<ButtonListItem, bool> match, bool focus) =>
+        ForceCurrentElement((Drag.Engine.Scenes.Transform t) => t.GameObject.GetComponent<ButtonListItem>() is { } item && match(item), focus);
+
+    public override void Pressed(Vector2 point)
     {
-        foreach (var item in elements) Drag.Engine.Scenes.EngineObject.Destroy(item.GameObject);
-        elements.Clear();
-        currentElementIndex = 0;
-        currentCoord = 0f;
+        base.Pressed(point);
+        startedSwipeOnElementIndex = currentElementIndex;
     }
 
-    public void AddElement(ButtonListItem item)
+    public override void AutoChangeCurrentElement(int index)
     {
-        item.Transform.SetParent(Transform, keepWorldPose: false);
-        elements.Add(item);
-        ApplyMove();
-    }
-
-    public float GetElementCoord(int index) => index * elementLength;
-
-    /// <summary>The element's place nearest to the current scroll position on the ring.</summary>
-    float NearestCoord(int index) => currentCoord + Offset(index);
-
-    float Offset(int index)
-    {
-        float ring = RingLength;
-        float d = (GetElementCoord(index) - currentCoord) % ring;
-        if (d < -ring / 2f) d += ring;
-        else if (d >= ring / 2f) d -= ring;
-        return d;
+        if (singleSwipeElementLimitEnabled && isHeld && Helper.CyclicDistance(Wrap(index), startedSwipeOnElementIndex, Count) > 1) return;
+        base.AutoChangeCurrentElement(index);
     }
 
     int Wrap(int index) => Count == 0 ? 0 : ((index % Count) + Count) % Count;
 
-    public void FocusElement(int index)
+    public override void ApplyMove()
     {
-        currentCoord = NearestCoord(Wrap(index));
-        ApplyMove();
+        if (Count > 0)
+        {
+            float l = elementLength;
+            if (singleSwipeElementLimitEnabled && isHeld)
+            {
+                float s = GetElementCoord(startedSwipeOnElementIndex);
+                if (s < currentCoord - l) currentCoord += (s + l - currentCoord) * Pull;
+                else if (s > currentCoord + l) currentCoord += (s - l - currentCoord) * Pull;
+            }
+            if (underlay is not null)
+                underlay.color = underlay.color with { a = Math.Clamp(1f - MathF.Abs(currentCoord - GetElementCoord(currentElementIndex)) / (0.5f * l), 0f, 1f) };
+            for (int i = 0; i < Count; i++)
+                items[i].LocalScale = new Vector3(1.2f - 0.4f * Math.Min(1f, MathF.Abs(currentCoord - GetElementCoord(i)) / l));
+        }
+        base.ApplyMove();
     }
-
-    public void ForceCurrentElement(int index, bool focus)
-    {
-        currentElementIndex = Wrap(index);
-        if (focus) FocusElement(currentElementIndex);
-    }
-
-    /// <summary>The first element that matches, element 0 when none does.</summary>
-    public void ForceCurrentElement(Func<ButtonListItem, bool> match, bool focus) =>
-        ForceCurrentElement(Math.Max(0, elements.FindIndex(e => match(e))), focus);
-
-    /// <summary>Makes element n (any whole number, wrapped onto the ring) current and announces it.</summary>
-    public void AutoChangeCurrentElement(int n)
-    {
-        if (Count == 0) return;
-        int index = Wrap(n);
-        if (singleSwipeElementLimitEnabled && Helper.CyclicDistance(index, startedSwipeOnElementIndex, Count) > 1) return;
-        if (index == currentElementIndex) return;
-        currentElementIndex = index;
-        onElementChange?.Invoke(elements[index].type, elements[index].itemId);
-    }
-
-    public override void OnTouchDown() => Pressed(PointerPosition);
-
-    public override void OnTouchDrag() => Dragged(PointerPosition);
-
-    public override void OnTouchUp() => Released();
-
-    public void Pressed(Vector2 point)
-    {
-        isHeld = true;
-        pressPoint = point;
-        pressCoord = currentCoord;
-        startedSwipeOnElementIndex = currentElementIndex;
-    }
-
-    public void Dragged(Vector2 point)
-    {
-        if (!isHeld) return;
-        float scale = Canvas?.Scale ?? 1f;
-        currentCoord = pressCoord - (point.X - pressPoint.X) / Math.Max(scale, 1e-3f);
-        AutoChangeCurrentElement((int)MathF.Round(currentCoord / elementLength));
-    }
-
-    public void Released() => isHeld = false;
 
     protected override void Update()
     {
-        if (!isHeld && Count > 0)
-        {
-            float target = NearestCoord(currentElementIndex);
-            currentCoord += (target - currentCoord) * Math.Min(1f, World.Clock.UnscaledDeltaTime * 12f);
-            if (MathF.Abs(target - currentCoord) < 0.5f) currentCoord = target;
-        }
-        ApplyMove();
-    }
-
-    public void ApplyMove()
-    {
-        if (Count == 0) return;
-        float l = elementLength;
-        if (singleSwipeElementLimitEnabled && isHeld)
-        {
-            float s = NearestCoord(startedSwipeOnElementIndex);
-            if (s < currentCoord - l) currentCoord += (s + l - currentCoord) * Pull;
-            else if (s > currentCoord + l) currentCoord += (s - l - currentCoord) * Pull;
-        }
-        if (underlay is not null)
-            underlay.color = underlay.color with { a = Math.Clamp(1f - MathF.Abs(Offset(currentElementIndex)) / (0.5f * l), 0f, 1f) };
-        for (int i = 0; i < Count; i++)
-        {
-            float d = Offset(i);
-            var item = elements[i];
-            foreach (var element in item.GameObject.GetComponents<UiElement>())
-                element.layout.anchoredPosition = element.layout.anchoredPosition with { X = d };
-            item.Transform.LocalScale = new Vector3(1.2f - 0.4f * Math.Min(1f, MathF.Abs(d) / l));
-        }
+        base.Update();
+        if (onSubmit is not null && World.Input.GetKeyDown(Key.Enter) && UiKeys.Reaches(this)) onSubmit();
     }
 }

@@ -16,6 +16,11 @@ public class UserPrivacySettings : JsonRemoteSettings
     public int minAge = 1;
     public int maxAge = 65;
     public int ageOfConsent = 18;
+    /// <summary>The time server's host; none set: the game clock gives the year.</summary>
+    [BuiltInOnly]
+    public string timeServerHost = "";
+    [BuiltInOnly]
+    public int timeServerPort = 3000;
 
     public string PrivacyPolicyUrl => privacyPolicyUrl;
     public bool AskForAge => askForAge;

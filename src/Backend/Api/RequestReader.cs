@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Drag.Backend.Scripts;
+
+namespace Drag.Backend.Api;
+
+/// <summary>Reads request bodies within the service's size limit.</summary>
+public static class RequestReader
+{
+    /// <summary>The body as a JSON object; null with a reason when it is too large, not JSON or not an object.</summary>
+    public static async Task<(JsonDocument? Doc, string Error)> ReadObjectAsync(HttpRequest request, int maxBytes)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+                return (null, $"the request body is larger than {maxBytes} bytes");
+            buffer.Write(chunk, 0, read);
+        }
+        if (buffer.Length == 0)
+            return (JsonDocument.Parse("{}"), "");
+        try
+        {
+            var doc = JsonDocument.Parse(buffer.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
+            if (doc.RootElement.ValueKind == JsonValueKind.Object)
+                return (doc, "");
+            doc.Dispose();
+            return (null, "the body is not a JSON object");
+        }
+        catch (JsonException)
+        {
+            return (null, "the body is not JSON");
+        }
+    }
+
+    /// <summary>The bearer token of the request, or null.</summary>
+    public static string? BearerToken(HttpRequest request)
+    {
+        string? header = request.Headers.Authorization;
+        if (header is null || !header.StartsWith("Bearer ", StringComparison.Ordinal))
+            return null;
+        string token = header[7..].Trim();
+        return token.Length is > 0 and <= 128 ? token : null;
+    }
+
+    public static ScriptParams Params(JsonDocument doc) => new(doc.RootElement);
+}

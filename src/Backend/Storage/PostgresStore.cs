@@ -1,0 +1,28 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Drag.Backend.Storage;
+
+/// <summary>The store in a PostgreSQL database; any number of service instances may share it.</summary>
+public sealed class PostgresStore : SqlStore
+{
+    private readonly NpgsqlDataSource source;
+
+    public PostgresStore(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("Maximum Pool Size", StringComparison.OrdinalIgnoreCase))
+            builder.MaxPoolSize = 64;
+        source = NpgsqlDataSource.Create(builder.ConnectionString);
+        Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
+    }
+
+    /// <summary>Where the database is, without any password.</summary>
+    public string Description { get; }
+
+    public override string Kind => "postgres";
+
+    protected override async Task<DbConnection> OpenAsync() => await source.OpenConnectionAsync();
+
+    public override void Dispose() => source.Dispose();
+}

@@ -1,0 +1,70 @@
+namespace Drag.Backend.Storage;
+
+/// <summary>One account as stored; the credentials that log in to it are kept hashed elsewhere.</summary>
+public sealed record AccountRecord(string Id, string DisplayName, string UserName, string FacebookId, string FacebookName, long CreatedAt);
+
+/// <summary>A session: the account of a ticket (known by its hash) and when it ends, in Unix seconds.</summary>
+public sealed record SessionRecord(string AccountId, long ExpiresAt);
+
+/// <summary>A verified run: its car rating (power), its re-run finish time and its text.</summary>
+public sealed record RunRecord(string RunId, string AccountId, int Power, int TimeMs, int Distance, string Game);
+
+/// <summary>A player's current run as search results show it.</summary>
+public sealed record PlayerRun(string AccountId, string FacebookId, string FacebookName, RunRecord Run);
+
+/// <summary>One row of a board: a player, a 0-based position and the statistic's value.</summary>
+public sealed record BoardEntry(string AccountId, int Position, long Value, string FacebookId, string FacebookName);
+
+/// <summary>The season now running: its number (from 1) and when it started, in Unix seconds.</summary>
+public sealed record SeasonRecord(int Iteration, long StartedAt);
+
+/// <summary>A score change to book: the change's own id, the race it was earned in, the board and the amount.</summary>
+public sealed record ScoreChange(string AccountId, string ChangeId, string RaceKey, int Tier, int Delta, int Season, long Now);
+
+public enum ScoreOutcome
+{
+    Applied,
+    /// <summary>The same change id was booked before: nothing is added again.</summary>
+    Duplicate,
+    /// <summary>A different change already booked this race.</summary>
+    RaceAlreadyBooked,
+}
+
+/// <summary>The outcome of a log-in by credential.</summary>
+public sealed record LoginOutcome(AccountRecord Account, bool NewlyCreated);
+
+/// <summary>A user of the test social provider: its numeric id, its name and its password as stored.</summary>
+public sealed record SocialTestUser(string Id, string Name, Security.PasswordHash.Stored Password, long CreatedAt);
+
+/// <summary>What adding a credential to an account came to.</summary>
+public enum LinkResult
+{
+    Linked,
+    /// <summary>The credential was already this account's: nothing changed.</summary>
+    AlreadyThisAccount,
+    /// <summary>The account already holds another credential of that kind.</summary>
+    AccountHasAnother,
+    /// <summary>The credential belongs to another account.</summary>
+    BelongsToAnother,
+    /// <summary>The name asked for is another account's.</summary>
+    NameTaken,
+}
+
+/// <summary>
+/// Moving a verified social link to an account: the social id's hash, the verified id and name, whether the
+/// account's own other link may go, the account the caller expects it to come from (null: any), and the public
+/// keys to carry over.
+/// </summary>
+public sealed record SocialMove(string ToAccount, string SocialHash, string SocialId, string SocialName, bool ReplaceOwn,
+    string? ExpectedFrom, IReadOnlyList<string> CarryKeys, long Now);
+
+public enum MoveResult
+{
+    Moved,
+    /// <summary>The link was already the account's.</summary>
+    AlreadyThisAccount,
+    /// <summary>The account has another social link and may not lose it.</summary>
+    AccountHasAnother,
+    /// <summary>The link is not on the account the caller named.</summary>
+    NotFromExpected,
+}

@@ -1,0 +1,109 @@
+using System.Text;
+
+namespace Drag.Backend.Storage;
+
+public abstract partial class SqlStore
+{
+    public const string WeekBoard = "week";
+    public const string AllTimeBoard = "all";
+
+    public Task<ScoreOutcome> AddScoreAsync(ScoreChange s) =>
+        WriteAsync(async (c, tx) =>
+        {
+            // Both the change id and the race are unique per account: a concurrent twin inserts nothing.
+            if (await Exec(c, tx, """
+                INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
+                VALUES (@a, @i, @r, @t, @d, @s, @n) ON CONFLICT DO NOTHING
+                """, ("a", s.AccountId), ("i", s.ChangeId), ("r", s.RaceKey), ("t", (long)s.Tier), ("d", (long)s.Delta),
+                ("s", (long)s.Season), ("n", s.Now)) == 0)
+            {
+                bool same = await Scalar(c, tx, "SELECT 1 FROM score_changes WHERE account_id = @a AND change_id = @i", ("a", s.AccountId), ("i", s.ChangeId)) != null;
+                return same ? ScoreOutcome.Duplicate : ScoreOutcome.RaceAlreadyBooked;
+            }
+            foreach (var (board, season) in new[] { (WeekBoard, s.Season), (AllTimeBoard, 0) })
+            {
+                // Points never go below 0 on any board.
+                await Exec(c, tx, """
+                    INSERT INTO scores (tier, board, season, account_id, value) VALUES (@t, @b, @s, @a, CASE WHEN @d < 0 THEN 0 ELSE @d END)
+                    ON CONFLICT (tier, board, season, account_id)
+                    DO UPDATE SET value = CASE WHEN scores.value + @d < 0 THEN 0 ELSE scores.value + @d END
+                    """, ("t", (long)s.Tier), ("b", board), ("s", (long)season), ("a", s.AccountId), ("d", (long)s.Delta));
+            }
+            return ScoreOutcome.Applied;
+        });
+
+    public async Task<long?> GetScoreAsync(string accountId, int tier, string board, int season)
+    {
+        await using var c = await OpenAsync();
+        var v = await Scalar(c, null, "SELECT value FROM scores WHERE tier = @t AND board = @b AND season = @s AND account_id = @a",
+            ("t", (long)tier), ("b", board), ("s", (long)season), ("a", accountId));
+        return v == null ? null : Convert.ToInt64(v);
+    }
+
+    public async Task<IReadOnlyList<BoardEntry>> GetBoardAsync(int tier, string board, int season, int offset, int count)
+    {
+        if (count <= 0)
+            return [];
+        await using var c = await OpenAsync();
+        var rows = await Rows(c, null, r => (r.GetString(0), r.GetInt64(1), r.GetString(2), r.GetString(3)), """
+            SELECT s.account_id, s.value, a.facebook_id, a.facebook_name
+            FROM scores s JOIN accounts a ON a.id = s.account_id
+            WHERE s.tier = @t AND s.board = @b AND s.season = @s
+            ORDER BY s.value DESC, s.account_id LIMIT @n OFFSET @o
+            """, ("t", (long)tier), ("b", board), ("s", (long)season), ("n", (long)count), ("o", (long)Math.Max(0, offset)));
+        return rows.Select((row, i) => new BoardEntry(row.Item1, Math.Max(0, offset) + i, row.Item2, row.Item3, row.Item4)).ToList();
+    }
+
+    public async Task<int?> GetPositionAsync(string accountId, int tier, string board, int season)
+    {
+        var own = await GetScoreAsync(accountId, tier, board, season);
+        if (own == null)
+            return null;
+        await using var c = await OpenAsync();
+        var ahead = await Scalar(c, null, """
+            SELECT COUNT(*) FROM scores WHERE tier = @t AND board = @b AND season = @s
+            AND (value > @v OR (value = @v AND account_id < @a))
+            """, ("t", (long)tier), ("b", board), ("s", (long)season), ("v", own.Value), ("a", accountId));
+        return (int)Convert.ToInt64(ahead);
+    }
+
+    public async Task<SeasonRecord> GetSeasonAsync(long now)
+    {
+        await using (var c = await OpenAsync())
+        {
+            var rows = await Rows(c, null, r => new SeasonRecord((int)r.GetInt64(0), r.GetInt64(1)), "SELECT iteration, started_at FROM seasons WHERE id = 1");
+            if (rows.Count > 0)
+                return rows[0];
+        }
+        await WriteAsync((c, tx) => Exec(c, tx, "INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, @n) ON CONFLICT (id) DO NOTHING", ("n", now)));
+        return await GetSeasonAsync(now);
+    }
+
+    public Task<IReadOnlyDictionary<int, string>?> EndSeasonAsync(int iteration, long now, IReadOnlyDictionary<int, string> statistics) =>
+        WriteAsync<IReadOnlyDictionary<int, string>?>(async (c, tx) =>
+        {
+            if (await Exec(c, tx, "UPDATE seasons SET iteration = @next, started_at = @n WHERE id = 1 AND iteration = @i",
+                    ("next", (long)iteration + 1), ("n", now), ("i", (long)iteration)) != 1)
+                return null;
+            var bodies = new Dictionary<int, string>();
+            foreach (var (tier, statistic) in statistics)
+            {
+                var rows = await Rows(c, tx, r => (r.GetString(0), r.GetInt64(1)), """
+                    SELECT account_id, value FROM scores WHERE tier = @t AND board = @b AND season = @s ORDER BY value DESC, account_id
+                    """, ("t", (long)tier), ("b", WeekBoard), ("s", (long)iteration));
+                var body = new StringBuilder();
+                foreach (var (id, value) in rows)
+                    body.Append("{\"Value\":").Append(value).Append(",\"PlayerId\":\"").Append(id).Append("\"}\r\n");
+                await Exec(c, tx, "INSERT INTO archives (statistic, iteration, body) VALUES (@st, @i, @b) ON CONFLICT (statistic, iteration) DO NOTHING",
+                    ("st", statistic), ("i", (long)iteration), ("b", body.ToString()));
+                bodies[tier] = body.ToString();
+            }
+            return bodies;
+        });
+
+    public async Task<string?> GetArchiveAsync(string statistic, int iteration)
+    {
+        await using var c = await OpenAsync();
+        return await Scalar(c, null, "SELECT body FROM archives WHERE statistic = @st AND iteration = @i", ("st", statistic), ("i", (long)iteration)) as string;
+    }
+}

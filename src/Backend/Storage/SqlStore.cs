@@ -1,0 +1,147 @@
+using System.Data.Common;
+
+namespace Drag.Backend.Storage;
+
+/// <summary>
+/// The store over any SQL database that speaks the common dialect both supported ones share (upserts with
+/// ON CONFLICT, LIMIT and OFFSET, named parameters). Subclasses open connections and order writes.
+/// </summary>
+public abstract partial class SqlStore : IBackendStore
+{
+    public const int SchemaVersion = 2;
+
+    public abstract string Kind { get; }
+
+    protected abstract Task<DbConnection> OpenAsync();
+
+    /// <summary>The connection of a write transaction, and whether the caller closes it afterwards.</summary>
+    protected virtual async Task<(DbConnection Connection, bool Owned)> OpenForWriteAsync() => (await OpenAsync(), true);
+
+    /// <summary>Held around every write transaction; a database that takes one writer at a time queues them here.</summary>
+    protected virtual Task<IDisposable?> EnterWriteAsync() => Task.FromResult<IDisposable?>(null);
+
+    public virtual void Dispose()
+    {
+    }
+
+    public async Task<bool> IsReachableAsync()
+    {
+        try
+        {
+            await using var c = await OpenAsync();
+            await using var cmd = Command(c, null, "SELECT COUNT(*) FROM schema_version");
+            await cmd.ExecuteScalarAsync();
+            return true;
+        }
+        catch (DbException)
+        {
+            return false;
+        }
+    }
+
+    public async Task MigrateAsync()
+    {
+        using var _ = await EnterWriteAsync();
+        await using var c = await OpenAsync();
+        await using var tx = await c.BeginTransactionAsync();
+        foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            await using var cmd = Command(c, tx, statement);
+            await cmd.ExecuteNonQueryAsync();
+        }
+        await using (var read = Command(c, tx, "SELECT MAX(version) FROM schema_version"))
+        {
+            var found = await read.ExecuteScalarAsync();
+            long version = found is null or DBNull ? 0 : Convert.ToInt64(found);
+            if (version > SchemaVersion)
+                throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
+            if (version < SchemaVersion)
+            {
+                // Later schema steps go here, each guarded by the version it starts from. Version 2 only adds tables and
+                // an index, which the statements above create.
+                await Exec(c, tx, "DELETE FROM schema_version");
+                await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
+            }
+        }
+        await tx.CommitAsync();
+    }
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS accounts (
+            id TEXT PRIMARY KEY, created_at BIGINT NOT NULL, display_name TEXT NOT NULL, display_name_key TEXT UNIQUE,
+            user_name TEXT NOT NULL, facebook_id TEXT NOT NULL, facebook_name TEXT NOT NULL, current_session TEXT);
+        CREATE TABLE IF NOT EXISTS credentials (
+            kind TEXT NOT NULL, hash TEXT NOT NULL, account_id TEXT NOT NULL, PRIMARY KEY (kind, hash));
+        CREATE INDEX IF NOT EXISTS credentials_account ON credentials (account_id);
+        CREATE UNIQUE INDEX IF NOT EXISTS credentials_account_kind ON credentials (account_id, kind);
+        CREATE TABLE IF NOT EXISTS sessions (
+            ticket_hash TEXT PRIMARY KEY, account_id TEXT NOT NULL, created_at BIGINT NOT NULL, expires_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS sessions_expiry ON sessions (expires_at);
+        CREATE TABLE IF NOT EXISTS runs (
+            run_id TEXT PRIMARY KEY, account_id TEXT NOT NULL, upload_id TEXT, power BIGINT NOT NULL, time_ms BIGINT NOT NULL,
+            distance BIGINT NOT NULL, game TEXT NOT NULL, created_at BIGINT NOT NULL);
+        CREATE UNIQUE INDEX IF NOT EXISTS runs_upload ON runs (account_id, upload_id);
+        CREATE TABLE IF NOT EXISTS current_runs (
+            account_id TEXT PRIMARY KEY, run_id TEXT NOT NULL, power BIGINT NOT NULL, updated_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS current_runs_power ON current_runs (power, updated_at);
+        CREATE TABLE IF NOT EXISTS score_changes (
+            account_id TEXT NOT NULL, change_id TEXT NOT NULL, race_key TEXT NOT NULL, tier BIGINT NOT NULL, delta BIGINT NOT NULL,
+            season BIGINT NOT NULL, created_at BIGINT NOT NULL, PRIMARY KEY (account_id, change_id));
+        CREATE UNIQUE INDEX IF NOT EXISTS score_changes_race ON score_changes (account_id, race_key);
+        CREATE TABLE IF NOT EXISTS scores (
+            tier BIGINT NOT NULL, board TEXT NOT NULL, season BIGINT NOT NULL, account_id TEXT NOT NULL, value BIGINT NOT NULL,
+            PRIMARY KEY (tier, board, season, account_id));
+        CREATE INDEX IF NOT EXISTS scores_rank ON scores (tier, board, season, value);
+        CREATE TABLE IF NOT EXISTS seasons (id BIGINT PRIMARY KEY, iteration BIGINT NOT NULL, started_at BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS archives (
+            statistic TEXT NOT NULL, iteration BIGINT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (statistic, iteration));
+        CREATE TABLE IF NOT EXISTS passwords (
+            account_id TEXT PRIMARY KEY, user_name_key TEXT NOT NULL UNIQUE, email_key TEXT UNIQUE, salt TEXT NOT NULL, hash TEXT NOT NULL,
+            iterations BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS social_moves (
+            social_hash TEXT NOT NULL, from_account TEXT NOT NULL, to_account TEXT NOT NULL, moved_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS social_moves_hash ON social_moves (social_hash);
+        CREATE TABLE IF NOT EXISTS social_test_users (
+            id TEXT PRIMARY KEY, name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE, salt TEXT NOT NULL, hash TEXT NOT NULL,
+            iterations BIGINT NOT NULL, created_at BIGINT NOT NULL)
+        """;
+
+    protected static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in args)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = "@" + name;
+            p.Value = value ?? DBNull.Value;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    protected static async Task<int> Exec(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
+    {
+        await using var cmd = Command(c, tx, sql, args);
+        return await cmd.ExecuteNonQueryAsync();
+    }
+
+    protected static async Task<object?> Scalar(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
+    {
+        await using var cmd = Command(c, tx, sql, args);
+        var v = await cmd.ExecuteScalarAsync();
+        return v is DBNull ? null : v;
+    }
+
+    protected static async Task<List<T>> Rows<T>(DbConnection c, DbTransaction? tx, Func<DbDataReader, T> read, string sql, params (string, object?)[] args)
+    {
+        await using var cmd = Command(c, tx, sql, args);
+        await using var r = await cmd.ExecuteReaderAsync();
+        var list = new List<T>();
+        while (await r.ReadAsync())
+            list.Add(read(r));
+        return list;
+    }
+}

@@ -1,0 +1,61 @@
+using Drag.Backend;
+using Drag.Engine.Logging;
+using Drag.Platform.Backend;
+
+namespace Drag.Desktop;
+
+/// <summary>
+/// Chooses the game-backend service for this run: none when offline, the one given with --backend, or by default
+/// one started inside the game on a free loopback port over the data folder's SQLite file.
+/// </summary>
+public sealed class EmbeddedBackend : IAsyncDisposable
+{
+    const string Tag = "Backend";
+    public const string DatabaseFileName = "backend.db";
+
+    BackendService? service;
+
+    public static async Task<EmbeddedBackend> StartAsync(LaunchOptions o)
+    {
+        var chosen = new EmbeddedBackend();
+        if (o.Offline)
+        {
+            BackendEndpoint.Configure(null);
+            return chosen;
+        }
+        if (o.BackendUrl is not null)
+        {
+            BackendEndpoint.Configure(o.BackendUrl);
+            Log.Info(Tag, $"using the service at {o.BackendUrl}");
+            return chosen;
+        }
+        var options = new BackendOptions
+        {
+            Urls = ["http://127.0.0.1:0"],
+            Database = "sqlite:" + Path.Combine(o.DataDir, DatabaseFileName),
+            DataDir = o.DataDir,
+        };
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "XML", "Stats", "gamedata.xml");
+        if (File.Exists(shipped))
+            options.BalancePath = shipped;
+        try
+        {
+            chosen.service = await BackendService.StartAsync(options, line => Log.Info(Tag, line.StartsWith("[Backend] ", StringComparison.Ordinal) ? line[10..] : line));
+            BackendEndpoint.Configure(chosen.service.Url);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or System.Data.Common.DbException or InvalidOperationException)
+        {
+            // The game plays on; the backend library reports the service as unreachable.
+            Log.Error(Tag, $"the game-backend service did not start: {e.Message}");
+            BackendEndpoint.Configure(null);
+        }
+        return chosen;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (service is not null)
+            await service.DisposeAsync();
+        service = null;
+    }
+}

@@ -1,0 +1,101 @@
+using Drag.Engine.Logging;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+namespace Menu.PlayerInfo;
+
+/// <summary>
+/// Lays out the top bar for the screen's width: the car, level and fuel groups share the span between the two
+/// dividers (each group's width from the span), and the currencies take what lies after the end divider. Canvas
+/// units, x from the bar's left edge; the end divider keeps its distance to the bar's right edge.
+/// </summary>
+public class InfoBarSpacer : NamespacedBehaviour
+{
+    const string Tag = "InfoBarSpacer";
+
+    public UiElement? startDivider, endDivider;
+    public float minLength = 420f;
+    public float carMinLength = 230f;
+    public UiElement? carGroup;
+    public UiElement? divider1;
+    public float levelMinLength = 110f;
+    public UiElement? levelGroup;
+    public UiElement? divider2;
+    public float fuelMinLength = 220f;
+    public UiElement? fuelGroup, fuelBg;
+    public UiElement? currencyGroup;
+    public float currencyPadding = 6f;
+
+    /// <summary>Distance of the end divider from the bar's right edge, as laid out.</summary>
+    public float endDividerFromRight = 430f;
+    public float endDividerMaxRatioOffset;
+    public bool dividerOffsetApplied;
+    public bool resolution4to3;
+
+    /// <summary>The group widths of the last layout: car, level, fuel.</summary>
+    public (float car, float level, float fuel) Widths { get; private set; }
+
+    public void Refresh()
+    {
+        if (startDivider is null || endDivider is null || GetComponent<UiElement>() is not { } bar) return;
+        float width = bar.CanvasRect.width;
+        float endX = width - endDividerFromRight;
+        if (!dividerOffsetApplied)
+        {
+            float a = Device.ScreenAspectRaw;
+            float f = a < 1.34f ? 0f : (MathF.Min(a, 1.5f) - 1.34f) / 0.16f;
+            endDividerFromRight -= f * endDividerMaxRatioOffset;
+            endX = width - endDividerFromRight;
+            dividerOffsetApplied = true;
+        }
+        SetX(endDivider, endX);
+        float s = X(startDivider), span = endX - s;
+        if (span < minLength)
+        {
+            Log.Info(Tag, $"span {span:0} below {minLength:0}: the groups keep their places");
+            return;
+        }
+        var (car, level, fuel) = GroupWidths(span, carMinLength);
+        Widths = (car, level, fuel);
+        Place(carGroup, s, car);
+        float d1 = s + car;
+        SetX(divider1, d1);
+        Place(levelGroup, d1, level);
+        float d2 = d1 + level - 15f;
+        SetX(divider2, d2);
+        Place(fuelGroup, d2, fuel);
+        if (fuelBg is not null) fuelBg.Transform.LocalScale = fuelBg.Transform.LocalScale with { X = fuel / fuelMinLength };
+
+        // The currencies start after the end divider, or after the fuel group where it runs past it.
+        float from = MathF.Max(endX, d2 + fuel) + currencyPadding;
+        resolution4to3 = Device.ScreenAspectRaw is > 1.25f and < 1.43f;
+        Place(currencyGroup, from, width - from);
+    }
+
+    /// <summary>The three groups' widths for a span: a third each (the level a little wider) once the car fits, else the car at its least.</summary>
+    public static (float car, float level, float fuel) GroupWidths(float span, float carMinLength)
+    {
+        float h = (span - carMinLength) / 2f;
+        if (carMinLength <= h) return (span / 3f - 10f, span / 3f + 35f, span / 3f + 30f);
+        return (carMinLength, h, h);
+    }
+
+    static float X(UiElement e) => e.layout.anchoredPosition.X;
+
+    static void SetX(UiElement? e, float x)
+    {
+        if (e is null) return;
+        foreach (var part in e.GameObject.GetComponents<UiElement>()) part.layout.anchoredPosition = part.layout.anchoredPosition with { X = x };
+    }
+
+    /// <summary>A group laid out from its left edge (every element on its object: the group and its button alike).</summary>
+    static void Place(UiElement? group, float from, float width)
+    {
+        if (group is null) return;
+        foreach (var part in group.GameObject.GetComponents<UiElement>())
+        {
+            part.layout.anchoredPosition = part.layout.anchoredPosition with { X = from };
+            part.layout.sizeDelta = part.layout.sizeDelta with { X = width };
+        }
+    }
+}

@@ -1,0 +1,5 @@
+/// <summary>The billboard service's build settings; the local service needs no key.</summary>
+public class BillboardServiceSettings
+{
+    public string authKey = "";
+}

@@ -1,0 +1,5 @@
+public enum NativeAdType
+{
+    Billboard = 0,
+    None = 1,
+}

@@ -1,0 +1,203 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using KeraLua;
+
+namespace Orvex.Ads.RemoteControl;
+
+/// <summary>
+/// One Lua 5.4 state for downloaded rules, as a sandbox: only the plain base functions and the string (without
+/// dump and the pattern functions), table and math libraries exist; no io, os, load, dofile, require, debug, package,
+/// metatables or coroutines. Chunks load as text only. Every call made through <see cref="Call"/> has an instruction
+/// budget, and the state's memory is capped; going over either ends the call with an error. Host functions never
+/// raise Lua errors, so no error crosses managed code.
+/// </summary>
+public sealed class LuaSandbox : IDisposable
+{
+    public const long MemoryLimitBytes = 1 << 20;
+    /// <summary>Instructions one call may run, in steps of <see cref="HookInterval"/>.</summary>
+    public const int InstructionBudget = 200_000;
+    public const int HookInterval = 1_000;
+    /// <summary>Longest script accepted, in bytes.</summary>
+    public const int MaxScriptBytes = 64 * 1024;
+    /// <summary>Room the host may use beyond the cap for its own pushes (names and values of the variables).</summary>
+    const long HostReserveBytes = 256 * 1024;
+
+    // Run with every library open, before any script: keeps the budget hook's pieces in locals, then strips the globals.
+    const string Bootstrap = """
+        local sethook, error, pairs = debug.sethook, error, pairs
+        local left = 0
+        local function hook()
+          left = left - 1
+          if left <= 0 then
+            sethook(hook, "", 1)
+            error("instruction budget exceeded", 0)
+          end
+        end
+        local function arm(n)
+          left = n
+          sethook(hook, "", INTERVAL)
+        end
+        local keep = { assert = true, error = true, ipairs = true, next = true, pairs = true, pcall = true,
+          select = true, tonumber = true, tostring = true, type = true, xpcall = true, rawequal = true,
+          rawget = true, rawset = true, rawlen = true, string = true, table = true, math = true, _G = true, _VERSION = true }
+        local drop = {}
+        for name in pairs(_G) do
+          if not keep[name] then drop[#drop + 1] = name end
+        end
+        for _, name in pairs(drop) do _G[name] = nil end
+        string.dump, string.find, string.match, string.gmatch, string.gsub = nil, nil, nil, nil, nil
+        return arm
+        """;
+
+    readonly Lua state;
+    readonly LuaAlloc allocator;
+    readonly LuaFunction logFunction;
+    readonly int armRef;
+    long used;
+    int hostDepth;
+
+    /// <param name="log">Where the scripts' <c>log(value)</c> goes; without one it does nothing.</param>
+    public LuaSandbox(Action<string>? log = null)
+    {
+        allocator = Allocate;
+        state = new Lua(allocator, IntPtr.Zero);
+        hostDepth++;
+        state.OpenLibs();
+        if (!Load(Bootstrap.Replace("INTERVAL", HookInterval.ToString(System.Globalization.CultureInfo.InvariantCulture)), "=sandbox", out var error)
+            || state.PCall(0, 1, 0) != LuaStatus.OK)
+            throw new InvalidOperationException("the Lua sandbox cannot be set up: " + (error ?? state.ToString(-1, false)));
+        armRef = state.Ref(LuaRegistry.Index);
+        var sink = log ?? (_ => { });
+        logFunction = L => Log(L, sink);
+        state.PushCFunction(logFunction);
+        state.SetGlobal("log");
+        state.GarbageCollector(LuaGC.Collect, 0);
+        hostDepth--;
+    }
+
+    /// <summary>The raw state, for the host's pushes and reads between calls.</summary>
+    public Lua State => state;
+
+    /// <summary>Bytes the state holds now.</summary>
+    public long MemoryUsed => used;
+
+    /// <summary>Runs a script's top-level code; false with the reason when it does not load or fails.</summary>
+    public bool TryRun(string script, string chunkName, out string error)
+    {
+        if (Encoding.UTF8.GetByteCount(script) > MaxScriptBytes)
+        {
+            error = $"script is longer than {MaxScriptBytes} bytes";
+            return false;
+        }
+        if (!Load(script, "=" + chunkName, out var loadError))
+        {
+            error = loadError!;
+            return false;
+        }
+        return Call(0, 0, out error);
+    }
+
+    /// <summary>Calls the function under its arguments on the stack within the budget; on failure the stack holds no result.</summary>
+    public bool Call(int arguments, int results, out string error)
+    {
+        if (!Arm())
+        {
+            state.Pop(arguments + 1);
+            error = "the instruction budget could not be set";
+            return false;
+        }
+        var status = state.PCall(arguments, results, 0);
+        state.SetHook(null!, LuaHookMask.Disabled, 0);
+        if (status == LuaStatus.OK)
+        {
+            error = "";
+            return true;
+        }
+        error = status == LuaStatus.ErrMem ? "memory limit exceeded" : ErrorText();
+        state.Pop(1);
+        return false;
+    }
+
+    /// <summary>While set, the host's own pushes may use the reserve beyond the cap (they must never fail).</summary>
+    public void EnterHost() => hostDepth++;
+
+    public void LeaveHost() => hostDepth--;
+
+    public void Dispose()
+    {
+        hostDepth++;
+        state.Dispose();
+    }
+
+    bool Load(string text, string chunkName, out string? error)
+    {
+        // Text only: a precompiled chunk is refused by the loader.
+        if (state.LoadBuffer(Encoding.UTF8.GetBytes(text), chunkName, "t") == LuaStatus.OK)
+        {
+            error = null;
+            return true;
+        }
+        error = ErrorText();
+        state.Pop(1);
+        return false;
+    }
+
+    bool Arm()
+    {
+        state.SetHook(null!, LuaHookMask.Disabled, 0);
+        hostDepth++;
+        state.RawGetInteger(LuaRegistry.Index, armRef);
+        state.PushInteger(InstructionBudget / HookInterval);
+        bool armed = state.PCall(1, 0, 0) == LuaStatus.OK;
+        if (!armed)
+            state.Pop(1);
+        hostDepth--;
+        return armed;
+    }
+
+    string ErrorText() => state.Type(-1) == LuaType.String ? Shorten(state.ToString(-1, false)) : "error object of type " + state.TypeName(state.Type(-1));
+
+    static string Shorten(string text) => text.Length <= 200 ? text : text[..200] + "...";
+
+    // Reads only strings, numbers and booleans, so nothing here can raise a Lua error.
+    static int Log(IntPtr l, Action<string> log)
+    {
+        var L = Lua.FromIntPtr(l);
+        string text = L.Type(1) switch
+        {
+            LuaType.String or LuaType.Number => Shorten(L.ToString(1, false)),
+            LuaType.Boolean => L.ToBoolean(1) ? "true" : "false",
+            var t => L.TypeName(t),
+        };
+        log(text);
+        return 0;
+    }
+
+    IntPtr Allocate(IntPtr ud, IntPtr ptr, UIntPtr osize, UIntPtr nsize)
+    {
+        long oldSize = ptr == IntPtr.Zero ? 0 : (long)(ulong)osize;
+        long newSize = (long)(ulong)nsize;
+        if (newSize == 0)
+        {
+            if (ptr != IntPtr.Zero)
+            {
+                Marshal.FreeHGlobal(ptr);
+                used -= oldSize;
+            }
+            return IntPtr.Zero;
+        }
+        long limit = hostDepth > 0 ? MemoryLimitBytes + HostReserveBytes : MemoryLimitBytes;
+        if (newSize > oldSize && used - oldSize + newSize > limit)
+            return IntPtr.Zero;
+        try
+        {
+            var block = ptr == IntPtr.Zero ? Marshal.AllocHGlobal((nint)newSize) : Marshal.ReAllocHGlobal(ptr, (nint)newSize);
+            used += newSize - oldSize;
+            return block;
+        }
+        catch (OutOfMemoryException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+}

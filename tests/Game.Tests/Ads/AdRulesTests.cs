@@ -1,0 +1,180 @@
+using Game.Tests.Core;
+using Orvex.Ads;
+using Orvex.Ads.RemoteControl;
+
+namespace Game.Tests.Ads;
+
+/// <summary>The downloaded ad rules: their answers, the shared variables, and scripts that try to break out or hang.</summary>
+[Collection(EngineWorldCollection.Name)]
+public sealed class AdRulesTests
+{
+    const string Tables = "v = {} sessionOnly = {} ";
+
+    static AdMetadata Gameplay(string script) => AdsScope.Ad(ProjectAds.GameplayId, AdType.Interstitial, script);
+
+    public static TheoryData<string, string> HostileScripts => new()
+    {
+        { "endless loop at the top", Tables + "while true do end" },
+        { "endless loop in the rule", Tables + "function shouldShowAd() while true do end end" },
+        { "loop that catches the budget error", Tables + "function shouldShowAd() while true do pcall(function() while true do end end) end end" },
+        { "1 GB string", Tables + "local s = string.rep('x', 1024 * 1024 * 1024)" },
+        { "1 GB string into v", Tables + "function shouldShowAd() v.big = string.rep('x', 1e9) return true end" },
+        { "os.execute", Tables + "os.execute('touch /tmp/ad-rule-was-here')" },
+        { "io.open", Tables + "function shouldShowAd() return io.open('/etc/passwd') ~= nil end" },
+        { "require", Tables + "local os = require('os')" },
+        { "load of bytecode", Tables + "local f = load(string.dump(function() return true end), 'x', 'b')" },
+        { "bytecode as the script", "\u001bLua\u0054\u0000\u0019\u0093\r\n\u001a\n" },
+        { "dofile", Tables + "dofile('/etc/passwd')" },
+        { "debug", Tables + "debug.sethook()" },
+        { "metatables", Tables + "setmetatable({}, { __gc = function() while true do end end })" },
+        { "syntax error", Tables + "function shouldShowAd( return true end" },
+        { "100,000 variables at the top", Tables + "for i = 1, 100000 do v['k' .. i] = i end" },
+        { "100 variables from the rule", Tables + "function shouldShowAd() for i = 1, 100 do v['k' .. i] = i end return true end" },
+        { "a long variable name", Tables + "function shouldShowAd() v[string.rep('n', 100)] = 1 return true end" },
+        { "a name with a dot", Tables + "function shouldShowAd() v['a.b'] = 1 return true end" },
+        { "a long text value", Tables + "function shouldShowAd() v.t = string.rep('x', 1000) return true end" },
+        { "a table as a value", Tables + "function shouldShowAd() v.t = {} return true end" },
+        { "no tables", "function shouldShowAd() return false end" },
+        { "error in the rule", Tables + "function shouldShowAd() error('boom') end" },
+        { "a rule that is no function", Tables + "shouldShowAd = 5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileScripts))]
+    public void A_hostile_rule_is_refused_and_its_ad_follows_the_no_rule_default(string name, string script)
+    {
+        using var world = new AdRulesWorld(Gameplay(script));
+        world.Preferences.SetString("player", "kept");
+
+        bool shown = world.Manager.TryShowGameplayAd();
+        bool again = BaseAPIExtensions.DoesRemoteAllowAdShow(ProjectAds.Gameplay);
+
+        Assert.True(shown, name);
+        Assert.True(again);
+        Assert.False(BaseAPIExtensions.AdConfigs!.ContainsKey(ProjectAds.GameplayId));
+        Assert.Contains(world.Lines.Lines, l => l.StartsWith("[BaseAPIExtensions] warning: rule of ad \"Gameplay\" refused", StringComparison.Ordinal));
+        Assert.False(File.Exists("/tmp/ad-rule-was-here"));
+        Assert.Equal("kept", world.Preferences.GetString("player"));
+        var keys = world.Preferences.Keys.Where(k => k != "player").ToList();
+        Assert.All(keys, k => Assert.StartsWith("lua.", k));
+        Assert.InRange(keys.Count, 0, LuaPrefsVariableSet.MaxVariables + 1);
+        Assert.All(keys, k => Assert.InRange(world.Preferences.GetString(k).Length, 0, Math.Max(LuaAdConfiguration.MaxTextLength, 4096)));
+    }
+
+    [Theory]
+    [InlineData("return true", true)]
+    [InlineData("return 1", true)]
+    [InlineData("return -0.5", true)]
+    [InlineData("return 0", false)]
+    [InlineData("return false", false)]
+    [InlineData("return nil", false)]
+    [InlineData("", false)]
+    [InlineData("return 'yes'", false)]
+    [InlineData("return {}", false)]
+    public void The_rule_allows_on_true_or_a_number_other_than_zero(string body, bool allowed)
+    {
+        using var world = new AdRulesWorld(Gameplay(Tables + "function shouldShowAd() " + body + " end"));
+
+        Assert.Equal(allowed, BaseAPIExtensions.DoesRemoteAllowAdShow(ProjectAds.Gameplay));
+        Assert.True(BaseAPIExtensions.AdConfigs!.ContainsKey(ProjectAds.GameplayId));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(Tables)]
+    [InlineData(Tables + "log('checking')")]
+    public void Without_a_rule_function_the_ad_is_allowed(string? script)
+    {
+        using var world = new AdRulesWorld(Gameplay(script ?? ""));
+        if (script is null)
+            ProjectAds.Gameplay!.extrasTextAsset.Clear();
+
+        Assert.True(BaseAPIExtensions.DoesRemoteAllowAdShow(ProjectAds.Gameplay));
+        Assert.DoesNotContain(world.Lines.Lines, l => l.Contains("refused"));
+    }
+
+    [Fact]
+    public void Counters_in_v_persist_across_runs_and_sessionOnly_starts_again_each_run()
+    {
+        var script = Tables + "v.count = 0 sessionOnly.shows = 0 firstSeen = nil "
+            + "function onAdShow(id) v.count = v.count + 1 sessionOnly.shows = sessionOnly.shows + 1 v.firstSeen = true v.last = id end";
+        var prefs = new Drag.Engine.Storage.MemoryPreferences();
+        for (int run = 1; run <= 2; run++)
+        {
+            using var world = new AdRulesWorld(prefs, Gameplay(script), AdsScope.Ad(ProjectAds.FuelId, AdType.Rewarded));
+            world.Manager.TryShowGameplayAd();
+            world.Mock.CurrentView!.OnSkip();
+            world.Manager.TryShowFuelAd();
+            world.Mock.CurrentView!.OnSkip();
+
+            Assert.Equal((2 * run).ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.GetString("lua.count"));
+            Assert.Equal(1, prefs.GetInt("lua.firstSeen"));
+            Assert.Equal("Fuel", prefs.GetString("lua.last"));
+            Assert.Contains("{\"Key\":\"firstSeen\",\"typeId\":\"bool\"}", prefs.GetString("lua.defVars"));
+            Assert.Equal(2.0, (double)BaseAPIExtensions.LuaVariableSet.LazyGetValue("shows", typeof(LuaNumber)).SessionOnlyValue!);
+        }
+    }
+
+    [Fact]
+    public void Two_rules_share_the_variables_and_the_game_feeds_its_own()
+    {
+        using var world = new AdRulesWorld(
+            Gameplay(Tables + "function onAdShow(id) v.x = 7 end"),
+            AdsScope.Ad(ProjectAds.EntryId, AdType.Interstitial, Tables + "function shouldShowAd() return v.x == 7 and sessionOnly.gameplayCount == 3 end"));
+        RemoteAdConfig.gameplayCount.PrefsValue = 5;
+        for (int i = 0; i < 3; i++)
+            world.Manager.CameBackFromGame();
+
+        Assert.False(world.Manager.ShouldWaitForEntry());
+        world.Manager.TryShowGameplayAd();
+        Assert.True(world.Manager.ShouldWaitForEntry());
+        Assert.Equal("8", world.Preferences.GetString("lua.gameplayCount"));
+        Assert.Equal(3.0, RemoteAdConfig.gameplayCount.SessionOnlyValue);
+        Assert.Equal(3.0, RemoteAdConfig.adRotationCounter.SessionOnlyValue);
+    }
+
+    [Theory]
+    [InlineData(1e20)]
+    [InlineData(1e-7)]
+    [InlineData(-2.5)]
+    [InlineData(123456789.125)]
+    public void Every_stored_number_reads_back_the_same(double value)
+    {
+        using var world = new AdRulesWorld();
+        _ = new LuaNumber("lua.n") { PrefsValue = value };
+
+        Assert.Equal(value, new LuaNumber("lua.n").PrefsValue);
+    }
+
+    [Theory]
+    [InlineData("not json", 0)]
+    [InlineData("{\"KeyTypePairs\":[{\"Key\":\"a\",\"typeId\":\"table\"},{\"Key\":\"b c\",\"typeId\":\"bool\"},{\"Key\":\"ok\",\"typeId\":\"string\"}]}", 1)]
+    [InlineData("{\"KeyTypePairs\":[{\"Key\":\"gameplayCount\",\"typeId\":\"bool\"}]}", 0)]
+    public void A_broken_registry_keeps_only_its_good_entries(string registry, int kept)
+    {
+        using var world = new AdRulesWorld();
+        world.Preferences.SetString("lua.defVars", registry);
+
+        var set = new LuaPrefsVariableSet("lua");
+
+        Assert.Equal(kept, set.Count);
+        RemoteAdConfig.Register();
+    }
+
+    [Fact]
+    public void Asking_a_rule_leaves_no_state_growing_on_its_stack()
+    {
+        using var world = new AdRulesWorld(Gameplay(Tables + "local n = 0 function shouldShowAd() n = n + 1 v.n = n return n % 2 == 0 end"));
+        var config = BaseAPIExtensions.AdConfigs![ProjectAds.GameplayId];
+        long before = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            Assert.Equal(i % 2 == 1, config.ShouldShowAd());
+            if (i == 100)
+                before = config.MemoryUsed;
+        }
+        Assert.InRange(config.MemoryUsed, 0, before + 64 * 1024);
+        Assert.Equal("2000", world.Preferences.GetString("lua.n"));
+    }
+}

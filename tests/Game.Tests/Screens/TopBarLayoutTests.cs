@@ -1,0 +1,107 @@
+using Drag.Engine.Hosting;
+using Game.Tests.Core;
+using Game.Tests.Menu;
+using Menu.PlayerInfo;
+
+namespace Game.Tests.Screens;
+
+/// <summary>Which screens show the top bar and its back button, its layout for the width, and its level display.</summary>
+[Collection(EngineWorldCollection.Name)]
+public sealed class TopBarLayoutTests
+{
+    static InfoBar Bar => InfoBar.instance!;
+
+    [Theory]
+    // pane -> top bar shown, back button shown (the hub keeps its back button off: back there asks to quit)
+    [InlineData(PaneType.Main, true, false)]
+    [InlineData(PaneType.CarShop, true, true)]
+    [InlineData(PaneType.Map, true, true)]
+    [InlineData(PaneType.Upgrades, true, true)]
+    [InlineData(PaneType.Garage, true, true)]
+    [InlineData(PaneType.Customize, true, true)]
+    [InlineData(PaneType.Shop, true, true)]
+    [InlineData(PaneType.Mechanic, true, true)]
+    [InlineData(PaneType.Daily, true, true)]
+    [InlineData(PaneType.Options, true, true)]
+    [InlineData(PaneType.Profile, true, true)]
+    [InlineData(PaneType.Versus, true, true)]
+    [InlineData(PaneType.BossCar, true, true)]
+    [InlineData(PaneType.SocialRewards, true, true)]
+    public void Each_screen_shows_the_bar_and_its_back_button_as_it_says(PaneType pane, bool bar, bool back)
+    {
+        using var host = new MenuHost();
+        CarManager.Instance.BuyCar("11", skipDelivery: true, setAsUsedIfSkipped: true);
+        if (pane != PaneType.Main)
+        {
+            host.Menu.ShowPane(pane, true);
+            // The bar follows the screen being gone to at once, before it has shown.
+            Assert.Equal(back, Bar.backButton!.ActiveSelf);
+            host.Settle();
+        }
+        Assert.Equal(bar, Bar.GameObject.ActiveInHierarchy);
+        Assert.Equal(back, Bar.backButton!.ActiveSelf);
+        Assert.Equal(host.Menu.panes[pane].hasTopBar, Bar.GameObject.ActiveSelf);
+        if (pane == PaneType.Main) return;
+        host.Menu.GoBack();
+        host.Settle();
+        Assert.False(Bar.backButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_screen_without_the_bar_hides_it_as_navigation_starts_and_the_next_screen_brings_it_back()
+    {
+        using var host = new MenuHost();
+        var options = host.Menu.panes[PaneType.Options];
+        options.hasTopBar = false;
+        host.Menu.ShowPane(PaneType.Options, true);
+        Assert.False(Bar.GameObject.ActiveSelf);
+        host.Settle();
+        Assert.False(Bar.GameObject.ActiveSelf);
+        host.Menu.GoBack();
+        host.Settle();
+        Assert.True(Bar.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(800f, 230f, 256.67f, 301.67f, 296.67f)]  // room to spare: a third each, the level and fuel a little wider
+    [InlineData(690f, 230f, 220f, 265f, 260f)]           // h = 230, just enough
+    [InlineData(665f, 230f, 230f, 217.5f, 217.5f)]       // less: the car at its least, the rest shared
+    [InlineData(500f, 230f, 230f, 135f, 135f)]
+    public void The_groups_share_the_span_between_the_dividers(float span, float carMin, float car, float level, float fuel)
+    {
+        var widths = InfoBarSpacer.GroupWidths(span, carMin);
+        Assert.Equal((car, level, fuel), (MathF.Round(widths.car, 2), MathF.Round(widths.level, 2), MathF.Round(widths.fuel, 2)));
+    }
+
+    [Fact]
+    public void On_a_narrow_window_the_end_divider_keeps_to_the_right_edge_and_a_short_span_keeps_the_groups_in_place()
+    {
+        using var host = new MenuHost();
+        var spacer = Bar.spacer!;
+        float width = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect.width;
+        Assert.Equal(width - spacer.endDividerFromRight, spacer.endDivider!.layout.anchoredPosition.X, 2);
+        Assert.Equal(spacer.Widths.car, spacer.carGroup!.layout.sizeDelta.X, 2);
+        Assert.True(spacer.currencyGroup!.layout.anchoredPosition.X >= spacer.endDivider.layout.anchoredPosition.X);
+
+        var before = spacer.carGroup.layout;
+        spacer.minLength = 5000f;
+        spacer.Refresh();
+        Assert.Equal(before, spacer.carGroup.layout);
+    }
+
+    [Fact]
+    public void The_level_display_counts_to_a_new_level_and_its_experience_bar_fills_and_starts_again()
+    {
+        using var host = new MenuHost();
+        var level = Bar.levelDisplay!;
+        level.SetLevelImmediate(3, 0.8f);
+        Assert.Equal(0.8f, level.progress!.val, 3);
+        level.SetLevel(4, 0.3f);
+        host.Frames(30);
+        Assert.InRange(level.progress.val, 0f, 1f);
+        host.Frames(40);
+        Assert.Equal(0.3f, level.progress.val, 2);
+        Assert.Equal(4, level.display!.val);
+        Assert.False(level.progress.isBeingAnimated);
+    }
+}
