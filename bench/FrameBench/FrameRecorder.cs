@@ -26,6 +26,11 @@ public sealed class FrameRecorder
 
     public readonly List<TripMemory> trips = [];
 
+    /// <summary>Race frames over <see cref="SlowFrameSeconds"/>, and how many of them loaded native resources (uploads, atlases).</summary>
+    public int slowRaceFrames, slowRaceFramesLoading;
+
+    public const double SlowFrameSeconds = 0.025;
+
     /// <summary>Told which frames are measured, when allocations are sampled.</summary>
     public AllocationTypes? allocations;
 
@@ -47,6 +52,7 @@ public sealed class FrameRecorder
                 levelToChoose = null;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int natives = NativeRegistry.Created;
             double cpu = ProcessCpu.Seconds();
             long start = Stopwatch.GetTimestamp();
             host.RunFrame();
@@ -56,7 +62,15 @@ public sealed class FrameRecorder
             var kind = Classify(host.World);
             visitFrames = kind == last ? visitFrames + 1 : 0;
             last = kind;
-            if (kind == SceneKind.Race) raced = true;
+            if (kind == SceneKind.Race)
+            {
+                raced = true;
+                if (seconds > SlowFrameSeconds)
+                {
+                    slowRaceFrames++;
+                    if (NativeRegistry.Created != natives) slowRaceFramesLoading++;
+                }
+            }
             if (kind == SceneKind.Map && raced && visitFrames == MemoryAfterFrames)
             {
                 raced = false;

@@ -10,5 +10,7 @@ public sealed record LevelResult
     public int ExitCode { get; init; }
     public int Gen0Collections { get; init; }
     public int Gen2Collections { get; init; }
+    public int SlowRaceFrames { get; init; }
+    public int SlowRaceFramesLoading { get; init; }
     public List<string> AllocatedTypes { get; init; } = [];
 }

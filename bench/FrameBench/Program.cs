@@ -96,6 +96,8 @@ public static class Program
             ExitCode = exit,
             Gen0Collections = GC.CollectionCount(0) - gen0,
             Gen2Collections = GC.CollectionCount(2) - gen2,
+            SlowRaceFrames = recorder.slowRaceFrames,
+            SlowRaceFramesLoading = recorder.slowRaceFramesLoading,
             AllocatedTypes = types?.Top(25).Select(t => $"{t.bytes / 1024} KB {t.type}").ToList() ?? [],
         };
         File.WriteAllText(o.OutPath!, JsonSerializer.Serialize(result));

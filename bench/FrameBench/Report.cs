@@ -23,6 +23,7 @@ public static class Report
             var native = string.Join(", ", t.Native.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"));
             Console.WriteLine($"round trip {t.Trip}: resident {D(t.ResidentMb)} MB, managed {D(t.ManagedMb)} MB, native: {native}");
         }
+        Console.WriteLine($"race frames over {FrameRecorder.SlowFrameSeconds * 1000:0} ms: {r.SlowRaceFrames}, {r.SlowRaceFramesLoading} of them loading native resources");
         foreach (var line in r.AllocatedTypes) Console.WriteLine($"allocated: {line}");
         if (r.Trips.Count >= 2)
         {

@@ -8,6 +8,9 @@ public static class NativeRegistry
 
     public static int Count => live.Count;
 
+    /// <summary>How many resources were ever loaded: a change between two moments means something was loaded between them.</summary>
+    public static int Created { get; private set; }
+
     /// <summary>How many resources of each kind are loaded ("texture", "mesh", "font"...).</summary>
     public static Dictionary<string, int> CountByKind()
     {
@@ -16,7 +19,11 @@ public static class NativeRegistry
         return counts;
     }
 
-    internal static void Add(NativeResource r) => live.Add(r);
+    internal static void Add(NativeResource r)
+    {
+        live.Add(r);
+        Created++;
+    }
     internal static void Remove(NativeResource r) => live.Remove(r);
 
     /// <summary>Unloads every resource still loaded (newest first) and logs what was left over; returns how many.</summary>
