@@ -21,7 +21,7 @@ public class UiLabel : UiElement
     public float lineSpacing = 1.2f;
 
     string text = "";
-    readonly List<List<Piece>> lines = [];
+    readonly List<Line> lines = [];
     string laidOutText = "\0";
     float laidOutWidth = -1f, laidOutSize = -1f;
     Color laidOutColor;
@@ -37,7 +37,14 @@ public class UiLabel : UiElement
     /// <summary>Width of the widest line and total height at the last layout, canvas units.</summary>
     public Vector2 PreferredSize { get; private set; }
 
-    readonly record struct Piece(string text, Color color, bool bold, Sprite? sprite, float width);
+    readonly record struct Piece(string text, Color color, bool bold, Sprite? sprite, float width, float size);
+
+    /// <summary>A laid-out line: its pieces and the largest size among them (the label's size when it has none).</summary>
+    sealed class Line
+    {
+        public readonly List<Piece> pieces = [];
+        public float size;
+    }
 
     protected internal override void LateUpdate() => Layout(CanvasRect.width, fontSize * InheritedScaleY);
 
@@ -50,59 +57,73 @@ public class UiLabel : UiElement
         laidOutSize = size;
         laidOutColor = color;
         // The line lists are kept and refilled, so a label whose text changes every frame makes no garbage of its own.
-        foreach (var l in lines) l.Clear();
+        foreach (var l in lines) l.pieces.Clear();
         lineCount = 0;
-        line = NextLine();
+        line = NextLine(size);
         x = 0f;
         widest = 0f;
         this.width = width;
         this.size = size;
+        // Tag sizes are font units; the layout size carries the label's scale.
+        unit = fontSize > 0f ? size / fontSize : 1f;
         if (richText && text.AsSpan().IndexOfAny('<', '[') >= 0)
         {
-            foreach (var run in RichText.Parse(text, color, isInlineSprite)) AddRun(run.text, run.color, run.bold, run.sprite);
+            foreach (var run in RichText.Parse(text, color, isInlineSprite)) AddRun(run.text, run.color, run.bold, run.sprite, run.sizeDelta);
         }
-        else AddRun(text, color, false, null);
+        else AddRun(text, color, false, null, 0f);
         Break();
         if (lines.Count > lineCount) lines.RemoveRange(lineCount, lines.Count - lineCount);
         LineCount = text.Length == 0 ? 0 : lineCount;
-        PreferredSize = new Vector2(widest, lineCount * size * lineSpacing);
+        float height = 0f;
+        foreach (var l in lines) height += l.size;
+        PreferredSize = new Vector2(widest, height * lineSpacing);
     }
 
     static readonly Func<string, bool> isInlineSprite = InlineSprites.ContainsKey;
 
     // Layout state, for the pass in progress.
-    List<Piece> line = null!;
+    Line line = null!;
     int lineCount;
-    float x, widest, width, size;
+    float x, widest, width, size, unit;
 
-    List<Piece> NextLine()
+    Line NextLine(float lineSize)
     {
-        if (lineCount == lines.Count) lines.Add([]);
-        return lines[lineCount++];
+        if (lineCount == lines.Count) lines.Add(new Line());
+        var next = lines[lineCount++];
+        next.size = lineSize;
+        return next;
+    }
+
+    void Add(Piece piece)
+    {
+        line.size = line.pieces.Count == 0 ? piece.size : MathF.Max(line.size, piece.size);
+        line.pieces.Add(piece);
+        x += piece.width;
     }
 
     void Break()
     {
-        while (line.Count > 0 && line[^1].sprite is null && string.IsNullOrWhiteSpace(line[^1].text)) { x -= line[^1].width; line.RemoveAt(line.Count - 1); }
+        var pieces = line.pieces;
+        while (pieces.Count > 0 && pieces[^1].sprite is null && string.IsNullOrWhiteSpace(pieces[^1].text)) { x -= pieces[^1].width; pieces.RemoveAt(pieces.Count - 1); }
         widest = MathF.Max(widest, x);
         x = 0f;
     }
 
-    void NewLine()
+    void NewLine(float nextSize)
     {
         Break();
-        line = NextLine();
+        line = NextLine(nextSize);
     }
 
-    void AddRun(string runText, Color runColor, bool bold, string? sprite)
+    void AddRun(string runText, Color runColor, bool bold, string? sprite, float sizeDelta)
     {
+        float runSize = MathF.Max(1f, size + sizeDelta * unit);
         if (sprite is not null)
         {
             var sp = InlineSprites[sprite];
-            float w = sp.Size.Y > 0 ? size * sp.Size.X / sp.Size.Y : size;
-            if (wrap && x > 0 && x + w > width) NewLine();
-            line.Add(new Piece("", runColor, bold, sp, w));
-            x += w;
+            float w = sp.Size.Y > 0 ? runSize * sp.Size.X / sp.Size.Y : runSize;
+            if (wrap && x > 0 && x + w > width) NewLine(runSize);
+            Add(new Piece("", runColor, bold, sp, w, runSize));
             return;
         }
         int start = 0;
@@ -112,24 +133,23 @@ public class UiLabel : UiElement
             if (!end && runText[i] != '\n' && runText[i - 1] != '\n' && char.IsWhiteSpace(runText[i]) == char.IsWhiteSpace(runText[i - 1])) continue;
             if (runText[i - 1] == '\n')
             {
-                NewLine();
+                NewLine(runSize);
                 start = i;
                 continue;
             }
             // A whole-text word is the text itself; only pieces of a longer text are new strings.
-            AddWord(start == 0 && end ? runText : runText[start..i], runColor, bold);
+            AddWord(start == 0 && end ? runText : runText[start..i], runColor, bold, runSize);
             start = i;
         }
     }
 
-    void AddWord(string word, Color runColor, bool bold)
+    void AddWord(string word, Color runColor, bool bold, float runSize)
     {
-        float w = Measure(word, bold, size);
+        float w = Measure(word, bold, runSize);
         bool space = string.IsNullOrWhiteSpace(word);
-        if (wrap && !space && x > 0 && x + w > width) NewLine();
-        if (space && x == 0 && lineCount > 1 && line.Count == 0) return;
-        line.Add(new Piece(word, runColor, bold, null, w));
-        x += w;
+        if (wrap && !space && x > 0 && x + w > width) NewLine(runSize);
+        if (space && x == 0 && lineCount > 1 && line.pieces.Count == 0) return;
+        Add(new Piece(word, runColor, bold, null, w, runSize));
     }
 
     float Measure(string s, bool bold, float size) => TextMetrics.Measurer.Measure(bold ? Font.Bold : font, s, size).X;
@@ -139,24 +159,26 @@ public class UiLabel : UiElement
         float size = fontSize * InheritedScaleY;
         Layout(rect.width / scale, size);
         if (lines.Count == 0 || color.a <= 0f) return;
-        float lineH = size * lineSpacing * scale;
-        float total = lines.Count * lineH;
+        float total = 0f;
+        foreach (var l in lines) total += l.size;
+        total *= lineSpacing * scale;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.y + rect.height - total };
         foreach (var line in lines)
         {
+            float lineH = line.size * lineSpacing * scale;
             float w = 0f;
-            foreach (var p in line) w += p.width;
+            foreach (var p in line.pieces) w += p.width;
             w *= scale;
             float x = col switch { 0 => rect.x, 1 => rect.x + (rect.width - w) / 2, _ => rect.x + rect.width - w };
-            float textTop = y + (lineH - size * scale) / 2;
-            foreach (var piece in line)
+            foreach (var piece in line.pieces)
             {
-                float pw = piece.width * scale;
+                float pw = piece.width * scale, ph = piece.size * scale;
+                float top = y + (lineH - ph) / 2;
                 if (piece.sprite is { } sp)
-                    painter.DrawTexture(sp.texture, sp.rect, new Rect(x, textTop, pw, size * scale), Color.White.WithAlpha(color.a));
+                    painter.DrawTexture(sp.texture, sp.rect, new Rect(x, top, pw, ph), Color.White.WithAlpha(color.a));
                 else if (!string.IsNullOrWhiteSpace(piece.text))
-                    painter.DrawText(piece.bold ? Font.Bold : font, piece.text, new Vector2(x, textTop), size * scale, piece.color.WithAlpha(piece.color.a * color.a));
+                    painter.DrawText(piece.bold ? Font.Bold : font, piece.text, new Vector2(x, top), ph, piece.color.WithAlpha(piece.color.a * color.a));
                 x += pw;
             }
             y += lineH;
