@@ -1,15 +1,24 @@
 namespace Drag.FrameBench;
 
 /// <summary>
-/// The run the benchmark plays when no script is given: the hub and the race map for a fixed number of frames,
+/// The run the benchmark plays when no script is given: on a fresh install the sign-in and age windows, the hub and the race map for a fixed number of frames,
 /// buying the first car on a fresh install, then race round trips (race, results, hub, map) driven by keys.
 /// Frames are unpaced, so waits between presses are in seconds.
 /// </summary>
 public static class BenchScript
 {
-    public static string Build(int hubFrames, int mapFrames, int trips, bool buyFirstCar)
+    public static string Build(int hubFrames, int mapFrames, int trips, bool freshInstall)
     {
         var s = new System.Text.StringBuilder();
+        if (freshInstall)
+        {
+            // A fresh install first offers the game services' sign-in, then asks for the age.
+            s.AppendLine("wait 2s");
+            s.AppendLine("expect-scene Loader");
+            s.AppendLine("press GameServicesCancel");
+            s.AppendLine("press AgeSlider");
+            s.AppendLine("press AgeConfirm");
+        }
         s.AppendLine("wait-until-scene Menu 60");
         s.AppendLine("wait 1s");
         s.AppendLine("expect-pane Main");
@@ -17,7 +26,7 @@ public static class BenchScript
         s.AppendLine("press MapButton");
         s.AppendLine($"wait {mapFrames}");
         s.AppendLine("expect-pane Map");
-        if (buyFirstCar)
+        if (freshInstall)
         {
             s.AppendLine("press T1_RaceInfluence");
             s.AppendLine("wait 0.3s");

@@ -56,7 +56,7 @@ public static class Program
             var data = Path.Combine(work.FullName, "data");
             if (o.DataDir is not null) CopyFolder(o.DataDir, data);
             var script = o.ScriptPath ?? Path.Combine(work.FullName, "run.txt");
-            if (o.ScriptPath is null) File.WriteAllText(script, BenchScript.Build(o.HubFrames, o.MapFrames, o.Trips, buyFirstCar: o.DataDir is null));
+            if (o.ScriptPath is null) File.WriteAllText(script, BenchScript.Build(o.HubFrames, o.MapFrames, o.Trips, freshInstall: o.DataDir is null));
             var output = Path.Combine(work.FullName, "result.json");
             var log = Path.Combine(work.FullName, "run.log");
             Console.WriteLine($"level {level}{(o.Rounds > 1 ? $", round {round + 1}" : "")}: running (load average {LoadAverage()}, log {log})");
