@@ -37,6 +37,9 @@ public sealed class FrameRecorder
     /// <summary>Chosen as the player would, as soon as the game's settings are loaded.</summary>
     public int? levelToChoose;
 
+    /// <summary>Gives the player unlimited fuel once the save is loaded, so every round trip races instead of stopping at the fuel offers.</summary>
+    public bool unlimitedFuel;
+
     SceneKind last = SceneKind.Other;
     int visitFrames;
     bool raced;
@@ -50,6 +53,11 @@ public sealed class FrameRecorder
             {
                 QualitySettings.Choose(level);
                 levelToChoose = null;
+            }
+            if (unlimitedFuel && Global.initialized)
+            {
+                if (!PlayerData.UnlimitedFuel) PlayerData.SetUnlimitedFuel();
+                unlimitedFuel = false;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int natives = NativeRegistry.Created;

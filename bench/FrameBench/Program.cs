@@ -77,7 +77,7 @@ public static class Program
     static int RunChild(BenchOptions o, string level)
     {
         using var types = o.AllocationTypes ? new AllocationTypes() : null;
-        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), allocations = types };
+        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), unlimitedFuel = true, allocations = types };
         var args = new List<string> { "--data", o.DataDir!, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture) };
         if (o.ScriptPath is not null) args.AddRange(["--script", o.ScriptPath]);
         var launch = LaunchOptions.Parse(args, out var error) ?? throw new ArgumentException(error);
