@@ -47,9 +47,8 @@ public static class BenchScript
         }
         for (int trip = 0; trip < trips; trip++)
         {
+            // The race stays chosen on the map, so its tile starts it.
             s.AppendLine("press T1_RaceInfluence");
-            s.AppendLine("wait 0.3s");
-            s.AppendLine("press RaceButton");
             s.AppendLine("wait-until-scene Miami_quarter_mile 60");
             s.AppendLine("wait 2s");
             s.AppendLine("hold-key Space");
