@@ -70,6 +70,8 @@ public sealed class FrameRecorder
             var kind = Classify(host.World);
             visitFrames = kind == last ? visitFrames + 1 : 0;
             last = kind;
+            // The map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
+            if (kind == SceneKind.Map && PopupManager.HasActivePopups()) PopupManager.ClearAll();
             if (kind == SceneKind.Race)
             {
                 raced = true;
