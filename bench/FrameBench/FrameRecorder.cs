@@ -71,7 +71,7 @@ public sealed class FrameRecorder
             visitFrames = kind == last ? visitFrames + 1 : 0;
             last = kind;
             // The map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
-            if (kind == SceneKind.Map && PopupManager.HasActivePopups()) PopupManager.ClearAll();
+            if (PopupOverMap(host.World)) PopupManager.ClearAll();
             if (kind == SceneKind.Race)
             {
                 raced = true;
@@ -92,6 +92,13 @@ public sealed class FrameRecorder
             samples[kind].Add(new FrameSample(seconds, cpu, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
         }
         return host.World.ExitCode;
+    }
+
+    static bool PopupOverMap(EngineWorld world)
+    {
+        if (world.Scenes.ActiveScene.Name != MenuScene.Name) return false;
+        var state = world.StateProvider;
+        return state.PopupStack.Count > 0 && state.PaneStack.Count > 0 && state.PaneStack[^1] == "Map";
     }
 
     static SceneKind Classify(EngineWorld world)
