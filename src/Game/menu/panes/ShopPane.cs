@@ -24,6 +24,7 @@ public class ShopPane : Pane
     public override void WillShow()
     {
         base.WillShow();
+        Menu.PlayerInfo.InfoBar.instance?.SetBackButtonActionName("escape_shop");
         forcedWindow = null;
         StoreManager.ItemPurchasedEvent += ItemPurchased;
         if (StoreManager.Instance is { IsInitialized: false }) StoreManager.Initd += StoreInitialized;

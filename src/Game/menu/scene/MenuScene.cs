@@ -67,6 +67,7 @@ public static class MenuScene
         menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
         menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
+        MenuTutorialItemsBuilder.Build(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
@@ -149,6 +150,7 @@ public static class MenuScene
                 var item = column[row];
                 var button = Ui.Button(pane.Transform, item.id, "", RectLayout.Centered(new Vector2(480f, 76f), new Vector2((c - 0.5f) * 540f, -190f + row * 96f)),
                     pane, nameof(ShopPane.RefreshIAPPrices), columns[c] == CurrencyType.Cash ? MenuArt.Green : MenuArt.Accent);
+                button.actionName = "shop_item";
                 var shopItem = button.GameObject.AddComponent<ShopItem>();
                 shopItem.buttonLabel = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>();
                 button.control = shopItem;

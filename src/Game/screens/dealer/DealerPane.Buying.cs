@@ -85,6 +85,7 @@ public partial class DealerPane
         PlayerData.AddExp(car.xpForBuying);
         MenuControl.instance?.AwardPendingLevels();
         ClearSpecialPromo();
+        if (!TutorialManager.Instance.IsDone()) TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.CarBought);
         Refresh();
     }
 

@@ -74,6 +74,9 @@ public static class DealerPaneBuilder
         pane.carCycler = OptionCycler.Create(t, "Car", RectLayout.At(Vector2.Zero, new Vector2(490f, 70f), new Vector2(Right, 90f)), 32f);
         pane.carCycler.keyPrevious = Drag.Engine.Input.Key.Left;
         pane.carCycler.keyNext = Drag.Engine.Input.Key.Right;
+        // The tutorial's buy-a-car step lets these controls act and no other.
+        SetActionName(pane.colorPicker, "change_color");
+        SetActionName(pane.carCycler, "cycle_car");
         var markers = Ui.Add<UiElement>(t, "CarCompactList", RectLayout.At(Vector2.Zero, new Vector2(490f, 20f), new Vector2(Right, 168f)));
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);
@@ -82,6 +85,12 @@ public static class DealerPaneBuilder
         pane.useCarButton = BuildToggleButton(t, "UseCarButton", 590f, pane, nameof(DealerPane.UseAction), "dealer_use_car", "dealer_car_in_use");
         pane.rewardGroup = Badge(t, "RewardGroup", "dealer_reward_car", RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 480f)), MenuArt.Grey);
         pane.rewardGroup.SetActive(false);
+    }
+
+    static void SetActionName(OptionCycler cycler, string actionName)
+    {
+        if (cycler.prevButton is not null) cycler.prevButton.actionName = actionName;
+        if (cycler.nextButton is not null) cycler.nextButton.actionName = actionName;
     }
 
     static StatDisplayGroup BuildStats(Transform t)
@@ -127,6 +136,7 @@ public static class DealerPaneBuilder
         group.cashButton = PriceButtonFor(root.Transform, "BuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
         group.premiumButton = PriceButtonFor(root.Transform, "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
         group.versusButton = PriceButtonFor(root.Transform, "BuyVersusButton", CurrencyType.Versus, 0f, group, nameof(PriceButtonGroup.BuyWithVersusAction), Color.FromBytes(0x7E, 0x57, 0xC2));
+        foreach (var button in new[] { group.cashButton, group.premiumButton, group.versusButton }) button.actionName = "buy_car";
         return group;
     }
 

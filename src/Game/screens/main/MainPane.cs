@@ -86,7 +86,7 @@ public class MainPane : Pane
 
     bool OfferFreeRefill()
     {
-        if (PlayerData.Fuel != 0 || !MapLinks.TutorialIsDone() || HubLinks.FreeFuelRefillUsed()) return false;
+        if (PlayerData.Fuel != 0 || !TutorialManager.Instance.IsDone() || HubLinks.FreeFuelRefillUsed()) return false;
         HubLinks.MarkFreeFuelUsed();
         var popup = PopupManager.GetCleanCharPopup();
         if (popup is null) return true;

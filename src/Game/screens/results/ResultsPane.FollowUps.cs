@@ -12,7 +12,7 @@ public partial class ResultsPane
             if (MenuControl.instance is { } menu) menu.forceNextPane = PaneType.Daily;
             return;
         }
-        if (!MapLinks.TutorialIsDone()) return;
+        if (!TutorialManager.Instance.IsDone()) return;
         var car = CarManager.Instance.CurrentPlayerCar;
         if (car is not null && car.NeedsCustomization() && DecalPromptDue(car))
         {
