@@ -33,6 +33,7 @@ public sealed class ScriptedGame : HeadlessGame
             Frames = frames,
             DataFolder = dataDir,
             PreferencesFactory = ownsData ? () => new MemoryPreferences() : () => new FilePreferencesStore(dataDir),
+            FreshTutorial = tutorial,
         })
     {
         this.ownsData = ownsData;
@@ -41,8 +42,6 @@ public sealed class ScriptedGame : HeadlessGame
             PrivacySeed.AgeGiven(World.Preferences);
         if (!gameServices)
             GameServicesSeed.Declined(World.Preferences);
-        if (!tutorial)
-            TutorialSeed.Done(World.Preferences);
         // A fresh install: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
         GameData.instance = null;
         GameEntry.Register(World, new GameLaunch(dataDir, offline));

@@ -14,6 +14,25 @@ public static class TutorialSeed
             preferences.SetString(SaveManager.PrefsKey, Drag.Platform.Json.StringObjectJson.Write(new OrderedDictionary<string, string> { [TutorialManager.PrefsKey] = Finished }));
     }
 
+    /// <summary>The running tutorial reads a finished record; the save store is left exactly as it was.</summary>
+    public static void Played()
+    {
+        if (!Drag.Engine.Scenes.EngineObject.IsAlive(SaveManager.instance))
+        {
+            // No store yet: the one made here goes again, so the test's own stored save is read when it is made.
+            At(Finished);
+            Drag.Engine.Scenes.EngineObject.DestroyImmediate(SaveManager.instance!);
+            SaveManager.instance = null;
+            return;
+        }
+        var store = SaveManager.Instance;
+        var (had, changes, until, enabled) = (store.GetString(TutorialManager.PrefsKey), store.hasChanges, store.timeUntilSave, store.Enabled);
+        At(Finished);
+        if (had is null) store.save.Remove(TutorialManager.PrefsKey);
+        else store.save[TutorialManager.PrefsKey] = had;
+        (store.hasChanges, store.timeUntilSave, store.Enabled) = (changes, until, enabled);
+    }
+
     /// <summary>Into the running game's save store, then read back by the tutorial as a start would.</summary>
     public static TutorialManager At(string record)
     {

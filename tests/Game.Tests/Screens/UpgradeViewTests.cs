@@ -136,7 +136,7 @@ public sealed class UpgradeViewTests
     [Theory]
     [InlineData(UpgradeTutorialStep.Explained, true)]
     [InlineData(UpgradeTutorialStep.Changed, true)]
-    [InlineData(UpgradeTutorialStep.Upgraded, false)]
+    [InlineData(UpgradeTutorialStep.Finished, false)]
     public void While_the_tutorial_explains_buying_the_next_engine_stage_is_free(UpgradeTutorialStep step, bool free)
     {
         using var host = new UpgradeHost(cash: 50000, premium: 100);
@@ -150,7 +150,7 @@ public sealed class UpgradeViewTests
         Assert.Equal(free ? 50000 : 49500, PlayerData.Cash);
         Assert.Equal(1, UpgradeHost.Car.GetUsedUpgradeStage(UpgradeType.Engine));
         // The free stage bought is the lesson's purchase.
-        Assert.Equal(UpgradeTutorialStep.Upgraded, tutorial.UpgradeStep);
+        Assert.Equal(free ? UpgradeTutorialStep.Upgraded : step, tutorial.UpgradeStep);
     }
 
     [Fact]
