@@ -11,8 +11,12 @@ public static class TutorialSeed
     public static void Done(IPreferences preferences)
     {
         if (!preferences.HasKey(SaveManager.PrefsKey))
-            preferences.SetString(SaveManager.PrefsKey, Drag.Platform.Json.StringObjectJson.Write(new OrderedDictionary<string, string> { [TutorialManager.PrefsKey] = Finished }));
+            Stored(preferences, Finished);
     }
+
+    /// <summary>A stored save holding only a tutorial record: an install that stopped at that step.</summary>
+    public static void Stored(IPreferences preferences, string record) =>
+        preferences.SetString(SaveManager.PrefsKey, Drag.Platform.Json.StringObjectJson.Write(new OrderedDictionary<string, string> { [TutorialManager.PrefsKey] = record }));
 
     /// <summary>The running tutorial reads a finished record; the save store is left exactly as it was.</summary>
     public static void Played()

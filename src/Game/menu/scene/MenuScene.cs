@@ -21,12 +21,14 @@ public static class MenuScene
         UpgradeModels.Register(world);
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
+        DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
         SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
     public static MenuControl Build()
     {
+        if (GameData.instance is { } data) MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.
@@ -44,7 +46,7 @@ public static class MenuScene
         BuildConsentToggle(menu.optionsPane.Transform);
         BuildSocialLink(menu.optionsPane);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
-        menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
+        menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
         Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
@@ -55,9 +57,9 @@ public static class MenuScene
             menu.mechanicPane, nameof(MechanicPane.Tweet), MenuArt.Accent);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
-        menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
+        menu.carPane = CustomizePaneBuilder.Build(t);
         menu.resultsPane = ResultsPaneBuilder.Build(t);
-        menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
+        menu.dailyPane = DailyPaneBuilder.Build(t);
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
         menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);

@@ -9,7 +9,12 @@ public partial class ResultsPane
         if (race?.raceData is not { } raceData) return;
         if (raceData is DailyRaceData)
         {
-            if (MenuControl.instance is { } menu) menu.forceNextPane = PaneType.Daily;
+            if (MenuControl.instance is { } menu)
+            {
+                menu.forceNextPane = PaneType.Daily;
+                // The day just won gets its busted badge as the daily screen shows.
+                if (race.HasPlayerWon()) menu.dailyPane?.SetForAnimation();
+            }
             return;
         }
         if (!TutorialManager.Instance.IsDone()) return;

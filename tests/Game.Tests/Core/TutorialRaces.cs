@@ -1,0 +1,83 @@
+using Drag.Engine.Input;
+using Drag.Engine.Testing;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// Script steps that play the tutorial's races as a player would, by keys: hold the throttle, shift in the green
+/// (the frozen shift prompt included), fire the nitro when the prompt asks, and answer the race's tutorial notices
+/// and popups with Enter.
+/// </summary>
+public static class TutorialRaces
+{
+    /// <summary>From a race being loaded to the menu after it (through every retry the tutorial offers): driven well, or never shifting, to lose.</summary>
+    public static void AddTutorialRace(this StepRunner runner, string what, bool shifts = true)
+    {
+        runner.AddScript("wait-until-scene Miami_quarter_mile 30", what);
+        var driver = new Driver(runner, shifts);
+        runner.AddUntil($"{what}: driven back to the menu", driver.Step, 40000);
+        runner.AddScript("wait 30", what);
+    }
+
+    sealed class Driver(StepRunner runner, bool shifts)
+    {
+        readonly Queue<KeyRecord> pending = new();
+        RaceControl? raced;
+        bool retried;
+
+        public bool Step()
+        {
+            var world = runner.Host.World;
+            var input = world.Input;
+            if (pending.Count > 0)
+            {
+                input.Enqueue(pending.Dequeue());
+                return false;
+            }
+            if (raced is not null && world.Scenes.ActiveScene.Name == MenuScene.Name)
+            {
+                input.Enqueue(new KeyRecord(Key.Space, false));
+                return true;
+            }
+            if (RaceControl.instance is not { } race || race.ui is not RaceUI hud) return false;
+            if (race != raced)
+            {
+                // A race (or its reload) is ready: the throttle goes down on it.
+                if (!race.IsLoaderHidden || race.state != RaceControl.State.NotStarted) return false;
+                raced = race;
+                retried = false;
+                pending.Enqueue(new KeyRecord(Key.Space, false));
+                pending.Enqueue(new KeyRecord(Key.Space, true));
+                return false;
+            }
+            var hints = hud.tutorialElements;
+            if (hints?.tutorialRestartPopup is { ActiveSelf: true })
+            {
+                // Once: the race loads again.
+                if (!retried) Tap(Key.Enter);
+                retried = true;
+                return false;
+            }
+            if (hints?.tooFastTap?.GameObject.ActiveSelf == true)
+            {
+                Tap(Key.Enter);
+                return false;
+            }
+            if (race.state == RaceControl.State.Finished || race.player.simCar is not { } car) return false;
+            if (hud.tutorialNitroShiftBlock)
+            {
+                Tap(Key.N);
+                return false;
+            }
+            if (!shifts || !car.IsRaceStarted || car.IsShifting || car.input.shift) return false;
+            if (car.GearNum < car.MaxGear && car.CurrentPotentialShiftType == Car.ShiftType.Perfect) Tap(Key.E);
+            return false;
+        }
+
+        void Tap(Key key)
+        {
+            pending.Enqueue(new KeyRecord(key, true));
+            pending.Enqueue(new KeyRecord(key, false));
+        }
+    }
+}
