@@ -24,6 +24,8 @@ public static class TutorialRaces
         readonly Queue<KeyRecord> pending = new();
         RaceControl? raced;
         bool retried;
+        int loaderWait = 10;
+        System.Numerics.Vector2? pendingTouch;
 
         public bool Step()
         {
@@ -38,6 +40,22 @@ public static class TutorialRaces
             {
                 input.Enqueue(new KeyRecord(Key.Space, false));
                 return true;
+            }
+            if (pendingTouch is { } up)
+            {
+                input.Enqueue(new TouchRecord(0, TouchPhase.Ended, up));
+                pendingTouch = null;
+                return false;
+            }
+            // The boss's loading screen waits for its race button once the race has loaded.
+            if (RaceLoader.instance is BossRaceLoader { raceButton: { ActiveInHierarchy: true } button } && button.GetComponent<Drag.Engine.Input.ITouchTarget>() is { } target)
+            {
+                // Pressed again after a pause, if the first press came before the button could take it.
+                if (loaderWait-- > 0) return false;
+                loaderWait = 30;
+                input.Enqueue(new TouchRecord(0, TouchPhase.Began, target.ScreenCenter));
+                pendingTouch = target.ScreenCenter;
+                return false;
             }
             if (RaceControl.instance is not { } race || race.ui is not RaceUI hud) return false;
             if (race != raced)
@@ -79,5 +97,33 @@ public static class TutorialRaces
             pending.Enqueue(new KeyRecord(key, true));
             pending.Enqueue(new KeyRecord(key, false));
         }
+    }
+}
+
+/// <summary>Presses a player would make only when the thing to press is there (an ad card, a prompt before a race).</summary>
+public static class OptionalPresses
+{
+    /// <summary>Waits until none of the named touch targets is shown, pressing each that is (a frame down, a frame up, then a pause).</summary>
+    public static void AddPressWhileShown(this StepRunner runner, string what, int timeoutFrames, params string[] names)
+    {
+        int wait = 0;
+        System.Numerics.Vector2? up = null;
+        runner.AddUntil(what, () =>
+        {
+            var input = runner.Host.World.Input;
+            if (up is { } p)
+            {
+                input.Enqueue(new TouchRecord(0, TouchPhase.Ended, p));
+                up = null;
+                wait = 20;
+                return false;
+            }
+            if (wait-- > 0) return false;
+            var target = input.TouchTargetsFrontToBack().FirstOrDefault(t => names.Contains(((Drag.Engine.Scenes.Component)t).GameObject.Name) && t.HitTest(t.ScreenCenter));
+            if (target is null) return true;
+            up = target.ScreenCenter;
+            input.Enqueue(new TouchRecord(0, TouchPhase.Began, target.ScreenCenter));
+            return false;
+        }, timeoutFrames);
     }
 }

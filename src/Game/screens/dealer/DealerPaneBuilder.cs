@@ -81,6 +81,8 @@ public static class DealerPaneBuilder
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);
         pane.priceButtonGroup = BuildPriceGroup(t, "PriceButtonGroup", pane, 480f);
+        foreach (var button in new[] { pane.priceButtonGroup.cashButton, pane.priceButtonGroup.premiumButton, pane.priceButtonGroup.versusButton })
+            if (button is not null) button.actionName = "buy_car";
         pane.deliveryGroup = BuildDeliveryGroup(t, pane, 480f);
         pane.useCarButton = BuildToggleButton(t, "UseCarButton", 590f, pane, nameof(DealerPane.UseAction), "dealer_use_car", "dealer_car_in_use");
         pane.rewardGroup = Badge(t, "RewardGroup", "dealer_reward_car", RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 480f)), MenuArt.Grey);
