@@ -18,6 +18,14 @@ public static class TutorialSeed
     public static void Stored(IPreferences preferences, string record) =>
         preferences.SetString(SaveManager.PrefsKey, Drag.Platform.Json.StringObjectJson.Write(new OrderedDictionary<string, string> { [TutorialManager.PrefsKey] = record }));
 
+    /// <summary>Into an install's stored save, keeping the rest of it: the next start reads the tutorial at that step.</summary>
+    public static void Into(IPreferences preferences, string record)
+    {
+        Drag.Platform.Json.StringObjectJson.TryRead(preferences.GetString(SaveManager.PrefsKey), out var members, out _);
+        members[TutorialManager.PrefsKey] = record;
+        preferences.SetString(SaveManager.PrefsKey, Drag.Platform.Json.StringObjectJson.Write(members));
+    }
+
     /// <summary>The running tutorial reads a finished record; the save store is left exactly as it was.</summary>
     public static void Played()
     {
