@@ -153,4 +153,53 @@ public sealed class TutorialFlowTests
             && MenuControl.instance!.initialNameWindow!.IsActive() == false && new[] { Items.goMap, Items.goRace, Items.goUpgrades, Items.mapBack }.All(h => h?.ActiveSelf != true));
         again.Run();
     }
+
+    static int Count(ScriptedGame game, string text) => game.Lines.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void The_first_opponent_race_lost_is_tried_again_in_the_race_then_the_agent_offers_another_go()
+    {
+        MapPane.ForgetPlace();
+        using var game = new ScriptedGame("tutorial-retry", seed: 5, frames: 60000, tutorial: true);
+        TutorialSeed.Stored(game.World.Preferences, "30.0.0.0.0");
+        var r = game.Runner;
+        r.AddScript("wait-until-scene Menu 20\nwait 60\nexpect-pane Main\npress popup_okay", "first race");
+        // Never shifting: lost, tried again from the race once, lost again.
+        r.AddTutorialRace("first race, lost twice", shifts: false);
+        Step(r, TutorialStep.InitialOpponentRaceLost);
+        r.AddAssert("the agent offers another go", () => Tutorial.activePopup is { bodyDisplay.localizationId: "tutorial_agent_try_again" });
+        r.AddScript("press popup_no_thanks\nwait 20", "no thanks");
+        Step(r, TutorialStep.BuyCar);
+        r.AddAssert("the agent sends the player to buy a car", () => Tutorial.activePopup is { bodyDisplay.localizationId: "tutorial_agent_buy_car" });
+        game.Run();
+
+        Assert.Equal(1, Count(game, "tutorial race lost (1): try again"));
+        Assert.Equal(2, Count(game, "[RaceControl] race [RaceData"));
+        Assert.Equal(2, Count(game, "[RaceControl] race started"));
+        Assert.Equal(2, Tutorial.timesFailedOpponentRace);
+    }
+
+    [Fact]
+    public void A_missed_perfect_start_is_tried_again_in_a_fresh_run_of_the_race_whose_start_runs_once()
+    {
+        MapPane.ForgetPlace();
+        using var game = new ScriptedGame("tutorial-start-again", seed: 5, frames: 60000, tutorial: true);
+        TutorialSeed.Stored(game.World.Preferences, "30.0.0.0.0");
+        var r = game.Runner;
+        r.AddScript("wait-until-scene Menu 20\nwait 60\nexpect-pane Main", "menu");
+        r.AddAction("balance data with two tries of the start", () => GameData.instance!.tutorialData.maxPerfectRetries = 2);
+        r.AddScript("press popup_okay\nwait-until-scene Miami_quarter_mile 30", "first race");
+        // A blip of the throttle starts the countdown, which ends with the needle far below the green: the start is missed.
+        r.AddUntil("the race shown", () => RaceControl.instance is { IsLoaderHidden: true }, 3000);
+        r.AddScript("wait 60\nkey Space", "a blip of the throttle");
+        r.AddUntil("the start missed: the retry window", () => RaceControl.instance?.ui is RaceUI { tutorialElements.tutorialRestartPopup.ActiveSelf: true }, 3000);
+        r.AddScript("key Enter", "try the start again");
+        r.AddTutorialRace("first race, again");
+        Step(r, TutorialStep.BuyCar);
+        game.Run();
+
+        Assert.InRange(Tutorial.timesFailedPerfectStart, 1, 2);
+        Assert.Equal(2, Count(game, "[RaceControl] race [RaceData"));
+        Assert.Equal(2, Count(game, "[RaceControl] race started"));
+    }
 }
