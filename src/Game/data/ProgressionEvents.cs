@@ -34,8 +34,6 @@ public static class ProgressionEvents
     public static EventExtensions.EventDelegate<RaceVariant, bool>? RaceReported;
     /// <summary>A tier was unlocked (up to 6, past the last tier).</summary>
     public static EventExtensions.EventDelegate<int>? TierUnlocked;
-    /// <summary>A boss race of tier 1 was finished.</summary>
-    public static EventExtensions.EventDelegate? FirstTierBossRaced;
     public static EventExtensions.EventDelegate<int>? InfluenceRacesCompleted;
     public static EventExtensions.EventDelegate<int>? BossBattleCompleted;
     public static EventExtensions.EventDelegate? AllModifiedRacesWon;

@@ -39,7 +39,7 @@ public partial class RaceManager
                 break;
             case RaceVariant.Boss:
                 if (race.Tier == 1)
-                    ProgressionEvents.FirstTierBossRaced.Fire();
+                    PromotionManager.Instance.FirstBossRaced();
                 break;
             case RaceVariant.Zone:
                 TotalStreetRacesCompleted = PlayerData.AddWithinRange(TotalStreetRacesCompleted, 1, TotalStreetRacesPrefsKey);

@@ -108,13 +108,17 @@ public sealed class TutorialFlowTests
             Step(r, TutorialStep.ZeroRacesAfterRanking);
             foreach (var (after, next) in new[] { ("first race after", TutorialStep.OneRaceAfterRanking), ("second race after", TutorialStep.TwoRacesAfterRanking), ("third race after", TutorialStep.DailyRace) })
             {
-                r.AddScript("expect-pane Main\npress MapButton\nwait 30\nexpect-pane Map", after);
+                r.AddScript("expect-pane Main", after);
+                r.AddPressWhileShown($"{after}: an offer on the main screen closed", 300, "popup_ok", "StarterPackCloseButton");
+                r.AddScript("press MapButton\nwait 30\nexpect-pane Map", after);
                 r.AddPressWhileShown($"{after}: the map's notices answered", 600, "popup_okay", "popup_ok");
                 Race(r, after);
                 LeaveResults(r, after);
                 Step(r, next);
             }
-            r.AddScript("expect-pane Main\npress MapButton\nwait 30\nexpect-pane Map\npress popup_okay\nwait 10", "daily race");
+            r.AddScript("expect-pane Main", "daily race");
+            r.AddPressWhileShown("daily race: an offer on the main screen closed", 300, "popup_ok", "StarterPackCloseButton");
+            r.AddScript("press MapButton\nwait 30\nexpect-pane Map\npress popup_okay\nwait 10", "daily race");
             Step(r, TutorialStep.DailyRaceExplained);
             r.AddPressWhileShown("daily race: the map's notices answered", 600, "popup_okay", "popup_ok");
             // Out of fuel: the mechanic explains itself, the tank is refilled with gold, and back at the daily race.

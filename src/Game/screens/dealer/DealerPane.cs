@@ -20,6 +20,7 @@ public partial class DealerPane : Pane
     public State currentState;
     public StatDisplayGroup? statDisplayGroup;
     public PriceButtonGroup? priceButtonGroup;
+    public SpecialPriceButtonGroup? specialPriceButtonGroup;
     public OptionCycler? colorPicker;
     public int[] colorIds = [];
     public int currentColorIndex;
@@ -198,8 +199,8 @@ public partial class DealerPane : Pane
     public static int? TierIdToTier(string id) =>
         id.Length > 1 && int.TryParse(id[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int tier) ? tier : null;
 
-    /// <summary>Promotions of a tier's car are not run in this game yet, so no car is moved to the front.</summary>
-    public string? GetNormalPromoCarId(int tier) => null;
+    /// <summary>The tier's normal promotion car once the tutorial is over; none before.</summary>
+    public string? GetNormalPromoCarId(int tier) => TutorialManager.Instance.IsDone() ? PromotionManager.Instance.GetNormalPromoCar(tier) : null;
 
     public void CreateCarList()
     {
