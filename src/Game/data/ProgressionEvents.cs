@@ -32,8 +32,6 @@ public static class ProgressionEvents
 
     // Race progress.
     public static EventExtensions.EventDelegate<RaceVariant, bool>? RaceReported;
-    /// <summary>Every finished race, for the tutorial: (race, won).</summary>
-    public static EventExtensions.EventDelegate<RaceData, bool>? TutorialRaceFinished;
     /// <summary>A tier was unlocked (up to 6, past the last tier).</summary>
     public static EventExtensions.EventDelegate<int>? TierUnlocked;
     public static EventExtensions.EventDelegate<int>? InfluenceRacesCompleted;

@@ -13,7 +13,7 @@ public partial class RaceManager
     {
         var variant = race.Variant;
         ProgressionEvents.RaceReported.Fire(variant, hasWon);
-        ProgressionEvents.TutorialRaceFinished.Fire(race, hasWon);
+        TutorialManager.Instance.RaceFinished(race, hasWon);
         if (doesRaceCount)
             TotalRacesCompleted = PlayerData.AddWithinRange(TotalRacesCompleted, 1, TotalRacesPrefsKey);
         if (race is VersusRaceData versus)

@@ -83,6 +83,7 @@ public partial class MenuControl : Component, IEscapeBackable
         BuildPaneTable();
         foreach (var pane in panes.Values) pane.GameObject.SetActive(false);
         World.Clock.TimeScale = 1f;
+        TutorialManager.Instance.ResetPane();
         raceReqResolver = new RaceRequirementResolver();
         askedAboutImpossibleRace = false;
         askedAboutLastFuelDaily = false;

@@ -54,7 +54,7 @@ public partial class SocialMedia
     public void CheckFreeCar()
     {
         if (KeyCodeCount() >= KeysNeeded && !SocialPromotion.IsFreeCarClaimed() && EngineWorld.Current?.Scenes.ActiveScene.Name == MenuScene.Name
-            && !PopupManager.HasActivePopups() && MapLinks.TutorialIsDone())
+            && !PopupManager.HasActivePopups() && TutorialManager.Instance.IsDone())
         {
             var popup = PopupManager.GetCleanPopup();
             if (popup is null) return;

@@ -95,7 +95,7 @@ public sealed class AnalyticsRunTests : IDisposable
 
         using var older = new TempFolder();
         var prefs = new FilePreferencesStore(older.Path);
-        prefs.SetString(SaveManager.PrefsKey, """{"player":"2.12000.20.1.0.0.0.10.0.0.0.0.0 ","version":"1"}""");
+        prefs.SetString(SaveManager.PrefsKey, """{"player":"2.12000.20.1.0.0.0.10.0.0.0.0.0 ","version":"1","Tut":"100.40.40.40.40"}""");
         prefs.Save();
         try
         {

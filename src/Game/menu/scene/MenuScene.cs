@@ -69,8 +69,10 @@ public static class MenuScene
         menu.starterPackWindow.mainButton = menu.mainPane.starterPackButton;
         menu.vipOfferWindow = VipOfferWindowBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
+        MenuTutorialItemsBuilder.Build(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
+        new GameObject("GraphicsQuality").AddComponent<ShaderGlobalVariableSetter>().availableQualities = QualityLevels.MenuShaderSettings();
         return menu;
     }
 

@@ -86,6 +86,7 @@ public partial class DealerPane
         MenuControl.instance?.AwardPendingLevels();
         PromotionManager.Instance.CarBought(car);
         ClearSpecialPromo();
+        if (!TutorialManager.Instance.IsDone()) TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.CarBought);
         Refresh();
     }
 

@@ -130,6 +130,7 @@ public partial class DealerPane
         base.WillShow();
         Showcase?.SetForDealer();
         SetState(dealerEnteredFromMain ? State.ChooseFilter : currentState);
+        if (carChangeCount == 0 && TutorialManager.Instance.ShouldBuyCar()) MenuTutorialItems.Show(i => i.dealerCarSwitch, true);
     }
 
     public override void HideFinished()

@@ -200,7 +200,7 @@ public partial class DealerPane : Pane
         id.Length > 1 && int.TryParse(id[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int tier) ? tier : null;
 
     /// <summary>The tier's normal promotion car once the tutorial is over; none before.</summary>
-    public string? GetNormalPromoCarId(int tier) => MapLinks.TutorialIsDone() ? PromotionManager.Instance.GetNormalPromoCar(tier) : null;
+    public string? GetNormalPromoCarId(int tier) => TutorialManager.Instance.IsDone() ? PromotionManager.Instance.GetNormalPromoCar(tier) : null;
 
     public void CreateCarList()
     {
@@ -230,7 +230,13 @@ public partial class DealerPane : Pane
         if (currentCars.Length == 0) return;
         currentCarIndex = Helper.ClampRepeat(currentCarIndex + step, 0, currentCars.Length - 1);
         ShowCar(currentCars[currentCarIndex].id);
-        carChangeCount++;
+        // The third change of car while the tutorial waits for a purchase moves its hint on to the paint.
+        if (carChangeCount++ == 2 && TutorialManager.Instance.ShouldBuyCar())
+        {
+            MenuTutorialItems.Show(i => i.dealerCarSwitch, false);
+            MenuTutorialItems.Show(i => i.dealerColorSwitch, true);
+            colorChangeCount = 0;
+        }
     }
 
     public void ChangeColor(int step)
@@ -239,7 +245,13 @@ public partial class DealerPane : Pane
         currentColorIndex = Helper.ClampRepeat(currentColorIndex + step, 0, PaintCount - 1);
         if (currentCar is not null && CarManager.Instance.GetPlayerCar(currentCar.id) is { } owned) owned.SetColorId(currentColorIndex);
         Showcase?.SetCurrentCarColorId(currentColorIndex);
-        colorChangeCount++;
+        // The third change of paint, after the cars were looked at, moves the hint on to the buy button.
+        if (colorChangeCount++ == 2 && carChangeCount > 2 && TutorialManager.Instance.ShouldBuyCar())
+        {
+            MenuTutorialItems.Show(i => i.dealerColorSwitch, false);
+            MenuTutorialItems.Show(i => i.dealerBuy, true);
+            colorChangeCount = 0;
+        }
     }
 
     public void UseAction()

@@ -74,10 +74,15 @@ public static class DealerPaneBuilder
         pane.carCycler = OptionCycler.Create(t, "Car", RectLayout.At(Vector2.Zero, new Vector2(490f, 70f), new Vector2(Right, 90f)), 32f);
         pane.carCycler.keyPrevious = Drag.Engine.Input.Key.Left;
         pane.carCycler.keyNext = Drag.Engine.Input.Key.Right;
+        // The tutorial's buy-a-car step lets these controls act and no other.
+        SetActionName(pane.colorPicker, "change_color");
+        SetActionName(pane.carCycler, "cycle_car");
         var markers = Ui.Add<UiElement>(t, "CarCompactList", RectLayout.At(Vector2.Zero, new Vector2(490f, 20f), new Vector2(Right, 168f)));
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);
         pane.priceButtonGroup = BuildPriceGroup(t, "PriceButtonGroup", pane, 480f);
+        foreach (var button in new[] { pane.priceButtonGroup.cashButton, pane.priceButtonGroup.premiumButton, pane.priceButtonGroup.versusButton })
+            if (button is not null) button.actionName = "buy_car";
         pane.specialPriceButtonGroup = BuildSpecialPrice(t, pane);
         pane.specialStamp = Badge(showcase.Transform, "SpecialStamp", "dealer_special_stamp", RectLayout.At(new Vector2(1f, 0f), new Vector2(220f, 50f), new Vector2(-16f, 16f)),
             Color.FromBytes(0xD0, 0x2B, 0x2B));
@@ -85,6 +90,12 @@ public static class DealerPaneBuilder
         pane.useCarButton = BuildToggleButton(t, "UseCarButton", 590f, pane, nameof(DealerPane.UseAction), "dealer_use_car", "dealer_car_in_use");
         pane.rewardGroup = Badge(t, "RewardGroup", "dealer_reward_car", RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 480f)), MenuArt.Grey);
         pane.rewardGroup.SetActive(false);
+    }
+
+    static void SetActionName(OptionCycler cycler, string actionName)
+    {
+        if (cycler.prevButton is not null) cycler.prevButton.actionName = actionName;
+        if (cycler.nextButton is not null) cycler.nextButton.actionName = actionName;
     }
 
     public static StatDisplayGroup BuildStats(Transform t)

@@ -90,7 +90,7 @@ public class MainPane : Pane
     bool OfferFreeRefill()
     {
         var promotions = PromotionManager.Instance;
-        if (PlayerData.Fuel != 0 || !MapLinks.TutorialIsDone() || promotions.FreeFuelRefillUsed) return false;
+        if (PlayerData.Fuel != 0 || !TutorialManager.Instance.IsDone() || promotions.FreeFuelRefillUsed) return false;
         promotions.MarkFreeFuelUsed();
         var popup = PopupManager.GetCleanCharPopup();
         if (popup is null) return true;

@@ -134,7 +134,7 @@ public class SocialPromotion : Component
         CancelInvoke(nameof(InitKeys));
         Prefs.SetInt(SocialMedia.KeysCompletePrefsKey, 1);
         Prefs.Save();
-        if (MapLinks.TutorialIsDone()) carIdToUnlock = SocialMedia.FreeCarId;
+        if (TutorialManager.Instance.IsDone()) carIdToUnlock = SocialMedia.FreeCarId;
     }
 
     /// <summary>The third key: the free car is given (not made current) and shown in the garage.</summary>

@@ -22,7 +22,7 @@ public partial class ResultsPane
             }
             return;
         }
-        if (!MapLinks.TutorialIsDone()) return;
+        if (!TutorialManager.Instance.IsDone()) return;
         var car = CarManager.Instance.CurrentPlayerCar;
         if (car is not null && car.NeedsCustomization() && DecalPromptDue(car))
         {

@@ -127,6 +127,7 @@ public static class ShopPaneBuilder
     static void BuildItem(Transform content, ShopPage page, float x)
     {
         var button = Ui.Button(content, "ShopItem", "", RectLayout.Centered(new Vector2(330f, 380f), new Vector2(x, 0f)), page, nameof(ShopItem.ButtonAction), MenuArt.Panel);
+        button.actionName = "shop_item";
         var item = button.GameObject.AddComponent<ShopItem>();
         button.control = item;
         item.button = button;
