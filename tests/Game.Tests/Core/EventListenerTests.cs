@@ -23,13 +23,22 @@ public sealed class EventListenerTests
     public void No_event_of_the_first_session_is_raised_with_nobody_listening()
     {
         UnheardEvents.Take();
-        using var game = new ScriptedGame("first-session", seed: 5, frames: 20000, offline: false, ageGate: true, gameServices: true,
-            fixedDelta: 1.0 / 30.0);
+        MapPane.ForgetPlace();
+        using var game = new ScriptedGame("first-session", seed: 5, frames: 30000, offline: false, ageGate: true, gameServices: true,
+            tutorial: true, fixedDelta: 1.0 / 30.0);
+        FrameDeviceClock.Start(game.World, 1.0 / 30.0);
         game.Runner.AddScript(Playthrough.Headless("first-session.txt"), "first-session.txt");
-        game.Run();
+        try
+        {
+            game.Run();
+        }
+        finally
+        {
+            Drag.Platform.Time.DeviceClock.Reset();
+        }
 
         var unheard = UnheardEvents.Take().Where(name => !WaitedFor.ContainsKey(name)).ToList();
         Assert.True(unheard.Count == 0, "raised with no listener: " + string.Join(", ", unheard));
-        Assert.Equal(5, game.Lines.Lines.Count(l => l.Contains("[RaceControl] finished: player", StringComparison.Ordinal)));
+        Assert.Equal(12, game.Lines.Lines.Count(l => l.Contains("[RaceControl] finished: player", StringComparison.Ordinal)));
     }
 }
