@@ -83,6 +83,7 @@ public partial class MenuControl
 
     public void ProceedWithRace(RaceData raceData, CarParams carParams)
     {
+        quickUpgradesWindow?.RaceStarting();
         PlayerData.TrySpendingFuel(raceData.fuelCost, false);
         ProfileData.FuelUsed(raceData.fuelCost);
         var starter = MenuRaceLinks.Starter;

@@ -44,11 +44,13 @@ public partial class MenuControl
         ShowPane(PaneType.CarShop, true);
     }
 
-    /// <summary>The quick-upgrades window for a rating limit; until it exists the upgrade screen stands in.</summary>
+    /// <summary>The quick-upgrades window for a race's rating limit, set up before it shows so its first look uses the limit.</summary>
     public void ShowQuickUpgrades(int reqRating, int targetTime, int tier)
     {
-        Log.Info(Tag, $"quick upgrades: rating {reqRating}, target {targetTime} ms, tier {tier}");
-        ShowPane(PaneType.Upgrades, true);
+        if (quickUpgradesWindow is not { } window) return;
+        window.SetTargetTime(targetTime, tier);
+        window.SetReqRating(reqRating);
+        window.Show();
     }
 
     public void ShowLeaderboards()

@@ -48,4 +48,21 @@ public static class Ui
         Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
         return button;
     }
+
+    /// <summary>
+    /// A modal window on a canvas of its own: a dimmed background that takes the touches below it and a panel of
+    /// <paramref name="bodySize"/> in the middle, holding the window's component <typeparamref name="T"/>.
+    /// </summary>
+    public static (T window, UiImage body) ModalWindow<T>(string name, int sortOrder, System.Numerics.Vector2 bodySize, float dim) where T : Component, new()
+    {
+        var canvas = new GameObject(name).AddComponent<Canvas>();
+        canvas.sortOrder = sortOrder;
+        var window = canvas.GameObject.AddComponent<T>();
+        var t = canvas.Transform;
+        Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = new Drag.Engine.Rendering.Color(0f, 0f, 0f, dim);
+        var body = Add<UiImage>(t, "Body", RectLayout.Centered(bodySize));
+        body.sprite = MenuArt.RoundedPanel();
+        body.color = MenuArt.Panel;
+        return (window, body);
+    }
 }

@@ -57,6 +57,8 @@ public static class MenuScene
         menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
+        menu.rankingWindow = RankingWindowBuilder.Build();
+        menu.quickUpgradesWindow = QuickUpgradesWindowBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();

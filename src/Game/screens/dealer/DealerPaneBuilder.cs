@@ -84,9 +84,10 @@ public static class DealerPaneBuilder
         pane.rewardGroup.SetActive(false);
     }
 
-    static StatDisplayGroup BuildStats(Transform t)
+    /// <summary>The stat bars with the rating above them, in a panel at <paramref name="at"/> (the dealer's place by default).</summary>
+    internal static StatDisplayGroup BuildStats(Transform t, Vector2? at = null)
     {
-        var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), new Vector2(Right, 196f)));
+        var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), at ?? new Vector2(Right, 196f)));
         panel.sprite = MenuArt.RoundedPanel();
         panel.color = MenuArt.Panel;
         panel.raycastTarget = false;

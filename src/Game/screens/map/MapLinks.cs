@@ -2,7 +2,7 @@ using Drag.Engine.Logging;
 
 /// <summary>
 /// What the race map asks of services that live elsewhere (tutorial, rating prompt,
-/// versus mode, ranking window). Each answers the plain default until its owner puts its own call here.
+/// versus mode). Each answers the plain default until its owner puts its own call here.
 /// </summary>
 public static class MapLinks
 {
@@ -27,7 +27,4 @@ public static class MapLinks
     public static event Action? PlayerAuthenticated;
 
     public static void RaisePlayerAuthenticated() => PlayerAuthenticated?.Invoke();
-
-    /// <summary>Opens the ladder ranking window of a tier.</summary>
-    public static Action<int> ShowRankingWindow = tier => Log.Info("RaceInfoBar", $"ranking window for tier {tier}");
 }
