@@ -45,6 +45,8 @@ public static class Program
             var on = new List<double>();
             var camera = showcase.GetCurrentCamera()!;
             int draws = 0;
+            var drawn = new List<double>();
+            var shownOnly = new List<double>();
             const int rounds = 10;
             for (int round = 0; round < rounds; round++)
             {
@@ -52,7 +54,7 @@ public static class Program
                 off.AddRange(Measure(host, frames / rounds));
                 showcase.ForceSetActive(true);
                 int before = camera.RenderedFrames;
-                on.AddRange(Measure(host, frames / rounds));
+                on.AddRange(Measure(host, frames / rounds, camera, drawn, shownOnly));
                 draws += camera.RenderedFrames - before;
             }
             Console.WriteLine($"frames per case: {frames}, window {host.World.Screen.Width}x{host.World.Screen.Height}, picture at {showcase.renderScale:0.##} of the window");
@@ -60,6 +62,8 @@ public static class Program
             Print("menu without the showcase", off);
             Print("menu with the showcase", on);
             Console.WriteLine($"showcase adds: {Median(on) - Median(off):0.00} ms a frame (median), {on.Average() - off.Average():0.00} ms (mean)");
+            Print("  frames that draw the picture", drawn);
+            Print("  frames that only show it", shownOnly);
 
             Previews(host, menu.previewGenerator!);
             return 0;
@@ -70,16 +74,20 @@ public static class Program
         }
     }
 
-    static List<double> Measure(GameHost host, int frames)
+    static List<double> Measure(GameHost host, int frames, Camera? camera = null, List<double>? drawn = null, List<double>? shownOnly = null)
     {
         host.RunFrames(30);
         var times = new List<double>(frames);
         var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
+            int before = camera?.RenderedFrames ?? 0;
             clock.Restart();
             host.RunFrame();
-            times.Add(clock.Elapsed.TotalMilliseconds);
+            double ms = clock.Elapsed.TotalMilliseconds;
+            times.Add(ms);
+            if (camera is null) continue;
+            (camera.RenderedFrames > before ? drawn : shownOnly)?.Add(ms);
         }
         return times;
     }

@@ -115,6 +115,7 @@ public sealed class BackendService : IAsyncDisposable
         app.MapPost("/cloudscript/{name}", (HttpContext http, string name) => CloudScriptEndpoint.Run(http, name, State, gate, Log));
         app.MapPost("/archive", (Func<HttpContext, Task<IResult>>)archive.Post);
         app.MapGet("/archive/files/{statistic}/{file}", archive.File);
+        app.MapGet("/avatar/{playerId}", Avatars.AvatarEndpoint.Get);
         var remote = new RemoteFolder(Path.Combine(State.Options.DataDir, "remote"));
         app.MapGet("/remote/push/", remote.ListPush);
         app.MapGet("/remote/{**path}", remote.Get);

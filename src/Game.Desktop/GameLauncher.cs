@@ -33,6 +33,7 @@ public static class GameLauncher
             FixedDelta = o.FixedDt,
             Frames = o.Frames,
             LogFilePath = Path.Combine(o.DataDir, "game.log"),
+            StartedAt = DateTimeOffset.Now,
             World = new WorldOptions
             {
                 Seed = seed,
@@ -67,14 +68,14 @@ public static class GameLauncher
     static int RunHost(GameHost host, LaunchOptions o, int seed)
     {
         var world = host.World;
-        Log.Info(Tag, $"{host.Backend.Name}, seed {seed}, data {o.DataDir}{(o.Offline ? ", offline" : "")}");
+        Log.Info(Tag, $"{host.Backend.Name}, seed {seed}, data {o.DataDir}{(o.Offline ? ", offline" : "")}{(o.Dev ? ", developer tools" : "")}");
         AudioSystem.Use(host.Backend.Audio);
         TextureFiles.Register(world.Resources);
         WavFile.Register(world.Resources);
         var drivers = new GameObject(world, "EngineDrivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
-        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl));
+        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl, o.Dev));
         if (o.ScriptPath is not null)
         {
             var runner = new StepRunner(host) { QuitWhenDone = o.Headless };

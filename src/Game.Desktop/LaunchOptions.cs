@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public string? RemoteUrl { get; private set; }
     /// <summary>A game-backend service to use instead of the one the game starts inside itself.</summary>
     public string? BackendUrl { get; private set; }
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -36,6 +37,7 @@ public sealed class LaunchOptions
           --remote URL       remote documents from this HTTPS (or loopback HTTP) address
                              instead of the data folder's "remote" folder
           --backend URL      use the game-backend service at URL instead of starting one inside the game
+          --dev              developer tools: overlays, benches, table importers
           --help             this text
         """;
 
@@ -58,6 +60,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data":
                     dataDir = Value();

@@ -13,6 +13,9 @@ public static class CarCatalog
         set => current = value;
     }
 
+    /// <summary>The catalogue, or null while none is set.</summary>
+    public static ICarCatalog? CurrentOrNull => threadCatalog ?? current;
+
     /// <summary>The catalogue car with that id; an unknown id is a data error.</summary>
     public static CarData GetCar(string? id) =>
         Current.GetCar(id ?? "") ?? throw new InvalidDataException($"unknown car id \"{id}\"");

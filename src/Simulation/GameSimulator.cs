@@ -149,7 +149,7 @@ public class GameSimulator
         return [.. found];
     }
 
-    // Engine power percent of a car rated currentRating racing at targetRating, every step in FInt.
-    private static int GetPowerMultiplierPercent(int currentRating, int targetRating) =>
+    /// <summary>Engine power percent of a car rated currentRating racing at targetRating, every step in fixed point.</summary>
+    public static int GetPowerMultiplierPercent(int currentRating, int targetRating) =>
         (100 * (FInt.OneF - (FInt.OneF - (FInt)currentRating / targetRating) / 5)).ToInt();
 }

@@ -104,7 +104,7 @@ public class HostileRequestTests
     /// <summary>A versus result against the other player's stored run.</summary>
     internal static async Task<(HttpStatusCode, JsonNode?)> ScoreAsync(TestService s, string ticket, string opponentTicket, SimCarReplay run, int bet, int score, string id = "change1")
     {
-        var opponentRun = TestRuns.Drive(shiftSteps: 120, name: "Opponent");
+        var opponentRun = TestRuns.Drive(shiftSteps: 60, name: "Opponent");
         var stored = await s.ScriptAsync(opponentTicket, "UpdatePowerAndGame", new JsonObject { ["Power"] = opponentRun.rating, ["Game"] = TestRuns.Json(opponentRun) });
         AssertResultType(stored, 0);
         var found = await s.ScriptAsync(ticket, "GetPlayers", Players(0, 100000, 5));

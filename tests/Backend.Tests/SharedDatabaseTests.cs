@@ -23,7 +23,7 @@ public class SharedDatabaseTests
         await using var s = await TestService.StartAsync(kind);
         var (a, _) = await s.NewPlayerAsync();
         var (b, _) = await s.NewPlayerAsync();
-        var opponent = TestRuns.Drive(shiftSteps: 120, name: "B");
+        var opponent = TestRuns.Drive(shiftSteps: 60, name: "B");
         HostileRequestTests.AssertResultType(await s.ScriptAsync(b, "UpdatePowerAndGame", new JsonObject { ["Power"] = opponent.rating, ["Game"] = TestRuns.Json(opponent) }), 0);
         var found = await s.ScriptAsync(a, "GetPlayers", HostileRequestTests.Players(0, 100000, 5));
         string runId = JsonNode.Parse(found.Body!["Value"]!.GetValue<string>())![0]!["runId"]!.GetValue<string>();

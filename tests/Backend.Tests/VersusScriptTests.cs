@@ -10,7 +10,7 @@ public class VersusScriptTests
     static SimCarReplay Steady(string name) => TestRuns.Drive(shiftSteps: int.MaxValue, name: name);
 
     /// <summary>The same car shifted too early, with no perfect shift: slower over the same distance.</summary>
-    static SimCarReplay Slow(string name) => TestRuns.Drive(shiftSteps: 120, name: name);
+    static SimCarReplay Slow(string name) => TestRuns.Drive(shiftSteps: 60, name: name);
 
     static async Task<string> StoreRun(TestService s, string ticket, SimCarReplay run)
     {
@@ -67,6 +67,35 @@ public class VersusScriptTests
         }
         var stored = await s.ScriptAsync(b, "GetGame", new JsonObject { ["PlayerId"] = aId });
         Assert.Equal(game, stored.Body!["Value"]!.GetValue<string>());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task ATieToTheMillisecondIsBookedAsTheGameBrokeItAndABuiltInRunCountsAsAnOpponent(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var (a, _) = await s.NewPlayerAsync();
+        var (b, _) = await s.NewPlayerAsync();
+        var (c, _) = await s.NewPlayerAsync();
+        await StoreRun(s, b, Steady("B"));
+        string mine = await StoreRun(s, a, Steady("A"));
+        var found = Value((await s.ScriptAsync(a, "GetPlayers", HostileRequestTests.Players(0, 100000, 5))).Body);
+        string runId = found[0]!["runId"]!.GetValue<string>();
+        // Same car, same inputs: the same time. Won (20 + bet 30) or lost (5) are both taken, anything else is not.
+        HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 30, mine, 21, "t0")), "earns");
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 30, mine, 50, "t1")), 0);
+        var theirs = await StoreRun(s, c, Steady("C"));
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(c, "UpdateScore", Claim(runId, 30, theirs, 5, "t2")), 0);
+
+        // Each race books once, so the race against a built-in run is another of the player's runs.
+        var builtIn = TestRuns.Rules.BuiltInRuns.First(r => r.Contains("\"id\":\"11\"", StringComparison.Ordinal));
+        string next = await StoreRun(s, a, Steady("A2"));
+        var withBuiltIn = Claim("", 30, next, 5, "t3");
+        withBuiltIn["Race"]!["OpponentGame"] = builtIn;
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", withBuiltIn), 0);
+        var forged = Claim("", 30, mine, 50, "t4");
+        forged["Race"]!["OpponentGame"] = TestRuns.Json(Slow("Forged"));
+        HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", forged), "built-in");
     }
 
     [SkippableTheory]

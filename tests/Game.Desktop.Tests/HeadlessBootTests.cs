@@ -7,6 +7,13 @@ public sealed class HeadlessBootTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "drag-boot-" + Guid.NewGuid().ToString("N"));
 
+    // An install whose player signed in to the game services before: the silent sign-in at start-up succeeds.
+    void SignedInBefore()
+    {
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "game-services.json"), "{\"signedIn\":true}");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
@@ -26,7 +33,8 @@ public sealed class HeadlessBootTests : IDisposable
     {
         Directory.CreateDirectory(data);
         var file = Path.Combine(data, "steps.txt");
-        File.WriteAllText(file, "wait 120\nexpect-scene Loader\npress AgeSlider\npress AgeConfirm\nwait-until-scene Menu 10\nwait 30\nexpect-pane Main");
+        // The platform's sign-in window comes first, over the age gate.
+        File.WriteAllText(file, "wait 120\nexpect-scene Loader\npress GameServicesCancel\npress AgeSlider\npress AgeConfirm\nwait-until-scene Menu 10\nwait 30\nexpect-pane Main");
         Assert.Equal(0, Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]));
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.True(log.IndexOf("[Loader] age gate shown", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
@@ -41,6 +49,7 @@ public sealed class HeadlessBootTests : IDisposable
     public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
     {
         SeedAge();
+        SignedInBefore();
         var file = Path.Combine(data, "steps.txt");
         File.WriteAllText(file, script);
         int code = Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]);
@@ -50,10 +59,27 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.True(log.IndexOf("scene loaded: Loader", StringComparison.Ordinal) < log.IndexOf("scene loaded: Menu", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, 0, "[Script] done")]
+    [InlineData(false, 2, "scene DevPanel")]
+    public void TheDeveloperMenuIsInTheWindowOnlyWithDev(bool dev, int exitCode, string logged)
+    {
+        SeedAge();
+        SignedInBefore();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's first button, column 13 of 14 and row 1 of 10 of a 1280 x 720 screen; its last goes back.
+        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 108\nwait 30\nexpect-scene DevPanel\ntap 1228 612\nwait 30\nexpect-scene Menu");
+        string[] args = ["--headless", "--data", data, "--seed", "5", "--script", file];
+        int code = Program.Main(dev ? [.. args, "--dev"] : args);
+        Assert.Equal(exitCode, code);
+        Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "game.log")));
+    }
+
     [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {
         SeedAge();
+        SignedInBefore();
         Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "90", "--fixed-dt", "0.05"]));
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.Contains("quitting after 90 frames (exit code 0)", log);

@@ -46,7 +46,7 @@ public class LaunchOptionsTests
         {
             var o = LaunchOptions.Parse(
                 ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline",
-                    "--remote", "http://127.0.0.1:8080/remote", "--backend", "http://127.0.0.1:5080/"],
+                    "--remote", "http://127.0.0.1:8080/remote", "--backend", "http://127.0.0.1:5080/", "--dev"],
                 out var error, noEnv);
             Assert.Null(error);
             Assert.NotNull(o);
@@ -60,6 +60,7 @@ public class LaunchOptionsTests
             Assert.True(o.Offline);
             Assert.Equal("http://127.0.0.1:8080/remote", o.RemoteUrl);
             Assert.Equal("http://127.0.0.1:5080", o.BackendUrl);
+            Assert.True(o.Dev);
         }
         finally
         {

@@ -23,7 +23,9 @@ public static class CarFactory
         float scale = boss ? 1.32f : 1f + 0.05f * index;
         int power = (int)(t.BasePower * scale);
         int weight = t.Weight + 35 * index;
-        var stats = new StatGroup(power, weight, Grip(power, weight), 520 - 20 * (t.Tier - 1) - 5 * index, t.NitroTime, power * 45 / 100);
+        // A car has no nitro of its own: the first nitro level fits it.
+        var stats = new StatGroup(power, weight, Grip(power, weight), 520 - 20 * (t.Tier - 1) - 5 * index, 0, 0);
+        var nitro = (time: t.NitroTime, power: power * 45 / 100);
         int price = (int)(t.BasePrice * (1f + 0.25f * index));
         int ratingBase = t.RatingBase + (boss ? 40 : 6 * index);
         var id = t.CarId(index);
@@ -33,7 +35,7 @@ public static class CarFactory
             id = id,
             stats = stats,
             displayName = Names.Cars[t.Tier - 1][index],
-            modelId = "car_" + id,
+            modelId = "Car_" + id,
             iconId = "icon_" + id,
             buyable = !boss,
             tier = t.Tier,
@@ -45,37 +47,32 @@ public static class CarFactory
             ratingMax = ratingBase + typeScale.Sum(s => s.rating),
             upgradable = true,
             driveType = (DriveType)((t.Tier + index) % 3),
-            upgradeGroupsRaw = Enum.GetValues<UpgradeType>().Select(type => Group(type, stats, price, t.Tier)).ToArray(),
+            upgradeGroupsRaw = Enum.GetValues<UpgradeType>().Select(type => Group(type, stats, nitro, price, t.Tier)).ToArray(),
             colorIds = Enumerable.Range(0, 8).Select(k => (index * 3 + k * 2 + t.Tier) % Content.ColorCount).Distinct().ToArray(),
             decals = Decals(id, price, t.Tier, index),
             engineProfiles = new[] { Profile(t, index) },
             partGroups = PartGroups(id, price, t.Tier),
         };
-        // Gearbox levels carry the shift windows of the car's gear table.
-        var thresholds = car.engineProfiles[0].gearData
-            .Select(g => new GearboxUpgrade.Threshold(g.gear, g.EarlyRPM, g.GoodRPM, g.PerfectRPM, g.OverRPM)).ToArray();
-        foreach (var upgrade in car.upgradeGroupsRaw[(int)UpgradeType.Gearbox].upgrades.Cast<GearboxUpgrade>())
-            upgrade.gearThresholds = thresholds;
         return car;
     }
 
     // Keeps the launch wheelspin near 2.5 s whatever the power.
     static int Grip(int power, int weight) => (int)(power * 100000L / (25L * weight / 10));
 
-    static UpgradeGroup Group(UpgradeType type, StatGroup stats, int carPrice, int tier)
+    static UpgradeGroup Group(UpgradeType type, StatGroup stats, (int time, int power) nitro, int carPrice, int tier)
     {
         var (priceWeight, topRating) = typeScale[(int)type];
         var upgrades = new Upgrade[MaxLevel + 1];
         for (int level = 0; level <= MaxLevel; level++)
         {
-            var upgrade = type == UpgradeType.Gearbox ? new GearboxUpgrade() : new Upgrade();
+            var upgrade = new Upgrade();
             upgrade.level = level;
             upgrade.description = level == 0 ? "upgrade_stock" : $"upgrade_{type.ToString().ToLowerInvariant()}_{level}";
             if (level > 0)
             {
                 int cash = RoundPrice(carPrice * levelPriceShare[level] * priceWeight);
                 upgrade.price = level == MaxLevel ? new Price(cash, 10 * tier + 5, 0) : new Price(cash, 0, 0);
-                upgrade.statChange = StatChange(type, stats, level);
+                upgrade.statChange = StatChange(type, stats, nitro, level);
                 upgrade.rankModifier = (int)Math.Round(topRating * level / (double)MaxLevel);
                 upgrade.deliveryDelay = deliveryDelays[level] * tier;
                 upgrade.deliverySkipCost = deliverySkipCosts[level] * tier;
@@ -86,12 +83,13 @@ public static class CarFactory
         return new UpgradeGroup { type = type, upgrades = upgrades };
     }
 
-    static StatGroup StatChange(UpgradeType type, StatGroup s, int level) => type switch
+    static StatGroup StatChange(UpgradeType type, StatGroup s, (int time, int power) nitro, int level) => type switch
     {
+        UpgradeType.Nitro when level == 1 => new StatGroup(0, 0, 0, 0, nitro.time, nitro.power),
         UpgradeType.Engine => new StatGroup(s.power * 45 / 1000, 0, 0, 0, 0, 0),
         UpgradeType.Turbo => new StatGroup(s.power * 35 / 1000, 0, 0, 0, 0, 0),
         UpgradeType.Intake => new StatGroup(s.power * 20 / 1000, 0, 0, 0, 0, 0),
-        UpgradeType.Nitro => new StatGroup(0, 0, 0, 0, level is 3 or 5 ? 1 : 0, s.nitroPower * 8 / 100),
+        UpgradeType.Nitro => new StatGroup(0, 0, 0, 0, level is 3 or 5 ? 1 : 0, nitro.power * 8 / 100),
         UpgradeType.Body => new StatGroup(0, -s.weight * 18 / 1000, 0, 0, 0, 0),
         UpgradeType.Tires => new StatGroup(0, 0, s.grip * 5 / 100, 0, 0, 0),
         _ => new StatGroup(0, 0, 0, -18, 0, 0),
@@ -112,9 +110,9 @@ public static class CarFactory
 
     static CarPartGroupData[] PartGroups(string carId, int carPrice, int tier) => new[]
     {
-        new CarPartGroupData { id = carId + "_a", path = $"Parts/car_{carId}/a", displayName = "parts_street",
+        new CarPartGroupData { id = carId + "_a", path = $"Parts/Car_{carId}/a", displayName = "parts_street",
             price = new Price(RoundPrice(carPrice * 0.05f), 0, 0), winReward = Reward.WithCash(20 * tier) },
-        new CarPartGroupData { id = carId + "_b", path = $"Parts/car_{carId}/b", displayName = "parts_track",
+        new CarPartGroupData { id = carId + "_b", path = $"Parts/Car_{carId}/b", displayName = "parts_track",
             price = new Price(0, 20 * tier, 0), winReward = Reward.WithCash(40 * tier) },
     };
 

@@ -32,24 +32,62 @@ public sealed class OpponentTuner
         }
     }
 
-    /// <summary>An opponent of the tier whose race time is the target; variant picks among near candidates.</summary>
+    /// <summary>
+    /// An opponent of the tier whose race time is the target; variant picks among near candidates. Its levels and
+    /// engine multiplier are found the way the race importers find them, so the time returned is the one the
+    /// imported opponent runs.
+    /// </summary>
     public Tuned Tune(int tier, RaceDistance distance, int targetTime, int variant, string name = "")
     {
         int TimeOf(Candidate c) => distance == RaceDistance.Quarter ? c.Quarter : c.Half;
         var near = candidatesByTier[tier].OrderBy(c => Math.Abs(TimeOf(c) - targetTime)).Take(3).ToList();
         var pick = near[variant % near.Count];
+        int rating = RatingFor(tier, distance, targetTime);
         var carParams = new CarParams
         {
             id = pick.CarId,
-            upgradeLevels = SimBench.Uniform(pick.Level),
+            upgradeLevels = CarManager.GetUpgradesUnderRating(CarCatalog.GetCar(pick.CarId), rating, pick.Level),
             colorId = CarParams.RandomColorId,
             decalId = variant % 2 == 0 ? DecalData.NoneId : CarParams.RandomDecalId,
         };
-        int rating = RatingFor(tier, distance, targetTime);
-        int mult = bench.EngineMult(carParams, distance, rating, targetTime);
-        int time = bench.TunedTime(carParams, distance, rating, mult);
+        var (mult, time) = Settle(carParams, distance, rating, targetTime);
         var opponent = new Opponent { rating = rating, carParams = carParams, baseEngineMultPercent = mult, name = name };
         return new Tuned(opponent, time);
+    }
+
+    /// <summary>
+    /// A multiplier and the time it runs such that searching for that time finds that multiplier again: the
+    /// search of the importer then lands on the same opponent, whose time is the race's target.
+    /// </summary>
+    (int mult, int time) Settle(CarParams carParams, RaceDistance distance, int rating, int targetTime)
+    {
+        int mult = bench.EngineMult(carParams, distance, rating, targetTime);
+        int time = bench.TunedTime(carParams, distance, rating, mult);
+        for (int i = 0; i < 8; i++)
+        {
+            int again = bench.EngineMult(carParams, distance, rating, time);
+            if (again == mult)
+                break;
+            mult = again;
+            time = bench.TunedTime(carParams, distance, rating, mult);
+        }
+        return (mult, time);
+    }
+
+    /// <summary>
+    /// A daily opponent: a fully upgraded car of the tier near the target, rated at its own rating, with the
+    /// engine multiplier that meets the target (the daily importer keeps the table's multiplier as it is).
+    /// </summary>
+    public Tuned TuneAtMax(int tier, int targetTime, int variant)
+    {
+        var near = candidatesByTier[tier].Where(c => c.Level == 5).OrderBy(c => Math.Abs(c.Quarter - targetTime)).Take(3).ToList();
+        var pick = near[variant % near.Count];
+        var carParams = new CarParams { id = pick.CarId, colorId = CarParams.RandomColorId, decalId = DecalData.NoneId };
+        carParams.SetUpgrades(UpgradeVals.GetMax());
+        int rating = carParams.Rating;
+        int mult = bench.EngineMult(carParams, RaceDistance.Quarter, rating, targetTime);
+        int time = bench.TunedTime(carParams, RaceDistance.Quarter, rating, mult);
+        return new Tuned(new Opponent { rating = rating, carParams = carParams, baseEngineMultPercent = mult }, time);
     }
 
     /// <summary>The rating a car of the tier has when it runs the time, interpolated between the tier's configurations.</summary>

@@ -51,7 +51,9 @@ public sealed class RaceFactory
         tier.influenceRaceGroup = new InfluenceRaceGroup { races = Ladder(work), mapPicId = "map_influence" };
         tier.zoneRaceGroup = Zone(work);
         tier.bossRaceGroup = new BossRaceGroup { races = Bosses(work), mapPicId = "map_boss_" + t.Tier };
-        tier.dailyRaceGroup = new DailyRaceGroup { races = Daily(work), mapPicId = "map_daily" };
+        // There is one daily chain, the first tier's.
+        if (t.Tier == 1)
+            tier.dailyRaceGroup = new DailyRaceGroup { races = Daily(work), mapPicId = "map_daily" };
         tier.modifiedGroup = new ModifiedRaceGroup { races = Modified(work), mapPicId = "map_modified" };
         tier.limitedRaceGroup = new LimitedRaceGroup { races = Limited(work), mapPicId = "map_limited" };
         tier.masterRaceGroup = new MasterRaceGroup { races = Master(work), mapPicId = "map_master" };
@@ -81,7 +83,7 @@ public sealed class RaceFactory
         return ladder;
     }
 
-    // Zone races: three ranks, three rivals each, repeatable for cash.
+    // Zone races: three ranks, three rivals each on the rank's target time, repeatable for cash.
     ZoneRaceGroup Zone(TierWork w)
     {
         var zone = new ZoneRaceGroup { mapPicId = "map_zone" };
@@ -90,13 +92,8 @@ public sealed class RaceFactory
         {
             var race = zone.races[rank];
             var win = new Reward(RoundCash(w.unit * (0.6f + 0.35f * rank)), 0, 0, 5 * w.t.Tier + 3 * rank);
-            var tuned = Enumerable.Range(0, 3).Select(v => tuner.Tune(w.t.Tier, RaceDistance.Quarter, targets[rank] + 120 * (v - 1), v)).ToList();
-            race.opponents = tuned.Select(x => x.Opponent).ToArray();
-            // The base opponent stands in when a race does not draw from the list.
-            race.opponent = tuned[0].Opponent.Clone();
-            race.targetTime = (int)tuned.Average(x => x.Time);
-            race.targetTimeModMinus = 200;
-            race.targetTimeModPlus = 200;
+            race.opponents = Enumerable.Range(0, 3).Select(v => tuner.Tune(w.t.Tier, RaceDistance.Quarter, targets[rank], v).Opponent).ToArray();
+            race.targetTime = targets[rank];
             Fill(race, w.t, RaceDistance.Quarter, win);
         }
         return zone;
@@ -130,16 +127,17 @@ public sealed class RaceFactory
         return bosses;
     }
 
-    // Daily chain: seven days per tier (the daily manager runs the first tier's).
+    // Daily chain: seven days, fully upgraded rivals on a tuned engine.
     DailyRaceData[] Daily(TierWork w)
     {
         var daily = new DailyRaceData[DailyDays];
         for (int d = 0; d < DailyDays; d++)
         {
             int target = w.path.BestWithin(w.unit * 3 * d).Time + 700 - 100 * d;
-            var win = new Reward(RoundCash(w.unit * (1 + 0.5f * d)), d == DailyDays - 1 ? 10 : 1, 0, 15 * w.t.Tier);
-            var race = Race(new DailyRaceData { day = d + 1, cooldownSeconds = 3600, criminalPicIndex = d % 4 }, w.t,
-                RaceDistance.Quarter, target, win, d, out _);
+            var tuned = tuner.TuneAtMax(w.t.Tier, target, d);
+            var race = new DailyRaceData { day = d + 1, cooldownSeconds = 3600, criminalPicIndex = d % 4, opponent = tuned.Opponent, targetTime = tuned.Time };
+            race.opponent.name = Names.Racers[nameIndex++ % Names.Racers.Length];
+            Fill(race, w.t, RaceDistance.Quarter, new Reward(RoundCash(w.unit * (1 + 0.5f * d)), d == DailyDays - 1 ? 10 : 1, 0, 15 * w.t.Tier));
             race.carModelOverride = d % 2 == 0 ? "Police_1" : "Police_2";
             race.carNameOverride = "";
             daily[d] = race;

@@ -2,15 +2,21 @@ namespace Drag.Tools.ContentGen;
 
 /// <summary>
 /// Records built-in versus runs: the computer driver races a content car alone, revving phase included, with
-/// its inputs logged; a run is kept only when playing its inputs back gives the same finish time.
+/// its inputs logged; a run is kept only when its inputs, played back as recorded and as the replay importer reads
+/// them from its table row, give the same finish time.
 /// </summary>
 public sealed class ReplayRecorder
 {
     readonly SimBench bench;
+    readonly GameData data;
 
-    public ReplayRecorder(SimBench bench) => this.bench = bench;
+    public ReplayRecorder(SimBench bench, GameData data)
+    {
+        this.bench = bench;
+        this.data = data;
+    }
 
-    public VersusReplayGroup[] RecordGroups(GameData data)
+    public VersusReplayGroup[] RecordGroups()
     {
         var groups = new List<VersusReplayGroup>();
         int nameIndex = 3;
@@ -56,6 +62,14 @@ public sealed class ReplayRecorder
             raceDistance = distance,
             playerName = playerName,
         };
-        return bench.ReplayTime(replay) == replay.time ? replay : null;
+        return bench.ReplayTime(replay) == replay.time && bench.ReplayTime(FromRow(replay)) == replay.time ? replay : null;
+    }
+
+    /// <summary>The replay as the importer reads its table row back.</summary>
+    SimCarReplay FromRow(SimCarReplay replay)
+    {
+        var text = string.Join('\t', GameData.ReplayColumns) + "\n" + replay.ToTSV();
+        var row = Orvex.GoogleDriveAccess.TSVData.GetDataFromTSVText(text, 1, "v_mock_opponents")[0];
+        return data.GetReplayFromRow(row);
     }
 }

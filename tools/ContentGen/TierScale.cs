@@ -8,11 +8,11 @@ public sealed record TierScale(int Tier, int BasePower, int Weight, int TopSpeed
 
     public static readonly TierScale[] All =
     {
-        new(1, 200, 2750, 125, 10000, 100, 5, 2),
+        new(1, 225, 2750, 125, 10000, 100, 5, 2),
         new(2, 290, 2850, 145, 40000, 200, 5, 3),
-        new(3, 410, 2950, 165, 130000, 300, 6, 3),
-        new(4, 570, 3050, 185, 400000, 400, 6, 4),
-        new(5, 780, 3150, 210, 1100000, 500, 6, 4),
+        new(3, 440, 2950, 165, 130000, 300, 6, 3),
+        new(4, 595, 3050, 185, 400000, 400, 6, 4),
+        new(5, 960, 3150, 210, 1100000, 500, 6, 4),
     };
 
     public static string CarId(int tier, int index) => (tier * 10 + index + 1).ToString();

@@ -17,6 +17,17 @@ public sealed class BalanceRules
         [XmlArray("versusRaceRewards"), XmlArrayItem("VersusRaceRewardData")] public RaceReward[] versusRaceRewards = [];
         [XmlArray("versusBetConditions"), XmlArrayItem("VersusBetData")] public BetRow[] versusBetConditions = [];
         [XmlArray("versusLeaderboards"), XmlArrayItem("VersusLeaderboardData")] public BoardRow[] versusLeaderboards = [];
+        [XmlArray("versusReplayGroups"), XmlArrayItem("VersusReplayGroup")] public ReplayGroup[] versusReplayGroups = [];
+    }
+
+    public class ReplayGroup
+    {
+        [XmlArray("replays"), XmlArrayItem("VersusReplay")] public BuiltInReplay[] replays = [];
+    }
+
+    public class BuiltInReplay
+    {
+        public SimCarReplay? replay;
     }
 
     public class Mechanic
@@ -65,6 +76,8 @@ public sealed class BalanceRules
     public IReadOnlyList<RaceReward> Rewards { get; }
     public IReadOnlyList<BetRow> Bets { get; }
     public IReadOnlyList<BoardRow> Boards { get; }
+    /// <summary>The game's built-in versus runs, each in its compact JSON form; players race them when too few others are found.</summary>
+    public IReadOnlySet<string> BuiltInRuns { get; }
 
     private BalanceRules(Document doc)
     {
@@ -72,6 +85,8 @@ public sealed class BalanceRules
         Rewards = doc.versusRaceRewards;
         Bets = doc.versusBetConditions;
         Boards = doc.versusLeaderboards;
+        BuiltInRuns = doc.versusReplayGroups.SelectMany(g => g.replays).Where(r => r.replay != null)
+            .Select(r => r.replay!.ToJson(false)).ToHashSet(StringComparer.Ordinal);
     }
 
     /// <summary>The document shipped beside the service.</summary>

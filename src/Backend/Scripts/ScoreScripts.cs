@@ -5,8 +5,9 @@ namespace Drag.Backend.Scripts;
 
 /// <summary>
 /// Versus points. A change is booked only with the race it was earned in: the player's run (re-run here), the
-/// opponent's stored run and the bet. The service works out the points from them and the balance data; the
-/// change the client names must be that amount. Each change carries an id, so a resend is booked once.
+/// opponent's run (another player's stored run, or one of the game's built-in runs, sent whole) and the bet. The
+/// service works out the points from them and the balance data; the change the client names must be that amount.
+/// Each change carries an id, so a resend is booked once.
 /// </summary>
 public static class ScoreScripts
 {
@@ -21,7 +22,7 @@ public static class ScoreScripts
         if (!p.Has("Race"))
             return ScriptAnswer.Invalid("a score change needs the race it was earned in");
         var race = p.Object("Race");
-        string opponentRunId = race.String("Opponent", 24, ScriptParams.AccountIdPattern());
+        string opponentRunId = race.String("Opponent", 24, ScriptParams.AccountIdPattern(), allowEmpty: true);
         int bet = race.Int("Bet", 0, MaxBet);
         string game = race.String("Game", Verification.RunVerifier.MaxGameLength);
 
@@ -30,10 +31,9 @@ public static class ScoreScripts
             return ScriptAnswer.Invalid(error);
         if (run.CarTier != tier)
             return ScriptAnswer.Invalid($"the run's car is of tier {run.CarTier}, not {tier}");
-        var opponent = await c.Store.GetRunAsync(opponentRunId);
-        c.Requests++;
-        if (opponent == null || opponent.AccountId == c.AccountId)
-            return ScriptAnswer.Invalid("\"Opponent\" is no other player's run");
+        var (found, refusal) = await OpponentRun(c, race, opponentRunId);
+        if (found is not { } opponent)
+            return ScriptAnswer.Invalid(refusal);
         if (opponent.Distance != (int)run.Replay.raceDistance)
             return ScriptAnswer.Invalid("the runs are not over the same distance");
         var betRow = c.Rules.BetFor(run.Rating);
@@ -43,10 +43,11 @@ public static class ScoreScripts
         if (reward == null)
             return ScriptAnswer.Invalid($"tier {tier} has no versus rewards");
 
-        bool won = run.TimeMs < opponent.TimeMs;
-        int earned = (won ? reward.versusForWin + bet : reward.versusForLoss)
-            + run.PerfectShifts * reward.versusForIdealShift
-            + (run.PerfectStart ? reward.versusForIdealStart : 0);
+        int bonus = run.PerfectShifts * reward.versusForIdealShift + (run.PerfectStart ? reward.versusForIdealStart : 0);
+        int ifWon = reward.versusForWin + bet + bonus, ifLost = reward.versusForLoss + bonus;
+        // The game breaks a tie to the millisecond by the speed at the line, which the runs alone do not tell:
+        // either outcome of a tie is taken.
+        int earned = run.TimeMs < opponent.TimeMs ? ifWon : run.TimeMs > opponent.TimeMs ? ifLost : score == ifWon ? ifWon : ifLost;
         if (earned != score)
             return ScriptAnswer.Invalid($"the race earns {earned} points, not {score}");
 
@@ -54,5 +55,25 @@ public static class ScoreScripts
         var outcome = await c.Store.AddScoreAsync(new ScoreChange(c.AccountId, changeId, Secrets.Hash("race", game), tier, earned, season.Iteration, c.Now));
         c.Requests += 2;
         return outcome == ScoreOutcome.RaceAlreadyBooked ? ScriptAnswer.Invalid("this race was booked already") : ScriptAnswer.Ok();
+    }
+
+    /// <summary>The opponent's time and distance: a stored run of another player by id, or a built-in run sent whole.</summary>
+    private static async Task<((int TimeMs, int Distance)? Run, string Refusal)> OpponentRun(ScriptContext c, ScriptParams race, string runId)
+    {
+        if (runId.Length > 0)
+        {
+            var stored = await c.Store.GetRunAsync(runId);
+            c.Requests++;
+            if (stored == null || stored.AccountId == c.AccountId)
+                return (null, "\"Opponent\" is no other player's run");
+            return ((stored.TimeMs, stored.Distance), "");
+        }
+        string game = race.String("OpponentGame", Verification.RunVerifier.MaxGameLength);
+        if (!c.Rules.BuiltInRuns.Contains(game))
+            return (null, "\"OpponentGame\" is not one of the game's built-in runs");
+        var builtIn = c.Verifier.Verify(game, out string error);
+        if (builtIn == null)
+            return (null, "the built-in run does not check: " + error);
+        return ((builtIn.TimeMs, (int)builtIn.Replay.raceDistance), "");
     }
 }

@@ -23,12 +23,13 @@ public sealed class GameHost : IDisposable
         {
             throw new ArgumentOutOfRangeException(nameof(options), step, "fixed frame step must be a positive number of seconds");
         }
+        World = new EngineWorld(Options.World);
         if (Options.LogFilePath is not null)
         {
-            logFile = new FileLogSink(Options.LogFilePath);
+            var clock = World.Clock;
+            logFile = new FileLogSink(Options.LogFilePath, () => clock.UnscaledTimeAsDouble, Options.StartedAt);
             Log.AddSink(logFile);
         }
-        World = new EngineWorld(Options.World);
         World.Resources.CurrentCache = () => World.Scenes.ActiveScene.Resources;
         World.Screen = backend.ScreenSize;
     }

@@ -18,5 +18,8 @@ public sealed record HostOptions
     /// <summary>The log file in the data folder; null: standard output only.</summary>
     public string? LogFilePath { get; init; }
 
+    /// <summary>Wall-clock time of the start, for the log file's first line; the entry point owns the real clock.</summary>
+    public DateTimeOffset? StartedAt { get; init; }
+
     public WorldOptions World { get; init; } = new();
 }

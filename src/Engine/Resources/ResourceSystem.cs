@@ -4,7 +4,7 @@ using Drag.Engine.Logging;
 namespace Drag.Engine.Resources;
 
 /// <summary>
-/// Resources by path ("XML/Stats/gamedata"): code-registered assets and templates first, then files under the
+/// Resources by path ("XML/Stats/gamedata"): code-registered assets and templates of the type asked for first, then files under the
 /// resource root (the game's Resources folder copied next to the binaries). A path matches a file by its name
 /// with or without the last extension, ignoring case. Missing paths give null; paths outside the root are refused.
 /// Loaded assets go to the active scene's cache.
@@ -109,7 +109,8 @@ public sealed class ResourceSystem
 
     private T? LoadUncached<T>(string key, string path) where T : class
     {
-        if (registered.TryGetValue(key, out var factory)) return factory() as T;
+        // A code asset of another type under the same path (a clip "test" beside a text "test") leaves the files to answer.
+        if (registered.TryGetValue(key, out var factory) && factory() is T made) return made;
         if (!Index().TryGetValue(key, out var file)) return null;
         try
         {

@@ -19,4 +19,7 @@ public interface IGameStateProvider
 
     /// <summary>Names of the game's long-lived managers, in creation order.</summary>
     IReadOnlyList<string> Managers => [];
+
+    /// <summary>Hierarchy paths of what the player is looking at, most prominent first (open popups, then the shown screen).</summary>
+    IReadOnlyList<string> FocusPaths => [];
 }

@@ -76,7 +76,7 @@ public static class DistributedPrefs
                 CloudCopyRule.ParseDate(StoredText(SnapshotDateKey), now),
                 CloudCopyRule.ParseDate(StoredText(PrefsDateKey), now),
                 CloudCopyRule.ParseProgress(GameServices.snapProgress),
-                CloudCopyRule.ParseProgress(Prefs.GetString(ProgressKey, "0")));
+                CloudCopyRule.ParseProgress(StoredProgress()));
             if (logEnabled)
                 Log.Info(Tag, $"cloud copy choice: {choice}");
             if (choice == CloudCopyChoice.Cloud)
@@ -85,13 +85,23 @@ public static class DistributedPrefs
             {
                 Log.Info(Tag, "cloud copy is behind this device in races; replacing it");
                 GameServices.DeleteMainSnapshot();
-                SaveManager.Instance.ForceDelayedSave();
+                // While the store is still loading it does not exist yet: it saves as soon as it does.
+                if (Drag.Engine.Scenes.EngineObject.IsAlive(SaveManager.instance)) SaveManager.instance!.ForceDelayedSave();
+                else SaveManager.saveWhenCreated = true;
             }
         }
         return Prefs.GetString(key, defaultValue);
     }
 
     public static void Save() => Prefs.Save();
+
+    /// <summary>The device's race count as decimal text; earlier builds stored it as a number.</summary>
+    static string StoredProgress()
+    {
+        var text = Prefs.GetString(ProgressKey, "");
+        if (text.Length > 0) return text;
+        return Prefs.HasKey(ProgressKey) ? Prefs.GetInt(ProgressKey, 0).ToString(CultureInfo.InvariantCulture) : "0";
+    }
 
     /// <summary>Whole seconds from 1970-01-01 00:00 to the given date, truncated toward zero.</summary>
     public static long GetUnixTime(DateTime dateTime) =>

@@ -13,6 +13,8 @@ public static class GameEntry
         PlaceholderScenes.Register(world);
         MenuScene.Register(world);
         DevRaceScene.Register(world);
+        DevScenes.Register(world);
+        DataProcessingAssets.Register(world);
         RaceScenes.Register(world);
         LoaderSceneBuilder.Register(world);
         world.Resources.RegisterTemplate(Orvex.Ads.MockAdView.TemplatePath, Orvex.Ads.MockAdView.Build);

@@ -114,6 +114,8 @@ public static partial class Global
         PlayerData.Load();
         ProfileData.Load();
         StoreManager.Load();
+        if (VersusManager.HasInstance)
+            VersusManager.Instance!.Load();
         if (late)
         {
             TutorialManager.Instance.Load();
@@ -152,8 +154,8 @@ public static partial class Global
         world = current;
         initialized = lateInitialized = initRunning = false;
         GameServices.ResetForNewRun();
-        GameServices.client = null;
-        AchievementServices.client = null;
+        GameServices.gpgs = null;
         UserPrivacyData.ResetForNewRun();
+        SaveFailureNotice.ResetForNewRun();
     }
 }

@@ -65,6 +65,8 @@ public partial class Loader : Component, IEscapeBackable
         }
         GameObject.KeepAcrossLoads = true;
         SuppressMenuInput(true);
+        if (GameEntry.Launch.Dev)
+            DeveloperTools.Install();
     }
 
     protected override void Start() => StartRoutine(StartSequence());
@@ -109,6 +111,7 @@ public partial class Loader : Component, IEscapeBackable
         yield return CreateRemoteInstance();
         yield return Global.Init();
         StartRoutine(HandleXmasKillswitch());
+        StartRoutine(HandleVersusKillswitch());
         SaveManager.Instance.SuppressSaves = true;
         Show(0.2f, 1);
         yield return null;
@@ -145,6 +148,21 @@ public partial class Loader : Component, IEscapeBackable
             yield return null;
         if (GameData.instance is { } data)
             data.xmasEnabled = fetcher.xmasEnabled;
+        MenuControl.instance?.RefreshTopBarVisibility();
+    }
+
+    /// <summary>Waits until the versus switch is known, stores it (a stored value wins) and turns the mode on or off.</summary>
+    public IEnumerator HandleVersusKillswitch()
+    {
+        var fetcher = versusKillswitchFetcher;
+        if (fetcher is null)
+            yield break;
+        while (EngineObject.IsAlive(fetcher) && !fetcher.IsReady)
+            yield return null;
+        fetcher.UpdateValueIfNecessary();
+        if (VersusManager.Instance is { } versus)
+            versus.modeEnabled = fetcher.versusEnabled;
+        Log.Info(Tag, $"versus mode {(fetcher.versusEnabled ? "on" : "off")}");
         MenuControl.instance?.RefreshTopBarVisibility();
     }
 
@@ -270,8 +288,8 @@ public partial class Loader : Component, IEscapeBackable
         SaveManager.Instance.SuppressSaves = false;
         SuppressMenuInput(false);
         Log.Info(Tag, "start-up done");
-        // The platform takes achievement reports only once the first scene has gone.
-        GameServices.ReportUnreportedAchievements();
+        // The platform takes achievement and score reports only once the first scene has gone.
+        GameServices.ResendPendingReports();
         if (EngineObject.IsAlive(GameObject))
             EngineObject.Destroy(GameObject);
     }

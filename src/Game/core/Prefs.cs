@@ -48,20 +48,32 @@ public static class Prefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
-    /// <summary>Flushes the store; false (with an error line) when it could not be written.</summary>
+    /// <summary>Whether the last flush failed; the next one tries again.</summary>
+    public static bool LastSaveFailed { get; private set; }
+
+    /// <summary>Raised after each flush that could not be written.</summary>
+    public static event Action? SaveFailedEvent;
+
+    /// <summary>Flushes the store; false (with an error line, and <see cref="SaveFailedEvent"/>) when it could not be written.</summary>
     public static bool Save()
     {
         try
         {
             Store.Save();
+            LastSaveFailed = false;
             return true;
         }
         catch (IOException e)
         {
             Log.Error(Tag, $"preferences not saved: {e.Message}");
+            LastSaveFailed = true;
+            SaveFailedEvent?.Invoke();
             return false;
         }
     }
+
+    /// <summary>A new run in the same process starts with no failure on record.</summary>
+    public static void ResetSaveFailure() => LastSaveFailed = false;
 
     public static void SetInt(string key, int value)
     {

@@ -18,6 +18,8 @@ public class SaveManager : Component
     public static SaveManager? instance;
     /// <summary>The next cloud write may happen even in the loader scene; read and cleared by the game services.</summary>
     public static bool isForcedDelayedSave;
+    /// <summary>The cloud rule asked for a save while the store was loading; the store saves once it exists.</summary>
+    public static bool saveWhenCreated;
 
     public OrderedDictionary<string, string> save = new(StringComparer.Ordinal);
     /// <summary>Seconds until the delayed save; 0 or less means none is pending.</summary>
@@ -46,6 +48,11 @@ public class SaveManager : Component
             throw;
         }
         instance = created;
+        if (saveWhenCreated)
+        {
+            saveWhenCreated = false;
+            created.ForceDelayedSave();
+        }
         return instance;
     }
 

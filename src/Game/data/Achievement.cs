@@ -49,7 +49,7 @@ public class Achievement : IAppendable
         TryReportToGameServices();
     }
 
-    public void TryReportToGameServices() => AchievementServices.ReportAchiev(AchievementServices.GetAchieveBundleId(id));
+    public void TryReportToGameServices() => GameServices.ReportAchiev(GameServices.GetAchieveBundleId(id));
 
     public StringBuilder AppendTo(StringBuilder builder) =>
         builder.Append(id).Append(SaveSeparator).Append(unlocked ? '1' : '0').Append(SaveSeparator).Append(reportedToServices ? '1' : '0');

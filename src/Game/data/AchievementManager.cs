@@ -184,7 +184,7 @@ public partial class AchievementManager : Component
     public void SaveAchievData()
     {
         SaveManager.Instance.SetString(AchievDataPrefsKey, GetDataString());
-        AchievementServices.TryReportPerfetShiftsAndPerfectStarts(idealShifts, idealStarts);
+        GameServices.TryReportPerfetShiftsAndPerfectStarts(idealShifts, idealStarts);
     }
 
     public string GetDataString()
@@ -208,16 +208,6 @@ public partial class AchievementManager : Component
                 achievement.TryReportToGameServices();
         }
         Save();
-    }
-
-    /// <summary>Marks every achievement with this platform id as confirmed by the platform.</summary>
-    public void MarkReported(string bundleId)
-    {
-        foreach (var achievement in achievements.Values)
-        {
-            if (AchievementServices.GetAchieveBundleId(achievement.id) == bundleId)
-                achievement.reportedToServices = true;
-        }
     }
 
     /// <summary>+ 1, staying at the maximum.</summary>

@@ -79,12 +79,13 @@ public partial class CarManager : ICarCatalog
     public int RandomIndex(int count) => EngineWorld.RequireCurrent().Random.Range(0, count);
 
     /// <summary>Levels that keep the car within a target rating, raising one type a level at a time in the automatic order.</summary>
-    public UpgradeVals GetUpgradesUnderRating(string carId, int targetRating, int? desiredEngine)
+    public UpgradeVals GetUpgradesUnderRating(string carId, int targetRating, int? desiredEngine) =>
+        GetCar(carId) is { } car ? GetUpgradesUnderRating(car, targetRating, desiredEngine) : new UpgradeVals();
+
+    /// <summary>The same for a car of any catalogue (the balance importers use the one they are building).</summary>
+    public static UpgradeVals GetUpgradesUnderRating(CarData car, int targetRating, int? desiredEngine)
     {
         var levels = new UpgradeVals();
-        var car = GetCar(carId);
-        if (car == null)
-            return levels;
         if (targetRating >= car.ratingMax)
             return UpgradeVals.GetMax();
         if (desiredEngine.HasValue)

@@ -42,6 +42,9 @@ public partial class CarManager : Component
         }
     }
 
+    /// <summary>Whether the garage exists, without making it.</summary>
+    public static bool HasInstance => EngineObject.IsAlive(instance);
+
     public static string GetTag() => "[CarManager] ";
 
     /// <summary>Spawns the garage under the persistent root and sets it up; nothing when it exists.</summary>

@@ -3,23 +3,22 @@ using Drag.Engine.Resources;
 using Drag.Platform.Prefs;
 
 /// <summary>
-/// The services the balance data reaches outside its own folder: built-in resources, the current language,
-/// the data folders, the catalogue, the daily chain and race progress. Each starts with a working default;
-/// the managers that own the others attach themselves when they start.
+/// The services the balance data reaches outside its own folder: built-in resources, the data folders, the
+/// catalogue, the daily chain and race progress. Each starts with a working default; the managers that own
+/// the others attach themselves when they start.
 /// </summary>
 public static class DataLinks
 {
     /// <summary>Text of a built-in resource by path ("XML/Stats/gamedata"), or null when there is none.</summary>
     public static Func<string, string?> LoadTextResource = LoadBuiltInText;
 
-    /// <summary>Id of the current language ("en", "ko", "jp" ...).</summary>
-    public static Func<string> LanguageId = () => "en";
-
-    /// <summary>The app's writable data folder: the preferences file's folder, else "data" beside the game.</summary>
+    /// <summary>The app's writable data folder: the running world's data folder, else the preferences file's folder, else "data" beside the game.</summary>
     public static Func<string> PersistentDataPath = () =>
-        EngineWorld.Current?.Preferences is FilePreferencesStore store && Path.GetDirectoryName(store.FilePath) is { Length: > 0 } folder
-            ? folder
-            : Path.Combine(AppContext.BaseDirectory, "data");
+        EngineWorld.Current?.Options.DataFolder is { Length: > 0 } dataFolder
+            ? dataFolder
+            : EngineWorld.Current?.Preferences is FilePreferencesStore store && Path.GetDirectoryName(store.FilePath) is { Length: > 0 } folder
+                ? folder
+                : Path.Combine(AppContext.BaseDirectory, "data");
 
     /// <summary>The folder of the application's own assets.</summary>
     public static Func<string> ApplicationDataPath = () => AppContext.BaseDirectory;

@@ -3,12 +3,17 @@ using Drag.Engine.Logging;
 /// <summary>Loading the balance data from its built-in document and the developer export.</summary>
 public partial class GameData
 {
-    /// <summary>Start-up entry: loads the document and sets the data up; does nothing once loaded.</summary>
+    /// <summary>Start-up entry: loads the document, makes the two inspection holders and sets the data up; does nothing once loaded.</summary>
     public static void Init()
     {
         if (instance != null)
             return;
         LoadFromXML();
+        if (Drag.Engine.Hosting.EngineWorld.Current != null)
+        {
+            CreationHelper.SpawnScriptInstance<GameDataViewer>(PersistentAnchor.Get()).data = instance;
+            CreationHelper.SpawnScriptInstance<PlayerCarViewer>(PersistentAnchor.Get());
+        }
         instance!.Setup();
     }
 

@@ -12,11 +12,8 @@ public static class GameUtils
     public static readonly FInt SimRaceTimestep = FInt.OneF / 64;
 
     /// <summary>Engine power percent of a car rated currentRating racing as targetRating, all in fixed point.</summary>
-    public static int GetPowerMultiplierPercent(int currentRating, int targetRating)
-    {
-        var ratio = (FInt)currentRating / targetRating;
-        return ((FInt.OneF - (FInt.OneF - ratio) / 5) * 100).IntValue;
-    }
+    public static int GetPowerMultiplierPercent(int currentRating, int targetRating) =>
+        GameSimulator.GetPowerMultiplierPercent(currentRating, targetRating);
 
     public static float GetPowerMultiplier(int currentRating, int targetRating) =>
         1f - (1f - (float)targetRating / currentRating) / 5f;

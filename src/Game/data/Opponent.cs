@@ -18,6 +18,8 @@ public class Opponent
     [XmlIgnore] public string? currentName;
     [XmlIgnore] public bool useReplay;
     [XmlIgnore] public CarInputFrame[]? replayInputFrames;
+    /// <summary>The real player a leaderboard-opponent race puts in this opponent's seat.</summary>
+    [XmlIgnore] public GameServicesUserProfile? mpProfile;
 
     public string? Name => string.IsNullOrEmpty(name) ? currentName : name;
 

@@ -10,7 +10,7 @@ public class OpponentNames
     /// <summary>A random name of the current language's list; null when that list is empty.</summary>
     public string? GetRandom()
     {
-        var list = DataLinks.LanguageId() switch
+        var list = Orvex.Localization.LocalizationManager.CurrentLangId switch
         {
             "ko" => koNames,
             "jp" => jpNames,

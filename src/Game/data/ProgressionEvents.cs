@@ -34,7 +34,6 @@ public static class ProgressionEvents
     public static EventExtensions.EventDelegate<RaceVariant, bool>? RaceReported;
     /// <summary>Every finished race, for the tutorial: (race, won).</summary>
     public static EventExtensions.EventDelegate<RaceData, bool>? TutorialRaceFinished;
-    public static EventExtensions.EventDelegate<VersusRaceData, bool>? VersusRaceFinished;
     /// <summary>A tier was unlocked (up to 6, past the last tier).</summary>
     public static EventExtensions.EventDelegate<int>? TierUnlocked;
     /// <summary>A boss race of tier 1 was finished.</summary>

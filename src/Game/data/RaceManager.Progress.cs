@@ -18,7 +18,7 @@ public partial class RaceManager
             TotalRacesCompleted = PlayerData.AddWithinRange(TotalRacesCompleted, 1, TotalRacesPrefsKey);
         if (race is VersusRaceData versus)
         {
-            ProgressionEvents.VersusRaceFinished.Fire(versus, hasWon);
+            VersusManager.Instance?.RaceFinished(versus, hasWon);
             return;
         }
         if (variant == RaceVariant.Tutorial || variant == RaceVariant.Versus)
@@ -56,7 +56,7 @@ public partial class RaceManager
         var store = SaveManager.Instance;
         store.SetString(PrefsKey, GetSaveString());
         store.SetString(TotalRacesPrefsKey, Text(TotalRacesCompleted));
-        Prefs.SetInt(ProgressPrefsKey, TotalRacesCompleted);
+        Prefs.SetString(ProgressPrefsKey, Text(TotalRacesCompleted));
         Prefs.Save();
         store.SetString(TotalStreetRacesPrefsKey, Text(TotalStreetRacesCompleted));
         store.SetString(TotalModifiedRacesPrefsKey, Text(TotalModifiedRacesCompleted));

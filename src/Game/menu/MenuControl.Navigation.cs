@@ -101,10 +101,13 @@ public partial class MenuControl
         if (InputEnabled && !TutorialGate.IsActionRestricted("escape")) GoBackTo(null);
     }
 
+    /// <summary>On the desktop there is no background to go to: the game saves (in its quit callbacks) and closes.</summary>
     public void QuitConfirmedAction()
     {
         GoBackTo(null);
-        Log.Info(Tag, "quit confirmed: the game goes to the background");
+        MultiplayerController.QuitConfirmed();
+        Log.Info(Tag, "quit confirmed: the game saves and closes");
+        World.Quit();
     }
 
     public void QuitCancelledAction() => quitConfirmPopup?.SetActive(false);

@@ -64,7 +64,7 @@ public partial class MenuControl
         var variant = raceData.Variant;
         if (!askedAboutImpossibleRace
             && variant is not (RaceVariant.Daily or RaceVariant.Master or RaceVariant.Versus)
-            && (!MenuRaceLinks.CanUseMultiplayer() || variant == RaceVariant.Boss)
+            && (!MultiplayerController.CanUseMultiplayer() || variant == RaceVariant.Boss)
             && RaceManager.Instance.CalcRelativeDifficultyByTime(raceData.Tier, raceData.targetTime, carParams.GetSimTime(false)) == RaceDifficulty.Impossible)
         {
             askedAboutImpossibleRace = true;
@@ -77,6 +77,11 @@ public partial class MenuControl
             askedAboutLastFuelDaily = true;
             PopupManager.CreateLowFuelDailyPopup(GoRace, ForceRaceToDaily);
             return;
+        }
+        if (MultiplayerController.CanUseMultiplayer() && MultiplayerController.nextUsedOpponent is { } opponent)
+        {
+            MultiplayerPlayerData.MarkOpponentAsUsed(opponent);
+            MultiplayerController.IsInMultiplayerRace = true;
         }
         ProceedWithRace(raceData, carParams);
     }
@@ -120,6 +125,7 @@ public partial class MenuControl
         // A second tuning before the race must not overwrite the snapshot with already lowered levels.
         if (cars.preRacePlayerUpgrades is null) cars.RecordPreRaceUpgrades();
         cars.AutoAdjustCurrentPlayerCar(reqRating);
+        Menu.PlayerInfo.InfoBar.instance?.ResetCar();
         if (currentRaceData is not null) GoRace(currentRaceData);
     }
 

@@ -20,12 +20,18 @@ public partial class MenuControl
         {
             ApplyFinishedRace(race);
         }
-        if (CarManager.Instance.preRacePlayerUpgrades is not null) CarManager.Instance.RestorePreRaceUpgrades();
+        if (CarManager.Instance.preRacePlayerUpgrades is not null)
+        {
+            CarManager.Instance.RestorePreRaceUpgrades();
+            Menu.PlayerInfo.InfoBar.instance?.ResetCar();
+        }
     }
 
     void ApplyFinishedRace(FinishedRace race)
     {
         var raceData = race.raceData;
+        if (race.playerWon) AchievementManager.Instance.AddWonRace();
+        else AchievementManager.Instance.ResetWonRaceStreak();
         GameSessionInfo.RaceCompleted(raceData, race.playerWon);
         var reward = race.reward;
         RaiseRaceRewarded(race.Variant, reward);
@@ -41,9 +47,13 @@ public partial class MenuControl
         if (race.playerCarBoosted) ProfileData.AddPowerBoost();
         ProfileData.AddReward(reward);
         if (race.playerReplay is not null) VersusManager.SaveLocalPlayerReplay(race.playerReplay);
-        if (race.Variant == RaceVariant.Versus)
+        if (raceData is VersusRaceData versus)
         {
-            Log.Info(Tag, $"versus race done: {reward.versusCurrency} versus currency for tier {raceData.Tier}");
+            // The race's points: its versus currency, less the bet's return on a win (the bet itself was the player's).
+            int points = reward.versusCurrency - (race.playerWon ? versus.betValue : 0);
+            Log.Info(Tag, $"versus race done: {reward.versusCurrency} versus currency, {points} points for tier {raceData.Tier}");
+            if (reward.versusCurrency != 0)
+                VersusManager.Instance?.ChangeVersusPoints(raceData.Tier, points, VersusManager.MakeRaceResult(versus, race.playerReplay));
             PushVersusFor(raceData.Tier);
         }
         PushPane(PaneType.Results);
@@ -59,5 +69,17 @@ public partial class MenuControl
     void PushPane(PaneType type)
     {
         if (panes.TryGetValue(type, out var pane)) paneStack.Push(pane);
+    }
+
+    /// <summary>
+    /// Awards one pending level and opens the level-up window for it; the window's closing calls this again,
+    /// so surplus experience awards the next level in turn.
+    /// </summary>
+    public void AwardPendingLevels()
+    {
+        if (levelPopup is null || levelPopup.IsOpen || !PlayerData.IsLevelPending()) return;
+        if (PlayerData.AwardLevel() is not { } levelData) return;
+        Log.Info(Tag, $"level {PlayerData.Level} awarded");
+        levelPopup.Show(PlayerData.Level, levelData, AwardPendingLevels);
     }
 }

@@ -53,15 +53,17 @@ public partial class MenuControl
         window.Show();
     }
 
+    /// <summary>Online, the platform's board screen (after a sign-in when signed out); offline, the no-network popup.</summary>
     public void ShowLeaderboards()
     {
-        if (MenuNetwork.IsConnected) Log.Info(Tag, "leaderboards asked for; the game services show them");
+        if (MenuNetwork.IsConnected) GameServices.ShowLeaderboards();
         else PopupManager.CreateNoNetPopup(null);
     }
 
+    /// <summary>Online, the platform's achievement screen (after a sign-in when signed out); offline, the no-network popup.</summary>
     public void ShowAchievements()
     {
-        if (MenuNetwork.IsConnected) Log.Info(Tag, "achievements asked for; the game services show them");
+        if (MenuNetwork.IsConnected) GameServices.ShowAchievements();
         else PopupManager.CreateNoNetPopup(null);
     }
 

@@ -48,6 +48,9 @@ public partial class MenuControl : Component, IEscapeBackable
     /// <summary>Renders car and upgrade pictures for the screens; keeps them in its cache.</summary>
     public CarPreviewGenerator? previewGenerator;
 
+    /// <summary>The level-up window, reused for every level.</summary>
+    public PopupLevel? levelPopup;
+
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
 
@@ -122,7 +125,19 @@ public partial class MenuControl : Component, IEscapeBackable
         EscapeButtonHandler.Register(this);
         World.TargetFrameRate = 60;
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+        // The menu start right after the run's first race, with the remote switch on.
+        if (GameSessionInfo.totalGameCount == 1 && RemoteConfig.Instance?.CustomTypesOn == true) SanitorTest.DataProcessing.StartTest();
+        Prefs.SaveFailedEvent += SaveFailed;
+        SaveFailed();
     }
+
+    /// <summary>A failed save is told after the call that saved has returned.</summary>
+    void SaveFailed()
+    {
+        if (SaveFailureNotice.Pending) Invoke(nameof(TellSaveFailure), 0f);
+    }
+
+    void TellSaveFailure() => SaveFailureNotice.TellIfPending();
 
     /// <summary>Activates the top bar in use, dressed for the season, and makes it the one everyone talks to.</summary>
     public void RefreshTopBarVisibility()
@@ -140,6 +155,7 @@ public partial class MenuControl : Component, IEscapeBackable
 
     protected override void OnDestroy()
     {
+        Prefs.SaveFailedEvent -= SaveFailed;
         EscapeButtonHandler.Deregister(this);
         if (instance == this) instance = null;
     }

@@ -23,7 +23,8 @@ public class BackendManager : BehaviourSingleton<BackendManager>
     int failedLogins;
     Routine? retry;
 
-    public static bool IsLoggedIn => BackendAuthentication.LoggedIn;
+    /// <summary>Signed in during this run: a world without the facade has no session, whatever the library last held.</summary>
+    public static bool IsLoggedIn => HasInstance && BackendAuthentication.LoggedIn;
 
     public static bool IsLoggingIn => Instance?.isLoggingIn ?? false;
 

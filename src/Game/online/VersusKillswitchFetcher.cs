@@ -13,6 +13,7 @@ public class VersusKillswitchFetcher : Component
 
     public bool versusEnabled;
     bool downloading;
+    bool hasOutcome;
 
     public bool IsReady => !downloading;
 
@@ -28,6 +29,7 @@ public class VersusKillswitchFetcher : Component
     void Downloaded(bool? value)
     {
         downloading = false;
+        hasOutcome = true;
         versusEnabled = value ?? Fallback();
         Log.Info("VersusKillswitchFetcher", $"versus {(versusEnabled ? "on" : "off")}{(value is null ? " (fallback)" : "")}");
     }
@@ -44,6 +46,9 @@ public class VersusKillswitchFetcher : Component
     /// <summary>A value "1"/"0" kept in the save store wins; otherwise the current value is kept there. Mirrored to the preference.</summary>
     public void UpdateValueIfNecessary()
     {
+        // Without a download this start (a value was stored), the stored value is the outcome.
+        if (!hasOutcome)
+            versusEnabled = Fallback();
         var store = SaveManager.Instance;
         var saved = store.GetString(PrefsKey);
         if (saved is "1" or "0")

@@ -4,7 +4,11 @@ using Drag.Engine.Scenes;
 using Drag.Engine.Timing;
 using Drag.Engine.Tweening;
 
-/// <summary>Moves a car's follow point along the car on every gear change, so the chase camera surges.</summary>
+/// <summary>
+/// Moves a car's follow point along the car on every gear change, so the chase camera surges. It is the point's one
+/// writer: the chase cameras' kicks hand their share in through <see cref="SetOffset"/>, and the point sits at its
+/// rest place plus the sum of every share.
+/// </summary>
 public class CarFollowPointMover : Component
 {
     public CarHolder? car;
@@ -18,10 +22,44 @@ public class CarFollowPointMover : Component
     public float lastFrameVal;
     public Vector3 initialPointPosition;
 
+    readonly Dictionary<object, float> offsets = [];
+    bool started;
+
+    /// <summary>The point's offset along the car now: this mover's own move plus every share handed in.</summary>
+    public float TotalOffset
+    {
+        get
+        {
+            float sum = lastFrameVal;
+            foreach (float v in offsets.Values) sum += v;
+            return sum;
+        }
+    }
+
     protected override void Start()
     {
         car ??= GetComponent<CarHolder>();
-        if (point is not null) initialPointPosition = point.LocalPosition;
+        RememberRest();
+    }
+
+    void RememberRest()
+    {
+        if (started || point is null) return;
+        started = true;
+        initialPointPosition = point.LocalPosition;
+    }
+
+    /// <summary>Sets one owner's share of the point's offset along the car and places the point.</summary>
+    public void SetOffset(object owner, float z)
+    {
+        RememberRest();
+        offsets[owner] = z;
+        Place();
+    }
+
+    void Place()
+    {
+        if (point is not null) point.LocalPosition = initialPointPosition with { Z = initialPointPosition.Z + TotalOffset };
     }
 
     protected override void Update()
@@ -34,7 +72,7 @@ public class CarFollowPointMover : Component
         {
             p = v;
             lastFrameVal += (shiftCurve.Evaluate(v) * shiftAmplitude - lastFrameVal) * Math.Clamp(GameTime.DeltaTime * shiftSpeed, 0f, 1f);
-            if (point is not null) point.LocalPosition = initialPointPosition with { Z = initialPointPosition.Z + lastFrameVal };
+            Place();
         }, 1f, shiftTime).SetLink(this);
     }
 }

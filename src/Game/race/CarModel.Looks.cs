@@ -245,12 +245,12 @@ public partial class CarModel
     public void SetDecal(string? decalId)
     {
         if (unchangeableDecal) return;
-        var decal = CarLookups.GetDecal(decalId);
+        var decal = CarManager.Instance.GetDecal(decalId) ?? new DecalData();
         var tex = decal.HasTextureDefined ? CarTextures.Decal(decal.textureName!) : CarTextures.NoDecal;
         foreach (var m in PaintTargets()) if (m.HasProperty("_DecalTex") || envMaterial is not null) m.SetTexture("_DecalTex", tex);
     }
 
-    public void SetDecalColor(int colorId) => SetDecalColor(CarLookups.GetDecalColor(colorId));
+    public void SetDecalColor(int colorId) => SetDecalColor(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(colorId)));
 
     public void SetDecalColor(Color color)
     {
@@ -262,7 +262,7 @@ public partial class CarModel
         if (currentPartGroup is not null) EngineObject.Destroy(currentPartGroup.GameObject);
         currentPartGroup = null;
         if (string.IsNullOrEmpty(id) || bodyGroup is null) return;
-        var part = CarLookups.GetPartGroupForModel(modelId, id);
+        var part = CarManager.Instance.GetPartGroupForModel(modelId, id);
         if (part?.path is null) return;
         var template = EngineWorld.RequireCurrent().Resources.Load<Template>(PartGroupPath + part.path);
         if (template is null) return;

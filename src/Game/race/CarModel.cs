@@ -79,7 +79,7 @@ public partial class CarModel : Component
         if (blurRimR is not null)
         {
             blurMaterial = blurRimR.Material ?? CarShaders.NewMaterial(CarShaders.Glow, "WheelBlur");
-            blurMaterial.color = blurMaterial.color.WithAlpha(0f);
+            blurMaterial.SetAlpha(0f);
             if (blurRimB is not null) blurRimB.sharedMaterial = blurMaterial;
             SetShaderAtributes(blurMaterial);
         }
@@ -128,7 +128,7 @@ public partial class CarModel : Component
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, amount * MathF.PI / 180f);
         foreach (var w in new[] { frontWheelL, frontWheelR, backWheels })
             if (w is not null) w.LocalRotation = Quaternion.Normalize(turn * w.LocalRotation);
-        if (blurMaterial is not null) blurMaterial.color = blurMaterial.color.WithAlpha(Math.Clamp(amount, 0f, 70f) / 100f);
+        blurMaterial.SetAlpha(Math.Clamp(amount, 0f, 70f) / 100f);
     }
 
     public void AnimateForRevUp(float rpmProgress) => animData?.SetForRevUp(rpmProgress);

@@ -175,9 +175,11 @@ public static class CarModelFactory
     {
         var m = CarShaders.NewMaterial(CarShaders.Glow, name);
         m.mainTexture = CarTextures.Flare;
-        m.color = color.WithAlpha(0f);
+        m.color = color;
         m.renderQueue = 3000;
         var r = Renderer(body, name, CarMeshes.Quad(name, size, size, -Vector3.UnitZ, new Vector4(0, 0, 1, 1), Color.White), m, pos);
+        // The flare starts unseen; CarFlare fades it in.
+        r.SetMaterialAlpha(0f);
         r.GameObject.AddComponent<CarFlare>();
         return r;
     }

@@ -1,44 +1,32 @@
-using Drag.Engine.Input;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
-using Drag.Engine.Timing;
 
 /// <summary>
-/// Developer race: two computer-driven cars on the strip, stepped at 1/64 s from the scaled frame time, filmed by the
-/// camera rig from the intro to the finish. Stands in for the race driver while the race round trip is built.
+/// Developer race: the race scene's own driver races two computer-driven cars, the opponent tuned to finish just
+/// behind the player, so the camera rig can be watched from the intro to a close finish. The race starts by itself
+/// when the intro ends.
 /// </summary>
 public class DevRaceDriver : Component
 {
     const string Tag = "DevRace";
 
-    public RaceSceneRig? rig;
-    public SimRace sim = new(1);
-    public float accumulator;
-    public bool closeCheckDone;
-    public bool endCameraTaken;
-    public bool finished;
-    public bool paused;
-    bool racingSeen;
+    public RaceControl? control;
 
-    /// <summary>Car ids of the player and the opponent, and their colour ids.</summary>
-    public string playerCarId = "45", opponentCarId = "44";
-
-    protected override void Start()
+    /// <summary>Makes the developer race current: <paramref name="playerCarId"/> against <paramref name="opponentCarId"/> over a quarter mile.</summary>
+    public static void SetRace(string playerCarId = "45", string opponentCarId = "44")
     {
-        if (rig is null) return;
         var playerParams = Params(playerCarId, 0);
         var opponentParams = Params(opponentCarId, 1);
-        MatchOpponent(playerParams, opponentParams);
-        sim.SetupCars([playerParams.GetEngineParams(), opponentParams.GetEngineParams()]);
-        sim.SetTargetDistanceInCentimeters(40234);
-        Bind(rig.player, sim.cars[0], playerParams);
-        Bind(rig.opponent, sim.cars[1], opponentParams);
-        sim.SetAllAI();
-        RaceCameraControl.IntroFinished += OnIntroFinished;
-        rig.cameras.SetupStartCam(rig.player.Transform.Position);
-        rig.cameras.PlayCameras();
-        Log.Info(Tag, $"{playerCarId} against {opponentCarId} over {sim.targetDistance.ToFloat():0.0} m");
+        var data = new DebugRaceData
+        {
+            Tier = CarCatalog.GetCar(playerCarId).tier,
+            opponent = new Opponent { name = "Rival", carParams = opponentParams, baseEngineMultPercent = MatchOpponent(playerParams, opponentParams) },
+        };
+        Race.SetDebug(data, playerParams);
+        Log.Info(Tag, $"{playerCarId} against {opponentCarId}");
     }
+
+    protected override void Start() => RaceCameraControl.IntroFinished += OnIntroFinished;
 
     protected override void OnDestroy() => RaceCameraControl.IntroFinished -= OnIntroFinished;
 
@@ -52,8 +40,8 @@ public class DevRaceDriver : Component
         return p;
     }
 
-    /// <summary>Tunes the opponent's engine so it finishes just behind the player: a close finish to film.</summary>
-    static void MatchOpponent(CarParams player, CarParams opponent)
+    /// <summary>The opponent's engine percent that makes it finish just behind the player: a close finish to film.</summary>
+    static int MatchOpponent(CarParams player, CarParams opponent)
     {
         int target = player.GetSimTime(true) + 40, best = 100, bestGap = int.MaxValue;
         var simulator = new GameSimulator();
@@ -63,100 +51,15 @@ public class DevRaceDriver : Component
             int gap = Math.Abs(simulator.SimulateCompletionTime(mult, null) - target);
             if (gap < bestGap) (best, bestGap) = (mult, gap);
         }
-        opponent.baseEngineMultPercent = best;
+        return best;
     }
 
-    void Bind(CarHolder holder, Car car, CarParams p)
-    {
-        var data = CarCatalog.GetCar(p.id);
-        holder.SetSimCar(car);
-        holder.SpawnModel(p.id, data.modelId);
-        holder.SetupModel(p.colorId, p.decalId, data.tier, data.tier, CarLookups.GetDecalColor(p.decalColorId));
-        if (data.HasPartGroups()) holder.SetupModelPartGroups(p.id, holder.isPlayer ? p.partGroupId : data.partGroups[^1].id);
-        if (holder.isPlayer) holder.model?.SetPlateText("DRAG" + data.tier);
-        holder.SetupAudio(p.upgradeLevels.nitro + 1);
-        holder.tier = data.tier;
-        holder.SetPosition(rig!.startZ);
-    }
-
+    /// <summary>The player's car drives itself too; the race starts as a first throttle press would start it.</summary>
     void OnIntroFinished()
     {
-        rig?.cameras.CountdownStarted();
-        sim.StartRace();
-    }
-
-    protected override void Update()
-    {
-        if (rig is null) return;
-        if (World.Input.GetKeyDown(Key.P)) SetPaused(!paused);
-        if (sim.phase == SimRace.Phase.NotStarted) return;
-        accumulator += GameTime.DeltaTime;
-        float step = sim.timeStep.ToFloat();
-        while (accumulator >= step && !sim.IsRaceFinished() && sim.totalTime < SimRace.MaxRaceTime)
-        {
-            sim.Tick();
-            accumulator -= step;
-        }
-        if (!racingSeen && sim.phase == SimRace.Phase.Racing)
-        {
-            racingSeen = true;
-            rig.player.RaceStarted();
-            rig.opponent.RaceStarted();
-            rig.cameras.StartChasingMainCam();
-        }
-        float target = sim.targetDistance.ToFloat();
-        Place(rig.player, sim.cars[0], target);
-        Place(rig.opponent, sim.cars[1], target);
-        if (!rig.roadSwapper.swapped && rig.player.Speed > 20f) rig.roadSwapper.SwapTexture();
-        ChooseEndCamera(target);
-    }
-
-    void Place(CarHolder holder, Car car, float target)
-    {
-        float pos = car.state == Car.State.Started ? car.GetPositionAfter(accumulator) : car.position.ToFloat();
-        holder.SetPosition(rig!.startZ + (rig.endZ - rig.startZ) * (pos / target));
-    }
-
-    void ChooseEndCamera(float target)
-    {
-        var c = rig!.cameras;
-        float p = rig.player.simCar.position.ToFloat(), o = rig.opponent.simCar.position.ToFloat();
-        if (!closeCheckDone && (target - p < c.endCameraDistance || target - o < c.endCameraDistance))
-        {
-            closeCheckDone = true;
-            if (MathF.Abs(p - o) < c.endCameraDistanceDelta)
-            {
-                endCameraTaken = true;
-                c.SwitchToEndCam();
-                Log.Info(Tag, $"close finish: end camera, gap {MathF.Abs(p - o):0.00} m");
-                WillEnd();
-            }
-        }
-        if (!endCameraTaken && target - p < c.endCameraSoloDistance)
-        {
-            endCameraTaken = true;
-            c.SwitchToAltEndCam();
-            Log.Info(Tag, "clear finish: free end camera");
-            WillEnd();
-        }
-        if (!finished && sim.IsRaceFinished())
-        {
-            finished = true;
-            Log.Info(Tag, $"finished: {rig.player.simCar.carFrames.Count} and {rig.opponent.simCar.carFrames.Count} steps");
-        }
-    }
-
-    void WillEnd()
-    {
-        rig!.player.carAudio?.OnRaceWillEnd();
-        rig.opponent.carAudio?.OnRaceWillEnd();
-    }
-
-    public void SetPaused(bool pause)
-    {
-        paused = pause;
-        GameTime.TimeScale = pause ? 0f : 1f;
-        rig?.player.carAudio?.OnRacePaused(pause);
-        rig?.opponent.carAudio?.OnRacePaused(pause);
+        if (control?.player.simCar is not { } car || control.state != RaceControl.State.NotStarted) return;
+        car.SetupForAI(null);
+        if (control.ui is RaceUI hud) hud.ManualStartCountdown();
+        else control.StartRace();
     }
 }

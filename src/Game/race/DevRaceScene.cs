@@ -1,13 +1,13 @@
 using Drag.Engine.Hosting;
 
-/// <summary>The developer race scene "DevRace": the strip, the cars and cameras, raced by <see cref="DevRaceDriver"/>.</summary>
+/// <summary>The developer race scene "DevRace": the race scene with a developer race of two computer-driven cars (<see cref="DevRaceDriver"/>).</summary>
 public static class DevRaceScene
 {
     public const string Name = "DevRace";
 
-    public static void Register(EngineWorld world) => world.Scenes.Register(Name, _ => Build(world));
+    public static void Register(EngineWorld world) => world.Scenes.Register(Name, _ => Build());
 
-    public static void Build(EngineWorld world)
+    public static RaceControl Build()
     {
         GameData.Init();
         try
@@ -18,8 +18,9 @@ public static class DevRaceScene
         {
             CarCatalog.Current = new BalanceCarCatalog(GameData.instance!);
         }
-        var rig = RaceSceneRig.Build(world, 402.25f);
-        var driver = new Drag.Engine.Scenes.GameObject("DevRace").AddComponent<DevRaceDriver>();
-        driver.rig = rig;
+        DevRaceDriver.SetRace();
+        var control = RaceScenes.BuildRaceScene();
+        control.GameObject.AddComponent<DevRaceDriver>().control = control;
+        return control;
     }
 }

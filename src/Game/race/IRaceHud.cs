@@ -18,4 +18,7 @@ public interface IRaceHud
 
     /// <summary>Switches the HUD's touch input on or off.</summary>
     void SetInputEnabled(bool enabled);
+
+    /// <summary>Switches on or off the touch area that skips the intro cameras.</summary>
+    void SetSkipColliderActive(bool active);
 }

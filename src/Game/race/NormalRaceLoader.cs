@@ -6,6 +6,8 @@ public class NormalRaceLoader : RaceLoader
     public UiLabel? raceNameDisplay;
     public UiLabel? descriptionDisplay;
     public UiLabel? tipDisplay;
+    /// <summary>The board player of a leaderboard-opponent race.</summary>
+    public MultiplayerOpponentBox? multiplayerOpponentBox;
     /// <summary>Keeps the screen up after loading.</summary>
     public bool isDebugOn;
 
@@ -24,6 +26,13 @@ public class NormalRaceLoader : RaceLoader
         }
         if (tipDisplay != null)
             tipDisplay.Text = RaceLoaderTexts.RandomHint("hint_");
+        bool multiplayer = MultiplayerController.CanUseMultiplayer(data.Variant);
+        multiplayerOpponentBox?.GameObject.SetActive(multiplayer);
+        if (multiplayer && Race.current!.restarted && descriptionDisplay != null)
+        {
+            descriptionDisplay.Text = RaceLoaderTexts.Text("multiplayer_restart");
+            descriptionDisplay.GameObject.SetActive(true);
+        }
     }
 
     public override void GameLoaded()

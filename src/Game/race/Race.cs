@@ -17,14 +17,18 @@ public partial class Race
     public bool forfeited;
     public bool quitToShop;
     public bool quitByDisconnect;
+    /// <summary>Built by a restart from the results screen.</summary>
+    public bool restarted;
 
     public Race(RaceData raceData, CarParams playerCarParams)
     {
         this.raceData = raceData;
         this.playerCarParams = playerCarParams;
-        // Leaderboard opponents are switched off in this game, so every race draws its opponent afresh
-        // (a zone race picks one of its rivals here).
-        opponent = raceData.GetOpponent();
+        // A leaderboard-opponent race (and a restarted race) keeps the opponent its race data carries; any other
+        // race draws one afresh (a zone race picks one of its rivals here). The restart flag serves one race.
+        restarted = MultiplayerController.RaceWasRestarted;
+        MultiplayerController.RaceWasRestarted = false;
+        opponent = MultiplayerController.CanUseMultiplayer() || restarted ? raceData.opponent : raceData.GetOpponent();
         if (opponent != null)
         {
             opponent.RefreshColor();

@@ -48,9 +48,6 @@ public class RaceCamera : Component
     public float endFlashTime = 0.5f;
     Sequence? punch;
 
-    /// <summary>Raised with the flash time when the free end camera comes on (the HUD flashes).</summary>
-    public static event Action<float>? EndCameraSpawned;
-
     public void SetActive(bool active)
     {
         if (cam is not null) cam.Enabled = active;
@@ -147,14 +144,17 @@ public class RaceCamera : Component
     {
         if (cam is null) return null;
         var go = new GameObject("EndingCamera");
+        go.SetActive(false);
         var c = go.AddComponent<Camera>();
         c.CopyFrom(cam);
         go.Transform.Position = cam.Transform.Position;
         go.Transform.Rotation = cam.Transform.Rotation;
         SetActive(false);
+        go.AddComponent<FlashOnEnable>().time = endFlashTime;
         go.AddComponent<AudioListener>();
         go.AddComponent<GameCamera>();
-        EndCameraSpawned?.Invoke(endFlashTime);
+        // Switched on last, so the HUD flashes as the free camera takes over.
+        go.SetActive(true);
         float v = moveSpeed;
         var t = go.Transform;
         Tweens.To(() => v, x => v = x, 0f, endSpeedFadeTime).SetEase(endSpeedFade)

@@ -46,6 +46,11 @@ public class RaceCameraControl : Component
     public GameObject? lightObject;
     bool introEnded;
 
+    /// <summary>The intro cameras have started and not yet ended.</summary>
+    public bool IsIntroPlaying => introStarted && !introEnded;
+
+    bool introStarted;
+
     /// <summary>Raised once when the intro ends (its last camera, or a skip), after the race driver has heard of it.</summary>
     public static event Action? IntroFinished;
 
@@ -74,6 +79,7 @@ public class RaceCameraControl : Component
 
     public void PlayCameras()
     {
+        introStarted = true;
         foreach (var c in introCameras) Invoke(nameof(NextIntroCamera), c.time);
     }
 
@@ -112,11 +118,15 @@ public class RaceCameraControl : Component
     {
         if (standardCamera?.cam is not { } target) return;
         var from = index > 0 ? introCameras[index - 1] : null;
-        from?.SetOn(false);
-        if (from?.camera is not { } source) { SwitchToStandardCam(); return; }
+        if (from?.camera is not { } source)
+        {
+            from?.SetOn(false);
+            SwitchToStandardCam();
+            return;
+        }
         if (source.GetComponent<SteadyCam>() is { } shake) shake.Enabled = false;
-        // The blend needs the source camera's object on, with its camera off, to read its pose.
-        from.SetOn(true);
+        // The source stays switched on (the blend turns its camera off): switching its root off and on again would
+        // replay its move from the start just as the blend reads its pose. It goes off when the blend is done.
         var lerper = GameObject.AddComponent<CameraLerper>();
         lerper.StartLerping(source, target, mainCamChaseTime * startChaseMultiplier, () => { from.SetOn(false); SwitchToStandardCam(); },
             mainCamChaseCurve, mainCamChaseRotationCurve, mainCamEaseCurve);

@@ -47,11 +47,12 @@ public static class RaceCameraRigBuilder
         control.standardCamera = Chase(player, opponent, "StandardChase", 54f,
             new Pose(0f, new(1.4f, 3.4f, -9.5f), new(2.6f, 0.4f, 6f)),
             new Pose(0.5f, new(-2.7f, 1.55f, -7.4f), new(1.1f, 0.55f, 3f)),
-            new Pose(1f, new(-3.6f, 1.9f, -1.5f), new(2.2f, 0.4f, -10f)));
+            // Ahead of the rival the camera still looks down the road to the finish, lower and wider to the side.
+            new Pose(1f, new(-3.2f, 1.25f, -5f), new(0.8f, 0.6f, 7f)));
         control.standardCloseCamera = Chase(player, opponent, "CloseChase", 58f,
             new Pose(0f, new(-1.2f, 2.2f, -6.5f), new(2.3f, 0.5f, 6f)),
             new Pose(0.5f, new(-2.1f, 1.05f, -5.2f), new(0.2f, 0.65f, 3f)),
-            new Pose(1f, new(-2.8f, 0.9f, 0.8f), new(1.2f, 0.6f, -6f)));
+            new Pose(1f, new(-2.4f, 0.85f, -3.6f), new(0.4f, 0.6f, 6f)));
         control.endCamera = End(director.Transform, player, opponent, finishZ);
         control.endCameraSoloDistance = 4f;
 

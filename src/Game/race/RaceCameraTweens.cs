@@ -47,17 +47,32 @@ public class RaceCameraTweens : Component
     public bool nitroUsed;
     public Tween? closeFactorRegainTween;
 
+    /// <summary>The follow point's one writer, to which this rig hands its share of the point move.</summary>
+    CarFollowPointMover? pointOwner;
+
     protected override void Start()
     {
         followedCam ??= GetComponent<RaceCamera>();
         car ??= followedCam?.player?.GameObject.GetComponent<CarHolder>();
         pointMove.tf ??= car?.Transform.Find("FollowPoint");
-        Prepare(pointMove, (d, v) => SetLocalZ(d.tf, d.initialVal + v), t => t.LocalPosition.Z);
+        pointOwner = FindPointOwner();
+        // Only the camera in use moves the point: the other rig's kicks would add to it.
+        Prepare(pointMove, (d, v) => pointOwner?.SetOffset(this, followedCam is null || followedCam.IsActive() ? v : 0f), t => t.LocalPosition.Z);
         Prepare(cameraMove, CameraMoveStep, t => t.LocalPosition.Z);
         Prepare(cameraRootRotation, (d, v) => { if (d.tf is not null) d.tf.LocalEulerAngles = d.tf.LocalEulerAngles with { Y = d.initialVal + v }; }, t => t.LocalEulerAngles.Y);
         float regain = 0f;
         closeFactorRegainTween = Tweens.To(() => regain, v => { regain = v; closeShiftFactor = closeShiftFactorRegainCurve.Evaluate(v); }, 1f, closeShiftFactorRegainTime)
             .SetEase(Ease.Linear).SetAutoKill(false).SetLink(this).Pause();
+    }
+
+    CarFollowPointMover? FindPointOwner()
+    {
+        if (pointMove.tf is null) return null;
+        var holder = pointMove.tf.Parent?.GameObject;
+        if (holder?.GetComponent<CarFollowPointMover>() is { point: var p } owner && p == pointMove.tf) return owner;
+        var created = (holder ?? pointMove.tf.GameObject).AddComponent<CarFollowPointMover>();
+        created.point = pointMove.tf;
+        return created;
     }
 
     void Prepare(TweenData d, Action<TweenData, float> apply, Func<Transform, float> read)
@@ -111,7 +126,14 @@ public class RaceCameraTweens : Component
             var pair = new ValPair { factor = factor };
             d.vals.Add(pair);
             float p = 0f;
-            Tweens.To(() => p, v => { p = v; pair.val = factor * shiftCurve.Evaluate(v); }, 1f, shiftTime).SetEase(Ease.Linear).SetLink(this);
+            // The point's share is handed on with every step, so the point never lags a frame behind its other mover.
+            var move = d;
+            Tweens.To(() => p, v =>
+            {
+                p = v;
+                pair.val = factor * shiftCurve.Evaluate(v);
+                if (move == pointMove) move.setter?.Invoke(move.Total());
+            }, 1f, shiftTime).SetEase(Ease.Linear).SetLink(this);
         }
     }
 }

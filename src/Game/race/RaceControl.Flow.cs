@@ -2,8 +2,8 @@ using Drag.Engine.Logging;
 
 public partial class RaceControl
 {
-    /// <summary>Leaderboard-opponent races are switched off in this game.</summary>
-    public bool IsOldMultiplayerRace() => false;
+    /// <summary>A leaderboard-opponent race (never, with the mode switched off).</summary>
+    public bool IsOldMultiplayerRace() => MultiplayerController.CanUseMultiplayer(race.RaceVariant);
 
     public bool IsMultiplayerRace() => IsOldMultiplayerRace() || race.RaceVariant == RaceVariant.Versus;
 
@@ -89,8 +89,8 @@ public partial class RaceControl
         SetState(State.Finished);
         ResolveEqualTimes();
         race.SetPlayerResult(MakeResult(player, GenerateRacerReplay(player)));
-        if (opponent.simCar != null)
-            race.SetOpponentResult(MakeResult(opponent, null));
+        // Both results are written as they stand, also in a solo race.
+        race.SetOpponentResult(opponent.simCar != null ? MakeResult(opponent, null) : new Race.Result { timeMillis = opponent.time });
         race.forfeited = true;
         ui?.SetInputEnabled(false);
         int fuelCost = race.raceData.fuelCost;
@@ -158,15 +158,26 @@ public partial class RaceControl
     {
         if (paused)
         {
-            if (pausable && state != State.Finished && !IsMultiplayerRace() && !isPaused)
-            {
-                Pause();
-                ui?.ShowPause();
-            }
+            PauseInBackground();
             return;
         }
         if (DisconnectEndsRace)
             QuitByDisconnect();
+    }
+
+    /// <summary>On the desktop a window that loses focus is the game gone to the background: the race must not run on behind it.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+            PauseInBackground();
+    }
+
+    void PauseInBackground()
+    {
+        if (!CanPause() || isPaused)
+            return;
+        Pause();
+        ui?.ShowPause();
     }
 
     /// <summary>The finish camera has taken over: no more pausing.</summary>

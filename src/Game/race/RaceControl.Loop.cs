@@ -11,6 +11,9 @@ public partial class RaceControl
         if (state != State.NotStarted)
             return;
         autoraceOn = true;
+        // The race starting ends the intro: no intro switch may come later, under the chase camera.
+        if (cameraControl != null && cameraControl.IsIntroPlaying)
+            cameraControl.SkipIntroCams();
         simRace.StartRace();
         // Set directly: the HUD made this change itself.
         state = State.Revving;
@@ -157,12 +160,13 @@ public partial class RaceControl
             race.SetOpponentResult(MakeResult(opponent, null));
     }
 
+    // The record carries the time its inputs reach, not the one a tie with the opponent was broken to.
     SimCarReplay GenerateRacerReplay(Racer racer) => new()
     {
         version = SimCarReplay.CurrentVersion,
         carDescriptor = racer.carParams!.GetDescriptor(),
         raceDistance = race.raceData.distance,
-        time = racer.time,
+        time = ReferenceEquals(racer, player) && simRace.IsRacerFinished(0) ? simRace.GetFinishTime(0) : racer.time,
         inputs = [.. racer.simCar!.inputFrames.Select(f => f.Clone())],
         playerName = racer.name,
         rating = racer.carParams.Rating,

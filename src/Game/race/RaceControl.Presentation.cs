@@ -20,7 +20,7 @@ public partial class RaceControl
         else
         {
             holder.SpawnModel(carParams.id, data.modelId);
-            holder.SetupModel(carParams.colorId, carParams.decalId, mapTier, data.tier, CarLookups.GetDecalColor(carParams.decalColorId));
+            holder.SetupModel(carParams.colorId, carParams.decalId, mapTier, data.tier, CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(carParams.decalColorId)));
             if (data.HasPartGroups())
                 holder.SetupModelPartGroups(carParams.id, string.IsNullOrEmpty(carParams.partGroupId) ? data.GetDefaultPartGroupId() : carParams.partGroupId);
         }
@@ -32,7 +32,7 @@ public partial class RaceControl
     {
         var data = CarCatalog.GetCar(simParams.id);
         holder.SpawnModel(simParams.id, data.modelId);
-        holder.SetupModel(simParams.colorId, race.opponent!.currentDecal, mapTier, data.tier, CarLookups.GetDecalColor(simParams.decalColorId));
+        holder.SetupModel(simParams.colorId, race.opponent!.currentDecal, mapTier, data.tier, CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(simParams.decalColorId)));
         holder.SetupAudio(simParams.upgradeLevels.nitro);
         holder.SetupForAI();
         if (data.HasPartGroups())

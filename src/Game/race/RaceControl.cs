@@ -127,16 +127,13 @@ public partial class RaceControl : Component
         }
     }
 
-    /// <summary>A race scene started on its own races the first ladder race of tier 1.</summary>
+    /// <summary>A race scene started on its own races the developer race asset: its car against its opponent, in tier 1.</summary>
     static void SetDebugRace()
     {
-        var tiers = GameData.instance?.raceTiers;
-        if (tiers is not { Length: > 0 } || tiers[0].influenceRaceGroup.races.Length == 0)
-            throw new InvalidOperationException("no current race and no balance data to make a developer race from");
-        var data = tiers[0].influenceRaceGroup.races[0];
-        data.Tier = 1;
-        Race.SetDebug(data, data.GetOpponent().carParams.Clone());
-        Log.Info(Tag, "no current race: running a developer race");
+        var asset = DebugRaceAsset.Load();
+        asset.RefreshForRaceTimestep(GameUtils.SimRaceTimestep);
+        Race.SetDebug(asset.CreateRaceData(1), asset.playerCarParams.Clone());
+        Log.Info(Tag, "no current race: running the developer race");
     }
 
     void SetupPlayer()
@@ -191,8 +188,13 @@ public partial class RaceControl : Component
         OnLoaderHideOneTimeEvent = null;
         once?.Invoke();
         ui?.SetInputEnabled(true);
+        // The race can be started from now on, so it can be paused from now on.
+        pausable = true;
         if (cameraControl != null)
+        {
+            ui?.SetSkipColliderActive(true);
             cameraControl.PlayCameras();
+        }
         else
             IntroCamerasFinished();
     }
@@ -201,6 +203,7 @@ public partial class RaceControl : Component
     {
         pausable = true;
         ui?.FadeFromBlack();
+        ui?.SetSkipColliderActive(false);
         if (IsMultiplayerRace() && ui is Component hud)
             hud.Invoke("ManualStartCountdown", 5f);
     }

@@ -63,13 +63,29 @@ public class RaceCountdown : Component
         if (display is null) return;
         display.Text = group.text;
         display.color = group.color;
-        var copy = GameObject.Instantiate(display.GameObject, Transform.Parent ?? Transform);
-        copy.Transform.LocalPosition = display.Transform.LocalPosition;
+        // The copy outlives the countdown (which hides after its last picture), so it sits beside it, over the same rect.
+        var parent = Transform.Parent ?? Transform;
+        var copy = GameObject.Instantiate(display.GameObject, parent);
+        copy.Transform.LocalPosition = Vector3.Zero;
         var label = copy.GetComponent<UiLabel>()!;
+        label.layout = SameRect(display.CanvasRect, ParentRect(parent));
         var t = copy.Transform;
         var big = t.LocalScale * 2f;
         Tweens.To(() => t.LocalScale, v => t.LocalScale = v, big, 0.5f).SetLink(copy);
         Tweens.To(() => label.color, c => label.color = c, label.color.WithAlpha(0f), 0.5f).SetLink(copy)
             .OnComplete(() => EngineObject.Destroy(copy));
     }
+
+    /// <summary>A layout that places an element over <paramref name="rect"/> inside <paramref name="parent"/>, scaling about its centre.</summary>
+    static RectLayout SameRect(Rect rect, Rect parent) => new()
+    {
+        anchorMin = Vector2.Zero,
+        anchorMax = Vector2.Zero,
+        pivot = new Vector2(0.5f, 0.5f),
+        anchoredPosition = rect.Center - parent.Min,
+        sizeDelta = rect.Size,
+    };
+
+    static Rect ParentRect(Transform parent) =>
+        parent.GameObject.GetComponent<UiElement>()?.CanvasRect ?? parent.GameObject.GetComponentInParent<Canvas>()?.CanvasRect ?? default;
 }

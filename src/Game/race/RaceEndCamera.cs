@@ -22,12 +22,10 @@ public class RaceEndCamera : Component
     public float endOffset;
     public float currentProgress;
     public float timeScale = 1f;
+    /// <summary>The HUD, found in the scene when not set.</summary>
+    public RaceUI? ui;
     public bool playFade, fadePlayed;
     public float fadeTime = 0.5f;
-
-    /// <summary>HUD fade and flash, wired by the race scene (the HUD owns them).</summary>
-    public static event Action<float>? FadeOutRequested;
-    public static event Action<float>? FlashRequested;
 
     public void SetActive(bool active) => GameObject.SetActive(active);
 
@@ -35,9 +33,9 @@ public class RaceEndCamera : Component
 
     public void ForceTimescale() => GameTime.TimeScale = SlowMotionScale;
 
-    public void FadeOut(float time) => FadeOutRequested?.Invoke(time);
+    public void FadeOut(float time) => ui?.FadeOut(time);
 
-    public void Flash(float time) => FlashRequested?.Invoke(time);
+    public void Flash(float time) => ui?.Flash(time);
 
     protected override void Start()
     {
@@ -51,6 +49,7 @@ public class RaceEndCamera : Component
             var p = Transform.LocalPosition;
             Transform.LocalPosition = p with { Z = end.Position.Z };
         }
+        ui ??= World.Scenes.FindFirstOfType<RaceUI>();
         Frame();
     }
 

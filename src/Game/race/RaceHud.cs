@@ -37,6 +37,7 @@ public static partial class RaceHud
         ui.noPause = Notice(root, "NoPause", "race_hud_no_pause", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(560, 70), new Vector2(0, 150))).GameObject;
         ui.noPause.SetActive(false);
         BuildPauseWindow(ui, root);
+        BuildMultiplayerBars(ui, root);
 
         var overlay = Add<UiRectangle>(root, "Overlay", RectLayout.Stretch());
         overlay.color = Color.White.WithAlpha(0f);
@@ -56,6 +57,16 @@ public static partial class RaceHud
         input.BindKey(Key.N, ui.nitroButton!);
         input.BindKey(Key.P, ui.pauseButton!.GetComponent<RaceUIButton>()!);
         return ui;
+    }
+
+    static void BuildMultiplayerBars(RaceUI ui, Transform root)
+    {
+        var bars = Add<UiElement>(root, "MultiplayerBars", RectLayout.At(new Vector2(0f, 0f), new Vector2(420, 200), new Vector2(20, 124)));
+        bars.raycastTarget = false;
+        ui.playerBox = MultiplayerOpponentBox.Build(bars.Transform, "PlayerBox", RectLayout.At(Vector2.Zero, new Vector2(320, 80)), isLoader: false);
+        ui.opponentBox = MultiplayerOpponentBox.Build(bars.Transform, "OpponentBox", RectLayout.At(Vector2.Zero, new Vector2(320, 80), new Vector2(0, 90)), isLoader: false);
+        ui.multiplayerBars = bars.GameObject;
+        bars.GameObject.SetActive(false);
     }
 
     static void BuildTopBar(RaceUI ui, Transform root)

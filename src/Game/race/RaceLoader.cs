@@ -51,17 +51,23 @@ public class RaceLoader : Component
             Tweens.DelayedCall(delay, LoadMap);
     }
 
+    /// <summary>Counts the frames and time of this load.</summary>
+    DebugLoaderWatchdog? watchdog;
+
     protected override void Awake() => SceneSystem.SceneLoaded += OnSceneLoaded;
 
     protected override void OnDestroy()
     {
         SceneSystem.SceneLoaded -= OnSceneLoaded;
+        watchdog?.Kill();
+        watchdog = null;
         if (instance == this)
             instance = null;
     }
 
     protected override void Start()
     {
+        watchdog = DebugLoaderWatchdog.Create(World.Clock.Time);
         Setup();
         GameObject.KeepAcrossLoads = true;
         StartRoutine(LoadRoutine());

@@ -34,7 +34,8 @@ public static class RaceScenes
         RaceSceneUi.Label(canvas.Transform, "Caption", "Loading…", 36, RectLayout.Centered(new Vector2(800, 60), Vector2.Zero));
     }
 
-    static void BuildRaceScene()
+    /// <summary>The race scene for <see cref="Race.current"/>: the strip, cars and cameras, the race driver and the HUD.</summary>
+    public static RaceControl BuildRaceScene()
     {
         var world = EngineWorld.RequireCurrent();
         bool half = Race.current?.raceData.distance == RaceDistance.Half;
@@ -51,6 +52,7 @@ public static class RaceScenes
         control.opponent.car = rig.opponent;
         control.cameraControl = rig.cameras;
         control.roadTextureSwapper = rig.roadSwapper;
+        return control;
     }
 
     static RaceControl.TrackVariant Variant(float start, float metres) =>
@@ -70,6 +72,8 @@ public static class RaceScenes
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 30, RaceSceneUi.Top(260));
         loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
+        loader.multiplayerOpponentBox = MultiplayerOpponentBox.Build(canvas.Transform, "MultiplayerOpponentBox",
+            RectLayout.Centered(new Vector2(420, 90), new Vector2(0, 60)), isLoader: true);
     }
 
     static void BuildBossLoader(GameObject root)
@@ -103,10 +107,36 @@ public static class RaceScenes
     {
         var canvas = LoaderCanvas(root);
         var loader = root.AddComponent<VersusRaceLoader>();
-        loader.playerInfo = RaceSceneUi.Label(canvas.Transform, "PlayerInfo", "", 34, RaceSceneUi.Top(180));
-        loader.opponentInfo = RaceSceneUi.Label(canvas.Transform, "OpponentInfo", "", 34, RaceSceneUi.Top(260));
-        loader.stakeDisplay = RaceSceneUi.Label(canvas.Transform, "Stake", "", 40, RaceSceneUi.Top(360));
+        var title = Ui.Label(canvas.Transform, "Title", 56f, Font.Bold, RaceSceneUi.Top(110, 1000, 70), "versus_battle_vs");
+        title.display!.color = RaceSceneUi.Accent;
+        loader.playerInfo = VersusBadge(canvas.Transform, "PlayerInfo", -330f);
+        loader.opponentInfo = VersusBadge(canvas.Transform, "OpponentInfo", 330f);
+        RaceSceneUi.Label(canvas.Transform, "Vs", "VS", 72, RectLayout.Centered(new Vector2(160, 90), new Vector2(0, -20))).font = Font.Bold;
+        loader.stakeDisplay = Ui.Label(canvas.Transform, "Stake", 44f, Font.Bold, RaceSceneUi.Top(530, 600, 60));
         loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
+    }
+
+    /// <summary>One racer: picture, name, car, rating and tier.</summary>
+    static RacerInfoBadge VersusBadge(Transform parent, string name, float x)
+    {
+        var panel = Ui.Add<UiImage>(parent, name, RectLayout.Centered(new Vector2(420, 330), new Vector2(x, -20)));
+        panel.sprite = MenuArt.RoundedPanel();
+        panel.color = MenuArt.Panel;
+        panel.raycastTarget = false;
+        var badge = panel.GameObject.AddComponent<RacerInfoBadge>();
+        var back = Ui.Add<UiImage>(panel.Transform, "AvatarBack", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(120, 120), new Vector2(0, 18)));
+        back.sprite = MenuArt.Disc("vs_avatar_back", MenuArt.Grey);
+        back.raycastTarget = false;
+        var avatar = Ui.Add<UiImage>(back.Transform, "Avatar", RectLayout.Stretch());
+        avatar.raycastTarget = false;
+        avatar.sliced = false;
+        avatar.GameObject.SetActive(false);
+        badge.avatarDisplay = avatar;
+        badge.playerNameDisplay = Ui.Label(panel.Transform, "Name", 34f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 44), new Vector2(0, 150)));
+        badge.carNameDisplay = Ui.Label(panel.Transform, "Car", 26f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 36), new Vector2(0, 200)));
+        badge.ratingDisplay = Ui.Label(panel.Transform, "Rating", 30f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 40), new Vector2(0, 240)));
+        badge.tierDisplay = Ui.Label(panel.Transform, "Tier", 22f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(400, 30), new Vector2(0, 284)));
+        return badge;
     }
 
     static void BuildOverlay(GameObject root)

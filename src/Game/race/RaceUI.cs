@@ -52,6 +52,9 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
     public bool tutorialNitroShiftBlock;
     public GameObject? noPause;
     public bool showingNoPause;
+    /// <summary>The two racers of a leaderboard-opponent race.</summary>
+    public GameObject? multiplayerBars;
+    public MultiplayerOpponentBox? playerBox, opponentBox;
 
     /// <summary>The focused car's tier, for the gauge's ring offset.</summary>
     public int focusedTier = 1;
@@ -97,6 +100,14 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         raceBound = true;
         raceVariant = race.RaceVariant;
         if (raceVariant is RaceVariant.Versus or RaceVariant.Daily) pauseWindow?.DisableRestartButton();
+        if (MultiplayerController.CanUseMultiplayer(raceVariant) && MultiplayerController.instance is { } multiplayer)
+        {
+            playerBox?.SetRacer(multiplayer.currentPlayer);
+            opponentBox?.SetRacer(multiplayer.currentOpponent);
+            playerBox?.GameObject.SetActive(true);
+            opponentBox?.GameObject.SetActive(true);
+            multiplayerBars?.SetActive(true);
+        }
         if (race.opponent is { } opponent && control is not { isSoloRace: true })
             opponentProgressBar?.SetBarColor(progressBarColors[Math.Clamp(OpponentTier(opponent), 0, progressBarColors.Length - 1)]);
         else
@@ -200,7 +211,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         foreach (var mat in townReflectionMats)
         {
             mat.SetFloat("_Speed", speed * townReflectionSpeedFactor);
-            mat.color = mat.color.WithAlpha(strength * townReflectionMaxAlpha);
+            mat.SetAlpha(strength * townReflectionMaxAlpha);
         }
     }
 

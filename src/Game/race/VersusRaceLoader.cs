@@ -1,12 +1,12 @@
 using Drag.Engine.Ui;
 
-/// <summary>The versus loading screen: both racers and the stake; hides as soon as the race is loaded.</summary>
+/// <summary>The versus loading screen: both racers with their pictures, cars, ratings and tiers, and the stake; hides as soon as the race is loaded.</summary>
 public class VersusRaceLoader : RaceLoader
 {
     public UiLabel? tipDisplay;
-    public UiLabel? playerInfo;
-    public UiLabel? opponentInfo;
-    public UiLabel? stakeDisplay;
+    public RacerInfoBadge? playerInfo;
+    public RacerInfoBadge? opponentInfo;
+    public Orvex.Localization.RichLocalizedLabel? stakeDisplay;
 
     public override void Setup()
     {
@@ -15,17 +15,21 @@ public class VersusRaceLoader : RaceLoader
             tipDisplay.Text = RaceLoaderTexts.RandomHint("hint_");
         if (race == null)
             return;
-        if (stakeDisplay != null && race.raceData is VersusRaceData versus)
-            stakeDisplay.Text = "[vers] " + versus.betValue;
-        if (playerInfo != null)
-            playerInfo.Text = $"{PlayerData.Name}  {race.playerCarParams.id}  {race.playerCarParams.Rating}";
-        if (opponentInfo != null && race.opponent != null)
-        {
-            var opponentParams = race.opponent.GetCarParams();
-            // Another player's name is shown as plain text.
-            opponentInfo.richText = false;
-            opponentInfo.Text = $"{race.opponent.Name}  {opponentParams.id}  {opponentParams.Rating}";
-        }
+        var versus = race.raceData as VersusRaceData;
+        if (versus != null)
+            stakeDisplay?.RefreshExplicit("[vers] " + versus.betValue);
+        SetBadge(playerInfo, PlayerData.Name, race.playerCarParams, versus?.playerAvatarSprite);
+        if (race.opponent != null)
+            SetBadge(opponentInfo, race.opponent.Name, race.opponent.GetCarParams(), versus?.opponentAvatarSprite);
+    }
+
+    static void SetBadge(RacerInfoBadge? badge, string? name, CarParams car, Sprite? avatar)
+    {
+        if (badge is null)
+            return;
+        var data = CarManager.Instance.GetCar(car.id);
+        badge.Set(VersusReplayItem.DisplayName(name), data?.displayName ?? "", car.Rating, data?.tier ?? 1);
+        badge.SetForMultiplayer(avatar);
     }
 
     public override void GameLoaded()

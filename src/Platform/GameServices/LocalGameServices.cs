@@ -1,38 +1,67 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Drag.Platform.GameServices;
 
 /// <summary>
-/// The platform game services' account and saved games, kept in a folder of the data folder.
-/// Signed out unless the settings file "game-services.json" of the data folder holds {"signedIn": true}.
+/// The platform game services on the desktop, kept in the data folder: the account ("game-services.json"),
+/// achievements ("achievements.txt"), score boards ("leaderboards.json") and saved games (folder "SavedGames").
 /// Each saved game is a file "NAME.snapshot" (with its play time in "NAME.playtime"); a copy written by
-/// another device waits as "NAME.conflict.snapshot" until the next open settles it.
+/// another device waits as "NAME.conflict.snapshot" until the next open settles it. The calls here answer at
+/// once; the client interface (the game's seam) answers a frame later through <see cref="LocalGameServicesHost"/>.
 /// </summary>
 public sealed partial class LocalGameServices
 {
-    public const string SettingsFileName = "game-services.json";
+    public const string SettingsFileName = GameServicesAccount.FileName;
     public const string FolderName = "SavedGames";
     private const string SnapshotExtension = ".snapshot";
     private const string ConflictSuffix = ".conflict";
+    private const string Tag = "GameServices";
 
     private readonly string folder;
+    private readonly bool? rememberedOverride;
 
+    /// <param name="signedIn">Whether the device's account counts as signed in to the game (so a silent sign-in
+    /// succeeds); by default what the account file says.</param>
     public LocalGameServices(string dataFolder, bool? signedIn = null)
     {
         folder = Path.Combine(dataFolder, FolderName);
-        IsSignedIn = signedIn ?? ReadSignedInSetting(dataFolder);
+        Account = new GameServicesAccount(dataFolder);
+        Achievements = new LocalAchievements(dataFolder);
+        Boards = new ScoreBoards(dataFolder);
+        rememberedOverride = signedIn;
     }
 
-    /// <summary>Whether the account is signed in; without it every saved-game call answers NotSignedIn.</summary>
+    public GameServicesAccount Account { get; }
+    public LocalAchievements Achievements { get; }
+    public ScoreBoards Boards { get; }
+
+    /// <summary>Whether this run has signed in; without it every call answers NotSignedIn or fails.</summary>
     public bool IsSignedIn { get; private set; }
+
+    /// <summary>Whether a silent sign-in would succeed.</summary>
+    public bool IsRemembered => rememberedOverride ?? Account.Remembered;
 
     /// <summary>Text of the last failure, for the caller's log.</summary>
     public string LastError { get; private set; } = "";
 
-    public void SignIn() => IsSignedIn = true;
-    public void SignOut() => IsSignedIn = false;
+    /// <summary>Signs in without asking (the silent path, tools and tests): the account gets its id and is remembered.</summary>
+    public void SignIn()
+    {
+        Account.EnsureIdentity(NewPlayerId);
+        Account.Remember(true);
+        IsSignedIn = true;
+        Drag.Engine.Logging.Log.Info(Tag, $"platform account signed in: {LocalUser}");
+    }
+
+    /// <summary>Signs out; the next silent sign-in fails until the player signs in again.</summary>
+    public void SignOut()
+    {
+        if (IsSignedIn)
+            Drag.Engine.Logging.Log.Info(Tag, "signed out");
+        IsSignedIn = false;
+        Account.Remember(false);
+    }
 
     public SavedGameStatus List(out IReadOnlyList<SavedGame> games)
     {
@@ -95,11 +124,25 @@ public sealed partial class LocalGameServices
     }
 
     /// <summary>Replaces the saved game's data; its play time stays as it was.</summary>
-    public SavedGameStatus Commit(SavedGame game, byte[] data)
+    public SavedGameStatus Commit(SavedGame game, byte[] data) => Commit(game, data, new SavedGameMetadataUpdate(null), out _);
+
+    /// <summary>Replaces the saved game's data and, when the update gives one, its play time.</summary>
+    public SavedGameStatus Commit(SavedGame game, byte[] data, SavedGameMetadataUpdate update, out SavedGame? committed)
     {
+        committed = null;
         if (!IsSignedIn)
             return SavedGameStatus.NotSignedIn;
-        return Guard(() => WriteAtomically(SnapshotPath(game.Name), data));
+        SavedGame? written = null;
+        var status = Guard(() =>
+        {
+            WriteAtomically(SnapshotPath(game.Name), data);
+            if (update.PlayedTime is { } played)
+                WriteAtomically(PlaytimePath(game.Name), System.Text.Encoding.ASCII.GetBytes(
+                    ((long)Math.Max(0, played.TotalSeconds)).ToString(CultureInfo.InvariantCulture)));
+            written = Describe(game.Name);
+        });
+        committed = written;
+        return status;
     }
 
     public SavedGameStatus Delete(SavedGame game)
@@ -188,24 +231,6 @@ public sealed partial class LocalGameServices
     {
         if (!SafeName().IsMatch(name))
             throw new ArgumentException($"saved game name \"{name}\" must be letters, digits, '-' or '_'", nameof(name));
-    }
-
-    private static bool ReadSignedInSetting(string dataFolder)
-    {
-        var path = Path.Combine(dataFolder, SettingsFileName);
-        if (!File.Exists(path))
-            return false;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("signedIn", out var value)
-                && value.ValueKind == JsonValueKind.True;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]

@@ -38,6 +38,8 @@ public sealed class HttpTransfer
     public bool Succeeded { get; private set; }
     public int StatusCode { get; private set; }
     public string Text { get; private set; } = "";
+    /// <summary>The body as it came, for answers that are not text (images).</summary>
+    public byte[] Bytes { get; private set; } = [];
     /// <summary>Why the transfer failed; empty on success.</summary>
     public string Error { get; private set; } = "";
     public Task Completion { get; private set; } = Task.CompletedTask;
@@ -175,6 +177,7 @@ public sealed class HttpTransfer
                 Error = $"the answer is larger than {maxBytes} bytes";
                 return;
             }
+            Bytes = body;
             Text = Encoding.UTF8.GetString(body);
             Succeeded = true;
             return;

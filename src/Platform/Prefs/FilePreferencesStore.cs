@@ -7,9 +7,11 @@ namespace Drag.Platform.Prefs;
 /// <summary>
 /// Key-value preferences kept in memory and written to one XML file in the data folder on every
 /// explicit <see cref="Save"/>. A save writes a temporary file and renames it over the old one, so
-/// an interrupted save leaves the previous file whole. A file that cannot be read is moved aside
-/// under a new name and the store starts empty; it is never overwritten. A file that cannot even be
-/// opened or moved stays where it is, and the first save moves it aside before writing.
+/// an interrupted save leaves the previous file whole. The file is read entry by entry: an entry that
+/// cannot be read is dropped with a warning naming it, every other entry is kept, and a copy of the file
+/// as found is kept aside once. A file that cannot be read at all is moved aside under a new name and the
+/// store starts empty; it is never overwritten. A file that cannot even be opened or moved stays where it
+/// is, and the first save moves it aside before writing.
 /// </summary>
 public sealed class FilePreferencesStore : IPreferences
 {
@@ -36,6 +38,11 @@ public sealed class FilePreferencesStore : IPreferences
 
     /// <summary>Why the file found at open could not be read, or null.</summary>
     public string? UnreadableReason { get; private set; }
+
+    /// <summary>The entries of the file found at open that could not be read and were left out.</summary>
+    public IReadOnlyList<string> DroppedEntries => dropped;
+
+    private readonly List<string> dropped = [];
 
     /// <summary>The backing file's last write time, or null while it does not exist.</summary>
     public DateTime? LastWriteTimeUtc => File.Exists(FilePath) ? File.GetLastWriteTimeUtc(FilePath) : null;
@@ -126,11 +133,14 @@ public sealed class FilePreferencesStore : IPreferences
         }
         try
         {
-            using FileStream stream = File.OpenRead(FilePath);
-            foreach ((string key, PrefValue value) in PrefsFileFormat.Read(stream))
+            using (FileStream stream = File.OpenRead(FilePath))
             {
-                entries[key] = value;
+                foreach ((string key, PrefValue value) in PrefsFileFormat.Read(stream, dropped))
+                {
+                    entries[key] = value;
+                }
             }
+            if (dropped.Count > 0) KeepCopyOfDamagedFile();
         }
         catch (FormatException e)
         {
@@ -154,6 +164,41 @@ public sealed class FilePreferencesStore : IPreferences
             UnreadableReason = e.Message;
             fileNotRead = true;
             Log.Warning(Tag, $"\"{FilePath}\" could not be opened ({e.Message}); starting with empty preferences, the file is left as it is");
+        }
+    }
+
+    /// <summary>Warns of each dropped entry and keeps the file as found beside it, unless an identical copy is there already.</summary>
+    private void KeepCopyOfDamagedFile()
+    {
+        foreach (string problem in dropped)
+        {
+            Log.Warning(Tag, $"\"{FilePath}\": entry dropped: {problem}");
+        }
+        try
+        {
+            byte[] content = File.ReadAllBytes(FilePath);
+            if (ExistingCopies().Any(copy => File.ReadAllBytes(copy).AsSpan().SequenceEqual(content)))
+            {
+                return;
+            }
+            string path = FreeSetAsidePath();
+            File.Copy(FilePath, path);
+            SetAsidePath = path;
+            Log.Warning(Tag, $"{dropped.Count} unreadable entries; {entries.Count} kept, the file as found is copied to \"{path}\"");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(Tag, $"\"{FilePath}\" could not be copied aside ({e.Message}); the good entries are kept");
+        }
+    }
+
+    private IEnumerable<string> ExistingCopies()
+    {
+        string first = FilePath + ".unreadable";
+        if (File.Exists(first)) yield return first;
+        for (int n = 2; File.Exists($"{FilePath}.unreadable-{n}"); n++)
+        {
+            yield return $"{FilePath}.unreadable-{n}";
         }
     }
 

@@ -59,8 +59,12 @@ internal static class PrefsFileFormat
         writer.WriteEndDocument();
     }
 
-    /// <summary>Reads every entry, or throws <see cref="FormatException"/> naming what is wrong.</summary>
-    public static List<KeyValuePair<string, PrefValue>> Read(Stream stream)
+    /// <summary>
+    /// Reads the entries one by one. A document that is not a well-formed "map" throws <see cref="FormatException"/>
+    /// naming what is wrong; an entry that cannot be read (no name, an unknown kind, a bad value, a key seen before)
+    /// is left out and described in <paramref name="dropped"/>, and every other entry is kept.
+    /// </summary>
+    public static List<KeyValuePair<string, PrefValue>> Read(Stream stream, List<string> dropped)
     {
         XDocument document;
         try
@@ -81,36 +85,48 @@ internal static class PrefsFileFormat
         var seen = new HashSet<string>();
         foreach (XElement element in root.Elements())
         {
-            string key = element.Attribute("name")?.Value
-                ?? throw new FormatException($"<{element.Name}> has no name attribute");
+            string? key = element.Attribute("name")?.Value;
+            if (key is null)
+            {
+                dropped.Add($"<{element.Name}> has no name attribute");
+                continue;
+            }
             if (!seen.Add(key))
             {
-                throw new FormatException($"key \"{key}\" appears twice");
+                dropped.Add($"key \"{key}\" appears twice; the first is kept");
+                continue;
             }
-            entries.Add(new(key, ReadValue(element, key)));
+            if (ReadValue(element, key, out string? problem) is { } value) entries.Add(new(key, value));
+            else dropped.Add(problem!);
         }
         return entries;
     }
 
-    private static PrefValue ReadValue(XElement element, string key)
+    private static PrefValue? ReadValue(XElement element, string key, out string? problem)
     {
+        problem = null;
+        string? raw = element.Attribute("value")?.Value;
         switch (element.Name.LocalName)
         {
             case "int":
-                return PrefValue.Of(int.TryParse(ValueAttribute(element, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)
-                    ? i : throw new FormatException($"int \"{key}\" has value \"{ValueAttribute(element, key)}\", expected a whole number"));
+                if (raw is null) break;
+                if (int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) return PrefValue.Of(i);
+                problem = $"int \"{key}\" has value \"{raw}\", expected a whole number";
+                return null;
             case "float":
-                return PrefValue.Of(float.TryParse(ValueAttribute(element, key), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)
-                    ? f : throw new FormatException($"float \"{key}\" has value \"{ValueAttribute(element, key)}\", expected a number"));
+                if (raw is null) break;
+                if (float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return PrefValue.Of(f);
+                problem = $"float \"{key}\" has value \"{raw}\", expected a number";
+                return null;
             case "string":
                 return PrefValue.Of(element.Value);
             default:
-                throw new FormatException($"element <{element.Name}> for key \"{key}\", expected int, float or string");
+                problem = $"element <{element.Name}> for key \"{key}\", expected int, float or string";
+                return null;
         }
+        problem = $"{element.Name} \"{key}\" has no value attribute";
+        return null;
     }
-
-    private static string ValueAttribute(XElement element, string key) =>
-        element.Attribute("value")?.Value ?? throw new FormatException($"{element.Name} \"{key}\" has no value attribute");
 
     private static string ElementName(PrefKind kind) => kind switch
     {

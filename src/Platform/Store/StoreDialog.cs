@@ -4,6 +4,7 @@ using Drag.Engine.Hosting;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
+using Drag.Platform.Ui;
 
 namespace Drag.Platform.Store;
 
@@ -19,14 +20,7 @@ public sealed class StoreDialog : Component, IPurchaseConfirmation
     public const string CancelButton = "StoreCancel";
     public const string FailButton = "StoreFail";
     /// <summary>Above every canvas of the game.</summary>
-    public const int SortOrder = 10_000;
-
-    static readonly Color shade = new(0f, 0f, 0f, 0.7f);
-    static readonly Color panel = Color.FromBytes(238, 238, 242);
-    static readonly Color ink = Color.FromBytes(20, 20, 28);
-    static readonly Color blue = Color.FromBytes(0, 113, 227);
-    static readonly Color grey = Color.FromBytes(150, 150, 160);
-    static readonly Color red = Color.FromBytes(200, 50, 50);
+    public const int SortOrder = PlatformUi.SortOrder;
 
     Action<PurchaseDecision>? pending;
     UiLabel? productLabel, priceLabel;
@@ -67,50 +61,20 @@ public sealed class StoreDialog : Component, IPurchaseConfirmation
 
     void Build()
     {
-        var canvas = GameObject.AddComponent<Canvas>();
-        canvas.sortOrder = SortOrder;
-        var content = Add<UiRectangle>(Transform, "StoreShade", RectLayout.Stretch());
-        content.color = shade;
-        var box = Add<UiRectangle>(content.Transform, "StorePanel", RectLayout.Centered(new Vector2(720f, 400f)));
-        box.color = panel;
-        Text(box.Transform, "StoreHeading", "Confirm your purchase", 34f, Font.Bold, new Vector2(0f, -140f));
-        productLabel = Text(box.Transform, "StoreProduct", "", 30f, Font.Regular, new Vector2(0f, -70f));
-        priceLabel = Text(box.Transform, "StorePrice", "", 40f, Font.Bold, new Vector2(0f, 0f));
-        Button(box.Transform, CancelButton, "Cancel", grey, new Vector2(-230f, 120f), PurchaseDecision.Cancel);
-        Button(box.Transform, FailButton, "Decline", red, new Vector2(0f, 120f), PurchaseDecision.Fail);
-        Button(box.Transform, BuyButton, "Buy", blue, new Vector2(230f, 120f), PurchaseDecision.Buy);
+        var content = PlatformUi.Overlay(GameObject, "StoreShade");
+        var box = PlatformUi.Add<UiRectangle>(content.Transform, "StorePanel", RectLayout.Centered(new Vector2(720f, 400f)));
+        box.color = PlatformUi.Panel;
+        PlatformUi.Text(box.Transform, "StoreHeading", "Confirm your purchase", 34f, Font.Bold, new Vector2(0f, -140f));
+        productLabel = PlatformUi.Text(box.Transform, "StoreProduct", "", 30f, Font.Regular, new Vector2(0f, -70f));
+        priceLabel = PlatformUi.Text(box.Transform, "StorePrice", "", 40f, Font.Bold, new Vector2(0f, 0f));
+        Button(box.Transform, CancelButton, "Cancel", PlatformUi.Grey, new Vector2(-230f, 120f), PurchaseDecision.Cancel);
+        Button(box.Transform, FailButton, "Decline", PlatformUi.Red, new Vector2(0f, 120f), PurchaseDecision.Fail);
+        Button(box.Transform, BuyButton, "Buy", PlatformUi.Blue, new Vector2(230f, 120f), PurchaseDecision.Buy);
     }
 
     public static string PriceText(StoreProduct product) =>
         product.LocalizedPrice.ToString(CultureInfo.CurrentCulture) + " " + product.IsoCurrencyCode;
 
-    void Button(Transform parent, string name, string caption, Color color, Vector2 offset, PurchaseDecision decision)
-    {
-        var button = Add<UiButton>(parent, name, RectLayout.Centered(new Vector2(200f, 76f), offset));
-        button.color = color;
-        button.Clicked += () => Answer(decision);
-        var label = Text(button.Transform, "Caption", caption, 30f, Font.Bold, Vector2.Zero);
-        label.layout = RectLayout.Stretch();
-        label.color = Color.White;
-    }
-
-    static UiLabel Text(Transform parent, string name, string text, float size, Font font, Vector2 offset)
-    {
-        var label = Add<UiLabel>(parent, name, RectLayout.Centered(new Vector2(680f, 60f), offset));
-        label.Text = text;
-        label.fontSize = size;
-        label.font = font;
-        label.color = ink;
-        label.richText = false;
-        return label;
-    }
-
-    static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var element = go.AddComponent<T>();
-        element.layout = layout;
-        return element;
-    }
+    void Button(Transform parent, string name, string caption, Color color, Vector2 offset, PurchaseDecision decision) =>
+        PlatformUi.Button(parent, name, caption, color, RectLayout.Centered(new Vector2(200f, 76f), offset), () => Answer(decision));
 }

@@ -23,7 +23,25 @@ public class LogTests
 
         var lines = File.ReadAllLines(file);
         Directory.Delete(Path.GetDirectoryName(file)!, true);
-        Assert.Equal(["[Scenes] scene loaded: Menu (Single)", "[Loader] warning: slow start"], lines);
+        Assert.Equal(["=== run started (time unknown) ===", "    0.000 [Scenes] scene loaded: Menu (Single)", "    0.000 [Loader] warning: slow start"], lines);
+    }
+
+    [Fact]
+    public void EachRunOfTheLogFileOpensWithItsDateAndEachLineCarriesTheSecondsSinceTheStart()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"drag-log-{Guid.NewGuid():N}", "game.log");
+        var started = new DateTimeOffset(2025, 3, 14, 9, 26, 53, TimeSpan.FromHours(1));
+        for (int run = 0; run < 2; run++)
+        {
+            using var host = new GameHost(new HeadlessBackend(), new HostOptions { LogFilePath = file, FixedDelta = 0.25, StartedAt = started });
+            host.RunFrames(6);
+            Log.Info("Loader", $"run {run}");
+        }
+
+        var lines = File.ReadAllLines(file);
+        Directory.Delete(Path.GetDirectoryName(file)!, true);
+        Assert.Equal(["=== run started 2025-03-14 09:26:53 +01:00 ===", "    1.500 [Loader] run 0",
+            "=== run started 2025-03-14 09:26:53 +01:00 ===", "    1.500 [Loader] run 1"], lines);
     }
 
     [Theory]

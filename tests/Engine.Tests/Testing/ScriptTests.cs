@@ -25,6 +25,17 @@ public class ScriptTests : HeadlessFixture
             button.AddComponent<TestButton>().Area = (new Vector2(100, 100), new Vector2(200, 150));
             // A second target in front that does not cover the button's centre.
             new GameObject("Cover").AddComponent<TestButton>().Area = (new Vector2(0, 0), new Vector2(50, 50));
+            // A button that is switched off, and one under a switched-off group.
+            var off = new GameObject("OffButton");
+            off.Transform.SetParent(panel.Transform);
+            off.AddComponent<TestButton>();
+            off.SetActive(false);
+            var group = new GameObject("Group");
+            group.Transform.SetParent(root.Transform);
+            var inner = new GameObject("Inner");
+            inner.Transform.SetParent(group.Transform);
+            inner.AddComponent<TestButton>();
+            group.SetActive(false);
         });
         World.Scenes.LoadScene("Menu");
     }
@@ -34,7 +45,9 @@ public class ScriptTests : HeadlessFixture
     [InlineData("press Root/Panel/Button", 0, "")]
     [InlineData("# comment\nwait 2\npress Panel/Button  # tail comment\nexpect-scene Menu", 0, "")]
     [InlineData("wait 1\npress Root/Panel/Missing", 2, "[Script] error: line 2: press Root/Panel/Missing: no touch target named Root/Panel/Missing (active touch targets: Cover, Root/Panel/Button)")]
-    [InlineData("press Panel", 2, "line 1: press Panel: object Panel is not an active touch target")]
+    [InlineData("press Panel", 2, "line 1: press Panel: object Root/Panel is not an active touch target")]
+    [InlineData("press OffButton", 2, "line 1: press OffButton: object Root/Panel/OffButton is inactive (active touch targets: Cover, Root/Panel/Button)")]
+    [InlineData("press Inner", 2, "line 1: press Inner: object Root/Group/Inner is inactive (switched off at Root/Group)")]
     [InlineData("wait 1\nfly away", 2, "line 2: unknown step \"fly\"")]
     [InlineData("wait-until-scene Race 1", 2, "line 1: wait-until-scene Race 1: scene Race not loaded after 1 s (loaded: Menu)")]
     [InlineData("expect-popup none\nexpect-pane Main", 2, "line 2: expect-pane Main: no pane is shown")]
@@ -58,6 +71,25 @@ public class ScriptTests : HeadlessFixture
             Assert.Contains(message, runner.Failure is null ? "" : "[Script] error: " + runner.Failure);
             Assert.Contains(log.Lines, l => l.Contains(message));
         }
+    }
+
+    [Fact]
+    public void AMissedPressListsTheTargetsOfWhatThePlayerLooksAtFirst()
+    {
+        World.StateProvider = new FocusOn("Root/Panel");
+        var runner = new StepRunner(Host).AddScript("press Missing");
+
+        Assert.Equal(2, RunToEnd());
+        Assert.Contains("(active touch targets: Root/Panel/Button, Cover)", runner.Failure);
+    }
+
+    private sealed class FocusOn(string path) : IGameStateProvider
+    {
+        public IReadOnlyList<string> PaneStack => [];
+        public IReadOnlyList<string> PopupStack => [];
+        public IReadOnlyDictionary<string, string> SaveDictionary => new Dictionary<string, string>();
+        public JsonNode? CurrentRace => null;
+        public IReadOnlyList<string> FocusPaths => [path];
     }
 
     [Fact]

@@ -1,6 +1,5 @@
-using Drag.Engine.Hosting;
-using Drag.Engine.Logging;
 using Drag.Platform.Prefs;
+using Game.Tests.Core;
 
 namespace Game.Tests.Boot;
 
@@ -8,7 +7,7 @@ namespace Game.Tests.Boot;
 /// One run of the game from its first scene on the real headless host, at 1/60 s a frame, with the
 /// preferences in a file of the given data folder. Disposing quits the run as closing the app would.
 /// </summary>
-public sealed class BootRun : IDisposable
+public sealed class BootRun : HeadlessGame
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
@@ -21,28 +20,30 @@ public sealed class BootRun : IDisposable
 
     /// <param name="entryAd">Configure an entry ad that the ad client never has ready, so start-up waits its 5 s for it.</param>
     /// <param name="ageGate">Leave the privacy record as it is; by default an age is stored, so start-up passes the age gate.</param>
-    public BootRun(string dataFolder, bool entryAd = false, bool ageGate = false)
+    /// <param name="gameServices">Sign in to the platform game services at start-up as a new install does (its sign-in
+    /// window covers the loader); by default the install is one whose player declined them before.</param>
+    public BootRun(string dataFolder, bool entryAd = false, bool ageGate = false, bool gameServices = false)
+        : base(new HeadlessGameOptions
+        {
+            Seed = 11,
+            FixedDelta = FrameSeconds,
+            DataFolder = dataFolder,
+            PreferencesFactory = () => new FilePreferencesStore(dataFolder),
+            QuitOnClose = true,
+        })
     {
         ads = new Ads.AdsScope(entryAd ? [Ads.AdsScope.Ad(Orvex.Ads.ProjectAds.EntryId, Orvex.Ads.AdType.Interstitial)] : []);
         entryAdUnavailable = entryAd;
         DataFolder = dataFolder;
-        Log.AddSink(Lines);
-        var preferences = new FilePreferencesStore(dataFolder);
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
-        {
-            FixedDelta = FrameSeconds,
-            World = new WorldOptions { Seed = 11, DataFolder = dataFolder, Preferences = preferences },
-        });
         if (!ageGate)
-            Core.PrivacySeed.AgeGiven(preferences);
+            PrivacySeed.AgeGiven(World.Preferences);
+        if (!gameServices)
+            GameServicesSeed.Declined(World.Preferences);
         GameEntry.Register(World, new GameLaunch(dataFolder, Offline: false));
         World.Scenes.LoadScene(LoaderScene.Name);
     }
 
     public string DataFolder { get; }
-    public GameHost Host { get; }
-    public EngineWorld World => Host.World;
-    public MemoryLogSink Lines { get; } = new();
 
     public string PrefsFileText => File.ReadAllText(Path.Combine(DataFolder, FilePreferencesStore.FileName));
 
@@ -63,6 +64,13 @@ public sealed class BootRun : IDisposable
             frames++;
         }
         return frames;
+    }
+
+    /// <summary>Runs until the platform's sign-in window asks, and answers it with "Sign in".</summary>
+    public void SignInThroughWindow(int maxFrames = 600)
+    {
+        RunUntil(() => World.Scenes.FindObject(Drag.Platform.GameServices.SignInWindow.SignInButton)?.ActiveInHierarchy == true, maxFrames);
+        Press(Drag.Platform.GameServices.SignInWindow.SignInButton);
     }
 
     public void RunSeconds(double seconds)
@@ -96,17 +104,10 @@ public sealed class BootRun : IDisposable
         Host.RunFrames(2);
     }
 
-    public void Dispose()
+    protected override void BeforeClose() => PopupManager.ClearAll();
+
+    protected override void OnDisposed()
     {
-        PopupManager.ClearAll();
-        if (!World.IsQuitting)
-        {
-            World.Quit();
-            Host.RunFrame();
-        }
-        Host.Dispose();
-        Log.RemoveSink(Lines);
-        EngineWorld.Current = null;
         ProgressionEvents.DailyGroupSetUp = dailyGroupSetUp;
         ads.Dispose();
         ProgressionEvents.AreAllDailyRacesWon = areAllDailyRacesWon;

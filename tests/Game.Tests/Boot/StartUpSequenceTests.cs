@@ -145,22 +145,141 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
-    public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
+    public void One_bad_entry_in_the_preferences_file_loses_that_entry_only_and_the_save_record_is_kept()
     {
+        int cash;
         using (var first = new BootRun(data.Path))
         {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            PlayerData.AddCurrency(CurrencyType.Cash, 4321);
+            cash = PlayerData.Cash;
+        }
+        PlayerData.Cash = 0;
+        var file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        var text = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file),
+            "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"[^\"]*\"", "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"lots\"");
+        Assert.Contains("value=\"lots\"", text);
+        File.WriteAllText(file, text);
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+
+        Assert.Equal(cash, PlayerData.Cash);
+        Assert.Equal(2, GameSessionInfo.sessionNumber);
+        Assert.Contains(second.Lines.Lines, l => l.Contains("entry dropped: int \"NEW_LOCAL_FUEL_VAL\" has value \"lots\"", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(file + ".unreadable"));
+    }
+
+    [Fact]
+    public void When_progress_cannot_be_saved_the_player_is_told_once_and_the_next_save_tries_again()
+    {
+        // A folder where the preferences file should be: every write fails.
+        var file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        Directory.CreateDirectory(file);
+        using var run = new BootRun(data.Path);
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames);
+        run.RunUntil(() => PopupManager.LiveNames().Count > 0, 30);
+
+        var popup = PopupManager.stack.Peek()!;
+        Assert.Equal("popup_save_failed_label", popup.labelDisplay!.localizationId);
+        SaveManager.Instance.Save(true);
+        run.RunSeconds(1);
+        Assert.Single(PopupManager.LiveNames());
+        Assert.True(Prefs.LastSaveFailed);
+
+        Directory.Delete(file);
+        SaveManager.Instance.SetString("save_probe", "written");
+        SaveManager.Instance.Save(true);
+        Assert.False(Prefs.LastSaveFailed);
+        Assert.Contains("save_probe", File.ReadAllText(file));
+        Assert.Equal(1, run.Lines.Lines.Count(l => l.StartsWith("[SaveFailureNotice]", StringComparison.Ordinal)));
+        PopupManager.ClearAll();
+    }
+
+    [Fact]
+    public void A_signed_in_start_with_a_cloud_copy_behind_the_device_keeps_the_device_save_and_writes_it_over_the_cloud()
+    {
+        int cash;
+        using (var first = new BootRun(data.Path, gameServices: true))
+        {
+            first.SignInThroughWindow();
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            RaceManager.Instance.TotalRacesCompleted = 3;
+            RaceManager.Instance.Save();
+            PlayerData.AddCurrency(CurrencyType.Cash, 777);
+            cash = PlayerData.Cash;
+        }
+        PlayerData.Cash = 0;
+        var cloud = "{\"player\":\"2.5.0.1.0.0.0.10.0.0.0.0.0 \",\"totalraces\":\"1\",\"version\":\"1\"}";
+        new Drag.Platform.GameServices.LocalGameServices(data.Path, signedIn: true)
+            .WriteFromOtherDevice("Main", System.Text.Encoding.UTF8.GetBytes(cloud), TimeSpan.FromHours(1), asConflict: false);
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        second.RunSeconds(0.5);
+
+        Assert.Equal(cash, PlayerData.Cash);
+        Assert.Equal(3, RaceManager.Instance.TotalRacesCompleted);
+        Assert.Contains("[DPrefs] cloud copy is behind this device in races; replacing it", second.Lines.Lines);
+        Assert.Single(second.World.Scenes.FindAllOfType<SaveManager>());
+    }
+
+    [Fact]
+    public void After_a_sign_in_the_unreported_achievements_reach_the_platform_once_the_loader_has_gone()
+    {
+        using (var first = new BootRun(data.Path, gameServices: true))
+        {
+            first.SignInThroughWindow();
             first.RunUntil(() => first.StartUpDone, MaxBootFrames);
             var store = SaveManager.Instance;
             store.SetString(AchievementManager.AchievsPrefsKey, store.GetString(AchievementManager.AchievsPrefsKey)!.Replace("1.0.0;", "1.1.0;"));
             store.Save(true);
         }
-        File.WriteAllText(Path.Combine(data.Path, Drag.Platform.GameServices.LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
 
         using var second = new BootRun(data.Path);
         second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        second.RunSeconds(0.1);
+        // The platform's confirmations are stored with the manager's next save.
+        AchievementManager.Instance.Save();
 
-        Assert.True(new Drag.Platform.GameServices.LocalAchievements(data.Path).IsUnlocked("1"));
+        Assert.True(new Drag.Platform.GameServices.LocalAchievements(data.Path).IsUnlocked(GameServicesIds.achievIDMap[AchievID.ShiftingMaster]));
         Assert.StartsWith("1.1.1;", SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey));
+    }
+
+    [Theory]
+    [InlineData("0", "empty_id")]
+    [InlineData("8", "DR4GACHV0000000008")]
+    [InlineData("41", "DR4GACHV0000000041")]
+    [InlineData("33", null)]
+    [InlineData("42", null)]
+    [InlineData("x", null)]
+    public void Achievements_map_to_their_platform_ids_and_the_dream_car_has_none(string id, string? platformId) =>
+        Assert.Equal(platformId, GameServices.GetAchieveBundleId(id));
+
+    [Fact]
+    public void After_a_sign_in_an_achievement_without_a_platform_id_is_not_reported()
+    {
+        using (var first = new BootRun(data.Path, gameServices: true))
+        {
+            first.SignInThroughWindow();
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            var store = SaveManager.Instance;
+            store.SetString(AchievementManager.AchievsPrefsKey, store.GetString(AchievementManager.AchievsPrefsKey)!
+                .Replace(";8.0.0;", ";8.1.0;").Replace(";33.0.0;", ";33.1.0;"));
+            store.Save(true);
+        }
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        second.RunSeconds(0.1);
+        AchievementManager.Instance.Save();
+
+        var platform = new Drag.Platform.GameServices.LocalAchievements(data.Path);
+        Assert.True(platform.IsUnlocked(GameServicesIds.achievIDMap[AchievID.SerialWinner]));
+        Assert.Single(platform.Unlocked);
+        var record = SaveManager.Instance.GetString(AchievementManager.AchievsPrefsKey)!;
+        Assert.Contains(";8.1.1;", record);
+        Assert.Contains(";33.1.0;", record);
     }
 
     [Fact]

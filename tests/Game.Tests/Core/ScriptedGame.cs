@@ -1,5 +1,3 @@
-using Drag.Engine.Hosting;
-using Drag.Engine.Logging;
 using Drag.Engine.Storage;
 using Drag.Engine.Testing;
 using Drag.Platform.Prefs;
@@ -10,10 +8,8 @@ namespace Game.Tests.Core;
 /// The whole game booted headless from "Loader" on a fresh data folder (offline unless asked), driven by one step runner;
 /// disposing it ends the run and clears what the menu keeps between worlds.
 /// </summary>
-public sealed class ScriptedGame : IDisposable
+public sealed class ScriptedGame : HeadlessGame
 {
-    private readonly MemoryLogSink lines = new();
-    private readonly string dataDir;
     private readonly bool ownsData;
 
     /// <param name="dataFolder">
@@ -21,48 +17,50 @@ public sealed class ScriptedGame : IDisposable
     /// next launch of the same install. Without one, a fresh folder with in-memory preferences, removed on dispose.
     /// </param>
     /// <param name="ageGate">Leave the privacy record as it is, so a fresh install stops at the age gate; by default an age is stored.</param>
-    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false)
+    /// <param name="gameServices">Online, sign in to the platform game services at start-up as a new install does (its
+    /// sign-in window covers the loader); by default the install is one whose player declined them before.</param>
+    public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false,
+        bool gameServices = false)
+        : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline, ageGate, gameServices)
     {
-        Log.AddSink(lines);
-        ownsData = dataFolder is null;
-        dataDir = dataFolder ?? Directory.CreateTempSubdirectory(name).FullName;
-        IPreferences preferences = ownsData ? new MemoryPreferences() : new FilePreferencesStore(dataDir);
-        if (!ageGate)
-            PrivacySeed.AgeGiven(preferences);
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
+    }
+
+    private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline, bool ageGate, bool gameServices)
+        : base(new HeadlessGameOptions
         {
-            FixedDelta = 1.0 / 60.0,
+            Seed = seed,
             Frames = frames,
-            World = new WorldOptions { Seed = seed, Preferences = preferences, DataFolder = dataDir },
-        });
-        GameEntry.Register(Host.World, new GameLaunch(dataDir, offline));
+            DataFolder = dataDir,
+            PreferencesFactory = ownsData ? () => new MemoryPreferences() : () => new FilePreferencesStore(dataDir),
+        })
+    {
+        this.ownsData = ownsData;
+        DataFolder = dataDir;
+        if (!ageGate)
+            PrivacySeed.AgeGiven(World.Preferences);
+        if (!gameServices)
+            GameServicesSeed.Declined(World.Preferences);
+        // A fresh install: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
+        GameData.instance = null;
+        GameEntry.Register(World, new GameLaunch(dataDir, offline));
         Runner = new StepRunner(Host);
     }
 
-    public GameHost Host { get; }
+    public string DataFolder { get; }
 
-    public string DataFolder => dataDir;
     public StepRunner Runner { get; }
-
-    /// <summary>Everything logged so far, one line each.</summary>
-    public string LogText => string.Join("\n", lines.Lines);
 
     /// <summary>Boots "Loader" and runs until the steps are done; fails with the step runner's reason.</summary>
     public void Run()
     {
-        Host.World.Scenes.LoadScene("Loader");
+        World.Scenes.LoadScene("Loader");
         int exit = Host.Run();
-        Assert.True(exit == 0, Runner.Failure);
+        Assert.True(exit == 0, Runner.Failure + "\n" + string.Join("\n", Lines.Lines.TakeLast(15)));
     }
 
-    public void Dispose()
+    protected override void OnDisposed()
     {
-        Log.RemoveSink(lines);
-        Host.Dispose();
-        PopupManager.ClearAll();
-        MenuControl.InputSuppressed = false;
-        EngineWorld.Current = null;
         if (ownsData)
-            Directory.Delete(dataDir, true);
+            Directory.Delete(DataFolder, true);
     }
 }

@@ -49,11 +49,15 @@ public class AchievementTests
         Assert.False(manager.achievements[id].unlocked);
 
         triggers[trigger](manager);
+        w.Frame();
 
         Assert.True(manager.achievements[id].unlocked);
         Assert.True(manager.achievements[id].reportedToServices);
+        Assert.Contains($";{id}.1.0", ";" + w.Record(AchievementManager.AchievsPrefsKey));
+        Assert.Equal([GameServices.GetAchieveBundleId(id)], w.Platform.Unlocked.Where(u => u == GameServices.GetAchieveBundleId(id)));
+        // The platform's confirmation is stored with the manager's next save.
+        manager.SaveAchievs();
         Assert.Contains($";{id}.1.1", ";" + w.Record(AchievementManager.AchievsPrefsKey));
-        Assert.Equal([id], w.Platform.Unlocked.Where(u => u == id));
 
         // A further trigger does not unlock it again, so the list is not written again.
         w.Run.Store.SetString(AchievementManager.AchievsPrefsKey, "untouched");
@@ -200,15 +204,20 @@ public class AchievementTests
     public void An_unlock_while_signed_out_is_reported_at_the_next_sign_in()
     {
         using var w = new TimersWorld();
+        w.Achievements.AllMasterRacesWon();
         w.Achievements.HyperionRaceWon();
-        Assert.False(w.Achievements.Get(AchievID.CarOfYourDreams)!.reportedToServices);
+        Assert.False(w.Achievements.Get(AchievID.Master)!.reportedToServices);
         Assert.Empty(w.Platform.Unlocked);
 
         w.SignIn(true);
         w.Achievements.ReportUnreported();
+        w.Frame();
+        w.Achievements.Save();
 
-        Assert.Equal(["33"], w.Platform.Unlocked);
-        Assert.Contains(";33.1.1;", w.Record(AchievementManager.AchievsPrefsKey));
+        // The dream-car achievement has no platform id: it stays unreported and is never sent.
+        Assert.Equal([GameServicesIds.achievIDMap[AchievID.Master]], w.Platform.Unlocked);
+        Assert.Contains(";34.1.1;", w.Record(AchievementManager.AchievsPrefsKey));
+        Assert.Contains(";33.1.0;", w.Record(AchievementManager.AchievsPrefsKey));
     }
 
     [Theory]
@@ -262,6 +271,8 @@ public class AchievementTests
         try
         {
             var achievement = new Achievement("5");
+            // A language without the achievement's texts (the built-in English has them).
+            Achievement.HasText = _ => false;
             Assert.Equal("Achiev 5", achievement.Label);
             Assert.Equal("Achiev 5 desc", achievement.Description);
 

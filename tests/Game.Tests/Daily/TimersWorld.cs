@@ -47,7 +47,8 @@ public sealed class TimersWorld : IDisposable
 
     public ProgressionWorld Run => world;
 
-    public LocalAchievements Platform { get; private set; } = null!;
+    /// <summary>The platform's record of unlocked achievements.</summary>
+    public LocalAchievements Platform => new(platformFolder.Path);
 
     public string? Record(string key) => world.Record(key);
 
@@ -62,11 +63,21 @@ public sealed class TimersWorld : IDisposable
     public void Advance(int seconds) => world.Advance(seconds);
 
     /// <summary>The platform game services report signed in or not.</summary>
-    public void SignIn(bool signedIn) => GameServices.client = new LocalGameServices(platformFolder.Path, signedIn);
+    public void SignIn(bool signedIn)
+    {
+        var client = new LocalGameServices(platformFolder.Path, signedIn);
+        client.Configure(GameServicesIds.Configuration());
+        if (signedIn)
+            client.SignIn();
+        GameServices.gpgs = client;
+    }
+
+    /// <summary>One frame of the running app: the platform's answers arrive.</summary>
+    public void Frame() => world.Host.RunFrame();
 
     public void Restart()
     {
-        bool signedIn = GameServices.IsSignedIn;
+        bool signedIn = GameServices.IsPlayerAuthenticated();
         world.Restart();
         SignIn(signedIn);
         StartManagers();
@@ -74,8 +85,6 @@ public sealed class TimersWorld : IDisposable
 
     void StartManagers()
     {
-        Platform = new LocalAchievements(platformFolder.Path);
-        AchievementServices.client = Platform;
         Daily.Setup(Group);
         GameData.instance!.fuelRefillSeconds = RefillSeconds;
         FreeFuelTimer.Create();
@@ -91,8 +100,7 @@ public sealed class TimersWorld : IDisposable
     {
         world.Dispose();
         ProgressionEvents.NotificationRequested = null;
-        AchievementServices.client = null;
-        GameServices.client = null;
+        GameServices.gpgs = null;
         platformFolder.Dispose();
     }
 }

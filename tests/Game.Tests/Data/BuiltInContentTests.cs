@@ -2,19 +2,20 @@ using Drag.Tools.ContentGen;
 
 namespace Game.Tests.Data;
 
-/// <summary>The game's own balance data: rebuilt by the generator, loaded as the game loads it, and raced.</summary>
+/// <summary>The game's own balance data: rebuilt from the committed tables, loaded as the game loads it, and raced.</summary>
 [Collection(Sim.CarCatalogCollection.Name)]
 public sealed class BuiltInContentTests : IClassFixture<BuiltInContentTests.Loaded>
 {
-    /// <summary>The committed documents, the generator's output and the document loaded by the game's own path.</summary>
+    /// <summary>The committed documents, what the committed tables make, and the document loaded by the game's own path.</summary>
     public sealed class Loaded
     {
         public readonly string root = ContentFiles.FindRoot(AppContext.BaseDirectory);
-        public readonly Dictionary<string, string> rendered = ContentFiles.Render();
+        public readonly Dictionary<string, string> rendered;
         public readonly GameData data;
 
         public Loaded()
         {
+            rendered = ContentFiles.Render(root);
             var old = GameData.instance;
             GameData.instance = null;
             GameData.Init();
@@ -34,15 +35,17 @@ public sealed class BuiltInContentTests : IClassFixture<BuiltInContentTests.Load
         CarCatalog.Current = new BalanceCarCatalog(data);
     }
 
+    // The daily chain is the first tier's; the other tiers' daily groups are never raced.
     IEnumerable<RaceData> AllRaces() => data.raceTiers.SelectMany(t =>
         t.influenceRaceGroup.races.Cast<RaceData>().Concat(t.zoneRaceGroup.races).Concat(t.bossRaceGroup.races)
-            .Concat(t.dailyRaceGroup.races).Concat(t.modifiedGroup.races).Concat(t.limitedRaceGroup.races).Concat(t.masterRaceGroup.races));
+            .Concat(t.modifiedGroup.races).Concat(t.limitedRaceGroup.races).Concat(t.masterRaceGroup.races))
+        .Concat(data.raceTiers[0].dailyRaceGroup.races);
 
     [Fact]
-    public void CommittedDocumentsAreTheGeneratorsOutput()
+    public void CommittedDocumentsAreWhatTheCommittedTablesMake()
     {
         foreach (var (file, text) in content.rendered)
-            Assert.True(text == File.ReadAllText(Path.Combine(content.root, file)), $"{file} is stale: run the ContentGen tool");
+            Assert.True(text == File.ReadAllText(Path.Combine(content.root, file)), $"{file} is stale: run ContentGen import");
     }
 
     [Fact]
@@ -58,7 +61,8 @@ public sealed class BuiltInContentTests : IClassFixture<BuiltInContentTests.Load
             Assert.All(t.zoneRaceGroup.races, z => Assert.NotEmpty(z.opponents));
             Assert.All(t.bossRaceGroup.bossPicIds, p => Assert.False(string.IsNullOrEmpty(p)));
         });
-        Assert.All(data.raceTiers, t => Assert.Equal(7, t.dailyRaceGroup.races.Length));
+        // One daily chain, the first tier's.
+        Assert.Equal(7, data.raceTiers[0].dailyRaceGroup.races.Length);
         Assert.Equal(5, data.difficultyThresholds.Length);
         Assert.NotNull(data.startingCurrency);
         Assert.NotNull(data.creditsJoined);
@@ -75,7 +79,8 @@ public sealed class BuiltInContentTests : IClassFixture<BuiltInContentTests.Load
         {
             Assert.Equal(0, car.engineProfiles[0].upgradeLevel);
             Assert.All(Enum.GetValues<UpgradeType>(), type => Assert.Equal(6, car.upgradeGroups![type].upgrades.Length));
-            Assert.All(car.upgradeGroups![UpgradeType.Gearbox].upgrades, u => Assert.IsType<GearboxUpgrade>(u));
+            // The importer makes plain upgrades of every type, gearbox levels included.
+            Assert.All(car.upgradeGroups![UpgradeType.Gearbox].upgrades, u => Assert.IsType<Upgrade>(u));
             Assert.All(car.colorIds, id => Assert.InRange(id, 0, data.carColors.Length - 1));
             Assert.All(car.decals, d => Assert.Contains(data.decals, x => x.id == d.decalId));
             Assert.Equal(car.ratingMax, car.GetUpgradedRating(UpgradeVals.GetMax()));
@@ -91,7 +96,8 @@ public sealed class BuiltInContentTests : IClassFixture<BuiltInContentTests.Load
     {
         foreach (var race in AllRaces())
         {
-            var opponents = race is ZoneRaceData zone ? zone.opponents.Append(zone.opponent) : new[] { race.opponent };
+            // A zone race draws from its list; the importer leaves its single opponent field alone.
+            var opponents = race is ZoneRaceData zone ? zone.opponents : new[] { race.opponent };
             foreach (var opponent in opponents)
             {
                 var car = CarCatalog.GetCar(opponent.carParams.id);

@@ -176,26 +176,6 @@ public sealed class GameDataXmlTests : IDisposable
     public void CompressionMapsOntoTheTarget() =>
         Assert.Equal(new[] { 100, 150, 200 }, new[] { 0, 200, 500 }.Select(new PowerCompressionVals(100, 300, 200).GetCompressedValue));
 
-    [Fact]
-    public void OpponentNameComesFromTheLanguageListOnly()
-    {
-        var old = DataLinks.LanguageId;
-        try
-        {
-            var names = new OpponentNames { names = new[] { "Ann" }, koNames = Array.Empty<string>(), jpNames = new[] { "Jun" } };
-            DataLinks.LanguageId = () => "ko";
-            Assert.Null(names.GetRandom());
-            DataLinks.LanguageId = () => "jp";
-            Assert.Equal("Jun", names.GetRandom());
-            DataLinks.LanguageId = () => "de";
-            Assert.Equal("Ann", names.GetRandom());
-        }
-        finally
-        {
-            DataLinks.LanguageId = old;
-        }
-    }
-
     [Theory]
     [InlineData(100, 110, 10, "close")]
     [InlineData(100, 89, 10, "player")]

@@ -1,10 +1,8 @@
-using System.Numerics;
-using Drag.Engine.Hosting;
 using Drag.Engine.Input;
-using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Engine.Storage;
 using Drag.Engine.Tweening;
+using Game.Tests.Core;
 
 namespace Game.Tests.Hud;
 
@@ -12,18 +10,12 @@ namespace Game.Tests.Hud;
 /// The real headless host at 60 frames a second running a race scene made of the race driver and the race HUD,
 /// over the built-in balance data. Fingers and keys go in as the window would send them.
 /// </summary>
-public sealed class HudRaceHost : IDisposable
+public sealed class HudRaceHost : HeadlessGame
 {
     public const string SceneName = "HudRace";
 
-    public HudRaceHost(int fuelCost = 1)
+    public HudRaceHost(int fuelCost = 1) : base(new HeadlessGameOptions { Preferences = new MemoryPreferences() })
     {
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
-        {
-            FixedDelta = 1.0 / 60,
-            World = new WorldOptions { Seed = 5, Preferences = new MemoryPreferences() },
-        });
-        Log.AddSink(Lines);
         World.Scenes.Register("Menu", _ => { });
         RaceScenes.Register(World);
         World.Scenes.Register(SceneName, _ => BuildScene());
@@ -36,12 +28,6 @@ public sealed class HudRaceHost : IDisposable
         Frames(2);
     }
 
-    public GameHost Host { get; }
-
-    public EngineWorld World => Host.World;
-
-    public MemoryLogSink Lines { get; } = new();
-
     public RaceControl Control => RaceControl.instance!;
 
     public RaceUI Hud => (RaceUI)Control.ui!;
@@ -53,20 +39,12 @@ public sealed class HudRaceHost : IDisposable
         var data = GameData.instance!.raceTiers[0].influenceRaceGroup.races[0];
         data.Tier = 1;
         data.fuelCost = fuelCost;
-        return new global::Race(data, data.GetOpponent()!.carParams.Clone());
-    }
-
-    public void Frames(int count = 1) => Host.RunFrames(count);
-
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="limit"/> frames.</summary>
-    public void Until(Func<bool> done, int limit = 3000, string what = "condition")
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (done()) return;
-            Frames();
-        }
-        throw new Xunit.Sdk.XunitException($"{what} not reached in {limit} frames");
+        var car = data.GetOpponent()!.carParams.Clone();
+        // A car's nitro comes with its first nitro level; the HUD's nitro is tested on a car that has it.
+        var levels = car.upgradeLevels;
+        levels.nitro = Math.Max(levels.nitro, 1);
+        car.SetUpgrades(levels);
+        return new global::Race(data, car);
     }
 
     /// <summary>Waits for the loading to end, holds the throttle with finger 0 until the racing phase and waits out the launch.</summary>
@@ -96,17 +74,5 @@ public sealed class HudRaceHost : IDisposable
         control.halfVariant = new RaceControl.TrackVariant { worldCoordStart = 0f, worldCoordEnd = RaceScenes.HalfLength, distance = RaceScenes.HalfLength / GameUtils.Miles2Meters };
         control.ui = hud;
         hud.control = control;
-    }
-
-    public void Dispose()
-    {
-        // A connectivity broadcaster made during the race must not outlive this world (it posts to the world's main thread).
-        (Orvex.Networking.NetworkState.Broadcaster as IDisposable)?.Dispose();
-        Orvex.Networking.NetworkState.Broadcaster = null!;
-        Log.RemoveSink(Lines);
-        Host.Dispose();
-        EngineWorld.Current = null;
-        global::Race.current = null;
-        Tweens.KillAll();
     }
 }

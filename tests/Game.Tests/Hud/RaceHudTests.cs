@@ -137,4 +137,26 @@ public sealed class RaceHudTests : IDisposable
 
     Drag.Engine.Ui.UiElement Button(string name) =>
         race.World.Scenes.FindObject(name)!.GetComponent<Drag.Engine.Ui.UiElement>()!;
+
+    [Fact]
+    public void The_countdown_pictures_grow_from_the_countdown_not_from_the_whole_screen()
+    {
+        race.Until(() => race.Control.IsLoaderHidden, 200, "loader hidden");
+        race.Frames();
+        race.Down(0, race.Hud.throttle!);
+        var display = race.Hud.countdown!.display!;
+        var parent = race.Hud.countdown.Transform.Parent!;
+        Drag.Engine.Scenes.GameObject? ghost = null;
+        race.Until(() => (ghost = parent.Children.Select(c => c.GameObject).FirstOrDefault(g => g != race.Hud.countdown.GameObject && g.GetComponent<Drag.Engine.Ui.UiLabel>() is { } l && l.Text == "3")) is not null,
+            30, "the first picture's copy");
+        var shown = display.CanvasRect;
+        var copy = ghost!.GetComponent<Drag.Engine.Ui.UiLabel>()!;
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        var rect = copy.CanvasRect;
+        Assert.Equal(shown.Center.X, rect.Center.X, 0.5f);
+        Assert.Equal(shown.Center.Y, rect.Center.Y, 0.5f);
+        Assert.Equal(shown.Size.X, rect.Size.X, 0.5f);
+        Assert.Equal(shown.Size.Y, rect.Size.Y, 0.5f);
+        race.Up(0, race.Hud.throttle!);
+    }
 }

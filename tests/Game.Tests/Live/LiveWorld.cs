@@ -1,6 +1,5 @@
-using Drag.Engine.Hosting;
-using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
+using Game.Tests.Core;
 using Drag.Platform.Prefs;
 using Drag.Platform.Remote;
 using Game.Tests.Save;
@@ -11,17 +10,24 @@ namespace Game.Tests.Live;
 /// A bare headless world on a data folder of its own, its preferences in a file there and its remote documents
 /// in the folder's "remote" folder; <see cref="Restart"/> closes the app and opens it again on the same folder.
 /// </summary>
-public sealed class LiveWorld : IDisposable
+public sealed class LiveWorld : HeadlessGame
 {
-    readonly TempFolder data = new();
+    readonly TempFolder data;
 
-    public LiveWorld() => Open();
+    public LiveWorld() : this(new TempFolder()) { }
 
-    public GameHost Host { get; private set; } = null!;
-
-    public EngineWorld World => Host.World;
-
-    public MemoryLogSink Lines { get; } = new();
+    LiveWorld(TempFolder data)
+        : base(new HeadlessGameOptions
+        {
+            Seed = 3,
+            DataFolder = data.Path,
+            PreferencesFactory = () => new FilePreferencesStore(data.Path),
+            QuitOnClose = true,
+        })
+    {
+        this.data = data;
+        Prepare(null);
+    }
 
     public string DataFolder => data.Path;
 
@@ -38,8 +44,6 @@ public sealed class LiveWorld : IDisposable
             File.WriteAllText(path, text);
     }
 
-    public void Frames(int count = 1) => Host.RunFrames(count);
-
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>. Returns the frames run.</summary>
     public int RunUntil(Func<bool> done, int maxFrames = 600)
     {
@@ -54,37 +58,18 @@ public sealed class LiveWorld : IDisposable
 
     public void Restart(RemoteSource? source = null)
     {
-        Close();
-        Open(source);
+        Reopen();
+        Prepare(source);
     }
 
-    void Open(RemoteSource? source = null)
+    void Prepare(RemoteSource? source)
     {
-        Log.AddSink(Lines);
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
-        {
-            FixedDelta = 1.0 / 60.0,
-            World = new WorldOptions { Seed = 3, DataFolder = data.Path, Preferences = new FilePreferencesStore(data.Path) },
-        });
         new GameObject(World, "Runner").AddComponent<HeadlessWorld.RoutineOwner>();
         RemoteDocuments.Use(source ?? new FolderRemoteSource(RemoteFolder));
     }
 
-    void Close()
+    protected override void OnDisposed()
     {
-        if (!World.IsQuitting)
-        {
-            World.Quit();
-            Host.RunFrame();
-        }
-        Host.Dispose();
-        Log.RemoveSink(Lines);
-        EngineWorld.Current = null;
-    }
-
-    public void Dispose()
-    {
-        Close();
         RemoteDocuments.Use(null);
         data.Dispose();
     }

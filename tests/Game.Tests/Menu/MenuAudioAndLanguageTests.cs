@@ -23,6 +23,16 @@ public sealed class MenuAudioAndLanguageTests
     }
 
     [Fact]
+    public void The_ambient_background_plays_from_the_first_menu_of_a_fresh_start()
+    {
+        using var host = new MenuHost();
+        var ambient = AmbientAudio.instance!;
+        Assert.True(ambient.ambientSource!.IsPlaying);
+        Assert.False(ambient.carrierSource!.IsPlaying);
+        Assert.Equal(1f, ambient.ambientFactor);
+    }
+
+    [Fact]
     public void Forcing_English_is_stored_as_ForcedEn_on_every_switch()
     {
         using var host = new MenuHost();

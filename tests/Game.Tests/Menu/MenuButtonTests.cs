@@ -18,39 +18,31 @@ public sealed class MenuButtonTests
         public void Pressed() => presses++;
     }
 
-    sealed class ButtonScene : IDisposable
+    sealed class ButtonScene : HeadlessGame
     {
-        public readonly GameHost host;
         public Counter counter = null!;
         public MenuButton button = null!;
 
-        public ButtonScene(int width, int height)
+        public ButtonScene(int width, int height) : base(new HeadlessGameOptions { Seed = 1, Screen = new ScreenSize(width, height) })
         {
-            host = new GameHost(new HeadlessBackend(new ScreenSize(width, height)), new HostOptions { FixedDelta = 1.0 / 60.0, World = new WorldOptions { Seed = 1 } });
-            host.World.Scenes.Register("Buttons", _ =>
+            World.Scenes.Register("Buttons", _ =>
             {
                 var canvas = new GameObject("Canvas").AddComponent<Canvas>();
                 counter = canvas.GameObject.AddComponent<Counter>();
                 button = Ui.Button(canvas.Transform, "Button", "button_back", RectLayout.Centered(new Vector2(1200f, 600f)), counter, nameof(Counter.Pressed), MenuArt.Grey);
             });
-            host.World.Scenes.LoadScene("Buttons");
+            World.Scenes.LoadScene("Buttons");
             MenuControl.InputSuppressed = false;
             MenuControl.InputSuppressedByLoader = false;
-            host.RunFrames(2);
+            Frames(2);
         }
 
-        public Vector2 Centre => host.World.Screen.Width > 0 ? new Vector2(host.World.Screen.Width / 2f, host.World.Screen.Height / 2f) : default;
+        public Vector2 Centre => World.Screen.Width > 0 ? new Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f) : default;
 
         public void Touch(TouchPhase phase, Vector2 at, int frames = 1)
         {
-            host.World.Input.Enqueue(new TouchRecord(0, phase, at));
-            host.RunFrames(frames);
-        }
-
-        public void Dispose()
-        {
-            host.Dispose();
-            EngineWorld.Current = null;
+            World.Input.Enqueue(new TouchRecord(0, phase, at));
+            Frames(frames);
         }
     }
 

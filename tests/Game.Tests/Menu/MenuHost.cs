@@ -1,24 +1,17 @@
 using System.Numerics;
-using Drag.Engine.Hosting;
 using Drag.Engine.Input;
-using Drag.Engine.Logging;
-using Drag.Engine.Scenes;
 using Drag.Engine.Storage;
+using Game.Tests.Core;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The real headless host running the real menu scene, with a log that records every line.</summary>
-public sealed class MenuHost : IDisposable
+public sealed class MenuHost : HeadlessGame
 {
     /// <param name="finishedRace">The race the menu is entered from, or none.</param>
     public MenuHost(Func<FinishedRace>? finishedRace = null)
+        : base(new HeadlessGameOptions { Seed = 7, Preferences = new MemoryPreferences() })
     {
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
-        {
-            FixedDelta = 1.0 / 60.0,
-            World = new WorldOptions { Seed = 7, Preferences = new MemoryPreferences() },
-        });
-        Log.AddSink(Lines);
         MenuRaceLinks.Starter = Starter;
         bool handedOver = false;
         MenuRaceLinks.TakeFinishedRace = () =>
@@ -33,19 +26,11 @@ public sealed class MenuHost : IDisposable
         Frames(30);
     }
 
-    public GameHost Host { get; }
-
-    public EngineWorld World => Host.World;
-
-    public MemoryLogSink Lines { get; } = new();
-
     public RecordingRaceStarter Starter { get; } = new();
 
     public MenuControl Menu => MenuControl.instance!;
 
     public string Stack => string.Join(",", Menu.paneStack.Select(p => p.type));
-
-    public void Frames(int count = 1) => Host.RunFrames(count);
 
     /// <summary>Runs frames until no pane is changing (at most two seconds).</summary>
     public void Settle()
@@ -86,16 +71,6 @@ public sealed class MenuHost : IDisposable
         Frames();
         World.Input.Enqueue(new KeyRecord(Drag.Engine.Input.Key.Escape, false));
         Frames();
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(Lines);
-        Host.Dispose();
-        PopupManager.ClearAll();
-        MenuRaceLinks.Starter = MenuRaceLinks.StandInStarter;
-        MenuRaceLinks.TakeFinishedRace = () => null;
-        EngineWorld.Current = null;
     }
 }
 

@@ -62,4 +62,18 @@ public sealed class MenuScriptTests
         Assert.Contains("[RaceLoader] LoadMap after 1 s", text);
         Assert.Equal(PlayerData.MaxFuel - 1, PlayerData.Fuel);
     }
+
+    [Fact]
+    public void Leaving_from_the_quit_confirmation_saves_and_closes_the_game()
+    {
+        using var game = new ScriptedGame("quit-script", seed: 3);
+        game.Runner.AddScript("wait-until-scene Menu\nwait 30\nexpect-pane Main", "quit-script");
+        game.Runner.AddAction("a change still waiting for its delayed save", () => SaveManager.Instance.SetString("quit_probe", "kept"));
+        game.Runner.AddScript("key Escape\nwait 5\npress QuitYesButton\nwait 600\nexpect-scene NeverReached", "quit-script");
+        game.Run();
+
+        Assert.Contains("[Menu] quit confirmed: the game saves and closes", game.LogText);
+        Assert.Contains("\"quit_probe\":\"kept\"", game.Host.World.Preferences.GetString(SaveManager.PrefsKey, ""));
+        Assert.True(game.Host.World.Clock.FrameCount < 300, "the game ran on after leaving");
+    }
 }

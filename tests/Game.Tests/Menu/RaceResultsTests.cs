@@ -52,4 +52,24 @@ public sealed class RaceResultsTests
             MenuControl.OnRaceRewarded -= OnRewarded;
         }
     }
+
+    [Theory]
+    [InlineData(true, 6, true)]
+    [InlineData(false, 0, false)]
+    public void A_won_race_counts_towards_the_winning_streaks_and_a_lost_one_ends_the_streak(bool won, int streakAfter, bool serialWinner)
+    {
+        using var host = new MenuHost(() =>
+        {
+            // Two wins already in today's window and a streak of five.
+            var achievements = AchievementManager.Instance;
+            achievements.racesWonStreak = 5;
+            achievements.racesWonInDay = 2;
+            achievements.dayActive = true;
+            achievements.dayStart = Drag.Platform.Time.DeviceClock.LocalNow;
+            return new FinishedRace { raceData = RaceOf("street"), playerWon = won, reward = Reward.WithCash(100), playerTimeMillis = 12_000 };
+        });
+        host.Settle();
+        Assert.Equal(streakAfter, AchievementManager.Instance.racesWonStreak);
+        Assert.Equal(serialWinner, AchievementManager.Instance.IsUnlocked(AchievID.SerialWinner));
+    }
 }

@@ -18,7 +18,7 @@ public sealed class StandardPopupTests
         var popup = PopupManager.CreateBuyDecalPopup(price, () => bought++)!;
         Assert.Equal("popup_are_you_sure", popup.labelDisplay!.localizationId);
         Assert.Equal("popup_pay_decal", popup.bodyDisplay!.localizationId);
-        Assert.Equal([tag, amount.Replace(",", FormatHelper.numberFormatter.NumberGroupSeparator, StringComparison.Ordinal)], popup.bodyDisplay.localizationParams);
+        Assert.Equal([tag, amount.Replace(",", FormatHelper.numberFormatter.NumberGroupSeparator, StringComparison.Ordinal)], popup.bodyDisplay.binding.parameters);
         host.Press("popup_buy");
         host.Frames(2);
         Assert.Equal(1, bought);

@@ -37,7 +37,7 @@ public sealed class RaceProgressTests : IDisposable
             Assert.Equal(2, world.Progress.GetLowestPendingDemoTier());
             Assert.Equal("1;2;1::9:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0", world.Record("RM"));
             Assert.Equal("11", world.Record("totalraces"));
-            Assert.Equal(11, Prefs.GetInt("TMP_PROGRESS", 0));
+            Assert.Equal("11", Prefs.GetString("TMP_PROGRESS", ""));
 
             world.Progress.ShownDemoForTier(2);
             Assert.Null(world.Progress.GetLowestPendingDemoTier());
@@ -68,22 +68,12 @@ public sealed class RaceProgressTests : IDisposable
     [Fact]
     public void VersusRaceGoesToVersusModeAndIsCountedWithoutSaving()
     {
-        var heard = new List<bool>();
-        EventExtensions.EventDelegate<VersusRaceData, bool> onVersus = (_, won) => heard.Add(won);
-        ProgressionEvents.VersusRaceFinished += onVersus;
-        try
-        {
-            world.Progress.Save();
-            world.Progress.RaceFinished(new VersusRaceData { Tier = 1 }, true, true);
+        world.Progress.Save();
+        world.Progress.RaceFinished(new VersusRaceData { Tier = 1 }, true, true);
 
-            Assert.Equal([true], heard);
-            Assert.Equal(1, world.Progress.TotalRacesCompleted);
-            Assert.Equal("0", world.Record("totalraces"));
-        }
-        finally
-        {
-            ProgressionEvents.VersusRaceFinished -= onVersus;
-        }
+        Assert.Equal(0, VersusManager.Instance!.GetPendingStreak(1));
+        Assert.Equal(1, world.Progress.TotalRacesCompleted);
+        Assert.Equal("0", world.Record("totalraces"));
     }
 
     [Theory]

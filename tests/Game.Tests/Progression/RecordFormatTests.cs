@@ -112,6 +112,6 @@ public sealed class RecordFormatTests : IDisposable
         world.Progress.Save();
         Assert.Equal("1;1;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0;0::0:0:0:0", world.Record("RM"));
         Assert.Equal("0", world.Record("totalraces"));
-        Assert.Equal(0, Prefs.GetInt("TMP_PROGRESS", -1));
+        Assert.Equal("0", Prefs.GetString("TMP_PROGRESS", ""));
     }
 }

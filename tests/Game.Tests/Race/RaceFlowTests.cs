@@ -112,6 +112,19 @@ public sealed class RaceFlowTests : IDisposable
         Assert.Single(host.Lines.Lines, l => l.Contains("[RaceFinishedOverlay] done"));
     }
 
+    [Fact]
+    public void AfterAForfeitTheOverlayWaitsABoundedTimeForAnAdLeftOnScreen()
+    {
+        PauseAfterStart();
+        host.Steps.AddAction("quit from the pause window", () => PauseWindow.QuitAction());
+        host.UntilScene("Menu", 1200);
+        host.Steps.Add("wait 60");
+        host.Steps.AddAssert("the overlay waits for the ad card", () => ads.Mock.CurrentView != null && host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() != null);
+        host.Steps.AddUntil("the overlay gives up", () => host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() == null, (int)(AdWait.Timeout * 60) + 120);
+        host.Run(12000);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("still on screen after", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(10, true)]
     [InlineData(0, false)]

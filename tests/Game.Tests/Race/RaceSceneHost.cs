@@ -1,10 +1,9 @@
-using Drag.Engine.Hosting;
 using Drag.Engine.Input;
-using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Engine.Storage;
 using Drag.Engine.Testing;
 using Drag.Engine.Tweening;
+using Game.Tests.Core;
 
 namespace Game.Tests.Race;
 
@@ -12,17 +11,12 @@ namespace Game.Tests.Race;
 /// The real headless host at a fixed frame rate with the game's scenes, the built-in balance data and a step
 /// runner; keys are sent as the window would send them, at whole frames counted from the race start.
 /// </summary>
-public sealed class RaceSceneHost : IDisposable
+public sealed class RaceSceneHost : HeadlessGame
 {
     public RaceSceneHost(int framesPerSecond, int seed = 5)
+        : base(new HeadlessGameOptions { Seed = seed, FixedDelta = 1.0 / framesPerSecond, Preferences = new MemoryPreferences() })
     {
         FramesPerSecond = framesPerSecond;
-        Host = new GameHost(new HeadlessBackend(), new HostOptions
-        {
-            FixedDelta = 1.0 / framesPerSecond,
-            World = new WorldOptions { Seed = seed, Preferences = new MemoryPreferences() },
-        });
-        Log.AddSink(Lines);
         PlaceholderScenes.Register(World);
         MenuScene.Register(World);
         RaceScenes.Register(World);
@@ -40,13 +34,7 @@ public sealed class RaceSceneHost : IDisposable
 
     public int FramesPerSecond { get; }
 
-    public GameHost Host { get; }
-
-    public EngineWorld World => Host.World;
-
     public StepRunner Steps { get; }
-
-    public MemoryLogSink Lines { get; } = new();
 
     /// <summary>The frame in which the throttle went down and the race began.</summary>
     public int StartFrame { get; private set; }
@@ -89,20 +77,5 @@ public sealed class RaceSceneHost : IDisposable
             Host.RunFrame();
         Assert.True(Steps.Failure == null, Steps.Failure + "\n" + string.Join("\n", Lines.Lines.TakeLast(12)));
         Assert.True(Steps.IsDone, "steps not done after " + maxFrames + " frames");
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(Lines);
-        // The race driver's connectivity subscription made the process-wide broadcaster; it goes with this world.
-        (Orvex.Networking.NetworkState.Broadcaster as IDisposable)?.Dispose();
-        Orvex.Networking.NetworkState.Broadcaster = null!;
-        Host.Dispose();
-        EngineWorld.Current = null;
-        Tweens.KillAll();
-        PopupManager.ClearAll();
-        MenuRaceLinks.Starter = MenuRaceLinks.StandInStarter;
-        MenuRaceLinks.TakeFinishedRace = () => null;
-        global::Race.current = null;
     }
 }

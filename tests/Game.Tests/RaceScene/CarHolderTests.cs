@@ -19,24 +19,26 @@ public class CarHolderTests
     [Fact]
     public void Holders_sit_at_the_simulated_distance_and_the_engine_note_follows_the_rpm()
     {
-        using var scene = new RaceSceneHost(withDriver: true);
-        var driver = scene.Driver!;
-        var player = scene.Rig.player;
+        using var scene = new RaceSceneHost(devRace: true);
+        var control = scene.Control!;
+        var player = (CarHolder)control.player.car!;
+        var opponent = (CarHolder)control.opponent.car!;
         scene.Frames(2);
         Assert.NotNull(player.model);
         Assert.Equal(-0.5f * player.model!.GetLength(), player.model.Transform.LocalPosition.Z, 3);
 
-        // Intro (6.6 s), revving (3 s), then two seconds of racing.
-        scene.Frames(60 * 12);
-        Assert.Equal(SimRace.Phase.Racing, driver.sim.phase);
+        // Loading (1 s), intro (6.6 s), revving (3 s), then about two seconds of racing.
+        scene.Frames(60 * 13);
+        Assert.Equal(SimRace.Phase.Racing, control.simRace.phase);
         // Held still for a frame: the simulation does not step, so what the holders show is the car as it is now.
         GameTime.TimeScale = 0f;
         scene.Frames(1);
-        float target = driver.sim.targetDistance.ToFloat();
-        foreach (var holder in new[] { scene.Rig.player, scene.Rig.opponent })
+        var track = control.currentTrackVariant;
+        foreach (var holder in new[] { player, opponent })
         {
             var car = holder.simCar;
-            float expected = scene.Rig.startZ + (scene.Rig.endZ - scene.Rig.startZ) * car.GetPositionAfter(driver.accumulator) / target;
+            float progress = car.GetPositionAfter(control.autoraceTime.ToFloat()) / GameUtils.Miles2Meters / track.distance;
+            float expected = Helper.ULerp(track.worldCoordStart, track.worldCoordEnd, progress);
             Assert.True(car.position.ToFloat() > 5f);
             Assert.Equal(expected, holder.Transform.Position.Z, 2);
             Assert.Equal(car.RPM, holder.carAudio!.targetRpm);
@@ -45,6 +47,8 @@ public class CarHolderTests
         float before = player.Transform.Position.Z;
         scene.Frames(10);
         Assert.True(player.Transform.Position.Z > before, "the player's holder moves on with its car");
+        for (int i = 0; i < 60 * 30 && control.state != RaceControl.State.Finished; i++) scene.Frames(1);
+        Assert.Equal(RaceControl.State.Finished, control.state);
     }
 
     [Fact]

@@ -42,6 +42,31 @@ public class RaceCameraTests
         Assert.False(cams.standardCamera.IsActive());
     }
 
+    [Theory]
+    [InlineData(-40f)]
+    [InlineData(-6f)]
+    [InlineData(0f)]
+    [InlineData(6f)]
+    [InlineData(12f)]
+    [InlineData(60f)]
+    public void Both_chase_cameras_look_down_the_road_whoever_leads(float playerLead)
+    {
+        using var scene = new RaceSceneHost();
+        var cams = scene.Rig.cameras;
+        scene.Frames(2);
+        foreach (var chase in new[] { cams.standardCamera!, cams.standardCloseCamera! })
+        {
+            scene.Rig.player.SetPosition(100f + playerLead);
+            scene.Rig.opponent.SetPosition(100f);
+            // The framing eases toward its target: a few seconds settle it.
+            scene.Frames(400);
+            var forward = chase.cam!.Transform.Forward;
+            Assert.True(forward.Z > 0.6f, $"{chase.Name} at a lead of {playerLead} m looks along {forward}");
+            // The player's car is in front of the camera.
+            Assert.True(scene.Rig.player.Transform.Position.Z > chase.cam.Transform.Position.Z, $"{chase.Name} is ahead of the player");
+        }
+    }
+
     [Fact]
     public void A_paused_frame_keeps_the_chase_cameras_measured_speed()
     {

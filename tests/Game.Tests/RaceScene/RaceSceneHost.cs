@@ -6,40 +6,37 @@ using Game.Tests.Core;
 namespace Game.Tests.RaceScene;
 
 /// <summary>The headless host with the built-in balance data and the race scene's presentation built into a scene.</summary>
-public sealed class RaceSceneHost : IDisposable
+public sealed class RaceSceneHost : HeadlessGame
 {
     readonly GameData? oldData = GameData.instance;
 
-    public RaceSceneHost(bool withDriver = false)
+    /// <param name="devRace">Build the developer race scene (the race driver and HUD racing two computer cars) instead of the bare rig.</param>
+    public RaceSceneHost(bool devRace = false) : base(new HeadlessGameOptions { FixedDelta = null })
     {
         GameData.instance = null;
         GameData.Init();
         CarCatalog.Current = new BalanceCarCatalog(GameData.instance!);
-        Host = new TestHost();
-        var drivers = new GameObject(Host.World, "Drivers") { KeepAcrossLoads = true };
+        World.Scenes.Register("Menu", _ => { });
+        World.Scenes.LoadScene("Menu");
+        var drivers = new GameObject(World, "Drivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
-        Host.World.Scenes.Register("Race", _ =>
+        if (devRace) RaceScenes.Register(World);
+        World.Scenes.Register("Race", _ =>
         {
-            Rig = RaceSceneRig.Build(Host.World, 402.25f);
-            if (withDriver) Driver = new GameObject("DevRace").AddComponent<DevRaceDriver>();
-            if (Driver is not null) Driver.rig = Rig;
+            if (devRace) Control = DevRaceScene.Build();
+            else Rig = RaceSceneRig.Build(World, 402.25f);
         });
-        Host.World.Scenes.LoadScene("Race");
+        World.Scenes.LoadScene("Race");
     }
-
-    public TestHost Host { get; }
 
     public RaceSceneRig Rig { get; private set; } = null!;
 
-    public DevRaceDriver? Driver { get; private set; }
+    /// <summary>The race driver of the developer race scene.</summary>
+    public RaceControl? Control { get; private set; }
 
-    public void Frames(int n = 1) => Host.Frames(n);
-
-    public void Dispose()
+    protected override void OnDisposed()
     {
-        Host.Dispose();
-        Tweens.KillAll();
         GameData.instance = oldData;
         if (oldData is not null) CarCatalog.Current = new BalanceCarCatalog(oldData);
     }

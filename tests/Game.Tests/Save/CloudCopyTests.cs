@@ -40,7 +40,7 @@ public sealed class CloudCopyTests : IDisposable
         _ = SaveManager.Instance;
 
         GameServices.Init();
-        run.World.Host.RunFrame();
+        run.Settle();
 
         Assert.True(GameServices.arePrefsReady);
         Assert.Equal(player, SaveManager.Instance.GetString("player"));
@@ -58,10 +58,48 @@ public sealed class CloudCopyTests : IDisposable
         }
     }
 
-    [Fact]
-    public void SignedOutMeansPreferencesReadyAtOnce()
+    [Theory]
+    [InlineData(24, "device")]
+    [InlineData(25, "cloud")]
+    public void TheRaceCountTheRaceManagerSavesIsTheOneTheCloudRuleCompares(int cloudRaces, string chosen)
     {
-        run.UseGameServices(signedIn: false);
+        GameData.Init();
+        RaceManager.Create();
+        RaceManager.Instance.TotalRacesCompleted = 25;
+        RaceManager.Instance.Save();
+        Prefs.SetString("PREFS_DATE", now.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString("GPSSNAP_DATE", now.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString("Main", DeviceSave);
+        DistributedPrefs.loadedAndSnapshot = $"{{\"player\":\"cloud\",\"totalraces\":\"{cloudRaces}\"}}";
+        GameServices.snapProgress = cloudRaces.ToString(CultureInfo.InvariantCulture);
+
+        var text = DistributedPrefs.GetString("Main", "");
+
+        Assert.Contains($"\"player\":\"{chosen}\"", text);
+    }
+
+    [Fact]
+    public void AdoptingTheCloudCopyClosesThePopupsOpenOnTheReplacedSave()
+    {
+        var services = run.UseGameServices(signedIn: true);
+        services.WriteFromOtherDevice("Main", Encoding.UTF8.GetBytes("{\"player\":\"cloud\",\"totalraces\":\"40\"}"), TimeSpan.FromHours(1), asConflict: false);
+        _ = SaveManager.Instance;
+        PopupManager.CreateInfoPopup(null, null, "popup_ok", "popup_ok");
+        run.World.Host.RunFrame();
+        Assert.Single(PopupManager.LiveNames());
+
+        GameServices.Init();
+        run.Settle();
+
+        Assert.Equal("cloud", SaveManager.Instance.GetString("player"));
+        Assert.Empty(PopupManager.LiveNames());
+    }
+
+    [Fact]
+    public void AutoSignInOffMeansPreferencesReadyAtOnce()
+    {
+        run.UseGameServices(signedIn: true);
+        Prefs.SetInt(GameServices.AutoLogPrefsKey, 0);
 
         GameServices.Init();
 
@@ -80,6 +118,7 @@ public sealed class CloudCopyTests : IDisposable
         _ = SaveManager.Instance;
 
         GameServices.Init();
+        run.Settle();
 
         Assert.True(GameServices.arePrefsReady);
         Assert.Equal("device", SaveManager.Instance.GetString("player"));
@@ -91,9 +130,11 @@ public sealed class CloudCopyTests : IDisposable
     {
         var services = run.UseGameServices(signedIn: true);
         GameServices.Init();
+        run.Settle();
 
         SaveManager.Instance.SetString("player", "p");
         SaveManager.Instance.Save(false);
+        run.Settle();
 
         Assert.Equal(Prefs.GetString("Main"), ReadCloud(services));
         Assert.Equal(now.ToString(CultureInfo.InvariantCulture), Prefs.GetString("GPSSNAP_DATE"));
@@ -105,9 +146,11 @@ public sealed class CloudCopyTests : IDisposable
     {
         var services = run.UseGameServices(signedIn: true);
         GameServices.Init();
+        run.Settle();
         Directory.CreateDirectory(Path.Combine(run.DataFolder, LocalGameServices.FolderName, "Main.snapshot"));
 
         SaveManager.Instance.Save(true);
+        run.Settle();
 
         Assert.False(Prefs.HasKey("GPSSNAP_DATE"));
         Assert.True(Prefs.HasKey("Main"));
@@ -122,6 +165,7 @@ public sealed class CloudCopyTests : IDisposable
     {
         var services = run.UseGameServices(signedIn: true);
         GameServices.Init();
+        run.Settle();
         GameServices.isTutorialDone = () => !tutorialPending;
         if (inLoader)
         {
@@ -130,6 +174,7 @@ public sealed class CloudCopyTests : IDisposable
         }
 
         SaveManager.Instance.Save(true);
+        run.Settle();
 
         Assert.Equal(written, ReadCloud(services) != null);
         Assert.Equal(written, Prefs.HasKey("GPSSNAP_DATE"));
@@ -140,18 +185,22 @@ public sealed class CloudCopyTests : IDisposable
     {
         var services = run.UseGameServices(signedIn: true);
         GameServices.Init();
+        run.Settle();
         run.World.World.Scenes.Register(LoaderScene.Name, _ => { });
         run.World.World.Scenes.LoadScene(LoaderScene.Name);
 
         SaveManager.Instance.ForceDelayedSave();
-        run.World.Host.RunFrame();
+        run.Settle();
 
         Assert.Equal("{\"version\":\"1\"}", ReadCloud(services));
         Assert.False(SaveManager.isForcedDelayedSave);
     }
 
-    private static string? ReadCloud(LocalGameServices services)
+    // Read as the platform holds it, by a client of its own (the game's may be signed out).
+    private string? ReadCloud(LocalGameServices _)
     {
+        var services = new LocalGameServices(run.DataFolder);
+        services.SignIn();
         services.List(out var games);
         if (games.All(g => g.Name != "Main"))
             return null;
@@ -168,16 +217,20 @@ public sealed class CloudCopyTests : IDisposable
         File.WriteAllText(Path.Combine(secondData.Path, LocalGameServices.SettingsFileName), "{\"signedIn\":true}");
         try
         {
-            _ = new Drag.Engine.Hosting.EngineWorld(new() { DataFolder = firstData.Path, Preferences = new Drag.Engine.Storage.MemoryPreferences() });
-            GameServices.Init();
-            Assert.False(GameServices.IsSignedIn);
-            DistributedPrefs.pendingSave = "left by the first run";
-            SaveManager.isForcedDelayedSave = true;
+            using (var first = Host(firstData))
+            {
+                GameServices.Init();
+                Frames(first);
+                Assert.False(GameServices.IsPlayerAuthenticated());
+                DistributedPrefs.pendingSave = "left by the first run";
+                SaveManager.isForcedDelayedSave = true;
+            }
 
-            _ = new Drag.Engine.Hosting.EngineWorld(new() { DataFolder = secondData.Path, Preferences = new Drag.Engine.Storage.MemoryPreferences() });
+            using var second = Host(secondData);
             GameServices.Init();
+            Frames(second);
 
-            Assert.True(GameServices.IsSignedIn);
+            Assert.True(GameServices.IsPlayerAuthenticated());
             Assert.True(GameServices.arePrefsReady);
             Assert.Equal("", DistributedPrefs.pendingSave);
             Assert.False(SaveManager.isForcedDelayedSave);
@@ -186,6 +239,18 @@ public sealed class CloudCopyTests : IDisposable
         {
             Drag.Engine.Hosting.EngineWorld.Current = run.World.World;
         }
+    }
+
+    private static Drag.Engine.Hosting.GameHost Host(TempFolder data) => new(new Drag.Engine.Hosting.HeadlessBackend(), new Drag.Engine.Hosting.HostOptions
+    {
+        FixedDelta = 0.25,
+        World = new() { DataFolder = data.Path, Preferences = new Drag.Engine.Storage.MemoryPreferences() },
+    });
+
+    private static void Frames(Drag.Engine.Hosting.GameHost host)
+    {
+        for (int i = 0; i < 6; i++)
+            host.RunFrame();
     }
 
     public void Dispose()

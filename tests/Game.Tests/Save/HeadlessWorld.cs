@@ -2,23 +2,17 @@ using Drag.Engine.Hosting;
 using Drag.Engine.Scenes;
 using Drag.Engine.Storage;
 using Drag.Engine.Timing;
+using Game.Tests.Core;
 
 namespace Game.Tests.Save;
 
 /// <summary>A headless host on a fresh resource folder, with an object to own routines.</summary>
-public sealed class HeadlessWorld : IDisposable
+public sealed class HeadlessWorld : HeadlessGame
 {
     public HeadlessWorld(string? resourceRoot = null, double? fixedDelta = null, IPreferences? preferences = null)
-    {
-        var world = new WorldOptions { Preferences = preferences };
-        if (resourceRoot != null)
-            world = world with { ResourceRoot = resourceRoot };
-        Host = new GameHost(new HeadlessBackend(), new HostOptions { FixedDelta = fixedDelta, World = world });
+        : base(new HeadlessGameOptions { Seed = 0, ResourceRoot = resourceRoot, FixedDelta = fixedDelta, Preferences = preferences }) =>
         Runner = new GameObject(Host.World, "Runner").AddComponent<RoutineOwner>();
-    }
 
-    public GameHost Host { get; }
-    public EngineWorld World => Host.World;
     public RoutineOwner Runner { get; }
 
     /// <summary>
@@ -45,13 +39,6 @@ public sealed class HeadlessWorld : IDisposable
     {
         while (World.Clock.TimeAsDouble < seconds - 1e-9)
             Host.RunFrame();
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (EngineWorld.Current == World)
-            EngineWorld.Current = null;
     }
 
     public sealed class RoutineOwner : Component;

@@ -7,6 +7,13 @@ public class LocalGameServicesTests
 {
     private static byte[] Bytes(string s) => Encoding.UTF8.GetBytes(s);
 
+    private static LocalGameServices SignedIn(TempFolder data)
+    {
+        var services = new LocalGameServices(data.Path, signedIn: true);
+        services.SignIn();
+        return services;
+    }
+
     [Fact]
     public void SignedOutByDefaultAndRefusesEverything()
     {
@@ -21,22 +28,25 @@ public class LocalGameServicesTests
 
     [Theory]
     [InlineData("{\"signedIn\":true}", true)]
+    [InlineData("{\"signedIn\":true,\"playerId\":\"p1\",\"displayName\":\"Ann\"}", true)]
     [InlineData("{\"signedIn\":false}", false)]
     [InlineData("{\"signedIn\":\"yes\"}", false)]
     [InlineData("garbage", false)]
-    public void TheSettingsFileSignsIn(string settings, bool signedIn)
+    public void TheAccountFileSaysWhetherASilentSignInSucceeds(string settings, bool signedIn)
     {
         using var data = new TempFolder();
         File.WriteAllText(Path.Combine(data.Path, LocalGameServices.SettingsFileName), settings);
 
-        Assert.Equal(signedIn, new LocalGameServices(data.Path).IsSignedIn);
+        var services = new LocalGameServices(data.Path);
+        Assert.Equal(signedIn, services.IsRemembered);
+        Assert.False(services.IsSignedIn);
     }
 
     [Fact]
     public void CommitsReadsListsAndDeletes()
     {
         using var data = new TempFolder();
-        var services = new LocalGameServices(data.Path, signedIn: true);
+        var services = SignedIn(data);
 
         Assert.Equal(SavedGameStatus.Success, services.Open("Main", ConflictPolicy.LongestPlaytime, null, out var game));
         Assert.Equal(SavedGameStatus.Success, services.Commit(game!, Bytes("{\"version\":\"1\"}")));
@@ -57,7 +67,7 @@ public class LocalGameServicesTests
     public void SettlesConflictsByPlayTime(int mineSeconds, int theirsSeconds, string expected)
     {
         using var data = new TempFolder();
-        var services = new LocalGameServices(data.Path, signedIn: true);
+        var services = SignedIn(data);
         services.WriteFromOtherDevice("Main", Bytes("mine"), TimeSpan.FromSeconds(mineSeconds), asConflict: false);
         services.WriteFromOtherDevice("Main", Bytes("theirs"), TimeSpan.FromSeconds(theirsSeconds), asConflict: true);
 
@@ -77,7 +87,7 @@ public class LocalGameServicesTests
     public void AStoredPlayTimeThatCannotBeATimeSpanCountsAsNone(string stored, int seconds)
     {
         using var data = new TempFolder();
-        var services = new LocalGameServices(data.Path, signedIn: true);
+        var services = SignedIn(data);
         services.WriteFromOtherDevice("Main", Bytes("mine"), TimeSpan.FromSeconds(1), asConflict: false);
         File.WriteAllText(Directory.GetFiles(data.Path, "Main.playtime", SearchOption.AllDirectories).Single(), stored);
 
@@ -89,7 +99,7 @@ public class LocalGameServicesTests
     public void ManualResolutionOffersBothCopiesDeviceFirst()
     {
         using var data = new TempFolder();
-        var services = new LocalGameServices(data.Path, signedIn: true);
+        var services = SignedIn(data);
         services.WriteFromOtherDevice("Main", Bytes("mine"), TimeSpan.FromSeconds(500), asConflict: false);
         services.WriteFromOtherDevice("Main", Bytes("theirs"), TimeSpan.FromSeconds(1), asConflict: true);
         var offered = new List<string>();
@@ -113,7 +123,7 @@ public class LocalGameServicesTests
     public void RefusesNamesThatAreNotPlain(string name)
     {
         using var data = new TempFolder();
-        var services = new LocalGameServices(data.Path, signedIn: true);
+        var services = SignedIn(data);
 
         Assert.Throws<ArgumentException>(() => services.Open(name, ConflictPolicy.Manual, null, out _));
     }

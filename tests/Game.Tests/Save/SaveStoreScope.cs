@@ -32,12 +32,34 @@ public sealed class SaveStoreScope : IDisposable
     public MemoryLogSink LogLines { get; } = new();
     public string DataFolder => data.Path;
 
-    /// <summary>The saved-games stand-in on this run's data folder, signed in or not.</summary>
+    /// <summary>The platform game services on this run's data folder; signed in or not at the next sign-in.</summary>
     public LocalGameServices UseGameServices(bool signedIn)
     {
-        GameServices.client = new LocalGameServices(DataFolder, signedIn);
-        return GameServices.client;
+        var client = new LocalGameServices(DataFolder, signedIn);
+        GameServices.gpgs = client;
+        return client;
     }
+
+    /// <summary>Runs frames until the platform's answers (a sign-in, a cloud read, a cloud write) have all arrived.</summary>
+    public void Settle(int frames = 12)
+    {
+        for (int i = 0; i < frames; i++)
+            World.Host.RunFrame();
+    }
+
+    /// <summary>Touches the centre of the named touch target as a finger would (down, then up a frame later), then lets the answers arrive.</summary>
+    public void Press(string name)
+    {
+        var at = World.World.Scenes.FindObject(name)?.GetComponent<Drag.Engine.Input.ITouchTarget>()?.ScreenCenter
+            ?? throw new InvalidOperationException($"no touch target {name}");
+        World.World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Began, at));
+        World.Host.RunFrame();
+        World.World.Input.Enqueue(new Drag.Engine.Input.TouchRecord(0, Drag.Engine.Input.TouchPhase.Ended, at));
+        Settle();
+    }
+
+    /// <summary>Whether the named object is in the scene and shown.</summary>
+    public bool Shown(string name) => World.World.Scenes.FindObject(name)?.ActiveInHierarchy == true;
 
     /// <summary>Ends this run and starts the next one on the same preferences, as a relaunch would.</summary>
     public SaveStoreScope Relaunch()
@@ -68,7 +90,7 @@ public sealed class SaveStoreScope : IDisposable
         SaveManager.instance = null;
         SaveManager.isForcedDelayedSave = false;
         GameServices.ResetForNewRun();
-        GameServices.client = null;
+        GameServices.gpgs = null;
         GameServices.useGoogleDrive = true;
         DistributedPrefs.pendingSave = "";
         DistributedPrefs.useDistributedStorage = true;

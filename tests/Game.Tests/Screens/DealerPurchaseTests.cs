@@ -141,4 +141,22 @@ public sealed class DealerPurchaseTests
         Assert.Equal(4, PlayerData.PremiumCurrency);
         Assert.True(DealerHost.Cars.GetPlayerCar("14")!.IsBeingDelivered);
     }
+
+    [Fact]
+    public void A_countdown_skip_pressed_after_the_delivery_ended_charges_nothing()
+    {
+        using var host = new DealerHost(cash: 50000, premium: 20, ownedCars: ["11"]);
+        host.ShowTier1Car("14");
+        host.Press("BuyCashButton");
+        host.Press("popup_buy");
+        host.Press("DeliveryWaitButton");
+        // The delivery ends while the countdown's skip button is still on screen.
+        DealerHost.Cars.GetPlayerCar("14")!.DeliverySeconds = 0;
+
+        host.Press("SkipDeliveryButton");
+        Assert.Equal(20, PlayerData.PremiumCurrency);
+        Assert.Empty(PopupManager.LiveNames());
+        Assert.False(host.IsShown("DeliveryGroup"));
+        Assert.True(host.IsShown("UseCarButton"));
+    }
 }

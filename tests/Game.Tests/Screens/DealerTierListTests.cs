@@ -38,6 +38,27 @@ public sealed class DealerTierListTests
         Assert.Equal(1.2f, centred.Transform.LocalScale.X, 0.01f);
     }
 
+    [Theory]
+    [InlineData("on a tier, then input is held", "TierItem1")]
+    [InlineData("on the list beside the tiers, while input is held", "FilterList")]
+    public void A_swipe_while_menu_input_is_held_leaves_the_list_where_it_is(string when, string start)
+    {
+        using var host = new DealerHost();
+        var list = host.Dealer.filterList!;
+        var from = start == "FilterList" ? host.Menu.CentreOf("TierItem1") + new Vector2(0f, 140f) : host.Menu.CentreOf(start);
+        if (start == "FilterList") MenuControl.InputSuppressed = true;
+        host.Menu.Touch(TouchPhase.Began, from);
+        MenuControl.InputSuppressed = true;
+        for (int i = 1; i <= 6; i++) host.Menu.Touch(TouchPhase.Moved, from + new Vector2(-300f * i / 6f, 0f));
+        Assert.True(list.currentCoord == 0f && list.currentElementIndex == 0, $"{when}: scrolled to {list.currentCoord}");
+        host.Menu.Touch(TouchPhase.Ended, from + new Vector2(-300f, 0f));
+        MenuControl.InputSuppressed = false;
+        host.Menu.Frames(60);
+
+        Assert.Equal(0, list.currentElementIndex);
+        Assert.False(list.isHeld);
+    }
+
     [Fact]
     public void One_swipe_never_moves_more_than_one_tier()
     {

@@ -42,7 +42,6 @@ public sealed class MapPromptTests
     [Fact]
     public void A_locked_versus_item_explains_itself_even_when_no_boss_race_opens_the_mode_and_an_open_one_leads_to_versus()
     {
-        var unlocked = MapLinks.IsVersusUnlocked;
         try
         {
             using var host = MapHost.Start();
@@ -55,14 +54,14 @@ public sealed class MapPromptTests
             Assert.False(popup.bossNamePic!.GameObject.ActiveSelf); // no boss opens it here: no name picture
             host.Press("popup_ok");
             host.Frames(5);
-            MapLinks.IsVersusUnlocked = _ => true;
+            var ladder = RaceManager.Instance.GetTierData(1).bossRaceGroup;
+            ladder.CurrentTotalStep = 2;
             host.Press(MapItemTemplates.ObjectName(1, MapItem.Type.Versus));
             host.Settle();
             Assert.Equal("Main,Map,Versus", host.Stack);
         }
         finally
         {
-            MapLinks.IsVersusUnlocked = unlocked;
             PopupManager.ClearAll();
         }
     }

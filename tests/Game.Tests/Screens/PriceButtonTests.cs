@@ -24,7 +24,7 @@ public sealed class PriceButtonTests
     {
         using var host = new DealerHost();
         var group = host.Dealer.priceButtonGroup!;
-        PriceButtonGroup.VersusModeEnabled = () => versusMode;
+        VersusManager.Instance!.modeEnabled = versusMode;
         try
         {
             group.SetPrice(new Price(cash, premium, versus));
@@ -32,7 +32,7 @@ public sealed class PriceButtonTests
         }
         finally
         {
-            PriceButtonGroup.VersusModeEnabled = () => true;
+            VersusManager.Instance!.modeEnabled = true;
         }
     }
 

@@ -26,7 +26,7 @@ public static class ResultsHost
     };
 
     /// <summary>Starts the menu after <paramref name="kind"/> was run; <paramref name="race"/> is the race the screen shows.</summary>
-    public static MenuHost Start(string kind, bool won, out global::Race race, int perfectShifts = 2, bool perfectStart = true)
+    public static MenuHost Start(string kind, bool won, out global::Race race, int perfectShifts = 2, bool perfectStart = true, Action<global::Race>? adjust = null)
     {
         global::Race? made = null;
         var data = MakeRace(kind);
@@ -45,6 +45,7 @@ public static class ResultsHost
                 finishSpeed = 187.456f, timeTo60Millis = 4321,
             });
             made.SetOpponentResult(new global::Race.Result { timeMillis = OpponentTime, finishSpeed = 180f, timeTo60Millis = 4500, timeTo100Millis = 7000 });
+            adjust?.Invoke(made);
             global::Race.current = made;
             return new FinishedRace { raceData = data, playerWon = won, reward = made.GetTotalReward(), playerTimeMillis = made.playerResult!.timeMillis, playerCarId = car.id };
         });

@@ -154,6 +154,34 @@ public sealed class ResultsPaneTests : IDisposable
     }
 
     [Fact]
+    public void An_interstitial_left_on_screen_holds_the_screen_for_a_bounded_time_only()
+    {
+        using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
+        using var host = ResultsHost.Start("street", false, out _);
+        Ads.AdsScope.StartAdLayer();
+        ResultsHost.RunTimeline(host);
+        host.Press("NextButton");
+        host.Frames((int)(AdWait.Timeout * 60) - 120);
+        Assert.Equal("Main,Results", host.Stack);
+        Assert.NotNull(ads.Mock.CurrentView);
+        host.Frames(240);
+        host.Settle();
+        Assert.Equal("Main", host.Stack);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("still on screen after", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_opponent_car_the_catalogue_does_not_know_shows_as_an_unknown_car()
+    {
+        using var host = ResultsHost.Start("street", true, out var race, adjust: r => r.opponent!.carParams.id = "no-such-car");
+        ResultsHost.RunTimeline(host);
+        Assert.Equal("no-such-car", race.opponent!.carParams.id);
+        Assert.Contains(host.Lines.Lines, l => l.Contains("no catalogue car \"no-such-car\"", StringComparison.Ordinal));
+        Assert.Contains(host.World.Scenes.FindAllOfType<Drag.Engine.Ui.UiLabel>(true), l => l.Text == "Unknown car");
+        Assert.Equal("Main,Results", host.Stack);
+    }
+
+    [Fact]
     public void A_versus_race_uses_the_versus_cards_and_its_shorter_timeline()
     {
         using var host = ResultsHost.Start("versus", true, out _);

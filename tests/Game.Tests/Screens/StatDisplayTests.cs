@@ -10,6 +10,22 @@ public sealed class StatDisplayTests
     static float[] Bars(StatDisplayGroup g) =>
         new[] { g.power, g.weight, g.grip, g.gearbox }.Select(s => MathF.Round(s!.bar!.mainFraction, 3)).ToArray();
 
+    [Fact]
+    public void Every_catalogue_car_shown_at_the_dealer_fills_each_bar_between_empty_and_full()
+    {
+        using var host = new DealerHost();
+        var group = host.Dealer.statDisplayGroup!;
+        var outside = new List<string>();
+        foreach (var car in GameData.instance!.cars)
+        {
+            host.Dealer.SetForSpecificCar(car.id);
+            host.Menu.Frames(2);
+            var bars = Bars(group);
+            if (bars.Any(b => b <= 0f || b > 1f)) outside.Add($"{car.id} (tier {car.tier}): {string.Join(", ", bars)}");
+        }
+        Assert.True(outside.Count == 0, "bars outside the tier's bounds: " + string.Join("; ", outside));
+    }
+
     [Theory]
     [InlineData(1, 220, 2250, 2250, 0, new[] { 0f, 0f, 0f, 0f })]
     [InlineData(1, 390, 4000, 13000, 550, new[] { 1f, 1f, 1f, 1f })]

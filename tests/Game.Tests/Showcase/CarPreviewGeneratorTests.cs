@@ -57,7 +57,7 @@ public sealed class CarPreviewGeneratorTests : IDisposable
         Assert.True(texture?.Released ?? true);
         // The next request starts at once.
         Assert.Same(c, Generator.currRequest?.descriptor);
-        Assert.Equal("car_13", Generator.model?.Name);
+        Assert.Equal(CarManager.Instance.GetCar("13")!.modelId, Generator.model?.Name);
         host.Frames(10);
         Assert.Equal(["c"], done);
     }

@@ -38,8 +38,12 @@ public sealed class CarShowcaseTests
         Assert.True(showcase.GameObject.ActiveSelf);
         showcase.SetActive("nobody", false);
         Assert.True(showcase.GameObject.ActiveSelf);
+        Assert.True(showcase.view!.GameObject.ActiveSelf); // its picture replaces the menu's backdrop
+        Assert.False(showcase.backdrop!.ActiveSelf);
         showcase.SetActive("B", false);
         Assert.False(showcase.GameObject.ActiveSelf);
+        Assert.False(showcase.view.GameObject.ActiveSelf);
+        Assert.True(showcase.backdrop.ActiveSelf);
     }
 
     [Fact]
@@ -63,7 +67,7 @@ public sealed class CarShowcaseTests
         Assert.Same(showcase.cameraPivot, showcase.currentCameraPivot);
         var body = showcase.model!.colorableRenderers[0].sharedMaterial!;
         Assert.Equal(CarMaterialHolder.Instance.inGarageMataterials[3].name, body.name);
-        Assert.Equal(CarLookups.GetDecalColor(2), body.GetColor("_DecalColor"));
+        Assert.Equal(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(2)), body.GetColor("_DecalColor"));
         Assert.Same(showcase.spawnPoint, showcase.model.Transform.Parent);
     }
 
@@ -145,6 +149,31 @@ public sealed class CarShowcaseTests
         for (int i = 0; i < 2000 && MathF.Abs(showcase.rotationSpeed.X) >= CarShowcase.IdleTurnSpeed; i++) host.Frames();
         host.Frames(300);
         Assert.Equal(idle, showcase.rotationSpeed.X, 2);
+    }
+
+    [Fact]
+    public void The_picture_is_drawn_every_frame_while_it_moves_and_every_fourth_while_it_idles()
+    {
+        using var host = new MenuHost();
+        var showcase = Showcase(host);
+        showcase.SetForCustomize();
+        showcase.SetActive("Test", true);
+        host.Frames(300);
+        var camera = showcase.GetCurrentCamera()!;
+        Assert.False(camera.Enabled);
+        Assert.Same(camera.targetTexture, showcase.view!.sprite!.texture);
+        int before = camera.RenderedFrames;
+        host.Frames(40);
+        Assert.Equal(10, camera.RenderedFrames - before);
+        showcase.Pressed();
+        before = camera.RenderedFrames;
+        host.Frames(20);
+        Assert.Equal(20, camera.RenderedFrames - before);
+        showcase.Released();
+        showcase.SetCurrentCarColorId(1); // a change is drawn at once
+        before = camera.RenderedFrames;
+        host.Frames(1);
+        Assert.Equal(1, camera.RenderedFrames - before);
     }
 
     [Fact]

@@ -154,11 +154,6 @@ public sealed class FilePreferencesStoreTests : IDisposable
     [InlineData("not xml at all")]
     [InlineData("<?xml version=\"1.0\"?><map><int name=\"a\" value=\"1\" />")]
     [InlineData("<settings><int name=\"a\" value=\"1\" /></settings>")]
-    [InlineData("<map><int name=\"a\" value=\"one\" /></map>")]
-    [InlineData("<map><float name=\"a\" /></map>")]
-    [InlineData("<map><int value=\"1\" /></map>")]
-    [InlineData("<map><boolean name=\"a\" value=\"true\" /></map>")]
-    [InlineData("<map><int name=\"a\" value=\"1\" /><string name=\"a\">x</string></map>")]
     [InlineData("<!DOCTYPE map [<!ENTITY e \"x\">]><map><string name=\"a\">&e;</string></map>")]
     public void AnUnreadableFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
@@ -170,6 +165,36 @@ public sealed class FilePreferencesStoreTests : IDisposable
         Assert.NotNull(store.UnreadableReason);
         Assert.Equal(content, File.ReadAllText(PrefsFile + ".unreadable"));
         Assert.False(File.Exists(PrefsFile));
+    }
+
+    [Theory]
+    [InlineData("<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"lots\" />", "int \"NEW_LOCAL_FUEL_VAL\" has value \"lots\", expected a whole number")]
+    [InlineData("<float name=\"volume\" />", "float \"volume\" has no value attribute")]
+    [InlineData("<int value=\"1\" />", "<int> has no name attribute")]
+    [InlineData("<boolean name=\"flag\" value=\"true\" />", "element <boolean> for key \"flag\", expected int, float or string")]
+    [InlineData("<string name=\"Main\">second</string>", "key \"Main\" appears twice; the first is kept")]
+    public void ABadEntryIsDroppedAndEveryGoodEntryKeptWithTheFileAsFoundCopiedAsideOnce(string bad, string problem)
+    {
+        string content = $"<map><string name=\"Main\">{{\"player\":\"2.100\"}}</string>{bad}<int name=\"fuel\" value=\"7\" /></map>";
+        File.WriteAllText(PrefsFile, content);
+
+        var store = new FilePreferencesStore(folder.Path);
+        Assert.Equal("{\"player\":\"2.100\"}", store.GetString("Main"));
+        Assert.Equal(7, store.GetInt("fuel"));
+        Assert.Equal([problem], store.DroppedEntries);
+        Assert.Null(store.UnreadableReason);
+        Assert.Equal(PrefsFile + ".unreadable", store.SetAsidePath);
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".unreadable"));
+        Assert.Equal(content, File.ReadAllText(PrefsFile));
+
+        // Opened again before any save: no second copy.
+        _ = new FilePreferencesStore(folder.Path);
+        Assert.False(File.Exists(PrefsFile + ".unreadable-2"));
+        // The next save writes the good entries only.
+        store.Save();
+        var reopened = new FilePreferencesStore(folder.Path);
+        Assert.Empty(reopened.DroppedEntries);
+        Assert.Equal(7, reopened.GetInt("fuel"));
     }
 
     [Fact]

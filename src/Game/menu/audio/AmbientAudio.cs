@@ -42,6 +42,8 @@ public sealed class AmbientAudio : Component
         carrierSource ??= Loop("Carrier", MenuClips.Swish("carrier_loop", 6f, 22));
         SetCarrier(0f);
         SetAmbient(ambientFactor);
+        // The background plays from the moment it exists, as its template's source would on awake.
+        if (!isCarrier && ambientSource is { IsPlaying: false }) ambientSource.Play();
     }
 
     AudioSource Loop(string name, AudioClip clip)

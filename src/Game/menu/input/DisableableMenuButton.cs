@@ -17,7 +17,10 @@ public class DisableableMenuButton : MenuButton
     public void SetAlpha(float alpha)
     {
         foreach (var element in GameObject.GetComponentsInChildren<UiElement>(false))
-            if (element is UiImage or UiLabel) element.color = element.color with { a = alpha };
+        {
+            if (element is UiImage sprite) sprite.SetSpriteAlpha(alpha);
+            else if (element is UiLabel text) text.SetAlpha(alpha);
+        }
     }
 
     public override bool IsPressValid() => base.IsPressValid() && buttonEnabled;

@@ -3,64 +3,49 @@ namespace Orvex.Localization
     /// <summary>A plain text label bound to a localisation id (with optional format parameters) or set to a literal text.</summary>
     public class LocalizedLabel : FontLabel, ILocalizedLabel
     {
-        public string localizationId = "";
-        public string[] localizationParams = [];
-        public bool isExplicitlySet;
-        public float currentSizeMod = 1f;
+        public readonly LocalizedBinding binding = new();
+
+        /// <summary>The bound id; its parameters, the literal-text flag and the size factor are in <see cref="binding"/>.</summary>
+        public string localizationId { get => binding.id; set => binding.id = value; }
 
         /// <summary>The font size at factor 1; taken from the display when left at 0.</summary>
-        public float referenceSize;
+        public float referenceSize { get => binding.referenceSize; set => binding.referenceSize = value; }
 
-        public string text => Display?.Text ?? "";
+        /// <summary>Whether the display keeps its own size instead of the entry's size factor.</summary>
+        protected virtual bool KeepsSize => false;
 
         public override void Refresh()
         {
             RefreshFont();
-            if (isExplicitlySet || string.IsNullOrEmpty(localizationId) || Display is not { } label) return;
-            var entry = LocalizationManager.Get(localizationId);
-            if (entry is null)
-            {
-                label.Text = LocalizationManager.MissingText;
-                return;
-            }
-            if (referenceSize <= 0f) referenceSize = label.fontSize;
-            currentSizeMod = entry.sizeMod;
-            label.fontSize = MathF.Floor(referenceSize * entry.sizeMod);
-            label.Text = localizationParams.Length > 0 ? LocalizationManager.Format(entry.text, localizationParams) : entry.text;
+            if (binding.Resolve(Display, KeepsSize, Name) is { } value) ShowText(value);
         }
 
         public void Refresh(bool clearExplicit)
         {
-            if (clearExplicit) isExplicitlySet = false;
+            if (clearExplicit) binding.isExplicitlySet = false;
             Refresh();
         }
 
         public void Refresh(string id)
         {
-            isExplicitlySet = false;
-            localizationId = id;
+            binding.Bind(id);
             Refresh();
         }
 
         public void Refresh(string id, string[] locParams)
         {
-            isExplicitlySet = false;
-            localizationId = id;
-            localizationParams = locParams;
+            binding.Bind(id, locParams);
             Refresh();
         }
 
         public void RefreshExplicit(string value)
         {
-            isExplicitlySet = true;
-            if (Display is { } label) label.Text = value;
+            binding.isExplicitlySet = true;
+            ShowText(value);
         }
 
-        public bool IsReferenceSizeMatched() => Display is null || Display.fontSize == MathF.Floor(referenceSize * currentSizeMod);
+        public bool IsReferenceSizeMatched() => binding.IsReferenceSizeMatched(Display, KeepsSize);
 
-        public void MatchReferenceSizeToCurrent()
-        {
-            if (Display is not null) referenceSize = Display.fontSize / currentSizeMod;
-        }
+        public void MatchReferenceSizeToCurrent() => binding.MatchReferenceSizeToCurrent(Display, KeepsSize);
     }
 }

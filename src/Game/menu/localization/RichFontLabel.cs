@@ -9,7 +9,7 @@ namespace Orvex.Localization
     /// A rich-text label that follows the rich font of the language; <see cref="SetLabelText"/> turns the
     /// currency tags ("[cash]" ...) into inline currency sprites.
     /// </summary>
-    public partial class RichFontLabel : Component, IFontLabel
+    public partial class RichFontLabel : FontLabel
     {
         public sealed class PatternGroup
         {
@@ -23,42 +23,39 @@ namespace Orvex.Localization
             }
         }
 
-        public UiLabel? display;
+        public List<PatternGroup> patternGroups = DefaultPatternGroups();
 
-        public List<PatternGroup> patternGroups =
+        [GeneratedRegex("<sprite=([0-9]+)>")]
+        private static partial Regex SpriteTag();
+
+        /// <summary>The nine currency tags and the inline sprites they stand for.</summary>
+        public static List<PatternGroup> DefaultPatternGroups() =>
         [
             new("[vers]", "<sprite=0>"), new("[gold]", "<sprite=1>"), new("[cash]", "<sprite=2>"),
             new("[vswh]", "<sprite=3>"), new("[gowh]", "<sprite=4>"), new("[cawh]", "<sprite=5>"),
             new("[vsbl]", "<sprite=6>"), new("[gobl]", "<sprite=1>"), new("[cabl]", "<sprite=2>"),
         ];
 
-        [GeneratedRegex("<sprite=([0-9]+)>")]
-        private static partial Regex SpriteTag();
+        protected override void RefreshFont() => ApplyRichFont(Display);
 
-        protected UiLabel? Display => display ??= GetComponent<UiLabel>();
-
-        /// <summary>The text the display shows.</summary>
-        public string text => Display?.Text ?? "";
-
-        protected override void Start() => Refresh();
-
-        public Transform GetTransform() => Transform;
-
-        public virtual void Refresh() => RefreshRichFont();
-
-        protected void RefreshRichFont()
+        /// <summary>Gives the display the rich font of the language, when it has one.</summary>
+        public static void ApplyRichFont(UiLabel? label)
         {
-            if (LocalizationManager.GetFontKeeper<RichFontKeeper>("rich") is not { font: { } font } || Display is not { } label) return;
+            if (LocalizationManager.GetFontKeeper<RichFontKeeper>("rich") is not { font: { } font } || label is null) return;
             if (label.font != font) label.font = font;
         }
 
-        public void SetLabelText(string value)
+        protected override void ShowText(string value) => SetLabelText(value);
+
+        /// <summary>Shows a text with its currency tags turned into inline sprites.</summary>
+        public void SetLabelText(string value) => base.ShowText(ToDisplayText(value, patternGroups));
+
+        public static string ToDisplayText(string value, IEnumerable<PatternGroup> groups)
         {
-            foreach (var group in patternGroups) value = value.Replace(group.pattern, group.replacement, StringComparison.Ordinal);
+            foreach (var group in groups) value = value.Replace(group.pattern, group.replacement, StringComparison.Ordinal);
             MenuSprites.EnsureInlineSprites();
             // The label renderer names inline sprites in square brackets.
-            value = SpriteTag().Replace(value, m => "[" + MenuSprites.InlineSpriteName(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)) + "]");
-            if (Display is { } label) label.Text = value;
+            return SpriteTag().Replace(value, m => "[" + MenuSprites.InlineSpriteName(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)) + "]");
         }
     }
 }

@@ -1,79 +1,26 @@
-using Drag.Engine.Logging;
-
 namespace Orvex.Localization
 {
-    /// <summary>A rich-text label bound to a localisation id (with optional format parameters) or set to a literal text.</summary>
-    public class RichLocalizedLabel : RichFontLabel, ILocalizedLabel
+    /// <summary>
+    /// A rich-text label bound to a localisation id (with optional format parameters) or set to a literal text: the
+    /// localised label with the rich font, and currency tags shown as inline sprites.
+    /// </summary>
+    public class RichLocalizedLabel : LocalizedLabel
     {
-        public string localizationId = "";
-        public string[] localizationParams = [];
-        public bool isExplicitlySet;
-        public float currentSizeMod = 1f;
-
-        /// <summary>The font size at factor 1; taken from the display when left at 0.</summary>
-        public float referenceSize;
+        public List<RichFontLabel.PatternGroup> patternGroups = RichFontLabel.DefaultPatternGroups();
 
         /// <summary>When set the display keeps its own size and the size factor is not applied.</summary>
         public bool autoSize;
 
-        public override void Refresh()
-        {
-            RefreshRichFont();
-            RefreshText();
-        }
+        protected override bool KeepsSize => autoSize;
 
-        public void Refresh(bool clearExplicit)
-        {
-            if (clearExplicit) isExplicitlySet = false;
-            Refresh();
-        }
+        protected override void RefreshFont() => RichFontLabel.ApplyRichFont(Display);
 
-        public void Refresh(string id)
-        {
-            isExplicitlySet = false;
-            localizationId = id;
-            Refresh();
-        }
+        protected override void ShowText(string value) => SetLabelText(value);
 
-        public void Refresh(string id, string[] locParams)
+        /// <summary>Shows a text with its currency tags turned into inline sprites.</summary>
+        public void SetLabelText(string value)
         {
-            isExplicitlySet = false;
-            localizationId = id;
-            localizationParams = locParams;
-            Refresh();
-        }
-
-        public void RefreshExplicit(string value)
-        {
-            isExplicitlySet = true;
-            SetLabelText(value);
-        }
-
-        void RefreshText()
-        {
-            if (isExplicitlySet || string.IsNullOrEmpty(localizationId)) return;
-            var entry = LocalizationManager.Get(localizationId);
-            if (entry is null)
-            {
-                Log.Warning(nameof(RichLocalizedLabel), $"no text \"{localizationId}\" for {Name}");
-                SetLabelText(LocalizationManager.MissingText);
-                return;
-            }
-            if (!autoSize && Display is { } label)
-            {
-                if (referenceSize <= 0f) referenceSize = label.fontSize;
-                currentSizeMod = entry.sizeMod;
-                label.fontSize = MathF.Floor(referenceSize * entry.sizeMod);
-            }
-            SetLabelText(localizationParams.Length > 0 ? LocalizationManager.Format(entry.text, localizationParams) : entry.text);
-        }
-
-        public bool IsReferenceSizeMatched() =>
-            autoSize || Display is null || Display.fontSize == MathF.Floor(referenceSize * currentSizeMod);
-
-        public void MatchReferenceSizeToCurrent()
-        {
-            if (!autoSize && Display is not null) referenceSize = Display.fontSize / currentSizeMod;
+            if (Display is { } label) label.Text = RichFontLabel.ToDisplayText(value, patternGroups);
         }
     }
 }

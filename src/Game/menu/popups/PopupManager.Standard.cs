@@ -22,6 +22,9 @@ public static partial class PopupManager
     public static Popup? CreateInfoPopup(Action? confirmAction, Action? closeAction, string label, string body) =>
         Standard(GetCleanPopup(), closeAction, label, body, null, B(V.Grey, confirmAction, "popup_ok"));
 
+    public static Popup? CreateSaveFailedPopup() =>
+        Standard(GetCleanPopup(), null, "popup_save_failed_label", "popup_save_failed_body", null, B(V.Grey, null, "popup_ok"));
+
     public static Popup? CreateNoNetPopup(Action? onExit) =>
         Standard(Spawn<Popup>(NoNetPopupPath), onExit, "network_conn_error_vs", "please_try_again_later_vs", null, B(V.Green, onExit, "popup_ok"));
 

@@ -18,9 +18,6 @@ public static class MenuRaceLinks
     /// <summary>Hands over the race just run, once; null when the menu was not entered from a race.</summary>
     public static Func<FinishedRace?> TakeFinishedRace = () => null;
 
-    /// <summary>Whether leaderboard-opponent races are usable; they are switched off in this game.</summary>
-    public static Func<bool> CanUseMultiplayer = () => false;
-
     sealed class DailyChainRaces : IDailyRaces
     {
         public bool CanRace() => DailyManager.Instance.CanRace();

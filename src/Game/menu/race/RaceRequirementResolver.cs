@@ -72,6 +72,7 @@ public sealed class RaceRequirementResolver
             if (!cars.IsCarOwned(group.carRequired)) return;
             cars.CurrentPlayerCarId = group.carRequired;
             Menu?.RefreshCurrentPane();
+            global::Menu.PlayerInfo.InfoBar.instance?.ResetCar();
             return;
         }
         if (group.ratingRequired is not null)
@@ -106,6 +107,7 @@ public sealed class RaceRequirementResolver
             return;
         }
         cars.SelectBestPlayerCarForTiers(allowedTiers);
+        global::Menu.PlayerInfo.InfoBar.instance?.ResetCar();
         Menu?.ShowPane(PaneType.Garage, true);
     }
 }

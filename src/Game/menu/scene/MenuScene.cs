@@ -34,12 +34,12 @@ public static class MenuScene
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         var t = canvas.Transform;
         menu.mainShowcase = CarShowcaseBuilder.Build(t);
+        menu.mainShowcase.backdrop = backdrop.GameObject;
         menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
-        Ui.Button(menu.optionsPane.Transform, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            menu.optionsPane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
+        BuildOptions(menu.optionsPane);
         BuildConsentToggle(menu.optionsPane.Transform);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
         menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
@@ -54,15 +54,27 @@ public static class MenuScene
         menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
         menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
-        menu.versusPane = Placeholder<VersusPane>(t, "pane_versus");
+        menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
         menu.rankingWindow = RankingWindowBuilder.Build();
         menu.quickUpgradesWindow = QuickUpgradesWindowBuilder.Build();
+        menu.levelPopup = PopupLevelBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
+    }
+
+    static void BuildOptions(OptionsPane pane)
+    {
+        var t = pane.Transform;
+        Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
+            pane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
+        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 70f), new Vector2(0f, 270f)),
+            pane, nameof(OptionsPane.GooglePlayServicesAction), MenuArt.Accent);
+        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(600f, 36f), new Vector2(0f, 325f)));
+        pane.gameServicesPlayerDisplay.display!.color = Color.White;
     }
 
     // The personalised-ads consent of the privacy record.

@@ -48,6 +48,9 @@ public partial class CarShowcase : Component
     /// <summary>Where the camera's picture is shown: the back of the menu canvas (none: the camera draws on the window).</summary>
     public UiImage? view;
 
+    /// <summary>What the picture replaces while shown (the menu's plain backdrop), so the window is not filled twice.</summary>
+    public GameObject? backdrop;
+
     /// <summary>The picture's size as a share of the window's: a software renderer fills a quarter of the pixels at 0.5.</summary>
     public float renderScale = 0.5f;
 
@@ -169,7 +172,7 @@ public partial class CarShowcase : Component
         MarkChanged();
     }
 
-    public void SetCurrentCarDecalColorId(int colorId) => SetCurrentCarDecalColor(CarLookups.GetDecalColor(colorId));
+    public void SetCurrentCarDecalColorId(int colorId) => SetCurrentCarDecalColor(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(colorId)));
 
     public void SetCurrentCarDecalColor(Color color)
     {
@@ -227,12 +230,14 @@ public partial class CarShowcase : Component
     protected override void OnEnable()
     {
         if (view is not null) view.GameObject.SetActive(true);
+        backdrop?.SetActive(false);
         MarkChanged();
     }
 
     protected override void OnDisable()
     {
         if (view is not null && EngineObject.IsAlive(view)) view.GameObject.SetActive(false);
+        if (backdrop is not null && EngineObject.IsAlive(backdrop)) backdrop.SetActive(true);
     }
 
     protected override void OnDestroy() => picture?.Release();

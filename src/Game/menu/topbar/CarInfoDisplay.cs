@@ -43,7 +43,13 @@ public class CarInfoDisplay : Component
 
     void Show(string name, string rank)
     {
-        if (carNameDisplay is not null) carNameDisplay.Text = name;
+        // A long name ends in "..." before the rating badge rather than running under it.
+        if (carNameDisplay?.GetComponent<TextBox3D>() is { } box)
+        {
+            box.fitInWidth = carNameDisplay.CanvasRect.width * 0.1f;
+            box.SetText(name);
+        }
+        else if (carNameDisplay is not null) carNameDisplay.Text = name;
         if (rankDisplay is not null) rankDisplay.Text = rank;
         rankGroup?.SetActive(rank.Length > 0);
     }

@@ -26,6 +26,7 @@ public static class InfoBarBuilder
         spacer.startDivider = Mark(t, "StartDivider", 145f);
         spacer.endDivider = Mark(t, "EndDivider", 810f);
         spacer.endDividerFromRight = 470f;
+        spacer.carMinLength = 290f;
 
         var carGroup = Group(t, "CarGroup", 150f, 330f);
         spacer.carGroup = carGroup;
@@ -34,9 +35,10 @@ public static class InfoBarBuilder
         carButton.layout = carGroup.layout;
         carButton.control = bar.carDisplay;
         carButton.methodToCall = nameof(CarInfoDisplay.PressedAction);
-        bar.carDisplay.carNameDisplay = Text(carGroup.Transform, "CarName", 26f, Font.Bold,
+        bar.carDisplay.carNameDisplay = Text(carGroup.Transform, "CarName", 24f, Font.Bold,
             new RectLayout { anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(10f, 0f), sizeDelta = new(-90f, 40f) }, TextAlign.Left);
         bar.carDisplay.carNameDisplay.wrap = false;
+        bar.carDisplay.carNameDisplay.GameObject.AddComponent<TextBox3D>().display = bar.carDisplay.carNameDisplay;
         bar.carDisplay.rankDisplay = Badge(carGroup.Transform, "CarRating", new Vector2(-8f, 0f), MenuArt.Accent);
         bar.carDisplay.rankGroup = bar.carDisplay.rankDisplay.Transform.Parent!.GameObject;
         spacer.divider1 = Divider(t, 486f);

@@ -83,14 +83,24 @@ public partial class DealerPane
     public void FinalizePurchase(CarData car)
     {
         PlayerData.AddExp(car.xpForBuying);
+        MenuControl.instance?.AwardPendingLevels();
         ClearSpecialPromo();
         Refresh();
     }
 
-    /// <summary>The skip button of the delivery countdown pays at once, without a confirmation.</summary>
+    /// <summary>
+    /// The skip button of the delivery countdown pays at once, without a confirmation; a delivery that has
+    /// ended meanwhile costs nothing and just shows the car as delivered.
+    /// </summary>
     public void SkipDeliveryAction()
     {
         if (currentCar is null) return;
+        if (CarManager.Instance.GetPlayerCar(currentCar.id) is not { IsBeingDelivered: true })
+        {
+            Log.Info(LogTag, $"{currentCar.id} is not being delivered; nothing charged");
+            Refresh();
+            return;
+        }
         if (PlayerData.TrySpendingCurrency(CurrencyType.Premium, currentCar.deliverySkipCost)) DeliverySkipConfirmed();
         else PopupManager.CreateInsufficientFundsPopup(CurrencyType.Premium);
     }

@@ -11,14 +11,7 @@ public static class DeliveryWindowBuilder
 
     public static DeliveryWindow Build()
     {
-        var canvas = new GameObject(nameof(DeliveryWindow)).AddComponent<Canvas>();
-        canvas.sortOrder = SortOrder;
-        var window = canvas.GameObject.AddComponent<DeliveryWindow>();
-        var t = canvas.Transform;
-        Ui.Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = new Color(0f, 0f, 0f, 0.65f);
-        var body = Ui.Add<UiImage>(t, "Body", RectLayout.Centered(new Vector2(760f, 440f)));
-        body.sprite = MenuArt.RoundedPanel();
-        body.color = MenuArt.Panel;
+        var (window, body) = Ui.ModalWindow<DeliveryWindow>(nameof(DeliveryWindow), SortOrder, new Vector2(760f, 440f), 0.65f);
 
         var confirmation = Ui.Add<UiElement>(body.Transform, "ConfirmationGroup", RectLayout.Stretch());
         window.confirmationGroup = confirmation.GameObject;
@@ -50,7 +43,7 @@ public static class DeliveryWindowBuilder
             window, nameof(DeliveryWindow.ShowMeAction), MenuArt.Accent);
         delivered.GameObject.SetActive(false);
         window.Init();
-        canvas.GameObject.SetActive(false);
+        window.GameObject.SetActive(false);
         return window;
     }
 }

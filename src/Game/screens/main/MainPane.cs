@@ -219,6 +219,7 @@ public class MainPane : Pane
     public void PlayAction()
     {
         MenuControl.instance?.ShowPane(PaneType.Map, true);
+        MultiplayerController.ConnectionStatePopup();
     }
 
     public void DealerAction() => MenuControl.instance?.ShowDealerFromMain();

@@ -74,7 +74,23 @@ public static class MapItemTemplates
     {
         item.picColor = MapArt.VariantColor(VariantOf(type));
         item.pic = Pic(item.Transform, item.picColor);
+        if (type is MapItem.Type.RaceInfluence or MapItem.Type.RaceZone or MapItem.Type.RaceModified or MapItem.Type.RaceLimited or MapItem.Type.RaceMaster)
+            MultiplayerMarker(item);
         return item;
+    }
+
+    // A badge on the pin while leaderboard-opponent races are usable, with a spinner until the tier's boards are in.
+    static void MultiplayerMarker(RaceMapItem item)
+    {
+        var badge = Ui.Add<UiImage>(item.Transform, "MultiplayerMarker", RectLayout.At(new Vector2(1f, 0f), new Vector2(34f, 34f), new Vector2(-6f, 2f)));
+        badge.sprite = MapArt.Disc();
+        badge.color = MenuArt.Accent;
+        badge.raycastTarget = false;
+        Glyph(badge.Transform, "Players", "VS", 14f, RectLayout.Stretch());
+        var loading = Glyph(badge.Transform, "MultiplayerLoading", "...", 14f, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(34f, 16f), new Vector2(0f, 12f)));
+        item.multiplayer = badge.GameObject;
+        item.multiplayerLoading = loading.GameObject;
+        badge.GameObject.SetActive(false);
     }
 
     static RaceMapItem Plain(Transform parent, int tier, MapItem.Type type) => WithPic(Root<RaceMapItem>(parent, tier, type).item, type);

@@ -38,9 +38,9 @@ public class MapPane : Pane
         lastChosenType = null;
     }
 
-    protected override void OnEnable() => MapLinks.PlayerAuthenticated += PlayerAuthenticated;
+    protected override void OnEnable() => GameServices.PlayerAuthdEvent += PlayerAuthenticated;
 
-    protected override void OnDisable() => MapLinks.PlayerAuthenticated -= PlayerAuthenticated;
+    protected override void OnDisable() => GameServices.PlayerAuthdEvent -= PlayerAuthenticated;
 
     public override void WillShow()
     {
@@ -182,7 +182,7 @@ public class MapPane : Pane
             case MapItem.Type.RaceBoss: Load(data.bossRaceGroup); break;
             case MapItem.Type.RaceZone: Load(data.zoneRaceGroup); break;
             case MapItem.Type.RaceModified: Load(data.modifiedGroup); break;
-            case MapItem.Type.RaceDaily: Load(data.dailyRaceGroup); break;
+            case MapItem.Type.RaceDaily: Load(RaceManager.Instance.GetDailyRaceGroup(data.Tier)); break;
             case MapItem.Type.RaceLimited: Load(data.limitedRaceGroup); break;
             case MapItem.Type.RaceMaster: Load(data.masterRaceGroup); break;
         }
@@ -217,6 +217,8 @@ public class MapPane : Pane
         }
         lastChosenType = lastSelectedRaceItem.type;
         Log.Info("MapPane", $"race chosen: {lastSelectedRaceItem.type} of tier {currentTierIndex + 1}");
+        if (MultiplayerController.CanUseMultiplayer() && MultiplayerController.GoRaceMultiplayer(currentChosenRace))
+            return;
         MenuControl.instance?.GoRace(currentChosenRace);
     }
 

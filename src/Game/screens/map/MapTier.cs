@@ -24,7 +24,8 @@ public class MapTier : Component
         CreateRaceItem(MapItem.Type.RaceBoss, data.bossRaceGroup);
         CreateRaceItem(MapItem.Type.RaceZone, data.zoneRaceGroup);
         CreateRaceItem(MapItem.Type.RaceInfluence, data.influenceRaceGroup);
-        CreateRaceItem(MapItem.Type.RaceDaily, data.dailyRaceGroup);
+        // One daily chain for every tier: the first tier's.
+        CreateRaceItem(MapItem.Type.RaceDaily, RaceManager.Instance.GetDailyRaceGroup(data.Tier));
         CreateRaceItem(MapItem.Type.RaceModified, data.modifiedGroup);
         CreateRaceItem(MapItem.Type.RaceLimited, data.limitedRaceGroup);
         CreateRaceItem(MapItem.Type.RaceMaster, data.masterRaceGroup);
@@ -109,12 +110,12 @@ public class MapTier : Component
         if (manager.UnlockedTier > RaceManager.PlayableTiers) GetItem(MapItem.Type.RaceBoss)?.SetActive(false);
         if (GetItem(MapItem.Type.Versus) is { } versus)
         {
-            bool enabled = MapLinks.VersusModeEnabled();
+            bool enabled = VersusManager.Instance?.modeEnabled ?? false;
             versus.SetActive(enabled);
             if (enabled)
             {
                 versus.SetClickable(true);
-                versus.SetGrayedOut(!MapLinks.IsVersusUnlocked(Tier));
+                versus.SetGrayedOut(VersusManager.Instance?.IsModeUnlocked(Tier) != true);
             }
         }
         if (GetItem(MapItem.Type.Mechanic) is { } mechanic && mechanic.IsActive()) mechanic.Refresh();
@@ -135,7 +136,7 @@ public class MapTier : Component
         else if (item.type == MapItem.Type.Mechanic) MenuControl.instance?.ShowMechanic(MechanicPane.Mode.Race);
         else if (item.type == MapItem.Type.Versus)
         {
-            if (MapLinks.IsVersusUnlocked(Tier)) MenuControl.instance?.ShowVersus(Tier);
+            if (VersusManager.Instance?.IsModeUnlocked(Tier) == true) MenuControl.instance?.ShowVersus(Tier);
             else ShowRequiredBossPopup();
         }
     }
@@ -143,7 +144,7 @@ public class MapTier : Component
     /// <summary>Versus is still locked here: names the boss race that opens it, or only says it is locked when the tier has none.</summary>
     public void ShowRequiredBossPopup()
     {
-        var boss = MapLinks.GetRequiredBossRace(Tier);
+        var boss = VersusManager.Instance?.GetRequiredBossRace(Tier);
         var popup = PopupManager.GetBossRequirementPopup();
         if (popup is null) return;
         popup.Init(null);

@@ -92,7 +92,7 @@ public class RaceInfoBar : Component
         bool progress = race is InfluenceRaceData or ModifiedRaceData or LimitedRaceData or MasterRaceData;
         raceGroupProgressBar?.GameObject.SetActive(progress);
         if (progress && raceGroupProgressBar is not null) raceGroupProgressBar.value = ((ProgressableRaceData)race).Progress;
-        bool multiplayer = MenuRaceLinks.CanUseMultiplayer();
+        bool multiplayer = MultiplayerController.CanUseMultiplayer();
         rankingGroup?.SetActive(race is InfluenceRaceData && !multiplayer);
         rankingGroupMultiplayer?.SetActive(race is InfluenceRaceData && multiplayer);
         switch (race)
@@ -165,7 +165,7 @@ public class RaceInfoBar : Component
             case RaceVariant.Influence: LoadRace(data.influenceRaceGroup); break;
             case RaceVariant.Zone: LoadRace(data.zoneRaceGroup); break;
             case RaceVariant.Boss: LoadRace(data.bossRaceGroup); break;
-            case RaceVariant.Daily: LoadRace(data.dailyRaceGroup); break;
+            case RaceVariant.Daily: LoadRace(RaceManager.Instance.GetDailyRaceGroup(currentTier)); break;
             case RaceVariant.Modified: LoadRace(data.modifiedGroup); break;
             case RaceVariant.Limited: LoadRace(data.limitedRaceGroup); break;
             case RaceVariant.Master: LoadRace(data.masterRaceGroup); break;

@@ -16,7 +16,9 @@ public class RaceMapItem : MapItem
     public Vector3 initialPosition;
     public float startTime;
     public bool manualGrayOut;
+    /// <summary>The leaderboard-opponent marker, and its loading spinner shown until the tier's boards are loaded.</summary>
     public GameObject? multiplayer;
+    public GameObject? multiplayerLoading;
     public int tier;
     public bool animating;
 
@@ -84,9 +86,19 @@ public class RaceMapItem : MapItem
         Transform.LocalPosition = Transform.LocalPosition with { Y = y };
     }
 
-    /// <summary>The leaderboard-opponent marker shows only while those races are usable, which they never are here.</summary>
+    /// <summary>The leaderboard-opponent marker shows only while those races are usable (never, with the mode switched off).</summary>
     public void SetMultiplayer()
     {
-        if (multiplayer is not null) multiplayer.SetActive(MenuRaceLinks.CanUseMultiplayer());
+        if (multiplayer is not null) multiplayer.SetActive(MultiplayerController.CanUseMultiplayer());
+        CheckMultiplayerLoadStatus(tier);
     }
+
+    /// <summary>The marker's spinner goes once the boards of the tier are loaded.</summary>
+    public void CheckMultiplayerLoadStatus(int tierNumber)
+    {
+        if (tierNumber > 0 && MultiplayerController.CanUseMultiplayer() && MultiplayerController.loadedLeaderboards >= tierNumber)
+            multiplayerLoading?.SetActive(false);
+    }
+
+    protected override void OnEnable() => CheckMultiplayerLoadStatus(tier);
 }

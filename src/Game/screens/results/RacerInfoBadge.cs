@@ -8,6 +8,8 @@ public class RacerInfoBadge : Component
     public const int NameLimit = 23;
 
     public RichLocalizedLabel? playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay;
+    /// <summary>The racer's picture in versus races; hidden without one.</summary>
+    public Drag.Engine.Ui.UiImage? avatarDisplay;
     public float animTime = 0.5f;
 
     float delay;
@@ -15,15 +17,26 @@ public class RacerInfoBadge : Component
     bool animating;
 
     /// <summary>A name longer than the limit shows its first characters and "...".</summary>
-    public static string ClampName(string name) =>
-        name.Length > NameLimit ? string.Concat(name.AsSpan(0, NameLimit - 3), "...") : name;
+    public static string ClampName(string name) => name.ShortenTo(NameLimit);
 
     public void Set(string playerName, string carName, int rating, int tier)
     {
-        playerNameDisplay?.SetLabelText(ClampName(playerName));
+        // A name may be another player's: shown as it is, never read as markup or currency tags.
+        if (playerNameDisplay?.display is { } name)
+        {
+            name.richText = false;
+            name.Text = ClampName(playerName);
+        }
         carNameDisplay?.SetLabelText(carName);
         ratingDisplay?.SetLabelText(rating.ToString(System.Globalization.CultureInfo.InvariantCulture));
         tierDisplay?.Refresh("results_tier", [FormatHelper.IntToRoman(tier)]);
+    }
+
+    public void SetForMultiplayer(Drag.Engine.Ui.Sprite? avatar)
+    {
+        if (avatarDisplay is null) return;
+        avatarDisplay.sprite = avatar;
+        avatarDisplay.GameObject.SetActive(avatar is not null);
     }
 
     public void SetForPolice() => tierDisplay?.Refresh("results_police");
@@ -33,7 +46,7 @@ public class RacerInfoBadge : Component
     public void SetAlpha(float alpha)
     {
         foreach (var label in new[] { playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay })
-            if (label?.display is { } display) display.color = display.color.WithAlpha(alpha);
+            label?.display?.SetAlpha(alpha);
     }
 
     public void PrepareForAnimation() => SetAlpha(0f);

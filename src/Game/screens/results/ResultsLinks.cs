@@ -1,6 +1,5 @@
 /// <summary>
-/// What the results screen hands to parts built elsewhere: the offer buttons, the cars, the follow-up windows and
-/// the tutorial. Each does nothing until its owner sets it.
+/// What the results screen hands to parts built elsewhere: the offer buttons, the cars, and the tutorial. Each does nothing until its owner sets it.
 /// </summary>
 public static class ResultsLinks
 {
@@ -16,7 +15,4 @@ public static class ResultsLinks
 
     /// <summary>True while the tutorial keeps the buttons of the results screen hidden.</summary>
     public static Func<bool> TutorialHoldsButtons = () => false;
-
-    /// <summary>The follow-up windows after the animation other than the daily race's own step (boss car, ranking, prompts, levels).</summary>
-    public static Action<ResultsPane> RollOutFollowUps = _ => { };
 }

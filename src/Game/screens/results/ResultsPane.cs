@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Menu.PlayerInfo;
 
@@ -6,7 +7,7 @@ using Menu.PlayerInfo;
 /// <see cref="Race.current"/> and plays them on a fixed timeline that a touch skips.
 /// The menu sets <see cref="isPlayerBest"/> before it shows.
 /// </summary>
-public class ResultsPane : Pane
+public partial class ResultsPane : Pane
 {
     public sealed record TimingGroup(float detailedStatsDelay, float totalAnimationTime, float opponentExitDelay, float showBestDelay,
         float winnerStatusDelay, float loserStatusDelay);
@@ -35,8 +36,8 @@ public class ResultsPane : Pane
         base.WillShow();
         if (!shownResults) ShowResults();
         MenuControl.InputSuppressed = true;
-        if (race is { RaceVariant: RaceVariant.Versus } && InfoBar.instance is { } bar)
-            bar.SetCar(CarCatalog.GetCar(race.playerCarParams.id));
+        if (race is { RaceVariant: RaceVariant.Versus } && InfoBar.instance is { } bar && CarManager.Instance.GetCar(race.playerCarParams.id) is { } raced)
+            bar.SetCar(raced);
     }
 
     public override void ShowFinished()
@@ -98,9 +99,9 @@ public class ResultsPane : Pane
         (versus ? playerDisplay : versusPlayerDisplay)?.SetActive(false);
         if (card is null || race is null) return;
         card.SetActive(true);
-        var car = CarCatalog.GetCar(race.playerCarParams.id);
-        string carName = race.raceData is DailyRaceData { carNameOverride.Length: > 0 } daily ? daily.carNameOverride : car.displayName;
-        card.SetRacer(PlayerData.Name, carName, race.playerCarParams.rating, car.tier);
+        var (name, tier) = CarShown(race.playerCarParams.id);
+        string carName = race.raceData is DailyRaceData { carNameOverride.Length: > 0 } daily ? daily.carNameOverride : name;
+        card.SetRacer(PlayerData.Name, carName, race.playerCarParams.rating, tier);
         if (race.RaceVariant == RaceVariant.Daily) card.SetPolice();
         bool won = race.HasPlayerWon();
         SetResult(card, won, race.playerResult);
@@ -119,13 +120,24 @@ public class ResultsPane : Pane
         }
         card.SetActive(true);
         shownOpponent = card;
-        var car = CarCatalog.GetCar(opponent.carParams.id);
-        card.SetRacer(opponent.Name ?? "", car.displayName, opponent.rating, car.tier);
+        var (carName, tier) = CarShown(opponent.carParams.id);
+        card.SetRacer(opponent.Name ?? "", carName, opponent.rating, tier);
         if (race.raceData is DailyRaceData daily) card.SetCriminal(daily.criminalPicIndex);
         bool playerWon = race.HasPlayerWon();
         SetResult(card, !playerWon, race.opponentResult);
         card.StartAnimation(playerWon ? currentTimingGroup.loserStatusDelay : currentTimingGroup.winnerStatusDelay);
         Invoke(nameof(OpponentWillHide), currentTimingGroup.opponentExitDelay);
+    }
+
+    /// <summary>
+    /// The name and tier of a car on a card. A car the catalogue does not know (a recorded run may name any id) shows as
+    /// an unknown car of the race's tier.
+    /// </summary>
+    (string name, int tier) CarShown(string? id)
+    {
+        if (CarManager.Instance.GetCar(id) is { } car) return (car.displayName, car.tier);
+        Log.Warning("ResultsPane", $"no catalogue car \"{id}\"; shown as an unknown car");
+        return (Orvex.Localization.LocalizationManager.GetText("results_unknown_car"), Math.Max(1, race?.raceData?.Tier ?? 1));
     }
 
     static void SetResult(ResultsRacerInfo card, bool won, Race.Result? result) =>
@@ -184,22 +196,15 @@ public class ResultsPane : Pane
         MenuControl.InputSuppressed = false;
     }
 
-    /// <summary>The follow-up after the animation: a daily race leads back to the daily screen; the rest is handed on.</summary>
-    public void RollOutPopups()
-    {
-        popupsRolled = true;
-        if (race?.raceData is DailyRaceData && MenuControl.instance is { } menu)
-        {
-            menu.forceNextPane = PaneType.Daily;
-            return;
-        }
-        ResultsLinks.RollOutFollowUps(this);
-    }
-
     /// <summary>Counts the race for the ad rules, then offers the after-race ad and goes back once it has ended (or was not shown).</summary>
     public void NextAction()
     {
         if (waitingForAd) return;
+        if (MultiplayerController.CanUseMultiplayer())
+        {
+            MultiplayerController.IsInMultiplayerRace = false;
+            MultiplayerController.instance?.SetRankingOpponents();
+        }
         var ads = AdManager.Instance;
         if (ads is null)
         {

@@ -1,6 +1,6 @@
 /// <summary>
 /// What the upgrade screen asks of parts of the menu that are not in the game yet: the tutorial's
-/// upgrade step and events, and the level-up award after experience is added.
+/// upgrade step and events.
 /// </summary>
 public static class UpgradeLinks
 {
@@ -8,7 +8,4 @@ public static class UpgradeLinks
     public static Func<UpgradeTutorialStep> TutorialStep = () => UpgradeTutorialStep.Finished;
 
     public static Action<TutorialEvent> TutorialEventCompleted = _ => { };
-
-    /// <summary>Shows the level-up windows for levels reached since the last award.</summary>
-    public static Action AwardPendingLevels = () => { };
 }

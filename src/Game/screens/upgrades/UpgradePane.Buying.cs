@@ -119,7 +119,7 @@ public partial class UpgradePane
     void FinishPurchase(Upgrade upgrade)
     {
         PlayerData.AddExp(upgrade.xp);
-        UpgradeLinks.AwardPendingLevels();
+        MenuControl.instance?.AwardPendingLevels();
         MenuAudio.instance?.PlayShopGratification();
     }
 

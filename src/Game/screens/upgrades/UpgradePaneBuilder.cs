@@ -146,7 +146,7 @@ public static class UpgradePaneBuilder
         return display;
     }
 
-    static ChangeableStatDisplay StatRow(Transform parent, string name, string labelId, int row, bool lowerIsBetter)
+    internal static ChangeableStatDisplay StatRow(Transform parent, string name, string labelId, int row, bool lowerIsBetter)
     {
         var line = Ui.Add<UiElement>(parent, name, RectLayout.At(Vector2.Zero, new Vector2(460f, 44f), new Vector2(16f, 70f + row * 48f)));
         var stat = line.GameObject.AddComponent<ChangeableStatDisplay>();

@@ -7,9 +7,6 @@ using Drag.Engine.Scenes;
 /// </summary>
 public class PriceButtonGroup : Component
 {
-    /// <summary>Whether versus prices are offered; the versus mode is always on in this game.</summary>
-    public static Func<bool> VersusModeEnabled = () => true;
-
     public Component? control;
     public PriceButton? cashButton, premiumButton, versusButton;
     public GameObject? orObject;
@@ -29,7 +26,7 @@ public class PriceButtonGroup : Component
         var candidates = new List<PriceButton>(3);
         if (price.cash > 0 && cashButton is not null) candidates.Add(cashButton);
         if (price.premiumCurrency > 0 && premiumButton is not null) candidates.Add(premiumButton);
-        if (price.versusCurrency > 0 && versusButton is not null && VersusModeEnabled()) candidates.Add(versusButton);
+        if (price.versusCurrency > 0 && versusButton is not null && VersusManager.Instance?.modeEnabled == true) candidates.Add(versusButton);
         if (candidates.Count == 0)
         {
             if (cashButton is null) return;

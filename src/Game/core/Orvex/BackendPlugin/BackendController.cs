@@ -18,6 +18,9 @@ public class BackendController : Component
     /// <summary>Requests whose answers have not been handed on yet.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>The requests whose answers have not been handed on yet.</summary>
+    public IEnumerable<Task> PendingTasks => pending.Select(p => p.Task);
+
     protected override void Awake() => GameObject.KeepAcrossLoads = true;
 
     /// <summary>Calls <paramref name="then"/> with the task's result on the first frame after it has completed.</summary>

@@ -163,7 +163,12 @@ public static partial class BackendMultiplayer
         inFlight.Add(change.id);
         var parameters = new Dictionary<string, object?> { ["Score"] = change.score, ["Tier"] = change.tier, ["Id"] = change.id };
         if (change.race != null)
-            parameters["Race"] = new JsonObject { ["Opponent"] = change.race.opponentRunId, ["Bet"] = change.race.bet, ["Game"] = change.race.game };
+        {
+            var race = new JsonObject { ["Opponent"] = change.race.opponentRunId, ["Bet"] = change.race.bet, ["Game"] = change.race.game };
+            if (change.race.opponentRunId.Length == 0)
+                race["OpponentGame"] = change.race.opponentGame;
+            parameters["Race"] = race;
+        }
         BackendHelper.ExecuteCloudScript("UpdateScore", parameters, (_, _) =>
         {
             inFlight.Remove(change.id);

@@ -1,0 +1,5 @@
+/// <summary>When a table was last updated.</summary>
+public class TSVFileMetadata
+{
+    public DateTime? updatedTime;
+}

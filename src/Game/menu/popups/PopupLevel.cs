@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using Drag.Engine.Logging;
+using Drag.Engine.Scenes;
+using Drag.Engine.Tweening;
+using Drag.Engine.Ui;
+
+/// <summary>
+/// The level-up window the menu reuses for every new level: old and new level, the premium reward and a
+/// collect button. Its timeline calls back at the moments named after the clip that drives it.
+/// </summary>
+public class PopupLevel : Component, IEscapeBackable
+{
+    const string Tag = "PopupLevel";
+
+    /// <summary>Moments of the window's timeline, in seconds after it opens.</summary>
+    public const float Sound3At = 0.1f, LevelUpAt = 0.45f, Sound1At = 0.5f, Sound2At = 0.8f, EndAt = 1.1f;
+    public const float ButtonDrop = 200f;
+
+    public int reward;
+    public int shareLevel;
+    public UiLabel? oldLevelDisplay, newLevelDisplay, rewardDisplay;
+    public Transform? levelLabel;
+    public Transform? buttonGroup;
+    public Vector3 initialLevelLabelScale = Vector3.One;
+    public Vector3 initialButtonGroupPos;
+
+    Action? closeAction;
+    bool open;
+    bool started;
+
+    public bool IsOpen => open;
+
+    protected override void Start() => SetUp();
+
+    void SetUp()
+    {
+        if (started) return;
+        started = true;
+        if (levelLabel is not null) initialLevelLabelScale = levelLabel.LocalScale;
+        if (buttonGroup is not null) initialButtonGroupPos = buttonGroup.LocalPosition;
+    }
+
+    /// <summary>Opens the window for a level just reached; <paramref name="onCloseAction"/> runs after it closes.</summary>
+    public void Show(int level, PlayerLevelData levelData, Action? onCloseAction)
+    {
+        SetActive(true);
+        SetUp();
+        open = true;
+        shareLevel = level;
+        closeAction = onCloseAction;
+        if (oldLevelDisplay is not null) oldLevelDisplay.Text = (level - 1).ToString(CultureInfo.InvariantCulture);
+        if (newLevelDisplay is not null) newLevelDisplay.Text = level.ToString(CultureInfo.InvariantCulture);
+        reward = levelData.reward;
+        if (rewardDisplay is not null) rewardDisplay.Text = "+" + reward.ToString(CultureInfo.InvariantCulture);
+        Analytics.LogEvent("next_level", new Dictionary<string, object> { ["next_level_hard"] = PlayerData.PremiumCurrency, ["next_level_soft"] = PlayerData.Cash });
+        EscapeButtonHandler.Register(this);
+        Log.Info(Tag, $"level {level} reached, reward {reward}");
+        PlayTimeline();
+    }
+
+    void PlayTimeline()
+    {
+        Tweens.Kill(this);
+        if (levelLabel is not null)
+        {
+            Tweens.Kill(levelLabel);
+            levelLabel.LocalScale = initialLevelLabelScale;
+        }
+        if (buttonGroup is not null)
+        {
+            Tweens.Kill(buttonGroup);
+            buttonGroup.LocalPosition = initialButtonGroupPos + new Vector3(0f, ButtonDrop, 0f);
+            buttonGroup.GameObject.SetActive(false);
+        }
+        var timeline = Tweens.Sequence();
+        timeline.SetTarget(this).SetLink(GameObject);
+        timeline.InsertCallback(Sound3At, PlaySound3);
+        timeline.InsertCallback(LevelUpAt, StartMovingLevelUp);
+        timeline.InsertCallback(Sound1At, PlaySound1);
+        timeline.InsertCallback(Sound2At, PlaySound2);
+        timeline.InsertCallback(EndAt, AnimEnded);
+    }
+
+    public void SetActive(bool active) => GameObject.SetActive(active);
+
+    public void CollectRewardAction() => CollectReward();
+
+    /// <summary>Pays the level's premium reward once and closes the window.</summary>
+    public void CollectReward()
+    {
+        if (!open) return;
+        PlayerData.AddCurrency(CurrencyType.Premium, reward);
+        ProfileData.AddPremium(reward);
+        Log.Info(Tag, $"reward collected: {reward} premium");
+        Close();
+    }
+
+    /// <summary>Closes the window, then runs the close action (the next pending level, if any).</summary>
+    public void Close()
+    {
+        open = false;
+        EscapeButtonHandler.Deregister(this);
+        Tweens.Kill(this);
+        if (levelLabel is not null) Tweens.Kill(levelLabel);
+        if (buttonGroup is not null) Tweens.Kill(buttonGroup);
+        SetActive(false);
+        var next = closeAction;
+        closeAction = null;
+        next?.Invoke();
+    }
+
+    /// <summary>The back key collects too: the level is already raised, so closing without the reward would lose it.</summary>
+    public void EscapeButtonAction() => CollectReward();
+
+    public void StartMovingLevelUp()
+    {
+        if (levelLabel is null) return;
+        var s = initialLevelLabelScale;
+        var pulse = Tweens.Sequence();
+        pulse.Append(levelLabel.TweenLocalScale(s * 1.1f, 0.25f).SetEase(Ease.OutSine));
+        pulse.Append(levelLabel.TweenLocalScale(s * 0.9f, 0.5f).SetEase(Ease.InOutSine));
+        pulse.Append(levelLabel.TweenLocalScale(s, 0.25f).SetEase(Ease.InSine));
+        pulse.SetTarget(levelLabel).SetLink(GameObject);
+        pulse.SetLoops(-1);
+    }
+
+    /// <summary>The buttons come up from below; until then nothing can be pressed.</summary>
+    public void AnimEnded()
+    {
+        if (buttonGroup is null) return;
+        buttonGroup.GameObject.SetActive(true);
+        buttonGroup.TweenLocalAxis(1, initialButtonGroupPos.Y, 0.5f).SetEase(Ease.OutSine);
+    }
+
+    public void PlaySound1() => MenuAudio.instance?.PlayWinImpact();
+
+    public void PlaySound2() => MenuAudio.instance?.PlayGratification();
+
+    public void PlaySound3() => MenuAudio.instance?.PlayWoosh2();
+
+    protected override void OnDestroy() => EscapeButtonHandler.Deregister(this);
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+using Menu.PlayerInfo;
+
+/// <summary>The level-up window as its own canvas, above the delivery window and below the stacked popups.</summary>
+public static class PopupLevelBuilder
+{
+    public const int SortOrder = 80;
+
+    public static PopupLevel Build()
+    {
+        var (window, body) = Ui.ModalWindow<PopupLevel>(nameof(PopupLevel), SortOrder, new Vector2(640f, 440f), 0.7f);
+        body.raycastTarget = true;
+        var b = body.Transform;
+        Ui.Label(b, "Label", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600f, 60f), new Vector2(0f, 24f)), "level_up_label");
+
+        var levels = Ui.Add<UiElement>(b, "Levels", RectLayout.Centered(new Vector2(560f, 130f), new Vector2(0f, -60f)));
+        window.oldLevelDisplay = InfoBarBuilder.Text(levels.Transform, "OldLevel", 64f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(180f, 110f)), TextAlign.Center);
+        window.oldLevelDisplay.color = MenuArt.Grey;
+        var arrow = Ui.Add<UiImage>(levels.Transform, "Arrow", RectLayout.Centered(new Vector2(56f, 56f)));
+        arrow.sprite = WidgetArt.Arrow(WidgetArt.Direction.Right);
+        arrow.color = MenuArt.Green;
+        arrow.raycastTarget = false;
+        var level = Ui.Add<UiElement>(levels.Transform, "LevelLabel", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 130f)));
+        window.levelLabel = level.Transform;
+        window.newLevelDisplay = InfoBarBuilder.Text(level.Transform, "NewLevel", 96f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+        window.newLevelDisplay.color = MenuArt.Accent;
+
+        var reward = Ui.Add<UiElement>(b, "Reward", RectLayout.Centered(new Vector2(300f, 60f), new Vector2(0f, 50f)));
+        window.rewardDisplay = InfoBarBuilder.Text(reward.Transform, "RewardAmount", 44f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(170f, 60f), new Vector2(40f, 0f)), TextAlign.Right);
+        CurrencyIcon.Add(reward.Transform, CurrencyType.Premium, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(220f, 0f)));
+
+        var buttons = Ui.Add<UiElement>(b, "ButtonGroup", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(600f, 90f), new Vector2(0f, -30f)));
+        window.buttonGroup = buttons.Transform;
+        Ui.Button(buttons.Transform, "LevelCollectButton", "level_up_collect", RectLayout.Centered(PopupTemplates.ButtonSize),
+            window, nameof(PopupLevel.CollectRewardAction), MenuArt.Green);
+        window.GameObject.SetActive(false);
+        return window;
+    }
+}

@@ -1,0 +1,123 @@
+using Drag.Engine.Logging;
+using Drag.Engine.Rendering;
+using Drag.Engine.Ui;
+using Orvex.BackendPlugin;
+
+public partial class VersusManager
+{
+    /// <summary>The race against an opponent's run, for a bet, with the tier's versus rewards and the streak amount now due.</summary>
+    public VersusRaceData GenerateRaceData(int tier, VersusReplay versusReplay, int betValue)
+    {
+        var r = versusReplay.replay ?? throw new ArgumentException("the opponent has no recorded run", nameof(versusReplay));
+        r.RefreshInputTimes(GameUtils.SimRaceTimestep);
+        var race = new VersusRaceData
+        {
+            distance = r.raceDistance,
+            opponent = new Opponent
+            {
+                carParams = CarParams.FromDescriptor(r.carDescriptor!),
+                rating = r.rating,
+                name = r.playerName,
+                replayInputFrames = [.. r.inputs],
+                useReplay = true,
+            },
+            targetTime = r.time,
+            Tier = tier,
+        };
+        var rewards = GetStreakData(tier)?.rewards;
+        int step = GetStreakStep(tier);
+        int streakAmount = rewards is not null && step < rewards.Length ? rewards[step] : 0;
+        if (Array.Find(raceRewards, row => row.tier == tier) is { } row)
+        {
+            race.idealStartCashBonus = row.versusForIdealStart;
+            race.idealShiftCashBonus = row.versusForIdealShift;
+            race.winReward = Reward.WithCurrency(CurrencyType.Versus, row.versusForWin);
+            race.loseReward = Reward.WithCurrency(CurrencyType.Versus, row.versusForLoss);
+        }
+        race.SetDefaultStrings("versus_battle_vs", "");
+        race.streakReward = Reward.WithCash(streakAmount);
+        race.playerAvatarSprite = GetRacerAvatarSprite(playerAvatarFetcher?.avatarTexture);
+        opponentAvatarFetcher?.FetchAvatar(AvatarId(versusReplay));
+        race.opponentAvatarSprite = GetRacerAvatarSprite(opponentAvatarFetcher?.avatarTexture);
+        race.betValue = betValue;
+        race.replay = versusReplay;
+        return race;
+    }
+
+    /// <summary>The picture an opponent is shown with: the owner's social picture when known, else the owner's service picture.</summary>
+    public static string AvatarId(VersusReplay replay) =>
+        !string.IsNullOrEmpty(replay.facebookId) ? replay.facebookId : replay.backendPlayerId;
+
+    /// <summary>A sprite over the whole picture, or none without one.</summary>
+    public static Sprite? GetRacerAvatarSprite(Texture? texture) => texture is null ? null : new Sprite("avatar_" + texture.name, texture);
+
+    /// <summary>A won race puts its streak step up for paying on the versus screen; a lost one changes nothing.</summary>
+    public void RaceFinished(VersusRaceData race, bool hasWon)
+    {
+        if (!hasWon)
+            return;
+        if (race.replay is not null)
+            MarkReplayUsed(race.replay);
+        var progress = GetOrCreateProgress(race.Tier);
+        if (progress.streakStep < GetStreakMax(race.Tier) && progress.streakToRedeem == -1)
+            progress.streakToRedeem = progress.streakStep;
+        Save();
+    }
+
+    /// <summary>
+    /// Moves the tier's points, never below 0, and when logged in sends the change with the race it was earned in;
+    /// the service works the points out from the race itself and keeps its total from going below 0 in the same way.
+    /// </summary>
+    public void ChangeVersusPoints(int tier, int delta, RaceResult? race)
+    {
+        var progress = GetOrCreateProgress(tier);
+        progress.versusPoints = (int)Math.Clamp((long)progress.versusPoints + delta, 0, int.MaxValue);
+        if (BackendManager.IsLoggedIn)
+        {
+            if (race is not null) BackendManager.UpdateLeaderboardScore(tier, delta, race);
+            else Log.Info(Tag, $"points change {delta} of tier {tier} kept on the device: the service books points only with their race");
+        }
+        Save();
+    }
+
+    /// <summary>The race a points change was earned in, as the service checks it.</summary>
+    public static RaceResult? MakeRaceResult(VersusRaceData race, SimCarReplay? playerReplay)
+    {
+        if (race.replay?.replay is not { } opponent || playerReplay is null)
+            return null;
+        bool stored = !string.IsNullOrEmpty(race.replay.runId);
+        return new RaceResult
+        {
+            opponentRunId = stored ? race.replay.runId : "",
+            opponentGame = stored ? "" : opponent.ToJson(false),
+            bet = race.betValue,
+            game = playerReplay.ToJson(false),
+        };
+    }
+
+    /// <summary>After each race's results: uploads the player's run with the rating it was driven with, when logged in.</summary>
+    public static void SaveLocalPlayerReplay(SimCarReplay replay)
+    {
+        if (!BackendManager.IsLoggedIn)
+            return;
+        BackendManager.UpdateReplay(replay.rating, replay.ToJson(false));
+    }
+
+    /// <summary>The player's own picture: the one the service makes for the player's account.</summary>
+    public void RefreshPlayerAvatar()
+    {
+        string id = BackendManager.HasFBDataSaved && !string.IsNullOrEmpty(BackendManager.SavedFBId)
+            ? BackendManager.SavedFBId!
+            : BackendManager.IsLoggedIn ? BackendAuthentication.backendPlayerId : "";
+        playerAvatarFetcher?.FetchAvatar(id);
+    }
+
+    public void GetResettableLeaderboardPlayers(int tier, bool currentWeek, Action<bool, List<VersusLeaderboardPlayer>> callback)
+    {
+        if (currentWeek) BackendManager.GetLeaderboard(tier, true, callback);
+        else BackendManager.GetPreviousLeaderboard(tier, callback);
+    }
+
+    public void GetGlobalLeaderboardPlayers(int tier, Action<bool, List<VersusLeaderboardPlayer>> callback) =>
+        BackendManager.GetLeaderboard(tier, false, callback);
+}
