@@ -38,6 +38,13 @@ public partial class MenuControl
         ShowPane(PaneType.Versus, true);
     }
 
+    /// <summary>The boss-car offer of the tier the promotions hold pending.</summary>
+    public void ShowPendingBossCar()
+    {
+        if (PromotionManager.Instance.pendingBossCarTier is { } tier) bossCarPane?.SetForBeatenTier(tier);
+        ShowPane(PaneType.BossCar, true);
+    }
+
     public void ShowDealerFromMain()
     {
         dealerPane?.EnteredFromMain();

@@ -13,6 +13,9 @@ public class PromotionManager : Component
 
     public bool firstBossRaced;
     public int starterPackPromptCounter = -1;
+
+    /// <summary>The tier whose boss car is to be offered next; none while nothing is pending.</summary>
+    public int? pendingBossCarTier;
     string? record;
 
     public static PromotionManager Instance
@@ -45,4 +48,13 @@ public class PromotionManager : Component
     public void RefreshPack()
     {
     }
+
+    /// <summary>A special promotion car is on offer now (none yet).</summary>
+    public bool HasAnySpecialPromotion() => false;
+
+    /// <summary>The car of the special promotion on offer, or none.</summary>
+    public string? GetCurrentSpecialPromoCar() => null;
+
+    /// <summary>The special promotion may be offered after this race (none yet).</summary>
+    public bool IsEligibleForSpecialPromo() => false;
 }

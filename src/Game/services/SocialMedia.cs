@@ -8,6 +8,10 @@ public class SocialMedia : Component
 
     public static bool IsFbSessionValid => false;
 
+    /// <summary>Shares a won race; with no social network there is nobody to share it with.</summary>
+    public void ShareRace(Race race) =>
+        Drag.Engine.Logging.Log.Info("SocialMedia", $"race share of {race.RaceVariant}: no social network to share on");
+
     public static void Init()
     {
         if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)

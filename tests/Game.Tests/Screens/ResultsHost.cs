@@ -62,4 +62,13 @@ public static class ResultsHost
 
     /// <summary>Runs the whole ordinary timeline and a little more.</summary>
     public static void RunTimeline(MenuHost host) => host.Frames(60 * 8);
+
+    /// <summary>Closes the ranking window a won ladder race opens, once its climb has played.</summary>
+    public static void CloseRanking(MenuHost host)
+    {
+        if (host.Menu.rankingWindow?.IsActive() != true) return;
+        host.Frames(90);
+        host.Press("RankingButton");
+        host.Settle();
+    }
 }

@@ -47,7 +47,7 @@ public sealed class ResultsPaneTests : IDisposable
         Assert.Equal(Expected(race), Rows(pane.rewardDisplays));
         Assert.Equal(rows, Rows(pane.rewardDisplays));
         Assert.False(pane.skipCollider!.ActiveSelf);
-        Assert.True(pane.bottomBar!.ActiveSelf);
+        Assert.Equal(0f, pane.bottomBar!.LocalPosition.Y);
         Assert.True(MenuControl.InputEnabled);
     }
 
@@ -92,7 +92,7 @@ public sealed class ResultsPaneTests : IDisposable
             Assert.True(pane.skippedAlready);
             Assert.True(pane.popupsRolled);
             Assert.False(pane.skipCollider!.ActiveSelf);
-            Assert.True(pane.bottomBar!.ActiveSelf);
+            Assert.Equal(0f, pane.bottomBar!.LocalPosition.Y);
             Assert.True(pane.rewardDisplays!.totalLabel!.GameObject.ActiveSelf);
             Assert.Equal(FormatHelper.FormatTimeMillis(ResultsHost.PlayerTime, true), pane.playerDisplay!.totalTimeDisplay!.text);
             Assert.Equal(1, refreshes);
@@ -102,6 +102,7 @@ public sealed class ResultsPaneTests : IDisposable
             Assert.Equal(1, refreshes);
             Assert.Equal(Expected(race), Rows(pane.rewardDisplays));
             Assert.Equal(granted, (PlayerData.Cash, PlayerData.PremiumCurrency));
+            ResultsHost.CloseRanking(host);
             host.Press("NextButton");
             host.Settle();
             Assert.Equal(granted, (PlayerData.Cash, PlayerData.PremiumCurrency));
@@ -125,6 +126,7 @@ public sealed class ResultsPaneTests : IDisposable
         Ads.AdsScope.StartAdLayer();
         var before = Orvex.Ads.RemoteControl.RemoteAdConfig.gameplayCount.SessionOnlyValue;
         ResultsHost.RunTimeline(host);
+        ResultsHost.CloseRanking(host);
         host.Press("NextButton");
         host.Settle();
         var seen = Orvex.Ads.BaseAPIExtensions.LuaVariableSet.LazyGetValue("seen", typeof(Orvex.Ads.RemoteControl.LuaNumber));
@@ -141,6 +143,7 @@ public sealed class ResultsPaneTests : IDisposable
         using var host = ResultsHost.Start("street", false, out _);
         Ads.AdsScope.StartAdLayer();
         ResultsHost.RunTimeline(host);
+        ResultsHost.CloseRanking(host);
         host.Press("NextButton");
         host.Settle();
         Assert.Equal("Main,Results", host.Stack);
@@ -160,6 +163,7 @@ public sealed class ResultsPaneTests : IDisposable
         using var host = ResultsHost.Start("street", false, out _);
         Ads.AdsScope.StartAdLayer();
         ResultsHost.RunTimeline(host);
+        ResultsHost.CloseRanking(host);
         host.Press("NextButton");
         host.Frames((int)(AdWait.Timeout * 60) - 120);
         Assert.Equal("Main,Results", host.Stack);
@@ -191,7 +195,7 @@ public sealed class ResultsPaneTests : IDisposable
         Assert.False(pane.playerDisplay!.GameObject.ActiveSelf);
         Assert.True(pane.versusLabel!.ActiveInHierarchy);
         host.Frames(60 * 5);
-        Assert.True(pane.bottomBar!.ActiveSelf);
+        Assert.Equal(0f, pane.bottomBar!.LocalPosition.Y);
         Assert.True(MenuControl.InputEnabled);
     }
 }
