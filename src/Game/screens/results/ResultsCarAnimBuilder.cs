@@ -14,7 +14,7 @@ public static class ResultsCarAnimBuilder
 {
     public static readonly Vector3 StageOrigin = new(0f, 0f, 400f);
     public static readonly Color Sky = Color.FromBytes(8, 10, 22);
-    const float RoadWidth = 9f, RoadLength = 110f;
+    const float RoadWidth = 11f, RoadLength = 110f;
 
     public static ResultsCarAnim Build(Transform pane)
     {
@@ -35,18 +35,18 @@ public static class ResultsCarAnimBuilder
         sound.source = source;
         sound.Init();
         anim.brakingSound = sound;
-        anim.playerBox = Box(root.Transform, "PlayerBox", new Vector3(-1.5f, 0f, ResultsCarClips.StartZ), sound);
-        anim.opponentBox = Box(root.Transform, "OpponentBox", new Vector3(1.7f, 0f, ResultsCarClips.StartZ), sound);
-        anim.versusPlayerPosition = Place(root.Transform, "VersusPlayerPosition", new Vector3(-1.6f, 0f, 0.8f), 192f);
-        anim.versusOpponentPosition = Place(root.Transform, "VersusOpponentPosition", new Vector3(1.6f, 0f, 0.8f), 168f);
+        anim.playerBox = Box(root.Transform, "PlayerBox", new Vector3(-3.1f, 0f, ResultsCarClips.StartZ), sound);
+        anim.opponentBox = Box(root.Transform, "OpponentBox", new Vector3(3.0f, 0f, ResultsCarClips.StartZ), sound);
+        anim.versusPlayerPosition = Place(root.Transform, "VersusPlayerPosition", new Vector3(-3.1f, 0f, 1f), 200f);
+        anim.versusOpponentPosition = Place(root.Transform, "VersusOpponentPosition", new Vector3(3.0f, 0f, 3f), 165f);
         anim.playerWonVariants = ResultsCarClips.PlayerWonVariants();
         anim.opponentWonVariants = ResultsCarClips.OpponentWonVariants();
 
         var camGo = new GameObject("ResultsCamera");
         camGo.Transform.SetParent(root.Transform, keepWorldPose: false);
-        CarShowcaseBuilder.LookAt(camGo.Transform, StageOrigin + new Vector3(0f, 1.9f, -8.5f), StageOrigin + new Vector3(0f, 0.5f, 3f));
+        CarShowcaseBuilder.LookAt(camGo.Transform, StageOrigin + new Vector3(0f, 1.7f, -10f), StageOrigin + new Vector3(0f, 0.9f, 6f));
         var camera = camGo.AddComponent<Camera>();
-        camera.fieldOfView = 42f;
+        camera.fieldOfView = 45f;
         camera.nearClipPlane = 0.3f;
         camera.farClipPlane = 140f;
         camera.backgroundColor = Sky;

@@ -24,8 +24,8 @@ public static class ResultsCarClips
     /// <summary>The sets for a player win (the player's car in front); the loss sets swap the two drives.</summary>
     public static readonly (Drive front, Drive back)[] Sets =
     [
-        (new Drive(2.0f, -1.5f, 0f, 0f, 1.3f), new Drive(2.7f, 1.7f, 6f, 0f, 2.0f)),
-        (new Drive(2.2f, -1.2f, 0.5f, -22f, 1.4f), new Drive(2.9f, 1.9f, 7f, 8f, 2.2f)),
+        (new Drive(2.0f, -3.1f, 0f, 0f, 1.3f), new Drive(2.7f, 3.0f, 5f, 0f, 2.0f)),
+        (new Drive(2.2f, -3.0f, 0.5f, 18f, 1.4f), new Drive(2.9f, 3.1f, 6f, -8f, 2.2f)),
     ];
 
     public static ResultsCarAnim.ResultsCarsVariant Variant(Drive player, Drive opponent) => new(

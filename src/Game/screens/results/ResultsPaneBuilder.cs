@@ -232,7 +232,7 @@ public static class ResultsPaneBuilder
         group.shareButton = Ui.Button(r, "ShareButton", "results_share", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(200f, 72f), new Vector2(214f, 0f)),
             pane, nameof(ResultsPane.ShareAction), Color.FromBytes(0x2E, 0x86, 0xDE)).GameObject;
 
-        var offer = Ui.Button(r, "OfferButton", "", RectLayout.Centered(new Vector2(560f, 76f), new Vector2(60f, 0f)), pane, nameof(ResultsPane.IAPAction), MenuArt.Panel);
+        var offer = Ui.Button(r, "OfferButton", "", RectLayout.Centered(new Vector2(560f, 76f), new Vector2(88f, 0f)), pane, nameof(ResultsPane.IAPAction), MenuArt.Panel);
         group.middleButton = offer;
         group.middleGroup = offer.GameObject;
         group.bg = offer.GetComponent<UiImage>();
@@ -265,9 +265,9 @@ public static class ResultsPaneBuilder
         group.iapCashSprite = ResultsArt.Bundle(CurrencyType.Cash);
         group.iapPremiumSprite = ResultsArt.Bundle(CurrencyType.Premium);
         group.iapComboSprite = ResultsArt.Bundle(CurrencyType.Cash, CurrencyType.Premium);
-        group.iap10bonusSprite = ResultsArt.Badge("+10%", MenuArt.Accent);
-        group.iap15bonusSprite = ResultsArt.Badge("+15%", MenuArt.Accent);
-        group.iap20bonusSprite = ResultsArt.Badge("+20%", MenuArt.Accent);
+        group.iap10bonusSprite = ResultsArt.Badge("+10", MenuArt.Accent);
+        group.iap15bonusSprite = ResultsArt.Badge("+15", MenuArt.Accent);
+        group.iap20bonusSprite = ResultsArt.Badge("+20", MenuArt.Accent);
         group.SetAllActive(false);
         return group;
     }
