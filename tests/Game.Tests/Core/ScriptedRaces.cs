@@ -53,7 +53,7 @@ public static class ScriptedRaces
             bool ranking = MenuControl.instance?.rankingWindow?.IsActive() == true;
             if (!ranking && !PopupManager.HasActivePopups()) return true;
             var world = runner.Host.World;
-            var button = ranking ? world.Scenes.FindObject("RankingButton")
+            var button = ranking ? world.Scenes.FindObject("RankingWindowButton")
                 : world.Scenes.FindObject("popup_no_thanks") ?? world.Scenes.FindObject("popup_ok");
             if (button?.GetComponent<Drag.Engine.Input.ITouchTarget>() is not { } target) return false;
             world.Input.Enqueue(new TouchRecord(0, TouchPhase.Began, target.ScreenCenter));

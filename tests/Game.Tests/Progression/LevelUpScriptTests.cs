@@ -23,7 +23,7 @@ public sealed class LevelUpScriptTests
         runner.AddLadderRace(0);
         runner.AddScript("""
             wait 60
-            press RankingButton
+            press RankingWindowButton
             wait 10
             expect-popup PopupLevel
             wait 90

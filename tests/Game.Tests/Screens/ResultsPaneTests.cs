@@ -114,10 +114,14 @@ public sealed class ResultsPaneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("street", "Main")]
-    [InlineData("versus", "Main,Map,Versus")]
-    [InlineData("daily", "Main,Daily")]
-    public void Next_counts_the_game_asks_for_the_ad_and_leaves_the_screen_for_good(string kind, string stack)
+    [InlineData("street", "Main", "NextButton")]
+    [InlineData("versus", "Main,Map,Versus", "NextButton")]
+    [InlineData("daily", "Main,Daily", "NextButton")]
+    // The top bar's back and the back key leave the same way.
+    [InlineData("street", "Main", "BackButton")]
+    [InlineData("street", "Main", "back key")]
+    [InlineData("daily", "Main,Daily", "back key")]
+    public void Next_counts_the_game_asks_for_the_ad_and_leaves_the_screen_for_good(string kind, string stack, string leave)
     {
         // A rule that refuses, and notes the count it saw: the race is counted before the rule is asked.
         using var ads = new Ads.AdsScope(Ads.AdsScope.Ad(Orvex.Ads.ProjectAds.GameplayId, Orvex.Ads.AdType.Interstitial,
@@ -127,7 +131,8 @@ public sealed class ResultsPaneTests : IDisposable
         var before = Orvex.Ads.RemoteControl.RemoteAdConfig.gameplayCount.SessionOnlyValue;
         ResultsHost.RunTimeline(host);
         ResultsHost.CloseRanking(host);
-        host.Press("NextButton");
+        if (leave == "back key") host.BackKey();
+        else host.Press(leave);
         host.Settle();
         var seen = Orvex.Ads.BaseAPIExtensions.LuaVariableSet.LazyGetValue("seen", typeof(Orvex.Ads.RemoteControl.LuaNumber));
         Assert.Equal(before + 1, (double)seen.PrefsValue!);

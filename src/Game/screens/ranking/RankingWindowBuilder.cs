@@ -46,7 +46,7 @@ public static class RankingWindowBuilder
         window.gratsGroup = grats.GameObject;
         var nonGrats = Ui.Label(b, "NonGratsText", 26f, Font.Regular, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(680f, 40f), new Vector2(0f, -94f)), "ranking_hint");
         window.nonGratsGroup = nonGrats.GameObject;
-        Ui.Button(b, "RankingButton", "popup_ok", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(240f, 64f), new Vector2(0f, -18f)),
+        Ui.Button(b, "RankingWindowButton", "popup_ok", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(240f, 64f), new Vector2(0f, -18f)),
             window, nameof(RankingWindow.ButtonAction), MenuArt.Accent);
 
         var burst = Ui.Add<UiElement>(b, "TrophyParticles", RectLayout.Centered(Vector2.Zero));
