@@ -14,6 +14,13 @@ public partial class MenuControl
 
     public void ShowUpgrades() => ShowPane(PaneType.Upgrades, true);
 
+    /// <summary>The boss-car offer of the tier the promotions hold pending.</summary>
+    public void ShowPendingBossCar()
+    {
+        if (PromotionManager.Instance.pendingBossCarTier is { } tier) bossCarPane?.SetForBeatenTier(tier);
+        ShowPane(PaneType.BossCar, true);
+    }
+
     public void ShowUpgrades(string carId, UpgradeType upgradeType, int level)
     {
         upgradePane?.SetFor(carId, upgradeType, level);
@@ -36,13 +43,6 @@ public partial class MenuControl
     {
         if (versusPane is not null) versusPane.tier = tier;
         ShowPane(PaneType.Versus, true);
-    }
-
-    /// <summary>The boss-car offer of the tier the promotions hold pending.</summary>
-    public void ShowPendingBossCar()
-    {
-        if (PromotionManager.Instance.pendingBossCarTier is { } tier) bossCarPane?.SetForBeatenTier(tier);
-        ShowPane(PaneType.BossCar, true);
     }
 
     public void ShowDealerFromMain()

@@ -5,7 +5,7 @@ using Drag.Engine.Scenes;
 /// Promotions and starter packs. No promotion runs yet; the record "Promos" is read and written back as it
 /// was stored, so a later version of the game finds it untouched.
 /// </summary>
-public class PromotionManager : Component
+public partial class PromotionManager : Component
 {
     public const string PrefsKey = "Promos";
 
@@ -49,12 +49,4 @@ public class PromotionManager : Component
     {
     }
 
-    /// <summary>A special promotion car is on offer now (none yet).</summary>
-    public bool HasAnySpecialPromotion() => false;
-
-    /// <summary>The car of the special promotion on offer, or none.</summary>
-    public string? GetCurrentSpecialPromoCar() => null;
-
-    /// <summary>The special promotion may be offered after this race (none yet).</summary>
-    public bool IsEligibleForSpecialPromo() => false;
 }

@@ -99,15 +99,6 @@ public partial class DealerPane : Pane
 
     public void SetForSpecificManufacturer(string id) => SetForPreset(CarFilterType.Manufacturer, id);
 
-    /// <summary>Opens on the special promotion car, when the promotions have one.</summary>
-    public void SetForSpecialPromo()
-    {
-        if (PromotionManager.Instance.GetCurrentSpecialPromoCar() is not { } carId) return;
-        SetForPreset(CarFilterType.Car, carId);
-        isSpecialPromo = true;
-        GameSessionInfo.isViewingPromotion = true;
-    }
-
     void SetForPreset(CarFilterType type, string value)
     {
         SetState(State.ShowCar);
