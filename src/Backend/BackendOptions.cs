@@ -26,6 +26,11 @@ public sealed class BackendOptions
     public int LoginBurst { get; set; } = 500;
     public int MaxBodyBytes { get; set; } = 64 * 1024;
     public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The test social provider's signing key; null: "social-test-provider.pem" in <see cref="DataDir"/>.</summary>
+    public string? SocialProviderKeyPath { get; set; }
+    public TimeSpan SocialTokenLifetime { get; set; } = TimeSpan.FromHours(1);
+
+    public string ProviderKeyPath => SocialProviderKeyPath ?? Path.Combine(DataDir, Social.TestProviderKey.DefaultFileName);
 
     public const string Usage = """
         usage: Backend [options]
@@ -36,6 +41,7 @@ public sealed class BackendOptions
           --balance FILE       balance document (default: the one shipped beside the service)
           --season-days N      length of a leaderboard season (default 7)
           --rate N             requests per second per session (default 20; 0 = no limit)
+          --social-key FILE    signing key of the test social provider (default: social-test-provider.pem in the data folder; made when missing)
           --help               this text
         """;
 
@@ -91,6 +97,13 @@ public sealed class BackendOptions
                         if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !(d > 0) || d > 3650)
                             return Fail(out error, $"--season-days: \"{v}\" is not a number of days from more than 0 to 3650");
                         o.SeasonLength = TimeSpan.FromDays(d);
+                        break;
+                    }
+                case "--social-key":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--social-key: needs a file");
+                        o.SocialProviderKeyPath = v;
                         break;
                     }
                 case "--rate":

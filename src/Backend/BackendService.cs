@@ -55,7 +55,17 @@ public sealed class BackendService : IAsyncDisposable
             store.Dispose();
             throw;
         }
-        var state = new ServiceState(options, store, rules, options.Clock);
+        System.Security.Cryptography.ECDsa providerKey;
+        try
+        {
+            providerKey = Social.TestProviderKey.LoadOrCreate(options.ProviderKeyPath);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+        var state = new ServiceState(options, store, rules, options.Clock, new Social.TestSocialTokenVerifier(providerKey, options.TitleId, options.Clock));
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new SinkLoggerProvider(log));
@@ -68,10 +78,11 @@ public sealed class BackendService : IAsyncDisposable
         });
         var gate = new SessionGate(state);
         var seasons = new SeasonKeeper(state, log);
+        var provider = new Social.TestSocialProvider(state, providerKey);
         builder.Services.AddSingleton(state).AddSingleton(gate).AddSingleton(log);
         var app = builder.Build();
         var service = new BackendService(app, state, seasons, log);
-        service.Map(gate);
+        service.Map(gate, provider);
         await app.StartAsync();
         service.Url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
         service.housekeeping = service.Housekeep(service.stopping.Token);
@@ -79,7 +90,7 @@ public sealed class BackendService : IAsyncDisposable
         return service;
     }
 
-    private void Map(SessionGate gate)
+    private void Map(SessionGate gate, Social.TestSocialProvider provider)
     {
         var login = new LoginEndpoints(State, gate, Log);
         var account = new AccountEndpoints(State, gate);
@@ -105,6 +116,11 @@ public sealed class BackendService : IAsyncDisposable
             : ApiErrors.Error(503, ApiErrors.InternalError, "the database is not reachable"));
         app.MapGet("/time", account.Time);
         app.MapPost("/login/{kind}", (Func<HttpContext, string, Task<IResult>>)login.Login);
+        var links = new Social.LinkEndpoints(State, gate, Log);
+        app.MapPost("/link/{kind}", (Func<HttpContext, string, Task<IResult>>)links.Link);
+        app.MapPost("/unlink/{kind}", (Func<HttpContext, string, Task<IResult>>)links.Unlink);
+        app.MapPost("/social-test/sign-in", (Func<HttpContext, Task<IResult>>)provider.SignIn);
+        app.MapPost("/social-test/user", (Func<HttpContext, Task<IResult>>)provider.User);
         app.MapGet("/account", (Func<HttpContext, Task<IResult>>)account.GetAccount);
         app.MapPost("/account/display-name", (Func<HttpContext, Task<IResult>>)account.SetDisplayName);
         app.MapPost("/account/recovery-email", AccountEndpoints.RecoveryEmail);

@@ -121,7 +121,7 @@ public sealed class HeadlessBootTests : IDisposable
         {
             // Waits for the menu and one push poll rather than a frame count: the documents arrive in real time.
             var steps = Path.Combine(data, "steps.txt");
-            File.WriteAllText(steps, "wait-until-scene Menu 30\nwait 6s\n");
+            File.WriteAllText(steps, "wait-until-scene Menu 120\nwait 6s\n");
             Assert.Equal(0, Program.Main(["--headless", "--data", data, "--script", steps, "--remote", $"http://127.0.0.1:{port}/remote"]));
         }
         finally

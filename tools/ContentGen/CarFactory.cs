@@ -51,7 +51,8 @@ public static class CarFactory
             colorIds = Enumerable.Range(0, 8).Select(k => (index * 3 + k * 2 + t.Tier) % Content.ColorCount).Distinct().ToArray(),
             decals = Decals(id, price, t.Tier, index),
             engineProfiles = new[] { Profile(t, index) },
-            partGroups = PartGroups(id, price, t.Tier),
+            // Every other car takes body kits instead of decals, so both kinds of styling can be bought.
+            partGroups = index % 2 == 1 ? PartGroups(id, price, t.Tier) : [],
         };
         return car;
     }

@@ -9,6 +9,12 @@ public static class ApiErrors
     public const int AccountNotFound = 1001;
     public const int NotAllowed = 1003;
     public const int NameNotAvailable = 1009;
+    /// <summary>The session's account already holds another credential of that kind.</summary>
+    public const int LinkedToThisAccount = 1011;
+    /// <summary>The credential belongs to another account.</summary>
+    public const int LinkedToAnotherAccount = 1012;
+    public const int NotLinked = 1014;
+    public const int WrongNameOrPassword = 1142;
     public const int NotAuthenticated = 1074;
     public const int InternalError = 1100;
     public const int RequestTooLarge = 1101;

@@ -23,13 +23,17 @@ public static class AccountScripts
     }
 
     /// <summary>
-    /// Stores the social-network id and name the player gives. With no social network to ask, they stay unchecked:
-    /// the id is a plain token and the name plain text, and both are shown only as text.
+    /// Stores the social-network id and name the player gives. An account with a verified social link keeps the
+    /// linked id (another is refused); without one they stay unchecked: the id is a plain token and the name plain
+    /// text, and both are shown only as text.
     /// </summary>
     public static async Task<ScriptAnswer> UpdateFacebookData(ScriptContext c, ScriptParams p)
     {
         string id = p.String("FacebookId", 64, ScriptParams.TokenPattern());
         string name = p.Text("FacebookName", MaxNameLength);
+        if (await c.Store.HasCredentialAsync(c.AccountId, Storage.SqlStore.FacebookKind)
+            && (await c.Store.GetAccountAsync(c.AccountId))?.FacebookId != id)
+            return ScriptAnswer.Refused("the account is linked to another social account");
         await c.Store.SetFacebookDataAsync(c.AccountId, id, name);
         c.Requests++;
         return ScriptAnswer.Ok();

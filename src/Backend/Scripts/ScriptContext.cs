@@ -19,9 +19,10 @@ public sealed class ScriptContext(ServiceState state, string accountId, string t
     public int Requests { get; set; }
 }
 
-/// <summary>What every request of the service shares: storage, rules, the run checker, the clock and the options.</summary>
-public sealed class ServiceState(BackendOptions options, IBackendStore store, BalanceRules rules, TimeProvider clock)
+/// <summary>What every request of the service shares: storage, rules, the run checker, the social token check, the clock and the options.</summary>
+public sealed class ServiceState(BackendOptions options, IBackendStore store, BalanceRules rules, TimeProvider clock, Social.ISocialTokenVerifier social)
 {
+    public Social.ISocialTokenVerifier Social => social;
     public BackendOptions Options => options;
     public IBackendStore Store => store;
     public BalanceRules Rules => rules;

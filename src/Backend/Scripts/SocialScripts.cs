@@ -1,42 +1,100 @@
 using System.Text.Json.Nodes;
+using Drag.Backend.Social;
+using Drag.Backend.Storage;
 
 namespace Drag.Backend.Scripts;
 
 /// <summary>
-/// The social-network scripts, as a service with no social network answers them: no account is ever proven to
-/// belong to a social account, so nobody has friends, and no other account's data is read or moved.
+/// The social-network scripts. Another account is reached only through a social token the service verifies
+/// itself: the data read and the link moved are those of the account the token's user is linked to, never of an
+/// id the client names (a named id must agree with it). Only public keys are read, and only the display name is
+/// carried over. Nobody has friends: the test provider has none.
 /// </summary>
 public static class SocialScripts
 {
-    private const string NoSocialNetwork = "this service has no social network";
+    /// <summary>Keys another account's data may be read by.</summary>
+    public static readonly IReadOnlySet<string> ReadableKeys = new HashSet<string>(StringComparer.Ordinal) { "DisplayName", "Power" };
 
-    public static Task<ScriptAnswer> GetUserData(ScriptContext c, ScriptParams p)
+    /// <summary>Keys an override may carry from the other account to the caller's.</summary>
+    public static readonly IReadOnlySet<string> CarriedKeys = new HashSet<string>(StringComparer.Ordinal) { "DisplayName" };
+
+    public const int MaxKeys = 20;
+
+    /// <summary>"AccessToken", optional "User", "Keys": {"backendID", "data"} of the account the token's user is linked to.</summary>
+    public static async Task<ScriptAnswer> GetUserData(ScriptContext c, ScriptParams p)
     {
-        string user = p.String("User", 24, ScriptParams.AccountIdPattern());
-        p.StringList("Keys", 20, 64, ScriptParams.TokenPattern());
-        if (user != c.AccountId)
-            return Task.FromResult(ScriptAnswer.Refused(NoSocialNetwork));
-        return Task.FromResult(ScriptAnswer.Ok(new JsonObject { ["backendID"] = user, ["data"] = new JsonObject() }.ToJsonString()));
+        var keys = p.Has("Keys") ? p.StringList("Keys", MaxKeys, 64, ScriptParams.TokenPattern()) : [];
+        var (other, refusal) = await LinkedAccount(c, p, "User");
+        if (other == null)
+            return refusal!;
+        var data = new JsonObject();
+        foreach (var key in keys.Where(ReadableKeys.Contains).Distinct())
+        {
+            if (key == "DisplayName")
+                data[key] = other.DisplayName;
+            else if (key == "Power")
+            {
+                var run = await c.Store.GetCurrentRunAsync(other.Id);
+                c.Requests++;
+                data[key] = run?.Power.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+            }
+        }
+        return ScriptAnswer.Ok(new JsonObject { ["backendID"] = other.Id, ["data"] = data }.ToJsonString());
     }
 
-    public static Task<ScriptAnswer> GetTarvelUserData(ScriptContext c, ScriptParams p)
+    /// <summary>The sibling card game's record of the account the token's user is linked to; this service holds none of that game's data.</summary>
+    public static async Task<ScriptAnswer> GetTarvelUserData(ScriptContext c, ScriptParams p)
     {
-        string user = p.String("User", 24, ScriptParams.AccountIdPattern());
-        if (user != c.AccountId)
-            return Task.FromResult(ScriptAnswer.Refused(NoSocialNetwork));
+        var (other, refusal) = await LinkedAccount(c, p, "User");
+        if (other == null)
+            return refusal!;
         var record = new JsonObject
         {
-            ["backendID"] = user, ["facebookID"] = "", ["soft"] = "", ["avatarId"] = "", ["bestTrophie"] = "", ["hard"] = "", ["lv"] = 0,
+            ["backendID"] = other.Id, ["facebookID"] = "", ["soft"] = "", ["avatarId"] = "", ["bestTrophie"] = "", ["hard"] = "", ["lv"] = 0,
         };
-        return Task.FromResult(ScriptAnswer.Ok(record.ToJsonString()));
+        return ScriptAnswer.Ok(record.ToJsonString());
     }
 
-    public static Task<ScriptAnswer> OverrideFacebook(ScriptContext c, ScriptParams p)
+    /// <summary>
+    /// Moves the token's social link to the caller's account in one transaction: from the account holding it
+    /// (which must be "BackendId" when that is given), carrying the asked keys, and recorded. The caller's own
+    /// other link goes too, unless "KeepOwnLink" (then the move is refused while there is one).
+    /// </summary>
+    public static async Task<ScriptAnswer> OverrideFacebook(ScriptContext c, ScriptParams p)
     {
-        p.String("BackendId", 24, ScriptParams.AccountIdPattern());
-        if (p.Has("Keys"))
-            p.StringList("Keys", 20, 64, ScriptParams.TokenPattern());
-        return Task.FromResult(ScriptAnswer.Refused(NoSocialNetwork));
+        string? expected = p.Has("BackendId") ? p.String("BackendId", 24, ScriptParams.AccountIdPattern()) : null;
+        var keys = p.Has("Keys") ? p.StringList("Keys", MaxKeys, 64, ScriptParams.TokenPattern()) : [];
+        if (keys.FirstOrDefault(k => !CarriedKeys.Contains(k)) is { } refused)
+            return ScriptAnswer.Invalid($"\"{refused}\" cannot be carried over");
+        bool keepOwn = p.Has("KeepOwnLink") && p.Bool("KeepOwnLink");
+        var who = c.State.Social.Verify(p.String("AccessToken", TestSocialToken.MaxLength), out string reason);
+        if (who == null)
+            return ScriptAnswer.Invalid(reason);
+        var moved = await c.Store.MoveSocialLinkAsync(new SocialMove(c.AccountId, LinkEndpoints.SocialHash(who.Id), who.Id, who.Name,
+            !keepOwn, expected, keys, c.Now));
+        c.Requests++;
+        return moved switch
+        {
+            MoveResult.Moved or MoveResult.AlreadyThisAccount => ScriptAnswer.Ok(new JsonObject { ["FacebookId"] = who.Id, ["FacebookName"] = who.Name }.ToJsonString()),
+            MoveResult.AccountHasAnother => new ScriptAnswer(0, null, Api.ApiErrors.LinkedToThisAccount, "the account already has another social link"),
+            _ => ScriptAnswer.Refused("the social account is not linked to the account named"),
+        };
+    }
+
+    /// <summary>The account the verified token's user is linked to; a refusal when the token fails, nobody holds the link, or <paramref name="named"/> names another.</summary>
+    private static async Task<(AccountRecord? Account, ScriptAnswer? Refusal)> LinkedAccount(ScriptContext c, ScriptParams p, string named)
+    {
+        string? user = p.Has(named) ? p.String(named, 24, ScriptParams.AccountIdPattern()) : null;
+        var who = c.State.Social.Verify(p.String("AccessToken", TestSocialToken.MaxLength), out string reason);
+        if (who == null)
+            return (null, ScriptAnswer.Invalid(reason));
+        var other = await c.Store.FindAccountByCredentialAsync(SqlStore.FacebookKind, LinkEndpoints.SocialHash(who.Id));
+        c.Requests++;
+        if (other == null)
+            return (null, ScriptAnswer.NotFound("the social account is not linked to an account"));
+        if (user != null && user != other.Id)
+            return (null, ScriptAnswer.Refused("the social account is not linked to the account named"));
+        return (other, null);
     }
 
     public static Task<ScriptAnswer> GetFacebookFriends(ScriptContext c, ScriptParams p) => Task.FromResult(NoFriends());

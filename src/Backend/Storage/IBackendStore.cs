@@ -70,4 +70,33 @@ public interface IBackendStore : IDisposable
     Task<IReadOnlyDictionary<int, string>?> EndSeasonAsync(int iteration, long now, IReadOnlyDictionary<int, string> statistics);
 
     Task<string?> GetArchiveAsync(string statistic, int iteration);
+
+    Task<SocialTestUser?> GetSocialTestUserAsync(string id);
+
+    /// <summary>The test provider's user of a name (its lower-case key).</summary>
+    Task<SocialTestUser?> FindSocialTestUserAsync(string nameKey);
+
+    /// <summary>Adds a test provider user; false when the name or id is taken.</summary>
+    Task<bool> AddSocialTestUserAsync(SocialTestUser user, string nameKey);
+
+    Task<AccountRecord?> FindAccountByCredentialAsync(string kind, string credentialHash);
+
+    /// <summary>
+    /// Adds a credential to the account in one transaction: an account holds one credential of a kind, and a
+    /// credential belongs to one account. A social link also stores the verified id and name on the account.
+    /// </summary>
+    Task<LinkResult> LinkCredentialAsync(string accountId, string kind, string credentialHash, string? socialId, string? socialName);
+
+    Task<bool> UnlinkCredentialAsync(string accountId, string kind);
+
+    /// <summary>Moves a verified social link to the account in one transaction, and records the move.</summary>
+    Task<MoveResult> MoveSocialLinkAsync(SocialMove move);
+
+    Task<int> CountSocialMovesAsync(string socialHash);
+
+    /// <summary>Gives the account a user name, an optional e-mail key and a password; one of each per account and per name.</summary>
+    Task<LinkResult> LinkPasswordAsync(string accountId, string userName, string userNameKey, string? emailKey, Security.PasswordHash.Stored password);
+
+    /// <summary>The account and password of a user name key ("user_name_key") or e-mail key ("email_key").</summary>
+    Task<(string AccountId, Security.PasswordHash.Stored Password)?> FindPasswordAsync(string column, string key);
 }

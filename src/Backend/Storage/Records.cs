@@ -32,3 +32,39 @@ public enum ScoreOutcome
 
 /// <summary>The outcome of a log-in by credential.</summary>
 public sealed record LoginOutcome(AccountRecord Account, bool NewlyCreated);
+
+/// <summary>A user of the test social provider: its numeric id, its name and its password as stored.</summary>
+public sealed record SocialTestUser(string Id, string Name, Security.PasswordHash.Stored Password, long CreatedAt);
+
+/// <summary>What adding a credential to an account came to.</summary>
+public enum LinkResult
+{
+    Linked,
+    /// <summary>The credential was already this account's: nothing changed.</summary>
+    AlreadyThisAccount,
+    /// <summary>The account already holds another credential of that kind.</summary>
+    AccountHasAnother,
+    /// <summary>The credential belongs to another account.</summary>
+    BelongsToAnother,
+    /// <summary>The name asked for is another account's.</summary>
+    NameTaken,
+}
+
+/// <summary>
+/// Moving a verified social link to an account: the social id's hash, the verified id and name, whether the
+/// account's own other link may go, the account the caller expects it to come from (null: any), and the public
+/// keys to carry over.
+/// </summary>
+public sealed record SocialMove(string ToAccount, string SocialHash, string SocialId, string SocialName, bool ReplaceOwn,
+    string? ExpectedFrom, IReadOnlyList<string> CarryKeys, long Now);
+
+public enum MoveResult
+{
+    Moved,
+    /// <summary>The link was already the account's.</summary>
+    AlreadyThisAccount,
+    /// <summary>The account has another social link and may not lose it.</summary>
+    AccountHasAnother,
+    /// <summary>The link is not on the account the caller named.</summary>
+    NotFromExpected,
+}

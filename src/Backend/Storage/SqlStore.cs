@@ -8,7 +8,7 @@ namespace Drag.Backend.Storage;
 /// </summary>
 public abstract partial class SqlStore : IBackendStore
 {
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     public abstract string Kind { get; }
 
@@ -57,7 +57,8 @@ public abstract partial class SqlStore : IBackendStore
                 throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
             if (version < SchemaVersion)
             {
-                // Later schema steps go here, each guarded by the version it starts from.
+                // Later schema steps go here, each guarded by the version it starts from. Version 2 only adds tables and
+                // an index, which the statements above create.
                 await Exec(c, tx, "DELETE FROM schema_version");
                 await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
             }
@@ -73,6 +74,7 @@ public abstract partial class SqlStore : IBackendStore
         CREATE TABLE IF NOT EXISTS credentials (
             kind TEXT NOT NULL, hash TEXT NOT NULL, account_id TEXT NOT NULL, PRIMARY KEY (kind, hash));
         CREATE INDEX IF NOT EXISTS credentials_account ON credentials (account_id);
+        CREATE UNIQUE INDEX IF NOT EXISTS credentials_account_kind ON credentials (account_id, kind);
         CREATE TABLE IF NOT EXISTS sessions (
             ticket_hash TEXT PRIMARY KEY, account_id TEXT NOT NULL, created_at BIGINT NOT NULL, expires_at BIGINT NOT NULL);
         CREATE INDEX IF NOT EXISTS sessions_expiry ON sessions (expires_at);
@@ -93,7 +95,16 @@ public abstract partial class SqlStore : IBackendStore
         CREATE INDEX IF NOT EXISTS scores_rank ON scores (tier, board, season, value);
         CREATE TABLE IF NOT EXISTS seasons (id BIGINT PRIMARY KEY, iteration BIGINT NOT NULL, started_at BIGINT NOT NULL);
         CREATE TABLE IF NOT EXISTS archives (
-            statistic TEXT NOT NULL, iteration BIGINT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (statistic, iteration))
+            statistic TEXT NOT NULL, iteration BIGINT NOT NULL, body TEXT NOT NULL, PRIMARY KEY (statistic, iteration));
+        CREATE TABLE IF NOT EXISTS passwords (
+            account_id TEXT PRIMARY KEY, user_name_key TEXT NOT NULL UNIQUE, email_key TEXT UNIQUE, salt TEXT NOT NULL, hash TEXT NOT NULL,
+            iterations BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS social_moves (
+            social_hash TEXT NOT NULL, from_account TEXT NOT NULL, to_account TEXT NOT NULL, moved_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS social_moves_hash ON social_moves (social_hash);
+        CREATE TABLE IF NOT EXISTS social_test_users (
+            id TEXT PRIMARY KEY, name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE, salt TEXT NOT NULL, hash TEXT NOT NULL,
+            iterations BIGINT NOT NULL, created_at BIGINT NOT NULL)
         """;
 
     protected static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)

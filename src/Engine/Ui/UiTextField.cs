@@ -17,6 +17,9 @@ public class UiTextField : UiRectangle
     public Color textColor = Color.White;
     public string placeholder = "";
 
+    /// <summary>Shown in place of each typed character (a password field); none shows the text.</summary>
+    public char? mask;
+
     /// <summary>Characters allowed in; null allows any printable character.</summary>
     public Func<char, bool>? accepts;
 
@@ -31,6 +34,9 @@ public class UiTextField : UiRectangle
         HasFocus = true;
         return true;
     }
+
+    /// <summary>Gives the field the keyboard, as a touch on it would.</summary>
+    public void Focus() => HasFocus = true;
 
     protected internal override void Update()
     {
@@ -61,7 +67,7 @@ public class UiTextField : UiRectangle
         base.Draw(painter, rect, scale);
         float size = fontSize * scale;
         bool empty = Text.Length == 0;
-        string shown = empty ? placeholder : Text;
+        string shown = empty ? placeholder : mask is char m ? new string(m, Text.Length) : Text;
         var measured = TextMetrics.Measurer.Measure(font, shown, size);
         var pos = new Vector2(rect.x + 8 * scale, rect.y + (rect.height - size) / 2);
         painter.PushClip(rect);

@@ -62,6 +62,12 @@ public partial class CarManager : ICarCatalog
         return ids != null && colorIndex >= 0 && colorIndex < ids.Length ? GetColor(ids[colorIndex]) : White;
     }
 
+    /// <summary>The number of garage paints; paint ids run from 0 below it.</summary>
+    public int ColorCount => colors.Count;
+
+    /// <summary>The number of decal colours; decal colour ids run from 0 below it.</summary>
+    public int DecalColorCount => decalColors.Count;
+
     public RgbaColor GetDecalColor(int id) => id >= 0 && id < decalColors.Count ? decalColors[id] : WhiteColor;
 
     public string GetUpgradeName(UpgradeType type)

@@ -140,7 +140,7 @@ public partial class PlayerCar
     static List<string> SplitList(string field) =>
         field.Length == 0 ? new List<string>() : field.Split(UpgradeSaveSeparator).ToList();
 
-    /// <summary>At most 8 characters, without record separators or control characters; null when nothing is left.</summary>
+    /// <summary>At most 8 characters, without the record's separators (';', ',', '.') or control characters; null when nothing is left.</summary>
     public static string? CleanPlateText(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -150,7 +150,7 @@ public partial class PlayerCar
         {
             if (b.Length == PlateTextMaxLength)
                 break;
-            if (c == SaveSeparator || c == UpgradeSaveSeparator || char.IsControl(c) || char.IsSurrogate(c))
+            if (c == SaveSeparator || c == UpgradeSaveSeparator || c == '.' || char.IsControl(c) || char.IsSurrogate(c))
                 continue;
             b.Append(c);
         }

@@ -200,17 +200,21 @@ public partial class PlayerCar
 
     public void ResetSimdQuarterTime() => simdQuarterTime = null;
 
-    /// <summary>A new configuration of this car for a race, a preview or the simulator; the caller owns it.</summary>
-    public CarParams GetParams() => new()
+    /// <summary>A new configuration of this car for a race, a preview or the simulator, in the look it is shown in; the caller owns it.</summary>
+    public CarParams GetParams()
     {
-        colorId = currentColorId,
-        id = carId,
-        decalId = currentDecalId,
-        decalColorId = currentDecalColorId,
-        upgradeLevels = GetUsedUpgrades(),
-        partGroupId = currentPartGroupId,
-        isBoosted = PlayerData.MechanicRaces > 0,
-    };
+        var looks = GetShownLooks();
+        return new CarParams
+        {
+            colorId = looks.colorId,
+            id = carId,
+            decalId = looks.decalId,
+            decalColorId = looks.decalColorId,
+            upgradeLevels = GetUsedUpgrades(),
+            partGroupId = looks.partGroupId,
+            isBoosted = PlayerData.MechanicRaces > 0,
+        };
+    }
 
     public string GetNotifId() => "carnotif" + carId;
 

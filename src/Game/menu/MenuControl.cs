@@ -41,6 +41,8 @@ public partial class MenuControl : Component, IEscapeBackable
     public BossCarPane? bossCarPane;
     public SocialRewardsPane? socialRewardsPane;
     public VersusPane? versusPane;
+    public RaterWindowBase? raterWindowSimple;
+    public RaterWindowBase? raterWindowFeedback;
 
     /// <summary>The 3D car showcase the dealer, the hub and the car screens show their car on.</summary>
     public CarShowcase? mainShowcase;

@@ -80,6 +80,9 @@ public partial class MenuSprites : Component
         errorSprite ??= MenuArt.Disc("error", Color.FromBytes(255, 0, 255));
         if (currencySprites.Length == 0)
             currencySprites = [MenuArt.Disc("cash", currencyCashColor), MenuArt.Disc("premium", currencyPremiumColor), MenuArt.Disc("versus", currencyVersusColor)];
+        checkSprite ??= MenuSpriteArt.Check();
+        crossSprite ??= MenuSpriteArt.Cross();
+        if (dailyCharacters.Length == 0) dailyCharacters = MenuSpriteArt.DailyCharacters();
     }
 
     public Sprite GetCurrencySprite(CurrencyType type) => type switch

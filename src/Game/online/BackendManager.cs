@@ -154,6 +154,71 @@ public class BackendManager : BehaviourSingleton<BackendManager>
         }, (_, _) => failure?.Invoke());
     }
 
+    /// <summary>
+    /// Links the social account of <see cref="facebookToken"/> to the player's account; another own link is
+    /// replaced only with <paramref name="replaceExisting"/>. The failure tells "this account has another link"
+    /// (AccountAlreadyLinked, no user) from "the social account is another account's" (AccountAlreadyLinked with it).
+    /// </summary>
+    public static void LinkFacebook(bool replaceExisting = false, Action? done = null, LinkFacebookError? failed = null)
+    {
+        var self = Instance;
+        if (self is null)
+            return;
+        BackendAuthentication.LinkFacebook(self.facebookToken, [], () => self.LinkFacebookSuccess(done),
+            (kind, msg, user) => self.LinkFacebookFail(kind, msg, user, failed), replaceExisting);
+    }
+
+    public void LinkFacebookSuccess(Action? done)
+    {
+        Log.Info(Tag, "social account linked");
+        done?.Invoke();
+    }
+
+    public void LinkFacebookFail(ErrorType kind, string msg, FacebookUserData? user, LinkFacebookError? failed)
+    {
+        Log.Info(Tag, "social link failed: " + ErrorToString(kind, msg) + (user != null ? " (another account's)" : ""));
+        failed?.Invoke(kind, msg, user);
+    }
+
+    /// <summary>Moves the social account of <see cref="facebookToken"/> from <paramref name="otherBackendId"/> to the player's account.</summary>
+    public static void OverrideFacebook(string otherBackendId, Action? done = null, Error? failed = null)
+    {
+        var self = Instance;
+        if (self is null)
+            return;
+        BackendAuthentication.OverrideFacebook(self.facebookToken, [], () => self.OverrideFacebookSuccess(done),
+            (kind, msg) => self.OverrideFacebookFail(kind, msg, failed), otherBackendId);
+    }
+
+    public void OverrideFacebookSuccess(Action? done)
+    {
+        Log.Info(Tag, "social account moved to this account");
+        done?.Invoke();
+    }
+
+    public void OverrideFacebookFail(ErrorType kind, string msg, Error? failed)
+    {
+        Log.Info(Tag, "social account not moved: " + ErrorToString(kind, msg));
+        if (kind == ErrorType.LogOut)
+            Login();
+        failed?.Invoke(kind, msg);
+    }
+
+    /// <summary>Removes the player's social link.</summary>
+    public static void UnlinkFacebook(Action? done = null, Error? failed = null) =>
+        BackendAuthentication.UnlinkAccounts([AccountType.Facebook], (_, _) =>
+        {
+            Log.Info(Tag, "social account unlinked");
+            done?.Invoke();
+        }, (kind, msg) =>
+        {
+            Log.Info(Tag, "social unlink failed: " + ErrorToString(kind, msg));
+            failed?.Invoke(kind, msg);
+        });
+
+    /// <summary>Whether the player's account carries a social link, as the service last said.</summary>
+    public static bool HasSocialLink => BackendAuthentication.FacebookInfo != null;
+
     /// <summary>A change of the tier's versus points, with the race it was earned in; queued while the service is out of reach.</summary>
     public static void UpdateLeaderboardScore(int tier, int value, RaceResult? race = null) => BackendMultiplayer.UpdateScore(value, tier, race);
 

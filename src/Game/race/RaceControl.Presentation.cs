@@ -23,6 +23,7 @@ public partial class RaceControl
             holder.SetupModel(carParams.colorId, carParams.decalId, mapTier, data.tier, CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(carParams.decalColorId)));
             if (data.HasPartGroups())
                 holder.SetupModelPartGroups(carParams.id, string.IsNullOrEmpty(carParams.partGroupId) ? data.GetDefaultPartGroupId() : carParams.partGroupId);
+            holder.model?.SetPlateText(CarManager.Instance.GetPlayerCar(carParams.id)?.GetCustomPlateText());
         }
         holder.SetupAudio(carParams.upgradeLevels.nitro);
         holder.tier = data.tier;

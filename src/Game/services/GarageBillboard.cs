@@ -1,5 +1,4 @@
 using System.Numerics;
-using Drag.Engine.Hosting;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 
@@ -41,8 +40,4 @@ public static class GarageBillboard
         controller.continousRefresh = true;
         return controller;
     }
-
-    /// <summary>The garage billboards of the loaded scenes (none while billboard ads are off).</summary>
-    public static IEnumerable<BillboardAdsController> All() =>
-        EngineWorld.Current?.Scenes.FindAllOfType<BillboardAdsController>().Where(b => b.adPlacement == AdPlacement.Garage) ?? [];
 }

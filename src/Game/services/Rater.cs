@@ -1,11 +1,31 @@
+using Orvex.Rater.Controller;
 using Orvex.Rater.Standard;
 
-/// <summary>The game's rating prompt. No prompt is offered yet; it takes the remote configuration and loads the player's stored answers.</summary>
+/// <summary>
+/// The game's rating prompt: the remote rating configuration, the session's statistics as its conditions, and
+/// the two prompt windows of the menu scene.
+/// </summary>
 public sealed class Rater : StandardRaterBase<Rater>
 {
     public override void Init()
     {
+        AppRaterController.Reset();
         SetConfigOverride(RemoteConfig.Instance?.RaterConfig ?? "", nameof(RemoteConfig));
-        LoadAnswers();
+        Init(() => GameSessionInfo.sessionNumber, () => GameSessionInfo.totalGameCount, () => GameSessionInfo.gameBalance,
+            () => GameSessionInfo.gamesWonInRow, CanShowRaterWindow, ShowRaterWindow);
     }
+
+    /// <summary>The menu scene is loaded.</summary>
+    public static bool CanShowRaterWindow() => MenuControl.instance is not null;
+
+    public static void ShowRaterWindow()
+    {
+        switch (AppRaterController.RaterWindowVariant)
+        {
+            case 0: MenuControl.instance?.raterWindowSimple?.Show(); break;
+            case 1: MenuControl.instance?.raterWindowFeedback?.Show(); break;
+        }
+    }
+
+    protected override void OpenReviewUrl() => AddressOpener.Open(AppRaterController.ReviewUrl);
 }

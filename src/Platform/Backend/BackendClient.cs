@@ -57,6 +57,9 @@ public sealed class BackendClient
 
     public Task<ServiceAnswer> PostAsync(string path, JsonObject body) => SendAsync(HttpMethod.Post, path, body, bearer: true);
 
+    /// <summary>A request that carries no session of this client (another service's, or one answered without a log-in).</summary>
+    public Task<ServiceAnswer> PostAnonymousAsync(string path, JsonObject body) => SendAsync(HttpMethod.Post, path, body, bearer: false);
+
     /// <summary>The service's clock.</summary>
     public async Task<(DateTime? Time, BackendError? Error)> GetTimeAsync()
     {

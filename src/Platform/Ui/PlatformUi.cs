@@ -63,4 +63,27 @@ internal static class PlatformUi
         shade.color = Shade;
         return shade;
     }
+
+    /// <summary>A one-line text field on the light panel.</summary>
+    public static UiTextField Field(Transform parent, string name, string placeholder, Vector2 offset, int maxLength)
+    {
+        var field = Add<UiTextField>(parent, name, RectLayout.Centered(new Vector2(520f, 64f), offset));
+        field.color = Color.White;
+        field.textColor = Ink;
+        field.placeholder = placeholder;
+        field.maxLength = maxLength;
+        return field;
+    }
+
+    /// <summary>A hidden dialog of the current world, kept across scene loads: its component, and a centred panel of that size over the shade.</summary>
+    public static (T Dialog, Transform Box) Dialog<T>(string objectName, string shadeName, string panelName, Vector2 size) where T : Component, new()
+    {
+        var root = new GameObject(Drag.Engine.Hosting.EngineWorld.RequireCurrent(), objectName) { KeepAcrossLoads = true };
+        var dialog = root.AddComponent<T>();
+        var shade = Overlay(root, shadeName);
+        var box = Add<UiRectangle>(shade.Transform, panelName, RectLayout.Centered(size));
+        box.color = Panel;
+        root.SetActive(false);
+        return (dialog, box.Transform);
+    }
 }

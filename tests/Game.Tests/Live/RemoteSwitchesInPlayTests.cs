@@ -69,11 +69,11 @@ public sealed class RemoteSwitchesInPlayTests : IDisposable
     [Fact]
     public void The_rating_prompt_gets_the_remote_rater_configuration_at_start_up()
     {
-        Config("{\"rater_config\":\"{\\\"apprater_enabled\\\":\\\"true\\\"}\"}");
+        Config("{\"rater_config\":" + Screens.RaterFlowTests.Config("remote-7", games: 4) + "}");
         using var run = Boot();
 
-        Assert.Equal("{\"apprater_enabled\":\"true\"}", Rater.Instance.configOverride);
-        Assert.Equal(nameof(RemoteConfig), Rater.Instance.configSource);
+        Assert.Equal("remote-7", Orvex.Rater.Controller.AppRaterController.CurrentConfigName);
+        Assert.True(Orvex.Rater.Controller.AppRaterController.DebugConfigValid);
     }
 
     [Fact]

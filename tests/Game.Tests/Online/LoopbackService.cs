@@ -1,23 +1,30 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
 using Drag.Backend;
 using Drag.Platform.Backend;
 using Microsoft.Data.Sqlite;
 
 namespace Game.Tests.Online;
 
-/// <summary>The real game service on a free loopback port over SQLite in a fresh folder, with the game pointed at it; removed on dispose.</summary>
+/// <summary>
+/// The real game service on a free loopback port over SQLite in a fresh folder, with its test social provider and
+/// the game pointed at it; removed on dispose.
+/// </summary>
 public sealed class LoopbackService : IDisposable
 {
+    static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
     readonly string folder = Directory.CreateTempSubdirectory("loopback-service").FullName;
-    readonly BackendService service;
 
     public LoopbackService()
     {
-        service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder }, _ => { })
+        Service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 }, _ => { })
             .GetAwaiter().GetResult();
-        BackendEndpoint.Configure(service.Url);
+        BackendEndpoint.Configure(Service.Url);
     }
 
-    public string Url => service.Url;
+    public BackendService Service { get; }
+
+    public string Url => Service.Url;
 
     public string DbPath => Path.Combine(folder, "backend.db");
 
@@ -30,10 +37,43 @@ public sealed class LoopbackService : IDisposable
         return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L);
     }
 
+    public JsonNode Post(string path, JsonObject body, string? bearer = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, Url + path) { Content = JsonContent.Create(body) };
+        if (bearer != null)
+            request.Headers.Authorization = new("Bearer", bearer);
+        using var response = http.Send(request);
+        return JsonNode.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult()) ?? new JsonObject();
+    }
+
+    /// <summary>A test provider user's access token (a new name makes the user).</summary>
+    public string Token(string name, string password = "secret-1", string title = "DragRacing") =>
+        Post("/social-test/sign-in", new JsonObject { ["UserName"] = name, ["Password"] = password, ["TitleId"] = title })["AccessToken"]!.GetValue<string>();
+
+    /// <summary>Another player's account, logged in and registered: its ticket and id.</summary>
+    public (string Ticket, string Id) Player()
+    {
+        var login = Post("/login/custom-id", new JsonObject { ["CustomId"] = Guid.NewGuid().ToString("N"), ["CreateAccount"] = true });
+        string ticket = login["SessionTicket"]!.GetValue<string>();
+        Post("/cloudscript/SetSessionTicket", new JsonObject { ["SessionTicket"] = ticket }, ticket);
+        return (ticket, login["BackendId"]!.GetValue<string>());
+    }
+
+    /// <summary>The social id stored on an account ("" when none).</summary>
+    public string SocialIdOf(string accountId)
+    {
+        using var c = new SqliteConnection("Data Source=" + DbPath);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT facebook_id FROM accounts WHERE id = $a";
+        cmd.Parameters.AddWithValue("$a", accountId);
+        return cmd.ExecuteScalar() as string ?? "";
+    }
+
     public void Dispose()
     {
         BackendEndpoint.Configure(null);
-        service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
         SqliteConnection.ClearAllPools();
         Directory.Delete(folder, true);
     }

@@ -37,7 +37,8 @@ public static class ResultsHost
         var host = new MenuHost(() =>
         {
             MapHost.ResetProgress();
-            var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+            // A car with body kits: its default kit pays a bonus on a win.
+            var car = CarManager.Instance.GetCarsByTier("1", false).First(c => c.HasPartGroups());
             CarManager.Instance.BuyCar(car.id);
             CarManager.Instance.CurrentPlayerCarId = car.id;
             var carParams = CarManager.Instance.CurrentPlayerCar!.GetParams();

@@ -33,7 +33,7 @@ public sealed class ResultsPaneTests : IDisposable
     [InlineData("street", false, "150|30|40|0|-|220|-|-|3")]
     [InlineData("versus", true, "100|20|20|-|320|-|-|460|-")]
     [InlineData("versus", false, "50|20|20|-|0|-|-|90|-")]
-    // The tier-1 car's decal pays 20 on a win, so this race pays some cash after all.
+    // The car's body kit pays 20 on a win, so this race pays some cash after all.
     [InlineData("premium", true, "0|0|0|20|-|20|3|-|-")]
     [InlineData("daily-premium", true, "0|0|0|0|-|-|3|-|-")]
     public void The_rows_end_on_the_finished_race_s_reward_parts(string kind, bool won, string rows)

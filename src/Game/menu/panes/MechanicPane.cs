@@ -19,4 +19,18 @@ public class MechanicPane : Pane
         else
             PopupManager.CreateNoVideoPopup();
     }
+
+    /// <summary>Following the maker's profile: ten fuel once, and its page opens; the screen then shows what changed.</summary>
+    public void FollowOnTwitter()
+    {
+        SocialMedia.FollowOnTwitter();
+        Invoke(nameof(Refresh), 1f);
+    }
+
+    /// <summary>A post of the game's link for one fuel (after the social sign-in and the player's confirmation).</summary>
+    public void Tweet()
+    {
+        SocialMedia.TweetForFuel();
+        Invoke(nameof(Refresh), 1f);
+    }
 }

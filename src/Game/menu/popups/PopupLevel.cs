@@ -19,6 +19,8 @@ public class PopupLevel : Component, IEscapeBackable
 
     public int reward;
     public int shareLevel;
+    /// <summary>The level was shared from this window.</summary>
+    public bool shared;
     public UiLabel? oldLevelDisplay, newLevelDisplay, rewardDisplay;
     public Transform? levelLabel;
     public Transform? buttonGroup;
@@ -48,6 +50,7 @@ public class PopupLevel : Component, IEscapeBackable
         SetUp();
         open = true;
         shareLevel = level;
+        shared = false;
         closeAction = onCloseAction;
         if (oldLevelDisplay is not null) oldLevelDisplay.Text = (level - 1).ToString(CultureInfo.InvariantCulture);
         if (newLevelDisplay is not null) newLevelDisplay.Text = level.ToString(CultureInfo.InvariantCulture);
@@ -94,6 +97,20 @@ public class PopupLevel : Component, IEscapeBackable
         ProfileData.AddPremium(reward);
         Log.Info(Tag, $"reward collected: {reward} premium");
         Close();
+    }
+
+    /// <summary>Shares the new level once per window; without a connection, the no-network popup.</summary>
+    public void ShareAction()
+    {
+        if (!MenuNetwork.IsConnected)
+        {
+            PopupManager.CreateNoNetPopup(null);
+            return;
+        }
+        if (shared) return;
+        shared = true;
+        ShareList.UpdateShareParameters(ShareList.ShareName.LevelUp, null, [shareLevel.ToString(CultureInfo.InvariantCulture)], "0", "500");
+        SocialMedia.TryShare(ShareList.Shares[ShareList.ShareName.LevelUp], Share.ShareType.Facebook);
     }
 
     /// <summary>Closes the window, then runs the close action (the next pending level, if any).</summary>

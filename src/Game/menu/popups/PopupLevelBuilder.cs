@@ -34,8 +34,10 @@ public static class PopupLevelBuilder
 
         var buttons = Ui.Add<UiElement>(b, "ButtonGroup", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(600f, 90f), new Vector2(0f, -30f)));
         window.buttonGroup = buttons.Transform;
-        Ui.Button(buttons.Transform, "LevelCollectButton", "level_up_collect", RectLayout.Centered(PopupTemplates.ButtonSize),
+        Ui.Button(buttons.Transform, "LevelCollectButton", "level_up_collect", RectLayout.Centered(PopupTemplates.ButtonSize, new Vector2(145f, 0f)),
             window, nameof(PopupLevel.CollectRewardAction), MenuArt.Green);
+        Ui.Button(buttons.Transform, "LevelShareButton", "results_share", RectLayout.Centered(PopupTemplates.ButtonSize, new Vector2(-145f, 0f)),
+            window, nameof(PopupLevel.ShareAction), MenuArt.Grey);
         window.GameObject.SetActive(false);
         return window;
     }

@@ -21,11 +21,14 @@ public static class MenuScene
         UpgradeModels.Register(world);
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
+        DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
+        SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
     public static MenuControl Build()
     {
+        if (GameData.instance is { } data) MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.
@@ -41,25 +44,32 @@ public static class MenuScene
         menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
         BuildOptions(menu.optionsPane);
         BuildConsentToggle(menu.optionsPane.Transform);
+        BuildSocialLink(menu.optionsPane);
         menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
-        menu.garagePane = Placeholder<GaragePane>(t, "pane_garage");
+        menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
         Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
             menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
+        Ui.Button(menu.mechanicPane.Transform, "FollowButton", "mechanic_follow", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(-160f, 180f)),
+            menu.mechanicPane, nameof(MechanicPane.FollowOnTwitter), MenuArt.Accent);
+        Ui.Button(menu.mechanicPane.Transform, "TweetButton", "mechanic_tweet", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(160f, 180f)),
+            menu.mechanicPane, nameof(MechanicPane.Tweet), MenuArt.Accent);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
-        menu.carPane = Placeholder<CustomizeCarPane>(t, "pane_customize");
+        menu.carPane = CustomizePaneBuilder.Build(t);
         menu.resultsPane = ResultsPaneBuilder.Build(t);
-        menu.dailyPane = Placeholder<DailyPane>(t, "pane_daily");
+        menu.dailyPane = DailyPaneBuilder.Build(t);
         menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
-        menu.socialRewardsPane = Placeholder<SocialRewardsPane>(t, "pane_social_rewards");
+        menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
         menu.rankingWindow = RankingWindowBuilder.Build();
         menu.quickUpgradesWindow = QuickUpgradesWindowBuilder.Build();
         menu.levelPopup = PopupLevelBuilder.Build();
+        menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
+        menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
@@ -85,6 +95,26 @@ public static class MenuScene
         caption.display!.alignment = TextAlign.Left;
         caption.display.color = Color.White;
         toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
+    }
+
+    // The social account's link, its state and the linked name (plain text).
+    static void BuildSocialLink(OptionsPane pane)
+    {
+        var p = pane.Transform;
+        pane.socialStatus = Ui.Label(p, "SocialStatus", 28f, Font.Regular, RectLayout.Centered(new Vector2(420f, 44f), new Vector2(-110f, -190f)));
+        pane.socialStatus.display!.alignment = TextAlign.Right;
+        var name = Ui.Add<UiLabel>(p, "SocialName", RectLayout.Centered(new Vector2(300f, 44f), new Vector2(270f, -190f)));
+        name.fontSize = 28f;
+        name.font = Font.Bold;
+        name.color = Color.White;
+        name.richText = false;
+        name.alignment = TextAlign.Left;
+        name.raycastTarget = false;
+        pane.socialName = name;
+        Ui.Button(p, "SocialLinkButton", "options_social_link", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(-170f, -120f)),
+            pane, nameof(OptionsPane.SocialLinkAction), MenuArt.Accent);
+        Ui.Button(p, "SocialUnlinkButton", "options_social_unlink", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(170f, -120f)),
+            pane, nameof(OptionsPane.SocialUnlinkAction), MenuArt.Grey);
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()

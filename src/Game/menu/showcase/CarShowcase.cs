@@ -134,10 +134,23 @@ public partial class CarShowcase : Component
             ClearModel();
             return;
         }
-        ShowCar(car.carId, car.currentColorId, car.currentDecalId ?? DecalData.NoneId);
-        SetCurrentCarDecalColorId(car.currentDecalColorId);
-        if (!string.IsNullOrEmpty(car.currentPartGroupId)) SetCurrentCarPartGroupId(car.carId, car.currentPartGroupId);
-        model?.SetPlateText(car.customPlateText);
+        ShowPlayerCar(car);
+    }
+
+    /// <summary>An owned car in the look it is shown in (its defaults for what the balance data lacks), with its plate.</summary>
+    public void ShowPlayerCar(PlayerCar car)
+    {
+        var looks = car.GetShownLooks();
+        ShowCar(car.carId, looks.colorId, looks.decalId);
+        SetCurrentCarDecalColorId(looks.decalColorId);
+        if (!string.IsNullOrEmpty(looks.partGroupId)) SetCurrentCarPartGroupId(car.carId, looks.partGroupId);
+        SetCurrentCarPlateText(car.customPlateText);
+    }
+
+    public void SetCurrentCarPlateText(string? text)
+    {
+        model?.SetPlateText(text);
+        MarkChanged();
     }
 
     /// <summary>The menu can be built before the balance data is read: the car templates and framing follow it in then.</summary>

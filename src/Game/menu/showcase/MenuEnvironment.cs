@@ -49,8 +49,8 @@ public static class MenuEnvironment
         foreach (var (x, z) in new[] { (-4f, -4f), (4f, -4f), (-4f, 4f), (4f, 4f), (0f, 0f) })
             lamps.AddBox(new Vector3(x, 7.6f, z), new Vector3(2.4f, 0.06f, 0.5f));
         Part(root, "Lamps", lamps.Build("Lamps"), Glow("LampGlow", Color.FromBytes(255, 244, 214)), Vector3.Zero);
-        // The in-game billboard hangs on the back wall, facing the turntable.
-        GarageBillboard.Build(new Vector3(0f, 3.4f, 11.5f));
+        // The in-game billboard hangs on the back wall, facing the turntable; the garage switches it on while it shows.
+        GarageBillboard.Build(new Vector3(0f, 3.4f, 11.5f)).GameObject.SetActive(false);
     }
 
     static Material Glow(string name, Color color, Texture? texture = null)

@@ -1,3 +1,4 @@
+using Drag.Engine.Logging;
 using Drag.Engine.Hosting;
 using Drag.Engine.Scenes;
 
@@ -31,6 +32,12 @@ public class TutorialManager : Component
     }
 
     public void Load() => record = SaveManager.Instance.GetString(PrefsKey);
+
+    /// <summary>The customisation lesson's step; the tutorial's steps move it, none has started it yet.</summary>
+    public CustomizeTutorialStep CustomizeStep { get; set; }
+
+    /// <summary>What the screens report to the tutorial.</summary>
+    public void TutorialEventCompleted(TutorialEvent tutorialEvent) => Log.Info("TutorialManager", $"event {tutorialEvent} at customisation step {CustomizeStep}");
 
     public void RefreshTut()
     {

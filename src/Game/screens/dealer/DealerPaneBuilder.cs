@@ -7,7 +7,7 @@ using Menu.PlayerInfo;
 /// <summary>Lays out the dealer at 1280x720 under the top bar: the tier list, or the showcase on the left and the car's details on the right.</summary>
 public static class DealerPaneBuilder
 {
-    const float Right = 760f;
+    public const float Right = 760f;
 
     public static DealerPane Build(Transform canvas)
     {
@@ -77,7 +77,7 @@ public static class DealerPaneBuilder
         var markers = Ui.Add<UiElement>(t, "CarCompactList", RectLayout.At(Vector2.Zero, new Vector2(490f, 20f), new Vector2(Right, 168f)));
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);
-        pane.priceButtonGroup = BuildPrices(t, pane);
+        pane.priceButtonGroup = BuildPriceGroup(t, "PriceButtonGroup", pane, 480f);
         pane.deliveryGroup = BuildDeliveryGroup(t, pane, 480f);
         pane.useCarButton = BuildToggleButton(t, "UseCarButton", 590f, pane, nameof(DealerPane.UseAction), "dealer_use_car", "dealer_car_in_use");
         pane.rewardGroup = Badge(t, "RewardGroup", "dealer_reward_car", RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 480f)), MenuArt.Grey);
@@ -85,7 +85,7 @@ public static class DealerPaneBuilder
     }
 
     /// <summary>The stat bars with the rating above them, in a panel at <paramref name="at"/> (the dealer's place by default).</summary>
-    internal static StatDisplayGroup BuildStats(Transform t, Vector2? at = null)
+    public static StatDisplayGroup BuildStats(Transform t, Vector2? at = null)
     {
         var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), at ?? new Vector2(Right, 196f)));
         panel.sprite = MenuArt.RoundedPanel();
@@ -120,14 +120,19 @@ public static class DealerPaneBuilder
         return stat;
     }
 
-    static PriceButtonGroup BuildPrices(Transform t, DealerPane pane)
+    /// <summary>
+    /// The buy buttons of a price at <paramref name="y"/> on the right, forwarding to <paramref name="control"/>; the buttons are
+    /// named <paramref name="prefix"/> + "BuyCashButton" and so on, the versus one only where versus prices are offered.
+    /// </summary>
+    public static PriceButtonGroup BuildPriceGroup(Transform t, string name, Component control, float y, string prefix = "", bool versus = true)
     {
-        var root = Ui.Add<UiElement>(t, "PriceButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 480f)));
+        var root = Ui.Add<UiElement>(t, name, RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, y)));
         var group = root.GameObject.AddComponent<PriceButtonGroup>();
-        group.control = pane;
-        group.cashButton = PriceButtonFor(root.Transform, "BuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
-        group.premiumButton = PriceButtonFor(root.Transform, "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
-        group.versusButton = PriceButtonFor(root.Transform, "BuyVersusButton", CurrencyType.Versus, 0f, group, nameof(PriceButtonGroup.BuyWithVersusAction), Color.FromBytes(0x7E, 0x57, 0xC2));
+        group.control = control;
+        group.cashButton = PriceButtonFor(root.Transform, prefix + "BuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
+        group.premiumButton = PriceButtonFor(root.Transform, prefix + "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
+        if (versus)
+            group.versusButton = PriceButtonFor(root.Transform, prefix + "BuyVersusButton", CurrencyType.Versus, 0f, group, nameof(PriceButtonGroup.BuyWithVersusAction), Color.FromBytes(0x7E, 0x57, 0xC2));
         return group;
     }
 

@@ -30,5 +30,5 @@ public static class HubLinks
 
     /// <summary>The social layer: the free-car key promotion and new notification-centre entries.</summary>
     public static Func<bool> SocialPromoActive = () => false;
-    public static Func<bool> IsNewSocialNotif = () => false;
+    public static Func<bool> IsNewSocialNotif = () => SocialMedia.instance?.IsNewNotificationCenterNotif() == true;
 }

@@ -1,5 +1,3 @@
-using Drag.Engine.Logging;
-
 /// <summary>
 /// What the race map asks of services that live elsewhere (tutorial, rating prompt). Each answers the plain
 /// default until its owner puts its own call here.
@@ -10,7 +8,7 @@ public static class MapLinks
     public static Func<bool> TutorialIsDone = () => true;
 
     /// <summary>The rating prompt may show for a trigger.</summary>
-    public static Func<string, bool> RaterCanShow = _ => false;
+    public static Func<string, bool> RaterCanShow = trigger => Rater.Instance.CanShow(trigger);
 
-    public static Action<string> RaterShow = trigger => Log.Info("MapPane", $"rating prompt for {trigger}");
+    public static Action<string> RaterShow = trigger => Rater.Instance.Show(trigger);
 }

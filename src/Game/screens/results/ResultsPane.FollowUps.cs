@@ -22,7 +22,8 @@ public partial class ResultsPane
             if (menu is not null)
             {
                 menu.forceNextPane = PaneType.Daily;
-                if (won && menu.dailyPane is not null) menu.dailyPane.animateBusted = true;
+                // The day just won gets its busted badge as the daily screen shows.
+                if (won) menu.dailyPane?.SetForAnimation();
             }
             return;
         }

@@ -29,7 +29,7 @@ public static class UpgradePaneBuilder
         pane.buttonGroup = BuildTypeRow(t, pane);
         BuildStageView(t, pane);
         pane.statDisplay = BuildStats(t);
-        pane.priceButtonGroup = BuildPrices(t, pane);
+        pane.priceButtonGroup = DealerPaneBuilder.BuildPriceGroup(t, "PriceButtonGroup", pane, 476f, versus: false);
         pane.deliveryButtonGroup = DealerPaneBuilder.BuildDeliveryGroup(t, pane, 476f);
         pane.fitButton = DealerPaneBuilder.BuildToggleButton(t, "FitButton", 481f, pane, nameof(UpgradePane.FitAction), "upgrade_fit", "upgrade_fitted");
         return pane;
@@ -165,13 +165,4 @@ public static class UpgradePaneBuilder
         return stat;
     }
 
-    static PriceButtonGroup BuildPrices(Transform t, UpgradePane pane)
-    {
-        var root = Ui.Add<UiElement>(t, "PriceButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 90f), new Vector2(Right, 476f)));
-        var group = root.GameObject.AddComponent<PriceButtonGroup>();
-        group.control = pane;
-        group.cashButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "BuyCashButton", CurrencyType.Cash, 0f, group, nameof(PriceButtonGroup.BuyWithCashAction), MenuArt.Green);
-        group.premiumButton = DealerPaneBuilder.PriceButtonFor(root.Transform, "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
-        return group;
-    }
 }

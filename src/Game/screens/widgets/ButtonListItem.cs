@@ -46,14 +46,21 @@ public class ButtonListItem : Component
         world.Resources.RegisterTemplate(TemplatePath, root => BuildItem(root));
     }
 
-    /// <summary>A list entry card: an icon over its name, the whole card a button.</summary>
-    static void BuildItem(GameObject root)
+    /// <summary>The panel of a card of the given size at the root of a template.</summary>
+    public static UiImage AddCard(GameObject root, Vector2 size)
     {
         var card = root.AddComponent<UiImage>();
-        card.layout = RectLayout.Centered(ItemSize);
+        card.layout = RectLayout.Centered(size);
         card.sprite = MenuArt.RoundedPanel();
         card.color = MenuArt.Panel;
         card.raycastTarget = false;
+        return card;
+    }
+
+    /// <summary>A list entry card: an icon over its name, the whole card a button.</summary>
+    static void BuildItem(GameObject root)
+    {
+        var card = AddCard(root, ItemSize);
         var item = root.AddComponent<ButtonListItem>();
         item.button = AddButton(root, card, item);
         var icon = Ui.Add<UiImage>(root.Transform, "Icon", RectLayout.Centered(new Vector2(120f, 80f), new Vector2(0f, -16f)));
@@ -63,7 +70,8 @@ public class ButtonListItem : Component
         item.nameDisplay = Ui.Label(root.Transform, "Name", 24f, Font.Bold, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(170f, 36f), new Vector2(0f, -8f)));
     }
 
-    static MenuButton AddButton(GameObject root, UiImage card, ButtonListItem item)
+    /// <summary>Makes the whole card the item's button, flashing the card when pressed.</summary>
+    public static MenuButton AddButton(GameObject root, UiImage card, ButtonListItem item)
     {
         var button = root.AddComponent<MenuButton>();
         button.layout = card.layout;
@@ -76,11 +84,7 @@ public class ButtonListItem : Component
     /// <summary>A tier filter card: a panel with the tier's caption and its number large below.</summary>
     static void BuildFilter(GameObject root)
     {
-        var card = root.AddComponent<UiImage>();
-        card.layout = RectLayout.Centered(FilterSize);
-        card.sprite = MenuArt.RoundedPanel();
-        card.color = MenuArt.Panel;
-        card.raycastTarget = false;
+        var card = AddCard(root, FilterSize);
         var item = root.AddComponent<ButtonListItem>();
         item.button = AddButton(root, card, item);
         var icon = Ui.Add<UiImage>(card.Transform, "Icon", RectLayout.Centered(new Vector2(150f, 110f), new Vector2(0f, 20f)));

@@ -23,3 +23,6 @@ public delegate void UserDataResult(UserData data);
 public delegate void DateTimeResult(DateTime time);
 public delegate void FacebookUserTarvelDataListResult(List<FacebookUserTarvelData> users);
 public delegate void ServiceAnswerResult(Drag.Platform.Backend.ServiceAnswer answer);
+public delegate void AccountTypeListResult(List<AccountType> succeeded, List<AccountType> failed);
+public delegate void LinkFacebookError(ErrorType kind, string msg, FacebookUserData? user);
+public delegate void LinkFacebookTarvelError(ErrorType kind, string msg, FacebookUserTarvelData? user);

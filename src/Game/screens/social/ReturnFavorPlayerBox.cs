@@ -1,0 +1,126 @@
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+/// <summary>
+/// One friend row of the social gifts screen's list windows: a donor (who gave the player a gift) or a
+/// requester (who asked for one). Its two checkboxes choose what to send; a donor gets one kind of gift back,
+/// and each kind goes to a friend once ("RFF"/"RFPB" + id for donors, "SAF"/"SAPB" + id for requesters).
+/// </summary>
+public class ReturnFavorPlayerBox : Component
+{
+    public static readonly Color GreyLook = new(0.45f, 0.45f, 0.45f, 1f);
+
+    /// <summary>Kind of the send in progress: true fuel, false a power boost.</summary>
+    public static bool isSendingfuel;
+
+    public bool isRequester;
+    public UiImage? playerPictureMesh;
+    public UiLabel? playerName;
+    public string playerId = "";
+    public GameObject? sendFuelCheckbox, sendPowerBoostCheckbox;
+    public MenuButton? sendFuelBtn, sendPowerBoostBtn;
+    public GameObject? fuelSentTxt, powerBoostSentTxt;
+    public GameObject? buttonSendFuel, buttonSendPowerBoost, buttonSendFuelGray, buttonSendPowerBoostGray;
+    public UiImage? sendFuelGrayBtn, sendPbGrayBtn;
+
+    public void SetPlayer(string id, string name)
+    {
+        SetPlayerName(name);
+        playerId = id;
+    }
+
+    public void SetPlayerName(string name)
+    {
+        if (playerName is not null)
+            playerName.Text = name;
+    }
+
+    public void Init()
+    {
+        if (isRequester)
+            InitAskSendButtons();
+        else
+            InitSendButtons();
+    }
+
+    void InitSendButtons()
+    {
+        if (Done("RFF")) MarkSent(sendFuelBtn, fuelSentTxt);
+        if (Done("RFPB")) MarkSent(sendPowerBoostBtn, powerBoostSentTxt);
+    }
+
+    void InitAskSendButtons()
+    {
+        var social = SocialMedia.instance;
+        SetLook(social?.fuelAskIds.Contains(playerId) == true, buttonSendFuel, buttonSendFuelGray, sendFuelGrayBtn);
+        SetLook(social?.powerBoostsAskIds.Contains(playerId) == true, buttonSendPowerBoost, buttonSendPowerBoostGray, sendPbGrayBtn);
+        if (Done("SAF")) MarkSent(sendFuelBtn, fuelSentTxt);
+        if (Done("SAPB")) MarkSent(sendPowerBoostBtn, powerBoostSentTxt);
+    }
+
+    static void SetLook(bool asked, GameObject? live, GameObject? grey, UiImage? greyImage)
+    {
+        live?.SetActive(asked);
+        grey?.SetActive(!asked);
+        if (!asked && greyImage is not null)
+            greyImage.color = GreyLook;
+    }
+
+    bool Done(string prefix) => Prefs.GetInt(prefix + playerId, 0) == 1;
+
+    static void MarkSent(MenuButton? button, GameObject? label)
+    {
+        button?.GameObject.SetActive(false);
+        label?.SetActive(true);
+    }
+
+    public bool FuelGreyShown => isRequester && buttonSendFuelGray?.ActiveSelf == true;
+
+    public bool PowerBoostGreyShown => isRequester && buttonSendPowerBoostGray?.ActiveSelf == true;
+
+    public bool FuelChosen => sendFuelCheckbox?.ActiveSelf == true;
+
+    public bool PowerBoostChosen => sendPowerBoostCheckbox?.ActiveSelf == true;
+
+    public bool FuelSent => fuelSentTxt?.ActiveSelf == true;
+
+    public bool PowerBoostSent => powerBoostSentTxt?.ActiveSelf == true;
+
+    public void SendFuelCheck() => Check(fuel: true);
+
+    public void SendPowerBoostCheck() => Check(fuel: false);
+
+    void Check(bool fuel)
+    {
+        if (fuel ? FuelGreyShown : PowerBoostGreyShown)
+            return;
+        var (button, box, other) = fuel ? (sendFuelBtn, sendFuelCheckbox, sendPowerBoostCheckbox) : (sendPowerBoostBtn, sendPowerBoostCheckbox, sendFuelCheckbox);
+        if (button?.GameObject.ActiveSelf == true)
+            box?.SetActive(!box.ActiveSelf);
+        var pane = SocialRewardsPane.instance;
+        bool on = box?.ActiveSelf == true;
+        if (isRequester)
+        {
+            if (!on) (fuel ? pane?.checkAllAskFuel : pane?.checkAllAskPowerBoost)?.SetActive(false);
+            return;
+        }
+        if (!on) (fuel ? pane?.checkAllFuel : pane?.checkAllPowerBoost)?.SetActive(false);
+        other?.SetActive(false);
+        pane?.CheckIfAllCheckboxes(fuel);
+        (fuel ? pane?.checkAllPowerBoost : pane?.checkAllFuel)?.SetActive(false);
+    }
+
+    public void ForceFuelCheck(bool active) => Force(active, fuel: true);
+
+    public void ForcePowerBoostCheck(bool active) => Force(active, fuel: false);
+
+    void Force(bool active, bool fuel)
+    {
+        if (fuel ? FuelGreyShown : PowerBoostGreyShown)
+            return;
+        (fuel ? sendFuelCheckbox : sendPowerBoostCheckbox)?.SetActive(active);
+        if (active)
+            (fuel ? sendPowerBoostCheckbox : sendFuelCheckbox)?.SetActive(false);
+    }
+}
