@@ -132,8 +132,9 @@ public sealed class ResultsButtonsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ProfileAction", PaneType.Profile)]
-    [InlineData("CustomizeAction", PaneType.Customize)]
+    // The player's card: its name leads to the profile, its car to the customisation.
+    [InlineData("ResultsProfileButton", PaneType.Profile)]
+    [InlineData("ResultsCustomizeButton", PaneType.Customize)]
     [InlineData("UpgradeAction", PaneType.Upgrades)]
     [InlineData("MechanicAction", PaneType.Mechanic)]
     [InlineData("SpecialPromoAction", PaneType.CarShop)]
@@ -141,7 +142,8 @@ public sealed class ResultsButtonsTests : IDisposable
     {
         using var host = ResultsHost.Start("zone", true, out _, adjust: Fuel(8, 3));
         ResultsHost.RunTimeline(host);
-        ResultsHost.Pane(host).CallMethod(handler);
+        if (handler.StartsWith("Results", StringComparison.Ordinal)) host.Press(handler);
+        else ResultsHost.Pane(host).CallMethod(handler);
         host.Settle();
         Assert.Equal(to, host.Menu.GetCurrentPaneType());
         Assert.DoesNotContain(host.Menu.paneStack, p => p.type == PaneType.Results);

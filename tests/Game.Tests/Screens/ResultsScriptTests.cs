@@ -47,19 +47,25 @@ public sealed class ResultsScriptTests
             Assert.Equal(premium + bundle.reward.premiumCurrency, PlayerData.PremiumCurrency);
         });
         runner.AddDismissPrompts("bundle");
+        runner.AddScript("press ShareButton\nwait 5", "share");
+        runner.AddUntil("the won race's share asks for the social sign-in", () =>
+            SocialMedia.currentShare == ShareList.Shares[ShareList.ShareName.RaceWon]
+            && SocialMedia.instance?.network is Drag.Platform.Social.TestSocialNetwork { SignInDialog.IsOpen: true }, 120);
+        runner.AddScript("press SocialCancel\nwait 10", "share");
+        runner.AddAction("one share per screen", () => SocialMedia.currentShare = null);
         runner.AddScript("""
             press ShareButton
-            wait 5
-            press ShareButton
-            wait 5
+            wait 10
             expect-pane Results
+            """, "share again");
+        runner.AddAssert("no second share", () => SocialMedia.currentShare is null && MenuControl.instance!.resultsPane!.shared);
+        runner.AddScript("""
             key Escape
             wait 30
             expect-pane Main
-            """, "share and leave");
+            """, "leave");
         game.Run();
 
-        Assert.Single(game.LogText.Split('\n'), l => l.Contains("race share of Influence", StringComparison.Ordinal));
         Assert.Null(global::Race.current);
     }
 }

@@ -25,6 +25,13 @@ public static class ResultsPaneBuilder
         pane.playerDisplay = BuildCard(p, "PlayerCard", -330f, false);
         pane.opponentDisplay = BuildCard(p, "OpponentCard", 330f, true);
         pane.versusPlayerDisplay = BuildCard(p, "VersusPlayerCard", -330f, false);
+        // The player's own card leads on: the name to the profile, the car to its customisation.
+        foreach (var card in new[] { pane.playerDisplay, pane.versusPlayerDisplay })
+        {
+            var line = card.infoBadge!.mainBar!;
+            CardLink(line, card == pane.playerDisplay ? "ResultsProfileButton" : "VersusProfileButton", 0f, pane, nameof(ResultsPane.ProfileAction));
+            CardLink(line, card == pane.playerDisplay ? "ResultsCustomizeButton" : "VersusCustomizeButton", 40f, pane, nameof(ResultsPane.CustomizeAction));
+        }
         pane.versusOpponentDisplay = BuildCard(p, "VersusOpponentCard", 330f, true);
         var versusLabel = Ui.Label(pane.versusOpponentDisplay.Transform, "VersusLabel", 40f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(0f, -44f)), "results_versus");
         pane.versusLabel = versusLabel.GameObject;
@@ -118,6 +125,14 @@ public static class ResultsPaneBuilder
         card.resultDisplay = Ui.Label(plate.Transform, "ResultText", 28f, Font.Bold, RectLayout.Stretch());
         card.content = content.GameObject;
         return card;
+    }
+
+    /// <summary>A touch area over one line of the card's bar that calls a screen handler.</summary>
+    static void CardLink(Transform bar, string name, float y, ResultsPane pane, string handler)
+    {
+        var link = Ui.Add<MenuButton>(bar, name, RectLayout.At(Vector2.Zero, new Vector2(330f, 40f), new Vector2(0f, y)));
+        link.control = pane;
+        link.methodToCall = handler;
     }
 
     static Transform Clip(Transform parent, string name, float y, float height)
