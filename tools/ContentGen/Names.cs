@@ -33,11 +33,20 @@ public static class Names
     public static readonly string[] KoRacers = { "Jun-ho", "Min-seo", "Tae-yang", "Ha-eun", "Do-yun", "Seo-jin", "Ji-ho", "Yu-na" };
     public static readonly string[] JpRacers = { "Haruto", "Sora", "Ren", "Yui", "Kaito", "Mio", "Takumi", "Aoi" };
 
-    public static readonly string[] Credits =
-    {
-        "Drag Street",
-        "Design and programming", "The Drag Street team",
-        "Balance data", "Made from the balance tables",
-        "Thanks for playing!",
-    };
+    /// <summary>The credits, line by line; a heading is drawn larger and coloured.</summary>
+    public static readonly (string text, bool heading)[] Credits =
+    [
+        ("Drag Racing", true),
+        ("Design and programming", true), ("The Drag Street team", false),
+        ("Balance data", true), ("Made from the balance tables", false),
+        ("Cars, scenery and sounds", true), ("Built and synthesised in code", false),
+        ("Fonts", true), ("DejaVu Sans, under the DejaVu fonts licence", false),
+        ("Libraries", true),
+        ("raylib and Raylib-cs (zlib licence)", false),
+        ("Lua 5.4 through KeraLua (MIT licence)", false),
+        (".NET and ASP.NET Core (MIT licence)", false),
+        ("SQLite through Microsoft.Data.Sqlite (MIT licence)", false),
+        ("Npgsql (PostgreSQL licence)", false),
+        ("Thanks for playing!", true),
+    ];
 }

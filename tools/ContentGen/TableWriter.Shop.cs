@@ -73,8 +73,11 @@ public static partial class TableWriter
             diff.Add(d.tier, d.easyTime, d.challengingTime, d.hardTime);
 
         var credits = new TableText("0", "1");
-        foreach (var line in data.creditsJoined!.Split('\n'))
-            credits.Add(line, null);
+        foreach (var line in data.creditsJoined!.Split('\n').Where(l => l.Length > 0))
+        {
+            bool heading = line.StartsWith(GameData.CreditsHeadingOpen, StringComparison.Ordinal) && line.EndsWith(GameData.CreditsHeadingEnd, StringComparison.Ordinal);
+            credits.Add(heading ? line[GameData.CreditsHeadingOpen.Length..^GameData.CreditsHeadingEnd.Length] : line, heading ? "x" : null);
+        }
 
         var facebook = new TableText("reward_amount");
         facebook.Add(data.facebookLoginReward);

@@ -92,7 +92,8 @@ public static class Tables
         };
     }).ToArray();
 
-    public static string CreditsText() => string.Join("\n", Names.Credits);
+    public static string CreditsText() =>
+        string.Join("\n", Names.Credits.Select(c => c.heading ? GameData.CreditsHeadingStart + c.text + GameData.CreditsHeadingEnd : c.text));
 
     static T[] Tiers<T>(Func<int, T> make) => Enumerable.Range(1, 5).Select(make).ToArray();
 

@@ -4,8 +4,10 @@ using Orvex.GoogleDriveAccess;
 /// <summary>Importers of the small tables: starting balances, rating reward, levels, names, difficulties, credits, social reward.</summary>
 public partial class GameData
 {
-    const string CreditsHeadingStart = "\n\n<size=+20><#E79500>";
-    const string CreditsHeadingEnd = "</color></size>";
+    /// <summary>A credits heading: two blank lines before it, then larger and coloured.</summary>
+    public const string CreditsHeadingOpen = "<size=+20><#E79500>";
+    public const string CreditsHeadingStart = "\n\n" + CreditsHeadingOpen;
+    public const string CreditsHeadingEnd = "</color></size>";
 
     static void OtherSchemas()
     {

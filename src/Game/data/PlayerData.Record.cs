@@ -6,10 +6,21 @@ public static partial class PlayerData
     /// <summary>Fields a record must hold: version up to the mechanic races.</summary>
     public const int MinRecordFields = 9;
 
+    /// <summary>Stores the name, made acceptable first (see <see cref="PlayerNameRules"/>), and saves.</summary>
     public static void SetName(string name)
     {
-        Name = name;
+        Name = AcceptableName(name);
         Save();
+    }
+
+    /// <summary>A name that breaks the rules (from an old or edited save, or a caller that did not check) is cleaned, with a log line.</summary>
+    static string AcceptableName(string? name)
+    {
+        var text = name ?? "";
+        if (PlayerNameRules.Check(text) is PlayerNameRules.Problem.None or PlayerNameRules.Problem.Empty) return text.Trim();
+        var cleaned = PlayerNameRules.Clean(text);
+        Drag.Engine.Logging.Log.Warning(LogTag, $"the name is not one the game shows ({text.Length} characters); \"{cleaned}\" is used");
+        return cleaned;
     }
 
     public static void SetBackendCustomId(string? id)
@@ -63,7 +74,7 @@ public static partial class PlayerData
         {
             ApplyRecord(fields);
         }
-        Name = store.GetString(NamePrefsKey) ?? "";
+        Name = AcceptableName(store.GetString(NamePrefsKey));
         BackendCustomId = store.GetString(BackendCustomIdPrefsKey);
     }
 

@@ -19,6 +19,18 @@ public static class MenuArt
     /// <summary>A white 32x32 panel with corners of 10 pixels, for 9-slice use.</summary>
     public static Sprite RoundedPanel() => Make("menu_rounded_panel", 32, 10f, 10, Color.White);
 
+    /// <summary>A white shape on a clear ground, to be tinted: a pixel is set when its centre (0..1 across and down) is inside.</summary>
+    public static Sprite Shape(string name, int width, int height, Func<float, float, bool> inside)
+    {
+        if (made.TryGetValue(name, out var done)) return done;
+        var tex = Texture.Solid(name, width, height, Color.White.WithAlpha(0f));
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                tex.SetPixel(x, y, inside((x + 0.5f) / width, (y + 0.5f) / height) ? Color.White : Color.White.WithAlpha(0f));
+        tex.Apply();
+        return made[name] = new Sprite(name, tex, null, default);
+    }
+
     static Sprite Make(string name, int size, float radius, int border, Color color)
     {
         if (made.TryGetValue(name, out var done)) return done;

@@ -53,6 +53,10 @@ public partial class MenuControl : Component, IEscapeBackable
     /// <summary>The level-up window, reused for every level.</summary>
     public PopupLevel? levelPopup;
 
+    public CreditsWindow? creditsWindow;
+    public NotificationsPromptWindow? notifPromptWindow;
+    public InitialNameWindow? initialNameWindow;
+
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
 
@@ -125,6 +129,7 @@ public partial class MenuControl : Component, IEscapeBackable
         if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
         ShowTopPane();
         EscapeButtonHandler.Register(this);
+        if (TutorialManager.Instance.Step == TutorialStep.ChooseName) initialNameWindow?.Show();
         World.TargetFrameRate = 60;
         if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
         // The menu start right after the run's first race, with the remote switch on.

@@ -27,6 +27,9 @@ public class RichTextTests
     [InlineData("<#ZZZ>odd</color>")]
     [InlineData("[unknown] sprite")]
     [InlineData("<unclosed")]
+    [InlineData("<size=20>no sign")]
+    [InlineData("<size=+999>too far")]
+    [InlineData("<size=+x>no number")]
     public void MalformedOrUnknownTagsStayAsText(string text)
     {
         var plain = string.Concat(RichText.Parse(text, Color.White, n => n == "vers").Select(r => r.text));
@@ -38,5 +41,24 @@ public class RichTextTests
     {
         var runs = RichText.Parse("<color=#FF0000>r<#00FF00>g</color>r</color>w", Color.White);
         Assert.Equal([Color.Red, Color.Green, Color.Red, Color.White], runs.Select(r => r.color));
+    }
+
+    [Fact]
+    public void SizeStepsAddToTheLabelsSizeAndNestBackOut()
+    {
+        var runs = RichText.Parse("a<size=+20>b<size=-5>c</size>d</size>e", Color.White);
+        Assert.Equal([("a", 0f), ("b", 20f), ("c", 15f), ("d", 20f), ("e", 0f)], runs.Select(r => (r.text, r.sizeDelta)));
+    }
+
+    [Fact]
+    public void ALabelsLinesAreAsTallAsTheirLargestText()
+    {
+        var label = new UiLabel { fontSize = 10f, lineSpacing = 1.2f, Text = "a\n\n<size=+20>Heading</size>\nb" };
+        label.Layout(1000f, 10f);
+        Assert.Equal(4, label.LineCount);
+        Assert.Equal((10f + 10f + 30f + 10f) * 1.2f, label.PreferredSize.Y, 3);
+        // Doubled by the label's scale, the step is too.
+        label.Layout(1000f, 20f);
+        Assert.Equal((20f + 20f + 60f + 20f) * 1.2f, label.PreferredSize.Y, 3);
     }
 }

@@ -223,7 +223,7 @@ public sealed class SocialFlowTests : IDisposable
     {
         using (var offline = Game("follow-offline", offline: true, folder: data.Path + "-off"))
         {
-            offline.Runner.AddScript("wait-until-scene Menu 20\nwait 60\npress FuelGroup\nwait 40\npress FollowButton\nwait 5", "offline");
+            offline.Runner.AddScript("wait-until-scene Menu 20\nwait 60\npress FuelGroup\nwait 40\npress FreeFuelButton\nwait 10\npress FollowButton\nwait 5", "offline");
             offline.Runner.AddAssert("no network", () => TopPopupBody() == "popup_no_net" && Prefs.GetInt(SocialMedia.FollowedKey, 0) == 0);
             offline.Run();
         }
@@ -231,7 +231,7 @@ public sealed class SocialFlowTests : IDisposable
         using var game = Game("follow");
         game.Runner.AddScript("wait-until-scene Menu 20\nwait 60", "boot");
         game.Runner.AddAction("8 of 10 fuel", () => PlayerData.Fuel = 8);
-        game.Runner.AddScript("press FuelGroup\nwait 40\npress FollowButton\nwait 10", "follow");
+        game.Runner.AddScript("press FuelGroup\nwait 40\npress FreeFuelButton\nwait 10\npress FollowButton\nwait 10", "follow");
         game.Runner.AddAssert("full and followed", () => PlayerData.Fuel == 10 && Prefs.GetInt(SocialMedia.FollowedKey, 0) == 1);
         game.Runner.AddAction("2 fuel", () => PlayerData.Fuel = 2);
         game.Runner.AddScript("press FollowButton\nwait 10", "again");
@@ -247,7 +247,7 @@ public sealed class SocialFlowTests : IDisposable
         using var game = Game("tweet");
         game.Runner.AddScript("wait-until-scene Menu 20\nwait 60", "boot");
         game.Runner.AddAction("5 fuel", () => PlayerData.Fuel = 5);
-        game.Runner.AddScript("press FuelGroup\nwait 40\npress TweetButton\nwait 5", "post");
+        game.Runner.AddScript("press FuelGroup\nwait 40\npress FreeFuelButton\nwait 10\npress TweetButton\nwait 5", "post");
         SignIn(game, "Ann");
         ShareDialog Dialog() => ((TestSocialNetwork)SocialMedia.instance!.network).PostDialog!;
         game.Runner.AddUntil("the post to confirm", () => Dialog().IsOpen, 600);

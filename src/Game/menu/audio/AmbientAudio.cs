@@ -56,6 +56,13 @@ public sealed class AmbientAudio : Component
         return source;
     }
 
+    /// <summary>Both loops again at their factors times the options' sound volume.</summary>
+    public void RefreshVolumes()
+    {
+        SetAmbient(ambientFactor);
+        SetCarrier(carrierFactor);
+    }
+
     public void SetAmbient(float factor)
     {
         ambientFactor = factor;

@@ -8,6 +8,9 @@ using Drag.Engine.Tweening;
 /// </summary>
 public sealed class MenuAudio : Component
 {
+    /// <summary>The music's volume at full music volume in the options.</summary>
+    public const float MusicShare = 0.6f;
+
     public static int? musicIndex;
     public static MenuAudio? instance;
 
@@ -52,8 +55,32 @@ public sealed class MenuAudio : Component
         musicIndex = index;
         if (musicSource is null) return;
         musicSource.clip = index == 0 ? music1 : music2;
-        musicSource.Volume = 0.6f * Options.MusicVolume;
+        musicSource.Volume = MusicShare * Options.MusicVolume;
         musicSource.Play();
+    }
+
+    protected override void OnEnable()
+    {
+        Options.MusicVolumeChangedEvent += MusicVolumeChanged;
+        Options.SoundVolumeChangedEvent += SoundVolumeChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        Options.MusicVolumeChangedEvent -= MusicVolumeChanged;
+        Options.SoundVolumeChangedEvent -= SoundVolumeChanged;
+    }
+
+    /// <summary>A switch in the options reaches what is already playing.</summary>
+    void MusicVolumeChanged()
+    {
+        if (musicSource is not null) musicSource.Volume = MusicShare * Options.MusicVolume;
+    }
+
+    void SoundVolumeChanged()
+    {
+        if (garageSource is not null) garageSource.Volume = garageFactor * Options.SoundVolume;
+        AmbientAudio.Instance.RefreshVolumes();
     }
 
     protected override void OnDestroy()

@@ -1,18 +1,37 @@
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
-using Orvex.BackendPlugin;
 using Orvex.Localization;
 
-/// <summary>The options screen; for now the restore of earlier store purchases, the game-services sign-in and the social account's link.</summary>
-public class OptionsPane : Pane
+/// <summary>
+/// The options: music, sound and notification switches, the device language or English, the platform game
+/// services' sign-in, the restore of earlier purchases, the personalised-ads consent, the social account's link, the credits
+/// and the way to free fuel.
+/// </summary>
+public partial class OptionsPane : Pane
 {
+    public const float OffAlpha = 0.4f;
+
+    public UiImage? musicIcon;
+    public RichLocalizedLabel? musicLabel;
+    public UiImage? soundIcon;
+    public RichLocalizedLabel? soundLabel;
+    public GameObject? freeFuelButton;
+    public UiImage? freeFuelIcon;
+    public UiImage? notificationIcon;
+    public RichLocalizedLabel? notificationLabel;
+    public GameObject? languageButton;
+    public RichLocalizedLabel? languageLabel;
     /// <summary>"SIGN OUT" while signed in to the platform game services, "LOG IN" otherwise.</summary>
     public MenuButton? googleButton;
+    public RichLocalizedLabel? googleButtonLabel;
     /// <summary>The signed-in player's name, empty while signed out.</summary>
     public RichLocalizedLabel? gameServicesPlayerDisplay;
-    /// <summary>The linked social account's name, shown as plain text.</summary>
-    public UiLabel? socialName;
-    public RichLocalizedLabel? socialStatus;
+
+    public OptionsPane()
+    {
+        hasTopBar = true;
+        hasBackOnTopBar = true;
+    }
 
     protected override void OnEnable()
     {
@@ -26,15 +45,75 @@ public class OptionsPane : Pane
         GameServices.PlayerAuthFailedEvent -= Refresh;
     }
 
+    /// <summary>The developer language buttons stay away while the options, with their own language choice, are shown.</summary>
+    public override void WillShow()
+    {
+        base.WillShow();
+        Refresh();
+        DebugLangButtons.show = false;
+    }
+
+    public override void WillHide()
+    {
+        base.WillHide();
+        DebugLangButtons.show = true;
+    }
+
     public override void Refresh()
     {
+        SetSwitch(musicIcon, musicLabel, Options.MusicEnabled, "options_music_on", "options_music_off");
+        SetSwitch(soundIcon, soundLabel, Options.SoundEnabled, "options_sound_on", "options_sound_off");
+        SetSwitch(notificationIcon, notificationLabel, Options.NotificationsEnabled, "options_notifications_on", "options_notifications_off");
+        freeFuelButton?.SetActive(!PlayerData.UnlimitedFuel && !PlayerData.isSubscriptionActive);
+        RefreshLanguage();
+        RefreshGameServices();
+        RefreshSocialStatus();
+    }
+
+    static void SetSwitch(UiImage? icon, RichLocalizedLabel? label, bool on, string onId, string offId)
+    {
+        if (icon is not null) icon.color = icon.color.WithAlpha(on ? 1f : OffAlpha);
+        label?.Refresh(on ? onId : offId);
+    }
+
+    /// <summary>Offered only on a device in another language than English; it names the language a press switches to.</summary>
+    void RefreshLanguage()
+    {
+        bool offered = LocalizationManager.SystemLangId != LocalizationManager.DefaultLanguageId;
+        languageButton?.SetActive(offered);
+        if (offered) languageLabel?.RefreshExplicit(LocalizationManager.ForceEnglish ? LocalizationUtils.DeviceLanguage() : "English");
+    }
+
+    void RefreshGameServices()
+    {
         bool signedIn = GameServices.IsPlayerAuthenticated();
-        googleButton?.GetComponentInChildren<RichLocalizedLabel>()?.RefreshExplicit(signedIn ? "SIGN OUT" : "LOG IN");
+        googleButtonLabel?.RefreshExplicit(signedIn ? "SIGN OUT" : "LOG IN");
         gameServicesPlayerDisplay?.RefreshExplicit(signedIn
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.GetText("options_gps_player"), GameServices.GetPlayerName())
             : LocalizationManager.GetText("options_gps_signed_out"));
-        RefreshSocialStatus();
     }
+
+    public void MusicAction()
+    {
+        Options.MusicEnabled = !Options.MusicEnabled;
+        Refresh();
+    }
+
+    public void SoundAction()
+    {
+        Options.SoundEnabled = !Options.SoundEnabled;
+        Refresh();
+    }
+
+    public void NotificationAction()
+    {
+        Options.NotificationsEnabled = !Options.NotificationsEnabled;
+        Refresh();
+    }
+
+    public void GetFreeFuelAction() => MenuControl.instance?.ShowMechanic(MechanicPane.Mode.Fuel);
+
+    public void CreditsAction() => MenuControl.instance?.creditsWindow?.Show();
 
     /// <summary>Online, the store hands over the kept products bought before; offline, the no-network popup.</summary>
     public void RestoreAction()
@@ -47,120 +126,22 @@ public class OptionsPane : Pane
         StoreManager.Instance?.RestorePurchases();
     }
 
+    /// <summary>English or the device's language; the menu is loaded again, so every screen and popup is rebuilt in it.</summary>
+    public void LanguageAction()
+    {
+        LocalizationManager.ForceEnglish = !LocalizationManager.ForceEnglish;
+        PopupManager.ClearAll();
+        World.Scenes.LoadScene(World.Scenes.ActiveScene.Name);
+        RaceManager.Instance.RefreshNamesForLang(LocalizationManager.CurrentLangId);
+        Refresh();
+    }
+
     /// <summary>Signed in: signs out of the game services; otherwise signs in through the sign-in screen. Refreshes 1 s later.</summary>
     public void GooglePlayServicesAction()
     {
         if (GameServices.IsPlayerAuthenticated()) GameServices.LogOut();
         else GameServices.AuthenticatePlayer(false);
         Refresh();
-        Invoke(nameof(Refresh), 1f);
-    }
-
-    /// <summary>The developer language buttons stay away while the options, with their own language choice, are shown.</summary>
-    public override void WillShow()
-    {
-        DebugLangButtons.show = false;
-        base.WillShow();
-        Refresh();
-    }
-
-    public override void HideFinished()
-    {
-        base.HideFinished();
-        DebugLangButtons.show = true;
-    }
-
-    /// <summary>Signs in to the social network (when not yet) and links that account to the player's game account.</summary>
-    public void SocialLinkAction()
-    {
-        if (!CanReachService())
-            return;
-        SocialMedia.LoginToFb(LinkSignedInAccount);
-    }
-
-    void LinkSignedInAccount()
-    {
-        if (SocialMedia.instance?.network.Session is not { } session || BackendManager.Instance is not { } backend)
-            return;
-        backend.facebookToken = session.Token;
-        BackendManager.LinkFacebook(false, Linked, LinkFailed);
-    }
-
-    void Linked()
-    {
-        RefreshSocialStatus();
-        PopupManager.CreateInfoPopup(null, null, "social_link_label", "social_link_done");
-    }
-
-    /// <summary>Another link of this account is replaced, and another account's link moved here, only when the player says so.</summary>
-    void LinkFailed(ErrorType kind, string msg, FacebookUserData? user)
-    {
-        if (kind == ErrorType.AccountAlreadyLinked && user is null)
-            Ask("social_link_replace", "social_link_replace_yes", () => BackendManager.LinkFacebook(true, Linked, LinkFailed));
-        else if (kind == ErrorType.AccountAlreadyLinked)
-            Ask("social_link_move", "social_link_move_yes", () => BackendManager.OverrideFacebook(user!.backendID, Linked, (_, _) => Failed()));
-        else
-            Failed();
-    }
-
-    void Failed()
-    {
-        RefreshSocialStatus();
-        PopupManager.CreateInfoPopup(null, null, "social_link_label", "social_link_failed");
-    }
-
-    public void SocialUnlinkAction()
-    {
-        if (!CanReachService())
-            return;
-        if (!BackendManager.HasSocialLink)
-        {
-            PopupManager.CreateInfoPopup(null, null, "social_link_label", "social_unlink_none");
-            return;
-        }
-        Ask("social_unlink", "social_unlink_yes", () => BackendManager.UnlinkFacebook(() =>
-        {
-            RefreshSocialStatus();
-            PopupManager.CreateInfoPopup(null, null, "social_link_label", "social_unlink_done");
-        }, (_, _) => Failed()));
-    }
-
-    static bool CanReachService()
-    {
-        if (!MenuNetwork.IsConnected)
-        {
-            PopupManager.CreateNoNetPopup(null);
-            return false;
-        }
-        if (!BackendManager.IsLoggedIn)
-        {
-            PopupManager.CreateInfoPopup(null, null, "social_link_label", "social_link_no_service");
-            return false;
-        }
-        return true;
-    }
-
-    static void Ask(string body, string yes, Action confirmed)
-    {
-        var popup = PopupManager.GetCleanPopup();
-        if (popup is null)
-            return;
-        popup.Init(null);
-        popup.SetLabel("social_link_label");
-        popup.SetBody(body);
-        popup.SetButtons([
-            new PopupButtonParams(PopupButton.Variant.Grey, null, true, "popup_no_thanks"),
-            new PopupButtonParams(PopupButton.Variant.Orange, confirmed, true, yes),
-        ]);
-    }
-
-    public void RefreshSocialStatus()
-    {
-        bool linked = BackendManager.HasSocialLink;
-        socialStatus?.Refresh(linked ? "social_status_linked" : "social_status_not_linked");
-        if (socialName is null)
-            return;
-        string name = BackendAuthentication.FacebookInfo?.facebookFullName is { Length: > 0 } fromService ? fromService : SocialMedia.instance?.fbName ?? "";
-        socialName.Text = linked ? name : "";
+        this.Reinvoke(Refresh, 1f);
     }
 }

@@ -21,6 +21,7 @@ public static class MenuScene
         UpgradeModels.Register(world);
         MenuSpriteArt.Register(world);
         ButtonListItem.RegisterTemplates(world);
+        ProfilePaneBuilder.RegisterTemplates(world);
         DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
         SocialRewardsPaneBuilder.RegisterTemplates(world);
@@ -41,20 +42,11 @@ public static class MenuScene
         menu.previewGenerator = CarShowcaseBuilder.BuildPreviewGenerator();
         menu.mainPane = MainPaneBuilder.Build(t);
         menu.dealerPane = DealerPaneBuilder.Build(t);
-        menu.optionsPane = Placeholder<OptionsPane>(t, "pane_options");
-        BuildOptions(menu.optionsPane);
-        BuildConsentToggle(menu.optionsPane.Transform);
-        BuildSocialLink(menu.optionsPane);
-        menu.profilePane = Placeholder<ProfilePane>(t, "pane_profile");
+        menu.optionsPane = OptionsPaneBuilder.Build(t);
+        menu.profilePane = ProfilePaneBuilder.Build(t);
         menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
-        menu.mechanicPane = Placeholder<MechanicPane>(t, "pane_mechanic");
-        Ui.Button(menu.mechanicPane.Transform, "WatchButton", "mechanic_free_fuel", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            menu.mechanicPane, nameof(MechanicPane.WatchAction), MenuArt.Accent);
-        Ui.Button(menu.mechanicPane.Transform, "FollowButton", "mechanic_follow", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(-160f, 180f)),
-            menu.mechanicPane, nameof(MechanicPane.FollowOnTwitter), MenuArt.Accent);
-        Ui.Button(menu.mechanicPane.Transform, "TweetButton", "mechanic_tweet", RectLayout.Centered(new Vector2(300f, 80f), new Vector2(160f, 180f)),
-            menu.mechanicPane, nameof(MechanicPane.Tweet), MenuArt.Accent);
+        menu.mechanicPane = MechanicPaneBuilder.Build(t);
         menu.shopPane = BuildShop(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = CustomizePaneBuilder.Build(t);
@@ -68,53 +60,16 @@ public static class MenuScene
         menu.rankingWindow = RankingWindowBuilder.Build();
         menu.quickUpgradesWindow = QuickUpgradesWindowBuilder.Build();
         menu.levelPopup = PopupLevelBuilder.Build();
+        menu.creditsWindow = MenuWindowsBuilder.BuildCreditsWindow();
+        menu.notifPromptWindow = MenuWindowsBuilder.BuildNotificationsPrompt();
+        menu.initialNameWindow = MenuWindowsBuilder.BuildNameWindow();
+        MenuWindowsBuilder.BuildAgentWindow();
         menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
         menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
-    }
-
-    static void BuildOptions(OptionsPane pane)
-    {
-        var t = pane.Transform;
-        Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(new Vector2(420f, 80f), new Vector2(0f, 80f)),
-            pane, nameof(OptionsPane.RestoreAction), MenuArt.Accent);
-        pane.googleButton = Ui.Button(t, "GameServicesButton", "", RectLayout.Centered(new Vector2(420f, 70f), new Vector2(0f, 270f)),
-            pane, nameof(OptionsPane.GooglePlayServicesAction), MenuArt.Accent);
-        pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 26f, Font.Regular, RectLayout.Centered(new Vector2(600f, 36f), new Vector2(0f, 325f)));
-        pane.gameServicesPlayerDisplay.display!.color = Color.White;
-    }
-
-    // The personalised-ads consent of the privacy record.
-    static void BuildConsentToggle(Transform pane)
-    {
-        var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(0f, 180f)));
-        var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
-        caption.display!.alignment = TextAlign.Left;
-        caption.display.color = Color.White;
-        toggle.GameObject.AddComponent<AdTargetingMenuToggle>().toggle = toggle;
-    }
-
-    // The social account's link, its state and the linked name (plain text).
-    static void BuildSocialLink(OptionsPane pane)
-    {
-        var p = pane.Transform;
-        pane.socialStatus = Ui.Label(p, "SocialStatus", 28f, Font.Regular, RectLayout.Centered(new Vector2(420f, 44f), new Vector2(-110f, -190f)));
-        pane.socialStatus.display!.alignment = TextAlign.Right;
-        var name = Ui.Add<UiLabel>(p, "SocialName", RectLayout.Centered(new Vector2(300f, 44f), new Vector2(270f, -190f)));
-        name.fontSize = 28f;
-        name.font = Font.Bold;
-        name.color = Color.White;
-        name.richText = false;
-        name.alignment = TextAlign.Left;
-        name.raycastTarget = false;
-        pane.socialName = name;
-        Ui.Button(p, "SocialLinkButton", "options_social_link", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(-170f, -120f)),
-            pane, nameof(OptionsPane.SocialLinkAction), MenuArt.Accent);
-        Ui.Button(p, "SocialUnlinkButton", "options_social_unlink", RectLayout.Centered(new Vector2(300f, 70f), new Vector2(170f, -120f)),
-            pane, nameof(OptionsPane.SocialUnlinkAction), MenuArt.Grey);
     }
 
     static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()

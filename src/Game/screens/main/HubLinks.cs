@@ -1,18 +1,14 @@
 using Drag.Engine.Logging;
 
 /// <summary>
-/// What the main hub asks of services that live elsewhere (promotions and starter packs, notifications
-/// prompt, social layer, offer windows, the managers' reload). Until an owner puts its
-/// own call here each answers so that nothing is offered.
+/// What the main hub asks of services that live elsewhere (promotions and starter packs, social layer, offer
+/// windows, the managers' reload). Until an owner puts its own call here each answers so that nothing is offered.
 /// </summary>
 public static class HubLinks
 {
     /// <summary>The one free fuel refill has been used (nothing remembers it yet, so it counts as used).</summary>
     public static Func<bool> FreeFuelRefillUsed = () => true;
     public static Action MarkFreeFuelUsed = () => { };
-
-    /// <summary>Shows the notifications prompt for a place.</summary>
-    public static Action<Notifications.Place> ShowNotifPrompt = place => Log.Info("MainPane", $"notifications prompt for place {place}");
 
     /// <summary>Starter packs: the prompt counter (none without promotions), the current pack and its window.</summary>
     public static Func<int?> StarterPackPromptCounter = () => null;

@@ -100,8 +100,8 @@ public class MainPane : Pane
 
     bool AskForNotifications()
     {
-        if (PlayerData.Fuel == 0 && Notifications.CanAskForNotifs(Notifications.Place.Fuel)) HubLinks.ShowNotifPrompt(Notifications.Place.Fuel);
-        else if (DailyManager.Instance.CooldownSeconds >= 1 && Notifications.CanAskForNotifs(Notifications.Place.Daily)) HubLinks.ShowNotifPrompt(Notifications.Place.Daily);
+        if (PlayerData.Fuel == 0 && Notifications.CanAskForNotifs(Notifications.Place.Fuel)) MenuControl.instance?.notifPromptWindow?.ShowFor(Notifications.Place.Fuel);
+        else if (DailyManager.Instance.CooldownSeconds >= 1 && Notifications.CanAskForNotifs(Notifications.Place.Daily)) MenuControl.instance?.notifPromptWindow?.ShowFor(Notifications.Place.Daily);
         else return false;
         return true;
     }

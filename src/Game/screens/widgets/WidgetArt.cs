@@ -14,7 +14,6 @@ public static class WidgetArt
     }
 
     const int Size = 32;
-    static readonly Dictionary<string, Sprite> made = [];
 
     /// <summary>A white triangle pointing the given way, to be tinted.</summary>
     public static Sprite Arrow(Direction direction) => Make("widget_arrow_" + direction, Size, Size, (x, y) =>
@@ -45,14 +44,5 @@ public static class WidgetArt
         return false;
     });
 
-    static Sprite Make(string name, int width, int height, Func<float, float, bool> inside)
-    {
-        if (made.TryGetValue(name, out var done)) return done;
-        var tex = Texture.Solid(name, width, height, Color.White.WithAlpha(0f));
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                tex.SetPixel(x, y, inside((x + 0.5f) / width, (y + 0.5f) / height) ? Color.White : Color.White.WithAlpha(0f));
-        tex.Apply();
-        return made[name] = new Sprite(name, tex, null, default);
-    }
+    static Sprite Make(string name, int width, int height, Func<float, float, bool> inside) => MenuArt.Shape(name, width, height, inside);
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Drag.Engine.Input;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+using Drag.Engine.Ui.Scrolling;
+
+/// <summary>Parts the code-built screens share: a pane filling the canvas under its title, and a clipped view dragged up and down.</summary>
+public static class ScreenParts
+{
+    /// <summary>A pane of type T over the whole canvas, passing touches through where it has nothing, with its title at the top.</summary>
+    public static T Pane<T>(Transform canvas, string titleId) where T : Pane, new()
+    {
+        var root = Ui.Add<UiElement>(canvas, typeof(T).Name, RectLayout.Stretch());
+        root.raycastTarget = false;
+        var pane = root.GameObject.AddComponent<T>();
+        Ui.Label(root.Transform, "Title", 52f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 70f), new Vector2(0f, 86f)), titleId).display!.color = Color.White;
+        return pane;
+    }
+
+    /// <summary>
+    /// A view that shows its content only inside itself; a finger dragging on it, or the up and down keys, move the
+    /// content (the roller's own object) as far as the finger moves, in canvas units.
+    /// </summary>
+    public static (RollerControl view, VerticalRoller roller) VerticalView(Transform parent, string name, string contentName, RectLayout layout)
+    {
+        var view = Ui.Add<RollerControl>(parent, name, layout);
+        view.clipChildren = true;
+        var content = Ui.Add<UiElement>(view.Transform, contentName, RectLayout.Stretch());
+        content.raycastTarget = false;
+        var roller = content.GameObject.AddComponent<VerticalRoller>();
+        // A drag of the whole screen's height moves the content twice camScale: 360 is one canvas unit a pixel at 720.
+        roller.camScale = 360f;
+        roller.keyPrevious = Key.Up;
+        roller.keyNext = Key.Down;
+        view.roller = roller;
+        return (view, roller);
+    }
+}
