@@ -107,7 +107,7 @@ public sealed class ResultsFollowUpTests : IDisposable
             else host.Press("popup_sure");
             host.Settle();
             Assert.Equal(PaneType.BossCar, host.Menu.GetCurrentPaneType());
-            Assert.Equal(1, host.Menu.bossCarPane!.beatenTier);
+            Assert.Equal(GameData.instance!.shopData.GetBossCar(1)!.carId, host.Menu.bossCarPane!.carId);
         }
     }
 

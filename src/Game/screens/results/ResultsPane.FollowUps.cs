@@ -10,7 +10,7 @@ public partial class ResultsPane
         popupsRolled = true;
         if (race?.raceData is not { } raceData) return;
         var menu = MenuControl.instance;
-        if (PromotionManager.Instance.pendingBossCarTier is not null)
+        if (PromotionManager.Instance.PendingBossCarTier is not null)
         {
             Log.Info(Tag, "follow-up: boss car offer");
             Prompt("seller", "popup_boss_car_intro", ShowPendingBossCar, null, "popup_sure", ShowPendingBossCar);
@@ -28,7 +28,7 @@ public partial class ResultsPane
             return;
         }
         if (race.RaceVariant == RaceVariant.Influence && won && !shownRankingWindow && ShowRankingClimb(raceData.Tier)) return;
-        if (!MapLinks.TutorialIsDone()) return;
+        if (!TutorialManager.Instance.IsDone()) return;
         var car = CarManager.Instance.CurrentPlayerCar;
         if (car is not null && car.NeedsCustomization() && DecalPromptDue(car))
         {
