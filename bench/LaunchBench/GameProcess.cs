@@ -21,18 +21,17 @@ public sealed class GameProcess
 
     public static string GameDll()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Drag.slnx"))) dir = dir.Parent;
-        if (dir is null) throw new InvalidOperationException("the repository (Drag.slnx) is not above " + AppContext.BaseDirectory);
-        var dll = Path.Combine(dir.FullName, "src", "Game.Desktop", "bin", "Release", "net10.0", "Game.Desktop.dll");
+        var dll = RepositoryFile("src", "Game.Desktop", "bin", "Release", "net10.0", "Game.Desktop.dll");
         return File.Exists(dll) ? dll : throw new InvalidOperationException($"{dll} is missing: build with -c Release first");
     }
 
+    /// <summary>A path in the repository (the folder of Drag.slnx above the benchmark).</summary>
     public static string RepositoryFile(params string[] parts)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Drag.slnx"))) dir = dir.Parent;
-        return Path.Combine([dir!.FullName, .. parts]);
+        if (dir is null) throw new InvalidOperationException("the repository (Drag.slnx) is not above " + AppContext.BaseDirectory);
+        return Path.Combine([dir.FullName, .. parts]);
     }
 
     /// <summary>Runs the game with <paramref name="args"/> in <paramref name="workingFolder"/> until it exits.</summary>

@@ -13,9 +13,6 @@ namespace Drag.LaunchBench;
 public static class Program
 {
     const string Prepare = """
-        wait 120
-        press AgeSlider
-        press AgeConfirm
         wait-until-scene Menu 30
         wait 60
         press MapButton
@@ -90,12 +87,16 @@ public static class Program
         return 2;
     }
 
-    /// <summary>A returning player's install: past the age gate, signed in, with the first car.</summary>
+    /// <summary>A returning player's install: past the age gate and the tutorial, signed in, with the first car.</summary>
     static string Install(string work, bool window)
     {
         string data = Path.Combine(work, "install");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "game-services.json"), "{\"signedIn\":true}");
+        var prefs = new Drag.Platform.Prefs.FilePreferencesStore(data);
+        prefs.SetString("UserDataGlobal", "{\"yearOfBirth\":1994,\"age\":30,\"adTargeting\":false,\"prefsKey\":\"UserDataGlobal\"}");
+        prefs.SetString("Main", "{\"version\":\"1\",\"Tut\":\"100.40.40.40.40\"}");
+        prefs.Save();
         Play(work, data, "prepare", Prepare, window);
         return data;
     }

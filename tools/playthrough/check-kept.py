@@ -6,12 +6,31 @@ import json
 import sys
 
 
+# Entries a start rewrites on purpose: the promotions record's rotation of normal promotions ("main") and its date
+# move on when the start finds them due; every other field of the record must come back as it was.
+REFRESHED = {"Promos": {"main", "date"}}
+
+
+def fields(text):
+    parts = text.split("|")
+    return dict(zip(parts[0::2], parts[1::2]))
+
+
+def same(key, first, second):
+    if first == second:
+        return True
+    if key not in REFRESHED or first is None or second is None:
+        return False
+    a, b = fields(first), fields(second)
+    return all(a.get(k) == b.get(k) for k in set(a) | set(b) if k not in REFRESHED[key])
+
+
 def main(first_path, second_path):
     first = json.load(open(first_path, encoding="utf-8"))["save"]
     second = json.load(open(second_path, encoding="utf-8"))["save"]
     problems = []
     for key in sorted(set(first) | set(second)):
-        if first.get(key) != second.get(key):
+        if not same(key, first.get(key), second.get(key)):
             problems.append(f"save entry {key!r}: the session ended with {str(first.get(key))[:160]!r}, "
                             f"the next start read {str(second.get(key))[:160]!r}")
 
