@@ -17,6 +17,17 @@ public partial class GameData
         instance!.Setup();
     }
 
+    /// <summary>
+    /// Builds the readers of the document and of the versus runs on the thread pool, so that <see cref="Init"/>
+    /// finds them made when the start-up reaches it.
+    /// </summary>
+    public static Task PrepareReaders() => Task.Run(() =>
+    {
+        var extra = extraSerializationTypes.ToArray();
+        FileManager.PrepareReader<GameData>(extra);
+        FileManager.PrepareReader<MockReplaysHolder>(extra);
+    });
+
     /// <summary>Reads the built-in document into <see cref="instance"/> and builds each car's upgrade lookup.</summary>
     public static void LoadFromXML()
     {
