@@ -8,7 +8,7 @@ public static class GameEntry
     public static void Register(EngineWorld world, GameLaunch launch)
     {
         Launch = launch;
-        GameData.PrepareReaders();
+        GameData.ReadAhead();
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
         RemoteDocuments.Configure(launch);
         PlaceholderScenes.Register(world);
