@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IBackend
     readonly ShaderCache shaders = new();
     readonly FontCache fonts;
     readonly SceneRenderer renderer;
+    readonly PostPassRenderer postPass;
     readonly RaylibUiPainter painter;
     readonly WindowInput input = new();
     readonly ISoundDevice audio;
@@ -59,7 +60,9 @@ public sealed class RaylibBackend : IBackend
         var root = options.ResourceRoot;
         // Resource fonts by path under the game's resources; an installed font by its own file.
         fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
-        renderer = new SceneRenderer(meshes, new MaterialBinder(shaders, textures), textures);
+        var binder = new MaterialBinder(shaders, textures);
+        renderer = new SceneRenderer(meshes, binder, textures);
+        postPass = new PostPassRenderer(meshes, binder);
         painter = new RaylibUiPainter(textures, fonts);
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
         audio = RaylibAudioDevice.Open();
@@ -108,11 +111,15 @@ public sealed class RaylibBackend : IBackend
         var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.targetTexture is null ? 1 : 0).ThenBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c);
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
+        var pass = ScreenPostPass.Find(world);
+        var windowTarget = pass is null ? null : postPass.Target(GetRenderWidth(), GetRenderHeight());
+        if (pass is null) postPass.Drop();
         foreach (var cam in ordered)
         {
             cam.RaisePreRender();
             items.Clear();
             var view = cam.ToView();
+            if (view.target is null && windowTarget is not null) view = view with { target = windowTarget };
             foreach (var r in renderables)
             {
                 if (r is Scenes.Component { IsActiveAndEnabled: false }) continue;
@@ -121,6 +128,11 @@ public sealed class RaylibBackend : IBackend
             }
             renderer.DrawCamera(view, items);
             cam.MarkRendered();
+        }
+        if (pass is not null)
+        {
+            postPass.Draw(pass);
+            pass.MarkApplied();
         }
         UiRenderer.Draw(world, painter);
     }

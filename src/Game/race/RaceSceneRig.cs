@@ -33,6 +33,7 @@ public sealed class RaceSceneRig
         rig.player = Holder(world, "PlayerCar", -RaceTrackBuilder.LaneX, true);
         rig.opponent = Holder(world, "OpponentCar", RaceTrackBuilder.LaneX, false);
         rig.cameras = RaceCameraRigBuilder.Build(rig.player, rig.opponent, rig.endZ);
+        RaceSceneEffects.Build(rig, level: 0);
         return rig;
     }
 
