@@ -28,6 +28,14 @@ public sealed class HeadlessBootTests : IDisposable
         prefs.Save();
     }
 
+    // An install whose player has played the first-run tutorial (its record in the stored save).
+    void PlayedTheTutorial()
+    {
+        var prefs = new Drag.Platform.Prefs.FilePreferencesStore(data);
+        prefs.SetString("Main", "{\"version\":\"1\",\"Tut\":\"100.40.40.40.40\"}");
+        prefs.Save();
+    }
+
     [Fact]
     public void A_fresh_install_asks_for_the_age_before_the_menu()
     {
@@ -50,6 +58,7 @@ public sealed class HeadlessBootTests : IDisposable
     {
         SeedAge();
         SignedInBefore();
+        PlayedTheTutorial();
         var file = Path.Combine(data, "steps.txt");
         File.WriteAllText(file, script);
         int code = Program.Main(["--headless", "--data", data, "--seed", "5", "--script", file]);

@@ -15,7 +15,25 @@ public static class CarFactory
     };
 
     public static CarData[] All() =>
-        TierScale.All.SelectMany(t => Enumerable.Range(0, TierScale.CarsPerTier).Select(i => Build(t, i))).ToArray();
+        TierScale.All.SelectMany(t => Enumerable.Range(0, TierScale.CarsPerTier).Select(i => Build(t, i))).Append(RewardCar()).ToArray();
+
+    /// <summary>The free car of the key promotion ("8"): a tier-2 car that is given, never sold.</summary>
+    static CarData RewardCar()
+    {
+        var tier = TierScale.All[1];
+        var car = Build(tier, 4);
+        int price = car.price.cash;
+        car.id = RewardCarId;
+        car.displayName = "Keystone R";
+        car.modelId = "Car_" + RewardCarId;
+        car.iconId = "icon_" + RewardCarId;
+        car.buyable = false;
+        car.price = new Price();
+        car.decals = Decals(RewardCarId, price, tier.Tier, 4);
+        return car;
+    }
+
+    public const string RewardCarId = "8";
 
     public static CarData Build(TierScale t, int index)
     {

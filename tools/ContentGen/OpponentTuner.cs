@@ -19,7 +19,8 @@ public sealed class OpponentTuner
         foreach (var scale in TierScale.All)
         {
             var list = new List<Candidate>();
-            foreach (var car in data.cars.Where(c => Math.Abs(c.tier - scale.Tier) <= 1))
+            // The key promotion's free car races nobody.
+            foreach (var car in data.cars.Where(c => Math.Abs(c.tier - scale.Tier) <= 1 && c.id != CarFactory.RewardCarId))
                 for (int level = 0; level <= 5; level++)
                 {
                     if (car.tier != scale.Tier && (car.tier < scale.Tier ? level < 4 : level > 1))

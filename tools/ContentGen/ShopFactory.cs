@@ -35,7 +35,7 @@ public static class ShopFactory
         {
             id = "bosscar_t" + t.Tier, tier = t.Tier, carId = t.CarId(TierScale.BuyableCarsPerTier),
         }).ToArray();
-        var starters = TierScale.All.Select(Starter).ToArray();
+        var starters = TierScale.All.Select(Starter).Concat(Fallbacks()).ToArray();
 
         var iaps = new List<IAPData>();
         iaps.AddRange(items.Select((i, n) => Iap(i.id, ShopItemType.Currency, true, packPrices[n % packPrices.Length])));
@@ -81,7 +81,8 @@ public static class ShopFactory
         needsCarFromCurrentTier = t.Tier > 1,
         playerHasEndlessEnergy = false,
         needsCashSpent = false,
-        needsCashSpentMoreThanAmount = 0,
+        // For players who have spent less than this in the store.
+        needsCashSpentMoreThanAmount = SpentLimit,
         carId = t.CarId(TierScale.BuyableCarsPerTier),
         currency1 = new StarterPackData.CurrencyPack { picId = "pack_cash", type = CurrencyType.Cash, amount = t.BasePrice / 2 },
         currency2 = new StarterPackData.CurrencyPack { picId = "pack_gold", type = CurrencyType.Premium, amount = 50 * t.Tier },
@@ -90,6 +91,29 @@ public static class ShopFactory
         referenceCost = 4.99f + 5 * (t.Tier - 1),
         time = 48 * 3600,
     };
+
+    const float SpentLimit = 50f;
+
+    /// <summary>
+    /// The packs offered when none of the tier packs fits: unlimited fuel with cash while the fuel offer is on, else cash
+    /// and gold. Tier 0 keeps them out of the ordinary choice.
+    /// </summary>
+    static IEnumerable<StarterPackData> Fallbacks()
+    {
+        yield return new StarterPackData
+        {
+            id = "starterpack_39", tier = 0, needsCashSpentMoreThanAmount = SpentLimit, hasUnlimitedFuel = true, discountPercent = 50,
+            currency1 = new StarterPackData.CurrencyPack { picId = "pack_cash", type = CurrencyType.Cash, amount = 10000 },
+            referenceCost = 9.99f, time = 48 * 3600,
+        };
+        yield return new StarterPackData
+        {
+            id = "starterpack_40", tier = 0, needsCashSpentMoreThanAmount = SpentLimit, discountPercent = 50,
+            currency1 = new StarterPackData.CurrencyPack { picId = "pack_cash", type = CurrencyType.Cash, amount = 25000 },
+            currency2 = new StarterPackData.CurrencyPack { picId = "pack_gold", type = CurrencyType.Premium, amount = 100 },
+            referenceCost = 4.99f, time = 48 * 3600,
+        };
+    }
 
     static IAPData Iap(string id, ShopItemType type, bool consumable, float price) => new()
     {

@@ -169,6 +169,7 @@ public partial class CarManager : Component
         car.SetCurrentDecalToDefault();
         SavePlayerCars();
         ProgressionEvents.CarBought.Fire(GetPlayerCarCount());
+        PromotionManager.Instance.RefreshPack();
     }
 
     public void DebugSetPlayerCar()

@@ -32,12 +32,8 @@ public static class ProgressionEvents
 
     // Race progress.
     public static EventExtensions.EventDelegate<RaceVariant, bool>? RaceReported;
-    /// <summary>Every finished race, for the tutorial: (race, won).</summary>
-    public static EventExtensions.EventDelegate<RaceData, bool>? TutorialRaceFinished;
     /// <summary>A tier was unlocked (up to 6, past the last tier).</summary>
     public static EventExtensions.EventDelegate<int>? TierUnlocked;
-    /// <summary>A boss race of tier 1 was finished.</summary>
-    public static EventExtensions.EventDelegate? FirstTierBossRaced;
     public static EventExtensions.EventDelegate<int>? InfluenceRacesCompleted;
     public static EventExtensions.EventDelegate<int>? BossBattleCompleted;
     public static EventExtensions.EventDelegate? AllModifiedRacesWon;

@@ -13,7 +13,7 @@ public partial class RaceManager
     {
         var variant = race.Variant;
         ProgressionEvents.RaceReported.Fire(variant, hasWon);
-        ProgressionEvents.TutorialRaceFinished.Fire(race, hasWon);
+        TutorialManager.Instance.RaceFinished(race, hasWon);
         if (doesRaceCount)
             TotalRacesCompleted = PlayerData.AddWithinRange(TotalRacesCompleted, 1, TotalRacesPrefsKey);
         if (race is VersusRaceData versus)
@@ -39,7 +39,7 @@ public partial class RaceManager
                 break;
             case RaceVariant.Boss:
                 if (race.Tier == 1)
-                    ProgressionEvents.FirstTierBossRaced.Fire();
+                    PromotionManager.Instance.FirstBossRaced();
                 break;
             case RaceVariant.Zone:
                 TotalStreetRacesCompleted = PlayerData.AddWithinRange(TotalStreetRacesCompleted, 1, TotalStreetRacesPrefsKey);

@@ -91,6 +91,8 @@ public partial class RaceManager : Component, ITierProgressListener
             SetDemoForTier(tier);
         ProgressionEvents.TierUnlocked.Fire(tier);
         Log.Info(LogTag, $"tier {tier} unlocked");
+        if (tier <= PlayableTiers + 1)
+            PromotionManager.Instance.MarkTierFinished(tier);
         Save();
     }
 

@@ -98,7 +98,7 @@ public partial class MenuControl
 
     public void EscapeButtonAction()
     {
-        if (InputEnabled && !TutorialGate.IsActionRestricted("escape")) GoBackTo(null);
+        if (InputEnabled && !TutorialManager.Instance.IsActionRestricted("escape")) GoBackTo(null);
     }
 
     /// <summary>On the desktop there is no background to go to: the game saves (in its quit callbacks) and closes.</summary>

@@ -106,6 +106,7 @@ public partial class MenuControl
             }
         }
         if (raceData is VersusRaceData versus) PlayerData.TrySpendingCurrency(CurrencyType.Versus, versus.betValue);
+        if (TutorialManager.Instance.Step == TutorialStep.ZoneRaceExplained) MenuTutorialItems.instance?.SetForRaceWillStart();
         bool atOnce = PlayerData.UnlimitedFuel || PlayerData.isSubscriptionActive;
         Log.Info(Tag, $"GoRace: race starts, fuel left {PlayerData.Fuel}");
         if (!atOnce) Menu.PlayerInfo.InfoBar.instance?.fuelDisplay?.AnimateForFuelLoss();

@@ -14,6 +14,23 @@ public partial class MenuControl
 
     public void ShowUpgrades() => ShowPane(PaneType.Upgrades, true);
 
+    /// <summary>The one-time offer of the pending boss car; an offer that can no longer be made (no shop item, the car owned) is dropped instead.</summary>
+    public void ShowPendingBossCar()
+    {
+        var promotions = PromotionManager.Instance;
+        if (promotions.PendingBossCarTier is not { } tier) return;
+        if (!PromotionManager.CanOfferBossCar(tier))
+        {
+            Log.Info(Tag, $"the boss car of tier {tier} cannot be offered any more");
+            promotions.MarkBossCarShown();
+            return;
+        }
+        bossCarPane?.SetForBeatenTier(tier);
+        ShowPane(PaneType.BossCar, true);
+    }
+
+    public void ShowVipOfferWindow() => vipOfferWindow?.Show();
+
     public void ShowUpgrades(string carId, UpgradeType upgradeType, int level)
     {
         upgradePane?.SetFor(carId, upgradeType, level);

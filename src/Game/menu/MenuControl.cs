@@ -56,6 +56,9 @@ public partial class MenuControl : Component, IEscapeBackable
     public CreditsWindow? creditsWindow;
     public NotificationsPromptWindow? notifPromptWindow;
     public InitialNameWindow? initialNameWindow;
+    /// <summary>The offer windows of the menu: the current starter pack and the subscription.</summary>
+    public StarterPackWindow? starterPackWindow;
+    public VipOfferWindow? vipOfferWindow;
 
     /// <summary>The quit confirmation; its buttons call QuitConfirmedAction and QuitCancelledAction.</summary>
     public GameObject? quitConfirmPopup;
@@ -80,6 +83,7 @@ public partial class MenuControl : Component, IEscapeBackable
         BuildPaneTable();
         foreach (var pane in panes.Values) pane.GameObject.SetActive(false);
         World.Clock.TimeScale = 1f;
+        TutorialManager.Instance.ResetPane();
         raceReqResolver = new RaceRequirementResolver();
         askedAboutImpossibleRace = false;
         askedAboutLastFuelDaily = false;
@@ -126,6 +130,7 @@ public partial class MenuControl : Component, IEscapeBackable
         mainShowcase?.ForceSetActive(false);
         paneStack.Clear();
         if (mainPane is not null) paneStack.Push(mainPane);
+        PromotionManager.Instance.DecrementStarterPackCounter();
         if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
         ShowTopPane();
         EscapeButtonHandler.Register(this);

@@ -21,7 +21,7 @@ public static partial class GameServices
         if (score <= 0 || string.IsNullOrEmpty(leaderboardID) || leaderboardID == GameServicesIds.EmptyId)
             return;
         Prefs.SetString(ReportScorePrefsKey, ReportScoreQueue.Merge(Prefs.GetString(ReportScorePrefsKey, ""), leaderboardID, score, isTime));
-        if (!IsPlayerAuthenticated() || !isTutorialDone() || IsInLoader())
+        if (!IsPlayerAuthenticated() || !TutorialManager.Instance.IsDone() || IsInLoader())
             return;
         Client!.ReportScore(leaderboardID, score, confirmed =>
         {

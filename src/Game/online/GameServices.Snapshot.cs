@@ -121,7 +121,7 @@ public static partial class GameServices
     /// </summary>
     public static void SaveSnapshot(string key, byte[] data)
     {
-        if (!useGoogleDrive || !IsPlayerAuthenticated() || !isTutorialDone() || !snapshotRead || isLoadingSnapshot)
+        if (!useGoogleDrive || !IsPlayerAuthenticated() || !TutorialManager.Instance.IsDone() || !snapshotRead || isLoadingSnapshot)
             return;
         if (IsInLoader() && !SaveManager.isForcedDelayedSave)
             return;

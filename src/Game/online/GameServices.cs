@@ -34,9 +34,6 @@ public static partial class GameServices
     /// <summary>One attempt with the sign-in screen is due when the running attempt fails.</summary>
     public static bool retryAuthOnFail;
 
-    /// <summary>Cloud writes and score reports wait until the first-run tutorial is done; the tutorial puts its own check here.</summary>
-    public static Func<bool> isTutorialDone = () => true;
-
     // The world this run's state belongs to, and the client made for it (one put in from outside is kept).
     static EngineWorld? world;
     static bool worldSeen;

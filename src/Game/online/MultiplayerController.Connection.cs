@@ -20,7 +20,7 @@ public partial class MultiplayerController
     {
         if (!showConnectionPopup)
             return;
-        if (!PopupManager.HasActivePopups() && GameServices.isTutorialDone() && InMenu())
+        if (!PopupManager.HasActivePopups() && TutorialManager.Instance.IsDone() && InMenu())
         {
             if (!connectionState)
             {

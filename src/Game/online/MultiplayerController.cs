@@ -80,7 +80,7 @@ public partial class MultiplayerController : Component
     /// <summary>Usable while connected, signed in, past the tutorial, without a connection loss this session and switched on; or during one of its races.</summary>
     public static bool CanUseMultiplayer() =>
         (multiplayerEnabled && NetworkState.IsConnected && GameServices.IsPlayerAuthenticated() && !lostConnectionInThisSession
-            && GameServices.isTutorialDone())
+            && TutorialManager.Instance.IsDone())
         || IsInMultiplayerRace;
 
     public static bool CanUseMultiplayer(RaceVariant raceVariant) =>

@@ -16,6 +16,12 @@ public interface IRaceHud
 
     void FadeFromBlack();
 
+    /// <summary>The tutorial's popup over the race with a text id; its button runs the race again.</summary>
+    void ShowTutorialPopup(string textId);
+
+    /// <summary>No fade-out at the end of this race.</summary>
+    void SuppressFade();
+
     /// <summary>Switches the HUD's touch input on or off.</summary>
     void SetInputEnabled(bool enabled);
 

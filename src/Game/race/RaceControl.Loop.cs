@@ -149,8 +149,29 @@ public partial class RaceControl
             AchievementManager.Instance.AddPerfectRace();
         if (won)
             finishedOverlay?.PlayForWin(null, 1f);
-        else
+        else if (!OfferTutorialRetry())
             finishedOverlay?.PlayForLoss(null, 1f);
+    }
+
+    /// <summary>
+    /// The tutorial's first race against an opponent, lost: while retries are left the player tries again from the
+    /// race itself, and the menu never hears of the loss.
+    /// </summary>
+    bool OfferTutorialRetry()
+    {
+        var tutorial = TutorialManager.Instance;
+        if (tutorial.Step != TutorialStep.InitialOpponentRace)
+            return false;
+        int failedBefore = tutorial.timesFailedOpponentRace++;
+        if (failedBefore >= (GameData.instance?.tutorialData.maxStreetRaceRetries ?? 1))
+            return false;
+        Log.Info(Tag, $"tutorial race lost ({failedBefore + 1}): try again");
+        ui?.ShowTutorialPopup("tutorial_opponent_try_again");
+        ui?.SuppressFade();
+        if (finishedOverlay != null)
+            Drag.Engine.Scenes.EngineObject.Destroy(finishedOverlay.GameObject);
+        finishedOverlay = null;
+        return true;
     }
 
     void WriteResults()

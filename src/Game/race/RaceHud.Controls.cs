@@ -108,7 +108,12 @@ public static partial class RaceHud
         e.keepGreen = Hint("KeepGreen", "tutorial_keep_green", Vector2.Zero);
         e.perfectEssential = Hint("PerfectEssential", "tutorial_perfect_essential", Vector2.Zero);
         e.tooFast = Hint("TooFast", "tutorial_too_fast", Vector2.Zero);
-        e.tooFastTap = Hint("TooFastTap", "tutorial_too_fast_tap", Vector2.Zero);
+        // The solo race's early-shift notice waits for a tap on it.
+        var tap = Hidden(Add<MultiTouchButton>(holder.Transform, "TooFastTap", RectLayout.Centered(new Vector2(440, 80))));
+        ((MultiTouchButton)tap).control = ui;
+        ((MultiTouchButton)tap).methodToCall = nameof(RaceUI.TutorialEarlyNoticeHide);
+        Notice(tap.Transform, "Notice", "tutorial_too_fast_tap", RectLayout.Stretch());
+        e.tooFastTap = tap;
         e.gearShiftReminder = Hint("GearShiftReminder", "tutorial_gear_shift_reminder", new Vector2(300, 80));
         e.shortTooFast = Hint("ShortTooFast", "tutorial_short_too_fast", Vector2.Zero);
         e.shortTooLate = Hint("ShortTooLate", "tutorial_short_too_late", Vector2.Zero);

@@ -56,6 +56,9 @@ public static partial class RaceHud
         input.BindKey(Key.Right, ui.gearUp!);
         input.BindKey(Key.N, ui.nitroButton!);
         input.BindKey(Key.P, ui.pauseButton!.GetComponent<RaceUIButton>()!);
+        // Enter answers the tutorial's notice and popup, whichever shows.
+        if (ui.tutorialElements?.tooFastTap is MultiTouchable tap) input.BindKey(Key.Enter, tap);
+        if (ui.tutorialElements?.tutorialPopupButton is { } retry) input.BindKey(Key.Enter, retry);
         return ui;
     }
 

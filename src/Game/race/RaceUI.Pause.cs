@@ -73,7 +73,7 @@ public partial class RaceUI
 
     public void SetForFinished(bool playerWon)
     {
-        var step = RaceHudLinks.Tutorial.Step;
+        var step = TutorialManager.Instance.Step;
         if (isFirstSession && tutorialActive && !playerWon && step is TutorialStep.InitialOpponentRace or TutorialStep.InitialOpponentRaceLost)
             Analytics.data.repeat_tutorial_race_2++;
         if (control is { isPaused: true }) ResumeAction();

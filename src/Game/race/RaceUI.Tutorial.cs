@@ -82,7 +82,7 @@ public partial class RaceUI
     {
         if (!tutorialActive) return;
         Hide(tutorialElements?.keepGreen);
-        var tutorial = RaceHudLinks.Tutorial;
+        var tutorial = TutorialManager.Instance;
         if (tutorial.Step != TutorialStep.InitialOpponentRace || focusedCar is null) return;
         if (focusedCar.CurrentPotentialShiftType == Car.ShiftType.Perfect) return;
         tutorial.timesFailedPerfectStart++;
@@ -143,7 +143,7 @@ public partial class RaceUI
 
     void TutorialNitroUsed()
     {
-        RaceHudLinks.Tutorial.TutorialEventCompleted(TutorialEvent.NitroUsed);
+        TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.NitroUsed);
         TimeScaleFreeze = 1;
         Hide(tutorialElements?.nitro);
         tutorialNitroShiftBlock = false;
@@ -153,7 +153,7 @@ public partial class RaceUI
     {
         tutorialFails++;
         TimeScaleFreeze = 0;
-        var step = RaceHudLinks.Tutorial.Step;
+        var step = TutorialManager.Instance.Step;
         if (tutorialFails <= 2)
         {
             clock?.TutorialShiftedTooFast();
@@ -215,13 +215,14 @@ public partial class RaceUI
         TimeScaleFreeze = 1;
     }
 
-    /// <summary>Plays the countdown again from the revving state without reloading the race.</summary>
+    /// <summary>
+    /// The retry of a failed perfect start. The simulation cannot go back to its start, so the start is tried again
+    /// in a fresh run of the race, through the loading screen; the race's start is never run twice.
+    /// </summary>
     public void TutorialQuickRestartAction()
     {
-        StartCountdown();
-        if (control is not null) control.state = RaceControl.State.Revving;
         tutorialElements?.tutorialRestartPopup?.SetActive(false);
-        TimeScaleFreeze = 1;
+        TutorialRestartAction();
     }
 
     static void Show(UiElement? hint) => hint?.GameObject.SetActive(true);

@@ -63,7 +63,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
 
     protected override void Awake()
     {
-        var tutorial = RaceHudLinks.Tutorial;
+        var tutorial = TutorialManager.Instance;
         tutorialActive = !tutorial.IsDone() && !tutorial.StepIsDone(TutorialStep.ZeroRacesAfterRanking);
         tutorialStep = tutorial.Step;
         tutorialElements ??= GetComponentInChildren<RaceTutorialElements>(true);
@@ -254,7 +254,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
     public void NitroAction()
     {
         StartNitro();
-        if (tutorialActive && RaceHudLinks.Tutorial.Step == TutorialStep.InitialOpponentRace) TutorialNitroUsed();
+        if (tutorialActive && TutorialManager.Instance.Step == TutorialStep.InitialOpponentRace) TutorialNitroUsed();
     }
 
     public void StartNitro()

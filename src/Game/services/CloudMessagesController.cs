@@ -29,7 +29,7 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
     /// <summary>A reward popup is open.</summary>
     public static bool HasPendingPopups => Instance?.notificationsToShow.list.Any(p => p.isPending) == true;
 
-    public static bool IsTutorialDone => MapLinks.TutorialIsDone();
+    public static bool IsTutorialDone => TutorialManager.Instance.IsDone();
 
     public bool CanShowPopup => isInMenu && IsTutorialDone;
 

@@ -32,7 +32,7 @@ public static partial class GameAnalytics
 
     static AnalyticsData Data => Analytics.data;
 
-    static IRaceTutorial Tutorial => RaceHudLinks.Tutorial;
+    static TutorialManager Tutorial => TutorialManager.Instance;
 
     /// <summary>After every race, before its result changes the race progress.</summary>
     public static void RaceFinishedEvent(RaceVariant variant, bool hasWon)

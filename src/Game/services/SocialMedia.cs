@@ -74,6 +74,9 @@ public partial class SocialMedia : Component
         Prefs.Save();
         SocialMediaDeleter.CheckRequestsToDelete();
         SocialMediaRewardChecker.instance!.StartCheck();
+        checkAskPopups = true;
+        instance.InitFreeCarIndicator();
+        instance.CheckFreeCar();
     }
 
     /// <summary>The player is signed in to the network and the session has not ended.</summary>

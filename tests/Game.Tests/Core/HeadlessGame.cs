@@ -32,6 +32,12 @@ public sealed record HeadlessGameOptions
 
     /// <summary>Closing quits the world first and runs one more frame, as closing the app would (its quit callbacks save).</summary>
     public bool QuitOnClose { get; init; }
+
+    /// <summary>
+    /// A fresh install plays the first-run tutorial (and the store holds nothing until the game writes it); by default
+    /// a stored save that holds only a finished tutorial says it was played.
+    /// </summary>
+    public bool FreshTutorial { get; init; }
 }
 
 /// <summary>
@@ -92,6 +98,8 @@ public class HeadlessGame : IDisposable
         };
         if (options.ResourceRoot is not null) world = world with { ResourceRoot = options.ResourceRoot };
         Host = new GameHost(new HeadlessBackend(options.Screen), new HostOptions { FixedDelta = options.FixedDelta, Frames = options.Frames, World = world });
+        if (!options.FreshTutorial)
+            TutorialSeed.Done(World.Preferences);
         OnOpened();
     }
 

@@ -95,27 +95,19 @@ public sealed class MenuButtonTests
         Assert.Equal(1, scene.counter.presses);
     }
 
-    sealed class BarAll : ITutorialGate
-    {
-        public bool IsActionRestricted(string? actionName) => actionName == "shop";
-    }
-
-    [Fact]
-    public void A_button_the_tutorial_bars_does_nothing()
+    // While the tutorial waits for the first car only the buying controls act.
+    [Theory]
+    [InlineData("41.0.0.0.0", "buy_car", 1)]
+    [InlineData("41.0.0.0.0", "", 0)]
+    [InlineData("41.0.0.0.0", "escape", 0)]
+    [InlineData(TutorialSeed.Finished, "", 1)]
+    public void A_button_the_tutorial_bars_does_nothing(string record, string actionName, int presses)
     {
         using var scene = new ButtonScene(1280, 720);
-        scene.button.actionName = "shop";
-        var previous = TutorialGate.Current;
-        TutorialGate.Current = new BarAll();
-        try
-        {
-            scene.Touch(TouchPhase.Began, scene.Centre);
-            scene.Touch(TouchPhase.Ended, scene.Centre, 2);
-            Assert.Equal(0, scene.counter.presses);
-        }
-        finally
-        {
-            TutorialGate.Current = previous;
-        }
+        scene.button.actionName = actionName;
+        TutorialSeed.At(record).PaneLoaded(PaneType.CarShop);
+        scene.Touch(TouchPhase.Began, scene.Centre);
+        scene.Touch(TouchPhase.Ended, scene.Centre, 2);
+        Assert.Equal(presses, scene.counter.presses);
     }
 }

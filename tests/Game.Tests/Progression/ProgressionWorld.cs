@@ -19,11 +19,14 @@ public sealed class ProgressionWorld : IDisposable
     readonly EventExtensions.EventDelegate<DailyRaceGroup>? oldDailyGroupSetUp = ProgressionEvents.DailyGroupSetUp;
     readonly Func<bool> oldAreAllDailyRacesWon = ProgressionEvents.AreAllDailyRacesWon;
     readonly TempFolder? dataFolder;
+    readonly Func<GameData> makeData;
     SaveStoreScope run;
 
     /// <param name="onDisk">Keep the preferences in a file in a fresh data folder, read anew by every run.</param>
-    public ProgressionWorld(bool onDisk = false)
+    /// <param name="data">The balance data of every run; <see cref="MakeData"/> without one.</param>
+    public ProgressionWorld(bool onDisk = false, Func<GameData>? data = null)
     {
+        makeData = data ?? MakeData;
         ProgressionEvents.DailyGroupSetUp = null;
         ProgressionEvents.AreAllDailyRacesWon = () => false;
         if (onDisk)
@@ -88,7 +91,7 @@ public sealed class ProgressionWorld : IDisposable
     void StartManagers()
     {
         DateTimeStore.Init();
-        GameData.instance = MakeData();
+        GameData.instance = makeData();
         SaveManager.Create();
         CarManager.Create();
         RaceManager.Create();

@@ -166,7 +166,7 @@ public sealed class CloudCopyTests : IDisposable
         var services = run.UseGameServices(signedIn: true);
         GameServices.Init();
         run.Settle();
-        GameServices.isTutorialDone = () => !tutorialPending;
+        TutorialSeed.At(tutorialPending ? "50.0.10.0.0" : TutorialSeed.Finished);
         if (inLoader)
         {
             run.World.World.Scenes.Register(LoaderScene.Name, _ => { });
@@ -255,7 +255,6 @@ public sealed class CloudCopyTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.isTutorialDone = () => true;
         run.Dispose();
     }
 }

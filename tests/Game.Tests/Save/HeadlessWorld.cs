@@ -10,7 +10,7 @@ namespace Game.Tests.Save;
 public sealed class HeadlessWorld : HeadlessGame
 {
     public HeadlessWorld(string? resourceRoot = null, double? fixedDelta = null, IPreferences? preferences = null)
-        : base(new HeadlessGameOptions { Seed = 0, ResourceRoot = resourceRoot, FixedDelta = fixedDelta, Preferences = preferences }) =>
+        : base(new HeadlessGameOptions { Seed = 0, ResourceRoot = resourceRoot, FixedDelta = fixedDelta, Preferences = preferences, FreshTutorial = true }) =>
         Runner = new GameObject(Host.World, "Runner").AddComponent<RoutineOwner>();
 
     public RoutineOwner Runner { get; }

@@ -3,6 +3,7 @@ using Drag.Engine.Storage;
 using Drag.Platform.GameServices;
 using Drag.Platform.Network;
 using Drag.Platform.Time;
+using Game.Tests.Core;
 
 namespace Game.Tests.Save;
 
@@ -35,6 +36,8 @@ public sealed class SaveStoreScope : IDisposable
     /// <summary>The platform game services on this run's data folder; signed in or not at the next sign-in.</summary>
     public LocalGameServices UseGameServices(bool signedIn)
     {
+        // Cloud writes and score reports wait for the tutorial: this install has played it.
+        TutorialSeed.Played();
         var client = new LocalGameServices(DataFolder, signedIn);
         GameServices.gpgs = client;
         return client;

@@ -6,38 +6,7 @@ namespace Game.Tests.Screens;
 [Collection(EngineWorldCollection.Name)]
 public sealed class HubOfferTests
 {
-    /// <summary>Starter-pack answers of the promotions for one arrival at the hub, and what the hub asked of them.</summary>
-    sealed class Offers : IDisposable
-    {
-        readonly (Func<int?>, Func<bool>, Action<bool, bool>, Func<bool>, Func<int>, Action) saved =
-            (HubLinks.StarterPackPromptCounter, HubLinks.HasStarterPackActive, HubLinks.GetNewStarterPack, HubLinks.HasNewStarterPackPending,
-             HubLinks.SecondsUntilCurrentPackEnd, HubLinks.ShowStarterPackWindow);
-
-        public readonly List<string> Calls = [];
-        public bool active;
-
-        public Offers(int? counter, bool active, bool pendingNew, int secondsLeft, bool packAfterRefresh = false)
-        {
-            this.active = active;
-            HubLinks.StarterPackPromptCounter = () => counter;
-            HubLinks.HasStarterPackActive = () => this.active;
-            HubLinks.GetNewStarterPack = (refresh, bypass) =>
-            {
-                Calls.Add($"new {refresh} {bypass}");
-                if (packAfterRefresh) this.active = true;
-            };
-            HubLinks.HasNewStarterPackPending = () => pendingNew;
-            HubLinks.SecondsUntilCurrentPackEnd = () => secondsLeft;
-            HubLinks.ShowStarterPackWindow = () => Calls.Add("window");
-        }
-
-        public void Dispose()
-        {
-            (HubLinks.StarterPackPromptCounter, HubLinks.HasStarterPackActive, HubLinks.GetNewStarterPack, HubLinks.HasNewStarterPackPending,
-             HubLinks.SecondsUntilCurrentPackEnd, HubLinks.ShowStarterPackWindow) = saved;
-            PopupManager.ClearAll();
-        }
-    }
+    const string Current = "starter_t2", Waiting = "starter_t3";
 
     static MainPane Arrive(MenuHost host)
     {
@@ -48,35 +17,57 @@ public sealed class HubOfferTests
         return host.Menu.mainPane!;
     }
 
-    // counter, active, pending new, seconds left, packAfterRefresh -> popup shown, hub's calls, countdown text
+    /// <summary>The promotions with their clock held still, so the time left reads the same all through an arrival.</summary>
+    static PromotionManager Frozen()
+    {
+        var promotions = PromotionManager.Instance;
+        var now = new DateTime(2027, 3, 1, 12, 0, 0, DateTimeKind.Local);
+        promotions.clock = () => now;
+        return promotions;
+    }
+
+    static string? PopupBody() => PopupManager.stack.LastOrDefault(p => Drag.Engine.Scenes.EngineObject.IsAlive(p))?.bodyDisplay?.localizationId;
+
+    // counter, a pack running, a new one waiting, seconds left -> popup body, countdown, counter after, pack after, window open
     [Theory]
-    [InlineData(2, true, false, 3725, false, false, "", "01:02:05")]
-    [InlineData(2, true, false, -5, false, true, "", "0:00")]
-    [InlineData(-1, true, true, 125, false, true, "", "2:05")]
-    [InlineData(0, true, false, 60, false, true, "new False True", "1:00")]
-    [InlineData(0, false, false, 60, true, false, "new True False,window", "1:00")]
-    [InlineData(0, false, false, 60, false, false, "new True False", null)]
-    public void Each_arrival_shows_at_most_one_starter_pack_message(int? counter, bool active, bool pendingNew, int seconds, bool packAfterRefresh,
-        bool popup, string calls, string? countdown)
+    [InlineData(2, true, false, 3725, null, "01:02:05", 2, Current, false)]
+    [InlineData(2, true, false, -5, "starter_pack_last_chance_entry", "0:00", 2, Current, false)]
+    [InlineData(-1, true, true, 125, "starter_pack_changed", "2:05", -1, Waiting, false)]
+    [InlineData(0, true, false, 60, "starter_pack_changed", "48:00:00", -1, PromotionManager.FallbackPackId, false)]
+    [InlineData(0, false, false, 0, null, "48:00:00", -1, PromotionManager.FallbackPackId, true)]
+    [InlineData(-1, false, false, 0, null, null, -1, "", false)]
+    public void Each_arrival_shows_at_most_one_starter_pack_message(int counter, bool running, bool waiting, int seconds,
+        string? popup, string? countdown, int counterAfter, string packAfter, bool window)
     {
         using var host = MapHost.Start();
-        using var offers = new Offers(counter, active, pendingNew, seconds, packAfterRefresh);
+        var promotions = Frozen();
+        promotions.starterPackPromptCounter = counter;
+        promotions.currentStarterPackId = running ? Current : "";
+        promotions.newStarterPackId = waiting ? Waiting : "";
+        promotions.SecondsUntilCurrentPackEnd = seconds;
         var hub = Arrive(host);
-        Assert.Equal(popup ? ["CharacterPopup"] : [], PopupManager.LiveNames());
-        Assert.Equal(calls, string.Join(",", offers.Calls));
+        Assert.Equal(popup, PopupBody());
+        Assert.Equal(counterAfter, promotions.starterPackPromptCounter);
+        Assert.Equal(packAfter, promotions.currentStarterPackId);
+        Assert.Equal(window, host.Menu.starterPackWindow!.GameObject.ActiveSelf);
         Assert.Equal(countdown is not null, hub.starterPackCountdown!.GameObject.ActiveSelf);
         Assert.Equal(countdown is not null, hub.starterPackButton!.ActiveSelf);
         if (countdown is not null) Assert.Equal(countdown, hub.starterPackCountdown.display!.display!.Text);
     }
 
     [Fact]
-    public void Confirming_the_starter_pack_message_opens_the_offer()
+    public void Confirming_the_starter_pack_message_opens_the_offer_of_the_pack_now_current()
     {
         using var host = MapHost.Start();
-        using var offers = new Offers(-1, true, true, 60);
+        var promotions = Frozen();
+        promotions.currentStarterPackId = Current;
+        promotions.newStarterPackId = Waiting;
+        promotions.SecondsUntilCurrentPackEnd = 60;
         Arrive(host);
         host.Press("popup_ok");
         host.Frames(5);
-        Assert.Equal(["window"], offers.Calls);
+        var window = host.Menu.starterPackWindow!;
+        Assert.True(window.GameObject.ActiveSelf);
+        Assert.Equal(Waiting, window.currentPack?.id);
     }
 }

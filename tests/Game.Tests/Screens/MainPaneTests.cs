@@ -96,34 +96,24 @@ public sealed class MainPaneTests
     public void At_empty_fuel_the_one_free_refill_is_offered_marked_used_at_once_and_fills_the_tank()
     {
         using var host = MapHost.Start();
-        bool used = false;
-        var (wasUsed, mark) = (HubLinks.FreeFuelRefillUsed, HubLinks.MarkFreeFuelUsed);
-        HubLinks.FreeFuelRefillUsed = () => used;
-        HubLinks.MarkFreeFuelUsed = () => used = true;
-        try
-        {
-            PlayerData.Fuel = 0;
-            host.Menu.ShowPane(PaneType.Map, true);
-            host.Settle();
-            host.BackKey();
-            host.Settle();
-            Assert.True(used);
-            Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
-            host.Press("popup_ok");
-            host.Frames(5);
-            Assert.Equal(PlayerData.MaxFuel, PlayerData.Fuel);
-            PlayerData.Fuel = 0;
-            host.Menu.ShowPane(PaneType.Map, true);
-            host.Settle();
-            host.BackKey();
-            host.Settle();
-            Assert.Empty(PopupManager.LiveNames());
-        }
-        finally
-        {
-            (HubLinks.FreeFuelRefillUsed, HubLinks.MarkFreeFuelUsed) = (wasUsed, mark);
-            PopupManager.ClearAll();
-        }
+        PlayerData.Fuel = 0;
+        host.Menu.ShowPane(PaneType.Map, true);
+        host.Settle();
+        host.BackKey();
+        host.Settle();
+        Assert.True(PromotionManager.Instance.FreeFuelRefillUsed);
+        Assert.Contains("freefuel|1", SaveManager.Instance.GetString(PromotionManager.PrefsKey));
+        Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
+        host.Press("popup_ok");
+        host.Frames(5);
+        Assert.Equal(PlayerData.MaxFuel, PlayerData.Fuel);
+        PlayerData.Fuel = 0;
+        host.Menu.ShowPane(PaneType.Map, true);
+        host.Settle();
+        host.BackKey();
+        host.Settle();
+        Assert.Empty(PopupManager.LiveNames());
+        PopupManager.ClearAll();
     }
 
     [Fact]

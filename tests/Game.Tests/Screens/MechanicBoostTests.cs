@@ -74,6 +74,8 @@ public sealed class MechanicBoostTests : IDisposable
             pane.Refresh();
         }
         int from = host.Lines.Lines.Count;
+        // In the lesson the mechanic explains the free boost first.
+        if (tutorial is not null) host.Press("popup_ok");
 
         host.Press(button);
         host.Press("popup_buy");

@@ -26,6 +26,8 @@ public sealed class MenuWindowsTests : IDisposable
         Notifications.Allowed = false;
         Notifications.AskedAboutNotifsFuel = Notifications.AskedAboutNotifsDaily = Notifications.AskedAboutNotifsThisSession = false;
         PlayerData.Fuel = 0;
+        // The one free refill, which an empty tank is offered first, is already taken.
+        PromotionManager.Instance.MarkFreeFuelUsed();
         host.Menu.ShowOptions();
         host.Settle();
         host.BackKey();

@@ -96,6 +96,7 @@ public sealed class PlayerNameTests : IDisposable
             [Analytics.AnalyticsOptionsPrefsKey] = "{\"verName\":\"2.0.0\",\"enabled\":true}",
             [PlayerData.PrefsKey] = "2.12000.20.1.0.0.0.10.0.0.0.0.0 ",
             [PlayerData.NamePrefsKey] = hostile,
+            [TutorialManager.PrefsKey] = TutorialSeed.Finished,
         });
         using var game = Game("name-saved", save);
         game.Runner.AddScript(ToProfile, "profile");
@@ -130,8 +131,9 @@ public sealed class PlayerNameTests : IDisposable
         Assert.False(Window.IsActive());
         Assert.Equal(name, PlayerData.Name);
         Assert.Equal(name, Stored);
+        // Stored at the start step; the agent's first window follows at once on the main screen.
         Assert.Equal("10.0.0.0.0", SaveManager.Instance.GetString(TutorialManager.PrefsKey));
-        Assert.Equal(TutorialStep.Start, TutorialManager.Instance.Step);
+        Assert.Equal(TutorialStep.SoloRace, TutorialManager.Instance.Step);
     }
 
     [Fact]
@@ -148,13 +150,9 @@ public sealed class PlayerNameTests : IDisposable
         }
         // The window again on a later start (a record back at the name step): the first edit is not reported again.
         using var again = new ScriptedGame("name-window-again", seed: 6, frames: 3000, dataFolder: data.Path);
+        TutorialSeed.Into(again.World.Preferences, "5.0.0.0.0");
         again.Runner.AddScript("wait-until-scene Menu 20\nwait 40", "boot");
-        again.Runner.AddAction("back at the name step", () =>
-        {
-            SaveManager.Instance.SetString(TutorialManager.PrefsKey, "5.0.0.0.0");
-            TutorialManager.Instance.Load();
-            Window.Show();
-        });
+        again.Runner.AddAssert("back at the name step, the window asks again", () => Window.IsActive());
         again.Runner.AddScript("press NameField\nwait 2\ntype Bo\nkey Enter\nwait 2\npress NameConfirmButton\nwait 5", "second");
         again.Run();
         Assert.Equal("Bo", PlayerData.Name);

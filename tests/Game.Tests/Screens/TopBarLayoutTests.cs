@@ -44,6 +44,12 @@ public sealed class TopBarLayoutTests
         if (pane == PaneType.Main) return;
         host.Menu.GoBack();
         host.Settle();
+        // The boss-car offer asks before it lets the player go.
+        if (pane == PaneType.BossCar)
+        {
+            host.Press("popup_yes");
+            host.Settle();
+        }
         Assert.False(Bar.backButton.ActiveSelf);
     }
 

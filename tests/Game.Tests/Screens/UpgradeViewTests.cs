@@ -136,30 +136,21 @@ public sealed class UpgradeViewTests
     [Theory]
     [InlineData(UpgradeTutorialStep.Explained, true)]
     [InlineData(UpgradeTutorialStep.Changed, true)]
-    [InlineData(UpgradeTutorialStep.Upgraded, false)]
+    [InlineData(UpgradeTutorialStep.Finished, false)]
     public void While_the_tutorial_explains_buying_the_next_engine_stage_is_free(UpgradeTutorialStep step, bool free)
     {
-        var events = new List<TutorialEvent>();
-        var (oldStep, oldReport) = (UpgradeLinks.TutorialStep, UpgradeLinks.TutorialEventCompleted);
-        UpgradeLinks.TutorialStep = () => step;
-        UpgradeLinks.TutorialEventCompleted = events.Add;
-        try
-        {
-            using var host = new UpgradeHost(cash: 50000, premium: 100);
-            host.SetStage(UpgradeType.Engine, 1, new Price(500, 7, 0));
-            host.Open();
-            Assert.Equal(!free, host.IsShown("BuyPremiumButton"));
-            host.Press("BuyCashButton");
-            Assert.Equal(free ? "popup_get_upgrade" : "popup_pay_upgrade", host.TopPopupBody);
-            host.Press("popup_buy");
-            Assert.Equal(free ? 50000 : 49500, PlayerData.Cash);
-            Assert.Equal(1, UpgradeHost.Car.GetUsedUpgradeStage(UpgradeType.Engine));
-            Assert.Equal(free, events.Contains(TutorialEvent.UpgradeBought));
-        }
-        finally
-        {
-            (UpgradeLinks.TutorialStep, UpgradeLinks.TutorialEventCompleted) = (oldStep, oldReport);
-        }
+        using var host = new UpgradeHost(cash: 50000, premium: 100);
+        var tutorial = TutorialSeed.At($"84.{(int)step}.0.0.0");
+        host.SetStage(UpgradeType.Engine, 1, new Price(500, 7, 0));
+        host.Open();
+        Assert.Equal(!free, host.IsShown("BuyPremiumButton"));
+        host.Press("BuyCashButton");
+        Assert.Equal(free ? "popup_get_upgrade" : "popup_pay_upgrade", host.TopPopupBody);
+        host.Press("popup_buy");
+        Assert.Equal(free ? 50000 : 49500, PlayerData.Cash);
+        Assert.Equal(1, UpgradeHost.Car.GetUsedUpgradeStage(UpgradeType.Engine));
+        // The free stage bought is the lesson's purchase.
+        Assert.Equal(free ? UpgradeTutorialStep.Upgraded : step, tutorial.UpgradeStep);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public sealed class AnalyticsRunTests : IDisposable
         wait 300
         press ShopButton
         wait 30
+        press ShopCashButton
+        wait 5
         press cash_pack_2
         wait 5
         press StoreBuy
@@ -93,14 +95,14 @@ public sealed class AnalyticsRunTests : IDisposable
 
         using var older = new TempFolder();
         var prefs = new FilePreferencesStore(older.Path);
-        prefs.SetString(SaveManager.PrefsKey, """{"player":"2.12000.20.1.0.0.0.10.0.0.0.0.0 ","version":"1"}""");
+        prefs.SetString(SaveManager.PrefsKey, """{"player":"2.12000.20.1.0.0.0.10.0.0.0.0.0 ","version":"1","Tut":"100.40.40.40.40"}""");
         prefs.Save();
         try
         {
             for (int run = 0; run < 2; run++)
             {
                 using var game = new ScriptedGame("analytics-off", seed: 5, dataFolder: older.Path, offline: false);
-                game.Runner.AddScript("wait-until-scene Menu 20\nwait 10\npress ShopButton\nwait 30\npress cash_pack_1\nwait 5\npress StoreBuy\nwait 5", "boot");
+                game.Runner.AddScript("wait-until-scene Menu 20\nwait 10\npress ShopButton\nwait 30\npress ShopCashButton\nwait 5\npress cash_pack_1\nwait 5\npress StoreBuy\nwait 5", "boot");
                 game.Run();
                 Assert.DoesNotContain("[Analytics] event", game.LogText);
                 Assert.Equal("""{"verName":"1.0.0","enabled":false}""", SaveManager.Instance.GetString(Analytics.AnalyticsOptionsPrefsKey));

@@ -67,7 +67,7 @@ public class MenuButton : Orvex.Button
     }
 
     public virtual bool IsPressValid() =>
-        !TutorialGate.IsActionRestricted(actionName) && !hasLeftDeadzone && World.Clock.Time - pressedTime < MaxPressSeconds;
+        !TutorialManager.Instance.IsActionRestricted(actionName) && !hasLeftDeadzone && World.Clock.Time - pressedTime < MaxPressSeconds;
 
     public virtual void SetActive(bool active) => GameObject.SetActive(active);
 }

@@ -69,7 +69,7 @@ public partial class MechanicPane
         else PopupManager.CreateNoNetPopup(null);
     }
 
-    public void VipAction() => HubLinks.ShowVipOfferWindow();
+    public void VipAction() => MenuControl.instance?.ShowVipOfferWindow();
 
     public void FreeFuelAction()
     {

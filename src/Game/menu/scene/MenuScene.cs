@@ -24,6 +24,7 @@ public static class MenuScene
         ProfilePaneBuilder.RegisterTemplates(world);
         DailyPaneBuilder.RegisterTemplate(world);
         PopupTemplates.EnsureRegistered(world);
+        ShopPictures.Register(world);
         SocialRewardsPaneBuilder.RegisterTemplates(world);
     }
 
@@ -47,12 +48,12 @@ public static class MenuScene
         menu.garagePane = GaragePaneBuilder.Build(t);
         menu.mapPane = MapPaneBuilder.Build(t);
         menu.mechanicPane = MechanicPaneBuilder.Build(t);
-        menu.shopPane = BuildShop(t);
+        menu.shopPane = ShopPaneBuilder.Build(t);
         menu.upgradePane = UpgradePaneBuilder.Build(t);
         menu.carPane = CustomizePaneBuilder.Build(t);
         menu.resultsPane = ResultsPaneBuilder.Build(t);
         menu.dailyPane = DailyPaneBuilder.Build(t);
-        menu.bossCarPane = Placeholder<BossCarPane>(t, "pane_boss_car");
+        menu.bossCarPane = BossCarPaneBuilder.Build(t);
         menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
@@ -64,57 +65,14 @@ public static class MenuScene
         MenuWindowsBuilder.BuildAgentWindow();
         menu.raterWindowSimple = RaterWindowBuilder.BuildSimple();
         menu.raterWindowFeedback = RaterWindowBuilder.BuildFeedback();
+        menu.starterPackWindow = StarterPackWindowBuilder.Build();
+        menu.starterPackWindow.mainButton = menu.mainPane.starterPackButton;
+        menu.vipOfferWindow = VipOfferWindowBuilder.Build();
         menu.quitConfirmPopup = BuildQuitConfirmation(menu);
+        MenuTutorialItemsBuilder.Build(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
         return menu;
-    }
-
-    static T NewPane<T>(Transform canvas, string titleId) where T : Pane, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        go.Transform.SetParent(canvas, keepWorldPose: false);
-        var pane = go.AddComponent<T>();
-        var title = Ui.Label(go.Transform, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 74f)), titleId);
-        title.display!.color = Color.White;
-        return pane;
-    }
-
-    static T Placeholder<T>(Transform canvas, string titleId) where T : Pane, new()
-    {
-        var pane = NewPane<T>(canvas, titleId);
-        Ui.Label(pane.Transform, "Note", 30f, Font.Regular, RectLayout.Centered(new Vector2(1000f, 60f), new Vector2(0f, -20f)), "pane_coming_soon");
-        Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
-            pane, nameof(Pane.Back), MenuArt.Grey);
-        return pane;
-    }
-
-    // The currency packs in two columns, cash then premium; each button is named by its product id.
-    static ShopPane BuildShop(Transform canvas)
-    {
-        var pane = NewPane<ShopPane>(canvas, "pane_shop");
-        Ui.Button(pane.Transform, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)),
-            pane, nameof(Pane.Back), MenuArt.Grey);
-        var shop = GameData.instance?.shopData;
-        var columns = new[] { CurrencyType.Cash, CurrencyType.Premium };
-        var items = new List<ShopItem>();
-        for (int c = 0; c < columns.Length; c++)
-        {
-            var column = shop?.GetNormalItemsByType(columns[c]) ?? [];
-            for (int row = 0; row < column.Length; row++)
-            {
-                var item = column[row];
-                var button = Ui.Button(pane.Transform, item.id, "", RectLayout.Centered(new Vector2(480f, 76f), new Vector2((c - 0.5f) * 540f, -190f + row * 96f)),
-                    pane, nameof(ShopPane.RefreshIAPPrices), columns[c] == CurrencyType.Cash ? MenuArt.Green : MenuArt.Accent);
-                var shopItem = button.GameObject.AddComponent<ShopItem>();
-                shopItem.buttonLabel = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>();
-                button.control = shopItem;
-                button.methodToCall = nameof(ShopItem.ButtonAction);
-                items.Add(shopItem);
-            }
-        }
-        pane.shopItems = [.. items];
-        return pane;
     }
 
     static GameObject BuildQuitConfirmation(MenuControl menu)

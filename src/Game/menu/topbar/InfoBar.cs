@@ -84,7 +84,7 @@ public class InfoBar : NamespacedBehaviour
     public void ShopAction()
     {
         Log.Info(Tag, "shop");
-        if (RaceHudLinks.Tutorial.Step is TutorialStep.BuyCar or TutorialStep.BuyCarReceivedMoney && !Analytics.data.shop_enter_tutorial_sent)
+        if (TutorialManager.Instance.Step is TutorialStep.BuyCar or TutorialStep.BuyCarReceivedMoney && !Analytics.data.shop_enter_tutorial_sent)
         {
             Analytics.data.shop_enter_tutorial_sent = true;
             Analytics.LogEventNoParam(AEvent.shop_enter_tutorial);

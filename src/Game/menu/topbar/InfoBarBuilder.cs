@@ -98,7 +98,8 @@ public static class InfoBarBuilder
         funds.cashDisplay = Currency(group.Transform, "Cash", CurrencyType.Cash, 0f, 150f);
         funds.premiumDisplay = Currency(group.Transform, "Premium", CurrencyType.Premium, 156f, 100f);
         funds.versusDisplay = Currency(group.Transform, "Versus", CurrencyType.Versus, 262f, 100f);
-        Ui.Button(group.Transform, "ShopButton", "topbar_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(54f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green);
+        Ui.Button(group.Transform, "ShopButton", "topbar_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(54f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green)
+            .actionName = "shop_button";
         return funds;
     }
 

@@ -84,7 +84,9 @@ public partial class DealerPane
     {
         PlayerData.AddExp(car.xpForBuying);
         MenuControl.instance?.AwardPendingLevels();
+        PromotionManager.Instance.CarBought(car);
         ClearSpecialPromo();
+        if (!TutorialManager.Instance.IsDone()) TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.CarBought);
         Refresh();
     }
 

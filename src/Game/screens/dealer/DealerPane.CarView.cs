@@ -34,6 +34,32 @@ public partial class DealerPane
         }
         useCarButton?.Set(false, false);
         deliveryGroup?.SetActive(false);
+        if (isSpecialPromo) ShowSpecialPrice(car);
+        else ShowNormalPrice(car);
+        bool import = cars.GetPlayerCarCount() > 0 && car.deliveryTime >= 1 && car.price.HasCashPrice;
+        importPic?.SetActive(import);
+        noImportStamp?.SetActive(import);
+        LoadModel(car.id);
+    }
+
+    /// <summary>The special promotion: the premium price less the discount (halves to even), no versus price, the bonus and the stamp.</summary>
+    void ShowSpecialPrice(CarData car)
+    {
+        priceButtonGroup?.SetActive(false);
+        specialPriceButtonGroup?.SetActive(true);
+        carCycler?.SetActive(false);
+        var promotions = PromotionManager.Instance;
+        float discount = promotions.GetCurrentSpecialPromoDiscount();
+        int premium = (int)MathF.Round((1f - discount) * car.price.premiumCurrency, MidpointRounding.ToEven);
+        currentCarPrice = new Price(car.price.cash, premium, 0);
+        specialPriceButtonGroup?.Set(car.price.premiumCurrency, premium, promotions.GetCurrentSpecialPromoBonus(),
+            (int)MathF.Round(100f * discount, MidpointRounding.ToEven));
+        specialStamp?.SetActive(true);
+    }
+
+    void ShowNormalPrice(CarData car)
+    {
+        specialPriceButtonGroup?.SetActive(false);
         carCycler?.SetActive(true);
         discountGroup?.SetActive(false);
         if (car.id == RewardCarId)
@@ -42,15 +68,12 @@ public partial class DealerPane
             rewardGroup?.SetActive(true);
         }
         specialStamp?.SetActive(false);
-        bool import = cars.GetPlayerCarCount() > 0 && car.deliveryTime >= 1 && car.price.HasCashPrice;
-        importPic?.SetActive(import);
-        noImportStamp?.SetActive(import);
-        LoadModel(car.id);
     }
 
     void ShowOwnedCar(CarData car, PlayerCar playerCar)
     {
         priceButtonGroup?.SetActive(false);
+        specialPriceButtonGroup?.SetActive(false);
         carCycler?.SetActive(true);
         discountGroup?.SetActive(false);
         // An owned car is not imported; the stamps of the car shown before must not stay up.
@@ -107,6 +130,7 @@ public partial class DealerPane
         base.WillShow();
         Showcase?.SetForDealer();
         SetState(dealerEnteredFromMain ? State.ChooseFilter : currentState);
+        if (carChangeCount == 0 && TutorialManager.Instance.ShouldBuyCar()) MenuTutorialItems.Show(i => i.dealerCarSwitch, true);
     }
 
     public override void HideFinished()
@@ -121,14 +145,14 @@ public partial class DealerPane
 
     public override void PrepareToHide()
     {
+        if (isSpecialPromo)
+        {
+            AskToLeaveSpecialPromo();
+            return;
+        }
         if (currentState != State.ShowCar) return;
         currentItemId = filterItemId;
         SetState(State.ChooseFilter);
     }
 
-    public void ClearSpecialPromo()
-    {
-        isSpecialPromo = false;
-        GameSessionInfo.isViewingPromotion = false;
-    }
 }

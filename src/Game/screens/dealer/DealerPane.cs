@@ -20,6 +20,7 @@ public partial class DealerPane : Pane
     public State currentState;
     public StatDisplayGroup? statDisplayGroup;
     public PriceButtonGroup? priceButtonGroup;
+    public SpecialPriceButtonGroup? specialPriceButtonGroup;
     public OptionCycler? colorPicker;
     public int[] colorIds = [];
     public int currentColorIndex;
@@ -198,8 +199,8 @@ public partial class DealerPane : Pane
     public static int? TierIdToTier(string id) =>
         id.Length > 1 && int.TryParse(id[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int tier) ? tier : null;
 
-    /// <summary>Promotions of a tier's car are not run in this game yet, so no car is moved to the front.</summary>
-    public string? GetNormalPromoCarId(int tier) => null;
+    /// <summary>The tier's normal promotion car once the tutorial is over; none before.</summary>
+    public string? GetNormalPromoCarId(int tier) => TutorialManager.Instance.IsDone() ? PromotionManager.Instance.GetNormalPromoCar(tier) : null;
 
     public void CreateCarList()
     {
@@ -229,7 +230,13 @@ public partial class DealerPane : Pane
         if (currentCars.Length == 0) return;
         currentCarIndex = Helper.ClampRepeat(currentCarIndex + step, 0, currentCars.Length - 1);
         ShowCar(currentCars[currentCarIndex].id);
-        carChangeCount++;
+        // The third change of car while the tutorial waits for a purchase moves its hint on to the paint.
+        if (carChangeCount++ == 2 && TutorialManager.Instance.ShouldBuyCar())
+        {
+            MenuTutorialItems.Show(i => i.dealerCarSwitch, false);
+            MenuTutorialItems.Show(i => i.dealerColorSwitch, true);
+            colorChangeCount = 0;
+        }
     }
 
     public void ChangeColor(int step)
@@ -238,7 +245,13 @@ public partial class DealerPane : Pane
         currentColorIndex = Helper.ClampRepeat(currentColorIndex + step, 0, PaintCount - 1);
         if (currentCar is not null && CarManager.Instance.GetPlayerCar(currentCar.id) is { } owned) owned.SetColorId(currentColorIndex);
         Showcase?.SetCurrentCarColorId(currentColorIndex);
-        colorChangeCount++;
+        // The third change of paint, after the cars were looked at, moves the hint on to the buy button.
+        if (colorChangeCount++ == 2 && carChangeCount > 2 && TutorialManager.Instance.ShouldBuyCar())
+        {
+            MenuTutorialItems.Show(i => i.dealerColorSwitch, false);
+            MenuTutorialItems.Show(i => i.dealerBuy, true);
+            colorChangeCount = 0;
+        }
     }
 
     public void UseAction()

@@ -74,14 +74,28 @@ public static class DealerPaneBuilder
         pane.carCycler = OptionCycler.Create(t, "Car", RectLayout.At(Vector2.Zero, new Vector2(490f, 70f), new Vector2(Right, 90f)), 32f);
         pane.carCycler.keyPrevious = Drag.Engine.Input.Key.Left;
         pane.carCycler.keyNext = Drag.Engine.Input.Key.Right;
+        // The tutorial's buy-a-car step lets these controls act and no other.
+        SetActionName(pane.colorPicker, "change_color");
+        SetActionName(pane.carCycler, "cycle_car");
         var markers = Ui.Add<UiElement>(t, "CarCompactList", RectLayout.At(Vector2.Zero, new Vector2(490f, 20f), new Vector2(Right, 168f)));
         pane.carCompactList = markers.GameObject.AddComponent<CompactList>();
         pane.statDisplayGroup = BuildStats(t);
         pane.priceButtonGroup = BuildPriceGroup(t, "PriceButtonGroup", pane, 480f);
+        foreach (var button in new[] { pane.priceButtonGroup.cashButton, pane.priceButtonGroup.premiumButton, pane.priceButtonGroup.versusButton })
+            if (button is not null) button.actionName = "buy_car";
+        pane.specialPriceButtonGroup = BuildSpecialPrice(t, pane);
+        pane.specialStamp = Badge(showcase.Transform, "SpecialStamp", "dealer_special_stamp", RectLayout.At(new Vector2(1f, 0f), new Vector2(220f, 50f), new Vector2(-16f, 16f)),
+            Color.FromBytes(0xD0, 0x2B, 0x2B));
         pane.deliveryGroup = BuildDeliveryGroup(t, pane, 480f);
         pane.useCarButton = BuildToggleButton(t, "UseCarButton", 590f, pane, nameof(DealerPane.UseAction), "dealer_use_car", "dealer_car_in_use");
         pane.rewardGroup = Badge(t, "RewardGroup", "dealer_reward_car", RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, 480f)), MenuArt.Grey);
         pane.rewardGroup.SetActive(false);
+    }
+
+    static void SetActionName(OptionCycler cycler, string actionName)
+    {
+        if (cycler.prevButton is not null) cycler.prevButton.actionName = actionName;
+        if (cycler.nextButton is not null) cycler.nextButton.actionName = actionName;
     }
 
     public static StatDisplayGroup BuildStats(Transform t)
@@ -132,6 +146,34 @@ public static class DealerPaneBuilder
         group.premiumButton = PriceButtonFor(root.Transform, prefix + "BuyPremiumButton", CurrencyType.Premium, 250f, group, nameof(PriceButtonGroup.BuyWithPremiumAction), MenuArt.Accent);
         if (versus)
             group.versusButton = PriceButtonFor(root.Transform, prefix + "BuyVersusButton", CurrencyType.Versus, 0f, group, nameof(PriceButtonGroup.BuyWithVersusAction), Color.FromBytes(0x7E, 0x57, 0xC2));
+        return group;
+    }
+
+    /// <summary>The special price: the old premium price struck through, the discount, the new price on the buy button and the bonus below.</summary>
+    static SpecialPriceButtonGroup BuildSpecialPrice(Transform t, DealerPane pane)
+    {
+        var root = Ui.Add<UiElement>(t, "SpecialPriceButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 130f), new Vector2(Right, 470f)));
+        var group = root.GameObject.AddComponent<SpecialPriceButtonGroup>();
+        var r = root.Transform;
+        var old = Ui.Add<UiElement>(r, "OldPrice", RectLayout.At(Vector2.Zero, new Vector2(150f, 40f)));
+        CurrencyIcon.Add(old.Transform, CurrencyType.Premium, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(26f, 26f)));
+        group.inactivePriceDisplay = InfoBarBuilder.Text(old.Transform, "Amount", 28f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(115f, 40f)), TextAlign.Left);
+        group.inactivePriceDisplay.color = MenuArt.Grey;
+        var strike = Ui.Add<UiRectangle>(old.Transform, "Strike", RectLayout.Centered(new Vector2(150f, 3f)));
+        strike.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
+        strike.raycastTarget = false;
+        var badge = Ui.Add<UiImage>(r, "Discount", RectLayout.At(Vector2.Zero, new Vector2(90f, 40f), new Vector2(160f, 0f)));
+        badge.sprite = MenuArt.RoundedPanel();
+        badge.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
+        badge.raycastTarget = false;
+        Ui.Label(badge.Transform, "Minus", 22f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(20f, 40f), new Vector2(6f, 0f))).RefreshExplicit("-");
+        group.discountDisplay = InfoBarBuilder.Text(badge.Transform, "Value", 24f, Font.Bold, RectLayout.Centered(new Vector2(40f, 40f), new Vector2(-2f, 0f)), TextAlign.Center);
+        Ui.Label(badge.Transform, "Percent", 22f, Font.Bold, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(24f, 40f), new Vector2(-6f, 0f))).RefreshExplicit("%");
+        var buy = PriceButtonFor(r, "BuySpecialButton", CurrencyType.Premium, 250f, pane, nameof(DealerPane.BuyWithPremiumAction), MenuArt.Accent);
+        group.activePriceDisplay = buy.display;
+        group.bonusDisplay = Ui.Label(r, "Bonus", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 40f), new Vector2(0f, 0f)));
+        group.bonusDisplay.display!.alignment = TextAlign.Left;
+        root.GameObject.SetActive(false);
         return group;
     }
 

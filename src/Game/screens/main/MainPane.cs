@@ -23,7 +23,7 @@ public class MainPane : Pane
     public bool buttonBarInitialized;
     public bool buttonBarVisible;
     public GameObject? customizeMark, upgradesMark, dealerMark, dailyMark;
-    public GameObject? socialPromotionWindow;
+    public SocialPromotionWindow? socialPromotionWindow;
     public StarterPackCountdownDisplay? starterPackCountdown;
     public GameObject? notifIcon;
     public bool isShowingSaveConflict;
@@ -39,6 +39,7 @@ public class MainPane : Pane
 
     protected override void OnEnable()
     {
+        CheckSocialPromoStatus();
         InvokeRepeating(nameof(UpdateSocialNotifStatus), 0f, 1f);
         DistributedPrefs.SaveConflictEvent += ShowSaveConflictWindow;
     }
@@ -56,9 +57,11 @@ public class MainPane : Pane
         RefreshMarks();
         if (DistributedPrefs.SaveConflictExists()) ShowSaveConflictWindow();
         else if (!OfferFreeRefill() && !AskForNotifications()) OfferStarterPack();
-        bool pack = HubLinks.HasStarterPackActive();
+        bool pack = PromotionManager.Instance.HasStarterPackActive;
         if (pack) starterPackCountdown?.RefreshTime();
         starterPackCountdown?.SetActive(pack);
+        // Switched off first, so its discount label reads the pack of this arrival.
+        starterPackButton?.SetActive(false);
         starterPackButton?.SetActive(pack);
         bool vip = RemoteConfig.Instance?.SubscriptionEnabled == true || PlayerData.isSubscriptionActive;
         vipPin?.SetActive(vip);
@@ -86,8 +89,9 @@ public class MainPane : Pane
 
     bool OfferFreeRefill()
     {
-        if (PlayerData.Fuel != 0 || !MapLinks.TutorialIsDone() || HubLinks.FreeFuelRefillUsed()) return false;
-        HubLinks.MarkFreeFuelUsed();
+        var promotions = PromotionManager.Instance;
+        if (PlayerData.Fuel != 0 || !TutorialManager.Instance.IsDone() || promotions.FreeFuelRefillUsed) return false;
+        promotions.MarkFreeFuelUsed();
         var popup = PopupManager.GetCleanCharPopup();
         if (popup is null) return true;
         popup.Init(PlayerData.RefillFuel);
@@ -108,44 +112,47 @@ public class MainPane : Pane
 
     void OfferStarterPack()
     {
+        var promotions = PromotionManager.Instance;
         bool handled = false;
-        if (HubLinks.StarterPackPromptCounter() == 0)
+        if (promotions.starterPackPromptCounter == 0)
         {
-            if (HubLinks.HasStarterPackActive())
+            if (promotions.HasStarterPackActive)
             {
-                HubLinks.GetNewStarterPack(false, true);
+                promotions.GetNewStarterPack(false, true);
                 StarterPackPopup("starter_pack_changed");
-                HubLinks.ResetStarterPackCounter();
+                promotions.ResetStarterPackCounter();
                 handled = true;
             }
             else
             {
-                HubLinks.GetNewStarterPack(true, false);
-                if (HubLinks.HasStarterPackActive())
+                promotions.GetNewStarterPack(true, false);
+                if (promotions.HasStarterPackActive)
                 {
-                    HubLinks.ShowStarterPackWindow();
+                    ShowStarterPackWindow();
                     handled = true;
                 }
             }
         }
-        if (handled || !HubLinks.HasStarterPackActive()) return;
-        if (HubLinks.HasNewStarterPackPending())
+        if (handled || !promotions.HasStarterPackActive) return;
+        if (promotions.HasNewStarterPackPending)
         {
-            HubLinks.MarkNewStarterPackShown();
+            promotions.MarkNewStarterPackShown();
             StarterPackPopup("starter_pack_changed");
         }
-        else if (HubLinks.SecondsUntilCurrentPackEnd() < 0) StarterPackPopup("starter_pack_last_chance_entry");
+        else if (promotions.SecondsUntilCurrentPackEnd < 0) StarterPackPopup("starter_pack_last_chance_entry");
     }
+
+    static void ShowStarterPackWindow() => MenuControl.instance?.starterPackWindow?.ShowForCurrent();
 
     static void StarterPackPopup(string bodyId)
     {
         var popup = PopupManager.GetCleanCharPopup();
         if (popup is null) return;
-        popup.Init(HubLinks.ShowStarterPackWindow);
+        popup.Init(ShowStarterPackWindow);
         popup.SetPic("seller");
         popup.HideLabel();
         popup.SetBody(bodyId);
-        popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Orange, HubLinks.ShowStarterPackWindow, true, "popup_ok")]);
+        popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Orange, ShowStarterPackWindow, true, "popup_ok")]);
     }
 
     /// <summary>Asks once per hub whether a conflicting cloud save should replace this device's save.</summary>
@@ -242,24 +249,25 @@ public class MainPane : Pane
 
     public void AchievementsAction() => MenuControl.instance?.ShowAchievements();
 
-    public void VipAction() => HubLinks.ShowVipOfferWindow();
+    public void VipAction() => MenuControl.instance?.ShowVipOfferWindow();
 
-    /// <summary>The shop, until the top bar carries its own way there.</summary>
     public void ShowCurrentStarterPack()
     {
         GameSessionInfo.manuallyEnteredIntoStarter = true;
-        HubLinks.ShowStarterPackWindow();
+        ShowStarterPackWindow();
     }
 
     public void ToggleSocialPromoWindowAction()
     {
         if (socialPromotionWindow is null) return;
-        socialPromotionWindow.SetActive(!socialPromotionWindow.ActiveSelf);
+        if (socialPromotionWindow.IsActive()) socialPromotionWindow.Hide();
+        else socialPromotionWindow.Show();
     }
 
+    /// <summary>The free-car key panel is on the hub while its promotion runs.</summary>
     public void CheckSocialPromoStatus()
     {
-        if (HubLinks.SocialPromoActive()) socialPromotionWindow?.SetActive(true);
+        if (SocialMedia.isSocialPromoActive) socialPromotionWindow?.GameObject.SetActive(true);
     }
 
     public void AnimateGlow(int index)

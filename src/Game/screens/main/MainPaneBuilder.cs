@@ -57,19 +57,25 @@ public static class MainPaneBuilder
         var pack = Ui.Button(p, "StarterPackButton", "main_starter_pack", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 190f)), pane, nameof(MainPane.ShowCurrentStarterPack), MenuArt.Panel);
         pane.starterPackButton = pack.GameObject;
         var discount = pack.GameObject.AddComponent<StarterPackButtonDisplay>();
-        discount.percentDiscount = Ui.Label(pack.Transform, "Discount", 20f, Font.Bold, RectLayout.At(new Vector2(1f, 0f), new Vector2(70f, 28f), new Vector2(10f, -14f)));
+        var badge = Ui.Add<UiImage>(pack.Transform, "DiscountBadge", RectLayout.At(new Vector2(1f, 0f), new Vector2(70f, 30f), new Vector2(12f, -14f)));
+        badge.sprite = MenuArt.RoundedPanel();
+        badge.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
+        badge.raycastTarget = false;
+        discount.percentDiscount = Ui.Label(badge.Transform, "Discount", 20f, Font.Bold, RectLayout.Stretch());
         var countdown = Ui.Label(p, "StarterPackCountdown", 22f, Font.Bold, RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 30f), new Vector2(-30f, 264f)));
         pane.starterPackCountdown = countdown.GameObject.AddComponent<StarterPackCountdownDisplay>();
         pane.starterPackCountdown.display = countdown;
         pane.starterPackCountdown.SetActive(false);
 
         BuildButtonBar(p, pane);
+        pane.socialPromotionWindow = SocialPromotionBuilder.Build(p, pane);
         return pane;
     }
 
-    static GameObject Mark(Transform button)
+    /// <summary>A red disc on a button's top right corner, switched off.</summary>
+    internal static GameObject Mark(Transform button, float size = 26f)
     {
-        var mark = Ui.Add<UiImage>(button, "Mark", RectLayout.At(new Vector2(1f, 0f), new Vector2(26f, 26f), new Vector2(8f, -8f)));
+        var mark = Ui.Add<UiImage>(button, "Mark", RectLayout.At(new Vector2(1f, 0f), new Vector2(size, size), new Vector2(8f, -8f)));
         mark.sprite = MapArt.Disc();
         mark.color = Color.FromBytes(0xD0, 0x2B, 0x2B);
         mark.raycastTarget = false;

@@ -9,9 +9,8 @@ public class StarterPackButtonDisplay : Component
 
     protected override void OnEnable()
     {
-        var id = HubLinks.CurrentStarterPackId();
-        var pack = GameData.instance?.shopData.starterPacks?.FirstOrDefault(p => p.id == id);
-        if (id is not null && pack is not null)
+        var id = PromotionManager.Instance.currentStarterPackId;
+        if (GameData.instance?.shopData.starterPacks?.FirstOrDefault(p => p.id == id) is { } pack)
             percentDiscount?.RefreshExplicit(pack.discountPercent.ToString(CultureInfo.InvariantCulture) + "%");
     }
 }

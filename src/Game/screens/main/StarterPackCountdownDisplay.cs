@@ -23,7 +23,7 @@ public class StarterPackCountdownDisplay : Component
         Refresh();
     }
 
-    public void RefreshTime() => Set(HubLinks.SecondsUntilCurrentPackEnd());
+    public void RefreshTime() => Set(PromotionManager.Instance.SecondsUntilCurrentPackEnd);
 
     public void SetActive(bool active)
     {

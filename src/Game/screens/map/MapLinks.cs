@@ -1,14 +1,11 @@
 using Drag.Engine.Logging;
 
 /// <summary>
-/// What the race map asks of services that live elsewhere (tutorial, rating prompt,
+/// What the race map asks of services that live elsewhere (rating prompt,
 /// ranking window). Each answers the plain default until its owner puts its own call here.
 /// </summary>
 public static class MapLinks
 {
-    /// <summary>The first-run tutorial is over.</summary>
-    public static Func<bool> TutorialIsDone = () => true;
-
     /// <summary>The rating prompt may show for a trigger.</summary>
     public static Func<string, bool> RaterCanShow = trigger => Rater.Instance.CanShow(trigger);
 

@@ -101,7 +101,7 @@ public class MapPane : Pane
 
     public void ShowLastTier()
     {
-        if (!MapLinks.TutorialIsDone() && lastChosenTier is null) lastChosenTier = 1;
+        if (!TutorialManager.Instance.IsDone() && lastChosenTier is null) lastChosenTier = 1;
         ShowTier(lastChosenTier ?? CarManager.Instance.CurrentPlayerCarTier);
     }
 

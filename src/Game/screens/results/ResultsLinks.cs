@@ -1,5 +1,5 @@
 /// <summary>
-/// What the results screen hands to parts built elsewhere: the offer buttons, the cars, and the tutorial. Each does nothing until its owner sets it.
+/// What the results screen hands to parts built elsewhere: the offer buttons and the cars. Each does nothing until its owner sets it.
 /// </summary>
 public static class ResultsLinks
 {
@@ -12,7 +12,4 @@ public static class ResultsLinks
     public static Action ForceFinishCarAnimation = () => { };
 
     public static Action ClearCarAnimation = () => { };
-
-    /// <summary>True while the tutorial keeps the buttons of the results screen hidden.</summary>
-    public static Func<bool> TutorialHoldsButtons = () => false;
 }

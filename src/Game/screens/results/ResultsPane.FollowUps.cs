@@ -7,6 +7,11 @@ public partial class ResultsPane
     {
         popupsRolled = true;
         if (race?.raceData is not { } raceData) return;
+        if (PromotionManager.Instance.PendingBossCarTier is not null)
+        {
+            Offer("popup_boss_car_intro", "popup_sure", () => MenuControl.instance?.ShowPendingBossCar());
+            return;
+        }
         if (raceData is DailyRaceData)
         {
             if (MenuControl.instance is { } menu)
@@ -17,7 +22,7 @@ public partial class ResultsPane
             }
             return;
         }
-        if (!MapLinks.TutorialIsDone()) return;
+        if (!TutorialManager.Instance.IsDone()) return;
         var car = CarManager.Instance.CurrentPlayerCar;
         if (car is not null && car.NeedsCustomization() && DecalPromptDue(car))
         {
@@ -30,6 +35,11 @@ public partial class ResultsPane
         if (!levelPending && !won && lost > 0 && lost % 3 == 0 && car is not null && !car.IsUpgradedToMax() && race.RaceVariant != RaceVariant.Modified)
         {
             Prompt("agent", "popup_consecutive_losses", "popup_sure", () => MenuControl.instance?.ShowUpgrades());
+            return;
+        }
+        if (!levelPending && PromotionManager.Instance.IsEligibleForSpecialPromo())
+        {
+            Offer("popup_special_promotion", "popup_ok", GoToSpecialPromotion);
             return;
         }
         if (levelPending || won || lost % 2 == 1 || race.GetRaceDifficulty() == RaceDifficulty.Impossible)
@@ -60,6 +70,26 @@ public partial class ResultsPane
             new PopupButtonParams(PopupButton.Variant.Grey, null, true, "popup_no_thanks"),
             new PopupButtonParams(PopupButton.Variant.Orange, accept, true, acceptId),
         ]);
+    }
+
+    /// <summary>A seller's offer with one button; the button and closing the popup both take it.</summary>
+    static void Offer(string body, string acceptId, Action accept)
+    {
+        var popup = PopupManager.GetCleanCharPopup();
+        if (popup is null) return;
+        popup.Init(accept);
+        popup.SetPic("seller");
+        popup.SetLabel(PromptLabel);
+        popup.SetBody(body);
+        popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Orange, accept, true, acceptId)]);
+    }
+
+    /// <summary>The dealer on the special promotion car.</summary>
+    public void GoToSpecialPromotion()
+    {
+        if (MenuControl.instance is not { } menu) return;
+        menu.dealerPane?.SetForSpecialPromo();
+        menu.GoBackTo(PaneType.CarShop);
     }
 
     /// <summary>The level-up windows for every level reached, one after another.</summary>

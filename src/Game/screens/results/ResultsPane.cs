@@ -94,7 +94,7 @@ public partial class ResultsPane : Pane
             race.GetTotalReward(), currentTimingGroup.detailedStatsDelay, race.RaceVariant);
         newBest?.SetActive(false);
 
-        bool holdButtons = RaceManager.Instance.GetLowestPendingDemoTier() is not null || ResultsLinks.TutorialHoldsButtons();
+        bool holdButtons = RaceManager.Instance.GetLowestPendingDemoTier() is not null || TutorialManager.Instance.HoldsResultsButtons();
         buttons?.SetActive(!holdButtons);
         shareButton?.SetActive(race.HasPlayerWon() && race.RaceVariant != RaceVariant.Tutorial);
         if (!holdButtons)

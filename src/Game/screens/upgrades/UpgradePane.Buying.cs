@@ -67,7 +67,7 @@ public partial class UpgradePane
         bool free = IsUpgradeFree();
         playerCar.SetOwnedUpgradeStage(type, stage, forceNoDelivery: false);
         Log.Info(LogTag, $"{playerCar.carId} {type} stage {stage} bought for {price} cash");
-        if (free) UpgradeLinks.TutorialEventCompleted(TutorialEvent.UpgradeBought);
+        if (free) TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.UpgradeBought);
         if (upgrade.HasDelivery())
         {
             if (DeliveryWindow.instance is { } window)

@@ -183,7 +183,7 @@ public partial class UpgradePane : Pane
 
     void StepType(int step)
     {
-        UpgradeLinks.TutorialEventCompleted(TutorialEvent.UpgradeChanged);
+        TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.UpgradeChanged);
         int index = Array.IndexOf(upgradeOrder, currentUpgradeType);
         SetUpgrade(upgradeOrder[Helper.ClampRepeat(index + step, 0, upgradeOrder.Length - 1)]);
     }
@@ -259,13 +259,40 @@ public partial class UpgradePane : Pane
 
     /// <summary>The engine's next stage is free while the tutorial explains buying it.</summary>
     public bool IsUpgradeFree() =>
-        currentUpgradeType == UpgradeType.Engine && UpgradeLinks.TutorialStep() is UpgradeTutorialStep.Explained or UpgradeTutorialStep.Changed;
+        currentUpgradeType == UpgradeType.Engine && TutorialManager.Instance.UpgradeStep is UpgradeTutorialStep.Explained or UpgradeTutorialStep.Changed;
 
+    /// <summary>Reports the first visit, then shows the hints of the tutorial's upgrade lesson.</summary>
     public void RefreshTutorial()
     {
-        if (UpgradeLinks.TutorialStep() is UpgradeTutorialStep.NotStarted or UpgradeTutorialStep.NotStartedCompat or UpgradeTutorialStep.Started)
-            UpgradeLinks.TutorialEventCompleted(TutorialEvent.UpgradesEntered);
+        var tutorial = TutorialManager.Instance;
+        if (tutorial.UpgradeStep is UpgradeTutorialStep.NotStarted or UpgradeTutorialStep.NotStartedCompat or UpgradeTutorialStep.Started)
+            tutorial.TutorialEventCompleted(TutorialEvent.UpgradesEntered);
+        switch (tutorial.UpgradeStep)
+        {
+            case UpgradeTutorialStep.Explained:
+                Hint(i => i.upgradeChange, true);
+                break;
+            case UpgradeTutorialStep.Changed:
+                Hint(i => i.upgradeChange, false);
+                bool free = IsUpgradeFree();
+                Hint(i => i.upgradeBuy, free);
+                Hint(i => i.upgradeEngine, !free);
+                break;
+            case UpgradeTutorialStep.Upgraded:
+                Hint(i => i.upgradeBuy, false);
+                Hint(i => i.upgradeChange, false);
+                Hint(i => i.upgradeEngine, false);
+                Hint(i => i.upgradeLeave, true);
+                break;
+            default:
+                // Once the lesson is over no hint of it stays on the screen.
+                foreach (var hint in new Func<MenuTutorialItems, Drag.Engine.Scenes.GameObject?>[] { i => i.upgradeChange, i => i.upgradeBuy, i => i.upgradeEngine, i => i.upgradeLeave })
+                    Hint(hint, false);
+                break;
+        }
     }
+
+    static void Hint(Func<MenuTutorialItems, Drag.Engine.Scenes.GameObject?> hint, bool shown) => MenuTutorialItems.Show(hint, shown);
 
     public override void WillShow()
     {

@@ -81,6 +81,8 @@ public class OptionCycler : Component
         var input = World.Input;
         bool previous = input.GetKeyDown(keyPrevious), next = input.GetKeyDown(keyNext);
         if (!previous && !next || !UiKeys.Reaches(this)) return;
+        // A key presses its arrow, so the tutorial bars it as it bars the arrow.
+        if ((previous ? prevButton : nextButton) is { } arrow && TutorialManager.Instance.IsActionRestricted(arrow.actionName)) return;
         if (previous) PreviousButtonPressed();
         else NextButtonPressed();
     }
