@@ -16,8 +16,9 @@ public static class GameLauncher
     const string Tag = "Desktop";
     public const string FirstScene = "Loader";
 
-    public static int Run(LaunchOptions o)
+    public static int Run(LaunchOptions o, LaunchHooks? hooks = null)
     {
+        hooks ??= new LaunchHooks();
         try
         {
             Directory.CreateDirectory(o.DataDir);
@@ -46,7 +47,7 @@ public static class GameLauncher
         IBackend backend;
         try
         {
-            backend = o.Headless ? new HeadlessBackend() : new RaylibBackend(new WindowOptions { ResourceRoot = hostOptions.World.ResourceRoot });
+            backend = o.Headless ? new HeadlessBackend() : new RaylibBackend(new WindowOptions { ResourceRoot = hostOptions.World.ResourceRoot, Paced = hooks.PacedWindow });
         }
         catch (InvalidOperationException e)
         {
@@ -57,7 +58,7 @@ public static class GameLauncher
         var service = EmbeddedBackend.StartAsync(o).GetAwaiter().GetResult();
         try
         {
-            return RunHost(host, o, seed);
+            return RunHost(host, o, seed, hooks);
         }
         finally
         {
@@ -65,7 +66,7 @@ public static class GameLauncher
         }
     }
 
-    static int RunHost(GameHost host, LaunchOptions o, int seed)
+    static int RunHost(GameHost host, LaunchOptions o, int seed, LaunchHooks hooks)
     {
         var world = host.World;
         Log.Info(Tag, $"{host.Backend.Name}, seed {seed}, data {o.DataDir}{(o.Offline ? ", offline" : "")}{(o.Dev ? ", developer tools" : "")}");
@@ -81,8 +82,9 @@ public static class GameLauncher
             var runner = new StepRunner(host) { QuitWhenDone = o.Headless };
             runner.AddScript(File.ReadAllText(o.ScriptPath), Path.GetFileName(o.ScriptPath));
         }
+        hooks.BeforeBoot?.Invoke(host);
         world.Scenes.LoadScene(FirstScene);
-        int exit = host.Run();
+        int exit = hooks.Loop?.Invoke(host) ?? host.Run();
         if (o.ScreenshotPath is not null && !host.Backend.TrySaveScreenshot(o.ScreenshotPath, out var error))
         {
             Log.Error(Tag, $"--screenshot: {error}");

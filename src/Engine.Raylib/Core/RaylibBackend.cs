@@ -36,8 +36,8 @@ public sealed class RaylibBackend : IBackend
     readonly ISoundDevice audio;
     readonly List<Camera> cameras = [];
     readonly List<IRenderable> renderables = [];
-    readonly List<DrawItem> items = [];
     EngineWorld? lastWorld;
+    readonly bool paced;
     int targetFps = -1;
     int framesSinceSweep;
 
@@ -48,11 +48,12 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
+        paced = options.Paced;
         // Raylib crashes the process when it finds no display; refuse first, with a message.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open a window on (DISPLAY is not set)");
         RaylibLog.Install();
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
         SetWindowMinSize(320, 180);
@@ -77,6 +78,9 @@ public sealed class RaylibBackend : IBackend
 
     public IAudioDevice Audio => audio;
 
+    /// <summary>Figures of the last frame drawn.</summary>
+    public FrameStats Stats { get; } = new();
+
     public double? ReadFrameDelta() => GetFrameTime();
 
     public void PollInput(InputQueue queue) => input.Poll(queue);
@@ -84,14 +88,22 @@ public sealed class RaylibBackend : IBackend
     public void Render(EngineWorld world)
     {
         lastWorld = world;
-        if (world.TargetFrameRate != targetFps)
+        int fps = paced ? world.TargetFrameRate : 0;
+        if (fps != targetFps)
         {
-            targetFps = world.TargetFrameRate;
+            targetFps = fps;
             SetTargetFPS(targetFps);
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         BeginDrawing();
         DrawWorld(world);
+        long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
+        Stats.SubmitSeconds = (submitted - start) / (double)System.Diagnostics.Stopwatch.Frequency;
+        Stats.PresentSeconds = (presented - submitted) / (double)System.Diagnostics.Stopwatch.Frequency;
+        Stats.DrawCalls = renderer.DrawCallsLastFrame + painter.DrawCalls;
+        Stats.Triangles = renderer.TrianglesLastFrame + painter.Triangles;
         if (++framesSinceSweep >= SweepEveryFrames)
         {
             framesSinceSweep = 0;
@@ -104,29 +116,29 @@ public sealed class RaylibBackend : IBackend
     {
         ClearBackground(Raylib_cs.Color.Black);
         renderer.BeginFrame();
+        painter.BeginFrame();
         cameras.Clear();
         world.Scenes.Components.Collect(cameras);
-        cameras.RemoveAll(c => !c.DrawsThisFrame);
-        // Targets first so the window's cameras can show them this frame; then by depth, stable.
-        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.targetTexture is null ? 1 : 0).ThenBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c);
+        cameras.RemoveAll(inactiveCamera);
+        SortCameras(cameras);
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
         var pass = ScreenPostPass.Find(world);
         var windowTarget = pass is null ? null : postPass.Target(GetRenderWidth(), GetRenderHeight());
         if (pass is null) postPass.Drop();
-        foreach (var cam in ordered)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             cam.RaisePreRender();
-            items.Clear();
-            var view = cam.ToView();
-            if (view.target is null && windowTarget is not null) view = view with { target = windowTarget };
-            foreach (var r in renderables)
+            if (HiddenByLater(cameras, i))
             {
-                if (r is Scenes.Component { IsActiveAndEnabled: false }) continue;
-                if ((cam.cullingMask & (1 << (r.RenderLayer & 31))) == 0) continue;
-                r.CollectDrawItems(view, items);
+                cam.MarkRendered();
+                continue;
             }
-            renderer.DrawCamera(view, items);
+            var view = cam.ToView();
+            // While a pass applies, the window's cameras draw into its picture.
+            if (view.target is null && windowTarget is not null) view = view with { target = windowTarget };
+            renderer.DrawCamera(view, cam.cullingMask, renderables);
             cam.MarkRendered();
         }
         if (pass is not null)
@@ -135,6 +147,48 @@ public sealed class RaylibBackend : IBackend
             pass.MarkApplied();
         }
         UiRenderer.Draw(world, painter);
+        painter.EndFrame();
+    }
+
+    static readonly Predicate<Camera> inactiveCamera = c => !c.DrawsThisFrame;
+
+    /// <summary>Targets first so the window's cameras can show them this frame; then by depth; ties keep their order.</summary>
+    static void SortCameras(List<Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, list[j]))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    /// <summary>
+    /// True when a camera drawn later into the same target clears all of it: nothing this camera draws would be seen.
+    /// Its pre-render hook still runs, so the order of those hooks is kept.
+    /// </summary>
+    static bool HiddenByLater(List<Camera> list, int index)
+    {
+        var cam = list[index];
+        for (int j = index + 1; j < list.Count; j++)
+        {
+            var later = list[j];
+            if (!ReferenceEquals(later.targetTexture, cam.targetTexture) || later.clearMode != ClearMode.SolidColor) continue;
+            var v = later.viewport;
+            if (v.x <= 0f && v.y <= 0f && v.x + v.width >= 1f && v.y + v.height >= 1f) return true;
+        }
+        return false;
+    }
+
+    static bool Before(Camera a, Camera b)
+    {
+        int ta = a.targetTexture is null ? 1 : 0, tb = b.targetTexture is null ? 1 : 0;
+        return ta != tb ? ta < tb : a.depth < b.depth;
     }
 
     /// <summary>Draws the last world again and reads it back before presenting, so the file holds exactly that frame.</summary>
@@ -183,6 +237,7 @@ public sealed class RaylibBackend : IBackend
         meshes.Dispose();
         shaders.Dispose();
         fonts.Dispose();
+        painter.Dispose();
         audio.Dispose();
         NativeRegistry.UnloadAll();
         CloseWindow();

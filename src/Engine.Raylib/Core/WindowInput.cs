@@ -16,6 +16,7 @@ internal sealed class WindowInput
     bool minimised;
     bool focused = true;
     bool closeSent;
+    readonly System.Text.StringBuilder text = new();
 
     public void Poll(InputQueue queue)
     {
@@ -26,7 +27,7 @@ internal sealed class WindowInput
             if (IsKeyPressed(native)) queue.Enqueue(new KeyRecord(key, true));
             if (IsKeyReleased(native)) queue.Enqueue(new KeyRecord(key, false));
         }
-        var text = new System.Text.StringBuilder();
+        text.Clear();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32) text.Append(char.ConvertFromUtf32(c));
         if (text.Length > 0) queue.Enqueue(new TextRecord(text.ToString()));

@@ -4,8 +4,8 @@ using Drag.Engine.Raylib.Shared;
 namespace Drag.Engine.Raylib.Models;
 
 /// <summary>
-/// The uploaded mesh for each engine mesh, re-uploaded when its version changes and freed once the engine
-/// mesh is gone (<see cref="Sweep"/>); a bad mesh is logged once and skipped.
+/// The uploaded mesh for each engine mesh, updated when its version changes (in place when its size is the same)
+/// and freed once the engine mesh is gone (<see cref="Sweep"/>); a bad mesh is logged once and skipped.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
@@ -19,21 +19,25 @@ public sealed class MeshCache : IDisposable
 
     public NativeMesh? Get(Rendering.Mesh mesh)
     {
-        if (meshes.TryGet(mesh, out var slot, out int version) && version == mesh.Version) return slot.mesh;
-        NativeMesh? native = null;
-        if (mesh.VertexCount > 0)
+        bool known = meshes.TryGet(mesh, out var slot, out int version);
+        if (known && version == mesh.Version) return slot.mesh;
+        try
         {
-            try
+            if (known && slot.mesh is { } existing && existing.TryUpdate(mesh))
             {
-                native = new NativeMesh(mesh);
+                meshes.SetVersion(mesh, mesh.Version);
+                return existing;
             }
-            catch (InvalidOperationException ex)
-            {
-                Log.Error("Raylib", ex.Message);
-            }
+            var native = mesh.VertexCount > 0 ? new NativeMesh(mesh) : null;
+            meshes.Set(mesh, new Slot(native), mesh.Version);
+            return native;
         }
-        meshes.Set(mesh, new Slot(native), mesh.Version);
-        return native;
+        catch (InvalidOperationException ex)
+        {
+            Log.Error("Raylib", ex.Message);
+            meshes.Set(mesh, new Slot(null), mesh.Version);
+            return null;
+        }
     }
 
     public int Sweep() => meshes.Sweep();

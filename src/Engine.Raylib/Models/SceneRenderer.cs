@@ -8,22 +8,29 @@ using static Raylib_cs.Raylib;
 namespace Drag.Engine.Raylib.Models;
 
 /// <summary>
-/// Draws cameras: targets first, then the window, each group by depth (lowest first). Per camera: viewport,
-/// clear, projection from its own near/far, then opaque items by render queue and transparent ones back to front.
+/// Draws one camera: viewport, clear, projection from its own near/far, then its draw list (culled to the frustum,
+/// opaque nearest first without blending, then transparent farthest first without depth writes). A material's values
+/// go to its shader once per run of draws with that material.
 /// </summary>
 public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, TextureCache textures)
 {
-    public const int TransparentQueue = 2500;
     const int CullFront = 0, CullBack = 1;
 
-    readonly List<(DrawItem item, float distance)> sorted = [];
+    readonly DrawList list = new();
 
     public int DrawCallsLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
 
-    public void BeginFrame() => DrawCallsLastFrame = 0;
+    public void BeginFrame()
+    {
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+        CulledLastFrame = 0;
+    }
 
     /// <summary>Draws one camera. Call between BeginDrawing and EndDrawing, before the interface.</summary>
-    public void DrawCamera(in CameraView view, IReadOnlyList<DrawItem> items)
+    public void DrawCamera(in CameraView view, int cullingMask, List<IRenderable> renderables)
     {
         int targetW, targetH;
         var target = view.target is { } rt ? textures.GetTarget(rt) : null;
@@ -42,26 +49,34 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         var vp = view.viewport;
         int x = (int)MathF.Round(vp.x * targetW), y = (int)MathF.Round(vp.y * targetH);
         int w = Math.Max(1, (int)MathF.Round(vp.width * targetW)), h = Math.Max(1, (int)MathF.Round(vp.height * targetH));
+        float aspect = (float)w / h;
+        list.Build(view, aspect, cullingMask, renderables);
+        CulledLastFrame += list.Culled;
 
         // GL counts rows from the bottom, on the window and in a render texture alike (which is why targets are
         // shown flipped), so a viewport's top edge y becomes the GL row of its bottom edge.
         int glY = targetH - y - h;
-        Clear(view, x, glY, w, h);
+        Clear(view, x, glY, w, h, targetW, targetH);
         Rlgl.Viewport(x, glY, w, h);
-        Begin3D(view, (float)w / h);
-        DrawItems(view, items);
+        Begin3D(view, aspect);
+        DrawItems(list.Items);
         EndMode3D();
         Rlgl.SetCullFace(CullBack);
         Rlgl.Viewport(0, 0, targetW, targetH);
         if (target is not null) EndTextureMode();
     }
 
-    static void Clear(in CameraView view, int x, int glY, int w, int h)
+    static void Clear(in CameraView view, int x, int glY, int w, int h, int targetW, int targetH)
     {
         if (view.clear == ClearMode.Nothing) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, glY, w, h);
+        // A clear of the whole target needs no scissor, which lets the renderer clear whole tiles at once.
+        bool whole = x <= 0 && glY <= 0 && w >= targetW && h >= targetH;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, glY, w, h);
+        }
         if (view.clear == ClearMode.DepthOnly) Rlgl.ColorMask(false, false, false, false);
         var c = view.background;
         Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);
@@ -97,39 +112,35 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         Rlgl.SetCullFace(CullFront);
     }
 
-    void DrawItems(in CameraView view, IReadOnlyList<DrawItem> items)
+    void DrawItems(ReadOnlySpan<DrawItem> items)
     {
-        sorted.Clear();
-        foreach (var item in items)
-            sorted.Add((item, Vector3.DistanceSquared(view.position, item.world.Translation)));
-        sorted.Sort((a, b) =>
-        {
-            int qa = a.item.material.renderQueue, qb = b.item.material.renderQueue;
-            bool ta = qa >= TransparentQueue, tb = qb >= TransparentQueue;
-            if (ta != tb) return ta ? 1 : -1;
-            if (qa != qb) return qa.CompareTo(qb);
-            return ta ? b.distance.CompareTo(a.distance) : a.distance.CompareTo(b.distance);
-        });
-        foreach (var (item, _) in sorted)
+        // Opaque pixels replace what is behind them: blending would only read the target for nothing.
+        Rlgl.DisableColorBlend();
+        bool transparent = false;
+        Rendering.Material? bound = null;
+        NativeShader? shader = null;
+        foreach (ref readonly var item in items)
         {
             var native = meshes.Get(item.mesh);
             if (native is null) continue;
-            var shader = binder.Bind(item.material);
-            if (shader is null) continue;
-            bool transparent = item.material.renderQueue >= TransparentQueue;
-            if (transparent)
+            if (!transparent && item.material.renderQueue >= DrawList.TransparentQueue)
             {
-                Rlgl.DrawRenderBatchActive();
+                transparent = true;
+                Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
+            if (!ReferenceEquals(item.material, bound))
+            {
+                shader = binder.Bind(item.material);
+                bound = item.material;
+            }
+            if (shader is null) continue;
             // raylib's matrices are the transpose of System.Numerics ones.
             DrawMesh(native.Handle, shader.Material, Matrix4x4.Transpose(item.world));
             DrawCallsLastFrame++;
-            if (transparent)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableDepthMask();
-            }
+            TrianglesLastFrame += native.Handle.TriangleCount;
         }
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
     }
 }

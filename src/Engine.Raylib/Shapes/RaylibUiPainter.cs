@@ -10,22 +10,126 @@ using Rect = Drag.Engine.Ui.Rect;
 namespace Drag.Engine.Raylib.Shapes;
 
 /// <summary>Paints the interface with raylib's 2D calls; render textures are flipped upright here.</summary>
-public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IUiPainter
+public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IUiPainter, IDisposable
 {
+    readonly RingMasks rings = new();
+
+    public void Dispose() => rings.Dispose();
+
     readonly Stack<Rect> clips = new();
+    uint batchTexture = uint.MaxValue;
+
+    /// <summary>2D draw calls this frame: raylib batches quads until the texture or the clip changes.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent this frame (two per quad).</summary>
+    public int Triangles { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        batchTexture = uint.MaxValue;
+    }
+
+    /// <summary>Back to raylib's own shader after the last distance-field text of the frame.</summary>
+    public void EndFrame() => UseDistanceField(false);
+
+    bool distanceFieldOn;
+
+    // The shader stays on across consecutive distance-field texts; each switch ends a batch.
+    void UseDistanceField(bool on)
+    {
+        if (on == distanceFieldOn) return;
+        distanceFieldOn = on;
+        Flush();
+        if (on) BeginShaderMode(fonts.SdfShader!.Handle);
+        else EndShaderMode();
+    }
+
+    void Use(uint texture, int quads, bool distanceField = false)
+    {
+        UseDistanceField(distanceField);
+        if (texture != batchTexture) DrawCalls++;
+        batchTexture = texture;
+        Triangles += quads * 2;
+    }
+
+    void Flush() => batchTexture = uint.MaxValue;
 
     static Raylib_cs.Color C(Color c) => new(c.R8, c.G8, c.B8, c.A8);
     static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    public void FillRect(Rect rect, Color color) => DrawRectangleRec(R(rect), C(color));
+    public void FillRect(Rect rect, Color color)
+    {
+        Use(TextureCache.White.Id, 1);
+        DrawRectangleRec(R(rect), C(color));
+    }
 
     public void DrawTexture(Rendering.Texture texture, Rect? source, Rect dest, Color tint)
     {
         var tex = textures.Get(texture);
         var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
         if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
+        Use(tex.Id, 1);
         DrawTexturePro(tex, src, R(dest), Vector2.Zero, 0f, C(tint));
     }
+
+    public void DrawTextureRotated(Rendering.Texture texture, Rect? source, Rect dest, Vector2 pivot, float degrees, Color tint)
+    {
+        var tex = textures.Get(texture);
+        var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
+        if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
+        Use(tex.Id, 1);
+        // raylib places the rect's origin point at the rect's position and turns clockwise on screen (y down).
+        var origin = pivot - new Vector2(dest.x, dest.y);
+        DrawTexturePro(tex, src, new Rectangle(pivot.X, pivot.Y, dest.width, dest.height), origin, -degrees, C(tint));
+    }
+
+    public void FillArc(Rect rect, float innerRadius, float outerRadius, float fromDegrees, float toDegrees, Color color)
+    {
+        float half = MathF.Min(rect.width, rect.height) / 2;
+        if (color.a <= 0f || outerRadius <= innerRadius || fromDegrees == toDegrees || half < 1f) return;
+        var mask = rings.Get(half, innerRadius, outerRadius);
+        int segments = Math.Clamp((int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / ArcStepDegrees), 1, 24);
+        var centre = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+        // Coarse quads that hold the band: inner corners on a circle inside it, outer corners far enough out that
+        // each straight edge stays beyond the outer radius. The ring texture gives the smooth round edges.
+        float step = MathF.Abs(toDegrees - fromDegrees) / segments * MathF.PI / 180f;
+        float reachIn = MathF.Max(0f, innerRadius * half - 2f), reachOut = (outerRadius * half + 2f) / MathF.Cos(step / 2);
+        float size = mask.Handle.Width;
+        Use(mask.Handle.Id, segments);
+        var c = C(color);
+        Rlgl.SetTexture(mask.Handle.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = fromDegrees + (toDegrees - fromDegrees) * i / segments, a1 = fromDegrees + (toDegrees - fromDegrees) * (i + 1) / segments;
+            Rlgl.CheckRenderBatchLimit(4);
+            Vector2 p0 = At(a0, reachIn), p1 = At(a0, reachOut), p2 = At(a1, reachOut), p3 = At(a1, reachIn);
+            // raylib winds its quads counter-clockwise as seen on screen (as its textures); flip the others so culling keeps them.
+            if ((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y) > 0f) (p1, p3) = (p3, p1);
+            Vertex(p0);
+            Vertex(p1);
+            Vertex(p2);
+            Vertex(p3);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 offset)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0.5f + offset.X / size, 0.5f + offset.Y / size);
+            Rlgl.Vertex2f(centre.X + offset.X, centre.Y + offset.Y);
+        }
+    }
+
+    /// <summary>Counter-clockwise from straight up, on a screen whose y points down: the offset from the centre at radius r.</summary>
+    static Vector2 At(float degrees, float r) => new Vector2(-MathF.Sin(degrees * MathF.PI / 180f), -MathF.Cos(degrees * MathF.PI / 180f)) * r;
+
+    /// <summary>Most degrees one quad of an arc spans.</summary>
+    const float ArcStepDegrees = 15f;
 
     public void DrawNineSlice(Rendering.Texture texture, Vector4 borders, float borderScale, Rect dest, Color tint)
     {
@@ -43,6 +147,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
                 if (sx[i + 1] <= sx[i] || sy[j + 1] <= sy[j] || dx[i + 1] <= dx[i] || dy[j + 1] <= dy[j]) continue;
                 var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                Use(tex.Id, 1);
                 DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, C(tint));
             }
     }
@@ -50,7 +155,8 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     public void DrawText(Ui.Font font, string text, Vector2 position, float size, Color color)
     {
         if (text.Length == 0) return;
-        var f = fonts.Get(font, size, out _);
+        var f = fonts.Get(font, size, out bool distanceField);
+        Use(f.Texture.Id, text.Length, distanceField);
         // Whole pixels keep the glyphs crisp.
         DrawTextEx(f, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, FontCache.Spacing, C(color));
     }
@@ -59,6 +165,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         var r = clips.Count > 0 ? Intersect(clips.Peek(), rect) : rect;
         clips.Push(r);
+        Flush();
         ApplyClip(r);
     }
 
@@ -66,6 +173,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         if (clips.Count == 0) return;
         clips.Pop();
+        Flush();
         if (clips.Count > 0) ApplyClip(clips.Peek());
         else EndScissorMode();
     }

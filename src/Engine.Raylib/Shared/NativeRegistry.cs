@@ -8,7 +8,22 @@ public static class NativeRegistry
 
     public static int Count => live.Count;
 
-    internal static void Add(NativeResource r) => live.Add(r);
+    /// <summary>How many resources were ever loaded: a change between two moments means something was loaded between them.</summary>
+    public static int Created { get; private set; }
+
+    /// <summary>How many resources of each kind are loaded ("texture", "mesh", "font"...).</summary>
+    public static Dictionary<string, int> CountByKind()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var r in live) counts[r.Kind] = counts.GetValueOrDefault(r.Kind) + 1;
+        return counts;
+    }
+
+    internal static void Add(NativeResource r)
+    {
+        live.Add(r);
+        Created++;
+    }
     internal static void Remove(NativeResource r) => live.Remove(r);
 
     /// <summary>Unloads every resource still loaded (newest first) and logs what was left over; returns how many.</summary>

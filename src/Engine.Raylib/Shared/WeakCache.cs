@@ -46,6 +46,12 @@ internal sealed class WeakCache<TKey, TValue>
         all.Add((new WeakReference<TKey>(key), e));
     }
 
+    /// <summary>Records that the value of a known key now matches <paramref name="version"/>.</summary>
+    public void SetVersion(TKey key, int version)
+    {
+        if (table.TryGetValue(key, out var e)) e.version = version;
+    }
+
     public void Remove(TKey key)
     {
         if (!table.TryGetValue(key, out var e)) return;

@@ -4,23 +4,64 @@ using static Raylib_cs.Raylib;
 
 namespace Drag.Engine.Raylib.Text;
 
-/// <summary>Owns a TrueType font rasterised at one pixel size.</summary>
-public sealed class NativeFont : NativeResource
+/// <summary>
+/// Owns a TrueType font rasterised once: as coverage at one pixel size (small text, crisp), or as a signed distance
+/// field at <see cref="DistanceFieldSize"/> that <see cref="SdfTextShader"/> draws sharply at any larger size.
+/// Glyph images are freed once the atlas is made; drawing and measuring need only the atlas and the metrics.
+/// </summary>
+public sealed unsafe class NativeFont : NativeResource
 {
+    /// <summary>Pixel size of the distance-field atlases.</summary>
+    public const int DistanceFieldSize = 48;
+
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and common punctuation (dashes, quotes, bullet, ellipsis, euro).</summary>
     static readonly int[] codepoints = BuildCodepoints();
 
-    public Font Handle { get; }
-    public int PixelSize { get; }
+    Font handle;
 
-    public NativeFont(string path, int pixelSize) : base("font", $"{Path.GetFileName(path)}@{pixelSize}")
+    public Font Handle => handle;
+    public int PixelSize { get; }
+    public bool IsDistanceField { get; }
+
+    public NativeFont(string path, int pixelSize, bool distanceField) : base("font", $"{Path.GetFileName(path)}@{pixelSize}{(distanceField ? " sdf" : "")}")
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"font: no file at {path}", path);
         PixelSize = pixelSize;
-        Handle = LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-        if (!IsFontValid(Handle) || Handle.Texture.Id == GetFontDefault().Texture.Id)
+        IsDistanceField = distanceField;
+        handle = distanceField ? LoadDistanceField(path, pixelSize) : LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        if (!IsFontValid(handle) || handle.Texture.Id == GetFontDefault().Texture.Id)
+        {
+            if (handle.Glyphs != null) UnloadFont(handle);
             throw new InvalidOperationException($"font: could not rasterise {path} at {pixelSize} px");
-        SetTextureFilter(Handle.Texture, TextureFilter.Bilinear);
+        }
+        SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
+        FreeGlyphImages();
+    }
+
+    static Font LoadDistanceField(string path, int size)
+    {
+        var data = File.ReadAllBytes(path);
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Sdf);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            // The size given here only sizes the atlas; distance-field glyphs carry padding and tall accents beyond it.
+            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size * 3 / 2 + 8, 0, 1);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs, Texture = LoadTextureFromImage(atlas) };
+            UnloadImage(atlas);
+            return font;
+        }
+    }
+
+    void FreeGlyphImages()
+    {
+        for (int i = 0; i < handle.GlyphCount; i++)
+        {
+            UnloadImage(handle.Glyphs[i].Image);
+            handle.Glyphs[i].Image = default;
+        }
     }
 
     static int[] BuildCodepoints()
@@ -32,5 +73,5 @@ public sealed class NativeFont : NativeResource
         return [.. list];
     }
 
-    protected override void Unload() => UnloadFont(Handle);
+    protected override void Unload() => UnloadFont(handle);
 }

@@ -33,7 +33,9 @@ public sealed class SilentSoundDevice(IAudioDevice streams) : ISoundDevice
 
     public void Update(float unscaledDelta)
     {
-        foreach (var v in voices.ToArray()) v.Advance(unscaledDelta);
+        // Backwards by index: a voice may dispose itself (leave the list) as it advances, without a copy each frame.
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (i < voices.Count) voices[i].Advance(unscaledDelta);
     }
 
     public void Dispose()

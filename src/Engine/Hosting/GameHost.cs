@@ -11,6 +11,7 @@ namespace Drag.Engine.Hosting;
 public sealed class GameHost : IDisposable
 {
     private readonly List<IFrameHook> hooks = [];
+    private IFrameHook[] hookSnapshot = [];
     private readonly FileLogSink? logFile;
     private bool quitSent;
     private bool disposed;
@@ -45,9 +46,17 @@ public sealed class GameHost : IDisposable
     /// <summary>False once the world has quit (quit request, --frames reached, a failed script).</summary>
     public bool IsRunning => !quitSent;
 
-    public void AddFrameHook(IFrameHook hook) => hooks.Add(hook);
+    public void AddFrameHook(IFrameHook hook)
+    {
+        hooks.Add(hook);
+        hookSnapshot = [.. hooks];
+    }
 
-    public void RemoveFrameHook(IFrameHook hook) => hooks.Remove(hook);
+    public void RemoveFrameHook(IFrameHook hook)
+    {
+        hooks.Remove(hook);
+        hookSnapshot = [.. hooks];
+    }
 
     /// <summary>Runs frames until the world quits; returns the exit code.</summary>
     public int Run()
@@ -73,7 +82,8 @@ public sealed class GameHost : IDisposable
         scenes.InFrame = true;
         try
         {
-            foreach (var hook in hooks.ToArray()) hook.BeforeInput(this);
+            // A copy made when the hooks change: a hook may add or remove hooks while they run.
+            foreach (var hook in hookSnapshot) hook.BeforeInput(this);
             Backend.PollInput(World.Input.Queue);
             World.Input.ApplyFrame();
             StartPass();

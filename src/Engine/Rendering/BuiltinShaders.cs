@@ -31,28 +31,52 @@ public static class BuiltinShaders
         }
         """;
 
+    // Lighting and fog per vertex: the meshes are flat-faced, so this matches per-pixel lighting at a fraction of the cost.
+    const string StandardVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 _LightDir;
+        uniform vec4 _AmbientColor;
+        uniform vec4 _FogVector;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 l = length(_LightDir) > 0.0 ? normalize(-_LightDir) : normalize(vec3(0.4, 1.0, 0.3));
+            float diffuse = max(dot(n, l), 0.0);
+            vec3 ambient = _AmbientColor.a > 0.0 ? _AmbientColor.rgb : vec3(0.35);
+            fragLight = ambient + diffuse * (1.0 - ambient);
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragFog = _FogVector.y > _FogVector.x ? clamp((length(world) - _FogVector.x) / (_FogVector.y - _FogVector.x), 0.0, 1.0) : 0.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     const string StandardFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 _LightDir;
-        uniform vec4 _AmbientColor;
         uniform vec4 _FogColor;
-        uniform vec4 _FogVector;
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 l = length(_LightDir) > 0.0 ? normalize(-_LightDir) : normalize(vec3(0.4, 1.0, 0.3));
-            float diffuse = max(dot(normalize(fragNormal), l), 0.0);
-            vec3 ambient = _AmbientColor.a > 0.0 ? _AmbientColor.rgb : vec3(0.35);
-            vec3 lit = tex.rgb * (ambient + diffuse * (1.0 - ambient));
-            float fog = _FogVector.y > _FogVector.x ? clamp((length(fragWorld) - _FogVector.x) / (_FogVector.y - _FogVector.x), 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(lit, _FogColor.rgb, fog * _FogColor.a), tex.a);
+            finalColor = vec4(mix(tex.rgb * fragLight, _FogColor.rgb, fragFog * _FogColor.a), tex.a);
         }
         """;
 
@@ -69,14 +93,14 @@ public static class BuiltinShaders
         }
         """;
 
-    /// <summary>The shared vertex stage, for game shaders that only need their own fragment stage.</summary>
+    /// <summary>The shared vertex stage passing normal and world position on, for game shaders that light per pixel.</summary>
     public static string VertexSource => Vertex;
 
     internal static void EnsureRegistered()
     {
         if (registered) return;
         registered = true;
-        Shader.Register(new Shader(Standard, Vertex, StandardFragment));
+        Shader.Register(new Shader(Standard, StandardVertex, StandardFragment));
         Shader.Register(new Shader(UnlitTexture, Vertex, UnlitFragment));
     }
 }

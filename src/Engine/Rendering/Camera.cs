@@ -57,9 +57,25 @@ public sealed class Camera : Component
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main(Hosting.EngineWorld world)
     {
-        var all = world.Scenes.FindAllOfType<Camera>();
-        return all.Find(c => c.IsActiveAndEnabled && c.GameObject.Tag == "MainCamera") ?? all.Find(c => c.IsActiveAndEnabled);
+        all.Clear();
+        world.Scenes.Components.Collect(all);
+        Camera? first = null, tagged = null;
+        foreach (var c in all)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            first ??= c;
+            if (c.GameObject.Tag == "MainCamera")
+            {
+                tagged = c;
+                break;
+            }
+        }
+        all.Clear();
+        return tagged ?? first;
     }
+
+    // Reused by Main; the game runs on one thread.
+    static readonly List<Camera> all = [];
 
     /// <summary>Width over height of what this camera draws.</summary>
     public float Aspect

@@ -79,16 +79,44 @@ public sealed class Material
         shader.HasUniform(property) || floats.ContainsKey(property) || vectors.ContainsKey(property)
         || colors.ContainsKey(property) || textures.ContainsKey(property) || matrices.ContainsKey(property);
 
-    public void SetFloat(string property, float value) => floats[property] = value;
+    public void SetFloat(string property, float value)
+    {
+        floats[property] = value;
+        Version++;
+    }
+
     public float GetFloat(string property) => floats.GetValueOrDefault(property);
-    public void SetVector(string property, Vector4 value) => vectors[property] = value;
+    public void SetVector(string property, Vector4 value)
+    {
+        vectors[property] = value;
+        Version++;
+    }
+
     public Vector4 GetVector(string property) => vectors.GetValueOrDefault(property);
-    public void SetColor(string property, Color value) => colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        colors[property] = value;
+        Version++;
+    }
+
     public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.Clear;
-    public void SetTexture(string property, Texture? value) => textures[property] = value;
+    public void SetTexture(string property, Texture? value)
+    {
+        textures[property] = value;
+        Version++;
+    }
+
     public Texture? GetTexture(string property) => textures.GetValueOrDefault(property);
-    public void SetMatrix(string property, Matrix4x4 value) => matrices[property] = value;
+    public void SetMatrix(string property, Matrix4x4 value)
+    {
+        matrices[property] = value;
+        Version++;
+    }
+
     public Matrix4x4 GetMatrix(string property) => matrices.TryGetValue(property, out var m) ? m : Matrix4x4.Identity;
+
+    /// <summary>Grows with every value set, so the backend re-sends the values only after a change.</summary>
+    public int Version { get; private set; }
 
     public IReadOnlyDictionary<string, float> Floats => floats;
     public IReadOnlyDictionary<string, Vector4> Vectors => vectors;

@@ -27,15 +27,32 @@ public sealed class Mesh
 
     public (Vector3 min, Vector3 max) Bounds()
     {
-        if (positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = positions[0];
-        var max = positions[0];
-        foreach (var p in positions)
+        var b = LocalBounds;
+        return (b.min, b.max);
+    }
+
+    Aabb bounds;
+    Vector3[]? boundsOf;
+    int boundsVersion = -1;
+
+    /// <summary>Bounds of the positions, worked out again only after <see cref="MarkChanged"/> or new arrays.</summary>
+    public Aabb LocalBounds
+    {
+        get
         {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            if (boundsVersion == Version && ReferenceEquals(boundsOf, positions)) return bounds;
+            var min = positions.Length == 0 ? Vector3.Zero : positions[0];
+            var max = min;
+            foreach (var p in positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            bounds = new Aabb(min, max);
+            boundsOf = positions;
+            boundsVersion = Version;
+            return bounds;
         }
-        return (min, max);
     }
 
     /// <summary>Returns the first problem that would make the mesh draw wrongly, or null.</summary>

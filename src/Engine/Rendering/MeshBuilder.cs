@@ -41,17 +41,17 @@ public sealed class MeshBuilder
         AddTriangle(i0, i2, i3);
     }
 
-    /// <summary>An axis-aligned box, faces outward.</summary>
-    public void AddBox(Vector3 center, Vector3 size)
+    /// <summary>An axis-aligned box, faces outward; only the <paramref name="faces"/> asked for (faces never seen cost triangles).</summary>
+    public void AddBox(Vector3 center, Vector3 size, BoxFaces faces = BoxFaces.All)
     {
         var h = size / 2;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));     // +z
-        AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1)); // -z
-        AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1));     // +x
-        AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1)); // -x
-        AddQuad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1));     // +y
-        AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1)); // -y
+        if (faces.HasFlag(BoxFaces.PosZ)) AddQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));
+        if (faces.HasFlag(BoxFaces.NegZ)) AddQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1));
+        if (faces.HasFlag(BoxFaces.PosX)) AddQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1));
+        if (faces.HasFlag(BoxFaces.NegX)) AddQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1));
+        if (faces.HasFlag(BoxFaces.PosY)) AddQuad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1));
+        if (faces.HasFlag(BoxFaces.NegY)) AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1));
     }
 
     /// <summary>A closed cylinder along the given axis (x, y or z), with smooth sides and flat caps.</summary>

@@ -15,6 +15,15 @@ public sealed class MeshRenderer : Component, IRenderable
     /// <summary>Stored only: meshes carry their baked light in vertex colours, nothing samples a lightmap.</summary>
     public int lightmapIndex = -1;
     public Vector4 lightmapScaleOffset = new(1, 1, 0, 0);
+
+    /// <summary>Stored only: nothing here samples probes, writes motion vectors or draws shadows.</summary>
+    public bool useLightProbes = true, useReflectionProbes = true, receiveShadows = true, castShadows = true;
+
+    /// <summary>Stored only: false once the renderer writes no motion vectors (its object never moves).</summary>
+    public bool motionVectors = true;
+
+    /// <summary>True for a renderer made by <see cref="StaticBatching"/> from several meshes.</summary>
+    public bool isStaticBatch;
     bool ownsMaterial;
 
     /// <summary>Hidden by a level-of-detail group at the current distance.</summary>
@@ -44,18 +53,8 @@ public sealed class MeshRenderer : Component, IRenderable
     public (Vector3 min, Vector3 max) WorldBounds()
     {
         if (mesh is null) return (Transform.Position, Transform.Position);
-        var (lo, hi) = mesh.Bounds();
-        var m = Transform.LocalToWorld;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-            var w = Vector3.Transform(corner, m);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
-        return (min, max);
+        var b = mesh.LocalBounds.Transformed(Transform.LocalToWorld);
+        return (b.min, b.max);
     }
 
     public void CollectDrawItems(in CameraView view, List<DrawItem> into)

@@ -154,15 +154,33 @@ public sealed class ParticleSystem : Component, IRenderable
         var right = Vector3.Transform(Vector3.UnitX, view.rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.rotation);
         int n = particles.Count;
-        if (mesh.positions.Length != n * 4)
+        // Sized for every particle there may be, so the uploaded buffers are updated in place; unused quads collapse to a point.
+        int capacity = Math.Max(maxParticles, n);
+        if (mesh.positions.Length != capacity * 4)
         {
-            mesh.positions = new Vector3[n * 4];
-            mesh.normals = new Vector3[n * 4];
-            mesh.uvs = new Vector2[n * 4];
-            mesh.colors = new Color[n * 4];
-            mesh.indices = new int[n * 6];
+            mesh.positions = new Vector3[capacity * 4];
+            mesh.normals = new Vector3[capacity * 4];
+            mesh.uvs = new Vector2[capacity * 4];
+            mesh.colors = new Color[capacity * 4];
+            mesh.indices = new int[capacity * 6];
+            for (int i = 0; i < capacity; i++)
+            {
+                int v = i * 4, t = i * 6;
+                mesh.uvs[v] = new Vector2(0, 1);
+                mesh.uvs[v + 1] = new Vector2(1, 1);
+                mesh.uvs[v + 2] = new Vector2(1, 0);
+                mesh.uvs[v + 3] = new Vector2(0, 0);
+                mesh.indices[t] = v;
+                mesh.indices[t + 1] = v + 1;
+                mesh.indices[t + 2] = v + 2;
+                mesh.indices[t + 3] = v;
+                mesh.indices[t + 4] = v + 2;
+                mesh.indices[t + 5] = v + 3;
+            }
         }
         var back = -view.Forward;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (int i = 0; i < n; i++)
         {
             var p = particles[i];
@@ -179,19 +197,12 @@ public sealed class ParticleSystem : Component, IRenderable
                 mesh.normals[v + k] = back;
                 mesh.colors[v + k] = c;
             }
-            mesh.uvs[v] = new Vector2(0, 1);
-            mesh.uvs[v + 1] = new Vector2(1, 1);
-            mesh.uvs[v + 2] = new Vector2(1, 0);
-            mesh.uvs[v + 3] = new Vector2(0, 0);
-            int t = i * 6;
-            mesh.indices[t] = v;
-            mesh.indices[t + 1] = v + 1;
-            mesh.indices[t + 2] = v + 2;
-            mesh.indices[t + 3] = v;
-            mesh.indices[t + 4] = v + 2;
-            mesh.indices[t + 5] = v + 3;
+            var reach = new Vector3(p.size);
+            min = Vector3.Min(min, p.position - reach);
+            max = Vector3.Max(max, p.position + reach);
         }
+        Array.Clear(mesh.positions, n * 4, mesh.positions.Length - n * 4);
         mesh.MarkChanged();
-        into.Add(new DrawItem(mesh, material, Matrix4x4.Identity));
+        into.Add(new DrawItem(mesh, material, Matrix4x4.Identity, new Aabb(min, max)));
     }
 }

@@ -32,6 +32,20 @@ public sealed partial class Shader
 
     readonly Dictionary<string, string> types = new(StringComparer.Ordinal);
 
+    /// <summary>Level of detail of this program (higher costs more to draw).</summary>
+    public int lod;
+
+    /// <summary>The cheaper program drawn in its place when <see cref="lod"/> is above the allowed maximum.</summary>
+    public Shader? fallback;
+
+    /// <summary>This shader, or the first fallback down the chain whose level of detail is at most <paramref name="maximumLod"/> (the last one when none is).</summary>
+    public Shader ForMaximumLod(int maximumLod)
+    {
+        var s = this;
+        while (s.lod > maximumLod && s.fallback is not null) s = s.fallback;
+        return s;
+    }
+
     public bool HasUniform(string uniform) => types.ContainsKey(uniform);
 
     /// <summary>The GLSL type of a declared uniform ("float", "vec4", "sampler2D", ...), or null.</summary>

@@ -19,7 +19,7 @@ public sealed class Transform
 
     public Transform Root => Parent?.Root ?? this;
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     public int ChildCount => children.Count;
 

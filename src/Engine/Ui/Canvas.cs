@@ -31,12 +31,12 @@ public sealed class Canvas : Component
     Vector2 ScreenPixels => new(World.Screen.Width, World.Screen.Height);
 
     /// <summary>Active elements in drawing order, back first; recomputed once per frame.</summary>
-    public IReadOnlyList<UiElement> Elements
+    public ListView<UiElement> Elements
     {
         get
         {
             Refresh();
-            return ordered;
+            return new ListView<UiElement>(ordered);
         }
     }
 

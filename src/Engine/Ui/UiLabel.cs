@@ -40,10 +40,10 @@ public class UiLabel : UiElement
     readonly record struct Piece(string text, Color color, bool bold, Sprite? sprite, float width, float size);
 
     /// <summary>A laid-out line: its pieces and the largest size among them (the label's size when it has none).</summary>
-    sealed class Line(float size)
+    sealed class Line
     {
         public readonly List<Piece> pieces = [];
-        public float size = size;
+        public float size;
     }
 
     protected internal override void LateUpdate() => Layout(CanvasRect.width, fontSize * InheritedScaleY);
@@ -56,85 +56,120 @@ public class UiLabel : UiElement
         laidOutWidth = width;
         laidOutSize = size;
         laidOutColor = color;
-        lines.Clear();
-        var runs = richText ? RichText.Parse(text, color, InlineSprites.ContainsKey) : [new TextRun(text, color, false)];
+        // The line lists are kept and refilled, so a label whose text changes every frame makes no garbage of its own.
+        foreach (var l in lines) l.pieces.Clear();
+        lineCount = 0;
+        line = NextLine(size);
+        x = 0f;
+        widest = 0f;
+        this.width = width;
+        this.size = size;
         // Tag sizes are font units; the layout size carries the label's scale.
-        float unit = fontSize > 0f ? size / fontSize : 1f;
-        var line = new Line(size);
-        float x = 0f, widest = 0f;
-        void Break(float nextSize)
+        unit = fontSize > 0f ? size / fontSize : 1f;
+        if (richText && text.AsSpan().IndexOfAny('<', '[') >= 0)
         {
-            var pieces = line.pieces;
-            while (pieces.Count > 0 && pieces[^1].sprite is null && string.IsNullOrWhiteSpace(pieces[^1].text)) { x -= pieces[^1].width; pieces.RemoveAt(pieces.Count - 1); }
-            widest = MathF.Max(widest, x);
-            lines.Add(line);
-            line = new Line(nextSize);
-            x = 0f;
+            foreach (var run in RichText.Parse(text, color, isInlineSprite)) AddRun(run.text, run.color, run.bold, run.sprite, run.sizeDelta);
         }
-        void Add(Piece piece)
+        else AddRun(text, color, false, null, 0f);
+        Break();
+        if (lines.Count > lineCount) lines.RemoveRange(lineCount, lines.Count - lineCount);
+        LineCount = text.Length == 0 ? 0 : lineCount;
+        float height = 0f;
+        foreach (var l in lines) height += l.size;
+        PreferredSize = new Vector2(widest, height * lineSpacing);
+    }
+
+    static readonly Func<string, bool> isInlineSprite = InlineSprites.ContainsKey;
+
+    // Layout state, for the pass in progress.
+    Line line = null!;
+    int lineCount;
+    float x, widest, width, size, unit;
+
+    Line NextLine(float lineSize)
+    {
+        if (lineCount == lines.Count) lines.Add(new Line());
+        var next = lines[lineCount++];
+        next.size = lineSize;
+        return next;
+    }
+
+    void Add(Piece piece)
+    {
+        line.size = line.pieces.Count == 0 ? piece.size : MathF.Max(line.size, piece.size);
+        line.pieces.Add(piece);
+        x += piece.width;
+    }
+
+    void Break()
+    {
+        var pieces = line.pieces;
+        while (pieces.Count > 0 && pieces[^1].sprite is null && string.IsNullOrWhiteSpace(pieces[^1].text)) { x -= pieces[^1].width; pieces.RemoveAt(pieces.Count - 1); }
+        widest = MathF.Max(widest, x);
+        x = 0f;
+    }
+
+    void NewLine(float nextSize)
+    {
+        Break();
+        line = NextLine(nextSize);
+    }
+
+    void AddRun(string runText, Color runColor, bool bold, string? sprite, float sizeDelta)
+    {
+        float runSize = MathF.Max(1f, size + sizeDelta * unit);
+        if (sprite is not null)
         {
-            if (line.pieces.Count == 0) line.size = piece.size;
-            else line.size = MathF.Max(line.size, piece.size);
-            line.pieces.Add(piece);
-            x += piece.width;
+            var sp = InlineSprites[sprite];
+            float w = sp.Size.Y > 0 ? runSize * sp.Size.X / sp.Size.Y : runSize;
+            if (wrap && x > 0 && x + w > width) NewLine(runSize);
+            Add(new Piece("", runColor, bold, sp, w, runSize));
+            return;
         }
-        foreach (var run in runs)
+        int start = 0;
+        for (int i = 1; i <= runText.Length; i++)
         {
-            float runSize = MathF.Max(1f, size + run.sizeDelta * unit);
-            if (run.sprite is { } name)
+            bool end = i == runText.Length;
+            if (!end && runText[i] != '\n' && runText[i - 1] != '\n' && char.IsWhiteSpace(runText[i]) == char.IsWhiteSpace(runText[i - 1])) continue;
+            if (runText[i - 1] == '\n')
             {
-                var sp = InlineSprites[name];
-                float w = sp.Size.Y > 0 ? runSize * sp.Size.X / sp.Size.Y : runSize;
-                if (wrap && x > 0 && x + w > width) Break(runSize);
-                Add(new Piece("", run.color, run.bold, sp, w, runSize));
+                NewLine(runSize);
+                start = i;
                 continue;
             }
-            var paragraphs = run.text.Split('\n');
-            for (int p = 0; p < paragraphs.Length; p++)
-            {
-                if (p > 0) Break(runSize);
-                foreach (var word in Words(paragraphs[p]))
-                {
-                    float w = Measure(word, run.bold, runSize);
-                    bool space = string.IsNullOrWhiteSpace(word);
-                    if (wrap && !space && x > 0 && x + w > width) Break(runSize);
-                    if (space && x == 0 && lines.Count > 0 && line.pieces.Count == 0) continue;
-                    Add(new Piece(word, run.color, run.bold, null, w, runSize));
-                }
-            }
+            // A whole-text word is the text itself; only pieces of a longer text are new strings.
+            AddWord(start == 0 && end ? runText : runText[start..i], runColor, bold, runSize);
+            start = i;
         }
-        Break(size);
-        LineCount = text.Length == 0 ? 0 : lines.Count;
-        PreferredSize = new Vector2(widest, lines.Sum(l => l.size) * lineSpacing);
+    }
+
+    void AddWord(string word, Color runColor, bool bold, float runSize)
+    {
+        float w = Measure(word, bold, runSize);
+        bool space = string.IsNullOrWhiteSpace(word);
+        if (wrap && !space && x > 0 && x + w > width) NewLine(runSize);
+        if (space && x == 0 && lineCount > 1 && line.pieces.Count == 0) return;
+        Add(new Piece(word, runColor, bold, null, w, runSize));
     }
 
     float Measure(string s, bool bold, float size) => TextMetrics.Measurer.Measure(bold ? Font.Bold : font, s, size).X;
-
-    static IEnumerable<string> Words(string s)
-    {
-        int start = 0;
-        for (int i = 1; i <= s.Length; i++)
-        {
-            if (i == s.Length || char.IsWhiteSpace(s[i]) != char.IsWhiteSpace(s[i - 1]))
-            {
-                yield return s[start..i];
-                start = i;
-            }
-        }
-    }
 
     public override void Draw(IUiPainter painter, Rect rect, float scale)
     {
         float size = fontSize * InheritedScaleY;
         Layout(rect.width / scale, size);
         if (lines.Count == 0 || color.a <= 0f) return;
-        float total = lines.Sum(l => l.size) * lineSpacing * scale;
+        float total = 0f;
+        foreach (var l in lines) total += l.size;
+        total *= lineSpacing * scale;
         int col = (int)alignment % 3, row = (int)alignment / 3;
         float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - total) / 2, _ => rect.y + rect.height - total };
         foreach (var line in lines)
         {
             float lineH = line.size * lineSpacing * scale;
-            float w = line.pieces.Sum(p => p.width) * scale;
+            float w = 0f;
+            foreach (var p in line.pieces) w += p.width;
+            w *= scale;
             float x = col switch { 0 => rect.x, 1 => rect.x + (rect.width - w) / 2, _ => rect.x + rect.width - w };
             foreach (var piece in line.pieces)
             {

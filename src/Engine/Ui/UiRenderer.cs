@@ -5,12 +5,28 @@ namespace Drag.Engine.Ui;
 /// <summary>Draws every active canvas of the world, lowest <see cref="Canvas.sortOrder"/> first, each element in hierarchy order.</summary>
 public static class UiRenderer
 {
+    // Reused every frame; drawing happens on the one game thread.
+    static readonly List<Canvas> canvases = [];
+
     public static void Draw(EngineWorld world, IUiPainter painter)
     {
-        var canvases = world.Scenes.FindAllOfType<Canvas>();
-        canvases.RemoveAll(c => !c.IsActiveAndEnabled);
-        foreach (var canvas in canvases.OrderBy(c => c.sortOrder))
+        canvases.Clear();
+        world.Scenes.Components.Collect(canvases);
+        // Stable insertion sort: canvases of the same order keep their creation order.
+        for (int i = 1; i < canvases.Count; i++)
         {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortOrder > c.sortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.Scale;
             foreach (var e in canvas.Elements)
             {
@@ -28,5 +44,6 @@ public static class UiRenderer
                 e.Draw(painter, e.ScreenRect, scale);
             }
         }
+        canvases.Clear();
     }
 }

@@ -1,12 +1,23 @@
 using Drag.Engine.Rendering;
 
-/// <summary>The race scene's own shaders: car paint, scenery with distance fog, glowing unlit parts and the neon glow.</summary>
+/// <summary>
+/// The race scene's own shaders: car paint, scenery with distance fog, glowing unlit parts and the neon glow.
+/// Scenery and glow light and fog per vertex (the meshes are flat-faced, so it looks the same as per pixel for far
+/// less work); the plain forms skip the texture. The car paint reflects per pixel at level of detail 700 and falls
+/// back to a per-vertex paint at 500.
+/// </summary>
 public static class CarShaders
 {
     public const string Paint = "Drag/CarPaint";
     public const string Scenery = "Drag/Scenery";
     public const string Glow = "Drag/Glow";
     public const string Neon = "Vemra/Particle/MultiplyColor";
+    public const string SceneryPlain = "Drag/SceneryPlain";
+    public const string GlowPlain = "Drag/GlowPlain";
+    public const string PaintSimple = "Drag/CarPaintSimple";
+
+    /// <summary>Levels of detail of the paint shaders.</summary>
+    public const int DetailedLod = 700, SimpleLod = 500;
 
     /// <summary>Global: camera position (xyz) of the camera drawing now, set by <see cref="GameCamera"/>.</summary>
     public const string CameraPosition = "_CamPos";
@@ -62,27 +73,63 @@ public static class CarShaders
         }
         """;
 
+    const string VertexLit = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 _MainTex_ST;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragLight;
+        out float fragFog;
+        """ + Common + """
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            fragColor = vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = 0.45 + 0.55 * max(dot(n, normalize(vec3(0.35, 0.9, -0.25))), 0.0);
+            fragFog = fogAmount(vec3(matModel * vec4(vertexPosition, 1.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     const string SceneryFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
+        in float fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 _MainTex_ST;
+        uniform vec4 _FogColor;
         uniform float _Emission;
-        """ + Common + """
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
-            vec4 tex = texture(texture0, uv) * colDiffuse * fragColor;
-            vec3 l = normalize(vec3(0.35, 0.9, -0.25));
-            float diffuse = max(dot(normalize(fragNormal), l), 0.0);
-            vec3 lit = tex.rgb * (0.45 + 0.55 * diffuse);
-            lit = mix(lit, tex.rgb, clamp(_Emission, 0.0, 1.0));
-            finalColor = vec4(mix(lit, _FogColor.rgb, fogAmount(fragWorld) * _FogColor.a), tex.a);
+            vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 lit = mix(tex.rgb * fragLight, tex.rgb, clamp(_Emission, 0.0, 1.0));
+            finalColor = vec4(mix(lit, _FogColor.rgb, fragFog * _FogColor.a), tex.a);
+        }
+        """;
+
+    const string SceneryPlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragLight;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec4 _FogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb * fragLight, _FogColor.rgb, fragFog * _FogColor.a), c.a);
         }
         """;
 
@@ -90,18 +137,85 @@ public static class CarShaders
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragWorld;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 _MainTex_ST;
-        """ + Common + """
+        uniform vec4 _FogColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
-            vec4 c = texture(texture0, uv) * colDiffuse * fragColor;
-            float fog = fogAmount(fragWorld) * _FogColor.a;
-            finalColor = vec4(mix(c.rgb, _FogColor.rgb, fog * 0.6), c.a);
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb, _FogColor.rgb, fragFog * _FogColor.a * 0.6), c.a);
+        }
+        """;
+
+    const string GlowPlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec4 _FogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb, _FogColor.rgb, fragFog * _FogColor.a * 0.6), c.a);
+        }
+        """;
+
+    // The paint at level 500: light, sky reflection and fog per vertex; the decal still per pixel.
+    const string PaintSimpleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 _Color1;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragLight;
+        out vec3 fragEnv;
+        out float fragFog;
+        """ + Common + """
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 v = normalize(_CamPos.xyz - world);
+            vec3 l = normalize(vec3(0.35, 0.9, -0.25));
+            fragLight = 0.32 + 0.68 * max(dot(n, l), 0.0);
+            vec3 r = reflect(-v, n);
+            vec3 env = mix(vec3(0.05, 0.06, 0.12), vec3(0.25, 0.3, 0.55), clamp(r.y * 0.5 + 0.5, 0.0, 1.0));
+            float fresnel = 0.08 + 0.6 * pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            fragEnv = env * fresnel + _Color1.rgb * pow(max(dot(r, l), 0.0), 40.0) * 1.2;
+            fragFog = fogAmount(world);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string PaintSimpleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragLight;
+        in vec3 fragEnv;
+        in float fragFog;
+        uniform sampler2D _DecalTex;
+        uniform vec4 _Color0;
+        uniform vec4 _DecalColor;
+        uniform vec4 _FogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 decal = texture(_DecalTex, fragTexCoord);
+            vec3 base = mix(_Color0.rgb, _DecalColor.rgb, decal.a * _DecalColor.a) * fragColor.rgb;
+            vec3 col = base * fragLight + fragEnv;
+            finalColor = vec4(mix(col, _FogColor.rgb, fragFog * _FogColor.a), fragColor.a);
         }
         """;
 
@@ -125,9 +239,13 @@ public static class CarShaders
         if (registered) return;
         registered = true;
         string vertex = BuiltinShaders.VertexSource;
-        Shader.Register(new Shader(Paint, vertex, PaintFragment));
-        Shader.Register(new Shader(Scenery, vertex, SceneryFragment));
-        Shader.Register(new Shader(Glow, vertex, GlowFragment));
+        var simple = new Shader(PaintSimple, PaintSimpleVertex, PaintSimpleFragment) { lod = SimpleLod };
+        Shader.Register(simple);
+        Shader.Register(new Shader(Paint, vertex, PaintFragment) { lod = DetailedLod, fallback = simple });
+        Shader.Register(new Shader(Scenery, VertexLit, SceneryFragment));
+        Shader.Register(new Shader(SceneryPlain, VertexLit, SceneryPlainFragment));
+        Shader.Register(new Shader(Glow, VertexLit, GlowFragment));
+        Shader.Register(new Shader(GlowPlain, VertexLit, GlowPlainFragment));
         Shader.Register(new Shader(Neon, vertex, NeonFragment));
     }
 

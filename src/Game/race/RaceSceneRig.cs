@@ -26,14 +26,25 @@ public sealed class RaceSceneRig
         CarSounds.Register(world);
         CarModelFactory.Register(world);
         _ = CarMaterialHolder.Instance;
-        ShaderGlobals.SetColor("_FogColor", Color.FromBytes(14, 16, 34));
-        ShaderGlobals.SetVector("_FogVector", new Vector4(60f, 330f, 0, 0));
+        int level = QualitySettings.Level;
+        var quality = new GameObject("GraphicsQuality");
+        var setter = quality.AddComponent<ShaderGlobalVariableSetter>();
+        setter.availableQualities = QualityLevels.RaceShaderSettings();
+        quality.AddComponent<FrameBudgetWatch>();
         var rig = new RaceSceneRig { endZ = StartZ + raceMetres };
-        rig.roadSwapper = RaceTrackBuilder.Build(-120f, rig.endZ + 420f, StartZ, rig.endZ);
+        rig.roadSwapper = RaceTrackBuilder.Build(-120f, rig.endZ + 420f, StartZ, rig.endZ, level);
         rig.player = Holder(world, "PlayerCar", -RaceTrackBuilder.LaneX, true);
         rig.opponent = Holder(world, "OpponentCar", RaceTrackBuilder.LaneX, false);
         rig.cameras = RaceCameraRigBuilder.Build(rig.player, rig.opponent, rig.endZ);
-        RaceSceneEffects.Build(rig, level: 0);
+        foreach (var cam in rig.cameras.GameObject.GetComponentsInChildren<Camera>(includeInactive: true))
+            cam.farClipPlane = QualityLevels.RaceFarClip(level);
+        // After the cameras' reach is set: the far slices start where it ends.
+        RaceSceneEffects.Build(rig, level);
+        // Made last, so the modules' batched light pools exist when it switches their layer off.
+        var layers = new GameObject("RenderLayers");
+        layers.SetActive(false);
+        layers.AddComponent<ActivateLayer>().layer_01 = QualityLevels.GroundGlow(level);
+        layers.SetActive(true);
         return rig;
     }
 

@@ -19,70 +19,25 @@ public class RingImage : UiElement
     public float innerRadius = 0.8f, outerRadius = 1f;
     public Color trackColor = Color.Clear;
 
-    Texture? texture;
-    int drawnKey;
-
     public override void Draw(IUiPainter painter, Rect rect, float scale)
     {
-        int size = Math.Clamp((int)MathF.Round(MathF.Min(rect.width, rect.height)), 16, 512);
-        int key = HashCode.Combine(size, material.GetVector(Thresholds), material.GetColor(Color1), material.GetColor(Color2),
-            material.GetColor(Color3), trackColor, HashCode.Combine(minAngle, maxAngle, innerRadius, outerRadius, MathF.Round(Transform.LocalEulerAngles.Z)));
-        if (texture is null || texture.Width != size || key != drawnKey)
-        {
-            texture = Paint(size);
-            drawnKey = key;
-        }
-        painter.DrawTexture(texture, null, rect, color);
-    }
-
-    /// <summary>The colour painted at a fraction <paramref name="f"/> along the arc.</summary>
-    public Color ColorAt(float f)
-    {
+        if (color.a <= 0f) return;
         var t = material.GetVector(Thresholds);
-        Color c = f >= t.X && f < t.Y ? material.GetColor(Color1)
-            : f >= t.Y && f < t.Z ? material.GetColor(Color2)
-            : f >= t.Z && f <= t.W ? material.GetColor(Color3)
-            : Color.Clear;
-        return Over(c, trackColor);
+        Arc(painter, rect, 0f, 1f, trackColor);
+        Arc(painter, rect, t.X, t.Y, material.GetColor(Color1));
+        Arc(painter, rect, t.Y, t.Z, material.GetColor(Color2));
+        Arc(painter, rect, t.Z, t.W, material.GetColor(Color3));
     }
 
-    Texture Paint(int size)
+    /// <summary>The band from fraction <paramref name="from"/> to <paramref name="to"/> of the arc, clipped to the arc.</summary>
+    void Arc(IUiPainter painter, Rect rect, float from, float to, Color c)
     {
-        var pixels = new byte[size * size * 4];
-        float half = size / 2f;
+        from = Math.Clamp(from, 0f, 1f);
+        to = Math.Clamp(to, 0f, 1f);
+        if (to <= from || c.a <= 0f) return;
         float spread = maxAngle - minAngle;
         // The arc turns with the element's own z rotation (a spinner turns it).
-        float start = minAngle + MathF.Round(Transform.LocalEulerAngles.Z);
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = x + 0.5f - half, dy = y + 0.5f - half;
-            float r = MathF.Sqrt(dx * dx + dy * dy) / half;
-            float edge = 1f / half;
-            float cover = Math.Clamp((r - innerRadius) / edge + 0.5f, 0f, 1f) * Math.Clamp((outerRadius - r) / edge + 0.5f, 0f, 1f);
-            if (cover <= 0f) continue;
-            float angle = MathF.Atan2(-dx, -dy) * 180f / MathF.PI;
-            float a = (angle - start) % 360f;
-            if (spread < 0f && a > 0f) a -= 360f;
-            else if (spread > 0f && a < 0f) a += 360f;
-            float f = spread == 0f ? -1f : a / spread;
-            if (f < 0f || f > 1f) continue;
-            var c = ColorAt(f);
-            int i = (y * size + x) * 4;
-            pixels[i] = c.R8;
-            pixels[i + 1] = c.G8;
-            pixels[i + 2] = c.B8;
-            pixels[i + 3] = (byte)(c.a * cover * 255f);
-        }
-        return Texture.FromPixels("ring", size, size, pixels);
-    }
-
-    static Color Over(Color top, Color under)
-    {
-        float a = top.a + under.a * (1f - top.a);
-        if (a <= 0f) return Color.Clear;
-        return new Color((top.r * top.a + under.r * under.a * (1f - top.a)) / a,
-            (top.g * top.a + under.g * under.a * (1f - top.a)) / a,
-            (top.b * top.a + under.b * under.a * (1f - top.a)) / a, a);
+        float start = minAngle + Transform.LocalEulerAngles.Z;
+        painter.FillArc(rect, innerRadius, outerRadius, start + from * spread, start + to * spread, new Color(c.r * color.r, c.g * color.g, c.b * color.b, c.a * color.a));
     }
 }

@@ -29,10 +29,12 @@ public static class TrackTextures
         return tex;
     }
 
-    /// <summary>A wall of windows: 8 x 16 cells, some lit warm, some cold, most dark.</summary>
+    public const int WindowColumns = 8, WindowRows = 16;
+
+    /// <summary>A wall of windows: <see cref="WindowColumns"/> x <see cref="WindowRows"/> cells, some lit warm, some cold, most dark.</summary>
     public static Texture Windows(int seed)
     {
-        const int w = 64, h = 128, cw = 8, ch = 8;
+        const int cw = 8, ch = 8, w = WindowColumns * cw, h = WindowRows * ch;
         var rng = new Random(seed);
         var tex = Texture.Solid("Windows" + seed, w, h, Color.White);
         tex.repeat = true;

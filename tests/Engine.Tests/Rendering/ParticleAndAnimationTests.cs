@@ -61,11 +61,16 @@ public class ParticleAndAnimationTests : HeadlessFixture
             ps.CollectDrawItems(view, items);
             var mesh = items.Single().mesh;
             Assert.Null(mesh.Validate());
+            int drawn = 0;
             for (int t = 0; t < mesh.TriangleCount; t++)
             {
                 var (a, b, c) = (mesh.positions[mesh.indices[3 * t]], mesh.positions[mesh.indices[3 * t + 1]], mesh.positions[mesh.indices[3 * t + 2]]);
-                Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), view.Forward) < 0, $"triangle {t} faces away from the camera");
+                var normal = Vector3.Cross(b - a, c - a);
+                if (normal == Vector3.Zero) continue; // a spare quad, collapsed to a point
+                drawn++;
+                Assert.True(Vector3.Dot(normal, view.Forward) < 0, $"triangle {t} faces away from the camera");
             }
+            Assert.Equal(ps.ParticleCount * 2, drawn);
             return mesh.positions;
         }
         Assert.Equal(Run(7), Run(7));

@@ -130,6 +130,8 @@ public class UiTouchTests : HeadlessFixture
         public void FillRect(Rect rect, Color color) => Calls.Add($"fill {rect}");
         public void DrawTexture(Texture texture, Rect? source, Rect dest, Color tint) => Calls.Add($"image {dest}");
         public void DrawNineSlice(Texture texture, Vector4 borders, float borderScale, Rect dest, Color tint) => Calls.Add($"image {dest}");
+        public void DrawTextureRotated(Texture texture, Rect? source, Rect dest, Vector2 pivot, float degrees, Color tint) => Calls.Add($"image {dest}");
+        public void FillArc(Rect rect, float innerRadius, float outerRadius, float fromDegrees, float toDegrees, Color color) => Calls.Add($"arc {rect}");
         public void DrawText(Font font, string text, Vector2 position, float size, Color color) => Calls.Add($"text {text}");
         public void PushClip(Rect rect) { }
         public void PopClip() { }

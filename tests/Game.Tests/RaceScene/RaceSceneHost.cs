@@ -11,7 +11,7 @@ public sealed class RaceSceneHost : HeadlessGame
     readonly GameData? oldData = GameData.instance;
 
     /// <param name="devRace">Build the developer race scene (the race driver and HUD racing two computer cars) instead of the bare rig.</param>
-    public RaceSceneHost(bool devRace = false) : base(new HeadlessGameOptions { FixedDelta = null })
+    public RaceSceneHost(bool devRace = false, int? qualityLevel = null) : base(new HeadlessGameOptions { FixedDelta = null })
     {
         GameData.instance = null;
         GameData.Init();
@@ -24,6 +24,7 @@ public sealed class RaceSceneHost : HeadlessGame
         if (devRace) RaceScenes.Register(World);
         World.Scenes.Register("Race", _ =>
         {
+            if (qualityLevel is { } level) QualitySettings.Choose(level);
             if (devRace) Control = DevRaceScene.Build();
             else Rig = RaceSceneRig.Build(World, 402.25f);
         });

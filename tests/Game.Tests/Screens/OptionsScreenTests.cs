@@ -6,7 +6,7 @@ using Orvex.Localization;
 
 namespace Game.Tests.Screens;
 
-/// <summary>The options screen: its switches kept across a restart, what it offers, the language switch and the credits.</summary>
+/// <summary>The options screen: its switches kept across a restart, what it offers, the language switch, the graphics quality and the credits.</summary>
 [Collection(EngineWorldCollection.Name)]
 public sealed class OptionsScreenTests : IDisposable
 {
@@ -78,6 +78,39 @@ public sealed class OptionsScreenTests : IDisposable
         third.Run();
         Assert.Equal((1f, 1f, false), (Options.MusicVolume, Options.SoundVolume, Options.NotificationsEnabled));
         Assert.StartsWith("Music: on | Sound: on | Notifications: off", State());
+    }
+
+    [Fact]
+    public void The_graphics_row_steps_through_the_quality_levels_and_the_pick_is_kept_across_a_restart()
+    {
+        var seen = new List<string>();
+        void Note() => seen.Add($"{Pane.qualityLabel!.display!.Text} {QualitySettings.Level} {QualitySettings.ChosenByPlayer} LOD {(int)ShaderGlobalVariableSetter.instance!.currentQuality!.quality}");
+        using (var first = Launch("quality-1"))
+        {
+            first.Runner.AddScript("wait-until-scene Menu 20\nwait 30\n" + ToOptions, "boot");
+            first.Runner.AddAction("shown", Note);
+            for (int i = 0; i < 4; i++)
+            {
+                first.Runner.AddScript("press QualityButton\nwait 5", $"press {i + 1}");
+                first.Runner.AddAction($"after press {i + 1}", Note);
+            }
+            first.Run();
+        }
+        Assert.Equal(
+        [
+            "Graphics: high 0 False LOD 700",
+            "Graphics: mid 1 True LOD 500",
+            "Graphics: low 2 True LOD 500",
+            "Graphics: high 0 True LOD 700",
+            "Graphics: mid 1 True LOD 500",
+        ], seen);
+
+        seen.Clear();
+        using var second = Launch("quality-2");
+        second.Runner.AddScript("wait-until-scene Menu 20\nwait 30\n" + ToOptions, "restart");
+        second.Runner.AddAction("shown", Note);
+        second.Run();
+        Assert.Equal(["Graphics: mid 1 True LOD 500"], seen);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using Orvex.Localization;
 
 /// <summary>
 /// The options: music, sound and notification switches, the device language or English, the platform game
-/// services' sign-in, the restore of earlier purchases, the personalised-ads consent, the social account's link, the credits
+/// services' sign-in, the restore of earlier purchases, the graphics quality, the personalised-ads consent, the social account's link, the credits
 /// and the way to free fuel.
 /// </summary>
 public partial class OptionsPane : Pane
@@ -26,6 +26,10 @@ public partial class OptionsPane : Pane
     public RichLocalizedLabel? googleButtonLabel;
     /// <summary>The signed-in player's name, empty while signed out.</summary>
     public RichLocalizedLabel? gameServicesPlayerDisplay;
+    /// <summary>"Graphics: high", "mid" or "low": the level the game draws at, picked here or stepped down by the race.</summary>
+    public RichLocalizedLabel? qualityLabel;
+
+    static readonly string[] qualityIds = ["options_graphics_high", "options_graphics_mid", "options_graphics_low"];
 
     public OptionsPane()
     {
@@ -65,6 +69,7 @@ public partial class OptionsPane : Pane
         SetSwitch(soundIcon, soundLabel, Options.SoundEnabled, "options_sound_on", "options_sound_off");
         SetSwitch(notificationIcon, notificationLabel, Options.NotificationsEnabled, "options_notifications_on", "options_notifications_off");
         freeFuelButton?.SetActive(!PlayerData.UnlimitedFuel && !PlayerData.isSubscriptionActive);
+        qualityLabel?.Refresh(qualityIds[QualitySettings.Level]);
         RefreshLanguage();
         RefreshGameServices();
         RefreshSocialStatus();
@@ -108,6 +113,13 @@ public partial class OptionsPane : Pane
     public void NotificationAction()
     {
         Options.NotificationsEnabled = !Options.NotificationsEnabled;
+        Refresh();
+    }
+
+    /// <summary>The next graphics quality level, after low back to high; from then on the race keeps the player's pick.</summary>
+    public void QualityAction()
+    {
+        QualitySettings.Cycle();
         Refresh();
     }
 

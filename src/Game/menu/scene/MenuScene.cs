@@ -72,6 +72,7 @@ public static class MenuScene
         MenuTutorialItemsBuilder.Build(menu);
         new GameObject("MenuAudio").AddComponent<MenuAudio>();
         new GameObject("MenuEnvironment").AddComponent<MenuEnvironmentLoader>();
+        new GameObject("GraphicsQuality").AddComponent<ShaderGlobalVariableSetter>().availableQualities = QualityLevels.MenuShaderSettings();
         return menu;
     }
 

@@ -31,8 +31,14 @@ public static class OptionsPaneBuilder
         pane.googleButtonLabel = pane.googleButton.GameObject.GetComponentInChildren<RichLocalizedLabel>();
         pane.gameServicesPlayerDisplay = Ui.Label(t, "GameServicesPlayer", 24f, Font.Regular, RectLayout.Centered(new Vector2(RowSize.X, 30f), new Vector2(RightX, FirstY + 56f)));
         pane.gameServicesPlayerDisplay.display!.color = Color.White;
-        Row(t, "RestoreButton", "options_restore", 1.35f, pane, nameof(OptionsPane.RestoreAction), MenuArt.Panel);
-        Row(t, "CreditsButton", "options_credits", 2.35f, pane, nameof(OptionsPane.CreditsAction), MenuArt.Panel);
+        // Restore and credits share a row, the graphics quality has the next.
+        var half = new Vector2((RowSize.X - 16f) / 2f, RowSize.Y);
+        Ui.Button(t, "RestoreButton", "options_restore", RectLayout.Centered(half, new Vector2(RightX - (half.X + 16f) / 2f, FirstY + 1.35f * Step)),
+            pane, nameof(OptionsPane.RestoreAction), MenuArt.Panel);
+        Ui.Button(t, "CreditsButton", "options_credits", RectLayout.Centered(half, new Vector2(RightX + (half.X + 16f) / 2f, FirstY + 1.35f * Step)),
+            pane, nameof(OptionsPane.CreditsAction), MenuArt.Panel);
+        var quality = Row(t, "QualityButton", "", 2.35f, pane, nameof(OptionsPane.QualityAction), MenuArt.Panel);
+        pane.qualityLabel = quality.GameObject.GetComponentInChildren<RichLocalizedLabel>();
         var freeFuel = Row(t, "GetFreeFuelButton", "options_free_fuel", 3.35f, pane, nameof(OptionsPane.GetFreeFuelAction), MenuArt.Green);
         pane.freeFuelButton = freeFuel.GameObject;
         pane.freeFuelIcon = Icon(freeFuel.Transform, MechanicArt.FuelCan());

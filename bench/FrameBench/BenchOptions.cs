@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Drag.FrameBench;
+
+/// <summary>The benchmark's command line, checked as it comes in.</summary>
+public sealed class BenchOptions
+{
+    public List<string> Levels { get; private set; } = ["High", "Mid", "Low"];
+    public int Trips { get; private set; } = 5;
+    public int Rounds { get; private set; } = 1;
+    public int HubFrames { get; private set; } = 600;
+    public int MapFrames { get; private set; } = 600;
+    public string? DataDir { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public string? ChildLevel { get; private set; }
+    public string? OutPath { get; private set; }
+    public bool AllocationTypes { get; private set; }
+
+    public static BenchOptions Parse(string[] args)
+    {
+        var o = new BenchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{name}: needs a value");
+            int Number(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new ArgumentException($"{name}: \"{v}\" is not a whole number of at least {min}");
+                return n;
+            }
+            switch (name)
+            {
+                case "--levels":
+                    o.Levels = [.. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+                    foreach (var l in o.Levels) _ = Level(l);
+                    break;
+                case "--trips": o.Trips = Number(1); break;
+                case "--rounds": o.Rounds = Number(1); break;
+                case "--hub-frames": o.HubFrames = Number(1); break;
+                case "--map-frames": o.MapFrames = Number(1); break;
+                case "--seed": o.Seed = Number(int.MinValue); break;
+                case "--data": o.DataDir = Path.GetFullPath(Value()); break;
+                case "--script":
+                    o.ScriptPath = Path.GetFullPath(Value());
+                    if (!File.Exists(o.ScriptPath)) throw new ArgumentException($"--script: no file at \"{o.ScriptPath}\"");
+                    break;
+                case "--child": o.ChildLevel = Level(Value()); break;
+                case "--out": o.OutPath = Value(); break;
+                case "--alloc-types": o.AllocationTypes = true; break;
+                default: throw new ArgumentException($"unknown option \"{name}\"");
+            }
+        }
+        return o;
+    }
+
+    static string Level(string name) =>
+        QualitySettings.TryParseLevel(name, out _) ? name : throw new ArgumentException($"--levels: \"{name}\" is not one of High, Mid, Low");
+}

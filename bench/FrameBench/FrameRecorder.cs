@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Drag.Engine.Hosting;
+using Drag.Engine.Raylib.Core;
+using Drag.Engine.Raylib.Shared;
+
+namespace Drag.FrameBench;
+
+/// <summary>
+/// Runs the game's frames one by one and files each under the scene it showed: real frame time, the window's
+/// drawing time and counts, and the bytes the frame allocated. Hub and map visits drop their first frames
+/// (screen transitions); the race counts every frame from launch to finish. After each race, once back on the
+/// map, it notes the memory in use.
+/// </summary>
+public sealed class FrameRecorder
+{
+    /// <summary>Frames dropped at the start of each hub or map visit.</summary>
+    const int SettleFrames = 30;
+
+    /// <summary>Map frames after a race before memory is read.</summary>
+    const int MemoryAfterFrames = 60;
+
+    public readonly Dictionary<SceneKind, List<FrameSample>> samples = new()
+    {
+        [SceneKind.Hub] = [], [SceneKind.Map] = [], [SceneKind.Race] = [],
+    };
+
+    public readonly List<TripMemory> trips = [];
+
+    /// <summary>Race frames over <see cref="SlowFrameSeconds"/>, and how many of them loaded native resources (uploads, atlases).</summary>
+    public int slowRaceFrames, slowRaceFramesLoading;
+
+    public const double SlowFrameSeconds = 0.025;
+
+    /// <summary>Told which frames are measured, when allocations are sampled.</summary>
+    public AllocationTypes? allocations;
+
+    /// <summary>Chosen as the player would, as soon as the game's settings are loaded.</summary>
+    public int? levelToChoose;
+
+    /// <summary>Gives the player unlimited fuel once the save is loaded, so every round trip races instead of stopping at the fuel offers.</summary>
+    public bool unlimitedFuel;
+
+    SceneKind last = SceneKind.Other;
+    int visitFrames;
+    bool raced;
+
+    public int Run(GameHost host)
+    {
+        var stats = (host.Backend as RaylibBackend)?.Stats;
+        while (host.IsRunning)
+        {
+            if (levelToChoose is { } level && Global.initialized)
+            {
+                QualitySettings.Choose(level);
+                levelToChoose = null;
+            }
+            if (unlimitedFuel && Global.initialized)
+            {
+                if (!PlayerData.UnlimitedFuel) PlayerData.SetUnlimitedFuel();
+                unlimitedFuel = false;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int natives = NativeRegistry.Created;
+            double cpu = ProcessCpu.Seconds();
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            cpu = ProcessCpu.Seconds() - cpu;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var kind = Classify(host.World);
+            visitFrames = kind == last ? visitFrames + 1 : 0;
+            last = kind;
+            // The map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
+            if (PopupOverMap(host.World)) PopupManager.ClearAll();
+            if (kind == SceneKind.Race)
+            {
+                raced = true;
+                if (seconds > SlowFrameSeconds)
+                {
+                    slowRaceFrames++;
+                    if (NativeRegistry.Created != natives) slowRaceFramesLoading++;
+                }
+            }
+            if (kind == SceneKind.Map && raced && visitFrames == MemoryAfterFrames)
+            {
+                raced = false;
+                trips.Add(ReadMemory(trips.Count + 1));
+            }
+            bool measured = kind != SceneKind.Other && (kind == SceneKind.Race || visitFrames >= SettleFrames);
+            if (allocations is not null) allocations.recording = measured;
+            if (!measured) continue;
+            samples[kind].Add(new FrameSample(seconds, cpu, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
+        }
+        return host.World.ExitCode;
+    }
+
+    static bool PopupOverMap(EngineWorld world)
+    {
+        if (world.Scenes.ActiveScene.Name != MenuScene.Name) return false;
+        var state = world.StateProvider;
+        return state.PopupStack.Count > 0 && state.PaneStack.Count > 0 && state.PaneStack[^1] == "Map";
+    }
+
+    static SceneKind Classify(EngineWorld world)
+    {
+        switch (world.Scenes.ActiveScene.Name)
+        {
+            case RaceLoader.RaceSceneName:
+                return RaceControl.instance is { state: RaceControl.State.Started } ? SceneKind.Race : SceneKind.Other;
+            case MenuScene.Name:
+                var state = world.StateProvider;
+                if (state.PopupStack.Count > 0 || state.PaneStack.Count == 0) return SceneKind.Other;
+                return state.PaneStack[^1] switch { "Main" => SceneKind.Hub, "Map" => SceneKind.Map, _ => SceneKind.Other };
+            default:
+                return SceneKind.Other;
+        }
+    }
+
+    static TripMemory ReadMemory(int trip)
+    {
+        using var self = Process.GetCurrentProcess();
+        return new TripMemory(trip, self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, NativeRegistry.CountByKind());
+    }
+}

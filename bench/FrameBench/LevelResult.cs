@@ -1,0 +1,16 @@
+namespace Drag.FrameBench;
+
+/// <summary>Everything one run at one quality level measured.</summary>
+public sealed record LevelResult
+{
+    public string Level { get; init; } = "";
+    public int ShaderLod { get; init; }
+    public Dictionary<string, SceneFigures> Scenes { get; init; } = [];
+    public List<TripMemory> Trips { get; init; } = [];
+    public int ExitCode { get; init; }
+    public int Gen0Collections { get; init; }
+    public int Gen2Collections { get; init; }
+    public int SlowRaceFrames { get; init; }
+    public int SlowRaceFramesLoading { get; init; }
+    public List<string> AllocatedTypes { get; init; } = [];
+}

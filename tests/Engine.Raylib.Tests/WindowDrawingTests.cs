@@ -1,0 +1,101 @@
+using System.Numerics;
+using Drag.Engine.Hosting;
+using Drag.Engine.Raylib.Core;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
+
+namespace Drag.Engine.Raylib.Tests;
+
+/// <summary>What the window draws, read back from screenshots. One window at a time, so one test drives it.</summary>
+public sealed class WindowDrawingTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "drag-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder) && Environment.GetEnvironmentVariable("KEEP_SHOTS") is null) Directory.Delete(folder, recursive: true);
+    }
+
+    sealed class Arc : UiElement
+    {
+        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillArc(rect, 0.6f, 1f, 90f, -90f, Rendering.Color.White);
+    }
+
+    Picture Shot(GameHost host, string name)
+    {
+        host.RunFrame();
+        var path = Path.Combine(folder, name + ".png");
+        Assert.True(host.Backend.TrySaveScreenshot(path, out var error), error);
+        return new Picture(path);
+    }
+
+    static List<GameObject> Scenery(EngineWorld world)
+    {
+        var solid = Material.Create(BuiltinShaders.Standard, "Solid");
+        var red = Material.Create(BuiltinShaders.Standard, "Red");
+        red.color = new Rendering.Color(0.9f, 0.2f, 0.1f);
+        var glass = Material.Create(BuiltinShaders.UnlitTexture, "Glass");
+        glass.color = new Rendering.Color(0.2f, 0.6f, 1f, 0.5f);
+        glass.renderQueue = 3000;
+        var pieces = new List<GameObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var go = new GameObject(world, "Piece" + i);
+            go.Transform.Position = new Vector3((i % 4 - 1.5f) * 2.2f, (i / 4 - 1f) * 1.6f, 8f + i % 3);
+            go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 0.4f, i * 0.25f, 0f);
+            go.Transform.LocalScale = new Vector3(1f, 0.8f + i % 2 * 0.4f, 1f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = i % 5 == 4 ? MeshBuilder.Cylinder(0.6f, 1.2f) : MeshBuilder.Box(Vector3.One);
+            r.sharedMaterial = i % 3 == 0 ? red : i % 3 == 1 ? solid : glass;
+            pieces.Add(go);
+        }
+        return pieces;
+    }
+
+    [WindowFact]
+    public void Batched_meshes_draw_what_they_were_made_from_and_the_interface_draws_arcs_and_large_text()
+    {
+        Directory.CreateDirectory(folder);
+        var backend = new RaylibBackend(new WindowOptions { Width = 480, Height = 270, ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources") });
+        using var host = new GameHost(backend, new HostOptions { FixedDelta = 1.0 / 60 });
+        var world = host.World;
+        var camera = new GameObject(world, "Camera").AddComponent<Camera>();
+        camera.backgroundColor = new Rendering.Color(0.1f, 0.1f, 0.15f);
+        var pieces = Scenery(world);
+
+        var before = Shot(host, "before");
+        StaticBatching.Combine(pieces, new GameObject(world, "Batch"));
+        var after = Shot(host, "after");
+        Assert.True(before.DifferentShare(after, 2) < 0.002, $"{before.DifferentShare(after, 2):P2} of the pixels changed");
+
+        foreach (var p in pieces) p.SetActive(false);
+        EngineObject.Destroy(world.Scenes.FindObject("Batch"));
+        var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(480, 270);
+        var arc = new GameObject(world, "Arc").AddComponent<Arc>();
+        arc.Transform.SetParent(canvas.Transform);
+        arc.layout = RectLayout.Centered(new Vector2(200, 200), new Vector2(-120, 0));
+        var label = new GameObject(world, "Label").AddComponent<UiLabel>();
+        label.Transform.SetParent(canvas.Transform);
+        label.layout = RectLayout.Centered(new Vector2(200, 120), new Vector2(120, 0));
+        label.Text = "88";
+        label.fontSize = 90f;
+        label.font = Font.Bold;
+        var ui = Shot(host, "ui");
+        int cx = 120, cy = 135;
+        // The band runs from straight left (90°) round the top to straight right (-90°), between 60 and 100 px out.
+        Assert.True(Lit(ui[cx, cy - 80]), "top of the band");
+        Assert.True(Lit(ui[cx - 80, cy - 5]), "left end of the band");
+        Assert.False(Lit(ui[cx, cy + 80]), "below: outside the arc");
+        Assert.False(Lit(ui[cx, cy - 40]), "inside the inner edge");
+        Assert.False(Lit(ui[cx, cy - 105]), "beyond the outer edge");
+        int lit = 0;
+        for (int y = 90; y < 180; y++)
+            for (int x = 280; x < 440; x++)
+                if (Lit(ui[x, y])) lit++;
+        Assert.InRange(lit, 1500, 9000);
+    }
+
+    static bool Lit(Raylib_cs.Color c) => c.R > 128 && c.G > 128 && c.B > 128;
+}
