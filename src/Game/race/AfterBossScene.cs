@@ -21,15 +21,15 @@ public static class AfterBossScene
         loader.background = RaceSceneUi.Add<UiImage>(c, "Background", RectLayout.Stretch());
         loader.background.color = RaceSceneUi.Dark;
 
-        loader.tierPic = Picture(c, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
-        loader.bossNamePic = Picture(c, "BossNamePic", RaceSceneUi.Top(40, 640, 70));
+        loader.tierPic = RaceSceneUi.Picture(c, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
+        loader.bossNamePic = RaceSceneUi.Picture(c, "BossNamePic", RaceSceneUi.Top(40, 640, 70));
         loader.raceNameDisplay = RaceSceneUi.Label(c, "RaceName", "", 40, RaceSceneUi.Top(120, 1100, 50));
 
         var group = RaceSceneUi.Add<UiElement>(c, "BossPicGroup", RectLayout.Centered(new Vector2(200, 200), new Vector2(-380, -90)));
         loader.bossPicGroup = group.Transform;
-        loader.bossPic = Picture(group.Transform, "BossPic", RectLayout.Stretch());
+        loader.bossPic = RaceSceneUi.Picture(group.Transform, "BossPic", RectLayout.Stretch());
         loader.bossPicture = GrayscalePicture.Attach(loader.bossPic);
-        loader.nextBossPic = Picture(c, "NextBossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-380, -90)));
+        loader.nextBossPic = RaceSceneUi.Picture(c, "NextBossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-380, -90)));
         loader.nextBossPic.GameObject.SetActive(false);
 
         var text = RaceSceneUi.Add<UiElement>(c, "TextGroup", RectLayout.Centered(new Vector2(640, 240), new Vector2(190, -60)));
@@ -51,20 +51,11 @@ public static class AfterBossScene
         loader.continueButton = RaceSceneUi.Button(c, "ContinueButton", "CONTINUE", RaceSceneUi.Bottom(-44, 320, 70), loader.ContinueAction).GameObject;
         loader.continueButton.SetActive(false);
 
-        loader.woosh1 = Sound(root.Transform, "Woosh1", world, FinishSounds.Woosh);
-        loader.woosh2 = Sound(root.Transform, "Woosh2", world, FinishSounds.Woosh);
-        loader.grat = Sound(root.Transform, "Grat", world, FinishSounds.Fanfare);
+        loader.woosh1 = RaceSceneUi.Sound(root.Transform, "Woosh1", FinishSounds.Woosh);
+        loader.woosh2 = RaceSceneUi.Sound(root.Transform, "Woosh2", FinishSounds.Woosh);
+        loader.grat = RaceSceneUi.Sound(root.Transform, "Grat", FinishSounds.Fanfare);
         root.SetActive(true);
         return loader;
-    }
-
-    static UiImage Picture(Transform parent, string name, RectLayout layout)
-    {
-        var image = RaceSceneUi.Add<UiImage>(parent, name, layout);
-        image.sliced = false;
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        return image;
     }
 
     /// <summary>Three boxes under the boss picture; a box's tick pops in when the group animates it.</summary>
@@ -81,7 +72,7 @@ public static class AfterBossScene
             box.sprite = MenuArt.RoundedPanel();
             box.color = Color.FromBytes(60, 64, 84);
             box.raycastTarget = false;
-            var mark = Picture(box.Transform, "Checkmark", RectLayout.Stretch());
+            var mark = RaceSceneUi.Picture(box.Transform, "Checkmark", RectLayout.Stretch());
             mark.sprite = MenuSprites.Instance.checkSprite;
             mark.color = Color.FromBytes(110, 220, 90);
             boxes.Add(box.GameObject);
@@ -125,13 +116,13 @@ public static class AfterBossScene
             holder.color = Color.Clear;
             holder.raycastTarget = false;
             pics[i] = holder;
-            var check = Picture(row.Transform, "Check" + i, RectLayout.Centered(new Vector2(44, 44), new Vector2(x + 38, 38)));
+            var check = RaceSceneUi.Picture(row.Transform, "Check" + i, RectLayout.Centered(new Vector2(44, 44), new Vector2(x + 38, 38)));
             check.sprite = MenuSprites.Instance.checkSprite;
             check.color = Color.FromBytes(110, 220, 90);
             checks[i] = check;
             if (i > 0)
             {
-                var pad = Picture(row.Transform, "Padlock" + (i - 1), RectLayout.Centered(new Vector2(40, 50), new Vector2(x, 0)));
+                var pad = RaceSceneUi.Picture(row.Transform, "Padlock" + (i - 1), RectLayout.Centered(new Vector2(40, 50), new Vector2(x, 0)));
                 pad.sprite = BossArt.Padlock(open: false);
                 pad.color = Color.FromBytes(255, 214, 120);
                 pads[i - 1] = pad;
@@ -139,16 +130,5 @@ public static class AfterBossScene
         }
         (indicator.tierBossPics, indicator.checkmarks, indicator.lines, indicator.lockpads, indicator.lockpadSet) = (pics, checks, lines, pads, true);
         return indicator;
-    }
-
-    static ImprovedAudioSource Sound(Transform parent, string name, EngineWorld world, string clipPath)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var src = go.AddComponent<AudioSource>();
-        src.clip = world.Resources.Load<AudioClip>(clipPath);
-        var improved = go.AddComponent<ImprovedAudioSource>();
-        improved.source = src;
-        return improved;
     }
 }

@@ -54,20 +54,9 @@ public static class RaceScenes
         control.opponent.car = rig.opponent;
         control.cameraControl = rig.cameras;
         control.roadTextureSwapper = rig.roadSwapper;
-        control.evenEndingAudio = FinishSource(controlObject.Transform, "EvenEndingAudio", world, FinishSounds.CloseFinish);
-        control.unevenEndingAudio = FinishSource(controlObject.Transform, "UnevenEndingAudio", world, FinishSounds.ClearFinish);
+        control.evenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "EvenEndingAudio", FinishSounds.CloseFinish);
+        control.unevenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "UnevenEndingAudio", FinishSounds.ClearFinish);
         return control;
-    }
-
-    static ImprovedAudioSource FinishSource(Transform parent, string name, EngineWorld world, string clip)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var src = go.AddComponent<Drag.Engine.Audio.AudioSource>();
-        src.clip = world.Resources.Load<Drag.Engine.Audio.AudioClip>(clip);
-        var improved = go.AddComponent<ImprovedAudioSource>();
-        improved.source = src;
-        return improved;
     }
 
     static RaceControl.TrackVariant Variant(float start, float metres) =>
@@ -99,21 +88,12 @@ public static class RaceScenes
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 28, RaceSceneUi.Top(260));
         loader.progressbar = ProgressBar.Create(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20), RaceSceneUi.Accent);
-        loader.bossNamePic = Picture(canvas.Transform, "BossNamePic", RaceSceneUi.Top(70, 640, 70));
-        loader.tierPic = Picture(canvas.Transform, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
-        loader.bossPic = Picture(canvas.Transform, "BossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-420, 60)));
+        loader.bossNamePic = RaceSceneUi.Picture(canvas.Transform, "BossNamePic", RaceSceneUi.Top(70, 640, 70));
+        loader.tierPic = RaceSceneUi.Picture(canvas.Transform, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
+        loader.bossPic = RaceSceneUi.Picture(canvas.Transform, "BossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-420, 60)));
         loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 130f));
         loader.loadingSpinner = Spinner(canvas.Transform, RaceSceneUi.Bottom(-80, 70, 70)).GameObject;
         loader.raceButton = RaceSceneUi.Button(canvas.Transform, "RaceButton", "RACE", RaceSceneUi.Bottom(-60, 320, 80), loader.HideAction).GameObject;
-    }
-
-    static UiImage Picture(Transform parent, string name, RectLayout layout)
-    {
-        var image = RaceSceneUi.Add<UiImage>(parent, name, layout);
-        image.sliced = false;
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        return image;
     }
 
     /// <summary>The waiting ring: a full turn of the ring bar that fills, turns and empties.</summary>

@@ -63,10 +63,19 @@ public sealed class SceneEffectsTests
         Assert.Equal(height, plane.Transform.LocalScale.Y, 3);
         Assert.Equal(height * 1920f / 1080f, plane.Transform.LocalScale.X, 3);
 
+        // Drawn on every third frame when asked to: one draw in three frames.
+        slices.renderEveryFrames = 3;
+        game.Frames(3);
+        int drawn = slices.texCameras[0].camera!.RenderedFrames;
+        game.Frames(9);
+        Assert.Equal(drawn + 3, slices.texCameras[0].camera!.RenderedFrames);
+
         // A camera switched off takes its slices and plane with it.
         main.Enabled = false;
         game.Frames(1);
-        Assert.False(slices.texCameras[0].camera!.Enabled);
+        drawn = slices.texCameras[0].camera!.RenderedFrames;
+        game.Frames(6);
+        Assert.Equal(drawn, slices.texCameras[0].camera!.RenderedFrames);
         Assert.False(plane.ActiveSelf);
     }
 

@@ -26,6 +26,13 @@ public class ChildCamerasWithRT : Component
     public RenderTexture[] renderLayers = [];
     public CameraSetup[] texCameras = [];
 
+    /// <summary>
+    /// Frames between two draws of the slices (1: every frame). Distant scenery hardly moves from one frame to the
+    /// next, and on a software renderer each picture drawn and then shown in the same frame stalls the drawing.
+    /// </summary>
+    public int renderEveryFrames = 1;
+    int framesToRender;
+
     /// <summary>The plane sits this share of the far distance out, so the main camera's own far plane does not clip it.</summary>
     public const float PlaneDepthShare = 0.995f;
 
@@ -67,11 +74,15 @@ public class ChildCamerasWithRT : Component
     {
         if (mainCamera is null) return;
         bool on = mainCamera.Enabled;
+        bool draw = on && --framesToRender <= 0;
+        if (draw) framesToRender = Math.Max(1, renderEveryFrames);
         foreach (var s in texCameras)
             if (s?.camera is { } cam)
             {
                 cam.fieldOfView = mainCamera.fieldOfView;
-                cam.Enabled = on;
+                // Switched off between draws: each draw is asked for, on the frames it is due.
+                cam.Enabled = false;
+                if (draw) cam.Render();
             }
         if (plane is not null && plane.ActiveSelf != on) plane.SetActive(on);
         PlacePlane();

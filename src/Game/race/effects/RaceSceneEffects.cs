@@ -16,6 +16,8 @@ public static class RaceSceneEffects
     public const int SliceLayer = 9;
     /// <summary>Depth of each far slice, metres.</summary>
     public const int ClippingStep = 750;
+    /// <summary>The far slices are drawn on every third frame: at 600 m and more the view hardly changes in between.</summary>
+    public const int SliceRenderEveryFrames = 3;
     /// <summary>How much of the camera's moves along the track the far scenery follows.</summary>
     public const float FarFollow = 0.95f;
 
@@ -73,6 +75,7 @@ public static class RaceSceneEffects
         slices.clippingStep = ClippingStep;
         slices.planeTex = new Material(planeMaterial);
         slices.texCameras = new ChildCamerasWithRT.CameraSetup[count];
+        slices.renderEveryFrames = SliceRenderEveryFrames;
         if (count < 2) return;
         var backdrop = go.AddComponent<SliceBackdrop>();
         backdrop.slices = slices;
@@ -154,14 +157,27 @@ public static class RaceSceneEffects
                 int v = b.AddVertex(p, n, new Vector2((alongZ ? p.Z : p.X) / 24f, p.Y / 56f));
                 if (first < 0) first = v;
             }
-            bool ccw = Vector3.Dot(Vector3.Cross(pts[1] - pts[0], pts[2] - pts[0]), n) >= 0;
-            if (ccw) { b.AddTriangle(first, first + 1, first + 2); b.AddTriangle(first, first + 2, first + 3); }
-            else { b.AddTriangle(first, first + 2, first + 1); b.AddTriangle(first, first + 3, first + 2); }
+            QuadTriangles(b, first, pts[0], pts[1], pts[2], n);
         }
         Wall([P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1)], Vector3.UnitX, true);
         Wall([P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1)], -Vector3.UnitX, true);
         Wall([P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1)], Vector3.UnitZ, false);
         Wall([P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1)], -Vector3.UnitZ, false);
+    }
+
+    /// <summary>The two triangles of the four vertices from <paramref name="first"/>, wound to face along <paramref name="n"/>.</summary>
+    static void QuadTriangles(MeshBuilder b, int first, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 n)
+    {
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), n) >= 0)
+        {
+            b.AddTriangle(first, first + 1, first + 2);
+            b.AddTriangle(first, first + 2, first + 3);
+        }
+        else
+        {
+            b.AddTriangle(first, first + 2, first + 1);
+            b.AddTriangle(first, first + 3, first + 2);
+        }
     }
 
     /// <summary>A ring of hills facing inward, scrolled sideways with the camera through "_Offset".</summary>
@@ -182,9 +198,7 @@ public static class RaceSceneEffects
             b.AddVertex(p1 with { Y = top }, n, new Vector2(u1, 1f));
             b.AddVertex(p0 with { Y = top }, n, new Vector2(u0, 1f));
             var pts = new[] { p0 with { Y = bottom }, p1 with { Y = bottom }, p1 with { Y = top } };
-            bool ccw = Vector3.Dot(Vector3.Cross(pts[1] - pts[0], pts[2] - pts[0]), n) >= 0;
-            if (ccw) { b.AddTriangle(first, first + 1, first + 2); b.AddTriangle(first, first + 2, first + 3); }
-            else { b.AddTriangle(first, first + 2, first + 1); b.AddTriangle(first, first + 3, first + 2); }
+            QuadTriangles(b, first, pts[0], pts[1], pts[2], n);
         }
         var go = Inactive("FarHills", parent);
         go.Layer = SliceLayer;
