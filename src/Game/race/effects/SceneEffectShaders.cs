@@ -63,7 +63,8 @@ public static class SceneEffectShaders
         out vec4 finalColor;
         void main()
         {
-            vec3 c = clamp(texture(texture0, fragTexCoord).rgb, 0.0, 1.0);
+            // The picture is the window's size: its own pixel, unfiltered, is the cheapest read.
+            vec3 c = clamp(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 0.0, 1.0);
             float b = c.b * 31.0;
             float b0 = floor(b);
             float b1 = min(b0 + 1.0, 31.0);
