@@ -54,7 +54,11 @@ public static class SceneEffectShaders
         }
         """;
 
-    /// <summary>Looks each pixel up in "_LutTex": 32 slices of 32 x 32 side by side, blue between two slices.</summary>
+    /// <summary>
+    /// Looks each pixel up in "_LutTex": 32 slices of 32 x 32 side by side. Red and green take the nearest cell and blue
+    /// blends the two nearest slices; every read is one unfiltered texel (filtered reads cost several on a software
+    /// renderer).
+    /// </summary>
     const string LutFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -63,15 +67,14 @@ public static class SceneEffectShaders
         out vec4 finalColor;
         void main()
         {
-            // The picture is the window's size: its own pixel, unfiltered, is the cheapest read.
-            vec3 c = clamp(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 0.0, 1.0);
-            float b = c.b * 31.0;
-            float b0 = floor(b);
-            float b1 = min(b0 + 1.0, 31.0);
-            vec2 cell = vec2((c.r * 31.0 + 0.5) / 1024.0, (c.g * 31.0 + 0.5) / 32.0);
-            vec3 g0 = texture(_LutTex, cell + vec2(b0 / 32.0, 0.0)).rgb;
-            vec3 g1 = texture(_LutTex, cell + vec2(b1 / 32.0, 0.0)).rgb;
-            finalColor = vec4(mix(g0, g1, b - b0), 1.0);
+            // The picture is the window's size: its own pixel is the one to grade.
+            vec3 c = clamp(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 0.0, 1.0) * 31.0;
+            ivec2 cell = ivec2(int(c.r + 0.5), int(c.g + 0.5));
+            int b0 = int(c.b);
+            int b1 = min(b0 + 1, 31);
+            vec3 g0 = texelFetch(_LutTex, cell + ivec2(b0 * 32, 0), 0).rgb;
+            vec3 g1 = texelFetch(_LutTex, cell + ivec2(b1 * 32, 0), 0).rgb;
+            finalColor = vec4(mix(g0, g1, c.b - float(b0)), 1.0);
         }
         """;
 
