@@ -37,10 +37,11 @@ public static class AfterBossScene
         var bubble = RaceSceneUi.Add<UiImage>(text.Transform, "TextBackground", RectLayout.Centered(new Vector2(620, 220), Vector2.Zero));
         bubble.sprite = MenuArt.RoundedPanel();
         bubble.color = MenuArt.Panel;
-        bubble.Transform.LocalScale = new Vector3(1f / (5 * 0.125f + 0.3f), 1f, 1f);
+        // Sized for five lines at the scale the screen gives it; fewer lines make it lower.
+        bubble.Transform.LocalScale = new Vector3(1f, 1f / BossMenuLoader.BubbleScale(1f, 5), 1f);
         loader.textBackground = bubble.Transform;
         loader.textBubble = bubble.GameObject;
-        var pointer = RaceSceneUi.Add<UiImage>(text.Transform, "TextBackgroundTriangle", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(28, 28), new Vector2(-10, 0)));
+        var pointer = RaceSceneUi.Add<UiImage>(text.Transform, "TextBackgroundTriangle", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(28, 28), new Vector2(-4, 0)));
         pointer.sprite = MenuArt.Shape("bubble_pointer", 16, 16, (x, y) => x > MathF.Abs(y - 0.5f) * 2f);
         pointer.color = MenuArt.Panel;
         loader.textBackgroundTriangle = pointer.Transform;

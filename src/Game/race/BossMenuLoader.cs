@@ -130,12 +130,14 @@ public class BossMenuLoader : Component
             Invoke(nameof(SizeBubble), 0.5f);
         }
         if (textBackground is null) return;
+        // The bubble's picture lies turned a quarter, so its own x runs up the screen: the factor sets its height,
+        // and the pointer stays at its middle.
         var s = textBackgroundInitialScale;
-        float x = s.X * (lines * 0.125f + 0.3f);
-        textBackground.LocalScale = new Vector3(x, s.Y, s.Z);
-        if (textBackgroundTriangle is not null)
-            textBackgroundTriangle.LocalPosition = textBackgroundTriangle.LocalPosition with { Y = x * 0.25f + textBackground.LocalPosition.Y };
+        textBackground.LocalScale = new Vector3(s.X, BubbleScale(s.Y, lines), s.Z);
     }
+
+    /// <summary>The bubble's scale along its length for a text of <paramref name="lines"/> lines.</summary>
+    public static float BubbleScale(float initial, int lines) => initial * (lines * 0.125f + 0.3f);
 
     void Animate()
     {

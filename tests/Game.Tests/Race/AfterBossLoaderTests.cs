@@ -104,4 +104,11 @@ public sealed class AfterBossLoaderTests
         if (boss > 0) Assert.Equal(padlock, row.lockpads[boss - 1].GameObject.ActiveSelf);
         Assert.Equal(dimmed ? TierBossProgressIndicator.LockedTint : Color.White, pic.picture!.color);
     }
+
+    [Theory]
+    [InlineData(1, 0.425f)]
+    [InlineData(5, 0.925f)]
+    [InlineData(8, 1.3f)]
+    public void The_bubble_grows_an_eighth_a_line_from_three_tenths(int lines, float scale) =>
+        Assert.Equal(scale, BossMenuLoader.BubbleScale(1f, lines), 4);
 }
