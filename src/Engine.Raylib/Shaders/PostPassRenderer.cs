@@ -50,8 +50,8 @@ public sealed class PostPassRenderer(MeshCache meshes, MaterialBinder binder)
         Rlgl.DisableBackfaceCulling();
         DrawMesh(native.Handle, shader.Material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
+        // The interface draws next, in its own order: depth testing stays off, as 2D drawing expects.
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Frees the picture once no pass applies.</summary>
