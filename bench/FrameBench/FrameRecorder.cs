@@ -40,12 +40,37 @@ public sealed class FrameRecorder
     /// <summary>Gives the player unlimited fuel once the save is loaded, so every round trip races instead of stopping at the fuel offers.</summary>
     public bool unlimitedFuel;
 
+    /// <summary>Marks the tutorial done once its manager has loaded the save, so the runs measure a returning player's screens.</summary>
+    public bool skipTutorial;
+
     SceneKind last = SceneKind.Other;
     int visitFrames;
-    bool raced;
+    bool raced, measuring;
+
+    /// <summary>What the slow race frames loaded, by kind and name, with where the first of each was loaded from.</summary>
+    public readonly Dictionary<string, (int count, string where)> raceLoads = new(StringComparer.Ordinal);
+
+    readonly List<(string name, string where)> frameLoads = [];
+
+    void OnLoaded(NativeResource r) => frameLoads.Add((r.ToString(), Caller()));
+
+    void FileLoads()
+    {
+        foreach (var (name, where) in frameLoads)
+            raceLoads[name] = raceLoads.TryGetValue(name, out var seen) ? (seen.count + 1, seen.where) : (1, where);
+    }
+
+    /// <summary>The first frames of the game's own code above the backend.</summary>
+    static string Caller()
+    {
+        var frames = new StackTrace(2).GetFrames().Select(f => f.GetMethod()).Where(m => m?.DeclaringType is not null)
+            .Select(m => $"{m!.DeclaringType!.Name}.{m.Name}").Where(n => !n.StartsWith("Native", StringComparison.Ordinal)).Take(6);
+        return string.Join(" < ", frames);
+    }
 
     public int Run(GameHost host)
     {
+        NativeRegistry.loaded = OnLoaded;
         var stats = (host.Backend as RaylibBackend)?.Stats;
         while (host.IsRunning)
         {
@@ -59,11 +84,23 @@ public sealed class FrameRecorder
                 if (!PlayerData.UnlimitedFuel) PlayerData.SetUnlimitedFuel();
                 unlimitedFuel = false;
             }
+            if (skipTutorial && Global.lateInitialized && TutorialManager.HasInstance)
+            {
+                if (!TutorialManager.Instance.IsDone())
+                {
+                    TutorialManager.Instance.DebugSetStep(TutorialStep.TutorialFinished);
+                    TutorialManager.Instance.RefreshTut();
+                }
+                skipTutorial = false;
+            }
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int natives = NativeRegistry.Created;
+            frameLoads.Clear();
             double cpu = ProcessCpu.Seconds();
             long start = Stopwatch.GetTimestamp();
+            if (allocations is not null) allocations.recording = measuring;
             host.RunFrame();
+            if (allocations is not null) allocations.recording = false;
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             cpu = ProcessCpu.Seconds() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -75,6 +112,7 @@ public sealed class FrameRecorder
             if (kind == SceneKind.Race)
             {
                 raced = true;
+                FileLoads();
                 if (seconds > SlowFrameSeconds)
                 {
                     slowRaceFrames++;
@@ -87,7 +125,8 @@ public sealed class FrameRecorder
                 trips.Add(ReadMemory(trips.Count + 1));
             }
             bool measured = kind != SceneKind.Other && (kind == SceneKind.Race || visitFrames >= SettleFrames);
-            if (allocations is not null) allocations.recording = measured;
+            // The next frame is sampled when this one was measured: the recorder's own work stays out.
+            measuring = measured;
             if (!measured) continue;
             samples[kind].Add(new FrameSample(seconds, cpu, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
         }

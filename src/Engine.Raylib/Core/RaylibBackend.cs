@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IBackend
     readonly FontCache fonts;
     readonly SceneRenderer renderer;
     readonly RaylibUiPainter painter;
+    readonly ScenePreloader preloader;
     readonly WindowInput input = new();
     readonly ISoundDevice audio;
     readonly List<Camera> cameras = [];
@@ -62,6 +63,8 @@ public sealed class RaylibBackend : IBackend
         fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
         renderer = new SceneRenderer(meshes, new MaterialBinder(shaders, textures), textures);
         painter = new RaylibUiPainter(textures, fonts);
+        preloader = new ScenePreloader(meshes, shaders, textures, fonts);
+        Scenes.SceneSystem.SceneLoaded += OnSceneLoaded;
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
         audio = RaylibAudioDevice.Open();
         Log.Info(Tag, $"opened {GetScreenWidth()}x{GetScreenHeight()}, sound {(audio.IsReady ? "on" : "off")}");
@@ -82,9 +85,12 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputQueue queue) => input.Poll(queue);
 
+    void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode) => preloader.Enqueue(scene);
+
     public void Render(EngineWorld world)
     {
         lastWorld = world;
+        preloader.Run();
         int fps = paced ? world.TargetFrameRate : 0;
         if (fps != targetFps)
         {
@@ -213,6 +219,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (disposed) return;
         disposed = true;
+        Scenes.SceneSystem.SceneLoaded -= OnSceneLoaded;
         TextMetrics.Reset();
         textures.Dispose();
         meshes.Dispose();
