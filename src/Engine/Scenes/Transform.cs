@@ -129,6 +129,14 @@ public sealed class Transform
     /// <summary>Path from the scene root, "Root/Panel/Button" (no leading slash).</summary>
     public string HierarchyPath => Parent is null ? GameObject.Name : Parent.HierarchyPath + "/" + GameObject.Name;
 
+    /// <summary>Moves this object to the end of its parent's children, so it is walked (and drawn) after its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is not { } parent) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
     internal void AttachChild(Transform child) => children.Add(child);
 
     internal void DetachChild(Transform child) => children.Remove(child);

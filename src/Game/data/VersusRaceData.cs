@@ -11,4 +11,11 @@ public class VersusRaceData : RaceData
     public Sprite? opponentAvatarSprite;
 
     public override RaceVariant Variant => RaceVariant.Versus;
+
+    /// <summary>Lets go of the racers' pictures; they stay in the cache they were borrowed from.</summary>
+    public void Cleanup()
+    {
+        playerAvatarSprite = null;
+        opponentAvatarSprite = null;
+    }
 }

@@ -86,8 +86,13 @@ public partial class MenuControl
         ProceedWithRace(raceData, carParams);
     }
 
+    /// <summary>A race has been entered from this menu; the scene is about to give way to it.</summary>
+    public bool RaceStarting { get; private set; }
+
     public void ProceedWithRace(RaceData raceData, CarParams carParams)
     {
+        RaceStarting = true;
+        quickUpgradesWindow?.RaceStarting();
         PlayerData.TrySpendingFuel(raceData.fuelCost, false);
         ProfileData.FuelUsed(raceData.fuelCost);
         var starter = MenuRaceLinks.Starter;

@@ -61,11 +61,13 @@ public partial class MenuControl
         ShowPane(PaneType.CarShop, true);
     }
 
-    /// <summary>The quick-upgrades window for a rating limit; until it exists the upgrade screen stands in.</summary>
+    /// <summary>The quick-upgrades window for a race's rating limit, set up before it shows so its first look uses the limit.</summary>
     public void ShowQuickUpgrades(int reqRating, int targetTime, int tier)
     {
-        Log.Info(Tag, $"quick upgrades: rating {reqRating}, target {targetTime} ms, tier {tier}");
-        ShowPane(PaneType.Upgrades, true);
+        if (quickUpgradesWindow is not { } window) return;
+        window.SetTargetTime(targetTime, tier);
+        window.SetReqRating(reqRating);
+        window.Show();
     }
 
     /// <summary>Online, the platform's board screen (after a sign-in when signed out); offline, the no-network popup.</summary>

@@ -40,16 +40,21 @@ public static class ScriptedRaces
         runner.AddUntil($"{what}: results played", () => MenuControl.instance?.resultsPane is { popupsRolled: true } && MenuControl.InputEnabled, 1200);
     }
 
-    /// <summary>Answers the prompts the results leave open (decal, upgrade and mechanic offers) with "no thanks", as a finger would.</summary>
+    /// <summary>
+    /// Answers what the results leave open, as a finger would: the ranking window's button, and the prompts (decal,
+    /// upgrade and mechanic offers) with "no thanks".
+    /// </summary>
     public static void AddDismissPrompts(this StepRunner runner, string what)
     {
         int wait = 0;
         runner.AddUntil($"{what}: prompts answered", () =>
         {
             if (wait-- > 0) return false;
-            if (!PopupManager.HasActivePopups()) return true;
+            bool ranking = MenuControl.instance?.rankingWindow?.IsActive() == true;
+            if (!ranking && !PopupManager.HasActivePopups()) return true;
             var world = runner.Host.World;
-            var button = world.Scenes.FindObject("popup_no_thanks") ?? world.Scenes.FindObject("popup_ok");
+            var button = ranking ? world.Scenes.FindObject("RankingWindowButton")
+                : world.Scenes.FindObject("popup_no_thanks") ?? world.Scenes.FindObject("popup_ok");
             if (button?.GetComponent<Drag.Engine.Input.ITouchTarget>() is not { } target) return false;
             world.Input.Enqueue(new TouchRecord(0, TouchPhase.Began, target.ScreenCenter));
             world.Input.Enqueue(new TouchRecord(0, TouchPhase.Ended, target.ScreenCenter));

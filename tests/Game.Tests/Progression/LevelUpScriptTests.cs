@@ -22,6 +22,9 @@ public sealed class LevelUpScriptTests
         });
         runner.AddLadderRace(0);
         runner.AddScript("""
+            wait 60
+            press RankingWindowButton
+            wait 10
             expect-popup PopupLevel
             wait 90
             press LevelCollectButton

@@ -8,6 +8,8 @@ public sealed class DealerHost : IDisposable
     public DealerHost(int cash = 12000, int premium = 20, int versus = 100, params string[] ownedCars)
     {
         Menu = new MenuHost();
+        // As start-up makes it: notifications allowed, so waiting out a delivery asks nothing.
+        Notifications.Create();
         PlayerData.Cash = cash;
         PlayerData.PremiumCurrency = premium;
         PlayerData.VersusCurrency = versus;

@@ -18,6 +18,10 @@ public static class ResultsHost
         "daily" => new DailyRaceData { Tier = 1, winReward = new Reward(700, 0, 0, 5), loseReward = Reward.WithCash(50) },
         "daily-premium" => new DailyRaceData { Tier = 1, winReward = Reward.WithPremium(3) },
         "premium" => new InfluenceRaceData { Tier = 1, winReward = new Reward(0, 3, 0, 0), loseReward = default },
+        // A target time every car makes, so none of these races counts as impossible.
+        "zone" => new ZoneRaceData { Tier = 1, targetTime = 60_000, winReward = new Reward(500, 0, 0, 8), loseReward = new Reward(50, 0, 0, 2) },
+        "boss" => new BossRaceData { Tier = 1, targetTime = 60_000, winReward = new Reward(2000, 5, 0, 20), loseReward = new Reward(50, 0, 0, 2) },
+        "modified" => new ModifiedRaceData { Tier = 1, targetTime = 60_000, maxRating = 9999, winReward = new Reward(700, 0, 0, 8), loseReward = new Reward(50, 0, 0, 2) },
         _ => new InfluenceRaceData
         {
             Tier = 1, idealShiftCashBonus = 15, idealStartCashBonus = 40,
@@ -39,6 +43,7 @@ public static class ResultsHost
             CarManager.Instance.CurrentPlayerCarId = car.id;
             var carParams = CarManager.Instance.CurrentPlayerCar!.GetParams();
             data.opponent = new Opponent { name = "Rival Racer", carParams = carParams.Clone(), rating = 321 };
+            if (data is ZoneRaceData zone) zone.opponents = [data.opponent];
             made = new global::Race(data, carParams);
             made.SetPlayerResult(new global::Race.Result
             {
@@ -63,4 +68,13 @@ public static class ResultsHost
 
     /// <summary>Runs the whole ordinary timeline and a little more.</summary>
     public static void RunTimeline(MenuHost host) => host.Frames(60 * 8);
+
+    /// <summary>Closes the ranking window a won ladder race opens, once its climb has played.</summary>
+    public static void CloseRanking(MenuHost host)
+    {
+        if (host.Menu.rankingWindow?.IsActive() != true) return;
+        host.Frames(90);
+        host.Press("RankingWindowButton");
+        host.Settle();
+    }
 }

@@ -47,7 +47,7 @@ public sealed class ResultsPaneTests : IDisposable
         Assert.Equal(Expected(race), Rows(pane.rewardDisplays));
         Assert.Equal(rows, Rows(pane.rewardDisplays));
         Assert.False(pane.skipCollider!.ActiveSelf);
-        Assert.True(pane.bottomBar!.ActiveSelf);
+        Assert.Equal(0f, pane.bottomBar!.LocalPosition.Y);
         Assert.True(MenuControl.InputEnabled);
     }
 
@@ -92,7 +92,7 @@ public sealed class ResultsPaneTests : IDisposable
             Assert.True(pane.skippedAlready);
             Assert.True(pane.popupsRolled);
             Assert.False(pane.skipCollider!.ActiveSelf);
-            Assert.True(pane.bottomBar!.ActiveSelf);
+            Assert.Equal(0f, pane.bottomBar!.LocalPosition.Y);
             Assert.True(pane.rewardDisplays!.totalLabel!.GameObject.ActiveSelf);
             Assert.Equal(FormatHelper.FormatTimeMillis(ResultsHost.PlayerTime, true), pane.playerDisplay!.totalTimeDisplay!.text);
             Assert.Equal(1, refreshes);
@@ -102,6 +102,7 @@ public sealed class ResultsPaneTests : IDisposable
             Assert.Equal(1, refreshes);
             Assert.Equal(Expected(race), Rows(pane.rewardDisplays));
             Assert.Equal(granted, (PlayerData.Cash, PlayerData.PremiumCurrency));
+            ResultsHost.CloseRanking(host);
             host.Press("NextButton");
             host.Settle();
             Assert.Equal(granted, (PlayerData.Cash, PlayerData.PremiumCurrency));
@@ -113,10 +114,14 @@ public sealed class ResultsPaneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("street", "Main")]
-    [InlineData("versus", "Main,Map,Versus")]
-    [InlineData("daily", "Main,Daily")]
-    public void Next_counts_the_game_asks_for_the_ad_and_leaves_the_screen_for_good(string kind, string stack)
+    [InlineData("street", "Main", "NextButton")]
+    [InlineData("versus", "Main,Map,Versus", "NextButton")]
+    [InlineData("daily", "Main,Daily", "NextButton")]
+    // The top bar's back and the back key leave the same way.
+    [InlineData("street", "Main", "BackButton")]
+    [InlineData("street", "Main", "back key")]
+    [InlineData("daily", "Main,Daily", "back key")]
+    public void Next_counts_the_game_asks_for_the_ad_and_leaves_the_screen_for_good(string kind, string stack, string leave)
     {
         // A rule that refuses, and notes the count it saw: the race is counted before the rule is asked.
         using var ads = new Ads.AdsScope(Ads.AdsScope.Ad(Orvex.Ads.ProjectAds.GameplayId, Orvex.Ads.AdType.Interstitial,
@@ -125,7 +130,9 @@ public sealed class ResultsPaneTests : IDisposable
         Ads.AdsScope.StartAdLayer();
         var before = Orvex.Ads.RemoteControl.RemoteAdConfig.gameplayCount.SessionOnlyValue;
         ResultsHost.RunTimeline(host);
-        host.Press("NextButton");
+        ResultsHost.CloseRanking(host);
+        if (leave == "back key") host.BackKey();
+        else host.Press(leave);
         host.Settle();
         var seen = Orvex.Ads.BaseAPIExtensions.LuaVariableSet.LazyGetValue("seen", typeof(Orvex.Ads.RemoteControl.LuaNumber));
         Assert.Equal(before + 1, (double)seen.PrefsValue!);
@@ -141,6 +148,7 @@ public sealed class ResultsPaneTests : IDisposable
         using var host = ResultsHost.Start("street", false, out _);
         Ads.AdsScope.StartAdLayer();
         ResultsHost.RunTimeline(host);
+        ResultsHost.CloseRanking(host);
         host.Press("NextButton");
         host.Settle();
         Assert.Equal("Main,Results", host.Stack);
@@ -160,6 +168,7 @@ public sealed class ResultsPaneTests : IDisposable
         using var host = ResultsHost.Start("street", false, out _);
         Ads.AdsScope.StartAdLayer();
         ResultsHost.RunTimeline(host);
+        ResultsHost.CloseRanking(host);
         host.Press("NextButton");
         host.Frames((int)(AdWait.Timeout * 60) - 120);
         Assert.Equal("Main,Results", host.Stack);
@@ -191,7 +200,7 @@ public sealed class ResultsPaneTests : IDisposable
         Assert.False(pane.playerDisplay!.GameObject.ActiveSelf);
         Assert.True(pane.versusLabel!.ActiveInHierarchy);
         host.Frames(60 * 5);
-        Assert.True(pane.bottomBar!.ActiveSelf);
+        Assert.Equal(0f, pane.bottomBar!.LocalPosition.Y);
         Assert.True(MenuControl.InputEnabled);
     }
 }

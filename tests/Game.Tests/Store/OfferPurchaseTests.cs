@@ -224,7 +224,10 @@ public sealed class OfferPurchaseTests : IDisposable
             GameSessionInfo.winCount = 7;
         });
         game.Runner.AddLadderRace(1);
+        // A won ladder race shows the ranking climb first; its button goes on to the offer.
         game.Runner.AddScript("""
+            press RankingWindowButton
+            wait 20
             expect-popup CharacterPopup
             press popup_ok
             wait 40

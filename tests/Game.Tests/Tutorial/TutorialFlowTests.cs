@@ -27,8 +27,12 @@ public sealed class TutorialFlowTests
     {
         runner.AddScript("expect-pane Results", what);
         runner.AddUntil($"{what}: results played", () => MenuControl.instance?.resultsPane is { popupsRolled: true } && MenuControl.InputEnabled, 1200);
+        runner.AddPressWhileShown($"{what}: ranking window answered", 300, "RankingWindowButton");
         runner.AddPressWhileShown($"{what}: level windows collected", 600, "LevelCollectButton");
         runner.AddScript("press BackButton\nwait 30", what);
+        // Back leaves as next does, so the after-race ad may come first: wait for its close button or for the screen to go.
+        runner.AddUntil($"{what}: results left or the ad closeable", () =>
+            MenuControl.instance?.GetCurrentPaneType() != PaneType.Results || runner.Host.World.Scenes.FindObject("AdClose") is not null, 900);
         runner.AddPressWhileShown($"{what}: ad closed", 600, "AdClose");
         runner.AddScript("wait 30", what);
     }

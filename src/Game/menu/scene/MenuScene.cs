@@ -58,6 +58,8 @@ public static class MenuScene
         menu.versusPane = VersusPaneBuilder.Build(t);
         menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
         DeliveryWindowBuilder.Build();
+        menu.rankingWindow = RankingWindowBuilder.Build();
+        menu.quickUpgradesWindow = QuickUpgradesWindowBuilder.Build();
         menu.levelPopup = PopupLevelBuilder.Build();
         menu.creditsWindow = MenuWindowsBuilder.BuildCreditsWindow();
         menu.notifPromptWindow = MenuWindowsBuilder.BuildNotificationsPrompt();

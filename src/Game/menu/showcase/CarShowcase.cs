@@ -56,8 +56,7 @@ public partial class CarShowcase : Component
 
     /// <summary>While the view only idles round, the picture is drawn again every this many frames.</summary>
     public int idleRenderInterval = 4;
-    RenderTexture? picture;
-    int framesSinceRender = int.MaxValue / 2;
+    readonly CameraPicture picture = new("Showcase");
     bool changed = true;
 
     string Tag => "CarShowcase/" + Name;
@@ -253,30 +252,18 @@ public partial class CarShowcase : Component
         if (backdrop is not null && EngineObject.IsAlive(backdrop)) backdrop.SetActive(true);
     }
 
-    protected override void OnDestroy() => picture?.Release();
+    protected override void OnDestroy() => picture.Release();
 
     /// <summary>The current camera draws into a picture of the window's shape at <see cref="renderScale"/>, shown by the view.</summary>
     protected override void LateUpdate()
     {
         if (view is null || GetCurrentCamera() is not { } camera) return;
-        int w = Math.Max(16, (int)(World.Screen.Width * renderScale)), h = Math.Max(16, (int)(World.Screen.Height * renderScale));
-        if (picture is null || picture.Width != w || picture.Height != h)
-        {
-            picture?.Release();
-            picture = new RenderTexture(w, h, 16, "Showcase");
-            view.sprite = new Sprite("Showcase", picture);
-        }
-        camera.targetTexture = picture;
-        camera.Enabled = false;
+        picture.renderScale = renderScale;
+        picture.idleRenderInterval = idleRenderInterval;
         // Drawn on demand: every frame while it moves fast (a drag, a fling, a framing move, a new car), else at a
         // slower pace, which a turn of a few degrees a second does not show.
         bool busy = changed || isHeld || camMoveCoroutine is not null || MathF.Abs(rotationSpeed.X) > 2f * IdleTurnSpeed || MathF.Abs(rotationSpeed.Y) > 1f;
-        if (busy || ++framesSinceRender >= idleRenderInterval)
-        {
-            camera.Render();
-            framesSinceRender = 0;
-            changed = false;
-        }
+        if (picture.Update(World, camera, view, busy)) changed = false;
     }
 
     /// <summary>The picture changed (a car, a paint, a pose): it is drawn again on this frame.</summary>

@@ -99,7 +99,8 @@ public static class CarShowcaseBuilder
         return generator;
     }
 
-    static void LookAt(Transform t, Vector3 from, Vector3 to)
+    /// <summary>Places <paramref name="t"/> at <paramref name="from"/> looking at <paramref name="to"/>, upright.</summary>
+    internal static void LookAt(Transform t, Vector3 from, Vector3 to)
     {
         t.Position = from;
         var z = Vector3.Normalize(to - from);

@@ -98,9 +98,10 @@ public static class DealerPaneBuilder
         if (cycler.nextButton is not null) cycler.nextButton.actionName = actionName;
     }
 
-    public static StatDisplayGroup BuildStats(Transform t)
+    /// <summary>The stat bars with the rating above them, in a panel at <paramref name="at"/> (the dealer's place by default).</summary>
+    public static StatDisplayGroup BuildStats(Transform t, Vector2? at = null)
     {
-        var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), new Vector2(Right, 196f)));
+        var panel = Ui.Add<UiImage>(t, "StatDisplayGroup", RectLayout.At(Vector2.Zero, new Vector2(490f, 270f), at ?? new Vector2(Right, 196f)));
         panel.sprite = MenuArt.RoundedPanel();
         panel.color = MenuArt.Panel;
         panel.raycastTarget = false;

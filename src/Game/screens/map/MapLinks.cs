@@ -1,8 +1,6 @@
-using Drag.Engine.Logging;
-
 /// <summary>
-/// What the race map asks of services that live elsewhere (rating prompt,
-/// ranking window). Each answers the plain default until its owner puts its own call here.
+/// What the race map asks of services that live elsewhere (rating prompt). Each answers the plain default until
+/// its owner puts its own call here.
 /// </summary>
 public static class MapLinks
 {
@@ -10,8 +8,4 @@ public static class MapLinks
     public static Func<string, bool> RaterCanShow = trigger => Rater.Instance.CanShow(trigger);
 
     public static Action<string> RaterShow = trigger => Rater.Instance.Show(trigger);
-
-
-    /// <summary>Opens the ladder ranking window of a tier.</summary>
-    public static Action<int> ShowRankingWindow = tier => Log.Info("RaceInfoBar", $"ranking window for tier {tier}");
 }

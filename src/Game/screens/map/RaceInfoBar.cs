@@ -203,9 +203,19 @@ public class RaceInfoBar : Component
         LoadRace(zone);
     }
 
-    public void ShowRankWindowAction() => MapLinks.ShowRankingWindow(currentTier);
+    /// <summary>
+    /// The ranking window with the standing now. A button action left by the results screen of this menu visit is
+    /// dropped, so closing the window here never runs the results' follow-ups again.
+    /// </summary>
+    public void ShowRankWindowAction()
+    {
+        if (MenuControl.instance?.rankingWindow is not { } window) return;
+        window.SetButtonAction(null);
+        window.SetForTier(currentTier, false);
+        window.Show();
+    }
 
-    public void ShowRankWindowMultiplayerAction() => MapLinks.ShowRankingWindow(currentTier);
+    public void ShowRankWindowMultiplayerAction() => ShowRankWindowAction();
 
     public void ShowRequirementDisplay() { }
 

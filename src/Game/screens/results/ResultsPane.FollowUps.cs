@@ -1,3 +1,5 @@
+using Drag.Engine.Logging;
+
 /// <summary>The chain of follow-up prompts once the results have played: the first rule that applies wins.</summary>
 public partial class ResultsPane
 {
@@ -7,39 +9,45 @@ public partial class ResultsPane
     {
         popupsRolled = true;
         if (race?.raceData is not { } raceData) return;
+        var menu = MenuControl.instance;
         if (PromotionManager.Instance.PendingBossCarTier is not null)
         {
-            Offer("popup_boss_car_intro", "popup_sure", () => MenuControl.instance?.ShowPendingBossCar());
+            Log.Info(Tag, "follow-up: boss car offer");
+            Prompt("seller", "popup_boss_car_intro", ShowPendingBossCar, null, "popup_sure", ShowPendingBossCar);
             return;
         }
+        bool won = race.HasPlayerWon();
         if (raceData is DailyRaceData)
         {
-            if (MenuControl.instance is { } menu)
+            if (menu is not null)
             {
                 menu.forceNextPane = PaneType.Daily;
                 // The day just won gets its busted badge as the daily screen shows.
-                if (race.HasPlayerWon()) menu.dailyPane?.SetForAnimation();
+                if (won) menu.dailyPane?.SetForAnimation();
             }
             return;
         }
+        if (race.RaceVariant == RaceVariant.Influence && won && !shownRankingWindow && ShowRankingClimb(raceData.Tier)) return;
         if (!TutorialManager.Instance.IsDone()) return;
         var car = CarManager.Instance.CurrentPlayerCar;
         if (car is not null && car.NeedsCustomization() && DecalPromptDue(car))
         {
-            Prompt("agent", "popup_get_decal", "popup_sure", () => MenuControl.instance?.ShowCustomize());
+            Log.Info(Tag, "follow-up: decal prompt");
+            Prompt("agent", "popup_get_decal", null, "popup_no_thanks", "popup_sure", () => MenuControl.instance?.ShowCustomize());
             return;
         }
-        bool won = race.HasPlayerWon();
         int lost = GameSessionInfo.timesLostLastRace;
         bool levelPending = PlayerData.IsLevelPending();
         if (!levelPending && !won && lost > 0 && lost % 3 == 0 && car is not null && !car.IsUpgradedToMax() && race.RaceVariant != RaceVariant.Modified)
         {
-            Prompt("agent", "popup_consecutive_losses", "popup_sure", () => MenuControl.instance?.ShowUpgrades());
+            Log.Info(Tag, $"follow-up: {lost} losses in a row, upgrades offered");
+            Prompt("agent", "popup_consecutive_losses", null, "popup_no_thanks", "popup_sure", () => MenuControl.instance?.ShowUpgrades());
             return;
         }
         if (!levelPending && PromotionManager.Instance.IsEligibleForSpecialPromo())
         {
-            Offer("popup_special_promotion", "popup_ok", GoToSpecialPromotion);
+            Log.Info(Tag, "follow-up: special promotion");
+            Prompt("seller", "popup_special_promotion", GoToSpecialPromotion, null, "popup_ok", GoToSpecialPromotion);
             return;
         }
         if (levelPending || won || lost % 2 == 1 || race.GetRaceDifficulty() == RaceDifficulty.Impossible)
@@ -47,10 +55,35 @@ public partial class ResultsPane
             CheckForLevels();
             return;
         }
-        Prompt("mechanic", "popup_losses_mechanic", "popup_ok", MechanicAction);
+        Log.Info(Tag, $"follow-up: {lost} losses in a row, the mechanic offered");
+        Prompt("mechanic", "popup_losses_mechanic", null, "popup_no_thanks", "popup_ok", MechanicAction);
     }
 
-    /// <summary>The decal prompt comes when the car's counter was used up, then waits five screens.</summary>
+    /// <summary>
+    /// The ranking window from the standing before this win, climbing one place; its button runs the chain on. Only
+    /// after a win, so the standing before it is a real one.
+    /// </summary>
+    bool ShowRankingClimb(int tier)
+    {
+        if (MenuControl.instance?.rankingWindow is not { } window) return false;
+        if (tier < 1 || tier > RaceManager.Instance.tiers.Length || RaceManager.Instance.GetTierData(tier).influenceRaceGroup.CurrentStep < 1) return false;
+        Log.Info(Tag, $"follow-up: ranking climb in tier {tier}");
+        window.SetForTier(tier, true);
+        window.AnimateForNext();
+        window.SetButtonAction(RankingWindowClosed);
+        window.Show();
+        shownRankingWindow = true;
+        return true;
+    }
+
+    /// <summary>The ranking window's button: the chain goes on below it, while this screen is still the one shown.</summary>
+    public void RankingWindowClosed()
+    {
+        if (MenuControl.instance?.GetCurrentPaneType() != PaneType.Results) return;
+        RollOutPopups();
+    }
+
+    /// <summary>The decal prompt comes when the car's counter was used up, then waits four screens.</summary>
     static bool DecalPromptDue(PlayerCar car)
     {
         bool due = car.decalPromptCounter <= 0;
@@ -58,42 +91,32 @@ public partial class ResultsPane
         return due;
     }
 
-    static void Prompt(string character, string body, string acceptId, Action accept)
+    /// <summary>
+    /// A character popup closeable by the back key (running <paramref name="onClose"/> then): an optional grey
+    /// button that only closes, and an orange one that runs <paramref name="accept"/> and closes.
+    /// </summary>
+    static void Prompt(string character, string body, Action? onClose, string? declineId, string acceptId, Action accept)
     {
         var popup = PopupManager.GetCleanCharPopup();
         if (popup is null) return;
-        popup.Init(null);
+        popup.Init(onClose);
         popup.SetPic(character);
         popup.SetLabel(PromptLabel);
         popup.SetBody(body);
-        popup.SetButtons([
-            new PopupButtonParams(PopupButton.Variant.Grey, null, true, "popup_no_thanks"),
-            new PopupButtonParams(PopupButton.Variant.Orange, accept, true, acceptId),
-        ]);
+        var buttons = new List<PopupButtonParams>();
+        if (declineId is not null) buttons.Add(new PopupButtonParams(PopupButton.Variant.Grey, null, true, declineId));
+        buttons.Add(new PopupButtonParams(PopupButton.Variant.Orange, accept, true, acceptId));
+        popup.SetButtons([.. buttons]);
     }
 
-    /// <summary>A seller's offer with one button; the button and closing the popup both take it.</summary>
-    static void Offer(string body, string acceptId, Action accept)
-    {
-        var popup = PopupManager.GetCleanCharPopup();
-        if (popup is null) return;
-        popup.Init(accept);
-        popup.SetPic("seller");
-        popup.SetLabel(PromptLabel);
-        popup.SetBody(body);
-        popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Orange, accept, true, acceptId)]);
-    }
-
-    /// <summary>The dealer on the special promotion car.</summary>
-    public void GoToSpecialPromotion()
-    {
-        if (MenuControl.instance is not { } menu) return;
-        menu.dealerPane?.SetForSpecialPromo();
-        menu.GoBackTo(PaneType.CarShop);
-    }
+    static void ShowPendingBossCar() => MenuControl.instance?.ShowPendingBossCar();
 
     /// <summary>The level-up windows for every level reached, one after another.</summary>
     public void CheckForLevels() => MenuControl.instance?.AwardPendingLevels();
 
-    public void MechanicAction() => MenuControl.instance?.GoBackTo(PaneType.Mechanic);
+    public void GoToSpecialPromotion()
+    {
+        MenuControl.instance?.dealerPane?.SetForSpecialPromo();
+        LeaveTo(PaneType.CarShop);
+    }
 }

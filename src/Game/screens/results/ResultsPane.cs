@@ -1,14 +1,21 @@
+using System.Numerics;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
+using Drag.Engine.Tweening;
 using Menu.PlayerInfo;
 
 /// <summary>
 /// The race results screen. The reward was granted before it shows; it recomputes the amounts from
-/// <see cref="Race.current"/> and plays them on a fixed timeline that a touch skips.
-/// The menu sets <see cref="isPlayerBest"/> before it shows.
+/// <see cref="Race.current"/> and plays them on a fixed timeline that a touch skips: the racer cards, the reward
+/// rows, the cars driving in, the new-best badge and the bottom bar with its offer. At the end of the timeline the
+/// follow-up chain runs. The menu sets <see cref="isPlayerBest"/> before it shows.
 /// </summary>
 public partial class ResultsPane : Pane
 {
+    public const string Tag = "ResultsPane";
+    public const float BottomBarDrop = 600f;
+    public const float OpponentCardDrop = 800f;
+
     public sealed record TimingGroup(float detailedStatsDelay, float totalAnimationTime, float opponentExitDelay, float showBestDelay,
         float winnerStatusDelay, float loserStatusDelay);
 
@@ -21,21 +28,24 @@ public partial class ResultsPane : Pane
     public GameObject? newBest;
     public GameObject? skipCollider;
     public bool isPlayerBest;
-    public GameObject? bottomBar;
-    public GameObject? buttons;
+    public Transform? bottomBar;
+    public ResultsButtonGroup? buttons;
+    public ResultsCarAnim? carAnim;
     public GameObject? versusLabel;
-    public GameObject? shareButton;
-    public bool bestShown, popupsRolled, topBarRefreshed, shownResults, skippedAlready, shared;
+    public bool bestShown, popupsRolled, topBarRefreshed, shownResults, shownRankingWindow, shared, skippedAlready;
+    public TimingGroup normalTimingGroup = NormalTiming, versusTimingGroup = VersusTiming;
     public TimingGroup currentTimingGroup = NormalTiming;
 
     ResultsRacerInfo? shownOpponent;
-    AdWait? adWait;
-    bool waitingForAd;
+    Vector3 bottomBarPlace;
+    bool bottomBarPlaceKept;
 
     public override void WillShow()
     {
         base.WillShow();
         if (!shownResults) ShowResults();
+        PlayerData.FuelTankExtendedEvent -= FuelTankExtendedCallback;
+        PlayerData.FuelTankExtendedEvent += FuelTankExtendedCallback;
         MenuControl.InputSuppressed = true;
         if (race is { RaceVariant: RaceVariant.Versus } && InfoBar.instance is { } bar && CarManager.Instance.GetCar(race.playerCarParams.id) is { } raced)
             bar.SetCar(raced);
@@ -51,32 +61,28 @@ public partial class ResultsPane : Pane
     public override void WillHide()
     {
         base.WillHide();
-        ResultsLinks.ClearCarAnimation();
+        carAnim?.Clear();
+        carAnim?.SetActive(false);
         MenuControl.instance?.RemovePane(PaneType.Results);
         StopAdWait();
-        if (CarManager.Instance.preRacePlayerUpgrades is not null) CarManager.Instance.RestorePreRaceUpgrades();
+        PlayerData.FuelTankExtendedEvent -= FuelTankExtendedCallback;
+        if (CarManager.Instance.preRacePlayerUpgrades is not null)
+        {
+            CarManager.Instance.RestorePreRaceUpgrades();
+            InfoBar.instance?.ResetCar();
+        }
+        if (race?.raceData is VersusRaceData versus) versus.Cleanup();
         Race.current = null;
         InfoBar.instance?.ResetCar();
     }
 
-    public override void WillDestroy() => StopAdWait();
-
-    /// <summary>Shares the won race once per screen; without a connection, the no-network popup.</summary>
-    public void ShareAction()
+    public override void WillDestroy()
     {
-        if (!MenuNetwork.IsConnected)
-        {
-            PopupManager.CreateNoNetPopup(null);
-            return;
-        }
-        if (shared || race is null || SocialMedia.instance is not { } social)
-            return;
-        shared = true;
-        social.ShareRace(race);
+        StopAdWait();
+        PlayerData.FuelTankExtendedEvent -= FuelTankExtendedCallback;
     }
 
-    /// <summary>The top bar's back goes on like the next button, so the finished game is counted.</summary>
-    public override void Back() => NextAction();
+    protected override void OnDestroy() => PlayerData.FuelTankExtendedEvent -= FuelTankExtendedCallback;
 
     public void ShowResults()
     {
@@ -84,7 +90,7 @@ public partial class ResultsPane : Pane
         if (race?.raceData is null) return;
         rewardDisplays?.SetActive(true);
         bool versus = race.RaceVariant == RaceVariant.Versus;
-        currentTimingGroup = versus ? VersusTiming : NormalTiming;
+        currentTimingGroup = versus ? versusTimingGroup : normalTimingGroup;
         FillPlayerResult(versus);
         FillOpponentResult(versus);
 
@@ -95,18 +101,34 @@ public partial class ResultsPane : Pane
         newBest?.SetActive(false);
 
         bool holdButtons = RaceManager.Instance.GetLowestPendingDemoTier() is not null || TutorialManager.Instance.HoldsResultsButtons();
-        buttons?.SetActive(!holdButtons);
-        shareButton?.SetActive(race.HasPlayerWon() && race.RaceVariant != RaceVariant.Tutorial);
-        if (!holdButtons)
-            ResultsLinks.SetButtons(this, race.HasPlayerWon(), race.RaceVariant, race.playerResult?.timeMillis ?? 0, race.opponentResult?.timeMillis ?? 0);
-        bottomBar?.SetActive(false);
-        Invoke(nameof(BottomBarWillAppear), currentTimingGroup.totalAnimationTime);
-        ResultsLinks.PlayCarAnimation(currentTimingGroup.opponentExitDelay, versus);
+        if (holdButtons) buttons?.Hide();
+        else
+        {
+            buttons?.SetFor(race.HasPlayerWon(), race.RaceVariant, race.playerResult?.timeMillis ?? 0, race.opponentResult?.timeMillis ?? 0);
+            SlideBottomBarIn();
+        }
+        if (versus) carAnim?.PlayForVersus(currentTimingGroup.opponentExitDelay);
+        else carAnim?.Play(currentTimingGroup.opponentExitDelay);
         versusLabel?.SetActive(versus);
         skipCollider?.SetActive(true);
         Invoke(nameof(ShowBest), currentTimingGroup.showBestDelay);
         Invoke(nameof(AllAnimationsFinished), currentTimingGroup.totalAnimationTime);
         shownResults = true;
+        Log.Info(Tag, $"results of {race.RaceVariant}: {(race.HasPlayerWon() ? "won" : "lost")}, offer {buttons?.Offer}");
+    }
+
+    // The bar waits below the screen and comes up once the timeline's end is reached.
+    void SlideBottomBarIn()
+    {
+        if (bottomBar is null) return;
+        if (!bottomBarPlaceKept)
+        {
+            bottomBarPlace = bottomBar.LocalPosition;
+            bottomBarPlaceKept = true;
+        }
+        bottomBar.LocalPosition = bottomBarPlace + new Vector3(0f, BottomBarDrop, 0f);
+        bottomBar.TweenLocalAxis(1, bottomBarPlace.Y, 0.5f).SetEase(Ease.OutSine).SetDelay(currentTimingGroup.totalAnimationTime)
+            .OnStart(BottomBarWillAppear).SetTarget(this);
     }
 
     void FillPlayerResult(bool versus)
@@ -119,6 +141,7 @@ public partial class ResultsPane : Pane
         string carName = race.raceData is DailyRaceData { carNameOverride.Length: > 0 } daily ? daily.carNameOverride : name;
         card.SetRacer(PlayerData.Name, carName, race.playerCarParams.rating, tier);
         if (race.RaceVariant == RaceVariant.Daily) card.SetPolice();
+        if (race.raceData is VersusRaceData versusData) card.SetMultiplayerAvatar(versusData.playerAvatarSprite);
         bool won = race.HasPlayerWon();
         SetResult(card, won, race.playerResult);
         card.StartAnimation(won ? currentTimingGroup.winnerStatusDelay : currentTimingGroup.loserStatusDelay);
@@ -138,11 +161,14 @@ public partial class ResultsPane : Pane
         shownOpponent = card;
         var (carName, tier) = CarShown(opponent.carParams.id);
         card.SetRacer(opponent.Name ?? "", carName, opponent.rating, tier);
+        if (race.raceData is VersusRaceData versusData) card.SetMultiplayerAvatar(versusData.opponentAvatarSprite);
         if (race.raceData is DailyRaceData daily) card.SetCriminal(daily.criminalPicIndex);
         bool playerWon = race.HasPlayerWon();
         SetResult(card, !playerWon, race.opponentResult);
         card.StartAnimation(playerWon ? currentTimingGroup.loserStatusDelay : currentTimingGroup.winnerStatusDelay);
-        Invoke(nameof(OpponentWillHide), currentTimingGroup.opponentExitDelay);
+        // The card drops off the screen after the exit delay, then is switched off.
+        card.Transform.TweenLocalAxis(1, card.Transform.LocalPosition.Y + OpponentCardDrop, 0.5f).SetDelay(currentTimingGroup.opponentExitDelay)
+            .OnStart(OpponentWillHide).OnComplete(() => card.SetActive(false)).SetTarget(this);
     }
 
     /// <summary>
@@ -152,24 +178,16 @@ public partial class ResultsPane : Pane
     (string name, int tier) CarShown(string? id)
     {
         if (CarManager.Instance.GetCar(id) is { } car) return (car.displayName, car.tier);
-        Log.Warning("ResultsPane", $"no catalogue car \"{id}\"; shown as an unknown car");
+        Log.Warning(Tag, $"no catalogue car \"{id}\"; shown as an unknown car");
         return (Orvex.Localization.LocalizationManager.GetText("results_unknown_car"), Math.Max(1, race?.raceData?.Tier ?? 1));
     }
 
     static void SetResult(ResultsRacerInfo card, bool won, Race.Result? result) =>
         card.SetRaceResult(won, result?.timeMillis ?? 0, result?.finishSpeed ?? 0f, result?.timeTo60Millis, result?.timeTo100Millis);
 
-    public void OpponentWillHide()
-    {
-        MenuAudio.instance?.PlaySwish();
-        shownOpponent?.SetActive(false);
-    }
+    public void OpponentWillHide() => MenuAudio.instance?.PlaySwish();
 
-    public void BottomBarWillAppear()
-    {
-        bottomBar?.SetActive(true);
-        Invoke(nameof(PlayBottomBarSound), 0.3f);
-    }
+    public void BottomBarWillAppear() => Invoke(nameof(PlayBottomBarSound), 0.3f);
 
     public void PlayBottomBarSound() => MenuAudio.instance?.PlayWoosh2();
 
@@ -193,18 +211,21 @@ public partial class ResultsPane : Pane
         PlayerData.Refresh();
     }
 
+    /// <summary>Shows the end of the timeline at once and runs what its end runs, once per screen.</summary>
     public void SkipAction()
     {
         if (skippedAlready || !shownResults) return;
         skippedAlready = true;
         rewardDisplays?.SetActive(true);
-        ResultsLinks.ForceFinishCarAnimation();
+        opponentDisplay?.SetActive(false);
+        carAnim?.ForceFinish();
         foreach (var card in new[] { playerDisplay, versusPlayerDisplay, opponentDisplay, versusOpponentDisplay })
             card?.Finish();
+        // The bar, the opponent's card and their sounds end where they would have ended.
+        Tweens.Kill(this, complete: true);
         shownOpponent?.SetActive(false);
         rewardDisplays?.ForceFinish();
         CancelInvoke();
-        bottomBar?.SetActive(true);
         if (!bestShown) ShowBest();
         if (!popupsRolled) RollOutPopups();
         if (!topBarRefreshed) RefreshTopBarVals();
@@ -212,38 +233,5 @@ public partial class ResultsPane : Pane
         MenuControl.InputSuppressed = false;
     }
 
-    /// <summary>Counts the race for the ad rules, then offers the after-race ad and goes back once it has ended (or was not shown).</summary>
-    public void NextAction()
-    {
-        if (waitingForAd) return;
-        if (MultiplayerController.CanUseMultiplayer())
-        {
-            MultiplayerController.IsInMultiplayerRace = false;
-            MultiplayerController.instance?.SetRankingOpponents();
-        }
-        var ads = AdManager.Instance;
-        if (ads is null)
-        {
-            GoNext();
-            return;
-        }
-        ads.CameBackFromGame();
-        waitingForAd = true;
-        adWait = AdWait.Start(ads.GameplayAdEvents, ads.TryShowGameplayAd, InterstitialAdClosed);
-    }
-
-    public void InterstitialAdClosed() => GoNext();
-
-    public void GoNext()
-    {
-        StopAdWait();
-        MenuControl.instance?.GoBack();
-    }
-
-    void StopAdWait()
-    {
-        waitingForAd = false;
-        adWait?.Cancel();
-        adWait = null;
-    }
+    public void FuelTankExtendedCallback() => buttons?.middleGroup?.SetActive(false);
 }

@@ -1,31 +1,48 @@
-using Orvex.Localization;
 using System.Globalization;
+using System.Numerics;
+using Orvex.Localization;
 using Drag.Engine.Scenes;
-using Drag.Engine.Timing;
+using Drag.Engine.Tweening;
 using Drag.Engine.Ui;
 
-/// <summary>One racer's card: badge, finish time (counted up when it animates in), speeds and the winner or loser plate.</summary>
+/// <summary>
+/// One racer's card: badge, finish time, speeds and the winner or loser plate. Animated in, the divider fades in,
+/// the time rises into view above it (counting up, then a punch) and the speeds drop into view below it, then the
+/// plate shrinks onto the card and fills.
+/// </summary>
 public class ResultsRacerInfo : Component
 {
     public const string NoTime = "--.---";
+    public const float GroupSlide = 100f;
 
     public RacerInfoBadge? infoBadge;
     public RichLocalizedLabel? totalTimeDisplay, finishSpeedDisplay, timeTo60Display, timeTo100Display, resultDisplay;
     public UiImage? resultPlate;
+    /// <summary>The plate's fill, run from empty to full once the plate is in place.</summary>
+    public UiImage? plateFill;
     public UiImage? background;
+    public UiImage? divider;
+    public UiImage? clockPic;
     public GameObject? content;
+    public Transform? timeGroup, statsGroup, resultGroup;
+    public Vector3 timeGroupInitialPosition, statsGroupInitialPosition, resultGroupInitialScale = Vector3.One;
     public int totalTime;
     public bool hasWon;
 
-    float delay;
-    float elapsed;
-    bool animating;
+    bool initialized;
+    Sequence? timeline;
+
+    public bool IsAnimating => timeline is { IsAlive: true, IsComplete: false };
 
     public void SetRacer(string name, string carName, int rating, int tier) => infoBadge?.Set(name, carName, rating, tier);
 
     public void SetPolice() => infoBadge?.SetForPolice();
 
     public void SetCriminal(int index) => infoBadge?.SetForCriminal(index);
+
+    public void SetBoss(Sprite? picture) => infoBadge?.SetForBoss(picture);
+
+    public void SetMultiplayerAvatar(Sprite? picture) => infoBadge?.SetForMultiplayer(picture);
 
     public void SetRaceResult(bool hasWon, int totalTime, float finishSpeed, int? timeTo60, int? timeTo100)
     {
@@ -36,7 +53,7 @@ public class ResultsRacerInfo : Component
         timeTo60Display?.SetLabelText(OptionalTime(timeTo60));
         timeTo100Display?.SetLabelText(OptionalTime(timeTo100));
         resultDisplay?.Refresh(hasWon ? "results_winner" : "results_loser");
-        if (resultPlate is not null) resultPlate.color = hasWon ? ResultsArt.Winner : ResultsArt.Loser;
+        if (resultPlate is not null) resultPlate.color = (hasWon ? ResultsArt.Winner : ResultsArt.Loser).WithAlpha(resultPlate.color.a);
     }
 
     public static string OptionalTime(int? millis) => millis is { } value ? FormatHelper.FormatTimeMillis(value, false) + "s" : NoTime;
@@ -44,43 +61,103 @@ public class ResultsRacerInfo : Component
     /// <summary>Shows the time with at least two digits of seconds.</summary>
     public void SetTime(int time) => totalTimeDisplay?.SetLabelText(FormatHelper.FormatTimeMillis(time, true));
 
+    /// <summary>Remembers where the moving groups rest.</summary>
+    public void Init()
+    {
+        if (initialized) return;
+        initialized = true;
+        timeGroupInitialPosition = timeGroup?.LocalPosition ?? Vector3.Zero;
+        statsGroupInitialPosition = statsGroup?.LocalPosition ?? Vector3.Zero;
+        resultGroupInitialScale = resultGroup?.LocalScale ?? Vector3.One;
+    }
+
     public void StartAnimation(float delay)
     {
-        this.delay = delay;
-        elapsed = 0f;
-        animating = true;
-        content?.SetActive(false);
-        if (background is not null) background.Enabled = false;
+        Init();
+        StopTimeline();
+        ShowCard(false);
         SetTime(0);
-        infoBadge?.StartAnimation(delay);
+        SetDividerAlpha(0f);
+        if (timeGroup is not null) timeGroup.LocalPosition = timeGroupInitialPosition + new Vector3(0f, GroupSlide, 0f);
+        if (statsGroup is not null) statsGroup.LocalPosition = statsGroupInitialPosition - new Vector3(0f, GroupSlide, 0f);
+        if (resultGroup is not null) resultGroup.LocalScale = resultGroupInitialScale * 2f;
+        SetPlateAlpha(0f);
+        SetPlateFill(0f);
+
+        float d = delay;
+        timeline = Tweens.Sequence();
+        timeline.SetTarget(this).SetLink(GameObject);
+        timeline.InsertCallback(d, () => ShowCard(true));
+        timeline.Insert(d, Tweens.To(() => 0f, SetDividerAlpha, 1f, 0.2f).ChangeStartValue(0f));
+        if (timeGroup is { } time)
+        {
+            timeline.Insert(d + 0.1f, time.TweenLocalPosition(timeGroupInitialPosition, 0.5f));
+            timeline.Insert(d + 0.6f, PunchScale(time, 0.25f, 0.5f));
+        }
+        timeline.Insert(d, Tweens.To(() => 0f, t => SetTime((int)t), totalTime, 0.75f).ChangeStartValue(0f).SetEase(Ease.Linear));
+        if (statsGroup is { } stats) timeline.Insert(d + 0.1f, stats.TweenLocalPosition(statsGroupInitialPosition, 0.5f));
+        if (resultGroup is { } result) timeline.Insert(d + 0.5f, result.TweenLocalScale(resultGroupInitialScale, 0.25f));
+        timeline.Insert(d + 0.5f, Tweens.To(() => 0f, SetPlateAlpha, 1f, 0.25f).ChangeStartValue(0f));
+        timeline.Insert(d + 0.75f, Tweens.To(() => 0f, SetPlateFill, 1f, 0.5f).ChangeStartValue(0f));
+        timeline.OnComplete(() => SetTime(totalTime));
+        infoBadge?.StartAnimation(d);
     }
 
     /// <summary>Puts the card in its final state at once.</summary>
     public void Finish()
     {
-        if (!animating) return;
-        animating = false;
-        content?.SetActive(true);
-        if (background is not null) background.Enabled = true;
+        if (timeline is { IsAlive: true }) timeline.Complete();
+        StopTimeline();
+        Init();
+        ShowCard(true);
+        SetDividerAlpha(1f);
+        if (timeGroup is not null) timeGroup.LocalPosition = timeGroupInitialPosition;
+        if (timeGroup is not null) timeGroup.LocalScale = Vector3.One;
+        if (statsGroup is not null) statsGroup.LocalPosition = statsGroupInitialPosition;
+        if (resultGroup is not null) resultGroup.LocalScale = resultGroupInitialScale;
+        SetPlateAlpha(1f);
+        SetPlateFill(1f);
         SetTime(totalTime);
         infoBadge?.Finish();
     }
 
+    public void SetResultAlpha(float alpha) => SetPlateAlpha(alpha);
+
     public void SetActive(bool active) => GameObject.SetActive(active);
 
-    protected override void Update()
+    void ShowCard(bool shown)
     {
-        if (!animating) return;
-        elapsed += GameTime.DeltaTime;
-        if (elapsed < delay) return;
-        content?.SetActive(true);
-        if (background is not null) background.Enabled = true;
-        float progress = Math.Clamp((elapsed - delay) / 0.75f, 0f, 1f);
-        SetTime((int)(totalTime * progress));
-        if (progress >= 1f && elapsed >= delay + 0.75f)
-        {
-            animating = false;
-            SetTime(totalTime);
-        }
+        content?.SetActive(shown);
+        if (background is not null) background.Enabled = shown;
+    }
+
+    void SetDividerAlpha(float alpha)
+    {
+        if (divider is not null) divider.color = divider.color.WithAlpha(alpha);
+    }
+
+    void SetPlateAlpha(float alpha)
+    {
+        if (resultPlate is not null) resultPlate.color = resultPlate.color.WithAlpha(alpha);
+        resultDisplay?.display?.SetAlpha(alpha);
+    }
+
+    void SetPlateFill(float progress)
+    {
+        if (plateFill is not null) plateFill.fillAmount = progress;
+    }
+
+    void StopTimeline()
+    {
+        Tweens.Kill(this);
+        timeline = null;
+    }
+
+    /// <summary>A swell of the scale by <paramref name="amount"/> and back, over <paramref name="duration"/>.</summary>
+    static Tween PunchScale(Transform t, float amount, float duration)
+    {
+        var rest = t.LocalScale;
+        return Tweens.To(() => 0f, p => t.LocalScale = rest * (1f + amount * MathF.Sin(MathF.PI * p) * (1f - 0.5f * p)), 1f, duration)
+            .ChangeStartValue(0f).SetEase(Ease.Linear).SetLink(t.GameObject);
     }
 }

@@ -116,7 +116,13 @@ public class DeliveryWindow : Window, IEscapeBackable
 
     public void EscapeButtonAction() => Hide();
 
-    public void WaitAction() => Hide();
+    /// <summary>Closes, then asks once for notifications, which would tell when the car or the stage has arrived.</summary>
+    public void WaitAction()
+    {
+        Hide();
+        var place = shownItemType == ItemType.Car ? Notifications.Place.Car : Notifications.Place.Upgrade;
+        if (Notifications.CanAskForNotifs(place)) MenuControl.instance?.notifPromptWindow?.ShowFor(place);
+    }
 
     public void SkipAction()
     {
