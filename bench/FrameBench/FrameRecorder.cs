@@ -54,8 +54,12 @@ public sealed class FrameRecorder
 
     void OnLoaded(NativeResource r) => frameLoads.Add((r.ToString(), Caller()));
 
+    /// <summary>Race frames that loaded any native resource, slow or not.</summary>
+    public int raceFramesLoading;
+
     void FileLoads()
     {
+        if (frameLoads.Count > 0) raceFramesLoading++;
         foreach (var (name, where) in frameLoads)
             raceLoads[name] = raceLoads.TryGetValue(name, out var seen) ? (seen.count + 1, seen.where) : (1, where);
     }

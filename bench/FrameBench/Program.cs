@@ -98,6 +98,7 @@ public static class Program
             Gen2Collections = GC.CollectionCount(2) - gen2,
             SlowRaceFrames = recorder.slowRaceFrames,
             SlowRaceFramesLoading = recorder.slowRaceFramesLoading,
+            RaceFramesLoading = recorder.raceFramesLoading,
             RaceLoads = [.. recorder.raceLoads.OrderByDescending(p => p.Value.count).Take(40).Select(p => $"{p.Value.count} x {p.Key} from {p.Value.where}")],
             AllocatedTypes = types?.Top(25).Select(t => $"{t.bytes / 1024} KB {t.type}").ToList() ?? [],
         };
