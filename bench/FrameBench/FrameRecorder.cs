@@ -9,7 +9,7 @@ namespace Drag.FrameBench;
 /// Runs the game's frames one by one and files each under the scene it showed: real frame time, the window's
 /// drawing time and counts, and the bytes the frame allocated. Hub and map visits drop their first frames
 /// (screen transitions); the race counts every frame from launch to finish. After each race, once back on the
-/// map, it notes the memory in use.
+/// map, it notes the memory in use. Popups over the hub and the map and ads after a race are closed as a player would.
 /// </summary>
 public sealed class FrameRecorder
 {
@@ -111,8 +111,10 @@ public sealed class FrameRecorder
             var kind = Classify(host.World);
             visitFrames = kind == last ? visitFrames + 1 : 0;
             last = kind;
-            // The map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
-            if (PopupOverMap(host.World)) PopupManager.ClearAll();
+            // The hub's and the map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
+            if (PopupOverMenu(host.World)) PopupManager.ClearAll();
+            // An interstitial after a race is closed as a player would, once its countdown lets them.
+            if (host.World.Scenes.FindFirstOfType<Orvex.Ads.MockAdView>() is { CountdownRunning: false } ad) ad.OnClose();
             if (kind == SceneKind.Race)
             {
                 raced = true;
@@ -137,11 +139,11 @@ public sealed class FrameRecorder
         return host.World.ExitCode;
     }
 
-    static bool PopupOverMap(EngineWorld world)
+    static bool PopupOverMenu(EngineWorld world)
     {
         if (world.Scenes.ActiveScene.Name != MenuScene.Name) return false;
         var state = world.StateProvider;
-        return state.PopupStack.Count > 0 && state.PaneStack.Count > 0 && state.PaneStack[^1] == "Map";
+        return state.PopupStack.Count > 0 && state.PaneStack.Count > 0 && state.PaneStack[^1] is "Map" or "Main";
     }
 
     static SceneKind Classify(EngineWorld world)
