@@ -76,6 +76,7 @@ public static class GameLauncher
         var drivers = new GameObject(world, "EngineDrivers") { KeepAcrossLoads = true };
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
+        if (o.FixedDt is { } step) SteppedDeviceClock.Start(drivers, step, o.DataDir);
         GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl, o.Dev));
         if (o.ScriptPath is not null)
         {

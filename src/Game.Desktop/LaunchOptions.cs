@@ -29,7 +29,7 @@ public sealed class LaunchOptions
           --data DIR         folder of preferences, saves and local service files
           --headless         no window, no drawing, silent audio
           --frames N         quit cleanly after N frames
-          --fixed-dt S       every frame lasts S seconds (headless default 1/60)
+          --fixed-dt S       every frame lasts S seconds, on the device clock too (headless default 1/60)
           --seed N           seed of every random generator
           --script FILE      play a script of steps
           --screenshot FILE  save the last frame as PNG (window only)

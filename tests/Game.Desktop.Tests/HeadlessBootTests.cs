@@ -96,6 +96,26 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Fact]
+    public void Under_a_fixed_step_the_device_clock_runs_with_the_frames_and_goes_on_from_the_last_run()
+    {
+        SeedAge();
+        SignedInBefore();
+        string clockFile = Path.Combine(data, SteppedDeviceClock.FileName);
+        long Ticks() => long.Parse(File.ReadAllText(clockFile), System.Globalization.CultureInfo.InvariantCulture);
+        var before = DateTime.UtcNow;
+
+        Assert.Equal(0, Program.Main(["--headless", "--offline", "--data", data, "--frames", "300", "--fixed-dt", "1"]));
+        var first = new DateTime(Ticks(), DateTimeKind.Utc);
+        Assert.Equal(0, Program.Main(["--headless", "--offline", "--data", data, "--frames", "300", "--fixed-dt", "1"]));
+        var second = new DateTime(Ticks(), DateTimeKind.Utc);
+
+        // Three hundred frames of a second each: five minutes of the device's time, however quickly they ran.
+        Assert.InRange((first - before).TotalSeconds, 295, 600);
+        Assert.InRange((second - first).TotalSeconds, 295, 305);
+        Assert.True(Math.Abs((Drag.Platform.Time.DeviceClock.UtcNow - DateTime.UtcNow).TotalSeconds) < 60, "the real clock is back after the run");
+    }
+
+    [Fact]
     public void With_an_address_every_remote_document_is_asked_for_under_it()
     {
         SeedAge();

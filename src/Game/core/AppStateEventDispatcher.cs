@@ -37,7 +37,8 @@ public class AppStateEventDispatcher : Component
             return;
         }
         Log.Debug(Tag, paused ? "will pause" : "will resume");
-        (paused ? WillPause : WillResume).Fire();
+        if (paused) WillPause.Fire();
+        else WillResume.Fire();
     }
 
     protected override void OnApplicationFocus(bool focused)
@@ -47,7 +48,8 @@ public class AppStateEventDispatcher : Component
             return;
         }
         Log.Debug(Tag, focused ? "will regain focus" : "will lose focus");
-        (focused ? WillRegainFocus : WillLoseFocus).Fire();
+        if (focused) WillRegainFocus.Fire();
+        else WillLoseFocus.Fire();
     }
 
     protected override void OnApplicationQuit()

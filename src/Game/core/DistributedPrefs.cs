@@ -55,13 +55,27 @@ public static class DistributedPrefs
         pendingSave = Prefs.GetString(ConflictPrefsKey, "");
     }
 
+    /// <summary>Counts the device's saves; a cloud write is current only while it holds the latest of them.</summary>
+    public static int SaveGeneration { get; private set; }
+
     public static void SetString(string key, string value)
     {
+        SaveGeneration++;
         if (useDistributedStorage && GameServices.useGoogleDrive)
             GameServices.SaveSnapshot(key, Encoding.UTF8.GetBytes(value));
         Prefs.SetString(key, value);
         if (useDistributedStorage)
-            WriteStamp(PrefsDateKey);
+            WriteStampAfter(PrefsDateKey, SnapshotDateKey);
+    }
+
+    /// <summary>
+    /// The cloud copy holds the save of <paramref name="generation"/>: when that is still the device's latest, its stamp
+    /// becomes the cloud copy's, no earlier than the device's; a write of an older save leaves the stamp alone.
+    /// </summary>
+    public static void CloudWriteConfirmed(int generation)
+    {
+        if (generation == SaveGeneration)
+            WriteStampAfter(SnapshotDateKey, PrefsDateKey, inclusive: true);
     }
 
     /// <summary>The stored text; for the save this is the cloud copy when <see cref="CloudCopyRule"/> picks it.</summary>
@@ -114,6 +128,16 @@ public static class DistributedPrefs
 
     /// <summary>Stores <see cref="NowStamp"/> under the key, as decimal text.</summary>
     public static void WriteStamp(string key) => Prefs.SetString(key, NowStamp().ToString(CultureInfo.InvariantCulture));
+
+    // Stamps are whole seconds: a save in the second of the last cloud write must still count as newer than it, and a
+    // confirmed write of the latest save as no older than that save.
+    static void WriteStampAfter(string key, string otherKey, bool inclusive = false)
+    {
+        long now = NowStamp();
+        long other = CloudCopyRule.ParseDate(StoredText(otherKey), 0);
+        long stamp = Math.Max(now, inclusive ? other : other + 1);
+        Prefs.SetString(key, stamp.ToString(CultureInfo.InvariantCulture));
+    }
 
     public static bool CanAsk() => false;
 

@@ -67,7 +67,7 @@ public static class Prefs
         {
             Log.Error(Tag, $"preferences not saved: {e.Message}");
             LastSaveFailed = true;
-            SaveFailedEvent?.Invoke();
+            SaveFailedEvent.Fire();
             return false;
         }
     }

@@ -72,7 +72,7 @@ public partial class MenuControl
             return;
         }
         if (variant != RaceVariant.Daily && !askedAboutLastFuelDaily
-            && PlayerData.Fuel == raceData.fuelCost && MenuRaceLinks.Daily.CanRace())
+            && PlayerData.Fuel == raceData.fuelCost && DailyManager.Instance.CanRace())
         {
             askedAboutLastFuelDaily = true;
             PopupManager.CreateLowFuelDailyPopup(GoRace, ForceRaceToDaily);
@@ -95,11 +95,11 @@ public partial class MenuControl
         quickUpgradesWindow?.RaceStarting();
         PlayerData.TrySpendingFuel(raceData.fuelCost, false);
         ProfileData.FuelUsed(raceData.fuelCost);
-        var starter = MenuRaceLinks.Starter;
+        var starter = RaceRoundTrip.Starter;
         if (raceData.Variant == RaceVariant.Daily)
         {
             starter.SetNewDailyRace(raceData);
-            MenuRaceLinks.Daily.RaceFinished(false);
+            DailyManager.Instance.RaceFinished(false);
         }
         else
         {
@@ -121,7 +121,7 @@ public partial class MenuControl
 
     public void ForceRaceToDaily()
     {
-        if (MenuRaceLinks.Daily.GetCurrentRace() is { } daily) GoRace(daily);
+        if (DailyManager.Instance.GetCurrentRace() is { } daily) GoRace(daily);
     }
 
     public void AutoAdjustAndGoRace(int reqRating)

@@ -131,7 +131,7 @@ public partial class MenuControl : Component, IEscapeBackable
         paneStack.Clear();
         if (mainPane is not null) paneStack.Push(mainPane);
         PromotionManager.Instance.DecrementStarterPackCounter();
-        if (MenuRaceLinks.TakeFinishedRace() is { } finished) StartFromRaceResults(finished);
+        if (RaceRoundTrip.HandOver() is { } finished) StartFromRaceResults(finished);
         ShowTopPane();
         EscapeButtonHandler.Register(this);
         if (TutorialManager.Instance.Step == TutorialStep.ChooseName) initialNameWindow?.Show();
@@ -177,7 +177,7 @@ public partial class MenuControl : Component, IEscapeBackable
         if (!paused && !Global.PauseEventSuppressed() && InputEnabled) RefreshCurrentPane();
     }
 
-    internal static void RaiseRaceRewarded(RaceVariant variant, Reward reward) => OnRaceRewarded?.Invoke(variant, reward);
+    internal static void RaiseRaceRewarded(RaceVariant variant, Reward reward) => OnRaceRewarded.Fire(variant, reward);
 
-    internal static void RaisePaneLoaded(PaneType type) => PaneLoadedEvent?.Invoke(type);
+    internal static void RaisePaneLoaded(PaneType type) => PaneLoadedEvent.Fire(type);
 }

@@ -93,7 +93,7 @@ public static partial class GameServices
         afterSignInAction = null;
         action?.Invoke();
         CanAutoAuth = true;
-        PlayerAuthdEvent?.Invoke();
+        PlayerAuthdEvent.Fire();
     }
 
     static void SignInFailed()
@@ -108,7 +108,7 @@ public static partial class GameServices
         }
         afterSignInAction = null;
         MarkFirstSnapshotProcessed();
-        PlayerAuthFailedEvent?.Invoke();
+        PlayerAuthFailedEvent.Fire();
     }
 
     /// <summary>Signs out; auto sign-in stays off until the next successful sign-in.</summary>

@@ -126,6 +126,7 @@ public static partial class GameServices
         if (IsInLoader() && !SaveManager.isForcedDelayedSave)
             return;
         var client = Client!;
+        int generation = DistributedPrefs.SaveGeneration;
         client.OpenSavedGame(MainSaveName, SavedGameSource.CacheOrNetwork, ConflictPolicy.LongestPlaytime, null, (status, game) =>
         {
             if (status != SavedGameStatus.Success || game is null)
@@ -134,20 +135,21 @@ public static partial class GameServices
                 return;
             }
             var played = game.PlayedTime + TimeSpan.FromSeconds(TakePlayedTime());
-            client.CommitSavedGame(game, data, new SavedGameMetadataUpdate(played), SnapshotSaveFinished);
+            client.CommitSavedGame(game, data, new SavedGameMetadataUpdate(played), (done, metadata) => SnapshotSaveFinished(done, metadata, generation));
         });
         SaveManager.isForcedDelayedSave = false;
         SaveManager.saveWhenCreated = false;
     }
 
-    public static void SnapshotSaveFinished(SavedGameStatus status, SavedGame? metadata)
+    /// <summary>A cloud write of the device's save number <paramref name="generation"/> has ended.</summary>
+    public static void SnapshotSaveFinished(SavedGameStatus status, SavedGame? metadata, int generation)
     {
         if (status != SavedGameStatus.Success)
         {
             Log.Warning(Tag, $"cloud copy not written: commit {status}");
             return;
         }
-        DistributedPrefs.WriteStamp(DistributedPrefs.SnapshotDateKey);
+        DistributedPrefs.CloudWriteConfirmed(generation);
         Prefs.Save();
     }
 

@@ -26,9 +26,14 @@ public class DevRaceDriver : Component
         Log.Info(Tag, $"{playerCarId} against {opponentCarId}");
     }
 
-    protected override void Start() => RaceCameraControl.IntroFinished += OnIntroFinished;
+    bool started;
 
-    protected override void OnDestroy() => RaceCameraControl.IntroFinished -= OnIntroFinished;
+    protected override void Update()
+    {
+        if (started || control?.cameraControl is not { IsIntroOver: true }) return;
+        started = true;
+        OnIntroFinished();
+    }
 
     static CarParams Params(string carId, int colourChoice)
     {

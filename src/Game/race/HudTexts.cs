@@ -53,4 +53,7 @@ public static class HudTexts
     public static IReadOnlyDictionary<string, string> All => english;
 
     public static string English(string id) => english.TryGetValue(id, out var text) ? text : id;
+
+    /// <summary>The text of an id in the current language; the built-in English while the language lacks it.</summary>
+    public static string Text(string id) => Orvex.Localization.LocalizationManager.Has(id) ? Orvex.Localization.LocalizationManager.GetText(id) : English(id);
 }

@@ -49,13 +49,9 @@ public class RaceCameraControl : Component
     /// <summary>The intro cameras have started and not yet ended.</summary>
     public bool IsIntroPlaying => introStarted && !introEnded;
 
+    public bool IsIntroOver => introEnded;
+
     bool introStarted;
-
-    /// <summary>Raised once when the intro ends (its last camera, or a skip), after the race driver has heard of it.</summary>
-    public static event Action? IntroFinished;
-
-    /// <summary>Animator triggers fired on intro cameras, by name (the rev pose of the start camera).</summary>
-    public event Action<Camera, string>? TriggerFired;
 
     protected override void Awake()
     {
@@ -100,15 +96,11 @@ public class RaceCameraControl : Component
         introEnded = true;
         Log.Info(Tag, "intro cameras finished");
         control?.IntroCamerasFinished();
-        IntroFinished?.Invoke();
         lightObject?.SetActive(true);
     }
 
-    public void CountdownStarted()
-    {
-        if (index == 0 || index > introCameras.Length) return;
-        if (introCameras[index - 1].camera is { } cam) TriggerFired?.Invoke(cam, revCameraTriggerName);
-    }
+    /// <summary>The intro cameras are still shots with no animator, so the countdown's camera trigger has nothing to start.</summary>
+    public void CountdownStarted() { }
 
     public void RaceWillStart() { }
 

@@ -216,9 +216,7 @@ public partial class RaceControl : Component
         ui?.SetForRaceState(newState);
     }
 
-    static void Raise(Action? handler) => handler?.Invoke();
+    static void RaisePaused(bool paused) => PausedEvent.Fire(paused);
 
-    static void RaisePaused(bool paused) => PausedEvent?.Invoke(paused);
-
-    static void RaiseWillEnd() => Raise(WillEndEvent);
+    static void RaiseWillEnd() => WillEndEvent.Fire();
 }

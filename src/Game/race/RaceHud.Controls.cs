@@ -18,7 +18,7 @@ public static partial class RaceHud
             groove.color = new Color(0f, 0f, 0f, 0.45f);
             groove.raycastTarget = false;
         }
-        var throttleText = Label(throttle.Transform, "Caption", RaceHudLinks.GetText("race_hud_throttle"), 22, RectLayout.Centered(new Vector2(220, 30), new Vector2(0, 70)));
+        var throttleText = Label(throttle.Transform, "Caption", HudTexts.Text("race_hud_throttle"), 22, RectLayout.Centered(new Vector2(220, 30), new Vector2(0, 70)));
         throttleText.font = Font.Bold;
         ui.throttle = throttle;
 
@@ -34,7 +34,7 @@ public static partial class RaceHud
         shift.pressedSprites = [.. ShiftColors.Select((c, i) => HudArt.Disc("shift_down" + i, 256, Color.Lerp(c, Color.Black, 0.3f), Color.Lerp(c, Color.Black, 0.65f), Color.White, 0.05f))];
         Image(shift.Transform, "Chevron", HudArt.Chevron("chevron", 96, Color.White), RectLayout.Centered(new Vector2(84, 84), new Vector2(0, -14)));
         Image(shift.Transform, "Chevron2", HudArt.Chevron("chevron", 96, Color.White.WithAlpha(0.55f)), RectLayout.Centered(new Vector2(84, 84), new Vector2(0, -44)));
-        var shiftText = Label(shift.Transform, "Caption", RaceHudLinks.GetText("race_hud_shift"), 30, RectLayout.Centered(new Vector2(200, 36), new Vector2(0, 44)));
+        var shiftText = Label(shift.Transform, "Caption", HudTexts.Text("race_hud_shift"), 30, RectLayout.Centered(new Vector2(200, 36), new Vector2(0, 44)));
         shiftText.font = Font.Bold;
         shift.SetState(0);
         ui.gearUp = shift;
@@ -48,7 +48,7 @@ public static partial class RaceHud
         nitro.pressedSprite = HudArt.Disc("nitro_down", 192, new Color(0.9f, 0.98f, 1f), new Color(0.2f, 0.6f, 1f), Color.White, 0.06f);
         nitro.inactiveSprite = HudArt.Disc("nitro_off", 192, new Color(0.3f, 0.32f, 0.36f, 0.8f), new Color(0.12f, 0.12f, 0.15f, 0.8f), new Color(1f, 1f, 1f, 0.25f), 0.05f);
         nitroFace.sprite = nitro.releasedSprite;
-        var nitroText = Label(nitro.Transform, "Caption", RaceHudLinks.GetText("race_hud_nitro"), 26, RectLayout.Stretch());
+        var nitroText = Label(nitro.Transform, "Caption", HudTexts.Text("race_hud_nitro"), 26, RectLayout.Stretch());
         nitroText.font = Font.Bold;
         ui.nitroButton = nitro;
     }
@@ -147,7 +147,7 @@ public static partial class RaceHud
         var face = Add<UiImage>(button.Transform, "Face", RectLayout.Stretch());
         face.sprite = HudArt.RoundedPanel("button", 16, color, Color.White.WithAlpha(0.7f), 2);
         face.raycastTarget = false;
-        var caption = Label(button.Transform, "Caption", RaceHudLinks.GetText(textId), 28, RectLayout.Stretch(6));
+        var caption = Label(button.Transform, "Caption", HudTexts.Text(textId), 28, RectLayout.Stretch(6));
         caption.font = Font.Bold;
         return button;
     }

@@ -47,7 +47,7 @@ public static partial class RaceHud
             speeds[i] = digit;
         }
         clock.speedDisplays = speeds;
-        Label(gauge.Transform, "MphCaption", RaceHudLinks.GetText("race_hud_mph"), 14, RectLayout.Centered(new Vector2(80, 18), new Vector2(0, 146))).color = new Color(1f, 1f, 1f, 0.6f);
+        Label(gauge.Transform, "MphCaption", HudTexts.Text("race_hud_mph"), 14, RectLayout.Centered(new Vector2(80, 18), new Vector2(0, 146))).color = new Color(1f, 1f, 1f, 0.6f);
 
         var spin = Add<UiImage>(gauge.Transform, "WheelspinGlow", RectLayout.Centered(new Vector2(110, 22), new Vector2(0, 20)));
         spin.sprite = HudArt.RoundedPanel("spin", 8, HudArt.Late.WithAlpha(0.85f), Color.White.WithAlpha(0.7f));
@@ -93,7 +93,7 @@ public static partial class RaceHud
         var glow = Add<UiImage>(gauge.Transform, "NitroGlow", RectLayout.Stretch(-10));
         glow.sprite = HudArt.Disc("nitro_glow", 128, HudArt.Nitro.WithAlpha(0.05f), HudArt.Nitro.WithAlpha(0.45f), HudArt.Nitro.WithAlpha(0.2f), 0.1f);
         glow.raycastTarget = false;
-        var caption = Label(gauge.Transform, "Caption", RaceHudLinks.GetText("race_hud_nitro"), 18, RectLayout.Centered(new Vector2(100, 22), new Vector2(0, 40)));
+        var caption = Label(gauge.Transform, "Caption", HudTexts.Text("race_hud_nitro"), 18, RectLayout.Centered(new Vector2(100, 22), new Vector2(0, 40)));
         caption.font = Font.Bold;
         caption.color = HudArt.Nitro;
         var needle = Add<NeedleImage>(gauge.Transform, "Needle", RectLayout.Stretch(4));

@@ -13,7 +13,7 @@ public static partial class RaceHud
         window.control = ui;
         var panel = Panel(dim.Transform, "Panel", RectLayout.Centered(new Vector2(720, 400)));
         panel.sprite = HudArt.RoundedPanel("pause_panel", 24, new Color(0.06f, 0.07f, 0.1f, 0.96f), HudArt.Accent, 3);
-        var title = Label(panel.Transform, "Title", RaceHudLinks.GetText("pause_title"), 60, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600, 80), new Vector2(0, 30)));
+        var title = Label(panel.Transform, "Title", HudTexts.Text("pause_title"), 60, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600, 80), new Vector2(0, 30)));
         title.font = Font.Bold;
         title.color = HudArt.Accent;
         var p = panel.Transform;
@@ -29,7 +29,7 @@ public static partial class RaceHud
         window.extendButton = WindowButton(window, fuel, "ExtendButton", "pause_extend", nameof(RacePauseWindow.ExtendAction), -230f, new Color(0.25f, 0.45f, 0.85f)).GameObject;
         window.freeFuelbutton = WindowButton(window, fuel, "FreeFuelButton", "pause_free_fuel", nameof(RacePauseWindow.FreeFuelAction), 0f, new Color(0.15f, 0.6f, 0.25f)).GameObject;
         var refill = WindowButton(window, fuel, "RefillButton", "pause_refill", nameof(RacePauseWindow.RefillAction), 230f, HudArt.Accent);
-        refill.GetComponentInChildren<UiLabel>()!.Text = RaceHudLinks.GetText("pause_refill").Replace("{0}", (GameData.instance?.mechanic.fullRefillCost ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        refill.GetComponentInChildren<UiLabel>()!.Text = HudTexts.Text("pause_refill").Replace("{0}", (GameData.instance?.mechanic.fullRefillCost ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         WindowButton(window, fuel, "FuelBackButton", "pause_back", nameof(RacePauseWindow.CloseAction), 0f, new Color(0.3f, 0.3f, 0.34f), -40f);
         window.fuelGroup = fuel;
 
@@ -59,7 +59,7 @@ public static partial class RaceHud
 
     static UiLabel Message(GameObject group, string textId)
     {
-        var text = Label(group.Transform, "Message", RaceHudLinks.GetText(textId), 30, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(640, 90), new Vector2(0, 120)));
+        var text = Label(group.Transform, "Message", HudTexts.Text(textId), 30, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(640, 90), new Vector2(0, 120)));
         text.wrap = true;
         return text;
     }

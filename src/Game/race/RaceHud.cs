@@ -75,7 +75,7 @@ public static partial class RaceHud
     static void BuildTopBar(RaceUI ui, Transform root)
     {
         var timePanel = Panel(root, "TimePanel", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(300, 96), new Vector2(0, 16)));
-        Label(timePanel.Transform, "TimeCaption", RaceHudLinks.GetText("race_hud_time"), 18, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(280, 24), new Vector2(0, 8))).color = HudArt.Accent;
+        Label(timePanel.Transform, "TimeCaption", HudTexts.Text("race_hud_time"), 18, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(280, 24), new Vector2(0, 8))).color = HudArt.Accent;
         var time = Add<ClockLabel>(timePanel.Transform, "Time", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(290, 62), new Vector2(0, -6)));
         time.fontSize = 54;
         time.wrap = false;
@@ -104,7 +104,7 @@ public static partial class RaceHud
     static RaceProgressBar ProgressBar(Transform parent, string name, string captionId, float y)
     {
         var group = Add<UiElement>(parent, name, RectLayout.At(Vector2.Zero, new Vector2(400, 28), new Vector2(10, y - 12)));
-        var caption = Label(group.Transform, "Caption", RaceHudLinks.GetText(captionId), 18, RectLayout.At(Vector2.Zero, new Vector2(70, 28)), TextAlign.Left);
+        var caption = Label(group.Transform, "Caption", HudTexts.Text(captionId), 18, RectLayout.At(Vector2.Zero, new Vector2(70, 28)), TextAlign.Left);
         caption.font = Font.Bold;
         var track = Add<UiRectangle>(group.Transform, "Track", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(300, 10), new Vector2(78, 0)));
         track.color = new Color(1f, 1f, 1f, 0.15f);
@@ -149,7 +149,7 @@ public static partial class RaceHud
     {
         var panel = Panel(parent, name, layout);
         panel.sprite = HudArt.RoundedPanel("notice", 14, new Color(0.08f, 0.08f, 0.1f, 0.9f), HudArt.Accent, 3);
-        var text = Label(panel.Transform, "Text", RaceHudLinks.GetText(textId), 26, RectLayout.Stretch(10));
+        var text = Label(panel.Transform, "Text", HudTexts.Text(textId), 26, RectLayout.Stretch(10));
         text.wrap = true;
         text.font = Font.Bold;
         return panel;

@@ -127,7 +127,7 @@ public class RaceLoader : Component
         EngineObject.Destroy(GameObject);
         if (instance == this)
             instance = null;
-        LoaderHidden?.Invoke();
+        LoaderHidden.Fire();
     }
 
     public void HideAction() => Hide();

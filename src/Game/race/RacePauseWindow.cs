@@ -192,7 +192,7 @@ public class RacePauseWindow : Component
     }
 
     static string LocalizedFormat(string id, int value) =>
-        RaceHudLinks.GetText(id).Replace("{0}", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        HudTexts.Text(id).Replace("{0}", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public override string ToString() => $"{Tag} group {ShownGroup?.Name ?? "none"}";
 }

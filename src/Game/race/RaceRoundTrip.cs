@@ -1,17 +1,30 @@
 using Drag.Engine.Logging;
+using Drag.Engine.Scenes;
 
-/// <summary>The menu's line into the race scene and back: sets the current race, loads it, and hands the finished race over once.</summary>
+/// <summary>
+/// The menu's line into the race scene and back: sets the current race, loads it, and hands the finished race over
+/// once. Until the race scenes attach it (a menu without them), races are only logged and the transit scene loaded.
+/// </summary>
 public sealed class RaceRoundTrip : IRaceStarter
 {
     public const string Tag = "RaceRoundTrip";
 
     static Race? handedOver;
 
+    /// <summary>The stand-in used until the race scenes attach the round trip.</summary>
+    public static readonly IRaceStarter StandInStarter = new LoggingRaceStarter();
+
+    /// <summary>Who starts the menu's races: the round trip once attached; the one place a test puts its own.</summary>
+    public static IRaceStarter Starter = StandInStarter;
+
+    /// <summary>Hands over the race just run, once; null when the menu was not entered from a race.</summary>
+    public static Func<FinishedRace?> HandOver = () => null;
+
     /// <summary>Connects the menu's race start and its results to the race session.</summary>
     public static void Attach()
     {
-        MenuRaceLinks.Starter = new RaceRoundTrip();
-        MenuRaceLinks.TakeFinishedRace = TakeFinishedRace;
+        Starter = new RaceRoundTrip();
+        HandOver = TakeFinishedRace;
     }
 
     public void SetNew(RaceData raceData, CarParams carParams) => Race.SetNew(raceData, carParams);
@@ -46,5 +59,38 @@ public sealed class RaceRoundTrip : IRaceStarter
         };
         Log.Info(Tag, $"race handed to the menu: {(finished.forfeited ? "forfeited" : finished.playerWon ? "won" : "lost")}, reward {finished.reward}");
         return finished;
+    }
+
+    sealed class LoggingRaceStarter : IRaceStarter
+    {
+        public void SetNew(RaceData raceData, CarParams carParams) =>
+            Log.Info("Race", $"SetNew {raceData} car {carParams.id}");
+
+        public void SetNewDailyRace(RaceData raceData) => Log.Info("Race", $"SetNewDailyRace {raceData}");
+
+        public void LoadMap(float delay)
+        {
+            Log.Info("RaceLoader", $"LoadMap after {delay:0.##} s");
+            var go = new GameObject("RaceLoader") { KeepAcrossLoads = true };
+            go.AddComponent<DelayedSceneLoad>().Begin("IntersceneLoader", delay);
+        }
+    }
+
+    sealed class DelayedSceneLoad : Component
+    {
+        string scene = "";
+
+        public void Begin(string sceneName, float delay)
+        {
+            scene = sceneName;
+            Invoke(nameof(LoadNow), delay);
+        }
+
+        void LoadNow()
+        {
+            if (World.Scenes.IsRegistered(scene)) World.Scenes.LoadScene(scene);
+            else Log.Warning("RaceLoader", $"no scene \"{scene}\" to load");
+            EngineObject.Destroy(GameObject);
+        }
     }
 }

@@ -189,7 +189,7 @@ public partial class RaceUI
 
     public void ShowTutorialPopup(string textId, string action)
     {
-        if (tutorialElements?.tutorialPopupText is { } text) text.Text = RaceHudLinks.GetText(textId);
+        if (tutorialElements?.tutorialPopupText is { } text) text.Text = HudTexts.Text(textId);
         ShowTutorialPopupWith(action);
     }
 

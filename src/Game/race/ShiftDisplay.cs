@@ -73,7 +73,7 @@ public class ShiftDisplay : Component
     public void Show(Car.ShiftType type)
     {
         var data = BannerFor(type);
-        if (data.text is not null) data.text.Text = RaceHudLinks.GetText(GradeTextIds[(int)type]);
+        if (data.text is not null) data.text.Text = HudTexts.Text(GradeTextIds[(int)type]);
         LastShown = type;
         ShownCount++;
         Play(data);

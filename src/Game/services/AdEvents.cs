@@ -13,10 +13,10 @@ public sealed class AdEvents
         this.adId = adId;
         AdSystem.InvokeInitSafeAdClientAction(client =>
         {
-            client.AdOpened += ad => Relay(ad, AdOpened);
-            client.AdClosed += ad => Relay(ad, AdClosed);
-            client.AdFailedToShow += ad => Relay(ad, AdFailedToShow);
-            client.AdRewardEarned += ad => Relay(ad, AdRewardEarned);
+            client.AdOpened += ad => Relay(ad, AdOpened, nameof(AdOpened));
+            client.AdClosed += ad => Relay(ad, AdClosed, nameof(AdClosed));
+            client.AdFailedToShow += ad => Relay(ad, AdFailedToShow, nameof(AdFailedToShow));
+            client.AdRewardEarned += ad => Relay(ad, AdRewardEarned, nameof(AdRewardEarned));
         });
     }
 
@@ -27,9 +27,9 @@ public sealed class AdEvents
     public event EventExtensions.EventDelegate? AdFailedToShow;
     public event EventExtensions.EventDelegate? AdRewardEarned;
 
-    void Relay(AdMetadata ad, EventExtensions.EventDelegate? handlers)
+    void Relay(AdMetadata ad, EventExtensions.EventDelegate? handlers, string name)
     {
         if (string.Equals(ad.Id, adId, StringComparison.Ordinal))
-            handlers.Fire();
+            handlers.Fire(name);
     }
 }

@@ -7,6 +7,12 @@ using Orvex.Rater.Standard;
 /// </summary>
 public sealed class Rater : StandardRaterBase<Rater>
 {
+    /// <summary>The prompt's answers to the screens that ask for it: whether it may show for a trigger, and showing it.
+    /// The prompt's own by default; the one place a test puts its own.</summary>
+    public static Func<string, bool> CanShowFor = trigger => Instance.CanShow(trigger);
+
+    public static Action<string> ShowFor = trigger => Instance.Show(trigger);
+
     public override void Init()
     {
         AppRaterController.Reset();

@@ -13,12 +13,12 @@ public class StoreListener : IStoreListener
     /// <summary>Grants a purchase and answers whether the store may finish it.</summary>
     public Func<StoreProduct, StoreTransaction, PurchaseProcessingResult>? PurchaseSuccessEvent;
 
-    public void OnInitialized(LocalStore store) => InitSuccessEvent?.Invoke(store);
+    public void OnInitialized(LocalStore store) => InitSuccessEvent.Fire(store);
 
-    public void OnInitializeFailed(string reason) => InitFailureEvent?.Invoke(reason);
+    public void OnInitializeFailed(string reason) => InitFailureEvent.Fire(reason);
 
     public PurchaseProcessingResult ProcessPurchase(StoreProduct product, StoreTransaction transaction) =>
         PurchaseSuccessEvent?.Invoke(product, transaction) ?? PurchaseProcessingResult.Pending;
 
-    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => PurchaseFailureEvent?.Invoke(product, reason);
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => PurchaseFailureEvent.Fire(product, reason);
 }

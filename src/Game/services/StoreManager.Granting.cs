@@ -71,7 +71,6 @@ public partial class StoreManager
             PopupManager.RemovePurchasedEventFromNoFunds();
             DropNoFundsPurchase();
         }
-        ItemPurchasedEventFromNoFundsUpgradeIap.Fire(id, 0);
         PlayerData.SetPremium();
         DistributedPrefs.Save();
     }

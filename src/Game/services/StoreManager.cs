@@ -24,7 +24,6 @@ public partial class StoreManager : BehaviourSingleton<StoreManager>, IEscapeBac
     public static event EventExtensions.EventDelegate<string, int>? ItemPurchasedEvent;
     /// <summary>After the grant of the product a missing-funds popup started.</summary>
     public static event EventExtensions.EventDelegate? ItemPurchasedEventFromNoFunds;
-    public static event EventExtensions.EventDelegate<string, int>? ItemPurchasedEventFromNoFundsUpgradeIap;
     /// <summary>The store has become ready; prices are the store's from then on.</summary>
     public static event EventExtensions.EventDelegate? Initd;
 
@@ -50,7 +49,6 @@ public partial class StoreManager : BehaviourSingleton<StoreManager>, IEscapeBac
         // Handlers left by an earlier run in this process belong to objects of that run.
         ItemPurchasedEvent = null;
         ItemPurchasedEventFromNoFunds = null;
-        ItemPurchasedEventFromNoFundsUpgradeIap = null;
         Initd = null;
         SetParent(PersistentAnchor.Get());
         Load();

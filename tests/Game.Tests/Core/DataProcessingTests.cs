@@ -111,7 +111,7 @@ public sealed class DataProcessingTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(config)!);
         File.WriteAllText(config, switchOn ? "{\"custom_types_on\":true}" : "{\"custom_types_on\":false}");
         GameSessionInfo.totalGameCount = 0;
-        var takeFinished = MenuRaceLinks.TakeFinishedRace;
+        var takeFinished = RaceRoundTrip.HandOver;
         using var run = new Boot.BootRun(data.Path);
         try
         {
@@ -119,7 +119,7 @@ public sealed class DataProcessingTests : IDisposable
             Assert.Equal(switchOn, RemoteConfig.Instance!.CustomTypesOn);
             // Back from the run's first race (a developer race: it changes no progress later tests would see).
             bool handedOver = false;
-            MenuRaceLinks.TakeFinishedRace = () =>
+            RaceRoundTrip.HandOver = () =>
             {
                 if (handedOver)
                     return null;
@@ -133,7 +133,7 @@ public sealed class DataProcessingTests : IDisposable
         }
         finally
         {
-            MenuRaceLinks.TakeFinishedRace = takeFinished;
+            RaceRoundTrip.HandOver = takeFinished;
         }
 
         var folder = Path.Combine(data.Path, "Data Processing");

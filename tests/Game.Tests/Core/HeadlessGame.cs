@@ -133,8 +133,8 @@ public class HeadlessGame : IDisposable
         Tweens.KillAll();
         PopupManager.ClearAll();
         MenuControl.InputSuppressed = false;
-        MenuRaceLinks.Starter = MenuRaceLinks.StandInStarter;
-        MenuRaceLinks.TakeFinishedRace = () => null;
+        RaceRoundTrip.Starter = RaceRoundTrip.StandInStarter;
+        RaceRoundTrip.HandOver = () => null;
         global::Race.current = null;
         OnDisposed();
         GC.SuppressFinalize(this);

@@ -20,17 +20,21 @@ public sealed class ScriptedGame : HeadlessGame
     /// <param name="gameServices">Online, sign in to the platform game services at start-up as a new install does (its
     /// sign-in window covers the loader); by default the install is one whose player declined them before.</param>
     /// <param name="tutorial">A fresh install plays the first-run tutorial; by default the install has played it before.</param>
+    /// <param name="fixedDelta">Seconds per frame (--fixed-dt).</param>
     public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false,
-        bool gameServices = false, bool tutorial = false)
-        : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline, ageGate, gameServices, tutorial)
+        bool gameServices = false, bool tutorial = false, double fixedDelta = 1.0 / 60.0)
+        : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline, ageGate, gameServices, tutorial,
+            fixedDelta)
     {
     }
 
-    private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline, bool ageGate, bool gameServices, bool tutorial)
+    private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline, bool ageGate, bool gameServices, bool tutorial,
+        double fixedDelta)
         : base(new HeadlessGameOptions
         {
             Seed = seed,
             Frames = frames,
+            FixedDelta = fixedDelta,
             DataFolder = dataDir,
             PreferencesFactory = ownsData ? () => new MemoryPreferences() : () => new FilePreferencesStore(dataDir),
             FreshTutorial = tutorial,

@@ -12,9 +12,9 @@ public sealed class MenuHost : HeadlessGame
     public MenuHost(Func<FinishedRace>? finishedRace = null)
         : base(new HeadlessGameOptions { Seed = 7, Preferences = new MemoryPreferences() })
     {
-        MenuRaceLinks.Starter = Starter;
+        RaceRoundTrip.Starter = Starter;
         bool handedOver = false;
-        MenuRaceLinks.TakeFinishedRace = () =>
+        RaceRoundTrip.HandOver = () =>
         {
             if (finishedRace is null || handedOver) return null;
             handedOver = true;

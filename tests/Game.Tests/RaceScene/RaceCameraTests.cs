@@ -100,25 +100,15 @@ public class RaceCameraTests
     public void Intro_ends_at_the_negative_depth_camera_and_the_chase_blend_follows_the_launch()
     {
         using var scene = new RaceSceneHost();
-        int ended = 0;
-        void OnEnd() => ended++;
-        RaceCameraControl.IntroFinished += OnEnd;
-        try
-        {
-            var cams = scene.Rig.cameras;
-            cams.PlayCameras();
-            scene.Frames(60 * 6);
-            Assert.Equal(0, ended);
-            scene.Frames(60);
-            Assert.Equal(1, ended);
-            cams.StartChasingMainCam();
-            scene.Frames(60 * 3);
-            Assert.True(cams.standardCamera!.IsActive());
-            Assert.Null(scene.Host.World.Scenes.FindObject("LerpCam"));
-        }
-        finally
-        {
-            RaceCameraControl.IntroFinished -= OnEnd;
-        }
+        var cams = scene.Rig.cameras;
+        cams.PlayCameras();
+        scene.Frames(60 * 6);
+        Assert.False(cams.IsIntroOver);
+        scene.Frames(60);
+        Assert.True(cams.IsIntroOver);
+        cams.StartChasingMainCam();
+        scene.Frames(60 * 3);
+        Assert.True(cams.standardCamera!.IsActive());
+        Assert.Null(scene.Host.World.Scenes.FindObject("LerpCam"));
     }
 }

@@ -9,11 +9,11 @@ public sealed class MapPromptTests
     [Fact]
     public void At_low_fuel_the_fuel_video_is_offered_once_per_run_and_before_the_rating_prompt()
     {
-        var (canRate, rate) = (MapLinks.RaterCanShow, MapLinks.RaterShow);
+        var (canRate, rate) = (Rater.CanShowFor, Rater.ShowFor);
         var asked = new List<string>();
         using var ads = new Ads.AdsScope(Ads.AdsScope.GameAds());
-        MapLinks.RaterCanShow = _ => true;
-        MapLinks.RaterShow = asked.Add;
+        Rater.CanShowFor = _ => true;
+        Rater.ShowFor = asked.Add;
         GameSessionInfo.askedAboutLowFuel = false;
         try
         {
@@ -33,7 +33,7 @@ public sealed class MapPromptTests
         }
         finally
         {
-            (MapLinks.RaterCanShow, MapLinks.RaterShow) = (canRate, rate);
+            (Rater.CanShowFor, Rater.ShowFor) = (canRate, rate);
             GameSessionInfo.askedAboutLowFuel = false;
             PopupManager.ClearAll();
         }

@@ -7,10 +7,6 @@ public static class ApplicationEvents
 {
     private static event Action<bool>? applicationPaused;
 
-    internal static event Action<bool>? ApplicationFocused;
-
-    internal static event Action? ApplicationQuit;
-
     /// <summary>Raised with true on every pause and false on every resume.</summary>
     public static event Action<bool> ApplicationPaused
     {
@@ -26,10 +22,6 @@ public static class ApplicationEvents
 
     public class ApplicationEventBroadcaster : Singleton<ApplicationEventBroadcaster>
     {
-        protected override void OnApplicationPause(bool paused) => applicationPaused?.Invoke(paused);
-
-        protected override void OnApplicationFocus(bool focused) => ApplicationFocused?.Invoke(focused);
-
-        protected override void OnApplicationQuit() => ApplicationQuit?.Invoke();
+        protected override void OnApplicationPause(bool paused) => applicationPaused.Fire(paused);
     }
 }

@@ -19,6 +19,6 @@ public sealed class EscapeButtonListener : Component
 
     protected override void Update()
     {
-        if (World.Input.BackPressed) EscapeEvent?.Invoke();
+        if (World.Input.BackPressed) EscapeEvent.Fire();
     }
 }

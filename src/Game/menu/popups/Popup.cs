@@ -145,7 +145,7 @@ public class Popup : Component, IEscapeBackable
     public void Close()
     {
         if (IsDestroyPending) return;
-        ClosedEvent?.Invoke(this);
+        ClosedEvent.Fire(this);
         EngineObject.Destroy(GameObject);
     }
 

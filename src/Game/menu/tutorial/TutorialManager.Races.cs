@@ -17,7 +17,7 @@ public partial class TutorialManager
 
     static void StartScriptedRace(TutorialRaceData race, CarParams car, string shownEvent)
     {
-        var starter = MenuRaceLinks.Starter;
+        var starter = RaceRoundTrip.Starter;
         starter.SetNew(race, car);
         if (GameSessionInfo.IsFirst()) RaceControl.OnLoaderHideOneTimeEvent += () => Analytics.LogEventNoParam(shownEvent);
         MenuControl.InputSuppressed = true;

@@ -283,5 +283,5 @@ public class MainPane : Pane
         if (currentMapGlow is not null) currentMapGlow.color = currentMapGlow.color.WithAlpha(alpha);
     }
 
-    public void UpdateSocialNotifStatus() => notifIcon?.SetActive(HubLinks.IsNewSocialNotif());
+    public void UpdateSocialNotifStatus() => notifIcon?.SetActive(SocialMedia.instance?.IsNewNotificationCenterNotif() == true);
 }

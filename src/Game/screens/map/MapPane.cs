@@ -81,7 +81,7 @@ public class MapPane : Pane
                 new PopupButtonParams(PopupButton.Variant.Orange, WatchAdFromPopup, true, "popup_ok"),
             ]);
         }
-        else if (MapLinks.RaterCanShow(RaterTrigger) && !PopupManager.HasActivePopups()) MapLinks.RaterShow(RaterTrigger);
+        else if (Rater.CanShowFor(RaterTrigger) && !PopupManager.HasActivePopups()) Rater.ShowFor(RaterTrigger);
     }
 
     public void Setup()

@@ -38,7 +38,7 @@ public class VersusBetSlider : UiElement
         var rect = ScreenRect;
         progress = rect.width <= 0f ? 0f : Math.Clamp((screen.X - rect.x) / rect.width, 0f, 1f);
         Refresh();
-        ChangedEvent?.Invoke();
+        ChangedEvent.Fire();
     }
 
     public override bool OnTouchDown(Touch touch)

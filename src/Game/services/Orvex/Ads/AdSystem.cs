@@ -71,7 +71,7 @@ public static class AdSystem
         client.Initialize(settings, targetingData, () =>
         {
             onEnd?.Invoke();
-            OnInitialized?.Invoke(client);
+            OnInitialized.Fire(client);
             RegisterLogs(client);
         });
         initialized = true;

@@ -43,7 +43,7 @@ public sealed class FrameTimer
     IEnumerator Countdown()
     {
         yield return UseScaledTime ? scaledTime : realtime;
-        Elapsed?.Invoke();
+        Elapsed.Fire();
         if (AutoReset)
             Start();
     }

@@ -14,7 +14,7 @@ public sealed class ReloadableInterstitial : IReloadableAd
     public ReloadableInterstitial(IMediationService service)
     {
         this.service = service;
-        raise = () => CanBeReloaded?.Invoke();
+        raise = () => CanBeReloaded.Fire();
         service.InterstitialClosed += Signal;
         service.InterstitialShowFailed += _ => Signal();
         service.InterstitialLoadFailed += _ => Signal();

@@ -37,6 +37,7 @@ public partial class AppRaterController : Component
         }
     }
 
+    /// <summary>Just before the prompt opens, for an app that wants to know; the game itself does not.</summary>
     public static event Action? RaterWillOpen;
 
     static string raterTrigger = "";
