@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IBackend
     readonly ShaderCache shaders = new();
     readonly FontCache fonts;
     readonly SceneRenderer renderer;
+    readonly PostPassRenderer postPass;
     readonly RaylibUiPainter painter;
     readonly ScenePreloader preloader;
     readonly WindowInput input = new();
@@ -61,7 +62,9 @@ public sealed class RaylibBackend : IBackend
         var root = options.ResourceRoot;
         // Resource fonts by path under the game's resources; an installed font by its own file.
         fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
-        renderer = new SceneRenderer(meshes, new MaterialBinder(shaders, textures), textures);
+        var binder = new MaterialBinder(shaders, textures);
+        renderer = new SceneRenderer(meshes, binder, textures);
+        postPass = new PostPassRenderer(meshes, binder);
         painter = new RaylibUiPainter(textures, fonts);
         preloader = new ScenePreloader(meshes, shaders, textures, fonts);
         Scenes.SceneSystem.SceneLoaded += OnSceneLoaded;
@@ -126,12 +129,28 @@ public sealed class RaylibBackend : IBackend
         SortCameras(cameras);
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
+        var pass = ScreenPostPass.Find(world);
+        var windowTarget = pass is null ? null : postPass.Target(GetRenderWidth(), GetRenderHeight());
+        if (pass is null) postPass.Drop();
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
             cam.RaisePreRender();
-            if (!HiddenByLater(cameras, i)) renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
+            if (HiddenByLater(cameras, i))
+            {
+                cam.MarkRendered();
+                continue;
+            }
+            var view = cam.ToView();
+            // While a pass applies, the window's cameras draw into its picture.
+            if (view.target is null && windowTarget is not null) view = view with { target = windowTarget };
+            renderer.DrawCamera(view, cam.cullingMask, renderables);
             cam.MarkRendered();
+        }
+        if (pass is not null)
+        {
+            postPass.Draw(pass);
+            pass.MarkApplied();
         }
         UiRenderer.Draw(world, painter);
         painter.EndFrame();

@@ -82,6 +82,7 @@ public partial class MenuSprites : Component
             currencySprites = [MenuArt.Disc("cash", currencyCashColor), MenuArt.Disc("premium", currencyPremiumColor), MenuArt.Disc("versus", currencyVersusColor)];
         checkSprite ??= MenuSpriteArt.Check();
         crossSprite ??= MenuSpriteArt.Cross();
+        iconUnlock ??= BossArt.Padlock(open: true);
         if (dailyCharacters.Length == 0) dailyCharacters = MenuSpriteArt.DailyCharacters();
     }
 

@@ -9,6 +9,8 @@ public class BossRaceLoader : RaceLoader
     public ProgressBar? progressbar;
     public GameObject? raceButton;
     public GameObject? loadingSpinner;
+    public UiImage? bossPic, bossNamePic, tierPic;
+    public RaceInfoDisplayGroup? infoDisplayGroup;
 
     public override void Setup()
     {
@@ -20,6 +22,23 @@ public class BossRaceLoader : RaceLoader
                 raceNameDisplay.Text = RaceLoaderTexts.Text(group.MapNameId);
             if (progressbar != null && group.MaxStep > 0)
                 progressbar.Set((float)group.CurrentTotalStep / group.MaxStep);
+            infoDisplayGroup?.SetInfo(race.raceData);
+            BossArt.EnsureRegistered();
+            // The registry gives no big boss picture object: the holder shows the boss's portrait instead.
+            if (bossPic != null)
+            {
+                bossPic.sprite = MenuSprites.Instance.GetMapSprite(group.MapPicId);
+                bossPic.Enabled = bossPic.sprite is not null;
+            }
+            if (bossNamePic != null)
+            {
+                var name = MenuSprites.GetCharacterNameSprite(group.MapPicId);
+                bool found = name != MenuSprites.Instance.errorSprite;
+                bossNamePic.sprite = found ? name : null;
+                bossNamePic.Enabled = found;
+            }
+            if (tierPic != null)
+                tierPic.sprite = MenuSprites.GetTierSprite(race.raceData.Tier);
         }
         if (descriptionDisplay != null)
             descriptionDisplay.Text = RaceLoaderTexts.RandomHint("trivia_");

@@ -1,26 +1,30 @@
-using System.Numerics;
+using Drag.Engine.Physics;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Timing;
 
 /// <summary>
-/// Fades a light flare in while the camera rendering now sees the lamp, and out when it does not; the flare quad
-/// turns to face that camera. Nothing in the scene casts rays, so a lamp counts as hidden when the camera is behind it.
+/// Fades a light flare in while nothing stands between it and the camera rendering now, and out when something does:
+/// once per physics step a ray of at most <see cref="RayLength"/> from the flare toward the camera is cast against the
+/// colliders of <see cref="layerMask"/>. The flare quad turns to face that camera.
 /// </summary>
 public class CarFlare : Component
 {
+    public const float RayLength = 40f;
+
     public Transform? tf;
     public MeshRenderer? r;
     public Material? mat;
     public Color currColor;
     public bool isVisible;
-    public int layerMask = -1;
+    public int layerMask = 1;
     public float targetAlpha = 1f;
     public float fadeSpeed = 3f;
     public bool initialized;
     public bool forcedOn;
-    /// <summary>Local direction the lamp shines in (its quad faces the camera whatever this is).</summary>
-    public Vector3 shineDirection = Vector3.UnitZ;
+
+    /// <summary>Occlusion tests made; a forced-on flare makes none.</summary>
+    public int Tests { get; private set; }
 
     protected override void Start()
     {
@@ -34,7 +38,6 @@ public class CarFlare : Component
         r = GetComponent<MeshRenderer>();
         mat = r?.sharedMaterial;
         currColor = (mat?.color ?? Color.White).WithAlpha(0f);
-        if (tf.LocalPosition.Z < 0) shineDirection = -Vector3.UnitZ;
     }
 
     public void ForceVisible()
@@ -50,9 +53,9 @@ public class CarFlare : Component
     protected override void FixedUpdate()
     {
         if (forcedOn || !initialized || GameCamera.current is not { } cam || tf is null) return;
-        var toCam = cam.Transform.Position - tf.Position;
-        var shine = Vector3.Transform(shineDirection, tf.Parent?.Rotation ?? Quaternion.Identity);
-        bool visible = toCam.Length() < 120f && Vector3.Dot(Vector3.Normalize(toCam), shine) > 0.05f;
+        Tests++;
+        var from = tf.Position;
+        bool visible = !Raycasts.Raycast(World, from, cam.Transform.Position - from, RayLength, layerMask, out _);
         if (visible == isVisible) return;
         isVisible = visible;
         targetAlpha = visible ? 1f : 0f;

@@ -1,3 +1,4 @@
+using Drag.Engine.Physics;
 using System.Numerics;
 using Drag.Engine.Hosting;
 using Drag.Engine.Rendering;
@@ -59,6 +60,10 @@ public static class CarModelFactory
         var t = root.Transform;
         var body = Child(t, "Body", Vector3.Zero).Transform;
         model.bodyGroup = body;
+        // What hides the lamps' flares: the body between the axles' height and the roof, lamps just outside it.
+        var hullBox = body.GameObject.AddComponent<BoxCollider>();
+        hullBox.center = new Vector3(0f, (s.rideHeight + s.roofHeight) / 2f, 0f);
+        hullBox.size = new Vector3(s.width, s.roofHeight - s.rideHeight, s.length);
 
         // Painted lower body: nose, hood, deck and tail in one convex side profile.
         float belt = MathF.Max(s.hoodHeight, s.deckHeight), bottom = s.rideHeight + 0.12f;

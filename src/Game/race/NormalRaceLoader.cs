@@ -6,6 +6,8 @@ public class NormalRaceLoader : RaceLoader
     public UiLabel? raceNameDisplay;
     public UiLabel? descriptionDisplay;
     public UiLabel? tipDisplay;
+    /// <summary>Distance, difficulty and reward of the race.</summary>
+    public RaceInfoDisplayGroup? infoDisplayGroup;
     /// <summary>The board player of a leaderboard-opponent race.</summary>
     public MultiplayerOpponentBox? multiplayerOpponentBox;
     /// <summary>Keeps the screen up after loading.</summary>
@@ -24,6 +26,7 @@ public class NormalRaceLoader : RaceLoader
             descriptionDisplay.Text = RaceLoaderTexts.Text(description);
             descriptionDisplay.GameObject.SetActive(!string.IsNullOrEmpty(description));
         }
+        infoDisplayGroup?.SetInfo(data);
         if (tipDisplay != null)
             tipDisplay.Text = RaceLoaderTexts.RandomHint("hint_");
         bool multiplayer = MultiplayerController.CanUseMultiplayer(data.Variant);

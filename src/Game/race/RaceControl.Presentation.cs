@@ -77,6 +77,7 @@ public partial class RaceControl
                 rig.SwitchToEndCam();
                 switchedToEndCam = true;
                 Log.Info(Tag, "close finish");
+                PlayCloseFinishSound();
                 RaceWillEnd();
                 return;
             }
@@ -85,6 +86,7 @@ public partial class RaceControl
         {
             rig.SwitchToAltEndCam();
             switchedToEndCam = true;
+            PlayClearFinishSound();
             RaceWillEnd();
         }
     }

@@ -145,7 +145,7 @@ public class RaceFinishedOverlay : Component
             GC.Collect();
             ContinueLoading();
         }
-        else if (scene.Name is MenuSceneName or "AfterBossLoader")
+        else if (scene.Name is MenuSceneName or BossMenuLoader.SceneName)
         {
             ArrivedInMenu();
         }
@@ -156,8 +156,12 @@ public class RaceFinishedOverlay : Component
         if (menuLoadStarted)
             return;
         menuLoadStarted = true;
-        World.Scenes.LoadSceneAsync(MenuSceneName, LoadSceneMode.Single);
+        World.Scenes.LoadSceneAsync(NextSceneName(Race.current), LoadSceneMode.Single);
     }
+
+    /// <summary>A boss race that was run to its end shows the after-boss screen before the menu; every other race goes straight back.</summary>
+    public static string NextSceneName(Race? race) =>
+        race is { RaceVariant: RaceVariant.Boss, forfeited: false } && race.playerResult is not null ? BossMenuLoader.SceneName : MenuSceneName;
 
     void ArrivedInMenu()
     {

@@ -38,6 +38,8 @@ public sealed class RaceSceneRig
         rig.cameras = RaceCameraRigBuilder.Build(rig.player, rig.opponent, rig.endZ);
         foreach (var cam in rig.cameras.GameObject.GetComponentsInChildren<Camera>(includeInactive: true))
             cam.farClipPlane = QualityLevels.RaceFarClip(level);
+        // After the cameras' reach is set: the far slices start where it ends.
+        RaceSceneEffects.Build(rig, level);
         // Made last, so the modules' batched light pools exist when it switches their layer off.
         var layers = new GameObject("RenderLayers");
         layers.SetActive(false);

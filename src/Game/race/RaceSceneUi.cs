@@ -46,6 +46,28 @@ public static class RaceSceneUi
         return button;
     }
 
+    /// <summary>A picture kept in its proportions, not touchable.</summary>
+    public static UiImage Picture(Transform parent, string name, RectLayout layout)
+    {
+        var image = Add<UiImage>(parent, name, layout);
+        image.sliced = false;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A sound source of the options' sound volume playing the clip at a resource path.</summary>
+    public static ImprovedAudioSource Sound(Transform parent, string name, string clipPath)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        var src = go.AddComponent<Drag.Engine.Audio.AudioSource>();
+        src.clip = go.World.Resources.Load<Drag.Engine.Audio.AudioClip>(clipPath);
+        var improved = go.AddComponent<ImprovedAudioSource>();
+        improved.source = src;
+        return improved;
+    }
+
     public static RectLayout Top(float y, float width = 1000, float height = 60) =>
         RectLayout.At(new Vector2(0.5f, 0f), new Vector2(width, height), new Vector2(0, y));
 

@@ -18,6 +18,8 @@ public static class RaceScenes
     {
         world.Scenes.Register(IntersceneName, _ => BuildInterscene());
         world.Scenes.Register(RaceLoader.RaceSceneName, _ => BuildRaceScene());
+        AfterBossScene.Register(world);
+        FinishSounds.Register(world);
         world.Resources.RegisterTemplate(RaceLoader.NormalPrefabPath, BuildNormalLoader);
         world.Resources.RegisterTemplate(RaceLoader.BossPrefabPath, BuildBossLoader);
         world.Resources.RegisterTemplate(RaceLoader.VersusPrefabPath, BuildVersusLoader);
@@ -52,6 +54,8 @@ public static class RaceScenes
         control.opponent.car = rig.opponent;
         control.cameraControl = rig.cameras;
         control.roadTextureSwapper = rig.roadSwapper;
+        control.evenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "EvenEndingAudio", FinishSounds.CloseFinish);
+        control.unevenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "UnevenEndingAudio", FinishSounds.ClearFinish);
         return control;
     }
 
@@ -72,6 +76,7 @@ public static class RaceScenes
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 30, RaceSceneUi.Top(260));
         loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
+        loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 150f));
         loader.multiplayerOpponentBox = MultiplayerOpponentBox.Build(canvas.Transform, "MultiplayerOpponentBox",
             RectLayout.Centered(new Vector2(420, 90), new Vector2(0, 60)), isLoader: true);
     }
@@ -83,6 +88,10 @@ public static class RaceScenes
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 28, RaceSceneUi.Top(260));
         loader.progressbar = ProgressBar.Create(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20), RaceSceneUi.Accent);
+        loader.bossNamePic = RaceSceneUi.Picture(canvas.Transform, "BossNamePic", RaceSceneUi.Top(70, 640, 70));
+        loader.tierPic = RaceSceneUi.Picture(canvas.Transform, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
+        loader.bossPic = RaceSceneUi.Picture(canvas.Transform, "BossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-420, 60)));
+        loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 130f));
         loader.loadingSpinner = Spinner(canvas.Transform, RaceSceneUi.Bottom(-80, 70, 70)).GameObject;
         loader.raceButton = RaceSceneUi.Button(canvas.Transform, "RaceButton", "RACE", RaceSceneUi.Bottom(-60, 320, 80), loader.HideAction).GameObject;
     }

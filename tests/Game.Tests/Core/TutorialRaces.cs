@@ -57,6 +57,15 @@ public static class TutorialRaces
                 pendingTouch = target.ScreenCenter;
                 return false;
             }
+            // After a boss race the after-boss screen waits for its continue button (twice when a boss was beaten).
+            if (world.Scenes.ActiveScene.Name == BossMenuLoader.SceneName)
+            {
+                if (world.Scenes.FindObject("ContinueButton") is not { ActiveInHierarchy: true } next
+                    || next.GetComponent<Drag.Engine.Input.ITouchTarget>() is not { } continueTarget) return false;
+                input.Enqueue(new TouchRecord(0, TouchPhase.Began, continueTarget.ScreenCenter));
+                pendingTouch = continueTarget.ScreenCenter;
+                return false;
+            }
             if (RaceControl.instance is not { } race || race.ui is not RaceUI hud) return false;
             if (race != raced)
             {

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Drag.Engine.Hosting;
+using Drag.Engine.Rendering;
+using Drag.Engine.Ui;
+
+/// <summary>
+/// The bosses' pictures, drawn in code under the paths the sprite registry looks up: for each boss picture id of the
+/// balance data a portrait "Sprites/Map/ID_big" (a disc in the tier's colour with the boss's number) and a name
+/// picture "Sprites/spritesheet_name_boss/ID" (the boss's name in block letters).
+/// </summary>
+public static class BossArt
+{
+    public const string NameFolder = "Sprites/spritesheet_name_boss";
+
+    static EngineWorld? registeredIn;
+
+    /// <summary>Registers the pictures of every boss ladder once per world.</summary>
+    public static void EnsureRegistered()
+    {
+        var world = EngineWorld.Current;
+        if (world is null || world == registeredIn || GameData.instance is null || RaceManager.Instance is null) return;
+        registeredIn = world;
+        var manager = RaceManager.Instance;
+        for (int tier = 1; tier <= manager.TierCount; tier++)
+        {
+            var group = manager.GetTierData(tier).bossRaceGroup;
+            if (group is null) continue;
+            for (int boss = 0; boss < group.bossStepTotals.Length && boss < group.bossPicIds.Length; boss++)
+            {
+                string id = group.bossPicIds[boss];
+                if (string.IsNullOrEmpty(id)) continue;
+                var race = group.races[Math.Min(group.bossStepTotals[boss], group.races.Length) - 1];
+                string name = race.opponent?.name ?? id;
+                int t = tier, number = boss + 1;
+                world.Resources.Register("Sprites/Map/" + id + "_big", () => Portrait(id, t, number));
+                world.Resources.Register(NameFolder + "/" + id, () => NamePicture(id, name));
+            }
+        }
+    }
+
+    static readonly Dictionary<string, Sprite> made = [];
+
+    /// <summary>A 96 x 96 disc in the tier's colour, a darker ring round it, the boss's number in white.</summary>
+    public static Sprite Portrait(string id, int tier, int number)
+    {
+        if (made.TryGetValue("p:" + id, out var s)) return s;
+        const int size = 96, scale = 8;
+        var tex = Texture.Solid(id + "_big", size, size, Color.Clear);
+        var fill = MenuSpriteArt.TierColor(tier);
+        var ring = Color.Lerp(fill, Color.Black, 0.45f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float edge = Math.Clamp(size / 2f - d, 0f, 1f);
+                if (edge <= 0f) continue;
+                tex.SetPixel(x, y, (d > size / 2f - 8f ? ring : fill).WithAlpha(edge));
+            }
+        string text = number.ToString(CultureInfo.InvariantCulture);
+        PixelFont.Draw(tex, text, (size - PixelFont.Measure(text) * scale) / 2, (size - 5 * scale) / 2, scale, Color.White);
+        tex.Apply();
+        return made["p:" + id] = new Sprite(id + "_big", tex);
+    }
+
+    /// <summary>The name in block letters, white with a dark edge, on a clear picture.</summary>
+    public static Sprite NamePicture(string id, string name)
+    {
+        if (made.TryGetValue("n:" + id, out var s)) return s;
+        string text = name.ToUpperInvariant();
+        const int scale = 5, pad = 4;
+        int w = PixelFont.Measure(text) * scale + pad * 2, h = 5 * scale + pad * 2;
+        var tex = Texture.Solid(id, Math.Max(1, w), h, Color.Clear);
+        var edge = Color.FromBytes(20, 12, 8);
+        foreach (var (ox, oy) in new[] { (-2, 0), (2, 0), (0, -2), (0, 2) })
+            PixelFont.Draw(tex, text, pad + ox, pad + oy, scale, edge);
+        PixelFont.Draw(tex, text, pad, pad, scale, Color.FromBytes(255, 214, 120));
+        tex.Apply();
+        return made["n:" + id] = new Sprite(id, tex);
+    }
+
+    /// <summary>A padlock, shut or with its shackle swung open, white to be tinted.</summary>
+    public static Sprite Padlock(bool open) => MenuArt.Shape(open ? "padlock_open" : "padlock", 32, 40, (x, y) =>
+    {
+        bool body = x is > 0.12f and < 0.88f && y is > 0.45f and < 0.97f;
+        float cx = open ? x - 0.22f : x - 0.5f, cy = y - 0.45f;
+        float d = MathF.Sqrt(cx * cx * 1.2f + cy * cy);
+        bool shackle = y < 0.5f && d is > 0.2f and < 0.3f && (!open || y < 0.42f);
+        return body || shackle;
+    });
+}

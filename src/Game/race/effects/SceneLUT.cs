@@ -1,0 +1,69 @@
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+
+namespace LUTSystem;
+
+/// <summary>
+/// The scene's colour-grading table: publishes <see cref="lut"/> (or the neutral table when none is set) to every
+/// shader as the global texture "_LutTex". Tables are 32 slices of 32 x 32 side by side: blue picks the slice, red the
+/// column in it, green the row.
+/// </summary>
+public class SceneLUT : Component
+{
+    public const string GlobalName = "_LutTex";
+    public const int Size = 32;
+
+    public Texture? lut;
+    public int LutSize = Size;
+    public int LutWidth = Size * Size;
+    public int LutHeight = Size;
+    Texture? defaultLut;
+
+    public Texture DefaultLut => defaultLut ??= CreateDefault();
+
+    /// <summary>The neutral table: the pixel at column 32 b + r, row g holds (r, g, b) × 255 / 31, truncated.</summary>
+    public static Texture CreateDefault() => Build("DefaultLut", (r, g, b) => (r, g, b));
+
+    /// <summary>A table whose cell (r, g, b) in 0..1 holds <paramref name="grade"/> of that colour.</summary>
+    public static Texture Build(string name, Func<float, float, float, (float r, float g, float b)> grade)
+    {
+        const int w = Size * Size, h = Size;
+        var px = new byte[w * h * 4];
+        for (int g = 0; g < Size; g++)
+            for (int b = 0; b < Size; b++)
+                for (int r = 0; r < Size; r++)
+                {
+                    var (cr, cg, cb) = grade(r / 31f, g / 31f, b / 31f);
+                    int i = (g * w + Size * b + r) * 4;
+                    px[i] = Byte(cr);
+                    px[i + 1] = Byte(cg);
+                    px[i + 2] = Byte(cb);
+                    px[i + 3] = 255;
+                }
+        var tex = Texture.FromPixels(name, w, h, px);
+        tex.filter = TextureFilter.Bilinear;
+        return tex;
+    }
+
+    static byte Byte(float v) => (byte)(int)(Math.Clamp(v, 0f, 1f) * 255f);
+
+    protected override void OnEnable() => UpdateLUT();
+
+    public void UpdateLUT() => ShaderGlobals.SetTexture(GlobalName, lut ?? DefaultLut);
+
+    public void ResetToDefault() => lut ??= DefaultLut;
+
+    /// <summary>Releases a render texture, forgets the reference.</summary>
+    public static void SafeRelease<T>(ref T? obj) where T : class
+    {
+        if (obj is null) return;
+        if (obj is RenderTexture rt) rt.Release();
+        obj = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ShaderGlobals.GetTexture(GlobalName) is { } shown && (shown == lut || shown == defaultLut))
+            ShaderGlobals.SetTexture(GlobalName, null);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Drag.Engine.Rendering;
+using Drag.Engine.Scenes;
+using Game.Tests.Core;
+using Game.Tests.RaceScene;
+using LUTSystem;
+
+namespace Game.Tests.Scenery;
+
+[Collection(EngineWorldCollection.Name)]
+public sealed class RaceSceneEffectsTests
+{
+    [Fact]
+    public void The_race_scene_draws_far_slices_on_its_cameras_grades_the_picture_and_animates_its_signs()
+    {
+        using var scene = new RaceSceneHost(devRace: true);
+        scene.Frames(90);
+        var world = scene.World;
+        var cameras = scene.Control!.cameraControl!.GameObject.GetComponentsInChildren<ChildCamerasWithRT>(includeInactive: true);
+        Assert.NotEmpty(cameras);
+        Assert.All(cameras, c => Assert.Equal(RaceSceneEffects.SliceCount(0), c.texCameras.Length));
+        // The camera on at the start draws its slices, the far one through the backdrop in the near one.
+        var on = cameras.Where(c => c.mainCamera is { IsActiveAndEnabled: true } && c.texCameras[0]?.camera is not null).ToList();
+        Assert.NotEmpty(on);
+        Assert.All(on, c => Assert.True(c.texCameras[0].camera!.RenderedFrames > 0));
+        Assert.NotNull(world.Scenes.FindObject("SliceBackdrop"));
+
+        var pass = ScreenPostPass.Find(world);
+        Assert.NotNull(pass);
+        Assert.True(pass!.AppliedFrames > 0);
+        Assert.Equal("NightGradeLut", ShaderGlobals.GetTexture(SceneLUT.GlobalName)?.name);
+
+        var ring = world.Scenes.FindAllOfType<AnimatedTextureUV>();
+        Assert.Equal(2, ring.Count);
+        Assert.All(ring, b => Assert.True(b.index > 0));
+        var tickers = world.Scenes.FindAllOfType<AnimatedTextureOffsets>();
+        Assert.Equal(2, tickers.Count);
+        Assert.All(tickers, t => Assert.NotEqual(0f, t.currentOffset.X));
+        // The far towers carry their pre-lit meshes.
+        var towers = world.Scenes.FindAllOfType<MeshRenderer>().Where(r => r.GameObject.Name.StartsWith("FarTowers", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, towers.Count);
+        Assert.All(towers, r => Assert.EndsWith("_light", r.mesh!.name, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Cars_passing_the_finish_play_its_sparks_and_flash_once_each()
+    {
+        using var scene = new RaceSceneHost();
+        scene.Frames(5);
+        var finish = scene.World.Scenes.FindObject("FinishTrigger")!.GetComponent<RaceAnimationTrigger>()!;
+        Assert.All(finish.particleSystems, p => Assert.False(p.IsPlaying));
+        scene.Rig.player.Transform.Position = scene.Rig.player.Transform.Position with { Z = scene.Rig.endZ + 1f };
+        scene.Frames(3);
+        Assert.All(finish.particleSystems, p => Assert.True(p.IsPlaying));
+        Assert.True(finish.animations[0].IsPlaying);
+    }
+
+    [Fact]
+    public void A_lower_graphics_level_keeps_fewer_far_slices()
+    {
+        Assert.Equal([2, 1, 0], new[] { 0, 1, 2 }.Select(RaceSceneEffects.SliceCount));
+    }
+}
