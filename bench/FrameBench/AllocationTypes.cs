@@ -11,7 +11,7 @@ public sealed class AllocationTypes : EventListener
     const EventKeywords GcKeyword = (EventKeywords)0x1;
     readonly Dictionary<string, long> bytes = new(StringComparer.Ordinal);
 
-    /// <summary>Ticks count only while this is on: the measured frames, not loading.</summary>
+    /// <summary>Ticks count only while this is on: the measured frames, not loading. They reach the listener a little late, from the runtime's own thread, so the list is a guide to the types, not an exact split by frame.</summary>
     public volatile bool recording;
 
     protected override void OnEventSourceCreated(EventSource source)

@@ -61,7 +61,8 @@ public static class BenchScript
             s.AppendLine("release-key Space");
             s.AppendLine("wait 3s");
             s.AppendLine("press BackButton");
-            s.AppendLine("wait 2s");
+            // Long enough for an interstitial's countdown, which the recorder then closes.
+            s.AppendLine("wait 4s");
             s.AppendLine("expect-pane Main");
             s.AppendLine("press MapButton");
             s.AppendLine("wait 3s");

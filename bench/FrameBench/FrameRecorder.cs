@@ -9,7 +9,7 @@ namespace Drag.FrameBench;
 /// Runs the game's frames one by one and files each under the scene it showed: real frame time, the window's
 /// drawing time and counts, and the bytes the frame allocated. Hub and map visits drop their first frames
 /// (screen transitions); the race counts every frame from launch to finish. After each race, once back on the
-/// map, it notes the memory in use.
+/// map, it notes the memory in use. Popups over the hub and the map and ads after a race are closed as a player would.
 /// </summary>
 public sealed class FrameRecorder
 {
@@ -40,12 +40,41 @@ public sealed class FrameRecorder
     /// <summary>Gives the player unlimited fuel once the save is loaded, so every round trip races instead of stopping at the fuel offers.</summary>
     public bool unlimitedFuel;
 
+    /// <summary>Marks the tutorial done once its manager has loaded the save, so the runs measure a returning player's screens.</summary>
+    public bool skipTutorial;
+
     SceneKind last = SceneKind.Other;
     int visitFrames;
-    bool raced;
+    bool raced, measuring;
+
+    /// <summary>What the slow race frames loaded, by kind and name, with where the first of each was loaded from.</summary>
+    public readonly Dictionary<string, (int count, string where)> raceLoads = new(StringComparer.Ordinal);
+
+    readonly List<(string name, string where)> frameLoads = [];
+
+    void OnLoaded(NativeResource r) => frameLoads.Add((r.ToString(), Caller()));
+
+    /// <summary>Race frames that loaded any native resource, slow or not.</summary>
+    public int raceFramesLoading;
+
+    void FileLoads()
+    {
+        if (frameLoads.Count > 0) raceFramesLoading++;
+        foreach (var (name, where) in frameLoads)
+            raceLoads[name] = raceLoads.TryGetValue(name, out var seen) ? (seen.count + 1, seen.where) : (1, where);
+    }
+
+    /// <summary>The first frames of the game's own code above the backend.</summary>
+    static string Caller()
+    {
+        var frames = new StackTrace(2).GetFrames().Select(f => f.GetMethod()).Where(m => m?.DeclaringType is not null)
+            .Select(m => $"{m!.DeclaringType!.Name}.{m.Name}").Where(n => !n.StartsWith("Native", StringComparison.Ordinal)).Take(6);
+        return string.Join(" < ", frames);
+    }
 
     public int Run(GameHost host)
     {
+        NativeRegistry.loaded = OnLoaded;
         var stats = (host.Backend as RaylibBackend)?.Stats;
         while (host.IsRunning)
         {
@@ -59,22 +88,37 @@ public sealed class FrameRecorder
                 if (!PlayerData.UnlimitedFuel) PlayerData.SetUnlimitedFuel();
                 unlimitedFuel = false;
             }
+            if (skipTutorial && Global.lateInitialized && TutorialManager.HasInstance)
+            {
+                if (!TutorialManager.Instance.IsDone())
+                {
+                    TutorialManager.Instance.DebugSetStep(TutorialStep.TutorialFinished);
+                    TutorialManager.Instance.RefreshTut();
+                }
+                skipTutorial = false;
+            }
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int natives = NativeRegistry.Created;
+            frameLoads.Clear();
             double cpu = ProcessCpu.Seconds();
             long start = Stopwatch.GetTimestamp();
+            if (allocations is not null) allocations.recording = measuring;
             host.RunFrame();
+            if (allocations is not null) allocations.recording = false;
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             cpu = ProcessCpu.Seconds() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var kind = Classify(host.World);
             visitFrames = kind == last ? visitFrames + 1 : 0;
             last = kind;
-            // The map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
-            if (PopupOverMap(host.World)) PopupManager.ClearAll();
+            // The hub's and the map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
+            if (PopupOverMenu(host.World)) PopupManager.ClearAll();
+            // An interstitial after a race is closed as a player would, once its countdown lets them.
+            if (host.World.Scenes.FindFirstOfType<Orvex.Ads.MockAdView>() is { CountdownRunning: false } ad) ad.OnClose();
             if (kind == SceneKind.Race)
             {
                 raced = true;
+                FileLoads();
                 if (seconds > SlowFrameSeconds)
                 {
                     slowRaceFrames++;
@@ -87,18 +131,19 @@ public sealed class FrameRecorder
                 trips.Add(ReadMemory(trips.Count + 1));
             }
             bool measured = kind != SceneKind.Other && (kind == SceneKind.Race || visitFrames >= SettleFrames);
-            if (allocations is not null) allocations.recording = measured;
+            // The next frame is sampled when this one was measured: the recorder's own work stays out.
+            measuring = measured;
             if (!measured) continue;
             samples[kind].Add(new FrameSample(seconds, cpu, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
         }
         return host.World.ExitCode;
     }
 
-    static bool PopupOverMap(EngineWorld world)
+    static bool PopupOverMenu(EngineWorld world)
     {
         if (world.Scenes.ActiveScene.Name != MenuScene.Name) return false;
         var state = world.StateProvider;
-        return state.PopupStack.Count > 0 && state.PaneStack.Count > 0 && state.PaneStack[^1] == "Map";
+        return state.PopupStack.Count > 0 && state.PaneStack.Count > 0 && state.PaneStack[^1] is "Map" or "Main";
     }
 
     static SceneKind Classify(EngineWorld world)

@@ -12,5 +12,7 @@ public sealed record LevelResult
     public int Gen2Collections { get; init; }
     public int SlowRaceFrames { get; init; }
     public int SlowRaceFramesLoading { get; init; }
+    public int RaceFramesLoading { get; init; }
+    public List<string> RaceLoads { get; init; } = [];
     public List<string> AllocatedTypes { get; init; } = [];
 }

@@ -77,7 +77,7 @@ public static class Program
     static int RunChild(BenchOptions o, string level)
     {
         using var types = o.AllocationTypes ? new AllocationTypes() : null;
-        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), unlimitedFuel = true, allocations = types };
+        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), unlimitedFuel = true, skipTutorial = true, allocations = types };
         var args = new List<string> { "--data", o.DataDir!, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture) };
         if (o.ScriptPath is not null) args.AddRange(["--script", o.ScriptPath]);
         var launch = LaunchOptions.Parse(args, out var error) ?? throw new ArgumentException(error);
@@ -98,6 +98,8 @@ public static class Program
             Gen2Collections = GC.CollectionCount(2) - gen2,
             SlowRaceFrames = recorder.slowRaceFrames,
             SlowRaceFramesLoading = recorder.slowRaceFramesLoading,
+            RaceFramesLoading = recorder.raceFramesLoading,
+            RaceLoads = [.. recorder.raceLoads.OrderByDescending(p => p.Value.count).Take(40).Select(p => $"{p.Value.count} x {p.Key} from {p.Value.where}")],
             AllocatedTypes = types?.Top(25).Select(t => $"{t.bytes / 1024} KB {t.type}").ToList() ?? [],
         };
         File.WriteAllText(o.OutPath!, JsonSerializer.Serialize(result));

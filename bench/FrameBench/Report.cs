@@ -24,6 +24,8 @@ public static class Report
             Console.WriteLine($"round trip {t.Trip}: resident {D(t.ResidentMb)} MB, managed {D(t.ManagedMb)} MB, native: {native}");
         }
         Console.WriteLine($"race frames over {FrameRecorder.SlowFrameSeconds * 1000:0} ms: {r.SlowRaceFrames}, {r.SlowRaceFramesLoading} of them loading native resources");
+        Console.WriteLine($"race frames loading native resources: {r.RaceFramesLoading}");
+        foreach (var line in r.RaceLoads) Console.WriteLine($"loaded in the race: {line}");
         foreach (var line in r.AllocatedTypes) Console.WriteLine($"allocated: {line}");
         if (r.Trips.Count >= 2)
         {

@@ -95,6 +95,69 @@ public sealed class WindowDrawingTests : IDisposable
             for (int x = 280; x < 440; x++)
                 if (Lit(ui[x, y])) lit++;
         Assert.InRange(lit, 1500, 9000);
+
+        HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
+    }
+
+    sealed class Swapper : Component, ITextureSet
+    {
+        public Texture? other;
+        public void CollectTextures(List<Texture> into) => into.Add(other!);
+    }
+
+    static Texture Painted(string name) => Texture.Solid(name, 8, 8, Rendering.Color.White);
+
+    /// <summary>Switched off, out of view or swapped in later: all uploaded when the scene loads, so showing them loads nothing.</summary>
+    static void HiddenPartsOfALoadedSceneAreUploadedWithIt(GameHost host)
+    {
+        var world = host.World;
+        GameObject? hidden = null, behind = null;
+        Swapper? swapper = null;
+        UiImage? image = null;
+        UiLabel? label = null;
+        world.Scenes.Register("Hidden", scene =>
+        {
+            var camera = new GameObject(world, "Camera").AddComponent<Camera>();
+            camera.backgroundColor = new Rendering.Color(0.1f, 0.1f, 0.15f);
+            hidden = new GameObject(world, "Hidden");
+            hidden.Transform.Position = new Vector3(0, 0, 6);
+            var r = hidden.AddComponent<MeshRenderer>();
+            r.mesh = MeshBuilder.Box(Vector3.One);
+            r.sharedMaterial = Material.Create(BuiltinShaders.UnlitTexture, "HiddenPaint");
+            r.sharedMaterial.mainTexture = Painted("hidden_paint");
+            hidden.SetActive(false);
+            behind = new GameObject(world, "Behind");
+            behind.Transform.Position = new Vector3(0, 0, -6);
+            var b = behind.AddComponent<MeshRenderer>();
+            b.mesh = MeshBuilder.Cylinder(0.5f, 1f);
+            b.sharedMaterial = Material.Create(BuiltinShaders.Standard, "BehindPaint");
+            var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
+            var panel = new GameObject(world, "Panel");
+            panel.Transform.SetParent(canvas.Transform);
+            image = panel.AddComponent<UiImage>();
+            image.sprite = new Sprite("panel", Painted("panel"));
+            label = new GameObject(world, "Caption").AddComponent<UiLabel>();
+            label.Transform.SetParent(panel.Transform);
+            label.Text = "LATE";
+            label.fontSize = 17f;
+            swapper = panel.AddComponent<Swapper>();
+            swapper.other = Painted("panel_pressed");
+            panel.SetActive(false);
+        });
+        world.Scenes.LoadScene("Hidden");
+        host.RunFrame();
+        host.RunFrame();
+        int created = Drag.Engine.Raylib.Shared.NativeRegistry.Created;
+        hidden!.SetActive(true);
+        image!.GameObject.SetActive(true);
+        var camera = world.Scenes.FindFirstOfType<Camera>()!;
+        camera.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+        host.RunFrame();
+        camera.Transform.LocalRotation = Quaternion.Identity;
+        image.sprite = new Sprite("panel_pressed", swapper!.other!);
+        host.RunFrame();
+        Assert.Equal(created, Drag.Engine.Raylib.Shared.NativeRegistry.Created);
+        Assert.True(label!.LineCount > 0);
     }
 
     static bool Lit(Raylib_cs.Color c) => c.R > 128 && c.G > 128 && c.B > 128;

@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IBackend
     readonly SceneRenderer renderer;
     readonly PostPassRenderer postPass;
     readonly RaylibUiPainter painter;
+    readonly ScenePreloader preloader;
     readonly WindowInput input = new();
     readonly ISoundDevice audio;
     readonly List<Camera> cameras = [];
@@ -65,6 +66,8 @@ public sealed class RaylibBackend : IBackend
         renderer = new SceneRenderer(meshes, binder, textures);
         postPass = new PostPassRenderer(meshes, binder);
         painter = new RaylibUiPainter(textures, fonts);
+        preloader = new ScenePreloader(meshes, shaders, textures, fonts);
+        Scenes.SceneSystem.SceneLoaded += OnSceneLoaded;
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
         audio = RaylibAudioDevice.Open();
         Log.Info(Tag, $"opened {GetScreenWidth()}x{GetScreenHeight()}, sound {(audio.IsReady ? "on" : "off")}");
@@ -85,9 +88,12 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputQueue queue) => input.Poll(queue);
 
+    void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode) => preloader.Enqueue(scene);
+
     public void Render(EngineWorld world)
     {
         lastWorld = world;
+        preloader.Run();
         int fps = paced ? world.TargetFrameRate : 0;
         if (fps != targetFps)
         {
@@ -232,6 +238,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (disposed) return;
         disposed = true;
+        Scenes.SceneSystem.SceneLoaded -= OnSceneLoaded;
         TextMetrics.Reset();
         textures.Dispose();
         meshes.Dispose();

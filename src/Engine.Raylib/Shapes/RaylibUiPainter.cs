@@ -32,24 +32,26 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
         batchTexture = uint.MaxValue;
     }
 
-    /// <summary>Back to raylib's own shader after the last distance-field text of the frame.</summary>
-    public void EndFrame() => UseDistanceField(false);
-
-    bool distanceFieldOn;
-
-    // The shader stays on across consecutive distance-field texts; each switch ends a batch.
-    void UseDistanceField(bool on)
+    /// <summary>Back to raylib's own shader after the interface.</summary>
+    public void EndFrame()
     {
-        if (on == distanceFieldOn) return;
-        distanceFieldOn = on;
+        if (!uiShaderOn) return;
+        uiShaderOn = false;
         Flush();
-        if (on) BeginShaderMode(fonts.SdfShader!.Handle);
-        else EndShaderMode();
+        EndShaderMode();
     }
 
-    void Use(uint texture, int quads, bool distanceField = false)
+    bool uiShaderOn;
+
+    void Use(uint texture, int quads)
     {
-        UseDistanceField(distanceField);
+        // The interface's shader draws plain quads and distance-field glyphs alike, so it is set once a frame.
+        if (!uiShaderOn && fonts.SdfShader is { } shader)
+        {
+            uiShaderOn = true;
+            Flush();
+            BeginShaderMode(shader.Handle);
+        }
         if (texture != batchTexture) DrawCalls++;
         batchTexture = texture;
         Triangles += quads * 2;
@@ -156,9 +158,32 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         if (text.Length == 0) return;
         var f = fonts.Get(font, size, out bool distanceField);
-        Use(f.Texture.Id, text.Length, distanceField);
+        Use(f.Texture.Id, text.Length);
         // Whole pixels keep the glyphs crisp.
-        DrawTextEx(f, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, FontCache.Spacing, C(color));
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        if (distanceField) DrawGlyphs(f, text, at, size, C(color));
+        else DrawTextEx(f, text, at, size, FontCache.Spacing, C(color));
+    }
+
+    /// <summary>A line glyph by glyph, laid out as raylib lays out text, each glyph's texture coordinates shifted for the distance-field path.</summary>
+    static unsafe void DrawGlyphs(Raylib_cs.Font f, string text, Vector2 at, float size, Raylib_cs.Color tint)
+    {
+        float scale = size / f.BaseSize, x = 0f, pad = f.GlyphPadding;
+        float shift = SdfTextShader.GlyphU * f.Texture.Width;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int index = GetGlyphIndex(f, cp);
+            var g = f.Glyphs[index];
+            var rec = f.Recs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                var src = new Rectangle(rec.X - pad + shift, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(at.X + x + (g.OffsetX - pad) * scale, at.Y + (g.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+                DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0f, tint);
+            }
+            x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + FontCache.Spacing;
+        }
     }
 
     public void PushClip(Rect rect)

@@ -19,10 +19,14 @@ public static class NativeRegistry
         return counts;
     }
 
+    /// <summary>Told of every resource as it is loaded (a profiler finds what loads when).</summary>
+    public static Action<NativeResource>? loaded;
+
     internal static void Add(NativeResource r)
     {
         live.Add(r);
         Created++;
+        loaded?.Invoke(r);
     }
     internal static void Remove(NativeResource r) => live.Remove(r);
 

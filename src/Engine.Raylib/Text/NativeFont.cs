@@ -35,6 +35,8 @@ public sealed unsafe class NativeFont : NativeResource
             throw new InvalidOperationException($"font: could not rasterise {path} at {pixelSize} px");
         }
         SetTextureFilter(handle.Texture, TextureFilter.Bilinear);
+        // Glyphs are drawn with their texture coordinates shifted by whole widths (see SdfTextShader).
+        if (distanceField) SetTextureWrap(handle.Texture, TextureWrap.Repeat);
         FreeGlyphImages();
     }
 

@@ -4,7 +4,11 @@ using static Raylib_cs.Raylib;
 
 namespace Drag.Engine.Raylib.Text;
 
-/// <summary>Owns the shader that draws distance-field text: the edge sits at 0.5 and is smoothed over one screen pixel.</summary>
+/// <summary>
+/// Owns the interface's shader: textured quads as raylib's own shader draws them, and distance-field glyphs, told apart
+/// by their texture coordinates (shifted by <see cref="GlyphU"/>, the atlas repeats): the edge sits at 0.5 and is
+/// smoothed over one screen pixel. One shader for the whole interface, so text never ends a batch by switching.
+/// </summary>
 public sealed unsafe class SdfTextShader : NativeResource
 {
     const string Fragment = """
@@ -16,15 +20,24 @@ public sealed unsafe class SdfTextShader : NativeResource
         out vec4 finalColor;
         void main()
         {
-            float d = texture(texture0, fragTexCoord).a - 0.5;
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (fragTexCoord.x < 1.5)
+            {
+                finalColor = texel * colDiffuse * fragColor;
+                return;
+            }
+            float d = texel.a - 0.5;
             float w = max(length(vec2(dFdx(d), dFdy(d))), 0.0001);
             finalColor = vec4(fragColor.rgb, fragColor.a * smoothstep(-w, w, d)) * colDiffuse;
         }
         """;
 
+    /// <summary>Added to a glyph's horizontal texture coordinate: whole texture widths, beyond any plain quad's.</summary>
+    public const int GlyphU = 2;
+
     public Shader Handle { get; }
 
-    public SdfTextShader() : base("shader", "distance-field text")
+    public SdfTextShader() : base("shader", "interface and distance-field text")
     {
         var source = System.Text.Encoding.UTF8.GetBytes(Fragment + "\0");
         fixed (byte* fs = source) Handle = LoadShaderFromMemory(null, (sbyte*)fs);

@@ -61,7 +61,13 @@ public sealed class SceneSystem
 
     public bool IsRegistered(string sceneName) => builders.ContainsKey(sceneName);
 
-    public Scene? GetLoadedScene(string sceneName) => loaded.Find(s => s.Name == sceneName);
+    public Scene? GetLoadedScene(string sceneName)
+    {
+        // A loop, not a predicate: asked every frame while something waits for a scene.
+        foreach (var s in loaded)
+            if (s.Name == sceneName) return s;
+        return null;
+    }
 
     public void LoadScene(string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
     {

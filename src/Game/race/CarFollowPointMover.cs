@@ -66,6 +66,12 @@ public class CarFollowPointMover : Component
     {
         if (car is null || car.GearNum == lastGear) return;
         lastGear = car.GearNum;
+        Shifted();
+    }
+
+    // Apart from Update: the tween's captured state would otherwise be allocated on every frame's entry.
+    void Shifted()
+    {
         shiftTween?.Kill();
         float p = 0f;
         shiftTween = Tweens.To(() => p, v =>

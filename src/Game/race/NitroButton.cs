@@ -1,13 +1,20 @@
+using Drag.Engine.Rendering;
 using System.Numerics;
 using Drag.Engine.Ui;
 
 /// <summary>The nitro button: released, pressed or spent faces on its underlay.</summary>
-public class NitroButton : MultiTouchButton
+public class NitroButton : MultiTouchButton, ITextureSet
 {
     public bool pressable = true;
     public bool isPressed;
     public UiImage? underlay;
     public Sprite? pressedSprite, releasedSprite, inactiveSprite;
+
+    public void CollectTextures(List<Texture> into)
+    {
+        foreach (var sprite in (Sprite?[])[pressedSprite, releasedSprite, inactiveSprite])
+            if (sprite is not null) into.Add(sprite.texture);
+    }
 
     public override void OnTouchDown(Vector2 position)
     {

@@ -7,7 +7,7 @@ using Drag.Engine.Rendering;
 /// </summary>
 public static class QualityLevels
 {
-    /// <summary>Layer of the translucent light pools under the street lights, switched off at Low.</summary>
+    /// <summary>Layer of the translucent light pools under the street lights, switched off below High.</summary>
     public const int GroundGlowLayer = 12;
 
     public static readonly Color NightSky = Color.FromBytes(14, 16, 34);
@@ -25,7 +25,8 @@ public static class QualityLevels
 
     public static float[] BuildingBands(int level) => buildingBands[Clamp(level)];
 
-    public static bool GroundGlow(int level) => Clamp(level) < 2;
+    /// <summary>The light pools are blended over the road, a second pass over much of the picture: High only.</summary>
+    public static bool GroundGlow(int level) => Clamp(level) < 1;
 
     /// <summary>Below Mid the asphalt is plain vertex colour: sampling a texture is much of the cost of a pixel on a software renderer.</summary>
     public static bool TexturedRoad(int level) => Clamp(level) < 2;

@@ -8,7 +8,7 @@ using Drag.Engine.Ui;
 /// The start countdown. Its pictures are keyed to a clock the caller supplies (for the race, the simulated
 /// time), at most one picture a frame; after the last it completes and hides.
 /// </summary>
-public class RaceCountdown : Component
+public class RaceCountdown : Component, ITextureSet
 {
     /// <summary>One picture and the clock value in ms from which it shows.</summary>
     [Serializable]
@@ -26,6 +26,12 @@ public class RaceCountdown : Component
     public UiLabel? display;
     public CountGroup[] countGroups = [];
     public bool finished = true;
+
+    public void CollectTextures(List<Texture> into)
+    {
+        foreach (var g in countGroups)
+            if (g.sprite is not null) into.Add(g.sprite.texture);
+    }
 
     public void Play(Action onComplete, Func<int> getter)
     {

@@ -76,7 +76,10 @@ public static partial class RaceHud
     {
         var timePanel = Panel(root, "TimePanel", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(300, 96), new Vector2(0, 16)));
         Label(timePanel.Transform, "TimeCaption", HudTexts.Text("race_hud_time"), 18, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(280, 24), new Vector2(0, 8))).color = HudArt.Accent;
-        var time = Label(timePanel.Transform, "Time", "00.000", 54, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(290, 62), new Vector2(0, -6)));
+        var time = Add<ClockLabel>(timePanel.Transform, "Time", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(290, 62), new Vector2(0, -6)));
+        time.fontSize = 54;
+        time.wrap = false;
+        time.raycastTarget = false;
         time.font = Font.Bold;
         ui.timeDisplay = time;
 

@@ -30,7 +30,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         new(0.72f, 0.72f, 0.72f), new(0.20f, 0.62f, 0.83f), new(0.52f, 0.76f, 0.16f),
         new(0.93f, 0.70f, 0.20f), new(0.89f, 0.20f, 0.16f), new(0.49f, 0.55f, 0.54f),
     ];
-    public UiLabel? timeDisplay;
+    public ClockLabel? timeDisplay;
     public bool tutorialActive;
     public TutorialStep tutorialStep;
     public int tutorialFails;
@@ -136,7 +136,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
 
     public void SetTime(int ms)
     {
-        if (timeDisplay is not null) timeDisplay.Text = FormatHelper.FormatTimeMillis(Math.Max(ms, 0), true);
+        if (timeDisplay is not null) timeDisplay.Millis = ms;
     }
 
     public void SetForRaceState(RaceControl.State state)

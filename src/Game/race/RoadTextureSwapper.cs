@@ -2,7 +2,7 @@ using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 
 /// <summary>Swaps the road materials to motion-blurred textures once the race is under way.</summary>
-public class RoadTextureSwapper : Component
+public class RoadTextureSwapper : Component, ITextureSet
 {
     public class TextureSwapGroup
     {
@@ -13,6 +13,15 @@ public class RoadTextureSwapper : Component
 
     public TextureSwapGroup[] groups = [];
     public bool swapped;
+
+    public void CollectTextures(List<Texture> into)
+    {
+        foreach (var g in groups)
+        {
+            if (g.normalTexture is not null) into.Add(g.normalTexture);
+            if (g.blurredTexture is not null) into.Add(g.blurredTexture);
+        }
+    }
 
     protected override void Start()
     {

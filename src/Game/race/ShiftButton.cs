@@ -1,3 +1,4 @@
+using Drag.Engine.Rendering;
 using System.Numerics;
 using Drag.Engine.Ui;
 
@@ -5,7 +6,7 @@ using Drag.Engine.Ui;
 /// The gear-up button. Its face and glow follow the grade a shift would get now:
 /// state 0 very early (also the top gear), 1 early, 2 perfect, 3 late.
 /// </summary>
-public class ShiftButton : MultiTouchButton
+public class ShiftButton : MultiTouchButton, ITextureSet
 {
     public bool pressable = true;
     public bool isPressed;
@@ -15,6 +16,13 @@ public class ShiftButton : MultiTouchButton
     public UiImage? glowUnderlay;
     public Sprite?[] glowSprites = [];
     public int currentState;
+
+    public void CollectTextures(List<Texture> into)
+    {
+        foreach (var set in (Sprite?[][])[pressedSprites, releasedSprites, glowSprites])
+            foreach (var sprite in set)
+                if (sprite is not null) into.Add(sprite.texture);
+    }
 
     /// <summary>Button state for a shift grade; -1 for a value that is not a grade.</summary>
     public static int StateFor(Car.ShiftType type) => type switch

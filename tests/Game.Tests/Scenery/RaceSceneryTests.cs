@@ -11,7 +11,7 @@ public class RaceSceneryTests
 {
     [Theory]
     [InlineData(0, true, true, 600f, 700)]
-    [InlineData(1, true, true, 420f, 500)]
+    [InlineData(1, true, false, 420f, 500)]
     [InlineData(2, false, false, 300f, 500)]
     public void The_race_scenery_loads_as_modules_at_the_levels_detail(int level, bool windows, bool pools, float reach, int lod)
     {
