@@ -15,7 +15,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
 
     BackendService? service;
 
-    public static async Task<EmbeddedBackend> StartAsync(LaunchOptions o)
+    public static async Task<EmbeddedBackend> StartAsync(LaunchOptions o, HeldLog log)
     {
         var chosen = new EmbeddedBackend();
         if (o.Offline)
@@ -26,7 +26,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         if (o.BackendUrl is not null)
         {
             BackendEndpoint.Configure(o.BackendUrl);
-            Log.Info(Tag, $"using the service at {o.BackendUrl}");
+            log.Write(LogLevel.Info, Tag, $"using the service at {o.BackendUrl}");
             return chosen;
         }
         var options = new BackendOptions
@@ -40,13 +40,13 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             options.BalancePath = shipped;
         try
         {
-            chosen.service = await BackendService.StartAsync(options, line => Log.Info(Tag, line.StartsWith("[Backend] ", StringComparison.Ordinal) ? line[10..] : line));
+            chosen.service = await BackendService.StartAsync(options, line => log.Write(LogLevel.Info, Tag, line.StartsWith("[Backend] ", StringComparison.Ordinal) ? line[10..] : line));
             BackendEndpoint.Configure(chosen.service.Url);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or System.Data.Common.DbException or InvalidOperationException)
         {
             // The game plays on; the backend library reports the service as unreachable.
-            Log.Error(Tag, $"the game-backend service did not start: {e.Message}");
+            log.Write(LogLevel.Error, Tag, $"the game-backend service did not start: {e.Message}");
             BackendEndpoint.Configure(null);
         }
         return chosen;

@@ -6,6 +6,7 @@ using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Testing;
 using Drag.Engine.Tweening;
+using Drag.Platform.Backend;
 using Drag.Platform.Prefs;
 
 namespace Drag.Desktop;
@@ -28,6 +29,10 @@ public static class GameLauncher
             Console.Error.WriteLine($"--data: cannot use \"{o.DataDir}\": {e.Message}");
             return 2;
         }
+        // The service starts on the thread pool while the window opens and the game loads; its first client waits for it.
+        var serviceLog = new HeldLog();
+        var starting = Task.Run(() => EmbeddedBackend.StartAsync(o, serviceLog));
+        BackendEndpoint.ConfigureWhenStarted(starting);
         int seed = o.SeedGiven ? o.Seed : Environment.TickCount;
         var hostOptions = new HostOptions
         {
@@ -52,17 +57,19 @@ public static class GameLauncher
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"window: {e.Message}; use --headless to run without one");
+            serviceLog.Release();
+            starting.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 1;
         }
         using var host = new GameHost(backend, hostOptions);
-        var service = EmbeddedBackend.StartAsync(o).GetAwaiter().GetResult();
+        serviceLog.Release();
         try
         {
             return RunHost(host, o, seed, hooks);
         }
         finally
         {
-            service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            starting.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 

@@ -85,6 +85,21 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Fact]
+    public void The_service_started_alongside_the_game_writes_to_the_data_folder_s_log_and_serves_the_start_up_s_log_in()
+    {
+        SeedAge();
+        SignedInBefore();
+        PlayedTheTutorial();
+        var steps = Path.Combine(data, "steps.txt");
+        File.WriteAllText(steps, "wait-until-scene Menu 30\nwait 30\n");
+        Assert.Equal(0, Program.Main(["--headless", "--data", data, "--seed", "5", "--script", steps]));
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Matches(@"\[Backend\] listening on http://127\.0\.0\.1:\d+, sqlite database", log);
+        Assert.Contains("[BackendPlugin] [Backend][BackendAuthentication] LoginWithCustomID", log);
+        Assert.DoesNotContain("[Backend] error", log);
+    }
+
+    [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {
         SeedAge();

@@ -60,13 +60,20 @@ internal sealed class WeakCache<TKey, TValue>
         e.value.Dispose();
     }
 
-    /// <summary>Disposes what belonged to collected keys; returns how many.</summary>
-    public int Sweep()
+    /// <summary>
+    /// Disposes what belonged to collected keys, and to live keys <paramref name="finished"/> says are done with;
+    /// returns how many.
+    /// </summary>
+    public int Sweep(Func<TKey, bool>? finished = null)
     {
         int n = 0;
         for (int i = all.Count - 1; i >= 0; i--)
         {
-            if (all[i].key.TryGetTarget(out _)) continue;
+            if (all[i].key.TryGetTarget(out var key))
+            {
+                if (finished is null || !finished(key)) continue;
+                table.Remove(key);
+            }
             all[i].entry.value.Dispose();
             all.RemoveAt(i);
             n++;

@@ -15,7 +15,7 @@ public sealed unsafe class NativeFont : NativeResource
     public const int DistanceFieldSize = 48;
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and common punctuation (dashes, quotes, bullet, ellipsis, euro).</summary>
-    static readonly int[] codepoints = BuildCodepoints();
+    internal static readonly int[] codepoints = BuildCodepoints();
 
     Font handle;
 
@@ -42,9 +42,8 @@ public sealed unsafe class NativeFont : NativeResource
     {
         var data = File.ReadAllBytes(path);
         fixed (byte* file = data)
-        fixed (int* cps = codepoints)
         {
-            var glyphs = LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Sdf);
+            var glyphs = DistanceFieldGlyphs(file, data.Length, size);
             if (glyphs == null) return default;
             Rectangle* recs = null;
             // The size given here only sizes the atlas; distance-field glyphs carry padding and tall accents beyond it.
@@ -53,6 +52,44 @@ public sealed unsafe class NativeFont : NativeResource
             UnloadImage(atlas);
             return font;
         }
+    }
+
+    /// <summary>
+    /// The glyphs of every codepoint as distance fields, in codepoint order: each glyph is made on its own from the
+    /// file, so slices of the codepoints are made on the thread pool and joined into one raylib-owned array.
+    /// </summary>
+    internal static GlyphInfo* DistanceFieldGlyphs(byte* file, int fileSize, int size)
+    {
+        int slices = Math.Clamp(Environment.ProcessorCount, 1, 8);
+        int per = (codepoints.Length + slices - 1) / slices;
+        var parts = new nint[slices];
+        nint fileAddress = (nint)file;
+        Parallel.For(0, slices, i =>
+        {
+            int start = i * per, count = Math.Min(per, codepoints.Length - start);
+            if (count <= 0) return;
+            fixed (int* cps = &codepoints[start])
+                parts[i] = (nint)LoadFontData((byte*)fileAddress, fileSize, size, cps, count, FontType.Sdf);
+        });
+        var all = (GlyphInfo*)MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+        bool complete = all != null;
+        for (int i = 0; i < slices; i++)
+        {
+            int start = i * per, count = Math.Min(per, codepoints.Length - start);
+            if (count <= 0) continue;
+            var part = (GlyphInfo*)parts[i];
+            if (part == null)
+            {
+                complete = false;
+                continue;
+            }
+            if (all != null) Buffer.MemoryCopy(part, all + start, (long)count * sizeof(GlyphInfo), (long)count * sizeof(GlyphInfo));
+            else for (int g = 0; g < count; g++) UnloadImage(part[g].Image);
+            MemFree(part);
+        }
+        if (complete) return all;
+        if (all != null) UnloadFontData(all, codepoints.Length);
+        return null;
     }
 
     void FreeGlyphImages()

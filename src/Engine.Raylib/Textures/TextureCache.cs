@@ -74,8 +74,8 @@ public sealed class TextureCache : IDisposable
         return native;
     }
 
-    /// <summary>Frees the GPU copies of textures the game no longer holds.</summary>
-    public int Sweep() => textures.Sweep() + targets.Sweep();
+    /// <summary>Frees the GPU copies of textures the game no longer holds, and the targets it has released.</summary>
+    public int Sweep() => textures.Sweep() + targets.Sweep(rt => rt.Released);
 
     public void Dispose()
     {

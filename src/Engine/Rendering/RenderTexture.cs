@@ -12,6 +12,6 @@ public sealed class RenderTexture : Texture
         this.depthBits = depthBits;
     }
 
-    /// <summary>Frees the native target; the backend drops it on its next frame.</summary>
+    /// <summary>Frees the native target: the backend drops it when next asked for it or at its next sweep of unused textures.</summary>
     public void Release() => Released = true;
 }

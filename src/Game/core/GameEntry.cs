@@ -8,6 +8,7 @@ public static class GameEntry
     public static void Register(EngineWorld world, GameLaunch launch)
     {
         Launch = launch;
+        GameData.ReadAhead();
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
         RemoteDocuments.Configure(launch);
         PlaceholderScenes.Register(world);

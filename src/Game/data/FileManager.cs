@@ -24,6 +24,9 @@ public static class FileManager
         return result is T t ? t : default;
     }
 
+    /// <summary>Makes the reader of T ahead of its first use (it is built once, from the type's shape, and kept).</summary>
+    public static void PrepareReader<T>(Type[]? extraTypes) => Serializer(typeof(T), extraTypes);
+
     /// <summary>Reads a T from a built-in text resource.</summary>
     public static T? GetFromXMLFile<T>(TextAsset file, Type[]? extraTypes) => GetFromXMLText<T>(file.Text, extraTypes);
 

@@ -17,12 +17,44 @@ public partial class GameData
         instance!.Setup();
     }
 
+    static Task<(string? Text, GameData? Data)>? reading;
+
+    /// <summary>
+    /// Reads the built-in document on the thread pool, and builds the reader of the versus runs, so that
+    /// <see cref="Init"/> finds them made when the start-up reaches it. The copy read ahead is used once, and only
+    /// when the document it came from is the text the start-up loads; otherwise that text is read as always.
+    /// </summary>
+    public static void ReadAhead() => reading = Task.Run(() =>
+    {
+        var extra = extraSerializationTypes.ToArray();
+        FileManager.PrepareReader<MockReplaysHolder>(extra);
+        var text = BuiltInResourceFiles.LoadText(DataPath);
+        try
+        {
+            return (text, text is null ? null : FileManager.GetFromXMLText<GameData>(text, extra));
+        }
+        catch (InvalidOperationException)
+        {
+            // A document that does not read is reported by the start-up's own read.
+            return (text, null);
+        }
+    });
+
+    static GameData? ReadAheadCopyOf(string text)
+    {
+        var ahead = Interlocked.Exchange(ref reading, null);
+        if (ahead is null) return null;
+        var (aheadText, data) = ahead.GetAwaiter().GetResult();
+        return aheadText == text ? data : null;
+    }
+
     /// <summary>Reads the built-in document into <see cref="instance"/> and builds each car's upgrade lookup.</summary>
     public static void LoadFromXML()
     {
         var text = DataLinks.LoadTextResource(DataPath)
             ?? throw new FileNotFoundException($"{Tag}the built-in balance document \"{DataPath}\" is missing");
-        instance = FileManager.GetFromXMLText<GameData>(text, extraSerializationTypes.ToArray())
+        instance = ReadAheadCopyOf(text)
+            ?? FileManager.GetFromXMLText<GameData>(text, extraSerializationTypes.ToArray())
             ?? throw new InvalidDataException($"{Tag}\"{DataPath}\" holds no balance data");
         foreach (var car in instance.cars)
             car.Init();

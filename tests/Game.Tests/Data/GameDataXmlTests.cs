@@ -111,6 +111,29 @@ public sealed class GameDataXmlTests : IDisposable
         Assert.Contains("<upgrade xsi:type=\"GearboxUpgrade\" level=\"1\">", written);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_load_takes_the_copy_read_ahead_only_when_it_came_from_the_text_it_loads(bool textChanged)
+    {
+        string builtIn = BuiltInResourceFiles.LoadText(GameData.DataPath)!;
+        string text = textChanged ? builtIn.Replace("<fuelRefillSeconds>360<", "<fuelRefillSeconds>42<", StringComparison.Ordinal) : builtIn;
+        Assert.NotEqual(textChanged, text == builtIn);
+        DataLinks.LoadTextResource = path => path == GameData.DataPath ? text : oldLoader(path);
+        GameData.ReadAhead();
+        GameData.instance = null;
+        GameData.LoadFromXML();
+        Assert.Equal(textChanged ? 42 : 360, GameData.instance!.fuelRefillSeconds);
+        Assert.Equal(Write(Read(text)), Write(GameData.instance));
+
+        // The copy read ahead is used once: the next load reads its text again.
+        var first = GameData.instance;
+        GameData.instance = null;
+        GameData.LoadFromXML();
+        Assert.NotSame(first, GameData.instance);
+        Assert.Equal(Write(first), Write(GameData.instance!));
+    }
+
     [Fact]
     public void ExportKeepsThePreviousExportAsBackup()
     {
