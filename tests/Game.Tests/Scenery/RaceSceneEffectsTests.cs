@@ -60,7 +60,7 @@ public sealed class RaceSceneEffectsTests
     public void Grading_follows_the_graphics_level_and_grades_the_cameras_clear_colour_with_the_scene()
     {
         using var scene = new RaceSceneHost(devRace: true);
-        scene.Frames(3);
+        scene.Frames(90);
         var grading = scene.World.Scenes.FindAllOfType<SceneGrading>().Single();
         var table = grading.table!.lut!;
         var cam = grading.cameras[0];
@@ -75,6 +75,10 @@ public sealed class RaceSceneEffectsTests
             Assert.Equal(0f, ShaderGlobals.GetFloat(BuiltinShaders.GradingSwitch));
             var plain = cam.backgroundColor;
             Assert.NotEqual(plain, graded);
+            var slices = grading.cameras.Select(c => c.GetComponent<ChildCamerasWithRT>()).OfType<ChildCamerasWithRT>()
+                .SelectMany(c => c.texCameras).Select(s => s?.camera).OfType<Camera>().ToList();
+            Assert.NotEmpty(slices);
+            Assert.All(slices, s => Assert.Equal(plain, s.backgroundColor));
             Assert.Equal(SceneLUT.Grade(table, plain), graded);
             ShaderGlobals.maximumLod = SceneEffectShaders.LutGradeLod;
             scene.Frames(1);

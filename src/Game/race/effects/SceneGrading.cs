@@ -4,7 +4,8 @@ using LUTSystem;
 
 /// <summary>
 /// Turns the scene shaders' colour grading on while the graphics level allows it (<see cref="lod"/> against the global
-/// level of detail) and grades the cameras' clear colour to match; off again when disabled. The table is the one
+/// level of detail) and grades the cameras' clear colour (and their far
+/// slices') to match; off again when disabled. The table is the one
 /// <see cref="SceneLUT"/> publishes.
 /// </summary>
 public class SceneGrading : Component
@@ -35,6 +36,13 @@ public class SceneGrading : Component
         on = value;
         ShaderGlobals.SetFloat(BuiltinShaders.GradingSwitch, value ? 1f : 0f);
         for (int i = 0; i < cameras.Count; i++)
-            cameras[i].backgroundColor = value ? SceneLUT.Grade(table!.lut!, ungraded[i]) : ungraded[i];
+        {
+            var cam = cameras[i];
+            cam.backgroundColor = value ? SceneLUT.Grade(table!.lut!, ungraded[i]) : ungraded[i];
+            // The far slices clear to their camera's colour: the far plane shows it as drawn.
+            if (cam.GetComponent<ChildCamerasWithRT>() is { } slices)
+                foreach (var s in slices.texCameras)
+                    if (s?.camera is { } sliceCam) sliceCam.backgroundColor = cam.backgroundColor;
+        }
     }
 }
