@@ -22,6 +22,11 @@ public sealed class WindowDrawingTests : IDisposable
         public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillArc(rect, 0.6f, 1f, 90f, -90f, Rendering.Color.White);
     }
 
+    sealed class Block : UiElement
+    {
+        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillRect(rect, Rendering.Color.White);
+    }
+
     Picture Shot(GameHost host, string name)
     {
         host.RunFrame();
@@ -159,6 +164,81 @@ public sealed class WindowDrawingTests : IDisposable
         Assert.Equal(created, Drag.Engine.Raylib.Shared.NativeRegistry.Created);
         Assert.True(label!.LineCount > 0);
     }
+
+    /// <summary>A table that swaps channels: cell (r, g, b) holds (1 - r, b, g), so blue's blend between slices shows in green.</summary>
+    static Texture SwapTable()
+    {
+        var px = new byte[1024 * 32 * 4];
+        for (int g = 0; g < 32; g++)
+            for (int b = 0; b < 32; b++)
+                for (int r = 0; r < 32; r++)
+                {
+                    int i = (g * 1024 + b * 32 + r) * 4;
+                    px[i] = (byte)((31 - r) * 255 / 31);
+                    px[i + 1] = (byte)(b * 255 / 31);
+                    px[i + 2] = (byte)(g * 255 / 31);
+                    px[i + 3] = 255;
+                }
+        return Texture.FromPixels("SwapTable", 1024, 32, px);
+    }
+
+    [WindowFact]
+    public void Scene_shaders_grade_through_the_global_table_while_it_is_on_and_the_interface_stays_as_drawn()
+    {
+        Directory.CreateDirectory(folder);
+        var backend = new RaylibBackend(new WindowOptions { Width = 320, Height = 180, ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources") });
+        using var host = new GameHost(backend, new HostOptions { FixedDelta = 1.0 / 60 });
+        var world = host.World;
+        new GameObject(world, "Camera").AddComponent<Camera>().backgroundColor = Rendering.Color.Black;
+        var wall = new GameObject(world, "Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 4f);
+        var r = wall.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Box(new Vector3(8f, 6f, 0.5f));
+        var unlit = Material.Create(BuiltinShaders.UnlitTexture, "Flat");
+        var standard = Material.Create(BuiltinShaders.Standard, "Lit");
+        var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(320, 180);
+        var block = new GameObject(world, "Block").AddComponent<Block>();
+        block.Transform.SetParent(canvas.Transform);
+        block.layout = RectLayout.Centered(new Vector2(40, 40), new Vector2(-120, 0));
+        ShaderGlobals.SetTexture(BuiltinShaders.GradingTable, SwapTable());
+        try
+        {
+            // Colours on the table's grid in red and green, blue between slices.
+            (byte r, byte g, byte b)[] colours = [(41, 123, 128), (205, 16, 40), (0, 255, 200), (123, 82, 255)];
+            int n = 0;
+            foreach (var material in new[] { unlit, standard })
+                foreach (var (cr, cg, cb) in colours)
+                {
+                    material.color = Rendering.Color.FromBytes(cr, cg, cb);
+                    r.sharedMaterial = material;
+                    ShaderGlobals.SetFloat(BuiltinShaders.GradingSwitch, 0f);
+                    var plain = Shot(host, "plain" + n)[160, 90];
+                    ShaderGlobals.SetFloat(BuiltinShaders.GradingSwitch, 1f);
+                    var shot = Shot(host, "graded" + n++);
+                    var graded = shot[160, 90];
+                    // What the pixel holds without grading goes through the table: 1 - r and g on the grid (either cell where
+                    // the read-back pixel sits on a cell's edge), blue's blend between slices.
+                    float pr = plain.R / 255f * 31f, pg = plain.G / 255f * 31f, pb = plain.B / 255f * 31f;
+                    int b0 = (int)pb, b1 = Math.Min(b0 + 1, 31);
+                    float t = pb - b0;
+                    float wantG = (b0 * 255 / 31) * (1 - t) + (b1 * 255 / 31) * t;
+                    string what = $"{material.name} {(cr, cg, cb)}: plain {plain}, graded {graded}";
+                    Assert.True(OnGrid(graded.R, pr, cell => (31 - cell) * 255 / 31), "red: " + what);
+                    Assert.True(Math.Abs(graded.G - wantG) <= 3, $"green, wanted {wantG}: " + what);
+                    Assert.True(OnGrid(graded.B, pg, cell => cell * 255 / 31), "blue: " + what);
+                    Assert.True(Lit(shot[40, 90]), "the interface is drawn as it is: " + what);
+                }
+        }
+        finally
+        {
+            ShaderGlobals.SetFloat(BuiltinShaders.GradingSwitch, 0f);
+            ShaderGlobals.SetTexture(BuiltinShaders.GradingTable, null);
+        }
+    }
+
+    static bool OnGrid(int got, float at, Func<int, int> cellValue) =>
+        Math.Abs(got - cellValue((int)(at + 0.4f))) <= 3 || Math.Abs(got - cellValue((int)(at + 0.6f))) <= 3;
 
     static bool Lit(Raylib_cs.Color c) => c.R > 128 && c.G > 128 && c.B > 128;
 }

@@ -1,12 +1,38 @@
 namespace Drag.Engine.Rendering;
 
-/// <summary>The shaders every scene can use by name: "Standard" (vertex-coloured, one directional light, fog) and "Unlit/Texture".</summary>
+/// <summary>The shaders every scene can use by name: "Standard" (vertex-coloured, one directional light, fog) and "Unlit/Texture"; both
+/// grade their colour (see <see cref="Grading"/>).</summary>
 public static class BuiltinShaders
 {
     public const string Standard = "Standard";
     public const string UnlitTexture = "Unlit/Texture";
 
     static bool registered;
+
+    /// <summary>Global float: 1 while the scene's shaders grade their colour through the global table "_LutTex".</summary>
+    public const string GradingSwitch = "_LutGrading";
+    public const string GradingTable = "_LutTex";
+
+    /// <summary>
+    /// Fragment code for <c>lutGrade(rgb)</c>: with <see cref="GradingSwitch"/> on, looks the colour up in "_LutTex",
+    /// 32 slices of 32 x 32 side by side; red and green take the nearest cell, blue blends the two nearest slices. Every
+    /// read is one unfiltered texel (filtered reads cost several on a software renderer).
+    /// </summary>
+    public const string Grading = """
+        uniform sampler2D _LutTex;
+        uniform float _LutGrading;
+        vec3 lutGrade(vec3 rgb)
+        {
+            if (_LutGrading < 0.5) return rgb;
+            vec3 c = clamp(rgb, 0.0, 1.0) * 31.0;
+            ivec2 cell = ivec2(int(c.r + 0.5), int(c.g + 0.5));
+            int b0 = int(c.b);
+            int b1 = min(b0 + 1, 31);
+            vec3 g0 = texelFetch(_LutTex, cell + ivec2(b0 * 32, 0), 0).rgb;
+            vec3 g1 = texelFetch(_LutTex, cell + ivec2(b1 * 32, 0), 0).rgb;
+            return mix(g0, g1, c.b - float(b0));
+        }
+        """;
 
     const string Vertex = """
         #version 330
@@ -72,11 +98,13 @@ public static class BuiltinShaders
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
+        """ + Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             finalColor = vec4(mix(tex.rgb * fragLight, _FogColor.rgb, fragFog * _FogColor.a), tex.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -86,10 +114,12 @@ public static class BuiltinShaders
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        """ + Grading + """
         out vec4 finalColor;
         void main()
         {
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 

@@ -49,7 +49,7 @@ public static class CarShaders
         uniform float _EnvTimer;
         uniform float _EnvSidePow;
         uniform float _Amp;
-        """ + Common + """
+        """ + Common + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
@@ -70,6 +70,7 @@ public static class CarShaders
             vec3 spec = _Color1.rgb * pow(max(dot(r, l), 0.0), 40.0) * 1.2;
             vec3 col = lit + env * fresnel + spec;
             finalColor = vec4(mix(col, _FogColor.rgb, fogAmount(fragWorld) * _FogColor.a), fragColor.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -109,12 +110,14 @@ public static class CarShaders
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
         uniform float _Emission;
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 lit = mix(tex.rgb * fragLight, tex.rgb, clamp(_Emission, 0.0, 1.0));
             finalColor = vec4(mix(lit, _FogColor.rgb, fragFog * _FogColor.a), tex.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -125,11 +128,13 @@ public static class CarShaders
         in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 c = colDiffuse * fragColor;
             finalColor = vec4(mix(c.rgb * fragLight, _FogColor.rgb, fragFog * _FogColor.a), c.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -141,11 +146,13 @@ public static class CarShaders
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             finalColor = vec4(mix(c.rgb, _FogColor.rgb, fragFog * _FogColor.a * 0.6), c.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -155,11 +162,13 @@ public static class CarShaders
         in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 c = colDiffuse * fragColor;
             finalColor = vec4(mix(c.rgb, _FogColor.rgb, fragFog * _FogColor.a * 0.6), c.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -209,6 +218,7 @@ public static class CarShaders
         uniform vec4 _Color0;
         uniform vec4 _DecalColor;
         uniform vec4 _FogColor;
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
@@ -216,6 +226,7 @@ public static class CarShaders
             vec3 base = mix(_Color0.rgb, _DecalColor.rgb, decal.a * _DecalColor.a) * fragColor.rgb;
             vec3 col = base * fragLight + fragEnv;
             finalColor = vec4(mix(col, _FogColor.rgb, fragFog * _FogColor.a), fragColor.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -226,11 +237,13 @@ public static class CarShaders
         uniform sampler2D texture0;
         uniform vec4 _Color0;
         uniform float _Amp;
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord);
             finalColor = vec4(_Color0.rgb * _Amp, t.a * _Color0.a * fragColor.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 

@@ -11,7 +11,7 @@ namespace Game.Tests.Scenery;
 public sealed class RaceSceneEffectsTests
 {
     [Fact]
-    public void The_race_scene_draws_far_slices_on_its_cameras_grades_the_picture_and_animates_its_signs()
+    public void The_race_scene_draws_far_slices_on_its_cameras_grades_in_its_shaders_and_animates_its_signs()
     {
         using var scene = new RaceSceneHost(devRace: true);
         scene.Frames(90);
@@ -25,10 +25,11 @@ public sealed class RaceSceneEffectsTests
         Assert.All(on, c => Assert.True(c.texCameras[0].camera!.RenderedFrames > 0));
         Assert.NotNull(world.Scenes.FindObject("SliceBackdrop"));
 
-        var pass = ScreenPostPass.Find(world);
-        Assert.NotNull(pass);
-        Assert.True(pass!.AppliedFrames > 0);
+        var grading = world.Scenes.FindAllOfType<SceneGrading>().Single();
+        Assert.True(grading.On);
+        Assert.Equal(1f, ShaderGlobals.GetFloat(BuiltinShaders.GradingSwitch));
         Assert.Equal("NightGradeLut", ShaderGlobals.GetTexture(SceneLUT.GlobalName)?.name);
+        Assert.Null(ScreenPostPass.Find(world));
 
         var ring = world.Scenes.FindAllOfType<AnimatedTextureUV>();
         Assert.Equal(2, ring.Count);
@@ -53,6 +54,43 @@ public sealed class RaceSceneEffectsTests
         scene.Frames(3);
         Assert.All(finish.particleSystems, p => Assert.True(p.IsPlaying));
         Assert.True(finish.animations[0].IsPlaying);
+    }
+
+    [Fact]
+    public void Grading_follows_the_graphics_level_and_grades_the_cameras_clear_colour_with_the_scene()
+    {
+        using var scene = new RaceSceneHost(devRace: true);
+        scene.Frames(90);
+        var grading = scene.World.Scenes.FindAllOfType<SceneGrading>().Single();
+        var table = grading.table!.lut!;
+        var cam = grading.cameras[0];
+        Assert.True(grading.On);
+        var graded = cam.backgroundColor;
+        int lod = ShaderGlobals.maximumLod;
+        try
+        {
+            ShaderGlobals.maximumLod = SceneEffectShaders.LutGradeLod - 100;
+            scene.Frames(1);
+            Assert.False(grading.On);
+            Assert.Equal(0f, ShaderGlobals.GetFloat(BuiltinShaders.GradingSwitch));
+            var plain = cam.backgroundColor;
+            Assert.NotEqual(plain, graded);
+            var slices = grading.cameras.Select(c => c.GetComponent<ChildCamerasWithRT>()).OfType<ChildCamerasWithRT>()
+                .SelectMany(c => c.texCameras).Select(s => s?.camera).OfType<Camera>().ToList();
+            Assert.NotEmpty(slices);
+            Assert.All(slices, s => Assert.Equal(plain, s.backgroundColor));
+            Assert.Equal(SceneLUT.Grade(table, plain), graded);
+            ShaderGlobals.maximumLod = SceneEffectShaders.LutGradeLod;
+            scene.Frames(1);
+            Assert.Equal((true, 1f, graded), (grading.On, ShaderGlobals.GetFloat(BuiltinShaders.GradingSwitch), cam.backgroundColor));
+        }
+        finally
+        {
+            ShaderGlobals.maximumLod = lod;
+        }
+        EngineObject.Destroy(grading.GameObject);
+        scene.Frames(1);
+        Assert.Equal(0f, ShaderGlobals.GetFloat(BuiltinShaders.GradingSwitch));
     }
 
     [Fact]

@@ -96,6 +96,20 @@ public sealed class SceneEffectsTests
         Assert.Equal((r, g, b, 255), ((int)c.R8, (int)c.G8, (int)c.B8, (int)c.A8));
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0)]
+    [InlineData(255, 255, 255, 255, 255, 255)]
+    [InlineData(100, 200, 0, 98, 197, 0)]
+    [InlineData(0, 0, 128, 0, 0, 127)]
+    [InlineData(40, 8, 70, 41, 8, 70)]
+    public void Grading_through_the_neutral_table_keeps_red_and_green_on_its_grid_and_blends_blue(int r, int g, int b, int wr, int wg, int wb)
+    {
+        var c = SceneLUT.Grade(SceneLUT.CreateDefault(), Color.FromBytes((byte)r, (byte)g, (byte)b));
+        Assert.InRange(c.R8, wr - 1, wr + 1);
+        Assert.InRange(c.G8, wg - 1, wg + 1);
+        Assert.InRange(c.B8, wb - 1, wb + 1);
+    }
+
     [Fact]
     public void The_scene_table_or_the_neutral_one_is_published_as_LutTex()
     {

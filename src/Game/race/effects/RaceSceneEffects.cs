@@ -6,7 +6,7 @@ using LUTSystem;
 using Orvex.LightmapHelper;
 
 /// <summary>
-/// Places the race scene's effects: the colour grading pass, the far scenery drawn through slice cameras on every race
+/// Places the race scene's effects: the colour grading in the scene's shaders, the far scenery drawn through slice cameras on every race
 /// camera, the animated signs, the track's animation triggers, a car crossing beyond the finish and the boxes that hide
 /// the lamps' flares. What a graphics level keeps: High two far slices and the grading, Mid one slice, Low neither.
 /// </summary>
@@ -35,8 +35,8 @@ public static class RaceSceneEffects
         DefineLayers();
         SceneEffectShaders.EnsureRegistered();
         var root = new GameObject("SceneEffects");
-        BuildGrading(root.Transform);
         var cameras = rig.cameras.GameObject.GetComponentsInChildren<Camera>(includeInactive: true);
+        BuildGrading(root.Transform, cameras);
         int slices = SliceCount(level);
         if (slices > 0 && cameras.Count > 0)
         {
@@ -51,13 +51,15 @@ public static class RaceSceneEffects
         BuildGantryBoxes(root.Transform, rig);
     }
 
-    static void BuildGrading(Transform parent)
+    /// <summary>The night table, read by the scene's own shaders; the interface draws after them, ungraded.</summary>
+    static void BuildGrading(Transform parent, IEnumerable<Camera> cameras)
     {
         var go = Inactive("ColorGrading", parent);
-        go.AddComponent<SceneLUT>().lut = EffectTextures.NightGrade();
-        var pass = go.AddComponent<ScreenPostPass>();
-        pass.material = Material.Create(SceneEffectShaders.LutGrade, "LutGrade");
-        pass.lod = SceneEffectShaders.LutGradeLod;
+        var table = go.AddComponent<SceneLUT>();
+        table.lut = EffectTextures.NightGrade();
+        var grading = go.AddComponent<SceneGrading>();
+        grading.table = table;
+        grading.cameras.AddRange(cameras);
         go.SetActive(true);
     }
 

@@ -1,13 +1,13 @@
 using Drag.Engine.Rendering;
 
-/// <summary>The race scene's effect shaders: the far-plane picture, the backdrop that scrolls with the camera and the colour-grading pass.</summary>
+/// <summary>The race scene's effect shaders: the far-plane picture, the backdrop that scrolls with the camera (graded,
+/// as the scene's shaders are; the far plane shows slices graded already).</summary>
 public static class SceneEffectShaders
 {
     public const string FarPlane = "Drag/FarPlane";
     public const string Backdrop = "Drag/Backdrop";
-    public const string LutGrade = "Hidden/LutGrade";
 
-    /// <summary>The grading pass's level of detail: drawn at the highest graphics level only.</summary>
+    /// <summary>The colour grading's level of detail: the scene's shaders grade at the highest graphics level only.</summary>
     public const int LutGradeLod = 600;
 
     static bool registered;
@@ -34,47 +34,13 @@ public static class SceneEffectShaders
         uniform vec4 _MainTex_ST;
         uniform float _Offset;
         uniform float _OffsetScale;
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw + vec2(_Offset * _OffsetScale, 0.0);
             finalColor = texture(texture0, uv) * colDiffuse * fragColor;
-        }
-        """;
-
-    const string PassVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// Looks each pixel up in "_LutTex": 32 slices of 32 x 32 side by side. Red and green take the nearest cell and blue
-    /// blends the two nearest slices; every read is one unfiltered texel (filtered reads cost several on a software
-    /// renderer).
-    /// </summary>
-    const string LutFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform sampler2D _LutTex;
-        out vec4 finalColor;
-        void main()
-        {
-            // The picture is the window's size: its own pixel is the one to grade.
-            vec3 c = clamp(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 0.0, 1.0) * 31.0;
-            ivec2 cell = ivec2(int(c.r + 0.5), int(c.g + 0.5));
-            int b0 = int(c.b);
-            int b1 = min(b0 + 1, 31);
-            vec3 g0 = texelFetch(_LutTex, cell + ivec2(b0 * 32, 0), 0).rgb;
-            vec3 g1 = texelFetch(_LutTex, cell + ivec2(b1 * 32, 0), 0).rgb;
-            finalColor = vec4(mix(g0, g1, c.b - float(b0)), 1.0);
+            finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
 
@@ -86,6 +52,5 @@ public static class SceneEffectShaders
         string vertex = BuiltinShaders.VertexSource;
         Shader.Register(new Shader(FarPlane, vertex, FarPlaneFragment));
         Shader.Register(new Shader(Backdrop, vertex, BackdropFragment));
-        Shader.Register(new Shader(LutGrade, PassVertex, LutFragment));
     }
 }

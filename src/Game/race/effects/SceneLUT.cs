@@ -10,7 +10,7 @@ namespace LUTSystem;
 /// </summary>
 public class SceneLUT : Component
 {
-    public const string GlobalName = "_LutTex";
+    public const string GlobalName = BuiltinShaders.GradingTable;
     public const int Size = 32;
 
     public Texture? lut;
@@ -43,6 +43,17 @@ public class SceneLUT : Component
         var tex = Texture.FromPixels(name, w, h, px);
         tex.filter = TextureFilter.Bilinear;
         return tex;
+    }
+
+    /// <summary>What the scene's shaders make of <paramref name="c"/> through <paramref name="table"/>: red and green the nearest cell, blue between slices.</summary>
+    public static Color Grade(Texture table, Color c)
+    {
+        float r = Math.Clamp(c.r, 0f, 1f) * 31f, g = Math.Clamp(c.g, 0f, 1f) * 31f, b = Math.Clamp(c.b, 0f, 1f) * 31f;
+        int x = (int)(r + 0.5f), y = (int)(g + 0.5f), b0 = (int)b, b1 = Math.Min(b0 + 1, 31);
+        var c0 = table.GetPixel(x + b0 * Size, y);
+        var c1 = table.GetPixel(x + b1 * Size, y);
+        float t = b - b0;
+        return new Color(c0.r + (c1.r - c0.r) * t, c0.g + (c1.g - c0.g) * t, c0.b + (c1.b - c0.b) * t, c.a);
     }
 
     static byte Byte(float v) => (byte)(int)(Math.Clamp(v, 0f, 1f) * 255f);
