@@ -51,7 +51,6 @@ public sealed class FakeMediationService : IMediationService, IDisposable
     /// <summary>Every callback asked for so far has been raised.</summary>
     public bool Idle => Volatile.Read(ref callbacksQueued) == CallbacksRaised;
 
-    public event Action? InterstitialReady;
     public event Action? InterstitialOpened;
     public event Action? InterstitialClosed;
     public event Action<string>? InterstitialShowFailed;
@@ -84,7 +83,7 @@ public sealed class FakeMediationService : IMediationService, IDisposable
                 loading = false;
                 interstitialReady = ok;
             }
-            Raise(ok ? () => InterstitialReady?.Invoke() : () => InterstitialLoadFailed?.Invoke("no fill"));
+            if (!ok) Raise(() => InterstitialLoadFailed?.Invoke("no fill"));
         });
     }
 

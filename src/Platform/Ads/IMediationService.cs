@@ -6,7 +6,6 @@ namespace Drag.Platform.Ads;
 /// </summary>
 public interface IMediationService
 {
-    event Action? InterstitialReady;
     event Action? InterstitialOpened;
     event Action? InterstitialClosed;
     event Action<string>? InterstitialShowFailed;
