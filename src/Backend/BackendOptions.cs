@@ -18,6 +18,10 @@ public sealed class BackendOptions
     public string TitleId { get; set; } = DefaultTitleId;
     public TimeSpan TicketLifetime { get; set; } = TimeSpan.FromHours(24);
     public TimeSpan SeasonLength { get; set; } = TimeSpan.FromDays(7);
+    /// <summary>How long an opponent handed by a search may be booked against (a race queued offline is sent later).</summary>
+    public TimeSpan OfferLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>Versus bookings one account may make in any 24 hours.</summary>
+    public int MaxBookingsPerDay { get; set; } = 150;
     /// <summary>Requests per second and burst per session; 0 turns the limit off.</summary>
     public double RequestsPerSecond { get; set; } = 20;
     public int RequestBurst { get; set; } = 60;

@@ -5,8 +5,8 @@ namespace Game.Tests.Versus;
 
 /// <summary>
 /// Two installs against one real service on loopback: the first races and its run is stored; the second finds that
-/// run in its versus search, wins against it, then loses against a built-in run, and its leaderboard shows the points
-/// the service booked.
+/// run in its versus search, wins against it, then loses against a built-in run, each booked once against the
+/// service's offer of that opponent, and its leaderboard shows the points the service booked.
 /// </summary>
 [Collection(EngineWorldCollection.Name)]
 public sealed class VersusOnlineTests
@@ -23,6 +23,9 @@ public sealed class VersusOnlineTests
         Assert.True(won.points > 0 && lost.points > 0, $"won {won.points}, lost {lost.points}");
         Assert.Equal(won.points + lost.points, shown);
         Assert.Equal(2, service.Scalar("SELECT COUNT(*) FROM score_changes"));
+        // Each race booked against the offer the service made of its opponent, the stored run and the built-in one.
+        Assert.Equal(2, service.Scalar("SELECT COUNT(*) FROM versus_offers WHERE booked_at > 0"));
+        Assert.Equal(1, service.Scalar("SELECT COUNT(*) FROM versus_offers WHERE booked_at > 0 AND built_in_key <> ''"));
     }
 
     /// <summary>A first install races once without shifting; returns its backend id.</summary>

@@ -164,7 +164,7 @@ public static partial class BackendMultiplayer
         var parameters = new Dictionary<string, object?> { ["Score"] = change.score, ["Tier"] = change.tier, ["Id"] = change.id };
         if (change.race != null)
         {
-            var race = new JsonObject { ["Opponent"] = change.race.opponentRunId, ["Bet"] = change.race.bet, ["Game"] = change.race.game };
+            var race = new JsonObject { ["Offer"] = change.race.offerId, ["Opponent"] = change.race.opponentRunId, ["Bet"] = change.race.bet, ["Game"] = change.race.game };
             if (change.race.opponentRunId.Length == 0)
                 race["OpponentGame"] = change.race.opponentGame;
             parameters["Race"] = race;
