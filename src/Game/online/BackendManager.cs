@@ -102,10 +102,16 @@ public class BackendManager : BehaviourSingleton<BackendManager>
             BackendAuthentication.CreateAccount(CreateAccountSuccess, CreateAccountFail);
             return;
         }
+        RetryLater("log-in", kind, msg);
+    }
+
+    // Both a failed log-in and a failed account creation try again after a growing pause.
+    void RetryLater(string what, ErrorType kind, string msg)
+    {
         isLoggingIn = false;
         float delay = RetryDelays[Math.Min(failedLogins, RetryDelays.Length - 1)];
         failedLogins++;
-        Log.Info(Tag, $"log-in failed ({ErrorToString(kind, msg)}); trying again in {delay:0} s");
+        Log.Info(Tag, $"{what} failed ({ErrorToString(kind, msg)}); trying again in {delay:0} s");
         retry?.Stop();
         retry = StartRoutine(RetryLogin(delay));
     }
@@ -124,11 +130,7 @@ public class BackendManager : BehaviourSingleton<BackendManager>
         PlayerData.SetBackendCustomId(customId);
     }
 
-    public void CreateAccountFail(ErrorType kind, string msg)
-    {
-        isLoggingIn = false;
-        Log.Info(Tag, "account creation failed: " + ErrorToString(kind, msg));
-    }
+    public void CreateAccountFail(ErrorType kind, string msg) => RetryLater("account creation", kind, msg);
 
     public void GetFacebookDataSuccess(UserFacebookInfo? info)
     {
