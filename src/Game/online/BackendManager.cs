@@ -46,6 +46,27 @@ public class BackendManager : BehaviourSingleton<BackendManager>
         BackendPluginSettings.LogAction = line => Log.Info("BackendPlugin", line);
         SetParent(PersistentAnchor.Get());
         BackendAuthentication.Init(backendTitleId);
+        BackendMultiplayer.ScoreRefused += TakeServicePoints;
+    }
+
+    /// <summary>
+    /// After the service refused a points change, its all-time points for the tier are the truth: the tier's points
+    /// become them, plus the changes still waiting to be sent.
+    /// </summary>
+    static void TakeServicePoints(int tier, string reason)
+    {
+        Log.Warning(Tag, $"the service refused a points change of tier {tier} ({reason}); taking its points");
+        GetLeaderboard(tier, false, (ok, rows) =>
+        {
+            if (!ok)
+            {
+                Log.Warning(Tag, $"the service's points of tier {tier} could not be read; the device keeps its own");
+                return;
+            }
+            int points = rows.FirstOrDefault(r => r.isLocal)?.points ?? 0;
+            int pending = BackendMultiplayer.ScoreDataToSend?.Where(c => c.tier == tier).Sum(c => c.score) ?? 0;
+            VersusManager.Instance?.SetVersusPoints(tier, points + pending);
+        });
     }
 
     /// <summary>

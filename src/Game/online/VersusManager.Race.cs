@@ -87,6 +87,15 @@ public partial class VersusManager
         Save();
     }
 
+    /// <summary>Sets the tier's points to what the service holds (after it refused a change), never below 0.</summary>
+    public void SetVersusPoints(int tier, int points)
+    {
+        var progress = GetOrCreateProgress(tier);
+        Log.Info(Tag, $"tier {tier} points: {progress.versusPoints} on the device, {points} on the service; the service's are kept");
+        progress.versusPoints = Math.Max(0, points);
+        Save();
+    }
+
     /// <summary>The race a points change was earned in, as the service checks it.</summary>
     public static RaceResult? MakeRaceResult(VersusRaceData race, SimCarReplay? playerReplay)
     {
