@@ -90,7 +90,7 @@ static class BenchRun
 
     public static async Task RunAsync(string label, string database, string folder, BalanceRules rules, List<(string Game, VerifiedRun Run)> runs, int clients, double seconds)
     {
-        var options = new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = database, DataDir = folder, RequestsPerSecond = 0, LoginsPerSecond = 0 };
+        var options = new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = database, DataDir = folder, RequestsPerSecond = 0, LoginsPerSecond = 0, MaxBookingsPerDay = int.MaxValue };
         await using var service = await BackendService.StartAsync(options, _ => { });
         var latencies = new ConcurrentDictionary<string, ConcurrentBag<double>>();
         var booked = new ConcurrentDictionary<string, long>();
@@ -111,7 +111,7 @@ static class BenchRun
         var tasks = Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
             string ticket = tickets[c];
-            string? opponentRun = null;
+            string? offer = null;
             int opponentTime = 0, next = 0, uploads = 0;
             long total = 0;
             while (clock.Elapsed - start < deadline)
@@ -121,30 +121,35 @@ static class BenchRun
                 uploads++;
                 if (uploads % 4 != 0)
                     continue;
-                if (opponentRun == null)
+                if (offer == null)
                 {
                     var found = await Script(service.Url, ticket, "GetPlayers", new JsonObject
                     {
                         ["PowerMin1"] = 0, ["PowerMax1"] = 100000, ["Count1"] = 5, ["PowerMin2"] = 0, ["PowerMax2"] = 0, ["Count2"] = 0,
                     }, latencies);
-                    var first = JsonNode.Parse(found!["Value"]!.GetValue<string>())!.AsArray().FirstOrDefault();
+                    // Each booking races an opponent of its own search: an offer books once.
+                    var first = JsonNode.Parse(found!["Value"]!.GetValue<string>())!.AsArray().FirstOrDefault(p => p!["builtInRun"] == null);
                     if (first == null)
                         continue;
-                    opponentRun = first["runId"]!.GetValue<string>();
+                    offer = first["offerId"]!.GetValue<string>();
                     opponentTime = new RunVerifier(rules.Catalog).Verify(first["game"]!.GetValue<string>(), out _)!.TimeMs;
                     continue;
                 }
                 if (next >= runs.Count)
                     continue;
-                var (myGame, mine) = runs[next++];
+                var (plainGame, mine) = runs[next++];
+                var made = SimCarReplay.FromJson(plainGame)!;
+                made.offer = offer;
+                string myGame = made.ToJson(false);
                 const int bet = 10;
                 int earned = (mine.TimeMs < opponentTime ? reward.versusForWin + bet : reward.versusForLoss)
                     + mine.PerfectShifts * reward.versusForIdealShift + (mine.PerfectStart ? reward.versusForIdealStart : 0);
                 var claim = new JsonObject
                 {
                     ["Score"] = earned, ["Tier"] = 1, ["Id"] = "s" + next,
-                    ["Race"] = new JsonObject { ["Opponent"] = opponentRun, ["Bet"] = bet, ["Game"] = myGame },
+                    ["Race"] = new JsonObject { ["Offer"] = offer, ["Bet"] = bet, ["Game"] = myGame },
                 };
+                offer = null;
                 // Each change is sent twice, as a client does when a confirmation is lost.
                 var a = await Script(service.Url, ticket, "UpdateScore", claim, latencies);
                 var b = await Script(service.Url, ticket, "UpdateScore", (JsonObject)claim.DeepClone(), latencies);

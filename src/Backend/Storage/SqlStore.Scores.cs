@@ -6,6 +6,8 @@ public abstract partial class SqlStore
 {
     public const string WeekBoard = "week";
     public const string AllTimeBoard = "all";
+    /// <summary>Offers one account holds at most; older ones go as new searches add theirs.</summary>
+    public const int MaxLiveOffers = 500;
 
     public Task<ScoreOutcome> AddScoreAsync(ScoreChange s) =>
         WriteAsync(async (c, tx) =>
@@ -53,6 +55,11 @@ public abstract partial class SqlStore
                     INSERT INTO versus_offers (offer_id, account_id, run_id, built_in_key, expires_at, booked_at)
                     VALUES (@o, @a, @r, @k, @e, 0)
                     """, ("o", o.OfferId), ("a", accountId), ("r", o.RunId), ("k", o.BuiltInKey), ("e", o.ExpiresAt));
+            // Searching again and again keeps only the newest offers, so one account cannot fill the table.
+            await Exec(c, tx, """
+                DELETE FROM versus_offers WHERE account_id = @a AND offer_id NOT IN (
+                    SELECT offer_id FROM versus_offers WHERE account_id = @a ORDER BY expires_at DESC, offer_id LIMIT @n)
+                """, ("a", accountId), ("n", (long)MaxLiveOffers));
             return 0;
         });
 
