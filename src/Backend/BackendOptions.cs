@@ -45,6 +45,7 @@ public sealed class BackendOptions
           --balance FILE       balance document (default: the one shipped beside the service)
           --season-days N      length of a leaderboard season (default 7)
           --rate N             requests per second per session (default 20; 0 = no limit)
+          --bookings-per-day N versus bookings one account may make in 24 hours (default 150)
           --social-key FILE    signing key of the test social provider (default: social-test-provider.pem in the data folder; made when missing)
           --help               this text
         """;
@@ -117,6 +118,14 @@ public sealed class BackendOptions
                             return Fail(out error, $"--rate: \"{v}\" is not a number of requests per second");
                         o.RequestsPerSecond = r;
                         o.RequestBurst = Math.Max(1, (int)Math.Ceiling(r * 3));
+                        break;
+                    }
+                case "--bookings-per-day":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                            return Fail(out error, $"--bookings-per-day: \"{v}\" is not a whole number of bookings");
+                        o.MaxBookingsPerDay = n;
                         break;
                     }
                 default:
