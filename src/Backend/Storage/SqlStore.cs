@@ -39,11 +39,17 @@ public abstract partial class SqlStore : IBackendStore
         }
     }
 
+    /// <summary>
+    /// The transaction of the schema set-up and migrations, holding a lock of the database itself so that
+    /// instances starting together (other processes too) take turns.
+    /// </summary>
+    protected abstract Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c);
+
     public async Task MigrateAsync()
     {
         using var _ = await EnterWriteAsync();
         await using var c = await OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
+        await using var tx = await BeginSchemaChangeAsync(c);
         foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             await using var cmd = Command(c, tx, statement);

@@ -41,6 +41,10 @@ public sealed class SqliteStore : SqlStore
     }
 
     /// <summary>Writes share one connection, kept open under the write lock; commits wait for the log, not the disk.</summary>
+    /// <summary>BEGIN IMMEDIATE: the file's write lock from the first statement (other processes wait for it).</summary>
+    protected override Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c) =>
+        Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false));
+
     protected override async Task<(DbConnection Connection, bool Owned)> OpenForWriteAsync()
     {
         if (writeConnection == null)
