@@ -116,6 +116,12 @@ public sealed class BackendService : IAsyncDisposable
             {
                 await ApiErrors.Error(e.StatusCode, ApiErrors.RequestTooLarge, "the request could not be read").ExecuteAsync(http);
             }
+            catch (System.Data.Common.DbException e) when (State.Store.NoteFailure(e))
+            {
+                // Damaged data: /health answers 503 from now on, so a balancer or an operator sees it.
+                Log.Error($"the database is damaged, {http.Request.Path} failed: {e.Message}");
+                throw;
+            }
         });
         app.MapGet("/health", async () => await State.Store.IsReachableAsync()
             ? ApiErrors.Json(new System.Text.Json.Nodes.JsonObject { ["Status"] = "ok", ["Database"] = State.Store.Kind })

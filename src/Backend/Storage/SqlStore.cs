@@ -24,8 +24,28 @@ public abstract partial class SqlStore : IBackendStore
     {
     }
 
+    /// <summary>Set once a query has found the database damaged: it cannot serve until someone mends it.</summary>
+    public string? Damage { get; private set; }
+
+    /// <summary>Whether a failure of the database means its data is damaged (and not, say, that it was busy).</summary>
+    protected virtual bool IsDamage(DbException e) => false;
+
+    /// <summary>Notes a failure a request met; true when it shows the database damaged.</summary>
+    public bool NoteFailure(DbException e)
+    {
+        if (!IsDamage(e))
+            return false;
+        Damage ??= e.Message;
+        return true;
+    }
+
+    /// <summary>Checks the data before the service starts on it; throws <see cref="DamagedDatabaseException"/>.</summary>
+    protected virtual Task CheckAsync(DbConnection c) => Task.CompletedTask;
+
     public async Task<bool> IsReachableAsync()
     {
+        if (Damage != null)
+            return false;
         try
         {
             await using var c = await OpenAsync();
@@ -33,8 +53,9 @@ public abstract partial class SqlStore : IBackendStore
             await cmd.ExecuteScalarAsync();
             return true;
         }
-        catch (DbException)
+        catch (DbException e)
         {
+            NoteFailure(e);
             return false;
         }
     }
@@ -49,6 +70,7 @@ public abstract partial class SqlStore : IBackendStore
     {
         using var _ = await EnterWriteAsync();
         await using var c = await OpenAsync();
+        await CheckAsync(c);
         await using var tx = await BeginSchemaChangeAsync(c);
         foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
