@@ -93,8 +93,7 @@ public partial class Loader : Component, IEscapeBackable
         japaneseLogo?.SetActive(systemLanguage == "ja");
         waitLabel?.GameObject.SetActive(!noLoadingStringLanguages.Contains(systemLanguage));
         versusKillswitchFetcher = CreationHelper.SpawnScriptInstance<VersusKillswitchFetcher>(Transform);
-        if (versusKillswitchFetcher.CanDownload())
-            versusKillswitchFetcher.DownloadKillswitch();
+        versusKillswitchFetcher.DownloadKillswitch();
         xmasKillswitchFetcher = CreationHelper.SpawnScriptInstance<XmasKillswitchFetcher>(Transform);
         xmasKillswitchFetcher.DownloadKillswitch();
         CMPManager.Init();
