@@ -17,6 +17,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     // The file's length after the last whole line; a line cut short by a failed write is cut back to it.
     private long goodLength;
     private bool disposed;
+    // Lines dropped since the last one that was written.
+    private int dropped;
 
     /// <param name="secondsSinceStart">The run's clock; none: every line reads 0.</param>
     /// <param name="startedAt">Wall-clock time of the start, from whoever owns the real clock.</param>
@@ -30,27 +32,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    /// <summary>Lines dropped since the last one that was written.</summary>
-    public int DroppedLines { get; private set; }
-
-    /// <summary>Lines dropped over the sink's life.</summary>
-    public int TotalDroppedLines { get; private set; }
-
     public void Write(LogLevel level, string line)
     {
         if (disposed) return;
         string stamp = Stamp(secondsSinceStart());
-        if (DroppedLines > 0 && Append($"{stamp} [Log] warning: {DroppedLines} lines could not be written to this file (disk full or not writable) and are missing above"))
-            DroppedLines = 0;
+        if (dropped > 0 && Append($"{stamp} [Log] warning: {dropped} lines could not be written to this file (disk full or not writable) and are missing above"))
+            dropped = 0;
         WriteOrCount(stamp + " " + line);
     }
 
     /// <summary>Writes a line, unless lines are missing before it that could not be noted yet; counts it when not written.</summary>
     private void WriteOrCount(string line)
     {
-        if (DroppedLines == 0 && Append(line)) return;
-        DroppedLines++;
-        TotalDroppedLines++;
+        if (dropped == 0 && Append(line)) return;
+        dropped++;
     }
 
     /// <summary>Seconds with milliseconds, padded so the lines align: "   12.345".</summary>
