@@ -14,10 +14,7 @@ public abstract partial class SqlStore : IBackendStore
 
     protected abstract Task<DbConnection> OpenAsync();
 
-    /// <summary>The connection of a write transaction, and whether the caller closes it afterwards.</summary>
-    protected virtual async Task<(DbConnection Connection, bool Owned)> OpenForWriteAsync() => (await OpenAsync(), true);
-
-    /// <summary>Held around every write transaction; a database that takes one writer at a time queues them here.</summary>
+    /// <summary>Held around the schema set-up; a database that takes one writer at a time queues it here.</summary>
     protected virtual Task<IDisposable?> EnterWriteAsync() => Task.FromResult<IDisposable?>(null);
 
     public virtual void Dispose()
