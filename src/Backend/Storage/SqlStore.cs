@@ -21,8 +21,8 @@ public abstract partial class SqlStore : IBackendStore
     {
     }
 
-    /// <summary>Set once a query has found the database damaged: it cannot serve until someone mends it.</summary>
-    public string? Damage { get; private set; }
+    // Set once a query has found the database damaged: it cannot serve until someone mends it.
+    private volatile string? damage;
 
     /// <summary>Whether a failure of the database means its data is damaged (and not, say, that it was busy).</summary>
     protected virtual bool IsDamage(DbException e) => false;
@@ -32,7 +32,7 @@ public abstract partial class SqlStore : IBackendStore
     {
         if (!IsDamage(e))
             return false;
-        Damage ??= e.Message;
+        damage ??= e.Message;
         return true;
     }
 
@@ -41,7 +41,7 @@ public abstract partial class SqlStore : IBackendStore
 
     public async Task<bool> IsReachableAsync()
     {
-        if (Damage != null)
+        if (damage != null)
             return false;
         try
         {
