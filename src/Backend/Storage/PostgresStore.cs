@@ -28,7 +28,19 @@ public sealed class PostgresStore : SqlStore
 
     public override string Kind => "postgres";
 
+    /// <summary>The advisory lock key of the schema set-up; any fixed number that nothing else uses.</summary>
+    private const long SchemaLockKey = 0x44726167_5363686d;
+
     protected override async Task<DbConnection> OpenAsync() => await source.OpenConnectionAsync();
+
+    /// <summary>Held until the transaction ends: the next instance's set-up then finds the tables made.</summary>
+    protected override async Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c)
+    {
+        var tx = await c.BeginTransactionAsync();
+        await using var cmd = Command(c, tx, "SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
+        await cmd.ExecuteNonQueryAsync();
+        return tx;
+    }
 
     public override void Dispose() => source.Dispose();
 }

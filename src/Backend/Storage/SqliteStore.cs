@@ -21,12 +21,48 @@ public sealed class SqliteStore : SqlStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var c = new SqliteConnection(connectionString);
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA journal_mode=WAL";
-        cmd.ExecuteNonQuery();
+        try
+        {
+            using var c = new SqliteConnection(connectionString);
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode=WAL";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            SqliteConnection.ClearAllPools();
+            throw new DamagedDatabaseException(Path, e.Message, e);
+        }
         batcher = new WriteBatcher(OpenWriterAsync);
+    }
+
+    /// <summary>"database disk image is malformed" or "file is not a database".</summary>
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 or 26;
+
+    protected override bool IsDamage(System.Data.Common.DbException e) => e is SqliteException s && IsDamage(s);
+
+    /// <summary>Reads every page once (quick_check: no index-to-table checks), so damage in the middle is found at start.</summary>
+    protected override async Task CheckAsync(DbConnection c)
+    {
+        string problem;
+        try
+        {
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA quick_check(5)";
+            var lines = new List<string>();
+            await using (var r = await cmd.ExecuteReaderAsync())
+                while (await r.ReadAsync())
+                    lines.Add(r.GetString(0));
+            if (lines is ["ok"])
+                return;
+            problem = "quick_check: " + string.Join("; ", lines);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            problem = e.Message;
+        }
+        throw new DamagedDatabaseException(Path, problem);
     }
 
     public string Path { get; }
@@ -39,6 +75,10 @@ public sealed class SqliteStore : SqlStore
         await c.OpenAsync();
         return c;
     }
+
+    /// <summary>BEGIN IMMEDIATE: the file's write lock from the first statement (other processes wait for it).</summary>
+    protected override Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c) =>
+        Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false));
 
     /// <summary>
     /// Writes go one batch at a time through one connection kept open; each batch commits with the log synced to

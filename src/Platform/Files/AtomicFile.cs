@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Drag.Platform.Files;
 
 /// <summary>
@@ -40,6 +42,9 @@ public static class AtomicFile
             throw new IOException($"\"{path}\" could not be written: {e.Message}", e);
         }
     }
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> in UTF-8 (no byte-order mark).</summary>
+    public static void WriteAllText(string path, string text) => Write(path, new UTF8Encoding(false).GetBytes(text));
 
     /// <summary>Makes an existing file readable and writable by the user alone (a secret an older version left open to others).</summary>
     public static void RestrictToUser(string path)
