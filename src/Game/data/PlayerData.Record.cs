@@ -31,6 +31,7 @@ public static partial class PlayerData
         BackendCustomId = id;
         if (!string.IsNullOrEmpty(id))
             Orvex.BackendPlugin.SavedLogin.Set(id);
+        Save();
     }
 
     public static void SetReceivedFacebookReward(bool received)
