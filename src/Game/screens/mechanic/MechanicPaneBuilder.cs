@@ -51,12 +51,20 @@ public static class MechanicPaneBuilder
         string[] handlers = [nameof(MechanicPane.MechanicHelp1Action), nameof(MechanicPane.MechanicHelp2Action), nameof(MechanicPane.MechanicHelp3Action)];
         pane.buttons = new MechanicButton[handlers.Length];
         for (int i = 0; i < handlers.Length; i++)
-            pane.buttons[i] = Offer(inactive.Transform, "MechanicHelp" + (i + 1) + "Button", new Vector2((i - 1) * 370f, 130f), pane, handlers[i]);
+            pane.buttons[i] = Offer(inactive.Transform, "MechanicHelp" + (i + 1) + "Button", new Vector2((i - 1) * 370f, 130f), pane, handlers[i], BoostIcons[i]);
     }
 
-    static MechanicButton Offer(Transform parent, string name, Vector2 at, MechanicPane pane, string handler)
+    // Each boost its own picture, the longer boosts the bigger tools.
+    static readonly string[] BoostIcons = ["mech_boost_1", "mech_boost_2", "mech_boost_3"];
+
+    static MechanicButton Offer(Transform parent, string name, Vector2 at, MechanicPane pane, string handler, string iconName)
     {
         var button = Ui.Button<MechanicButton>(parent, name, "", RectLayout.Centered(OfferSize, at), pane, handler, MenuArt.Panel);
+        var picture = Ui.Add<UiImage>(button.Transform, "BoostIcon", RectLayout.At(new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(14f, 14f)));
+        picture.sprite = MenuSprites.GetIcon(iconName);
+        picture.preserveAspect = true;
+        picture.color = MenuArt.Accent;
+        picture.raycastTarget = false;
         var caption = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>()!;
         caption.display!.layout = RectLayout.At(new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(0f, 24f));
         caption.display.fontSize = 44f;
