@@ -112,14 +112,20 @@ public static class MapItemTemplates
     static RaceMapItem Ranking(Transform parent, int tier)
     {
         var item = WithPic(Root<RankingRaceMapItem>(parent, tier, MapItem.Type.RaceInfluence).item, MapItem.Type.RaceInfluence);
-        item.positionDisplay = Ui.Label(item.pic!.Transform, "Position", 22f, Font.Bold, RectLayout.Stretch());
+        // The place sits on a dark tab across the icon's top edge, clear of the podium.
+        var tab = Ui.Add<UiImage>(item.pic!.Transform, "PositionTab", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(66f, 28f), new Vector2(0f, -18f)));
+        tab.sprite = MenuArt.RoundedPanel();
+        tab.color = MenuArt.Dark.WithAlpha(0.9f);
+        tab.raycastTarget = false;
+        item.positionDisplay = Ui.Label(tab.Transform, "Position", 20f, Font.Bold, RectLayout.Stretch());
         return item;
     }
 
     static RaceMapItem Street(Transform parent, int tier)
     {
         var item = WithPic(Root<StreetRaceMapItem>(parent, tier, MapItem.Type.RaceZone).item, MapItem.Type.RaceZone);
-        var row = Ui.Add<UiElement>(item.pic!.Transform, "Stars", RectLayout.Centered(new Vector2(60f, 20f)));
+        // The stars stand in a row across the icon's top edge, clear of the flag.
+        var row = Ui.Add<UiElement>(item.pic!.Transform, "Stars", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(60f, 20f), new Vector2(0f, -16f)));
         row.raycastTarget = false;
         item.stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
