@@ -13,6 +13,7 @@ public partial class MenuSprites
     /// <summary>The picture at a resource path; the error sprite, reported once per path, when there is none.</summary>
     public static Sprite GetSprite(string path)
     {
+        IconAtlas.EnsureRegistered(EngineWorld.RequireCurrent());
         if (Resources.Load<Sprite>(path) is { } sprite) return sprite;
         if (reportedMissing.Add(path)) Log.Warning("MenuSprites", $"no picture at \"{path}\"; the error sprite shows");
         return Instance.errorSprite!;

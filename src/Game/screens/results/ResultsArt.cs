@@ -43,32 +43,7 @@ public static class ResultsArt
         return pictures[name] = new Sprite(name, tex);
     }
 
-    /// <summary>The store bundle's picture: a stack of coins of one currency, or of both side by side.</summary>
-    public static Sprite Bundle(params CurrencyType[] currencies)
-    {
-        string name = "results_bundle_" + string.Join("_", currencies);
-        if (pictures.TryGetValue(name, out var made)) return made;
-        const int size = 48;
-        var tex = Texture.Solid(name, size, size, Color.Clear);
-        for (int i = 0; i < currencies.Length; i++)
-        {
-            var color = CurrencyColor(currencies[i]);
-            float cx = currencies.Length == 1 ? size / 2f : 15f + i * 18f;
-            for (int coin = 0; coin < 3; coin++)
-                Disc(tex, new Vector2(cx, 36f - coin * 9f), 12f, coin % 2 == 0 ? color : new Color(color.r * 0.75f, color.g * 0.75f, color.b * 0.75f, 1f));
-        }
-        tex.Apply();
-        return pictures[name] = new Sprite(name, tex);
-    }
-
-    static void Disc(Texture tex, Vector2 centre, float r, Color color)
-    {
-        for (int y = 0; y < tex.Height; y++)
-            for (int x = 0; x < tex.Width; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
-                float a = Math.Clamp(r - d + 0.5f, 0f, 1f);
-                if (a > 0f) tex.SetPixel(x, y, color.WithAlpha(MathF.Max(a, tex.GetPixel(x, y).a)));
-            }
-    }
+    /// <summary>The store bundle's picture: a pack of one currency, or a gift for a bundle of both.</summary>
+    public static Sprite Bundle(params CurrencyType[] currencies) =>
+        currencies.Length == 1 ? MenuSprites.GetIcon(MenuSprites.PackIconName(currencies[0], 3)) : MenuSprites.GetIcon("bundle");
 }
