@@ -75,7 +75,7 @@ public static class MechanicPaneBuilder
         price.sprite = MenuArt.RoundedPanel();
         price.color = MenuArt.Accent;
         price.raycastTarget = false;
-        button.icon = CurrencyIcon.Add(price.Transform, CurrencyType.Premium, RectLayout.Centered(new Vector2(34f, 34f), new Vector2(-40f, 0f)));
+        button.icon = CurrencyIcon.Add(price.Transform, CurrencyType.Premium, RectLayout.Centered(new Vector2(34f, 34f), new Vector2(-40f, 0f)), white: true);
         button.costDisplay = InfoBarBuilder.Text(price.Transform, "Cost", 32f, Font.Bold, RectLayout.Centered(new Vector2(160f, 44f)), TextAlign.Center);
         return button;
     }
@@ -122,7 +122,7 @@ public static class MechanicPaneBuilder
         caption.display!.layout = RectLayout.At(new Vector2(0.5f, 0f), new Vector2(FuelButtonSize.X - 20f, 44f), new Vector2(0f, 8f));
         var row = Ui.Add<UiElement>(button, "PriceRow", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(300f, 40f), new Vector2(0f, -6f)));
         row.raycastTarget = false;
-        if (currency is { } type) CurrencyIcon.Add(row.Transform, type, RectLayout.Centered(new Vector2(30f, 30f), new Vector2(-22f, 0f)));
+        if (currency is { } type) CurrencyIcon.Add(row.Transform, type, RectLayout.Centered(new Vector2(30f, 30f), new Vector2(-22f, 0f)), white: true);
         return InfoBarBuilder.Text(row.Transform, "Price", 28f, Font.Bold, RectLayout.Centered(new Vector2(200f, 40f), new Vector2(currency is null ? 0f : 18f, 0f)),
             TextAlign.Center);
     }
