@@ -96,6 +96,20 @@ public sealed class MenuSpriteAtlasTests
     }
 
     [Fact]
+    public void The_credits_name_every_icon_set_of_the_atlases_with_its_licence()
+    {
+        using var host = new MenuHost();
+        var manifest = System.Text.Json.JsonDocument.Parse(host.World.Resources.Load<Drag.Engine.Resources.TextAsset>(IconAtlas.Manifest)!.Text);
+        var sets = manifest.RootElement.GetProperty("sets").EnumerateArray().ToList();
+        Assert.NotEmpty(sets);
+        foreach (var set in sets)
+        {
+            Assert.Contains(set.GetProperty("name").GetString()!, GameData.instance!.creditsJoined);
+            Assert.Contains(set.GetProperty("license").GetString()!, GameData.instance.creditsJoined);
+        }
+    }
+
+    [Fact]
     public void A_path_without_a_picture_shows_the_error_sprite_and_is_reported_once()
     {
         using var host = new MenuHost();
