@@ -104,7 +104,7 @@ public class PopupLevel : Component, IEscapeBackable
     {
         if (!MenuNetwork.IsConnected)
         {
-            PopupManager.CreateNoNetPopup(null);
+            PopupManager.CreatePlainNoNetPopup(null);
             return;
         }
         if (shared) return;
@@ -127,8 +127,8 @@ public class PopupLevel : Component, IEscapeBackable
         next?.Invoke();
     }
 
-    /// <summary>The back key collects too: the level is already raised, so closing without the reward would lose it.</summary>
-    public void EscapeButtonAction() => CollectReward();
+    /// <summary>The back key closes the window without the reward.</summary>
+    public void EscapeButtonAction() => Close();
 
     public void StartMovingLevelUp()
     {

@@ -5,14 +5,20 @@ using Drag.Engine.Ui;
 
 namespace Menu.PlayerInfo;
 
-/// <summary>Lays out the top bar at the top of the menu canvas: back, car, level, fuel, then the currencies and the shop button.</summary>
+/// <summary>
+/// Lays out a top bar at the top of the menu canvas: back, car, level, fuel, then the currencies and the shop button.
+/// The menu holds two: one with the versus currency and one without, for when the versus mode is switched off.
+/// </summary>
 public static class InfoBarBuilder
 {
     public const float Height = 72f;
 
-    public static InfoBar Build(Transform canvas)
+    /// <summary>The end divider's x on a 4:3 canvas of the same height, from the bar's centre; it floats to the right edge.</summary>
+    public const float EndDividerDesignX = 10f;
+
+    public static InfoBar Build(Transform canvas, bool withVersus)
     {
-        var strip = Ui.Add<UiRectangle>(canvas, "InfoBar", RectLayout.At(Vector2.Zero, new Vector2(0f, Height)) with { anchorMax = new Vector2(1f, 0f) });
+        var strip = Ui.Add<UiRectangle>(canvas, withVersus ? "InfoBar" : "InfoBarNoVersus", RectLayout.At(Vector2.Zero, new Vector2(0f, Height)) with { anchorMax = new Vector2(1f, 0f) });
         strip.color = MenuArt.Dark with { a = 0.92f };
         strip.raycastTarget = true;
         var bar = strip.GameObject.AddComponent<InfoBar>();
@@ -24,8 +30,7 @@ public static class InfoBarBuilder
         var spacer = strip.GameObject.AddComponent<InfoBarSpacer>();
         bar.spacer = spacer;
         spacer.startDivider = Mark(t, "StartDivider", 145f);
-        spacer.endDivider = Mark(t, "EndDivider", 810f);
-        spacer.endDividerFromRight = 470f;
+        spacer.endDivider = FloatingMark(t, "EndDivider", EndDividerDesignX, CanvasHeight(canvas));
         spacer.carMinLength = 290f;
 
         var carGroup = Group(t, "CarGroup", 150f, 330f);
@@ -54,7 +59,8 @@ public static class InfoBarBuilder
 
         bar.fuelDisplay = BuildFuel(t);
         spacer.fuelGroup = bar.fuelDisplay.GetComponent<UiElement>();
-        bar.fundsDisplay = BuildFunds(t, bar);
+        BuildCurrencyBackground(t, bar, spacer);
+        bar.fundsDisplay = BuildFunds(t, bar, spacer, withVersus);
         spacer.currencyGroup = bar.fundsDisplay.GetComponent<UiElement>();
         bar.xmasChain = XmasChain(t);
         return bar;
@@ -91,16 +97,38 @@ public static class InfoBarBuilder
         return fuel;
     }
 
-    static FundsDisplay BuildFunds(Transform t, InfoBar bar)
+    static FundsDisplay BuildFunds(Transform t, InfoBar bar, InfoBarSpacer spacer, bool withVersus)
     {
         var group = Group(t, "FundsGroup", 856f, 424f);
         var funds = group.GameObject.AddComponent<FundsDisplay>();
-        funds.cashDisplay = Currency(group.Transform, "Cash", CurrencyType.Cash, 0f, 150f);
-        funds.premiumDisplay = Currency(group.Transform, "Premium", CurrencyType.Premium, 156f, 100f);
-        funds.versusDisplay = Currency(group.Transform, "Versus", CurrencyType.Versus, 262f, 100f);
-        Ui.Button(group.Transform, "ShopButton", "topbar_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(54f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green)
-            .actionName = "shop_button";
+        funds.cashDisplay = Currency(group.Transform, "Cash", CurrencyType.Cash, 0f, withVersus ? 150f : 180f);
+        funds.premiumDisplay = Currency(group.Transform, "Premium", CurrencyType.Premium, withVersus ? 156f : 190f, withVersus ? 100f : 130f);
+        if (withVersus) funds.versusDisplay = Currency(group.Transform, "Versus", CurrencyType.Versus, 262f, 100f);
+        // The short "+" form fits beside every amount; the labelled form stands before the bar is laid out.
+        var shortShop = Ui.Button(group.Transform, "ShopButton", "topbar_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(54f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green);
+        shortShop.actionName = "shop_button";
+        var normalShop = Ui.Button(group.Transform, "ShopButtonNormal", "pane_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(110f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green);
+        normalShop.actionName = "shop_button";
+        spacer.shortShopButton = shortShop.GameObject;
+        spacer.normalShopButton = normalShop.GameObject;
         return funds;
+    }
+
+    /// <summary>The panel behind the currencies; a touch anywhere on it opens the shop as the shop button does.</summary>
+    static void BuildCurrencyBackground(Transform t, InfoBar bar, InfoBarSpacer spacer)
+    {
+        var bg = Ui.Add<UiImage>(t, "CurrencyBg", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(424f, Height - 12f), new Vector2(856f, 0f)));
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = MenuArt.Panel with { a = 0.6f };
+        bg.raycastTarget = false;
+        spacer.currencyBG = bg;
+        var collider = Ui.Add<UiElement>(t, "CurrencyCollider", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(424f, Height), new Vector2(856f, 0f)));
+        var button = collider.GameObject.AddComponent<MenuButton>();
+        button.layout = collider.layout;
+        button.control = bar;
+        button.methodToCall = nameof(InfoBar.ShopAction);
+        button.actionName = "shop_button";
+        spacer.currencyCollider = collider;
     }
 
     static AnimatedDisplay Currency(Transform parent, string name, CurrencyType type, float x, float width)
@@ -128,6 +156,22 @@ public static class InfoBarBuilder
         line.raycastTarget = false;
         return line;
     }
+
+    /// <summary>
+    /// A marker laid out for a 4:3 canvas, from the bar's centre, that keeps its distance to the right edge on a wider
+    /// screen: the floating element moves it by half the canvas height per unit of aspect beyond 4:3.
+    /// </summary>
+    static UiElement FloatingMark(Transform parent, string name, float x, float canvasHeight)
+    {
+        var mark = Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), new Vector2(x, 0f)) with { pivot = new Vector2(0f, 0.5f) });
+        var floating = mark.GameObject.AddComponent<UIFloatingElement>();
+        floating.side = UIFloatingElement.UIFloatSide.Right;
+        floating.type = UIFloatingElement.UIFloatType.Relative;
+        floating.camScale = canvasHeight / 2f;
+        return mark;
+    }
+
+    static float CanvasHeight(Transform canvas) => canvas.GameObject.GetComponent<Canvas>()?.CanvasRect.height ?? 720f;
 
     /// <summary>An invisible marker the spacer lays the groups out between.</summary>
     static UiElement Mark(Transform parent, string name, float x) => Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(x, 0f)));
