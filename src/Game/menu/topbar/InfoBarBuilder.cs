@@ -16,6 +16,9 @@ public static class InfoBarBuilder
     /// <summary>The end divider's x on a 4:3 canvas of the same height, from the bar's centre; it floats to the right edge.</summary>
     public const float EndDividerDesignX = 10f;
 
+    /// <summary>The place under the fuel gauge where the tutorial's fuel-cost marker stands as a race starts.</summary>
+    public const string RaceCostsSlotName = "RaceCostsSlot";
+
     public static InfoBar Build(Transform canvas, bool withVersus)
     {
         var strip = Ui.Add<UiRectangle>(canvas, withVersus ? "InfoBar" : "InfoBarNoVersus", RectLayout.At(Vector2.Zero, new Vector2(0f, Height)) with { anchorMax = new Vector2(1f, 0f) });
@@ -94,6 +97,8 @@ public static class InfoBarBuilder
         mark.sprite = MenuArt.Disc("topbar_low_fuel", Color.FromBytes(0xE0, 0x4A, 0x3A));
         mark.raycastTarget = false;
         fuel.noFuelMark = mark.GameObject;
+        var slot = Ui.Add<UiElement>(group.Transform, RaceCostsSlotName, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(84f, 84f), new Vector2(0f, 94f)));
+        slot.raycastTarget = false;
         return fuel;
     }
 

@@ -34,7 +34,6 @@ public partial class CustomizeDecalsWindow : Component
     public int currentPartGroupIndex;
     public bool hasPartGroups;
     public UiImage? neonButtonRenderer, neonIconRenderer;
-    public GameObject? colorHint, decalHint, buyHint, leaveHint;
 
     static CarShowcase? Showcase => MenuControl.instance?.mainShowcase;
 
@@ -248,25 +247,27 @@ public partial class CustomizeDecalsWindow : Component
                 SetHints(color: false, decal: false, buy: false, leave: false);
                 break;
             case CustomizeTutorialStep.Started:
-                colorHint?.SetActive(true);
+                Hint(i => i.customizeColor, true);
                 break;
             case CustomizeTutorialStep.ChangedColor:
-                colorHint?.SetActive(false);
-                decalHint?.SetActive(true);
+                Hint(i => i.customizeColor, false);
+                Hint(i => i.customizeDecal, true);
                 break;
             case CustomizeTutorialStep.ChangedDecal:
-                decalHint?.SetActive(false);
-                buyHint?.SetActive(true);
-                leaveHint?.SetActive(true);
+                Hint(i => i.customizeDecal, false);
+                Hint(i => i.customizeBuy, true);
+                Hint(i => i.customizeLeave, true);
                 break;
         }
     }
 
-    void SetHints(bool color, bool decal, bool buy, bool leave)
+    static void SetHints(bool color, bool decal, bool buy, bool leave)
     {
-        colorHint?.SetActive(color);
-        decalHint?.SetActive(decal);
-        buyHint?.SetActive(buy);
-        leaveHint?.SetActive(leave);
+        Hint(i => i.customizeColor, color);
+        Hint(i => i.customizeDecal, decal);
+        Hint(i => i.customizeBuy, buy);
+        Hint(i => i.customizeLeave, leave);
     }
+
+    static void Hint(Func<MenuTutorialItems, GameObject?> hint, bool shown) => MenuTutorialItems.Show(hint, shown);
 }

@@ -20,7 +20,6 @@ public static class CustomizePaneBuilder
         pane.paintAndDecalsWindow = window;
         BuildMainBar(root.Transform, pane, window);
         BuildDecalsBar(root.Transform, pane, window);
-        BuildHints(root.Transform, window);
         pane.plateWindow = BuildPlateWindow(root.Transform, pane);
         return pane;
     }
@@ -31,9 +30,11 @@ public static class CustomizePaneBuilder
         pane.mainBar = bar.GameObject;
         var t = bar.Transform;
         var size = new Vector2(250f, 76f);
-        Ui.Button(t, "CustomizePaintButton", "customize_paint_decals", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 100f)), pane, nameof(CustomizeCarPane.PaintDecalsAction), MenuArt.Panel);
-        Ui.Button(t, "CustomizePlateButton", "customize_plate", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 186f)), pane, nameof(CustomizeCarPane.ChoosePlateAction), MenuArt.Panel);
-        var neon = Ui.Button(t, "CustomizeNeonButton", "customize_neon", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 272f)), window, nameof(CustomizeDecalsWindow.SwitchNeons), MenuArt.Panel);
+        // The column starts below the tutorial's pointer at the top bar's back button.
+        const float top = MenuTutorialItemsBuilder.BackHintY + 96f;
+        Ui.Button(t, "CustomizePaintButton", "customize_paint_decals", RectLayout.At(Vector2.Zero, size, new Vector2(30f, top)), pane, nameof(CustomizeCarPane.PaintDecalsAction), MenuArt.Panel);
+        Ui.Button(t, "CustomizePlateButton", "customize_plate", RectLayout.At(Vector2.Zero, size, new Vector2(30f, top + 86f)), pane, nameof(CustomizeCarPane.ChoosePlateAction), MenuArt.Panel);
+        var neon = Ui.Button(t, "CustomizeNeonButton", "customize_neon", RectLayout.At(Vector2.Zero, size, new Vector2(30f, top + 172f)), window, nameof(CustomizeDecalsWindow.SwitchNeons), MenuArt.Panel);
         window.neonButtonRenderer = neon.GameObject.GetComponent<UiImage>();
         var lamp = Ui.Add<UiImage>(neon.Transform, "NeonIcon", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(22f, 22f), new Vector2(-12f, 0f)));
         lamp.sprite = MenuArt.Disc("neon_lamp", Color.White);
@@ -70,26 +71,6 @@ public static class CustomizePaneBuilder
 
     static OptionCycler Cycler(Transform t, string name, float y) =>
         OptionCycler.Create(t, name, RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(CyclerX, y)), 26f);
-
-    // The tutorial's pointers; hidden until its customisation lesson shows them.
-    static void BuildHints(Transform root, CustomizeDecalsWindow window)
-    {
-        window.colorHint = Hint(root, "ColorHint", "customize_hint_color", new Vector2(CyclerX, 590f));
-        window.decalHint = Hint(root, "DecalHint", "customize_hint_decal", new Vector2(CyclerX, 430f));
-        window.buyHint = Hint(root, "BuyHint", "customize_hint_buy", new Vector2(Right, 620f));
-        window.leaveHint = Hint(root, "LeaveHint", "customize_hint_leave", new Vector2(150f, 80f));
-    }
-
-    static GameObject Hint(Transform root, string name, string textId, Vector2 at)
-    {
-        var bg = Ui.Add<UiImage>(root, name, RectLayout.At(Vector2.Zero, new Vector2(420f, 40f), at));
-        bg.sprite = MenuArt.RoundedPanel();
-        bg.color = MenuArt.Accent;
-        bg.raycastTarget = false;
-        Ui.Label(bg.Transform, "Caption", 22f, Font.Bold, RectLayout.Stretch(4f), textId);
-        bg.GameObject.SetActive(false);
-        return bg.GameObject;
-    }
 
     static PlateWindow BuildPlateWindow(Transform root, CustomizeCarPane pane)
     {
