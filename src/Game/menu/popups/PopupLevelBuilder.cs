@@ -17,13 +17,32 @@ public static class PopupLevelBuilder
         Ui.Label(b, "Label", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600f, 60f), new Vector2(0f, 24f)), "level_up_label");
 
         var levels = Ui.Add<UiElement>(b, "Levels", RectLayout.Centered(new Vector2(560f, 130f), new Vector2(0f, -60f)));
-        window.oldLevelDisplay = InfoBarBuilder.Text(levels.Transform, "OldLevel", 64f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(180f, 110f)), TextAlign.Center);
+        // The band the level numbers and the icon are seen through: from the top of the numbers to the bottom.
+        window.topCutoffPoint = Ui.Add<UiElement>(levels.Transform, "TopCutoff", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1f, 1f))).Transform;
+        window.botCutoffPoint = Ui.Add<UiElement>(levels.Transform, "BottomCutoff", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1f, 1f))).Transform;
+        var glow = Ui.Add<UiImage>(levels.Transform, "Glow", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(230f, 230f), new Vector2(25f, 0f)));
+        glow.sprite = GlowRays();
+        glow.color = MenuArt.Accent with { a = 0.35f };
+        glow.raycastTarget = false;
+        window.glow = glow.Transform;
+
+        window.iconBand = Band(levels.Transform, "IconBand", "LevelIconCutoff");
+        var icon = Ui.Add<UiImage>(window.iconBand.Transform, "LevelIcon", RectLayout.Centered(new Vector2(48f, 48f), new Vector2(0f, -32f)));
+        icon.sprite = MenuSprites.Instance.iconUnlock;
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        window.iconPic = icon;
+
+        var texts = Band(levels.Transform, "TextBand", "LevelTextCutoff");
+        window.textBand = texts;
+        window.textCutoffMat = texts.material;
+        window.oldLevelDisplay = InfoBarBuilder.Text(texts.Transform, "OldLevel", 64f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(180f, 110f)), TextAlign.Center);
         window.oldLevelDisplay.color = MenuArt.Grey;
-        var arrow = Ui.Add<UiImage>(levels.Transform, "Arrow", RectLayout.Centered(new Vector2(56f, 56f)));
+        var arrow = Ui.Add<UiImage>(texts.Transform, "Arrow", RectLayout.Centered(new Vector2(56f, 56f), new Vector2(0f, 22f)));
         arrow.sprite = WidgetArt.Arrow(WidgetArt.Direction.Right);
         arrow.color = MenuArt.Green;
         arrow.raycastTarget = false;
-        var level = Ui.Add<UiElement>(levels.Transform, "LevelLabel", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 130f)));
+        var level = Ui.Add<UiElement>(texts.Transform, "LevelLabel", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 130f)));
         window.levelLabel = level.Transform;
         window.newLevelDisplay = InfoBarBuilder.Text(level.Transform, "NewLevel", 96f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
         window.newLevelDisplay.color = MenuArt.Accent;
@@ -41,4 +60,21 @@ public static class PopupLevelBuilder
         window.GameObject.SetActive(false);
         return window;
     }
+
+    static CutoffBand Band(Transform parent, string name, string materialName)
+    {
+        var band = Ui.Add<CutoffBand>(parent, name, RectLayout.Stretch());
+        band.material = Material.Create(BuiltinShaders.UnlitTexture, materialName);
+        return band;
+    }
+
+    /// <summary>Twelve soft rays from the centre, drawn in code.</summary>
+    static Sprite GlowRays() => MenuArt.Shape("level_glow_rays", 128, 128, (u, v) =>
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        float r = MathF.Sqrt(x * x + y * y);
+        if (r > 0.5f) return false;
+        float a = MathF.Atan2(y, x) / MathF.Tau * 12f;
+        return a - MathF.Floor(a) < 0.5f - r * 0.6f;
+    });
 }
