@@ -14,7 +14,11 @@ public static class PopupLevelBuilder
         var (window, body) = Ui.ModalWindow<PopupLevel>(nameof(PopupLevel), SortOrder, new Vector2(640f, 440f), 0.7f);
         body.raycastTarget = true;
         var b = body.Transform;
-        Ui.Label(b, "Label", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600f, 60f), new Vector2(0f, 24f)), "level_up_label");
+        // One plain text in the language's words, set each time the window opens.
+        var title = InfoBarBuilder.Text(b, "Label", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(600f, 60f), new Vector2(0f, 24f)), TextAlign.Center);
+        var titleText = title.GameObject.AddComponent<Orvex.Localization.RichLocalizedOnlyText>();
+        titleText.id = "level_up_label";
+        titleText.russianLanguageTextColor = Color.White;
 
         var levels = Ui.Add<UiElement>(b, "Levels", RectLayout.Centered(new Vector2(560f, 130f), new Vector2(0f, -60f)));
         // The band the level numbers and the icon are seen through: from the top of the numbers to the bottom.

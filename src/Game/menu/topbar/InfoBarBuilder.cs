@@ -53,7 +53,7 @@ public static class InfoBarBuilder
 
         var levelGroup = Group(t, "LevelGroup", 494f, 120f);
         spacer.levelGroup = levelGroup;
-        Text(levelGroup.Transform, "LevelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(12f, 0f)), TextAlign.Left).Text = "LV";
+        Caption(levelGroup.Transform, "LevelCaption", "topbar_level", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(12f, 0f)));
         var level = Counter(levelGroup.Transform, "Level", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(64f, 40f), new Vector2(44f, 0f)), 30f, TextAlign.Left);
         bar.levelDisplay = levelGroup.GameObject.AddComponent<LevelDisplay>();
         bar.levelDisplay.display = level;
@@ -84,7 +84,7 @@ public static class InfoBarBuilder
         fuel.bg = bg.Transform;
         var main = Ui.Add<UiElement>(group.Transform, "FuelMain", RectLayout.Stretch(6f));
         fuel.main = main.Transform;
-        Text(main.Transform, "FuelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)), TextAlign.Left).Text = "FUEL";
+        Caption(main.Transform, "FuelCaption", "topbar_fuel", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)));
         fuel.bar = ColoredBar.Create(main.Transform, "FuelBar",
             new RectLayout { anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(66f, 0f), sizeDelta = new(-120f, 16f) },
             MenuArt.Green, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
@@ -222,6 +222,13 @@ public static class InfoBarBuilder
         bg.color = color;
         bg.raycastTarget = false;
         return Text(bg.Transform, "Value", 22f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+    }
+
+    /// <summary>A small caption in the language's words, its size factor applied to its scale.</summary>
+    static void Caption(Transform parent, string name, string id, RectLayout layout)
+    {
+        var label = Text(parent, name, 18f, Font.Regular, layout, TextAlign.Left);
+        label.GameObject.AddComponent<Orvex.Localization.Text3DLocalizedLabel>().Refresh(id);
     }
 
     public static UiLabel Text(Transform parent, string name, float size, Font font, RectLayout layout, TextAlign align)
