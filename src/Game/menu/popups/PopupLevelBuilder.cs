@@ -25,7 +25,7 @@ public static class PopupLevelBuilder
         window.topCutoffPoint = Ui.Add<UiElement>(levels.Transform, "TopCutoff", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1f, 1f))).Transform;
         window.botCutoffPoint = Ui.Add<UiElement>(levels.Transform, "BottomCutoff", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1f, 1f))).Transform;
         var glow = Ui.Add<UiImage>(levels.Transform, "Glow", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(230f, 230f), new Vector2(25f, 0f)));
-        glow.sprite = GlowRays();
+        glow.sprite = MenuArt.Rays();
         glow.color = MenuArt.Accent with { a = 0.35f };
         glow.raycastTarget = false;
         window.glow = glow.Transform;
@@ -71,14 +71,4 @@ public static class PopupLevelBuilder
         band.material = Material.Create(BuiltinShaders.UnlitTexture, materialName);
         return band;
     }
-
-    /// <summary>Twelve soft rays from the centre, drawn in code.</summary>
-    static Sprite GlowRays() => MenuArt.Shape("level_glow_rays", 128, 128, (u, v) =>
-    {
-        float x = u - 0.5f, y = v - 0.5f;
-        float r = MathF.Sqrt(x * x + y * y);
-        if (r > 0.5f) return false;
-        float a = MathF.Atan2(y, x) / MathF.Tau * 12f;
-        return a - MathF.Floor(a) < 0.5f - r * 0.6f;
-    });
 }

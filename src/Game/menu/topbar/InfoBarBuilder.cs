@@ -13,6 +13,9 @@ public static class InfoBarBuilder
 {
     public const float Height = 72f;
 
+    /// <summary>The bar's width on a 4:3 canvas 720 high, what widgets stretched to the screen are laid out for.</summary>
+    const float DesignWidth = 960f;
+
     /// <summary>The end divider's x on a 4:3 canvas of the same height, from the bar's centre; it floats to the right edge.</summary>
     public const float EndDividerDesignX = 10f;
 
@@ -202,7 +205,9 @@ public static class InfoBarBuilder
     /// <summary>The seasonal decoration: a string of coloured lights along the bar's lower edge, hidden out of season.</summary>
     static GameObject XmasChain(Transform parent)
     {
-        var chain = Ui.Add<UiElement>(parent, "XmasChain", new RectLayout { anchorMin = new(0f, 1f), anchorMax = new(1f, 1f), pivot = new(0.5f, 0.5f), sizeDelta = new(0f, 10f) });
+        // Laid out for a 4:3 screen and stretched to the screen's width.
+        var chain = Ui.Add<UiElement>(parent, "XmasChain", new RectLayout { anchorMin = new(0.5f, 1f), anchorMax = new(0.5f, 1f), pivot = new(0.5f, 0.5f), sizeDelta = new(DesignWidth, 10f) });
+        chain.GameObject.AddComponent<HorizontalUIScaler>();
         Color[] colors = [Color.FromBytes(230, 60, 60), Color.FromBytes(60, 200, 90), Color.FromBytes(250, 210, 60), Color.FromBytes(70, 140, 240)];
         for (int i = 0; i < 40; i++)
         {
