@@ -52,6 +52,8 @@ public class PopupLevel : Component, IEscapeBackable
     {
         if (started) return;
         started = true;
+        // The registry's unlock icon: a new level opens what it unlocks.
+        if (iconPic is not null) iconPic.sprite ??= MenuSprites.Instance.iconUnlock;
         if (iconBand?.material is { } iconMaterial)
         {
             // The icon's own copy, so no other picture shares its band.

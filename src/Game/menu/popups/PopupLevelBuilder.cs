@@ -32,7 +32,7 @@ public static class PopupLevelBuilder
 
         window.iconBand = Band(levels.Transform, "IconBand", "LevelIconCutoff");
         var icon = Ui.Add<UiImage>(window.iconBand.Transform, "LevelIcon", RectLayout.Centered(new Vector2(48f, 48f), new Vector2(0f, -32f)));
-        icon.sprite = MenuSprites.Instance.iconUnlock;
+        icon.color = MenuArt.Accent;
         icon.preserveAspect = true;
         icon.raycastTarget = false;
         window.iconPic = icon;
