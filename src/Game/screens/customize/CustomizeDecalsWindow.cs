@@ -14,6 +14,8 @@ public partial class CustomizeDecalsWindow : Component
     public const float fullAlpha = 1f, halfAlpha = 0.5f;
 
     public OptionCycler? colorPicker;
+    /// <summary>The garage's paints as swatches between the paint arrows, the car's own in the middle.</summary>
+    public ColorPicker? paintSwatches;
     public OptionCycler? decalColorPicker;
     public PlayerCar? currentPlayerCar;
     public PriceButtonGroup? priceButtons;
@@ -93,7 +95,12 @@ public partial class CustomizeDecalsWindow : Component
             decalCompactList?.SetItemActive(currentPartGroup.id ?? "");
         }
 
-        colorPicker?.Set(LocalizationManager.GetText("customize_paint"), true, true);
+        if (paintSwatches is null) colorPicker?.Set(LocalizationManager.GetText("customize_paint"), true, true);
+        else
+        {
+            colorPicker?.Set(true, true);
+            paintSwatches.LoadColors([.. CarMaterialHolder.Instance.inGarageMataterials.Select(m => m.GetColor(CarMaterialHolder.BodyColorProperty) with { a = 1f })], Math.Clamp(currentColorIndex, 0, Math.Max(0, PaintCount - 1)));
+        }
         partGroupCycler?.SetActive(hasPartGroups);
         decalCycler?.SetActive(!hasPartGroups);
         decalColorPicker?.SetActive(!hasPartGroups);
@@ -185,6 +192,7 @@ public partial class CustomizeDecalsWindow : Component
         currentColorIndex = Helper.ClampRepeat(currentColorIndex + change, 0, count - 1);
         Showcase?.SetCurrentCarColorId(currentColorIndex);
         currentPlayerCar.SetColorId(currentColorIndex);
+        paintSwatches?.scrollList?.ForceCurrentElement(currentColorIndex, true);
         if (currentDecal is not null && !hasPartGroups) Showcase?.SetCurrentCarDecal(currentDecal.decalId);
         TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.CustomizeColorChanged);
         RefreshTutorial();
