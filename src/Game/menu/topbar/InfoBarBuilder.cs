@@ -36,7 +36,7 @@ public static class InfoBarBuilder
         var spacer = strip.GameObject.AddComponent<InfoBarSpacer>();
         bar.spacer = spacer;
         spacer.startDivider = Mark(t, "StartDivider", 145f);
-        spacer.endDivider = FloatingMark(t, "EndDivider", EndDividerDesignX, CanvasHeight(canvas));
+        spacer.endDivider = FloatingMark(t, "EndDivider", EndDividerDesignX, CanvasRect(canvas));
         spacer.carMinLength = 290f;
 
         var carGroup = Group(t, "CarGroup", 150f, 330f);
@@ -169,17 +169,22 @@ public static class InfoBarBuilder
     /// A marker laid out for a 4:3 canvas, from the bar's centre, that keeps its distance to the right edge on a wider
     /// screen: the floating element moves it by half the canvas height per unit of aspect beyond 4:3.
     /// </summary>
-    static UiElement FloatingMark(Transform parent, string name, float x, float canvasHeight)
+    static UiElement FloatingMark(Transform parent, string name, float x, Rect canvas)
     {
         var mark = Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), new Vector2(x, 0f)) with { pivot = new Vector2(0f, 0.5f) });
         var floating = mark.GameObject.AddComponent<UIFloatingElement>();
         floating.side = UIFloatingElement.UIFloatSide.Right;
         floating.type = UIFloatingElement.UIFloatType.Relative;
-        floating.camScale = canvasHeight / 2f;
+        // The shape of the canvas the bar is built on, rather than the device's first-seen one.
+        if (canvas.height > 0f)
+        {
+            floating.camScale = canvas.height / 2f;
+            floating.uiRange = canvas.width / canvas.height;
+        }
         return mark;
     }
 
-    static float CanvasHeight(Transform canvas) => canvas.GameObject.GetComponent<Canvas>()?.CanvasRect.height ?? 720f;
+    static Rect CanvasRect(Transform canvas) => canvas.GameObject.GetComponent<Canvas>()?.CanvasRect ?? new Rect(0f, 0f, 1280f, 720f);
 
     /// <summary>An invisible marker the spacer lays the groups out between.</summary>
     static UiElement Mark(Transform parent, string name, float x) => Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(x, 0f)));
