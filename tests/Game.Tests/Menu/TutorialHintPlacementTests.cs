@@ -70,6 +70,27 @@ public sealed class TutorialHintPlacementTests
         Assert.True(covered.Count == 0, $"{hintName} covers {string.Join(", ", covered.Distinct())}");
     }
 
+    [Fact]
+    public void As_the_zone_lesson_race_starts_the_fuel_cost_marker_stands_under_the_fuel_gauge_of_the_bar_in_use()
+    {
+        using var host = new MenuHost();
+        host.Menu.ShowPane(PaneType.Map, true);
+        host.Settle();
+        var items = MenuTutorialItems.instance!;
+        Assert.Equal(2, items.raceCostsSlots.Length);
+        items.goRace!.SetActive(true);
+        items.SetForRaceWillStart();
+        host.Frames(1);
+        Assert.True(items.raceCosts!.ActiveInHierarchy);
+        Assert.False(items.goRace.ActiveSelf);
+        var slot = items.raceCostsSlots.Single(s => s.GameObject.ActiveInHierarchy).GameObject.GetComponent<UiElement>()!.CanvasRect.Center;
+        var marker = items.raceCosts.GetComponent<UiElement>()!.CanvasRect.Center;
+        Assert.Equal(slot, marker);
+        var gauge = global::Menu.PlayerInfo.InfoBar.instance!.fuelDisplay!.GetComponent<UiElement>()!.CanvasRect;
+        Assert.InRange(marker.X, gauge.x, gauge.x + gauge.width);
+        Assert.True(marker.Y > gauge.y + gauge.height);
+    }
+
     /// <summary>The arrow's rectangle and the caption's text, as drawn.</summary>
     static IEnumerable<Rect> Parts(GameObject hint)
     {
