@@ -36,6 +36,18 @@ public static class Ui
     public static T Button<T>(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color)
         where T : MenuButton, new()
     {
+        var (button, image) = PanelButton<T>(parent, name, layout, target, method, color);
+        Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
+        return button;
+    }
+
+    /// <summary>
+    /// A button of kind <typeparamref name="T"/> on a rounded panel of <paramref name="color"/>, with no caption; with
+    /// <paramref name="flash"/> the panel brightens while pressed.
+    /// </summary>
+    public static (T Button, UiImage Panel) PanelButton<T>(Transform parent, string name, RectLayout layout, Component target, string method,
+        Drag.Engine.Rendering.Color color, bool flash = true) where T : MenuButton, new()
+    {
         var image = Add<UiImage>(parent, name, layout);
         image.sprite = MenuArt.RoundedPanel();
         image.color = color;
@@ -44,9 +56,9 @@ public static class Ui
         button.layout = layout;
         button.control = target;
         button.methodToCall = method;
-        image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
-        Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
-        return button;
+        if (flash)
+            image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
+        return (button, image);
     }
 
     /// <summary>
