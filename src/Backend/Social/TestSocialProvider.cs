@@ -22,23 +22,11 @@ public sealed class TestSocialProvider(ServiceState state, ECDsa key)
     {
         if (!limiter.TryTake(http.Connection.RemoteIpAddress?.ToString() ?? ""))
             return ApiErrors.TooMany();
-        var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
-        if (doc == null)
-            return ApiErrors.Invalid(error);
-        using (doc)
+        return await RequestReader.HandleAsync(http.Request, state.Options.MaxBodyBytes, async p =>
         {
-            var p = RequestReader.Params(doc);
-            string name, password, title;
-            try
-            {
-                name = p.String("UserName", TestSocialToken.MaxNameLength);
-                password = p.String("Password", PasswordHash.MaxLength);
-                title = p.String("TitleId", 64, ScriptParams.TokenPattern());
-            }
-            catch (ScriptParamException e)
-            {
-                return ApiErrors.Invalid(e.Message);
-            }
+            string name = p.String("UserName", TestSocialToken.MaxNameLength);
+            string password = p.String("Password", PasswordHash.MaxLength);
+            string title = p.String("TitleId", 64, ScriptParams.TokenPattern());
             if (!TestSocialToken.IsPlainName(name))
                 return ApiErrors.Invalid("the name must be 1 to 25 plain characters");
             if (password.Length < PasswordHash.MinLength)
@@ -59,35 +47,23 @@ public sealed class TestSocialProvider(ServiceState state, ECDsa key)
             long lifetime = (long)state.Options.SocialTokenLifetime.TotalSeconds;
             string token = TestSocialToken.Sign(key, new SocialIdentity(user.Id, user.Name), title, now, now + lifetime);
             return ApiErrors.Json(new JsonObject { ["AccessToken"] = token, ["UserId"] = user.Id, ["Name"] = user.Name, ["ExpiresIn"] = lifetime });
-        }
+        });
     }
 
     /// <summary>POST /social-test/user {"AccessToken", "UserId"}: {"UserId", "Name"} of that user.</summary>
     public async Task<IResult> User(HttpContext http)
     {
-        var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
-        if (doc == null)
-            return ApiErrors.Invalid(error);
-        using (doc)
+        return await RequestReader.HandleAsync(http.Request, state.Options.MaxBodyBytes, async p =>
         {
-            var p = RequestReader.Params(doc);
-            string token, id;
-            try
-            {
-                token = p.String("AccessToken", TestSocialToken.MaxLength);
-                id = p.String("UserId", 20, TestSocialToken.UserIdPattern());
-            }
-            catch (ScriptParamException e)
-            {
-                return ApiErrors.Invalid(e.Message);
-            }
+            string token = p.String("AccessToken", TestSocialToken.MaxLength);
+            string id = p.String("UserId", 20, TestSocialToken.UserIdPattern());
             if (state.Social.Verify(token, out string reason) == null)
                 return ApiErrors.Error(401, ApiErrors.NotAuthenticated, reason);
             var user = await state.Store.GetSocialTestUserAsync(id);
             return user == null
                 ? ApiErrors.Error(404, ApiErrors.AccountNotFound, "no such user")
                 : ApiErrors.Json(new JsonObject { ["UserId"] = user.Id, ["Name"] = user.Name });
-        }
+        });
     }
 
     /// <summary>Fifteen digits, the first not 0, as the social network's ids are.</summary>
