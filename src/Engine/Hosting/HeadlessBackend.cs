@@ -27,7 +27,6 @@ public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
         FramesRendered++;
         foreach (var camera in world.Scenes.FindAllOfType<Rendering.Camera>())
             if (camera.DrawsThisFrame) camera.MarkRendered();
-        Rendering.ScreenPostPass.Find(world)?.MarkApplied();
     }
 
     public bool TrySaveScreenshot(string path, out string error)

@@ -1,6 +1,6 @@
 using Drag.Engine.Hosting;
 
-/// <summary>The screen's shape, computed on first use, and the device's capabilities.</summary>
+/// <summary>The screen's shape, computed on first use and again when the window changes size, and the device's capabilities.</summary>
 public static class Device
 {
     private static ScreenRatio screenAspect = ScreenRatio.RatioUnset;
@@ -47,6 +47,7 @@ public static class Device
     public static void RefreshAspectRatio()
     {
         ScreenSize screen = EngineWorld.Current?.Screen ?? new ScreenSize(1280, 720);
+        measuredFor = screen;
         float width = screen.Width, height = screen.Height;
         screenAspectRaw = Math.Max(width, height) / Math.Min(width, height);
         uiRange = height < width ? screenAspectRaw : 1f / screenAspectRaw;
@@ -62,9 +63,11 @@ public static class Device
         _ => ScreenRatio.Ratio43,
     };
 
+    private static ScreenSize measuredFor;
+
     private static void EnsureAspect()
     {
-        if (screenAspect == ScreenRatio.RatioUnset)
+        if (screenAspect == ScreenRatio.RatioUnset || (EngineWorld.Current is { } world && world.Screen != measuredFor))
         {
             RefreshAspectRatio();
         }

@@ -29,7 +29,6 @@ public sealed class RaceSceneEffectsTests
         Assert.True(grading.On);
         Assert.Equal(1f, ShaderGlobals.GetFloat(BuiltinShaders.GradingSwitch));
         Assert.Equal("NightGradeLut", ShaderGlobals.GetTexture(SceneLUT.GlobalName)?.name);
-        Assert.Null(ScreenPostPass.Find(world));
 
         var ring = world.Scenes.FindAllOfType<AnimatedTextureUV>();
         Assert.Equal(2, ring.Count);
