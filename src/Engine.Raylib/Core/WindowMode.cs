@@ -40,7 +40,7 @@ internal sealed class WindowMode
     {
         ToggleBorderlessWindowed();
         fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
-        Log.Info(Tag, fullscreen ? $"fullscreen {GetScreenWidth()}x{GetScreenHeight()}" : $"windowed {GetScreenWidth()}x{GetScreenHeight()}");
+        Log.Info(Tag, fullscreen ? "fullscreen" : "windowed");
         framesSinceChange = 0;
     }
 
