@@ -9,7 +9,8 @@ public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
 
     public bool HasWindow => false;
 
-    public ScreenSize ScreenSize { get; } = screen ?? new ScreenSize(1280, 720);
+    /// <summary>The screen the world lays out for; set it to resize, as a window dragged to another size would.</summary>
+    public ScreenSize ScreenSize { get; set; } = screen ?? new ScreenSize(1280, 720);
 
     public SilentAudioDevice SilentAudio { get; } = new();
 
