@@ -71,7 +71,7 @@ public sealed class RaylibBackend : IBackend
         Scenes.SceneSystem.SceneLoaded += OnSceneLoaded;
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
         audio = RaylibAudioDevice.Open();
-        Log.Info(Tag, $"opened {GetScreenWidth()}x{GetScreenHeight()}, sound {(audio.IsReady ? "on" : "off")}");
+        Log.Info(Tag, $"opened {mode.Placement.Width}x{mode.Placement.Height}{(mode.Fullscreen ? " (fullscreen)" : "")}, sound {(audio.IsReady ? "on" : "off")}");
     }
 
     public string Name => "raylib";
