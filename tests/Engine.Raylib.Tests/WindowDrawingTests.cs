@@ -104,7 +104,28 @@ public sealed class WindowDrawingTests : IDisposable
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
         TheCanvasFollowsTheWindowToAnyShape(host, canvas);
+        F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
     }
+
+    static void F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(GameHost host, RaylibBackend backend)
+    {
+        var reported = new List<WindowPlacement>();
+        backend.WindowChanged += reported.Add;
+        var windowed = host.World.Screen;
+        foreach (bool fullscreen in new[] { true, false })
+        {
+            host.World.Input.Queue.Enqueue(new Input.KeyRecord(Input.Key.F11, true));
+            host.RunFrame();
+            host.World.Input.Queue.Enqueue(new Input.KeyRecord(Input.Key.F11, false));
+            host.RunFrames(WindowMode.SettleFrames + 5);
+            // Reported once the new size has held, always with the size the window has out of fullscreen.
+            Assert.Equal(new WindowPlacement(windowed.Width, windowed.Height, fullscreen), Assert.Single(reported));
+            Assert.Equal(fullscreen, host.World.Screen.Width > windowed.Width);
+            reported.Clear();
+        }
+        Assert.Equal(windowed, host.World.Screen);
+    }
+
 
     /// <summary>Raylib warns of a glyph taller than its atlas row, where it would run into the next row.</summary>
     static void TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(GameHost host, Canvas canvas, UiLabel label)
