@@ -126,6 +126,7 @@ public sealed class BackendClient
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
+            Network.ConnectivityWatch.ReportFailure(BaseUrl!, e);
             return (0, "", 0, new BackendError(0, 0, e.Message));
         }
     }

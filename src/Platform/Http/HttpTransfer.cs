@@ -123,6 +123,7 @@ public sealed class HttpTransfer
         catch (HttpRequestException e)
         {
             Error = e.Message;
+            Network.ConnectivityWatch.ReportFailure(Url, e);
         }
         catch (IOException e)
         {

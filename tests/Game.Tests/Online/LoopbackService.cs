@@ -17,14 +17,34 @@ public sealed class LoopbackService : IDisposable
 
     public LoopbackService()
     {
-        Service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 }, _ => { })
-            .GetAwaiter().GetResult();
-        BackendEndpoint.Configure(Service.Url);
+        Service = Start("http://127.0.0.1:0");
+        Url = Service.Url;
+        BackendEndpoint.Configure(Url);
     }
 
-    public BackendService Service { get; }
+    public BackendService Service { get; private set; }
 
-    public string Url => Service.Url;
+    public string Url { get; }
+
+    BackendService Start(string url) =>
+        BackendService.StartAsync(new BackendOptions { Urls = [url], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 }, _ => { })
+            .GetAwaiter().GetResult();
+
+    /// <summary>Stops the service, as an operator or a crash would: its port refuses connections until <see cref="StartAgain"/>.</summary>
+    public void Stop()
+    {
+        running = false;
+        Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Starts the service again on the same port over the same database.</summary>
+    public void StartAgain()
+    {
+        Service = Start(Url);
+        running = true;
+    }
+
+    bool running = true;
 
     public string DbPath => Path.Combine(folder, "backend.db");
 
@@ -73,7 +93,8 @@ public sealed class LoopbackService : IDisposable
     public void Dispose()
     {
         BackendEndpoint.Configure(null);
-        Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (running)
+            Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
         SqliteConnection.ClearAllPools();
         Directory.Delete(folder, true);
     }
