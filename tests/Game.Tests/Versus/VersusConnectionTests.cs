@@ -45,6 +45,10 @@ public sealed class VersusConnectionTests : IDisposable
         runner.AddAction("the service stops", service.Stop);
         runner.AddUntil("the lost connection forfeits the race", () => global::Race.current is { quitByDisconnect: true, forfeited: true }, 100000);
         runner.Add("release-key Space");
+        string tip = "";
+        runner.AddUntil("the way back shows a tip", () => (tip = Drag.Engine.Hosting.EngineWorld.RequireCurrent().Scenes
+            .FindFirstOfType<NetworkErrorMenuLoader>()?.tipDisplay?.Text ?? "").Length > 0, 60);
+        runner.AddAssert("the tip is a text, not its id", () => !tip.StartsWith("hint_", StringComparison.Ordinal));
         runner.AddScript("wait-until-scene Menu 30\nwait 30\nexpect-pane Versus");
         runner.AddAssert("the versus screen says it is offline", () => !Orvex.Networking.NetworkState.IsConnected && Overlay()!.ActiveSelf);
         runner.AddAction("the service starts again", service.StartAgain);
