@@ -66,7 +66,10 @@ public partial class GameData
             {
                 var carId = row.Text("extra").Replace("car_", "");
                 if (cars?.Any(c => c.id == carId) != true)
-                    throw new TableFormatException(table.name, row.lineNumber, "extra", $"no car \"{carId}\" in the car table");
+                {
+                    TableCells.Skipped(row, "extra", $"no car \"{carId}\" in the car table");
+                    continue;
+                }
                 bossItems.Add(new ShopData.BossCarShopItem { id = row.Text("shop_item_id"), carId = carId, tier = row.Int("order") });
             }
         }
@@ -144,7 +147,10 @@ public partial class GameData
                 continue;
             var carId = row.Text("car_id").Contains("n/a") ? "" : row.Text("car_id").Trim();
             if (carId.Length > 0 && cars?.Any(c => c.id == carId) != true)
-                throw new TableFormatException(table.name, row.lineNumber, "car_id", $"no car \"{carId}\" in the car table");
+            {
+                TableCells.Skipped(row, "car_id", $"no car \"{carId}\" in the car table");
+                continue;
+            }
             packs.Add(new StarterPackData
             {
                 id = row.Text("id"),
@@ -176,8 +182,9 @@ public partial class GameData
     {
         var cell = row.Text(key);
         var op = DataLoaderUtils.GetBoolOpStringFrom(cell);
+        var condition = ParseBoolCondition(cell);
         if (cell.Length > 0 && !DataLoaderUtils.TryInt(cell[op.Length..], out _))
-            throw TableCells.Bad(row, key, cell, "a condition such as <5000");
-        return ParseBoolCondition(cell);
+            return TableCells.Fallback(row, key, cell, "a condition such as <5000", condition, $"{condition.op} {condition.value}");
+        return condition;
     }
 }

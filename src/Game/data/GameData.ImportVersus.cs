@@ -82,7 +82,7 @@ public partial class GameData
         versusReplayGroups = DataLoaderUtils.GetGroupedRows(table, r => r.Text("overall_stat")).Select(group => new VersusReplayGroup
         {
             ratingRange = group.Value[0].Range("overall_stat"),
-            replays = group.Value.Select(row => new VersusReplay { replay = GetReplayFromRow(row) }).ToArray(),
+            replays = ReplaysOf(group.Value),
         }).ToArray();
     }
 
@@ -94,8 +94,12 @@ public partial class GameData
         Checked(table, "v_mock_opponents");
         mockReplayHolder ??= new MockReplaysHolder();
         mockReplayHolder.replays.Clear();
-        mockReplayHolder.replays.AddRange(table.Select(row => new VersusReplay { replay = GetReplayFromRow(row) }));
+        mockReplayHolder.replays.AddRange(ReplaysOf(table));
     }
+
+    /// <summary>The rows' replays; a row whose car is not in the catalogue is left out with a log line.</summary>
+    VersusReplay[] ReplaysOf(IEnumerable<TSVData.Row> rows) =>
+        rows.Where(row => FindCar(row, "car_id") is not null).Select(row => new VersusReplay { replay = GetReplayFromRow(row) }).ToArray();
 
     public void LoadVersusStreaks() => LoadVersusStreaks(GetTSVData("versus_streak"));
 
@@ -165,8 +169,7 @@ public partial class GameData
 
     static int FrameOf(TSVData.Row row, string key, string cell)
     {
-        if (!FInt.TryParse(cell, out var ms))
-            throw TableCells.Bad(row, key, cell, "a time in ms");
+        var ms = FInt.TryParse(cell, out var read) ? read : TableCells.Fallback(row, key, cell, "a time in ms", FInt.ZeroF, "0");
         var seconds = ms / 1000;
         return (seconds / GameUtils.SimRaceTimestep).IntValue;
     }
@@ -175,7 +178,11 @@ public partial class GameData
     {
         var cell = row.Text(key);
         if (cell.Length != 7 || cell.Any(c => c is < '0' or > '5'))
-            throw TableCells.Bad(row, key, cell, "seven levels from 0 to 5, such as 0123450");
+        {
+            // A level past the highest stage would make a car the catalogue cannot build.
+            var levels = string.Concat(Enumerable.Range(0, 7).Select(i => i < cell.Length && cell[i] is >= '0' and <= '5' ? cell[i] : '0'));
+            return GetUpgradeFromShortString(TableCells.Fallback(row, key, cell, "seven levels from 0 to 5, such as 0123450", levels));
+        }
         return GetUpgradeFromShortString(cell);
     }
 }
