@@ -85,6 +85,25 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Fact]
+    public void The_developer_table_download_fetches_a_table_from_the_game_service_s_stand_in()
+    {
+        SeedAge();
+        SignedInBefore();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's "Tables" (column 13, row 5 of 14 x 10), then the first table's button (column 0, row 2).
+        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 396\nwait 30\nexpect-scene DevTables\ntap 45 180\nwait 600");
+        Assert.Equal(0, Program.Main(["--headless", "--dev", "--data", data, "--seed", "5", "--script", file]));
+
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "TSV", "colors.txt"));
+        var cached = Path.Combine(data, "Orvex", "GoogleDriveAccess", "TSV", "colors.txt");
+        Assert.True(File.Exists(cached), File.ReadAllText(Path.Combine(data, "game.log")));
+        Assert.Equal(shipped, File.ReadAllText(cached));
+        Assert.True(File.Exists(Path.Combine(data, "tables-test-account.p12")));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "tables-test-account.p12")));
+    }
+
+    [Fact]
     public void The_service_started_alongside_the_game_writes_to_the_data_folder_s_log_and_serves_the_start_up_s_log_in()
     {
         SeedAge();
