@@ -84,6 +84,25 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "game.log")));
     }
 
+    [Theory]
+    [InlineData(180, "finished: player 20000 ms, opponent 21000 ms, won")]
+    [InlineData(252, "finished: player 21000 ms, opponent 20000 ms, lost")]
+    public void The_developer_race_writes_its_log_and_forces_its_result(int forceRowY, string logged)
+    {
+        SeedAge();
+        SignedInBefore();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's "Dev race" (column 13, row 4); the race's own buttons in column 12: log (row 1), won (2), lost (3).
+        File.WriteAllText(file, $"wait-until-scene Menu 10\nwait 30\ntap 1228 324\nwait-until-scene Miami_quarter_mile 10\nwait 120\ntap 1137 108\nwait 5\ntap 1137 {forceRowY}\nwait 30");
+        Assert.Equal(0, Program.Main(["--headless", "--dev", "--data", data, "--seed", "5", "--script", file]));
+
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains("[RaceControl] " + logged, log);
+        var raceLog = Assert.Single(Directory.GetFiles(data, "race*.txt"));
+        Assert.StartsWith("Race at: ", File.ReadAllText(raceLog));
+        Assert.Contains("[RaceControl] race log written to " + raceLog, log);
+    }
+
     [Fact]
     public void The_developer_table_download_fetches_a_table_from_the_game_service_s_stand_in()
     {

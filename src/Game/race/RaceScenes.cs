@@ -57,6 +57,8 @@ public static class RaceScenes
         control.roadTextureSwapper = rig.roadSwapper;
         control.evenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "EvenEndingAudio", FinishSounds.CloseFinish);
         control.unevenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "UnevenEndingAudio", FinishSounds.ClearFinish);
+        if (GameEntry.Launch.Dev)
+            controlObject.AddComponent<DevRaceTools>().control = control;
         return control;
     }
 
