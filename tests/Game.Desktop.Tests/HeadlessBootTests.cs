@@ -54,7 +54,7 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("wait-until-scene Menu 10\nkey Escape\nexpect-scene Menu", 0, "[Script] done")]
     [InlineData("wait-until-scene Menu 10\npress StartButton", 2, "no touch target named StartButton")]
     [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]
-    public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
+    public void ScriptsDriveTheMenu(string script, int exitCode, string logged)
     {
         SeedAge();
         SignedInBefore();

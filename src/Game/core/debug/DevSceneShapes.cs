@@ -1,30 +1,10 @@
 using System.Numerics;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
-using Drag.Engine.Ui;
 
-/// <summary>Shapes and textures made in code for the placeholder scenes.</summary>
-public static class PlaceholderArt
+/// <summary>The model bench's simple shapes made in code: a ground plane, box cars, and a camera aimed at a point.</summary>
+public static class DevSceneShapes
 {
-    static Sprite? panel;
-
-    /// <summary>A white 32x32 panel with rounded corners of 10 pixels, for 9-slice buttons.</summary>
-    public static Sprite RoundedPanel()
-    {
-        if (panel is not null) return panel;
-        const int size = 32, r = 10;
-        var tex = Texture.Solid("RoundedPanel", size, size, Color.White);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float cx = Math.Clamp(x + 0.5f, r, size - r), cy = Math.Clamp(y + 0.5f, r, size - r);
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-                tex.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(r - d + 0.5f, 0f, 1f)));
-            }
-        tex.Apply();
-        return panel = new Sprite("RoundedPanel", tex, null, new Vector4(r, r, r, r));
-    }
-
     public static void LookAt(Transform t, Vector3 from, Vector3 to)
     {
         t.Position = from;
