@@ -22,14 +22,14 @@ public sealed class ScriptedGame : HeadlessGame
     /// <param name="tutorial">A fresh install plays the first-run tutorial; by default the install has played it before.</param>
     /// <param name="fixedDelta">Seconds per frame (--fixed-dt).</param>
     public ScriptedGame(string name, int seed, int frames = 3000, string? dataFolder = null, bool offline = true, bool ageGate = false,
-        bool gameServices = false, bool tutorial = false, double fixedDelta = 1.0 / 60.0, string? remoteUrl = null)
+        bool gameServices = false, bool tutorial = false, double fixedDelta = 1.0 / 60.0)
         : this(dataFolder ?? Directory.CreateTempSubdirectory(name).FullName, dataFolder is null, seed, frames, offline, ageGate, gameServices, tutorial,
-            fixedDelta, remoteUrl)
+            fixedDelta)
     {
     }
 
     private ScriptedGame(string dataDir, bool ownsData, int seed, int frames, bool offline, bool ageGate, bool gameServices, bool tutorial,
-        double fixedDelta, string? remoteUrl)
+        double fixedDelta)
         : base(new HeadlessGameOptions
         {
             Seed = seed,
@@ -48,7 +48,7 @@ public sealed class ScriptedGame : HeadlessGame
             GameServicesSeed.Declined(World.Preferences);
         // A fresh install: the balance data (with the race progress kept in its tiers) is loaded anew by start-up.
         GameData.instance = null;
-        GameEntry.Register(World, new GameLaunch(dataDir, offline, remoteUrl));
+        GameEntry.Register(World, new GameLaunch(dataDir, offline));
         Runner = new StepRunner(Host);
     }
 

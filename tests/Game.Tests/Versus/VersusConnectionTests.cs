@@ -26,10 +26,12 @@ public sealed class VersusConnectionTests : IDisposable
     public void StoppingTheServiceMidRaceForfeitsItAndStartingItAgainBringsTheVersusScreenBack()
     {
         using var service = new Online.LoopbackService();
-        using var game = new ScriptedGame("versus-connection", seed: 12, frames: 400000, offline: false, remoteUrl: service.Url + "/remote");
+        using var game = new ScriptedGame("versus-connection", seed: 12, frames: 400000, offline: false);
         game.Host.AddFrameHook(new Online.ServicePace());
         var runner = game.Runner;
         runner.AddScript("wait-until-scene Menu 20\nwait 30\n" + FlowScripts.BuyFirstCar);
+        // As --remote would from the start: the headless loader's frame-time waits are too short for a real service.
+        runner.AddAction("remote documents from the service", () => RemoteDocuments.Use(new Drag.Platform.Remote.HttpRemoteSource(service.Url + "/remote")));
         runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
         runner.AddAction("versus is open on tier 1 and the player has versus coins", () =>
         {
