@@ -2,18 +2,9 @@ using System.Numerics;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 
-/// <summary>The model bench's simple shapes made in code: a ground plane, box cars, and a camera aimed at a point.</summary>
+/// <summary>The model bench's simple shapes made in code: a ground plane and box cars.</summary>
 public static class DevSceneShapes
 {
-    public static void LookAt(Transform t, Vector3 from, Vector3 to)
-    {
-        t.Position = from;
-        var z = Vector3.Normalize(to - from);
-        var x = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, z));
-        var y = Vector3.Cross(z, x);
-        t.Rotation = Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1));
-    }
-
     public static GameObject Ground(Color color, float size)
     {
         var go = new GameObject("Ground");

@@ -93,7 +93,8 @@ public static class DevScenes
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.backgroundColor = RaceSceneUi.Dark;
-        DevSceneShapes.LookAt(cameraObject.Transform, new Vector3(-6f, 7f, -14f), new Vector3(4f, 0f, 0f));
+        cameraObject.Transform.Position = new Vector3(-6f, 7f, -14f);
+        cameraObject.Transform.Rotation = CameraMath.LookAt(new Vector3(-6f, 7f, -14f), new Vector3(4f, 0f, 0f));
         cameraObject.AddComponent<FollowPlayerDemo>().player = player.Transform;
     }
 
