@@ -46,8 +46,8 @@ public partial class GameData
     {
         Checked(table, "colors");
         carColors = table.Where(r => r.Text("color_id").Length > 0)
-            .Select(r => new CarColorPreset { bodyColor = HexColor(r, "color_main"), specColor = HexColor(r, "color_spec") }).ToArray();
-        carDecalColors = table.Where(r => r.Text("decal_color_id").Length > 0).Select(r => HexColor(r, "decal_color")).ToArray();
+            .Select(r => new CarColorPreset { bodyColor = r.HexColour("color_main"), specColor = r.HexColour("color_spec") }).ToArray();
+        carDecalColors = table.Where(r => r.Text("decal_color_id").Length > 0).Select(r => r.HexColour("decal_color")).ToArray();
     }
 
     public void LoadCarBases() => LoadCarBases(GetTSVData("cars"));
@@ -331,12 +331,4 @@ public partial class GameData
     static UpgradeGroup Group(CarData car, UpgradeType type) =>
         car.upgradeGroupsRaw.First(g => g.type == type);
 
-    static RgbaColor HexColor(TSVData.Row row, string key)
-    {
-        var cell = row.Text(key);
-        if (cell.Length is not (6 or 8) || !cell.All(char.IsAsciiHexDigit))
-            cell = TableCells.Fallback(row, key, cell, "a colour such as FF8800", "000000", "black");
-        var c = FormatHelper.HexToColor(cell);
-        return new RgbaColor(c.r, c.g, c.b, c.a);
-    }
 }

@@ -117,8 +117,8 @@ public partial class GameData
             allowedTiers = group.Value[0].IntList("tiers"),
             variants = group.Value.Select(row =>
             {
-                var (cashOp, cashValue) = Condition(row, "soft_condition");
-                var (premiumOp, premiumValue) = Condition(row, "hard_condition");
+                var (cashOp, cashValue) = row.Condition("soft_condition");
+                var (premiumOp, premiumValue) = row.Condition("hard_condition");
                 return new ShopSpecialItemData.Variant
                 {
                     id = row.Text("id"),
@@ -177,14 +177,4 @@ public partial class GameData
     static StarterPackData.CurrencyPack? Pack(TSVData.Row row, string pictureKey, string amountKey, CurrencyType type) =>
         row.Text(pictureKey).Contains("n/a") ? null : new StarterPackData.CurrencyPack { picId = row.Text(pictureKey), type = type, amount = row.Int(amountKey) };
 
-    /// <summary>A condition cell: an operator, then a whole number; an empty cell is no condition.</summary>
-    static (BoolOpType op, int value) Condition(TSVData.Row row, string key)
-    {
-        var cell = row.Text(key);
-        var op = DataLoaderUtils.GetBoolOpStringFrom(cell);
-        var condition = ParseBoolCondition(cell);
-        if (cell.Length > 0 && !DataLoaderUtils.TryInt(cell[op.Length..], out _))
-            return TableCells.Fallback(row, key, cell, "a condition such as <5000", condition, $"{condition.op} {condition.value}");
-        return condition;
-    }
 }

@@ -140,7 +140,7 @@ public partial class GameData
             carDescriptor = new CarDescriptor
             {
                 id = carId,
-                upgrades = UpgradeLevels(row, "upgrades"),
+                upgrades = row.UpgradeLevels("upgrades"),
                 colorId = row.Int("color_id"),
                 decalId = row.Text("decal_id"),
                 decalColorId = row.Int("decal_color_id"),
@@ -174,15 +174,4 @@ public partial class GameData
         return (seconds / GameUtils.SimRaceTimestep).IntValue;
     }
 
-    static UpgradeVals UpgradeLevels(TSVData.Row row, string key)
-    {
-        var cell = row.Text(key);
-        if (cell.Length != 7 || cell.Any(c => c is < '0' or > '5'))
-        {
-            // A level past the highest stage would make a car the catalogue cannot build.
-            var levels = string.Concat(Enumerable.Range(0, 7).Select(i => i < cell.Length && cell[i] is >= '0' and <= '5' ? cell[i] : '0'));
-            return GetUpgradeFromShortString(TableCells.Fallback(row, key, cell, "seven levels from 0 to 5, such as 0123450", levels));
-        }
-        return GetUpgradeFromShortString(cell);
-    }
 }

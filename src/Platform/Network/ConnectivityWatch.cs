@@ -17,12 +17,16 @@ public static class ConnectivityWatch
     static readonly object gate = new();
     static bool probing;
     static int generation;
+    static int epoch;
 
     /// <summary>Time between two probe attempts.</summary>
     public static TimeSpan ProbeInterval { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>Longest wait for one probe connection.</summary>
     public static TimeSpan ProbeTimeout { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Counts the resets; a request reports with the count it started under, so one begun before a reset is not heard.</summary>
+    public static int Epoch => Volatile.Read(ref epoch);
 
     /// <summary>True while a probe waits for the network to come back.</summary>
     public static bool IsProbing
@@ -44,9 +48,9 @@ public static class ConnectivityWatch
     };
 
     /// <summary>Called by the HTTP clients when a request to <paramref name="address"/> failed with <paramref name="failure"/>.</summary>
-    public static void ReportFailure(string address, Exception failure)
+    public static void ReportFailure(string address, Exception failure, int startedInEpoch)
     {
-        if (!IsConnectionFailure(failure) || !Uri.TryCreate(address, UriKind.Absolute, out var uri) || Connectivity.IsForcedOffline)
+        if (startedInEpoch != Epoch || !IsConnectionFailure(failure) || !Uri.TryCreate(address, UriKind.Absolute, out var uri) || Connectivity.IsForcedOffline)
             return;
         int run;
         lock (gate)
@@ -68,6 +72,7 @@ public static class ConnectivityWatch
         {
             probing = false;
             generation++;
+            Interlocked.Increment(ref epoch);
         }
     }
 

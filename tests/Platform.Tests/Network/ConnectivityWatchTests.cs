@@ -67,7 +67,7 @@ public sealed class ConnectivityWatchTests : IDisposable
     public void WithOfflineAtLaunchAFailedRequestChangesNothing()
     {
         Connectivity.Configure(offline: true);
-        ConnectivityWatch.ReportFailure("http://127.0.0.1:9/", new HttpRequestException(HttpRequestError.ConnectionError, "refused"));
+        ConnectivityWatch.ReportFailure("http://127.0.0.1:9/", new HttpRequestException(HttpRequestError.ConnectionError, "refused"), ConnectivityWatch.Epoch);
         Assert.False(ConnectivityWatch.IsProbing);
         Assert.False(Connectivity.IsConnected);
     }

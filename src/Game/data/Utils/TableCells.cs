@@ -95,6 +95,39 @@ public static class TableCells
         return FInt.TryParse(cell, out var value) ? value : Fallback(row, key, cell, "a number", FInt.ZeroF, "0");
     }
 
+    /// <summary>A colour as six or eight hexadecimal digits (RRGGBB[AA]); anything else reads as black.</summary>
+    public static RgbaColor HexColour(this TSVData.Row row, string key)
+    {
+        var cell = row[key];
+        if (cell.Length is not (6 or 8) || !cell.All(char.IsAsciiHexDigit))
+            cell = Fallback(row, key, cell, "a colour such as FF8800", "000000", "black");
+        var c = FormatHelper.HexToColor(cell);
+        return new RgbaColor(c.r, c.g, c.b, c.a);
+    }
+
+    /// <summary>A condition: an operator (Equal when there is none), then a whole number; an empty cell is no condition.</summary>
+    public static (BoolOpType op, int value) Condition(this TSVData.Row row, string key)
+    {
+        var cell = row[key];
+        var op = DataLoaderUtils.GetBoolOpStringFrom(cell);
+        var condition = GameData.ParseBoolCondition(cell);
+        if (cell.Length > 0 && !DataLoaderUtils.TryInt(cell[op.Length..], out _))
+            return Fallback(row, key, cell, "a condition such as <5000", condition, $"{condition.op} {condition.value}");
+        return condition;
+    }
+
+    /// <summary>Seven upgrade levels, one digit each from 0 to 5; a level past the highest stage, or a missing one, reads 0.</summary>
+    public static UpgradeVals UpgradeLevels(this TSVData.Row row, string key)
+    {
+        var cell = row[key];
+        if (cell.Length != 7 || cell.Any(c => c is < '0' or > '5'))
+        {
+            var levels = string.Concat(Enumerable.Range(0, 7).Select(i => i < cell.Length && cell[i] is >= '0' and <= '5' ? cell[i] : '0'));
+            return GameData.GetUpgradeFromShortString(Fallback(row, key, cell, "seven levels from 0 to 5, such as 0123450", levels));
+        }
+        return GameData.GetUpgradeFromShortString(cell);
+    }
+
     /// <summary>A cell that should be one of a few words: an unknown word reads as <paramref name="fallback"/>.</summary>
     public static string Word(this TSVData.Row row, string key, string fallback, params string[] allowed)
     {
