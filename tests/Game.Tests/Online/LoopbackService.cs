@@ -15,8 +15,10 @@ public sealed class LoopbackService : IDisposable
     static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
     readonly string folder = Directory.CreateTempSubdirectory("loopback-service").FullName;
 
-    public LoopbackService()
+    /// <param name="configure">Changes to the service's options (its rules for bookings, say).</param>
+    public LoopbackService(Action<BackendOptions>? configure = null)
     {
+        this.configure = configure;
         Service = Start("http://127.0.0.1:0");
         Url = Service.Url;
         BackendEndpoint.Configure(Url);
@@ -26,9 +28,14 @@ public sealed class LoopbackService : IDisposable
 
     public string Url { get; }
 
-    BackendService Start(string url) =>
-        BackendService.StartAsync(new BackendOptions { Urls = [url], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 }, _ => { })
-            .GetAwaiter().GetResult();
+    readonly Action<BackendOptions>? configure;
+
+    BackendService Start(string url)
+    {
+        var options = new BackendOptions { Urls = [url], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 };
+        configure?.Invoke(options);
+        return BackendService.StartAsync(options, _ => { }).GetAwaiter().GetResult();
+    }
 
     /// <summary>Stops the service, as an operator or a crash would: its port refuses connections until <see cref="StartAgain"/>.</summary>
     public void Stop()

@@ -86,7 +86,7 @@ public class AuthManager : BehaviourSingleton<AuthManager>
         }
         AccessToken = null;
         Save();
-        var jwt = new JWT(jwtParams) { issueSeconds = GetIssueTime(), certData = GetCertData(), certPassword = standInAccount ? "" : TSVManager.Settings.keyPassword };
+        var jwt = new JWT(jwtParams) { issueSeconds = GetIssueTime(), certData = GetCertData(), certPassword = jwtParams.keyPassword };
         StopTokenInvalidation();
         StopAuth();
         string packed;
