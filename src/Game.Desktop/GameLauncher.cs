@@ -105,7 +105,7 @@ public static class GameLauncher
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
         if (o.FixedDt is { } step) SteppedDeviceClock.Start(drivers, step, o.DataDir);
-        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl, o.Dev));
+        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl, o.Dev, o.TablesUrl));
         if (o.ScriptPath is not null)
         {
             var runner = new StepRunner(host) { QuitWhenDone = o.Headless };

@@ -19,6 +19,9 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
     /// <summary>HTTP(S) address of the remote documents; null: the data folder's "remote" folder.</summary>
     public string? RemoteUrl { get; private set; }
+
+    /// <summary>Address of the table service the developer tools download from; null: the game service's stand-in.</summary>
+    public string? TablesUrl { get; private set; }
     /// <summary>A game-backend service to use instead of the one the game starts inside itself.</summary>
     public string? BackendUrl { get; private set; }
     public bool Dev { get; private set; }
@@ -39,6 +42,8 @@ public sealed class LaunchOptions
           --offline          the network reports no connection
           --remote URL       remote documents from this HTTPS (or loopback HTTP) address
                              instead of the data folder's "remote" folder
+          --tables URL       the developer tools' table download from this table service
+                             (default: the game service's stand-in under /tables-test)
           --backend URL      use the game-backend service at URL instead of starting one inside the game
           --window WxH       open the window at W by H pixels (e.g. 1920x1080); F11 toggles fullscreen
           --fullscreen       open covering the screen
@@ -129,6 +134,13 @@ public sealed class LaunchOptions
                         if (v is null) return Fail(out error, "--screenshot: needs a file");
                         if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, $"--screenshot: \"{v}\" must end in .png");
                         o.ScreenshotPath = Path.GetFullPath(v);
+                        break;
+                    }
+                case "--tables":
+                    {
+                        var v = Value();
+                        if (!Drag.Platform.Http.HttpTransfer.IsAllowedAddress(v, out var reason)) return Fail(out error, $"--tables: {reason}");
+                        o.TablesUrl = v!.TrimEnd('/');
                         break;
                     }
                 case "--remote":

@@ -41,7 +41,14 @@ public static class Device
     /// <summary>A desktop has neither gyroscope nor accelerometer.</summary>
     public static bool CanTilt => false;
 
-    public static bool IsHardwareDecent => true;
+    /// <summary>
+    /// False once the machine draws at the lowest graphics level (picked, or stepped down to by the frame-budget
+    /// watch): the race then takes its weak-hardware paths.
+    /// </summary>
+    public static bool IsHardwareDecent => QualitySettings.Level < QualitySettings.Count - 1;
+
+    /// <summary>The same answer as <see cref="Orvex.Networking.NetworkState.IsConnected"/>: one source of connectivity.</summary>
+    public static bool IsConnected => Orvex.Networking.NetworkState.IsConnected;
 
     /// <summary>Recomputes the three values from the current screen size.</summary>
     public static void RefreshAspectRatio()
