@@ -5,14 +5,8 @@ using Orvex.Localization;
 /// <summary>Small builders for the menu's code-made interface.</summary>
 public static class Ui
 {
-    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var element = go.AddComponent<T>();
-        element.layout = layout;
-        return element;
-    }
+    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new() =>
+        UiElement.Create<T>(parent, name, layout);
 
     /// <summary>A rich localised label; its text is set by id later.</summary>
     public static RichLocalizedLabel Label(Transform parent, string name, float size, Font font, RectLayout layout, string id = "")
