@@ -49,7 +49,7 @@ public partial class VersusManager
         !string.IsNullOrEmpty(replay.facebookId) ? replay.facebookId : replay.backendPlayerId;
 
     /// <summary>A sprite over the whole picture, or none without one.</summary>
-    public static Sprite? GetRacerAvatarSprite(Texture? texture) => texture is null ? null : new Sprite("avatar_" + texture.name, texture);
+    public static Sprite? GetRacerAvatarSprite(Texture? texture) => RacerInfoBadge.ConvertFromTexture(texture);
 
     /// <summary>A won race puts its streak step up for paying on the versus screen; a lost one changes nothing.</summary>
     public void RaceFinished(VersusRaceData race, bool hasWon)

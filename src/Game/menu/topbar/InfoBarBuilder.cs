@@ -75,7 +75,9 @@ public static class InfoBarBuilder
         fuel.bg = bg.Transform;
         var main = Ui.Add<UiElement>(group.Transform, "FuelMain", RectLayout.Stretch(6f));
         fuel.main = main.Transform;
-        Text(main.Transform, "FuelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)), TextAlign.Left).Text = "FUEL";
+        var caption = Ui.Label(main.Transform, "FuelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)), "topbar_fuel");
+        caption.display!.alignment = TextAlign.Left;
+        caption.display.color = Color.White;
         fuel.bar = ColoredBar.Create(main.Transform, "FuelBar",
             new RectLayout { anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(66f, 0f), sizeDelta = new(-120f, 16f) },
             MenuArt.Green, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
