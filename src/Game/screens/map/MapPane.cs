@@ -74,6 +74,7 @@ public class MapPane : Pane
             var popup = PopupManager.GetCleanCharPopup();
             if (popup is null) return;
             popup.Init(null);
+            popup.SetPic("agent");
             popup.SetLabel("popup_get_fuel");
             popup.SetBody("popup_watch_movie");
             popup.SetButtons([
