@@ -133,7 +133,9 @@ public sealed class GarageScreenTests
         garage.SetCurrentCarOverrides(() => versusCar, car => set.Add(car.carId));
         host.Open(PaneType.Garage);
         Assert.Equal("31", garage.currentCar!.carId);
-        host.Press("GarageTier1");
+        // A tier outside the allowed ones is neither offered nor taken.
+        Assert.False(host.IsShown("GarageTier1"));
+        garage.TierChanged("1");
         Assert.Equal("31", garage.currentCar!.carId);
         Assert.False(garage.useButton!.buttonEnabled);
         host.Menu.BackKey();
@@ -235,8 +237,7 @@ public sealed class GarageScreenTests
         Assert.Equal(tier1[0], host.Garage.currentCar!.carId);
         Assert.False(host.Garage.useButton!.buttonEnabled);
         Assert.Equal(1f, host.Garage.useButton.bg!.color.a);
-        host.Press("GarageTier2");
-        Assert.Equal(tier1, host.Garage.playerCars.Select(c => c.carId).ToArray());
+        Assert.Equal(["1"], host.Garage.tierFilterList!.items.Where(i => i.GameObject.ActiveSelf).Select(i => i.id));
         host.Press("GarageCarNext");
         host.Press("GarageUseButton");
         Assert.Equal(tier1[1], VersusManager.Instance.GetCarId(1));
@@ -247,5 +248,7 @@ public sealed class GarageScreenTests
         // The garage is itself again afterwards.
         Assert.Empty(host.Garage.allowedTiers);
         Assert.Null(host.Garage.currentCarGetterOverride);
+        host.Open(PaneType.Garage);
+        Assert.All(host.Garage.tierFilterList!.items, i => Assert.True(i.GameObject.ActiveSelf));
     }
 }
