@@ -83,4 +83,28 @@ public sealed class AdFlowScriptTests : IDisposable
         billboard.StopAdRefresh();
         Assert.DoesNotContain(billboard, EscapeButtonHandler.Entries);
     }
+
+    [Fact]
+    public void Billboards_learn_the_player_s_id_once_the_game_services_sign_in()
+    {
+        using var live = new Live.LiveWorld();
+        GameData.Init();
+        live.Remote("config.json", $"{{\"{NativeAdsController.RemoteKey}\":2}}");
+        var config = RemoteConfig.Instance!;
+        config.StartFetch();
+        live.RunUntil(() => config.isFetched);
+        var privacy = Orvex.Privacy.UserPrivacyData.Global;
+        (privacy.adTargeting, privacy.age, privacy.yearOfBirth) = (true, 30, 1996);
+        GameServices.gpgs = new Drag.Platform.GameServices.LocalGameServices(live.DataFolder, true);
+        NativeAdsController.Init();
+        var service = NativeAdsController.Service!;
+        Assert.Empty(service.UserIds);
+        Assert.Equal(1996, service.BirthYear);
+
+        GameServices.AuthenticatePlayer(true);
+        live.RunUntil(GameServices.IsPlayerAuthenticated);
+        live.Frames(2);
+        Assert.Equal([GameServices.GetLocalPlayerProfile()!.Id], service.UserIds);
+        Assert.Equal(2, service.UserDataCount);
+    }
 }
