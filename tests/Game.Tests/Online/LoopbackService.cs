@@ -15,9 +15,9 @@ public sealed class LoopbackService : IDisposable
     static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
     readonly string folder = Directory.CreateTempSubdirectory("loopback-service").FullName;
 
-    public LoopbackService()
+    public LoopbackService(TimeProvider? clock = null)
     {
-        Service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 }, _ => { })
+        Service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0, Clock = clock ?? TimeProvider.System }, _ => { })
             .GetAwaiter().GetResult();
         BackendEndpoint.Configure(Service.Url);
     }
