@@ -37,6 +37,23 @@ public class SharedDatabaseTests
         Assert.Equal(30, JsonNode.Parse(board.Body!["Value"]!.GetValue<string>())![0]!["score"]!.GetValue<int>());
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task ThreeInstancesStartedTogetherOnANewDatabaseAllServe(string kind)
+    {
+        using var db = new TestDatabase(kind);
+        var services = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(() => TestService.StartAsync(kind, shared: db))));
+        try
+        {
+            var players = await Task.WhenAll(services.Select(s => s.NewPlayerAsync()));
+            Assert.Equal(3, players.Select(p => p.Id).Distinct().Count());
+        }
+        finally
+        {
+            foreach (var s in services) await s.DisposeAsync();
+        }
+    }
+
     [SkippableFact]
     public async Task TwoInstancesOverOnePostgresDatabaseServeOneGame()
     {

@@ -13,7 +13,11 @@ public interface IBackendStore : IDisposable
     /// <summary>Creates the tables or brings an older schema up to date.</summary>
     Task MigrateAsync();
 
+    /// <summary>False while the database cannot be reached, or once it has been found damaged.</summary>
     Task<bool> IsReachableAsync();
+
+    /// <summary>Notes a database failure a request met; true when it shows the data damaged.</summary>
+    bool NoteFailure(System.Data.Common.DbException e);
 
     /// <summary>The account a credential (kind and hash) logs in to; with <paramref name="create"/>, a new one when none.</summary>
     Task<LoginOutcome?> LoginAsync(string kind, string credentialHash, bool create, long now);

@@ -14,18 +14,35 @@ public abstract partial class SqlStore : IBackendStore
 
     protected abstract Task<DbConnection> OpenAsync();
 
-    /// <summary>The connection of a write transaction, and whether the caller closes it afterwards.</summary>
-    protected virtual async Task<(DbConnection Connection, bool Owned)> OpenForWriteAsync() => (await OpenAsync(), true);
-
-    /// <summary>Held around every write transaction; a database that takes one writer at a time queues them here.</summary>
+    /// <summary>Held around the schema set-up; a database that takes one writer at a time queues it here.</summary>
     protected virtual Task<IDisposable?> EnterWriteAsync() => Task.FromResult<IDisposable?>(null);
 
     public virtual void Dispose()
     {
     }
 
+    // Set once a query has found the database damaged: it cannot serve until someone mends it.
+    private volatile string? damage;
+
+    /// <summary>Whether a failure of the database means its data is damaged (and not, say, that it was busy).</summary>
+    protected virtual bool IsDamage(DbException e) => false;
+
+    /// <summary>Notes a failure a request met; true when it shows the database damaged.</summary>
+    public bool NoteFailure(DbException e)
+    {
+        if (!IsDamage(e))
+            return false;
+        damage ??= e.Message;
+        return true;
+    }
+
+    /// <summary>Checks the data before the service starts on it; throws <see cref="DamagedDatabaseException"/>.</summary>
+    protected virtual Task CheckAsync(DbConnection c) => Task.CompletedTask;
+
     public async Task<bool> IsReachableAsync()
     {
+        if (damage != null)
+            return false;
         try
         {
             await using var c = await OpenAsync();
@@ -33,17 +50,25 @@ public abstract partial class SqlStore : IBackendStore
             await cmd.ExecuteScalarAsync();
             return true;
         }
-        catch (DbException)
+        catch (DbException e)
         {
+            NoteFailure(e);
             return false;
         }
     }
+
+    /// <summary>
+    /// The transaction of the schema set-up and migrations, holding a lock of the database itself so that
+    /// instances starting together (other processes too) take turns.
+    /// </summary>
+    protected abstract Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c);
 
     public async Task MigrateAsync()
     {
         using var _ = await EnterWriteAsync();
         await using var c = await OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
+        await CheckAsync(c);
+        await using var tx = await BeginSchemaChangeAsync(c);
         foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             await using var cmd = Command(c, tx, statement);

@@ -12,6 +12,9 @@ public sealed class RunVerifier(ServiceCarCatalog catalog)
     /// <summary>Longest run text the game uploads.</summary>
     public const int MaxGameLength = 9999;
 
+    // Each thread re-runs in a race of its own, set up afresh for every run, so a check allocates no car or history.
+    [ThreadStatic] private static SimRace? threadRace;
+
     public VerifiedRun? Verify(string? game, out string error)
     {
         if (game is null || game.Length == 0)
@@ -34,10 +37,13 @@ public sealed class RunVerifier(ServiceCarCatalog catalog)
             error = $"the run declares rating {replay.rating}, its car rates {rating}";
             return null;
         }
-        var race = new SimRace { silentMode = true };
+        var race = threadRace ??= new SimRace { silentMode = true };
+        race.ResetRace();
         race.SetTargetDistanceInCentimeters(replay.raceDistance == RaceDistance.Half ? 80468 : 40234);
         race.SetupCar(0, carParams.GetEngineParams());
         var car = race.cars[0];
+        car.logInputFrames = false;
+        car.EnsureCarFrameListCapacity(GameSimulator.ReservedCarFrames + 192);
         car.SetupForAI(null);
         car.SetReplayMode([.. replay.inputs.Select(f => f.Clone())]);
         race.StartRace();

@@ -186,7 +186,7 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
     {
         MenuSprites.EnsureInlineSprites();
         if (!UiLabel.InlineSprites.ContainsKey(FuelSpriteName))
-            UiLabel.InlineSprites[FuelSpriteName] = MenuArt.Disc("inline_fuel", Drag.Engine.Rendering.Color.FromBytes(0xF0, 0x6A, 0x2A));
+            UiLabel.InlineSprites[FuelSpriteName] = MenuSprites.GetIcon("fuel");
         return body.Replace(NotificationPayload.FuelSpriteIndexTag, "[" + FuelSpriteName + "]", StringComparison.Ordinal)
             .Replace(NotificationPayload.HardSpriteIndexTag, "<sprite=1>", StringComparison.Ordinal)
             .Replace(NotificationPayload.SoftSpriteIndexTag, "<sprite=2>", StringComparison.Ordinal);

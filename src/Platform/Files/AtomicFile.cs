@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Drag.Platform.Files;
 
 /// <summary>
@@ -28,6 +30,9 @@ public static class AtomicFile
             throw new IOException($"\"{path}\" could not be written: {e.Message}", e);
         }
     }
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> in UTF-8 (no byte-order mark).</summary>
+    public static void WriteAllText(string path, string text) => Write(path, new UTF8Encoding(false).GetBytes(text));
 
     /// <summary>Moves <paramref name="path"/> to "path.unreadable" (or "path.unreadable-2" ...) and returns where it went.</summary>
     public static string SetAside(string path)

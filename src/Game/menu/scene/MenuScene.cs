@@ -30,7 +30,11 @@ public static class MenuScene
 
     public static MenuControl Build()
     {
-        if (GameData.instance is { } data) MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
+        if (GameData.instance is { } data)
+        {
+            MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
+            if (data.shopData is { } shop) MenuSprites.RegisterShopIcons(EngineWorld.RequireCurrent(), shop);
+        }
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.

@@ -89,9 +89,7 @@ public static class VersusWindowsBuilder
         window.leaderboardItemTemplate = Row;
         window.firstPlaceSprites =
         [
-            MenuArt.Disc("vs_medal_gold", Color.FromBytes(0xF2, 0xC1, 0x2E)),
-            MenuArt.Disc("vs_medal_silver", Color.FromBytes(0xC0, 0xC6, 0xD0)),
-            MenuArt.Disc("vs_medal_bronze", Color.FromBytes(0xC0, 0x7A, 0x3A)),
+            MenuSprites.GetIcon("medal_gold"), MenuSprites.GetIcon("medal_silver"), MenuSprites.GetIcon("medal_bronze"),
         ];
         window.loadingGroup = Ui.Label(t, "LoadingGroup", 30f, Font.Regular, RectLayout.Centered(new Vector2(600f, 60f)), "vs_loading_board").GameObject;
         Ui.Button(t, "CloseLeaderboardButton", "vs_close", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(240f, 64f), new Vector2(0f, -14f)),
