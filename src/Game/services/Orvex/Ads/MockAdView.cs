@@ -60,7 +60,7 @@ public class MockAdView : Component, IEscapeBackable
         panel.color = card;
         view.cardPanel = panel;
         view.brandLabel = Text(panel.Transform, "AdBrand", "TEST AD", 30f, Font.Bold, new Vector2(0f, -250f), grey);
-        var picture = Ui.Add<UiImage>(panel.Transform, "HousePicture", RectLayout.Centered(new Vector2(420f, 240f), new Vector2(0f, 30f)));
+        var picture = Ui.Add<UiImage>(panel.Transform, "HousePicture", RectLayout.Centered(new Vector2(640f, 320f), new Vector2(0f, 20f)));
         picture.preserveAspect = true;
         picture.sliced = false;
         picture.raycastTarget = false;
@@ -144,9 +144,12 @@ public class MockAdView : Component, IEscapeBackable
         brandLabel.color = MenuArt.Accent;
         AdIdLabel!.color = Color.White;
         countdownLabel!.color = Color.White;
-        AdIdLabel.layout = RectLayout.Centered(new Vector2(900f, 60f), new Vector2(0f, -190f));
+        AdIdLabel.layout = RectLayout.Centered(new Vector2(900f, 60f), new Vector2(0f, -185f));
+        AdIdLabel.fontSize = 38f;
         AdIdLabel.Text = car is null ? "" : Orvex.Localization.LocalizationManager.GetText("house_ad_car", [car.displayName]);
         countdownLabel.layout = RectLayout.Centered(new Vector2(900f, 60f), new Vector2(0f, 200f));
+        closeButton!.color = MenuArt.Accent;
+        skipButton!.color = MenuArt.Grey;
         housePicture!.GameObject.SetActive(car is not null);
         if (car is not null) housePicture.Show(new CarDescriptor { id = car.id, colorId = car.colorIds.FirstOrDefault() });
     }
