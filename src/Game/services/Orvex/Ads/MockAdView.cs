@@ -144,7 +144,7 @@ public class MockAdView : Component, IEscapeBackable
         brandLabel.color = MenuArt.Accent;
         AdIdLabel!.color = Color.White;
         countdownLabel!.color = Color.White;
-        AdIdLabel.layout = RectLayout.Centered(new Vector2(900f, 60f), new Vector2(0f, -185f));
+        AdIdLabel.layout = RectLayout.Centered(new Vector2(900f, 100f), new Vector2(0f, -170f));
         AdIdLabel.fontSize = 38f;
         AdIdLabel.Text = car is null ? "" : Orvex.Localization.LocalizationManager.GetText("house_ad_car", [car.displayName]);
         countdownLabel.layout = RectLayout.Centered(new Vector2(900f, 60f), new Vector2(0f, 200f));
