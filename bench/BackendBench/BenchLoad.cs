@@ -73,7 +73,7 @@ static class BenchLoad
         {
             int instance = c % services.Length;
             string url = services[instance].Url, ticket = tickets[c];
-            string? opponentRun = null;
+            string? offer = null;
             int opponentTime = 0, next = 0, uploads = 0;
             long total = 0;
             while (clock.Elapsed < deadline)
@@ -84,31 +84,36 @@ static class BenchLoad
                 uploads++;
                 if (uploads % 4 != 0)
                     continue;
-                if (opponentRun == null)
+                if (offer == null)
                 {
                     var found = await Script(url, ticket, "GetPlayers", new JsonObject
                     {
                         ["PowerMin1"] = 0, ["PowerMax1"] = 100000, ["Count1"] = 5, ["PowerMin2"] = 0, ["PowerMax2"] = 0, ["Count2"] = 0,
                     }, latencies);
-                    var first = JsonNode.Parse(found!["Value"]!.GetValue<string>())!.AsArray().FirstOrDefault();
+                    // Each booking races an opponent of its own search: an offer books once.
+                    var first = JsonNode.Parse(found!["Value"]!.GetValue<string>())!.AsArray().FirstOrDefault(p => p!["builtInRun"] == null);
                     if (first == null)
                         continue;
-                    opponentRun = first["runId"]!.GetValue<string>();
+                    offer = first["offerId"]!.GetValue<string>();
                     string opponentGame = first["game"]!.GetValue<string>();
                     opponentTime = opponentTimes.GetOrAdd(opponentGame, g => new RunVerifier(rules.Catalog).Verify(g, out _)!.TimeMs);
                     continue;
                 }
                 if (next >= runs.Count)
                     continue;
-                var (myGame, mine) = runs[next++];
+                var (plainGame, mine) = runs[next++];
+                var made = SimCarReplay.FromJson(plainGame)!;
+                made.offer = offer;
+                string myGame = made.ToJson(false);
                 const int bet = 10;
                 int earned = (mine.TimeMs < opponentTime ? reward.versusForWin + bet : reward.versusForLoss)
                     + mine.PerfectShifts * reward.versusForIdealShift + (mine.PerfectStart ? reward.versusForIdealStart : 0);
                 var claim = new JsonObject
                 {
                     ["Score"] = earned, ["Tier"] = 1, ["Id"] = "s" + next,
-                    ["Race"] = new JsonObject { ["Opponent"] = opponentRun, ["Bet"] = bet, ["Game"] = myGame },
+                    ["Race"] = new JsonObject { ["Offer"] = offer, ["Bet"] = bet, ["Game"] = myGame },
                 };
+                offer = null;
                 // Each change is sent twice, as a client does when a confirmation is lost.
                 var a = await Script(url, ticket, "UpdateScore", claim, latencies);
                 var b = await Script(url, ticket, "UpdateScore", (JsonObject)claim.DeepClone(), latencies);

@@ -42,7 +42,7 @@ sealed class ServiceProcess : IAsyncDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { exe, "--urls", Url, "--db", database, "--data", dataDir, "--rate", "0" })
+        foreach (string arg in new[] { exe, "--urls", Url, "--db", database, "--data", dataDir, "--rate", "0", "--bookings-per-day", "1000000" })
             start.ArgumentList.Add(arg);
         process = Process.Start(start) ?? throw new InvalidOperationException("the service did not start");
         var log = new StreamWriter(logPath, append: true) { AutoFlush = true };

@@ -8,7 +8,7 @@ namespace Drag.Backend.Storage;
 /// </summary>
 public abstract partial class SqlStore : IBackendStore
 {
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     public abstract string Kind { get; }
 
@@ -82,8 +82,8 @@ public abstract partial class SqlStore : IBackendStore
                 throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
             if (version < SchemaVersion)
             {
-                // Later schema steps go here, each guarded by the version it starts from. Version 2 only adds tables and
-                // an index, which the statements above create.
+                // Later schema steps go here, each guarded by the version it starts from. Versions 2 and 3 only add tables
+                // and indexes, which the statements above create.
                 await Exec(c, tx, "DELETE FROM schema_version");
                 await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
             }
@@ -114,6 +114,11 @@ public abstract partial class SqlStore : IBackendStore
             account_id TEXT NOT NULL, change_id TEXT NOT NULL, race_key TEXT NOT NULL, tier BIGINT NOT NULL, delta BIGINT NOT NULL,
             season BIGINT NOT NULL, created_at BIGINT NOT NULL, PRIMARY KEY (account_id, change_id));
         CREATE UNIQUE INDEX IF NOT EXISTS score_changes_race ON score_changes (account_id, race_key);
+        CREATE INDEX IF NOT EXISTS score_changes_day ON score_changes (account_id, created_at);
+        CREATE TABLE IF NOT EXISTS versus_offers (
+            offer_id TEXT PRIMARY KEY, account_id TEXT NOT NULL, run_id TEXT NOT NULL, built_in_key TEXT NOT NULL,
+            expires_at BIGINT NOT NULL, booked_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS versus_offers_account ON versus_offers (account_id, expires_at);
         CREATE TABLE IF NOT EXISTS scores (
             tier BIGINT NOT NULL, board TEXT NOT NULL, season BIGINT NOT NULL, account_id TEXT NOT NULL, value BIGINT NOT NULL,
             PRIMARY KEY (tier, board, season, account_id));

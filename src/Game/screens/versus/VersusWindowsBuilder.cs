@@ -31,13 +31,15 @@ public static class VersusWindowsBuilder
         Caption(t, "BetCaption", "vs_your_bet", new Vector2(160f, 110f));
         window.betDisplay = Ui.Label(t, "Bet", 56f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(300f, 70f), new Vector2(560f, 96f)));
         var slider = Ui.Add<VersusBetSlider>(t, "BetSlider", RectLayout.At(Vector2.Zero, new Vector2(420f, 30f), new Vector2(480f, 200f)));
+        slider.minPos = -210f;
+        slider.maxPos = 210f;
         var bar = Ui.Add<UiProgressBar>(slider.Transform, "Bar", RectLayout.Stretch());
         bar.raycastTarget = false;
         slider.bar = bar;
         var handle = Ui.Add<UiImage>(slider.Transform, "Handle", RectLayout.Centered(new Vector2(40f, 40f)));
         handle.sprite = MenuArt.Disc("vs_handle", Color.White);
         handle.raycastTarget = false;
-        slider.handle = handle;
+        slider.sliderHandle = handle.Transform;
         window.slider = slider;
         window.betMinDisplay = InfoBarBuilder.Text(t, "BetMin", 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(90f, 30f), new Vector2(480f, 236f)), TextAlign.Left);
         window.betMaxDisplay = InfoBarBuilder.Text(t, "BetMax", 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(90f, 30f), new Vector2(810f, 236f)), TextAlign.Right);
