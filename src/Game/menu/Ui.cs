@@ -37,9 +37,9 @@ public static class Ui
 
     /// <summary>
     /// A button of kind <typeparamref name="T"/> on a rounded panel of <paramref name="color"/>, with no caption; with
-    /// <paramref name="flash"/> the panel brightens while pressed.
+    /// <paramref name="flash"/> the panel brightens while pressed. A null <paramref name="target"/> is set later, by the caller.
     /// </summary>
-    public static (T Button, UiImage Panel) PanelButton<T>(Transform parent, string name, RectLayout layout, Component target, string method,
+    public static (T Button, UiImage Panel) PanelButton<T>(Transform parent, string name, RectLayout layout, Component? target, string method,
         Drag.Engine.Rendering.Color color, bool flash = true) where T : MenuButton, new()
     {
         var image = Add<UiImage>(parent, name, layout);
