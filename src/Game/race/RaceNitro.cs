@@ -22,10 +22,10 @@ public class RaceNitro : Component
         nitroGlow?.GameObject.SetActive(false);
     }
 
-    public void SetCar(Car simCar)
+    public void SetCar(CarHolder holder)
     {
-        car = simCar;
-        maxProgress = maxTime > 0f ? simCar.NitroMaxTime / maxTime : 0f;
+        car = holder.simCar;
+        maxProgress = maxTime > 0f ? car.NitroMaxTime / maxTime : 0f;
         SetArrow(maxProgress);
         nitroBar?.Set(0f, maxProgress);
     }

@@ -109,7 +109,7 @@ public partial class RaceUI
         else if (tutorialStep == TutorialStep.InitialOpponentRace)
         {
             if (gearLeft > 1 && !goodEnough) ScheduleEarlyNotice();
-            if (gearLeft == 3 && focusedCar is { NitroOn: false, HasNitroRemaining: true }) TutorialNitroPromptShow();
+            if (gearLeft == 3 && focusedCar is { NitroOn: false, simCar.HasNitroRemaining: true }) TutorialNitroPromptShow();
         }
         else if (gradeLeft == Car.ShiftType.Perfect)
         {
