@@ -46,6 +46,10 @@ public static class RaceCameraRigBuilder
         ];
         // The chase cameras ride high and look down the road, so both cars show in the upper half of a 16:9 screen,
         // above the dial and the buttons along its bottom edge.
+        // On the countdown the start camera closes in on the line while the engines rev.
+        var start = control.introCameras[^1].cameraRoot!;
+        start.GetComponent<AnimationPlayer>()!.AddClip(CameraClips.Build(control.revCameraTriggerName, start.Transform.Find("Mover")!,
+            new Pose(0f, new(-0.8f, 3f, -12.5f), new(0f, -2f, 2f)), new Pose(3f, new(-0.7f, 2.85f, -11.6f), new(0f, -2f, 2f))));
         control.standardCamera = Chase(player, opponent, "StandardChase", 54f,
             new Pose(0f, new(1.8f, 2.4f, -10.5f), new(0.5f, -2.2f, 4f)),
             new Pose(0.5f, new(1.2f, 2.2f, -10f), new(0.5f, -2.2f, 4f)),
