@@ -248,6 +248,8 @@ public partial class CarModel
         var decal = CarManager.Instance.GetDecal(decalId) ?? new DecalData();
         var tex = decal.HasTextureDefined ? CarTextures.Decal(decal.textureName!) : CarTextures.NoDecal;
         foreach (var m in PaintTargets()) if (m.HasProperty("_DecalTex") || envMaterial is not null) m.SetTexture("_DecalTex", tex);
+        // The player's current car lends its decal colour; callers showing another car set theirs right after.
+        if (CarManager.Instance.CurrentPlayerCar is { } current) SetDecalColor(current.currentDecalColorId);
     }
 
     public void SetDecalColor(int colorId) => SetDecalColor(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(colorId)));

@@ -79,6 +79,24 @@ public class CarModelTests
     }
 
     [Fact]
+    public void A_decal_takes_the_current_cars_decal_colour_until_its_caller_sets_another()
+    {
+        using var scene = new RaceSceneHost();
+        var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+        CarManager.Instance.BuyCar(car.id);
+        CarManager.Instance.CurrentPlayerCarId = car.id;
+        CarManager.Instance.CurrentPlayerCar!.SetDecalColorId(3);
+        var holder = scene.Rig.opponent;
+        holder.SpawnModel(car.id, car.modelId);
+        var model = holder.model!;
+        model.Setup(0, "2", false, false);
+        var paint = model.envMaterial ?? model.colorableRenderers[0].sharedMaterial!;
+        Assert.Equal(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(3)), paint.GetColor("_DecalColor"));
+        model.SetDecalColor(5);
+        Assert.Equal(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(5)), paint.GetColor("_DecalColor"));
+    }
+
+    [Fact]
     public void The_daily_police_car_keeps_its_own_paint_and_gets_the_siren()
     {
         using var scene = new RaceSceneHost();
