@@ -97,6 +97,23 @@ public class CarModelTests
     }
 
     [Fact]
+    public void In_the_race_look_the_reflection_scrolls_on_the_window_material_only_when_the_model_has_no_environment_material()
+    {
+        using var scene = new RaceSceneHost();
+        var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+        var holder = scene.Rig.player;
+        holder.SpawnModel(car.id, car.modelId);
+        holder.SetupModel(0, "2", 1, 1, Color.White);
+        var model = holder.model!;
+        Assert.Null(model.envMaterial);
+        model.envSpeed = 60f;
+        scene.Frames(10);
+        var body = model.colorableRenderers[0].sharedMaterial!;
+        Assert.NotEqual(0f, model.envCarWindowMaterial!.GetFloat("_EnvTimer"));
+        Assert.Equal(0f, body.GetFloat("_EnvTimer"));
+    }
+
+    [Fact]
     public void The_daily_police_car_keeps_its_own_paint_and_gets_the_siren()
     {
         using var scene = new RaceSceneHost();
