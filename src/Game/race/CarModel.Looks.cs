@@ -227,8 +227,18 @@ public partial class CarModel
         if (flareR is not null) flareR.Transform.LocalEulerAngles = new Vector3(0, flareGameRotationR, 0);
         if (flareL is not null) flareL.Transform.LocalEulerAngles = new Vector3(0, flareGameRotationL, 0);
         EnableDriver();
-        foreach (var f in flares)
-            if (f != flareR && f != flareL) f.Enabled = false;
+        if (Device.IsHardwareDecent)
+        {
+            foreach (var f in flares)
+                if (f != flareR && f != flareL) f.Enabled = false;
+        }
+        else
+        {
+            // Weak hardware draws no headlight flares at all.
+            foreach (var f in flares) f.Enabled = false;
+            foreach (var child in Transform.Children)
+                if (child.GameObject.Name == "flare") child.GameObject.SetActive(false);
+        }
         isRace = true;
     }
 
