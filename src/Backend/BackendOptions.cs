@@ -18,6 +18,10 @@ public sealed class BackendOptions
     public string TitleId { get; set; } = DefaultTitleId;
     public TimeSpan TicketLifetime { get; set; } = TimeSpan.FromHours(24);
     public TimeSpan SeasonLength { get; set; } = TimeSpan.FromDays(7);
+    /// <summary>How long an opponent handed by a search may be booked against (a race queued offline is sent later).</summary>
+    public TimeSpan OfferLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>Versus bookings one account may make in any 24 hours.</summary>
+    public int MaxBookingsPerDay { get; set; } = 150;
     /// <summary>Requests per second and burst per session; 0 turns the limit off.</summary>
     public double RequestsPerSecond { get; set; } = 20;
     public int RequestBurst { get; set; } = 60;
@@ -41,6 +45,7 @@ public sealed class BackendOptions
           --balance FILE       balance document (default: the one shipped beside the service)
           --season-days N      length of a leaderboard season (default 7)
           --rate N             requests per second per session (default 20; 0 = no limit)
+          --bookings-per-day N versus bookings one account may make in 24 hours (default 150)
           --social-key FILE    signing key of the test social provider (default: social-test-provider.pem in the data folder; made when missing)
           --help               this text
         """;
@@ -113,6 +118,14 @@ public sealed class BackendOptions
                             return Fail(out error, $"--rate: \"{v}\" is not a number of requests per second");
                         o.RequestsPerSecond = r;
                         o.RequestBurst = Math.Max(1, (int)Math.Ceiling(r * 3));
+                        break;
+                    }
+                case "--bookings-per-day":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                            return Fail(out error, $"--bookings-per-day: \"{v}\" is not a whole number of bookings");
+                        o.MaxBookingsPerDay = n;
                         break;
                     }
                 default:

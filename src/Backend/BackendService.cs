@@ -32,6 +32,9 @@ public sealed class BackendService : IAsyncDisposable
     public SeasonKeeper Seasons { get; }
     public BackendLog Log { get; }
 
+    /// <summary>How long a stop waits for the requests in flight before it closes their connections.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1.5);
+
     /// <summary>The first address the service listens on, e.g. "http://127.0.0.1:40123".</summary>
     public string Url { get; private set; } = "";
 
@@ -70,6 +73,9 @@ public sealed class BackendService : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new SinkLoggerProvider(log));
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // The default console lifetime would take SIGTERM and Ctrl+C for itself, also inside the game's process.
+        builder.Services.AddSingleton<IHostLifetime, OwnerLifetime>();
+        builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = ShutdownTimeout);
         builder.WebHost.UseUrls([.. options.Urls]);
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -109,6 +115,12 @@ public sealed class BackendService : IAsyncDisposable
             catch (BadHttpRequestException e) when (!http.Response.HasStarted)
             {
                 await ApiErrors.Error(e.StatusCode, ApiErrors.RequestTooLarge, "the request could not be read").ExecuteAsync(http);
+            }
+            catch (System.Data.Common.DbException e) when (State.Store.NoteFailure(e))
+            {
+                // Damaged data: /health answers 503 from now on, so a balancer or an operator sees it.
+                Log.Error($"the database is damaged, {http.Request.Path} failed: {e.Message}");
+                throw;
             }
         });
         app.MapGet("/health", async () => await State.Store.IsReachableAsync()

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Drag.Backend;
 
 /// <summary>Runs the service on its own: `dotnet run --project src/Backend -- --urls http://127.0.0.1:5080 --db sqlite:PATH`.</summary>
@@ -17,6 +19,12 @@ public static class Program
             Console.WriteLine(BackendOptions.Usage);
             return 0;
         }
+        // SIGTERM (a service manager) and SIGINT (Ctrl+C) stop it cleanly, also when they come during the start:
+        // no new requests, those in flight answered, the database closed. A second signal ends the process at once.
+        var done = new TaskCompletionSource<PosixSignal>(TaskCreationOptions.RunContinuationsAsynchronously);
+        void OnSignal(PosixSignalContext context) => context.Cancel = done.TrySetResult(context.Signal);
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         BackendService service;
         try
         {
@@ -27,15 +35,10 @@ public static class Program
             Console.Error.WriteLine($"backend: {e.Message}");
             return 1;
         }
-        var done = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            done.TrySetResult();
-        };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => done.TrySetResult();
-        await done.Task;
+        var signal = await done.Task;
+        service.Log.Info($"stopping on {signal}");
         await service.DisposeAsync();
+        service.Log.Info("stopped; database closed");
         return 0;
     }
 }

@@ -1,6 +1,8 @@
 using Drag.Backend;
+using Drag.Backend.Storage;
 using Drag.Engine.Logging;
 using Drag.Platform.Backend;
+using Drag.Platform.Files;
 
 namespace Drag.Desktop;
 
@@ -38,9 +40,20 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "XML", "Stats", "gamedata.xml");
         if (File.Exists(shipped))
             options.BalancePath = shipped;
+        void Sink(string line) => log.Write(LogLevel.Info, Tag, line.StartsWith("[Backend] ", StringComparison.Ordinal) ? line[10..] : line);
         try
         {
-            chosen.service = await BackendService.StartAsync(options, line => log.Write(LogLevel.Info, Tag, line.StartsWith("[Backend] ", StringComparison.Ordinal) ? line[10..] : line));
+            try
+            {
+                chosen.service = await BackendService.StartAsync(options, Sink);
+            }
+            catch (DamagedDatabaseException e)
+            {
+                // The service's data is the player's account on this device; the silent sign-in makes it again.
+                string aside = SetAside(e.Path);
+                log.Write(LogLevel.Warning, Tag, $"\"{e.Path}\" is damaged ({e.Problem}): moved to \"{aside}\", starting a fresh database; the account is made again at sign-in");
+                chosen.service = await BackendService.StartAsync(options, Sink);
+            }
             BackendEndpoint.Configure(chosen.service.Url);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or System.Data.Common.DbException or InvalidOperationException)
@@ -50,6 +63,18 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             BackendEndpoint.Configure(null);
         }
         return chosen;
+    }
+
+    /// <summary>Moves a damaged database and its write-ahead files aside together, under one free name.</summary>
+    static string SetAside(string path)
+    {
+        string aside = AtomicFile.SetAside(path);
+        foreach (string suffix in (string[])["-wal", "-shm"])
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, aside + suffix, overwrite: true);
+        }
+        return aside;
     }
 
     public async ValueTask DisposeAsync()

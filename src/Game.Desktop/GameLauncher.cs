@@ -62,6 +62,7 @@ public static class GameLauncher
             return 1;
         }
         using var host = new GameHost(backend, hostOptions);
+        using var signals = new QuitOnSignal(host);
         serviceLog.Release();
         try
         {

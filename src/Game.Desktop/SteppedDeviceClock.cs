@@ -1,5 +1,7 @@
 using System.Globalization;
+using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
+using Drag.Platform.Files;
 using Drag.Platform.Time;
 
 namespace Drag.Desktop;
@@ -31,8 +33,18 @@ public sealed class SteppedDeviceClock : Component
 
     protected override void Update() => DeviceClock.Advance(TimeSpan.FromSeconds(step));
 
-    protected override void OnApplicationQuit() =>
-        File.WriteAllText(file, DeviceClock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+    protected override void OnApplicationQuit()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(file, DeviceClock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+        }
+        catch (IOException e)
+        {
+            // The next run then starts from the time kept before, or the real time.
+            Log.Warning("Desktop", $"device clock not kept: {e.Message}");
+        }
+    }
 
     protected override void OnDestroy() => DeviceClock.Reset();
 }

@@ -46,6 +46,8 @@ public partial class Car
     private bool stepThrottle;
     private bool stepShift;
     private bool stepNitro;
+    // Speed in mph to metres a step: the divisor never changes, so it is a multiply.
+    private FIntDivider hourDivider;
 
     public void Setup(CarEngineParams engineParams)
     {
@@ -143,7 +145,7 @@ public partial class Car
         if (engine.curr.shiftTime <= 0 && engine.prev.shiftTime > 0)
             GearShiftEndEvent?.Invoke();
 
-        position = position + ((engine.curr.speed / secondsInHour) * deltaTime) * miles2Metres;
+        position = position + ((hourDivider.Divide(engine.curr.speed, secondsInHour)) * deltaTime) * miles2Metres;
         carFrames.Add(new CarFrame(engine.curr.speed, position, totalTime));
         framesPlayed++;
     }

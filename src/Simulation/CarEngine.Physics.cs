@@ -9,13 +9,21 @@ public partial class CarEngine
     private FInt wobbleCacheStart;
     private FInt wobbleCacheValue;
     private bool wobbleCached;
+    // Divisors that change only with the gear, the shift or the car: each place divides by multiplying.
+    private FIntDivider speedBandDivider;
+    private FIntDivider earlyBandDivider;
+    private FIntDivider overBandDivider;
+    private FIntDivider shiftFadeDivider;
+    private FIntDivider weightDivider;
+    private FIntDivider revGearDivider;
+    private FIntDivider maxRpmDivider;
 
     public FInt GetRPMFromSpeed()
     {
         if (rpmCacheGear == curr.gearIndex && rpmCacheSpeed == curr.speed)
             return rpmCacheValue;
         CarGear g = CurrentGear;
-        rpmCacheValue = MathFInt.ClampedILerp(curr.speed, g.minSpeed, g.maxSpeed) * (g.maxRPM - g.minRPM) + g.minRPM;
+        rpmCacheValue = ClampedILerp(ref speedBandDivider, curr.speed, g.minSpeed, g.maxSpeed) * (g.maxRPM - g.minRPM) + g.minRPM;
         rpmCacheSpeed = curr.speed;
         rpmCacheGear = curr.gearIndex;
         return rpmCacheValue;
@@ -55,12 +63,12 @@ public partial class CarEngine
         if (r < g.goodRPM)
         {
             FInt a = curr.speed < g.minSpeed ? accFactorBelowMinSpeed : minEarlyAccFactor;
-            return MathFInt.ClampedILerp(r, g.minRPM, g.goodRPM) * (FInt.OneF - a) + a;
+            return ClampedILerp(ref earlyBandDivider, r, g.minRPM, g.goodRPM) * (FInt.OneF - a) + a;
         }
         if (r < g.perfectMaxRPM)
             return FInt.OneF;
         FInt b = gearNum == gears.Count - 1 ? maxOverAccFactor : FInt.OneF;
-        return (FInt.OneF - MathFInt.ClampedILerp(r, g.perfectMaxRPM, g.maxRPM)) * (b - minOverAccFactor) + minOverAccFactor;
+        return (FInt.OneF - ClampedILerp(ref overBandDivider, r, g.perfectMaxRPM, g.maxRPM)) * (b - minOverAccFactor) + minOverAccFactor;
     }
 
     /// <summary>Wheelspin multiplier of a launch: 2 at minRPM or maxRPM, m × 2 inside the perfect window.</summary>
@@ -126,7 +134,7 @@ public partial class CarEngine
     {
         if (curr.shiftFactorCurrentTime > 0)
         {
-            curr.shiftFactor = MathFInt.Lerp(FInt.OneF, curr.shiftFactorBase, curr.shiftFactorCurrentTime / curr.shiftFactorTime);
+            curr.shiftFactor = MathFInt.Lerp(FInt.OneF, curr.shiftFactorBase, shiftFadeDivider.Divide(curr.shiftFactorCurrentTime, curr.shiftFactorTime));
             curr.shiftFactorCurrentTime -= dt;
         }
         else
@@ -144,8 +152,8 @@ public partial class CarEngine
     private void CalcAcceleration()
     {
         FInt p = curr.nitroOn ? power + nitroPower : power;
-        curr.acceleration = ((((((p * GetAccelerationFactor(curr.gearIndex)) * curr.shiftFactor) * curr.wheelspinFactor)
-            * GetGearFactor(curr.gearIndex)) * powerMultiplier) * accelerationMagicFactor) / weight;
+        curr.acceleration = weightDivider.Divide(((((((p * GetAccelerationFactor(curr.gearIndex)) * curr.shiftFactor) * curr.wheelspinFactor)
+            * GetGearFactor(curr.gearIndex)) * powerMultiplier) * accelerationMagicFactor), weight);
     }
 
     private void CalcSpeed(FInt dt) => curr.speed = curr.speed + curr.acceleration * dt;
@@ -159,7 +167,8 @@ public partial class CarEngine
 
     private void RevUp(FInt dt)
     {
-        FInt rpm = curr.rpm + ((((FInt)revPower / GetGearFactor(curr.gearIndex)) * ((MaxRPM - curr.rpm) / MaxRPM)) * revMagicFactor) * (dt * secondsInMinute);
+        FInt rev = revGearDivider.Divide((FInt)revPower, GetGearFactor(curr.gearIndex));
+        FInt rpm = curr.rpm + ((rev * maxRpmDivider.Divide(MaxRPM - curr.rpm, MaxRPM)) * revMagicFactor) * (dt * secondsInMinute);
         curr.rpm = MathFInt.Clamp(rpm, FInt.ZeroF, CurrentGear.maxRPM);
     }
 
@@ -168,6 +177,10 @@ public partial class CarEngine
         FInt rpm = curr.rpm - (((FInt)revPower / (FInt)5) + 50) * (dt * secondsInMinute);
         curr.rpm = rpm < 0 ? FInt.ZeroF : rpm;
     }
+
+    // MathFInt.ClampedILerp through a divider kept for the place that calls it.
+    private static FInt ClampedILerp(ref FIntDivider divider, FInt val, FInt min, FInt max) =>
+        divider.Divide(MathFInt.Clamp(val, min, max) - min, max - min);
 
     private void CalcInitialWheelspinTime()
     {

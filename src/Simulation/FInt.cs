@@ -5,11 +5,26 @@ using System.Runtime.InteropServices;
 /// Signed 64-bit fixed-point number with 18 fraction bits (one = raw 262144).
 /// Every operation is plain wrapping integer arithmetic, so results are bit-identical everywhere.
 /// </summary>
+// The raw value is kept as one 64-bit field packed to 4 bytes: in memory its low half comes first and an embedded
+// FInt takes 8 bytes with 4-byte alignment, as the two halves did, while the arithmetic never splits it.
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 public struct FInt : IEquatable<FInt>, IComparable<FInt>
 {
-    public int rawValueLow;
-    public int rawValueHigh;
+    private long raw;
+
+    /// <summary>Low half of the raw value.</summary>
+    public int rawValueLow
+    {
+        readonly get => (int)raw;
+        set => raw = (raw & unchecked((long)0xFFFF_FFFF_0000_0000)) | (uint)value;
+    }
+
+    /// <summary>High half of the raw value.</summary>
+    public int rawValueHigh
+    {
+        readonly get => (int)(raw >> 32);
+        set => raw = (raw & 0xFFFF_FFFF) | ((long)value << 32);
+    }
 
     public const int SHIFT_AMOUNT = 18;
     public const long One = 1L << SHIFT_AMOUNT;
@@ -20,21 +35,15 @@ public struct FInt : IEquatable<FInt>, IComparable<FInt>
     public static readonly FInt OneF = new(One);
     public static readonly FInt ZeroF = new(0);
 
-    public FInt(long rawValue)
-    {
-        rawValueLow = (int)rawValue;
-        rawValueHigh = (int)(rawValue >> 32);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public FInt(long rawValue) => raw = rawValue;
 
     public long RawValue
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        readonly get => (long)(uint)rawValueLow | ((long)rawValueHigh << 32);
-        set
-        {
-            rawValueLow = (int)value;
-            rawValueHigh = (int)(value >> 32);
-        }
+        readonly get => raw;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        set => raw = value;
     }
 
     /// <summary>Integer part, rounded toward minus infinity.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 /// <summary>Fixed-point helpers: interpolation, clamping and a table-driven sine in degrees.</summary>
@@ -35,10 +36,14 @@ public static class MathFInt
     public static readonly FInt Deg2Rad = PI * 2 / degreesInCircle;
     public static readonly FInt Rad2Deg = degreesInCircle / (PI * 2);
 
+    private static readonly FIntDivider Circle = FIntDivider.Of((FInt)degreesInCircle);
+    private static readonly FIntDivider QuarterCircle = FIntDivider.Of((FInt)degreesInCircleQuarter);
+
     // pi/180 rounded to single precision, as the table was generated with
     private const double TableDegreeFactor = 0.01745329238474369;
 
     /// <summary>Progress is clamped to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static FInt Lerp(FInt from, FInt to, FInt progress)
     {
         if (progress < 0) progress = FInt.ZeroF;
@@ -49,8 +54,10 @@ public static class MathFInt
     /// <summary>Unclamped inverse interpolation; equal ends give 0.</summary>
     public static FInt ILerp(FInt val, FInt from, FInt to) => (val - from) / (to - from);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static FInt ClampedILerp(FInt val, FInt min, FInt max) => (Clamp(val, min, max) - min) / (max - min);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static FInt Clamp(FInt val, FInt min, FInt max) => val < min ? min : val > max ? max : val;
 
     public static FInt Clamp(FInt val, int min, int max) => val < min ? (FInt)min : val > max ? (FInt)max : val;
@@ -62,9 +69,9 @@ public static class MathFInt
     {
         bool negative = deg < 0;
         if (negative) deg = deg.Inverse;
-        FInt a = deg % degreesInCircle;
-        int quadrant = (a / degreesInCircleQuarter).IntValue;
-        FInt f = a % degreesInCircleQuarter / degreesInCircleQuarter;
+        FInt a = Circle.Rest(deg);
+        int quadrant = QuarterCircle.Quotient(a).IntValue;
+        FInt f = QuarterCircle.Quotient(QuarterCircle.Rest(a));
         FInt c = quadrant == 0 || quadrant == 2 ? f : 1 - f;
         FInt x = c * sinlookupTableMaxIndex;
         int index = x.IntValue;

@@ -24,6 +24,7 @@ internal static class ReplayJsonReader
                     replay.raceDistance = (RaceDistance)distance;
                     break;
                 case "playerName": replay.playerName = Text(ref r, name) ?? ""; break;
+                case "offer": replay.offer = Text(ref r, name) ?? ""; break;
                 default: r.Skip(); break;
             }
         }

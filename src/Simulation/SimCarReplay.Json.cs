@@ -32,6 +32,8 @@ public partial class SimCarReplay
             w.WriteNumber("rating", rating);
             w.WriteNumber("raceDistance", (int)raceDistance);
             w.WriteString("playerName", playerName ?? "");
+            if (!string.IsNullOrEmpty(offer))
+                w.WriteString("offer", offer);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

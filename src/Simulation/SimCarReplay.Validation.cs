@@ -28,6 +28,7 @@ public partial class SimCarReplay
         if (rating < 0 || rating > MaxRating)
             return $"rating is {rating}, expected 0 to {MaxRating}";
         string? error = CheckText("player name", playerName, MaxPlayerNameLength, allowEmpty: true)
+            ?? CheckText("offer", offer, MaxIdLength, allowEmpty: true)
             ?? CheckDescriptor(catalog)
             ?? CheckInputs();
         return error;

@@ -21,6 +21,8 @@ public partial class SimCarReplay
     [XmlElement(Order = 5)] public int rating;
     [XmlIgnore] public RaceDistance raceDistance;
     [XmlElement(Order = 7)] public string playerName = "";
+    /// <summary>The versus offer this run was driven against, when the service handed one; empty otherwise. Not in the XML form.</summary>
+    [XmlIgnore] public string offer = "";
 
     /// <summary>The distance in the XML form: written "quarter" or "half", read in either case.</summary>
     [XmlElement("raceDistance", Order = 6)]

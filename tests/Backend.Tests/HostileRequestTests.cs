@@ -82,7 +82,8 @@ public class HostileRequestTests
                 break;
             case "a score the race did not earn":
                 answer = await ScoreAsync(s, ticket, otherTicket, run, bet: 20, score: 5000);
-                AssertInvalid(answer, "points, not 5000");
+                AssertInvalid(answer, "\"Score\" is not what the race earns");
+                Assert.DoesNotContain("5000", answer.Body!.ToJsonString());
                 break;
             case "a score change without its race":
                 answer = await s.ScriptAsync(ticket, "UpdateScore", new JsonObject { ["Score"] = 50, ["Tier"] = 1, ["Id"] = "change1" });
@@ -107,9 +108,9 @@ public class HostileRequestTests
         var opponentRun = TestRuns.Drive(shiftSteps: 60, name: "Opponent");
         var stored = await s.ScriptAsync(opponentTicket, "UpdatePowerAndGame", new JsonObject { ["Power"] = opponentRun.rating, ["Game"] = TestRuns.Json(opponentRun) });
         AssertResultType(stored, 0);
-        var found = await s.ScriptAsync(ticket, "GetPlayers", Players(0, 100000, 5));
-        string runId = JsonNode.Parse(found.Body!["Value"]!.GetValue<string>())![0]!["runId"]!.GetValue<string>();
-        var race = new JsonObject { ["Opponent"] = runId, ["Bet"] = bet, ["Game"] = TestRuns.Json(run) };
+        var found = await TestRuns.SearchAsync(s, ticket);
+        string offer = found[0]!["offerId"]!.GetValue<string>();
+        var race = new JsonObject { ["Offer"] = offer, ["Bet"] = bet, ["Game"] = TestRuns.For(run, offer) };
         return await s.ScriptAsync(ticket, "UpdateScore", new JsonObject { ["Score"] = score, ["Tier"] = 1, ["Id"] = id, ["Race"] = race });
     }
 

@@ -25,16 +25,32 @@ public class SharedDatabaseTests
         var (b, _) = await s.NewPlayerAsync();
         var opponent = TestRuns.Drive(shiftSteps: 60, name: "B");
         HostileRequestTests.AssertResultType(await s.ScriptAsync(b, "UpdatePowerAndGame", new JsonObject { ["Power"] = opponent.rating, ["Game"] = TestRuns.Json(opponent) }), 0);
-        var found = await s.ScriptAsync(a, "GetPlayers", HostileRequestTests.Players(0, 100000, 5));
-        string runId = JsonNode.Parse(found.Body!["Value"]!.GetValue<string>())![0]!["runId"]!.GetValue<string>();
-        string game = TestRuns.Json(TestRuns.Drive(shiftSteps: int.MaxValue, name: "A"));
+        string offer = (await TestRuns.SearchAsync(s, a))[0]!["offerId"]!.GetValue<string>();
+        string game = TestRuns.For(TestRuns.Drive(shiftSteps: int.MaxValue, name: "A"), offer);
         var answers = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => s.ScriptAsync(a, "UpdateScore", new JsonObject
         {
-            ["Score"] = 30, ["Tier"] = 1, ["Id"] = "same-change", ["Race"] = new JsonObject { ["Opponent"] = runId, ["Bet"] = 10, ["Game"] = game },
+            ["Score"] = 30, ["Tier"] = 1, ["Id"] = "same-change", ["Race"] = new JsonObject { ["Offer"] = offer, ["Bet"] = 10, ["Game"] = game },
         })));
         Assert.All(answers, answer => HostileRequestTests.AssertResultType(answer, 0));
         var board = await s.ScriptAsync(a, "GetLeaderboad", new JsonObject { ["Tier"] = 1, ["Resettable"] = false });
         Assert.Equal(30, JsonNode.Parse(board.Body!["Value"]!.GetValue<string>())![0]!["score"]!.GetValue<int>());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task ThreeInstancesStartedTogetherOnANewDatabaseAllServe(string kind)
+    {
+        using var db = new TestDatabase(kind);
+        var services = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(() => TestService.StartAsync(kind, shared: db))));
+        try
+        {
+            var players = await Task.WhenAll(services.Select(s => s.NewPlayerAsync()));
+            Assert.Equal(3, players.Select(p => p.Id).Distinct().Count());
+        }
+        finally
+        {
+            foreach (var s in services) await s.DisposeAsync();
+        }
     }
 
     [SkippableFact]

@@ -37,4 +37,24 @@ public static class TestRuns
     }
 
     public static string Json(SimCarReplay run) => run.ToJson(false);
+
+    /// <summary>The run as made for a race against an offer: the same run carrying the offer's id.</summary>
+    public static string For(SimCarReplay run, string offer)
+    {
+        var copy = SimCarReplay.FromJson(run.ToJson(false))!;
+        copy.offer = offer;
+        return copy.ToJson(false);
+    }
+
+    /// <summary>The account's search over every power: the service's offers, stored runs first, then built-in ones.</summary>
+    public static async Task<System.Text.Json.Nodes.JsonArray> SearchAsync(TestService s, string ticket)
+    {
+        var found = await s.ScriptAsync(ticket, "GetPlayers", HostileRequestTests.Players(0, 100000, 5));
+        HostileRequestTests.AssertResultType(found, 0);
+        return System.Text.Json.Nodes.JsonNode.Parse(found.Body!["Value"]!.GetValue<string>())!.AsArray();
+    }
+
+    /// <summary>The offer of a stored run (by its run id) or of a built-in run (by its key) in a search answer.</summary>
+    public static string OfferOf(System.Text.Json.Nodes.JsonArray found, string runIdOrKey) =>
+        found.First(f => f!["runId"]?.GetValue<string>() == runIdOrKey || f!["builtInRun"]?.GetValue<string>() == runIdOrKey)!["offerId"]!.GetValue<string>();
 }

@@ -28,9 +28,10 @@ public class VersusScriptTests
         return Value(answer.Body);
     }
 
-    static JsonObject Claim(string opponentRunId, int bet, string game, int score, string id) => new()
+    /// <summary>A booking against an offer: the player's run made for it, the bet, the points named and the change's id.</summary>
+    static JsonObject Claim(string offer, int bet, SimCarReplay run, int score, string id) => new()
     {
-        ["Score"] = score, ["Tier"] = 1, ["Id"] = id, ["Race"] = new JsonObject { ["Opponent"] = opponentRunId, ["Bet"] = bet, ["Game"] = game },
+        ["Score"] = score, ["Tier"] = 1, ["Id"] = id, ["Race"] = new JsonObject { ["Offer"] = offer, ["Bet"] = bet, ["Game"] = TestRuns.For(run, offer) },
     };
 
     [SkippableTheory]
@@ -46,17 +47,16 @@ public class VersusScriptTests
         await StoreRun(s, b, theirs);
         string game = await StoreRun(s, a, mine);
 
-        var found = await s.ScriptAsync(a, "GetPlayers", HostileRequestTests.Players(0, 100000, 5));
-        var players = Value(found.Body);
-        var opponent = Assert.Single(players);
+        var found = await TestRuns.SearchAsync(s, a);
+        var opponent = Assert.Single(found, f => f!["builtInRun"] == null);
         Assert.Equal(bId, opponent!["playerData"]!["backendId"]!.GetValue<string>());
         Assert.Equal(TestRuns.Json(theirs), opponent["game"]!.GetValue<string>());
-        string runId = opponent["runId"]!.GetValue<string>();
+        string offer = opponent["offerId"]!.GetValue<string>();
 
-        // Tier 1 pays 20 for a win, and the bet comes back on top.
-        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 30, game, 50, "c1")), 0);
-        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 30, game, 50, "c1")), 0);
-        HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 30, game, 50, "c2")), "booked already");
+        // Tier 1 pays 20 for a win, and the bet comes back on top; a resend of the change is booked once.
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(offer, 30, mine, 50, "c1")), 0);
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(offer, 30, mine, 50, "c1")), 0);
+        HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", Claim(offer, 30, mine, 50, "c2")), "booked already");
 
         foreach (bool resettable in new[] { true, false })
         {
@@ -78,24 +78,25 @@ public class VersusScriptTests
         var (b, _) = await s.NewPlayerAsync();
         var (c, _) = await s.NewPlayerAsync();
         await StoreRun(s, b, Steady("B"));
-        string mine = await StoreRun(s, a, Steady("A"));
-        var found = Value((await s.ScriptAsync(a, "GetPlayers", HostileRequestTests.Players(0, 100000, 5))).Body);
+        await StoreRun(s, a, Steady("A"));
+        var found = await TestRuns.SearchAsync(s, a);
         string runId = found[0]!["runId"]!.GetValue<string>();
         // Same car, same inputs: the same time. Won (20 + bet 30) or lost (5) are both taken, anything else is not.
-        HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 30, mine, 21, "t0")), "earns");
-        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 30, mine, 50, "t1")), 0);
-        var theirs = await StoreRun(s, c, Steady("C"));
-        HostileRequestTests.AssertResultType(await s.ScriptAsync(c, "UpdateScore", Claim(runId, 30, theirs, 5, "t2")), 0);
+        HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", Claim(TestRuns.OfferOf(found, runId), 30, Steady("A"), 21, "t0")), "earns");
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(TestRuns.OfferOf(found, runId), 30, Steady("A"), 50, "t1")), 0);
+        await StoreRun(s, c, Steady("C"));
+        var theirs = await TestRuns.SearchAsync(s, c);
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(c, "UpdateScore", Claim(TestRuns.OfferOf(theirs, runId), 30, Steady("C"), 5, "t2")), 0);
 
-        // Each race books once, so the race against a built-in run is another of the player's runs.
-        var builtIn = TestRuns.Rules.BuiltInRuns.First(r => r.Contains("\"id\":\"11\"", StringComparison.Ordinal));
-        string next = await StoreRun(s, a, Steady("A2"));
-        var withBuiltIn = Claim("", 30, next, 5, "t3");
-        withBuiltIn["Race"]!["OpponentGame"] = builtIn;
-        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", withBuiltIn), 0);
-        var forged = Claim("", 30, mine, 50, "t4");
+        // A built-in run is offered by its key and sent whole; a run that is not the one offered is refused.
+        var builtIn = TestRuns.Rules.BuiltInBands.First(r => r.Game.Contains("\"id\":\"11\"", StringComparison.Ordinal));
+        string builtInOffer = TestRuns.OfferOf(found, builtIn.Key);
+        var withBuiltIn = Claim(builtInOffer, 30, Steady("A2"), 5, "t3");
+        withBuiltIn["Race"]!["OpponentGame"] = builtIn.Game;
+        var forged = Claim(builtInOffer, 30, Steady("A3"), 50, "t4");
         forged["Race"]!["OpponentGame"] = TestRuns.Json(Slow("Forged"));
         HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", forged), "built-in");
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", withBuiltIn), 0);
     }
 
     [SkippableTheory]
@@ -107,10 +108,9 @@ public class VersusScriptTests
         var (b, _) = await s.NewPlayerAsync();
         // A loss: 5 points, and the bet is not given back.
         await StoreRun(s, b, Steady("B"));
-        string game = await StoreRun(s, a, Slow("A"));
-        var found = await s.ScriptAsync(a, "GetPlayers", HostileRequestTests.Players(0, 100000, 5));
-        string runId = Value(found.Body)[0]!["runId"]!.GetValue<string>();
-        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(runId, 10, game, 5, "loss")), 0);
+        await StoreRun(s, a, Slow("A"));
+        var found = await TestRuns.SearchAsync(s, a);
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(found[0]!["offerId"]!.GetValue<string>(), 10, Slow("A"), 5, "loss")), 0);
 
         Assert.False(await s.Service.Seasons.CheckAsync());
         s.Clock.Advance(TimeSpan.FromDays(7));

@@ -179,4 +179,39 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.Contains("/remote/push/", asked);
         Assert.False(Directory.Exists(Path.Combine(data, "remote")));
     }
+
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("random bytes")]
+    public void A_damaged_service_database_is_set_aside_and_the_player_s_account_made_again(string how)
+    {
+        SeedAge();
+        SignedInBefore();
+        PlayedTheTutorial();
+        var steps = Path.Combine(data, "steps.txt");
+        File.WriteAllText(steps, "wait-until-scene Menu 30\nwait 10000000\n");
+        // Each run in a process of its own, as a player starts the game twice; the service answers in real time.
+        void Play()
+        {
+            using var game = Drag.Tests.Shared.ChildProcess.Start("Game.Desktop.dll", ["--headless", "--data", data, "--seed", "5", "--script", steps]);
+            Assert.True(game.WaitForLine("[BackendManager] logged in", TimeSpan.FromSeconds(90)), game.Output);
+            game.Signal(Drag.Tests.Shared.ChildProcess.SIGTERM);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)) == 0, game.Output);
+        }
+        Play();
+        string db = Path.Combine(data, EmbeddedBackend.DatabaseFileName);
+        byte[] damaged = File.ReadAllBytes(db);
+        if (how == "cut in half") damaged = damaged[..(damaged.Length / 2)];
+        else new Random(7).NextBytes(damaged);
+        File.WriteAllBytes(db, damaged);
+        File.Delete(Path.Combine(data, "game.log"));
+
+        Play();
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains($"[Backend] warning: \"{db}\" is damaged (", log);
+        Assert.Contains($"moved to \"{db}.unreadable\", starting a fresh database", log);
+        Assert.Equal(damaged, File.ReadAllBytes(db + ".unreadable"));
+        Assert.Contains("[BackendManager] no backend account yet: creating one", log);
+        Assert.Contains("[BackendManager] logged in", log);
+    }
 }

@@ -40,6 +40,8 @@ public static class Names
         ("Design and programming", true), ("The Drag Street team", false),
         ("Balance data", true), ("Made from the balance tables", false),
         ("Cars, scenery and sounds", true), ("Built and synthesised in code", false),
+        ("Icons", true), ("Game Icons by Lorc, Delapouite and contributors,", false), ("game-icons.net, under CC BY 3.0", false),
+        ("Portraits", true), ("OpenMoji, openmoji.org, under CC BY-SA 4.0", false),
         ("Fonts", true), ("DejaVu Sans, under the DejaVu fonts licence", false),
         ("Libraries", true),
         ("raylib and Raylib-cs (zlib licence)", false),

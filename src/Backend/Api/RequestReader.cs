@@ -22,7 +22,8 @@ public static class RequestReader
             return (JsonDocument.Parse("{}"), "");
         try
         {
-            var doc = JsonDocument.Parse(buffer.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
+            // The document reads the stream's own buffer, which lives as long as it does: no copy.
+            var doc = JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind == JsonValueKind.Object)
                 return (doc, "");
             doc.Dispose();

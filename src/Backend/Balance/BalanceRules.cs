@@ -22,8 +22,12 @@ public sealed class BalanceRules
 
     public class ReplayGroup
     {
+        public Range ratingRange = new();
         [XmlArray("replays"), XmlArrayItem("VersusReplay")] public BuiltInReplay[] replays = [];
     }
+
+    /// <summary>A built-in run in its compact JSON form, its key, and the rating band of its group.</summary>
+    public sealed record BuiltInRun(string Game, string Key, Range Band);
 
     public class BuiltInReplay
     {
@@ -78,6 +82,8 @@ public sealed class BalanceRules
     public IReadOnlyList<BoardRow> Boards { get; }
     /// <summary>The game's built-in versus runs, each in its compact JSON form; players race them when too few others are found.</summary>
     public IReadOnlySet<string> BuiltInRuns { get; }
+    /// <summary>The same runs with their groups' rating bands, in the document's order.</summary>
+    public IReadOnlyList<BuiltInRun> BuiltInBands { get; }
 
     private BalanceRules(Document doc)
     {
@@ -85,8 +91,9 @@ public sealed class BalanceRules
         Rewards = doc.versusRaceRewards;
         Bets = doc.versusBetConditions;
         Boards = doc.versusLeaderboards;
-        BuiltInRuns = doc.versusReplayGroups.SelectMany(g => g.replays).Where(r => r.replay != null)
-            .Select(r => r.replay!.ToJson(false)).ToHashSet(StringComparer.Ordinal);
+        BuiltInBands = doc.versusReplayGroups.SelectMany(g => g.replays.Where(r => r.replay != null).Select(r => (g.ratingRange, game: r.replay!.ToJson(false))))
+            .Select(b => new BuiltInRun(b.game, BuiltInKey(b.game), b.ratingRange)).ToList();
+        BuiltInRuns = BuiltInBands.Select(b => b.Game).ToHashSet(StringComparer.Ordinal);
     }
 
     /// <summary>The document shipped beside the service.</summary>
@@ -110,6 +117,10 @@ public sealed class BalanceRules
             throw new InvalidDataException($"balance data \"{path}\" cannot be read: {e.InnerException?.Message ?? e.Message}");
         }
     }
+
+    /// <summary>How a built-in run is named in an offer: the SHA-256 of its compact JSON text, hexadecimal.</summary>
+    public static string BuiltInKey(string game) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(game)));
 
     public RaceReward? RewardFor(int tier) => Rewards.FirstOrDefault(r => r.tier == tier);
 

@@ -61,23 +61,43 @@ public static class RunScripts
         return run == null ? ScriptAnswer.Ok() : ScriptAnswer.Ok(run.Game);
     }
 
-    /// <summary>Up to "Count1" runs with power in the first range and up to "Count2" others in the second, newest first.</summary>
+    /// <summary>
+    /// Up to "Count1" runs with power in the first range and up to "Count2" others in the second, newest first, then
+    /// the game's built-in runs of the rating bands the ranges touch. Each is an offer ("offerId") the account may book
+    /// one race against; a built-in one names its run by key ("builtInRun") and carries no game, which the game holds.
+    /// </summary>
     public static async Task<ScriptAnswer> GetPlayers(ScriptContext c, ScriptParams p)
     {
         var ranges = new[] { 1, 2 }.Select(i => (
             min: p.Int("PowerMin" + i, int.MinValue, int.MaxValue),
             max: p.Int("PowerMax" + i, int.MinValue, int.MaxValue),
             count: p.Int("Count" + i, 0, MaxCount))).ToList();
+        long expires = c.Now + (long)c.State.Options.OfferLifetime.TotalSeconds;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var list = new JsonArray();
+        var offers = new List<VersusOffer>();
         foreach (var (min, max, count) in ranges)
         {
             // A few more than asked, so players already taken by the first range still leave enough.
             var found = await c.Store.FindPlayersAsync(c.AccountId, min, max, count + seen.Count);
             c.Requests++;
             foreach (var player in found.Where(f => seen.Add(f.AccountId)).Take(count))
-                list.Add(ToJson(player));
+            {
+                var offer = new VersusOffer(Secrets.NewId(), c.AccountId, player.Run.RunId, "", expires, false);
+                offers.Add(offer);
+                var item = ToJson(player);
+                item["offerId"] = offer.OfferId;
+                list.Add(item);
+            }
         }
+        foreach (var run in c.Rules.BuiltInBands.Where(b => ranges.Any(r => r.min <= b.Band.max && r.max >= b.Band.min)))
+        {
+            var offer = new VersusOffer(Secrets.NewId(), c.AccountId, "", run.Key, expires, false);
+            offers.Add(offer);
+            list.Add(new JsonObject { ["playerData"] = BoardScripts.PlayerData("", "", ""), ["power"] = 0, ["game"] = "", ["offerId"] = offer.OfferId, ["builtInRun"] = run.Key });
+        }
+        await c.Store.AddOffersAsync(c.AccountId, offers, c.Now);
+        c.Requests++;
         return ScriptAnswer.Ok(list.ToJsonString());
     }
 

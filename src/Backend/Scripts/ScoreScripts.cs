@@ -4,10 +4,11 @@ using Drag.Backend.Storage;
 namespace Drag.Backend.Scripts;
 
 /// <summary>
-/// Versus points. A change is booked only with the race it was earned in: the player's run (re-run here), the
-/// opponent's run (another player's stored run, or one of the game's built-in runs, sent whole) and the bet. The
-/// service works out the points from them and the balance data; the change the client names must be that amount.
-/// Each change carries an id, so a resend is booked once.
+/// Versus points. A change is booked only with the race it was earned in, against an opponent the service handed
+/// this account (an offer from its searches, unexpired, booking once): the player's run, made for that offer, is
+/// re-run here against the opponent's run, which decides the winner; with the bet and the balance data that gives
+/// the points, which the change must name. Each change carries an id, so a resend is booked once; an account books
+/// at most <see cref="BackendOptions.MaxBookingsPerDay"/> changes in a day. A refusal names the rule that failed.
 /// </summary>
 public static class ScoreScripts
 {
@@ -22,58 +23,77 @@ public static class ScoreScripts
         if (!p.Has("Race"))
             return ScriptAnswer.Invalid("a score change needs the race it was earned in");
         var race = p.Object("Race");
-        string opponentRunId = race.String("Opponent", 24, ScriptParams.AccountIdPattern(), allowEmpty: true);
+        string offerId = race.Has("Offer") ? race.String("Offer", 24, ScriptParams.AccountIdPattern()) : "";
         int bet = race.Int("Bet", 0, MaxBet);
         string game = race.String("Game", Verification.RunVerifier.MaxGameLength);
+        if (offerId.Length == 0)
+            return ScriptAnswer.Invalid("\"Offer\" is missing: a race books only against an opponent the service offered");
 
         var run = c.Verifier.Verify(game, out string error);
         if (run == null)
             return ScriptAnswer.Invalid(error);
+        if (run.Replay.offer != offerId)
+            return ScriptAnswer.Invalid("the run was not made for this offer");
         if (run.CarTier != tier)
             return ScriptAnswer.Invalid($"the run's car is of tier {run.CarTier}, not {tier}");
-        var (found, refusal) = await OpponentRun(c, race, opponentRunId);
-        if (found is not { } opponent)
+        var offer = await c.Store.GetOfferAsync(offerId);
+        c.Requests++;
+        if (offer == null || offer.AccountId != c.AccountId)
+            return ScriptAnswer.Invalid("\"Offer\" is no opponent the service offered this account");
+        if (offer.ExpiresAt <= c.Now)
+            return ScriptAnswer.Invalid("the offer has expired");
+        var (opponent, refusal) = await OpponentRun(c, race, offer);
+        if (opponent == null)
             return ScriptAnswer.Invalid(refusal);
-        if (opponent.Distance != (int)run.Replay.raceDistance)
+        if (opponent.raceDistance != run.Replay.raceDistance)
             return ScriptAnswer.Invalid("the runs are not over the same distance");
         var betRow = c.Rules.BetFor(run.Rating);
         if (betRow == null ? bet != 0 : !betRow.betRange.Contains(bet))
-            return ScriptAnswer.Invalid($"\"Bet\" is {bet}, outside the bets of this car");
+            return ScriptAnswer.Invalid("\"Bet\" is outside the bets of this car");
         var reward = c.Rules.RewardFor(tier);
         if (reward == null)
             return ScriptAnswer.Invalid($"tier {tier} has no versus rewards");
 
         int bonus = run.PerfectShifts * reward.versusForIdealShift + (run.PerfectStart ? reward.versusForIdealStart : 0);
         int ifWon = reward.versusForWin + bet + bonus, ifLost = reward.versusForLoss + bonus;
-        // The game breaks a tie to the millisecond by the speed at the line, which the runs alone do not tell:
-        // either outcome of a tie is taken.
-        int earned = run.TimeMs < opponent.TimeMs ? ifWon : run.TimeMs > opponent.TimeMs ? ifLost : score == ifWon ? ifWon : ifLost;
-        if (earned != score)
-            return ScriptAnswer.Invalid($"the race earns {earned} points, not {score}");
+        var outcome = c.Verifier.Race(run.Replay, opponent);
+        bool claimedWin = score == ifWon;
+        if (outcome == Verification.RaceOutcome.Tie ? score != ifWon && score != ifLost : score != (outcome == Verification.RaceOutcome.Won ? ifWon : ifLost))
+            return ScriptAnswer.Invalid("\"Score\" is not what the race earns");
+        int earned = outcome == Verification.RaceOutcome.Won || (outcome == Verification.RaceOutcome.Tie && claimedWin) ? ifWon : ifLost;
 
         var season = await c.Store.GetSeasonAsync(c.Now);
-        var outcome = await c.Store.AddScoreAsync(new ScoreChange(c.AccountId, changeId, Secrets.Hash("race", game), tier, earned, season.Iteration, c.Now));
+        var booked = await c.Store.AddScoreAsync(new ScoreChange(c.AccountId, changeId, Secrets.Hash("race", game), offerId, tier, earned,
+            season.Iteration, c.Now, c.State.Options.MaxBookingsPerDay));
         c.Requests += 2;
-        return outcome == ScoreOutcome.RaceAlreadyBooked ? ScriptAnswer.Invalid("this race was booked already") : ScriptAnswer.Ok();
+        return booked switch
+        {
+            ScoreOutcome.RaceAlreadyBooked => ScriptAnswer.Invalid("this race was booked already"),
+            ScoreOutcome.OfferUsed => ScriptAnswer.Invalid("the offer was booked already"),
+            ScoreOutcome.DailyCapReached => ScriptAnswer.Invalid("the account has booked its races for today"),
+            _ => ScriptAnswer.Ok(),
+        };
     }
 
-    /// <summary>The opponent's time and distance: a stored run of another player by id, or a built-in run sent whole.</summary>
-    private static async Task<((int TimeMs, int Distance)? Run, string Refusal)> OpponentRun(ScriptContext c, ScriptParams race, string runId)
+    /// <summary>The offered opponent's run: the stored run it names, or the built-in run sent whole, which must be the one it names.</summary>
+    private static async Task<(SimCarReplay? Run, string Refusal)> OpponentRun(ScriptContext c, ScriptParams race, VersusOffer offer)
     {
-        if (runId.Length > 0)
+        string game;
+        if (offer.RunId.Length > 0)
         {
-            var stored = await c.Store.GetRunAsync(runId);
+            var stored = await c.Store.GetRunAsync(offer.RunId);
             c.Requests++;
-            if (stored == null || stored.AccountId == c.AccountId)
-                return (null, "\"Opponent\" is no other player's run");
-            return ((stored.TimeMs, stored.Distance), "");
+            if (stored == null)
+                return (null, "the offered run is no longer stored");
+            game = stored.Game;
         }
-        string game = race.String("OpponentGame", Verification.RunVerifier.MaxGameLength);
-        if (!c.Rules.BuiltInRuns.Contains(game))
-            return (null, "\"OpponentGame\" is not one of the game's built-in runs");
-        var builtIn = c.Verifier.Verify(game, out string error);
-        if (builtIn == null)
-            return (null, "the built-in run does not check: " + error);
-        return ((builtIn.TimeMs, (int)builtIn.Replay.raceDistance), "");
+        else
+        {
+            game = race.String("OpponentGame", Verification.RunVerifier.MaxGameLength);
+            if (!c.Rules.BuiltInRuns.Contains(game) || Balance.BalanceRules.BuiltInKey(game) != offer.BuiltInKey)
+                return (null, "\"OpponentGame\" is not the built-in run offered");
+        }
+        var opponent = c.Verifier.Verify(game, out string error);
+        return opponent == null ? (null, "the opponent's run does not check: " + error) : (opponent.Replay, "");
     }
 }

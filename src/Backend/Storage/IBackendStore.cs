@@ -13,7 +13,11 @@ public interface IBackendStore : IDisposable
     /// <summary>Creates the tables or brings an older schema up to date.</summary>
     Task MigrateAsync();
 
+    /// <summary>False while the database cannot be reached, or once it has been found damaged.</summary>
     Task<bool> IsReachableAsync();
+
+    /// <summary>Notes a database failure a request met; true when it shows the data damaged.</summary>
+    bool NoteFailure(System.Data.Common.DbException e);
 
     /// <summary>The account a credential (kind and hash) logs in to; with <paramref name="create"/>, a new one when none.</summary>
     Task<LoginOutcome?> LoginAsync(string kind, string credentialHash, bool create, long now);
@@ -49,8 +53,16 @@ public interface IBackendStore : IDisposable
     /// <summary>Up to <paramref name="count"/> other players whose current run's power lies in min..max, newest first.</summary>
     Task<IReadOnlyList<PlayerRun>> FindPlayersAsync(string excludeAccountId, int minPower, int maxPower, int count);
 
-    /// <summary>Books a score change on the season's and the all-time board of its tier, once per change id and race.</summary>
+    /// <summary>
+    /// Books a score change on the season's and the all-time board of its tier in one transaction: once per change
+    /// id and race, only while its offer is the account's, unexpired and unbooked, and within the daily cap.
+    /// </summary>
     Task<ScoreOutcome> AddScoreAsync(ScoreChange change);
+
+    /// <summary>Records opponents handed to one account, and drops that account's expired offers.</summary>
+    Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now);
+
+    Task<VersusOffer?> GetOfferAsync(string offerId);
 
     Task<long?> GetScoreAsync(string accountId, int tier, string board, int season);
 

@@ -13,6 +13,12 @@ public sealed class PostgresStore : SqlStore
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!connectionString.Contains("Maximum Pool Size", StringComparison.OrdinalIgnoreCase))
             builder.MaxPoolSize = 64;
+        // The service sends the same few statements over and over: each connection keeps them prepared. It sets no
+        // session state, so a connection going back to the pool needs no reset.
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+            builder.MaxAutoPrepare = 64;
+        if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
+            builder.NoResetOnClose = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
     }
@@ -22,7 +28,19 @@ public sealed class PostgresStore : SqlStore
 
     public override string Kind => "postgres";
 
+    /// <summary>The advisory lock key of the schema set-up; any fixed number that nothing else uses.</summary>
+    private const long SchemaLockKey = 0x44726167_5363686d;
+
     protected override async Task<DbConnection> OpenAsync() => await source.OpenConnectionAsync();
+
+    /// <summary>Held until the transaction ends: the next instance's set-up then finds the tables made.</summary>
+    protected override async Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c)
+    {
+        var tx = await c.BeginTransactionAsync();
+        await using var cmd = Command(c, tx, "SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
+        await cmd.ExecuteNonQueryAsync();
+        return tx;
+    }
 
     public override void Dispose() => source.Dispose();
 }

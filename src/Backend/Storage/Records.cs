@@ -18,8 +18,11 @@ public sealed record BoardEntry(string AccountId, int Position, long Value, stri
 /// <summary>The season now running: its number (from 1) and when it started, in Unix seconds.</summary>
 public sealed record SeasonRecord(int Iteration, long StartedAt);
 
-/// <summary>A score change to book: the change's own id, the race it was earned in, the board and the amount.</summary>
-public sealed record ScoreChange(string AccountId, string ChangeId, string RaceKey, int Tier, int Delta, int Season, long Now);
+/// <summary>
+/// A score change to book: the change's own id, the race it was earned in, the offer that race was run against,
+/// the board and the amount, and how many changes the account may book in a day.
+/// </summary>
+public sealed record ScoreChange(string AccountId, string ChangeId, string RaceKey, string OfferId, int Tier, int Delta, int Season, long Now, int DailyCap);
 
 public enum ScoreOutcome
 {
@@ -28,7 +31,17 @@ public enum ScoreOutcome
     Duplicate,
     /// <summary>A different change already booked this race.</summary>
     RaceAlreadyBooked,
+    /// <summary>The offer booked a race before, expired, or is not the account's.</summary>
+    OfferUsed,
+    /// <summary>The account booked its day's number of changes already.</summary>
+    DailyCapReached,
 }
+
+/// <summary>
+/// An opponent run the service handed an account: another player's stored run (by id) or one of the game's
+/// built-in runs (by the hash of its text); one booking may name it before it expires (Unix seconds).
+/// </summary>
+public sealed record VersusOffer(string OfferId, string AccountId, string RunId, string BuiltInKey, long ExpiresAt, bool Booked);
 
 /// <summary>The outcome of a log-in by credential.</summary>
 public sealed record LoginOutcome(AccountRecord Account, bool NewlyCreated);

@@ -10,23 +10,14 @@ public abstract partial class SqlStore
     private static AccountRecord ReadAccount(DbDataReader r) =>
         new(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetString(4), r.GetInt64(5));
 
-    /// <summary>Runs <paramref name="work"/> in one write transaction; it commits only when the work returns.</summary>
-    protected async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    /// <summary>Runs <paramref name="work"/> in a write transaction; it commits only when the work returns.</summary>
+    protected virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        using var _ = await EnterWriteAsync();
-        var (c, owned) = await OpenForWriteAsync();
-        try
-        {
-            await using var tx = await c.BeginTransactionAsync();
-            T result = await work(c, tx);
-            await tx.CommitAsync();
-            return result;
-        }
-        finally
-        {
-            if (owned)
-                await c.DisposeAsync();
-        }
+        await using var c = await OpenAsync();
+        await using var tx = await c.BeginTransactionAsync();
+        T result = await work(c, tx);
+        await tx.CommitAsync();
+        return result;
     }
 
     public async Task<LoginOutcome?> LoginAsync(string kind, string credentialHash, bool create, long now)

@@ -6,20 +6,31 @@ public abstract partial class SqlStore
 {
     public const string WeekBoard = "week";
     public const string AllTimeBoard = "all";
+    /// <summary>Offers one account holds at most; older ones go as new searches add theirs.</summary>
+    public const int MaxLiveOffers = 500;
 
     public Task<ScoreOutcome> AddScoreAsync(ScoreChange s) =>
         WriteAsync(async (c, tx) =>
         {
-            // Both the change id and the race are unique per account: a concurrent twin inserts nothing.
+            if (await IsBooked(c, tx, s))
+                return ScoreOutcome.Duplicate;
+            var today = await Scalar(c, tx, "SELECT COUNT(*) FROM score_changes WHERE account_id = @a AND created_at > @since",
+                ("a", s.AccountId), ("since", s.Now - 86400));
+            if (Convert.ToInt64(today) >= s.DailyCap)
+                return ScoreOutcome.DailyCapReached;
+            // Claiming the offer locks its row, so a concurrent twin of this change waits here and then finds it booked.
+            if (await Exec(c, tx, """
+                UPDATE versus_offers SET booked_at = @n
+                WHERE offer_id = @o AND account_id = @a AND booked_at = 0 AND expires_at > @n
+                """, ("n", s.Now), ("o", s.OfferId), ("a", s.AccountId)) != 1)
+                return await IsBooked(c, tx, s) ? ScoreOutcome.Duplicate : ScoreOutcome.OfferUsed;
+            // The race is unique per account too: a different change of the same race inserts nothing.
             if (await Exec(c, tx, """
                 INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
                 VALUES (@a, @i, @r, @t, @d, @s, @n) ON CONFLICT DO NOTHING
                 """, ("a", s.AccountId), ("i", s.ChangeId), ("r", s.RaceKey), ("t", (long)s.Tier), ("d", (long)s.Delta),
                 ("s", (long)s.Season), ("n", s.Now)) == 0)
-            {
-                bool same = await Scalar(c, tx, "SELECT 1 FROM score_changes WHERE account_id = @a AND change_id = @i", ("a", s.AccountId), ("i", s.ChangeId)) != null;
-                return same ? ScoreOutcome.Duplicate : ScoreOutcome.RaceAlreadyBooked;
-            }
+                return ScoreOutcome.RaceAlreadyBooked;
             foreach (var (board, season) in new[] { (WeekBoard, s.Season), (AllTimeBoard, 0) })
             {
                 // Points never go below 0 on any board.
@@ -31,6 +42,34 @@ public abstract partial class SqlStore
             }
             return ScoreOutcome.Applied;
         });
+
+    private static async Task<bool> IsBooked(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, ScoreChange s) =>
+        await Scalar(c, tx, "SELECT 1 FROM score_changes WHERE account_id = @a AND change_id = @i", ("a", s.AccountId), ("i", s.ChangeId)) != null;
+
+    public Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
+        WriteAsync(async (c, tx) =>
+        {
+            await Exec(c, tx, "DELETE FROM versus_offers WHERE account_id = @a AND expires_at <= @n", ("a", accountId), ("n", now));
+            foreach (var o in offers)
+                await Exec(c, tx, """
+                    INSERT INTO versus_offers (offer_id, account_id, run_id, built_in_key, expires_at, booked_at)
+                    VALUES (@o, @a, @r, @k, @e, 0)
+                    """, ("o", o.OfferId), ("a", accountId), ("r", o.RunId), ("k", o.BuiltInKey), ("e", o.ExpiresAt));
+            // Searching again and again keeps only the newest offers, so one account cannot fill the table.
+            await Exec(c, tx, """
+                DELETE FROM versus_offers WHERE account_id = @a AND offer_id NOT IN (
+                    SELECT offer_id FROM versus_offers WHERE account_id = @a ORDER BY expires_at DESC, offer_id LIMIT @n)
+                """, ("a", accountId), ("n", (long)MaxLiveOffers));
+            return 0;
+        });
+
+    public async Task<VersusOffer?> GetOfferAsync(string offerId)
+    {
+        await using var c = await OpenAsync();
+        var rows = await Rows(c, null, r => new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
+            "SELECT offer_id, account_id, run_id, built_in_key, expires_at, booked_at FROM versus_offers WHERE offer_id = @o", ("o", offerId));
+        return rows.FirstOrDefault();
+    }
 
     public async Task<long?> GetScoreAsync(string accountId, int tier, string board, int season)
     {

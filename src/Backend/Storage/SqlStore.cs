@@ -8,24 +8,41 @@ namespace Drag.Backend.Storage;
 /// </summary>
 public abstract partial class SqlStore : IBackendStore
 {
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     public abstract string Kind { get; }
 
     protected abstract Task<DbConnection> OpenAsync();
 
-    /// <summary>The connection of a write transaction, and whether the caller closes it afterwards.</summary>
-    protected virtual async Task<(DbConnection Connection, bool Owned)> OpenForWriteAsync() => (await OpenAsync(), true);
-
-    /// <summary>Held around every write transaction; a database that takes one writer at a time queues them here.</summary>
+    /// <summary>Held around the schema set-up; a database that takes one writer at a time queues it here.</summary>
     protected virtual Task<IDisposable?> EnterWriteAsync() => Task.FromResult<IDisposable?>(null);
 
     public virtual void Dispose()
     {
     }
 
+    // Set once a query has found the database damaged: it cannot serve until someone mends it.
+    private volatile string? damage;
+
+    /// <summary>Whether a failure of the database means its data is damaged (and not, say, that it was busy).</summary>
+    protected virtual bool IsDamage(DbException e) => false;
+
+    /// <summary>Notes a failure a request met; true when it shows the database damaged.</summary>
+    public bool NoteFailure(DbException e)
+    {
+        if (!IsDamage(e))
+            return false;
+        damage ??= e.Message;
+        return true;
+    }
+
+    /// <summary>Checks the data before the service starts on it; throws <see cref="DamagedDatabaseException"/>.</summary>
+    protected virtual Task CheckAsync(DbConnection c) => Task.CompletedTask;
+
     public async Task<bool> IsReachableAsync()
     {
+        if (damage != null)
+            return false;
         try
         {
             await using var c = await OpenAsync();
@@ -33,17 +50,25 @@ public abstract partial class SqlStore : IBackendStore
             await cmd.ExecuteScalarAsync();
             return true;
         }
-        catch (DbException)
+        catch (DbException e)
         {
+            NoteFailure(e);
             return false;
         }
     }
+
+    /// <summary>
+    /// The transaction of the schema set-up and migrations, holding a lock of the database itself so that
+    /// instances starting together (other processes too) take turns.
+    /// </summary>
+    protected abstract Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c);
 
     public async Task MigrateAsync()
     {
         using var _ = await EnterWriteAsync();
         await using var c = await OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
+        await CheckAsync(c);
+        await using var tx = await BeginSchemaChangeAsync(c);
         foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             await using var cmd = Command(c, tx, statement);
@@ -57,8 +82,8 @@ public abstract partial class SqlStore : IBackendStore
                 throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
             if (version < SchemaVersion)
             {
-                // Later schema steps go here, each guarded by the version it starts from. Version 2 only adds tables and
-                // an index, which the statements above create.
+                // Later schema steps go here, each guarded by the version it starts from. Versions 2 and 3 only add tables
+                // and indexes, which the statements above create.
                 await Exec(c, tx, "DELETE FROM schema_version");
                 await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
             }
@@ -89,6 +114,11 @@ public abstract partial class SqlStore : IBackendStore
             account_id TEXT NOT NULL, change_id TEXT NOT NULL, race_key TEXT NOT NULL, tier BIGINT NOT NULL, delta BIGINT NOT NULL,
             season BIGINT NOT NULL, created_at BIGINT NOT NULL, PRIMARY KEY (account_id, change_id));
         CREATE UNIQUE INDEX IF NOT EXISTS score_changes_race ON score_changes (account_id, race_key);
+        CREATE INDEX IF NOT EXISTS score_changes_day ON score_changes (account_id, created_at);
+        CREATE TABLE IF NOT EXISTS versus_offers (
+            offer_id TEXT PRIMARY KEY, account_id TEXT NOT NULL, run_id TEXT NOT NULL, built_in_key TEXT NOT NULL,
+            expires_at BIGINT NOT NULL, booked_at BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS versus_offers_account ON versus_offers (account_id, expires_at);
         CREATE TABLE IF NOT EXISTS scores (
             tier BIGINT NOT NULL, board TEXT NOT NULL, season BIGINT NOT NULL, account_id TEXT NOT NULL, value BIGINT NOT NULL,
             PRIMARY KEY (tier, board, season, account_id));

@@ -3,11 +3,12 @@ using Microsoft.Data.Sqlite;
 
 namespace Drag.Backend.Storage;
 
-/// <summary>The store in one SQLite file (write-ahead log); writes of this process go one at a time.</summary>
+/// <summary>The store in one SQLite file (write-ahead log); the writes of this process go in batches, one at a time.</summary>
 public sealed class SqliteStore : SqlStore
 {
     private readonly string connectionString;
     private readonly SemaphoreSlim writer = new(1, 1);
+    private readonly WriteBatcher batcher;
 
     public SqliteStore(string path)
     {
@@ -20,18 +21,53 @@ public sealed class SqliteStore : SqlStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var c = new SqliteConnection(connectionString);
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA journal_mode=WAL";
-        cmd.ExecuteNonQuery();
+        try
+        {
+            using var c = new SqliteConnection(connectionString);
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode=WAL";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            SqliteConnection.ClearAllPools();
+            throw new DamagedDatabaseException(Path, e.Message, e);
+        }
+        batcher = new WriteBatcher(OpenWriterAsync);
+    }
+
+    /// <summary>"database disk image is malformed" or "file is not a database".</summary>
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 or 26;
+
+    protected override bool IsDamage(System.Data.Common.DbException e) => e is SqliteException s && IsDamage(s);
+
+    /// <summary>Reads every page once (quick_check: no index-to-table checks), so damage in the middle is found at start.</summary>
+    protected override async Task CheckAsync(DbConnection c)
+    {
+        string problem;
+        try
+        {
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA quick_check(5)";
+            var lines = new List<string>();
+            await using (var r = await cmd.ExecuteReaderAsync())
+                while (await r.ReadAsync())
+                    lines.Add(r.GetString(0));
+            if (lines is ["ok"])
+                return;
+            problem = "quick_check: " + string.Join("; ", lines);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            problem = e.Message;
+        }
+        throw new DamagedDatabaseException(Path, problem);
     }
 
     public string Path { get; }
 
     public override string Kind => "sqlite";
-
-    private SqliteConnection? writeConnection;
 
     protected override async Task<DbConnection> OpenAsync()
     {
@@ -40,19 +76,24 @@ public sealed class SqliteStore : SqlStore
         return c;
     }
 
-    /// <summary>Writes share one connection, kept open under the write lock; commits wait for the log, not the disk.</summary>
-    protected override async Task<(DbConnection Connection, bool Owned)> OpenForWriteAsync()
+    /// <summary>BEGIN IMMEDIATE: the file's write lock from the first statement (other processes wait for it).</summary>
+    protected override Task<DbTransaction> BeginSchemaChangeAsync(DbConnection c) =>
+        Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false));
+
+    /// <summary>
+    /// Writes go one batch at a time through one connection kept open; each batch commits with the log synced to
+    /// the disk, so a write is acknowledged only once it would survive a power cut.
+    /// </summary>
+    protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => batcher.EnqueueAsync(work);
+
+    private async Task<DbConnection> OpenWriterAsync()
     {
-        if (writeConnection == null)
-        {
-            var c = new SqliteConnection(connectionString);
-            await c.OpenAsync();
-            await using var cmd = c.CreateCommand();
-            cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000";
-            await cmd.ExecuteNonQueryAsync();
-            writeConnection = c;
-        }
-        return (writeConnection, false);
+        var c = new SqliteConnection(connectionString);
+        await c.OpenAsync();
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000";
+        await cmd.ExecuteNonQueryAsync();
+        return c;
     }
 
     protected override async Task<IDisposable?> EnterWriteAsync()
@@ -63,8 +104,7 @@ public sealed class SqliteStore : SqlStore
 
     public override void Dispose()
     {
-        writeConnection?.Dispose();
-        writeConnection = null;
+        batcher.DisposeAsync().AsTask().GetAwaiter().GetResult();
         SqliteConnection.ClearAllPools();
         writer.Dispose();
     }

@@ -1,15 +1,24 @@
 using System.Globalization;
+using System.Text;
 
 namespace Drag.Engine.Logging;
 
 /// <summary>
-/// Appends lines to a file, flushed per line so a crash keeps the tail. Each run opens with a line giving its
-/// date and time (when known), and each line starts with the seconds since the start. The owner disposes it.
+/// Appends lines to a file, each written through at once so a crash keeps the tail. Each run opens with a line
+/// giving its date and time (when known), and each line starts with the seconds since the start. A line that
+/// cannot be written (a full disk, a file that cannot be opened) is dropped and counted, never thrown: the
+/// next line that can be written is preceded by one saying how many were lost. The owner disposes it.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private static readonly UTF8Encoding Utf8 = new(false);
     private readonly Func<double> secondsSinceStart;
+    private FileStream? stream;
+    // The file's length after the last whole line; a line cut short by a failed write is cut back to it.
+    private long goodLength;
+    private bool disposed;
+    // Lines dropped since the last one that was written.
+    private int dropped;
 
     /// <param name="secondsSinceStart">The run's clock; none: every line reads 0.</param>
     /// <param name="startedAt">Wall-clock time of the start, from whoever owns the real clock.</param>
@@ -17,20 +26,78 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         Path = path;
         this.secondsSinceStart = secondsSinceStart ?? (() => 0);
-        var folder = System.IO.Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         string when = startedAt is { } at ? at.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) : "(time unknown)";
-        writer.WriteLine($"=== run started {when} ===");
+        WriteOrCount($"=== run started {when} ===");
     }
 
     public string Path { get; }
 
-    public void Write(LogLevel level, string line) =>
-        writer.WriteLine(Stamp(secondsSinceStart()) + " " + line);
+    public void Write(LogLevel level, string line)
+    {
+        if (disposed) return;
+        string stamp = Stamp(secondsSinceStart());
+        if (dropped > 0 && Append($"{stamp} [Log] warning: {dropped} lines could not be written to this file (disk full or not writable) and are missing above"))
+            dropped = 0;
+        WriteOrCount(stamp + " " + line);
+    }
+
+    /// <summary>Writes a line, unless lines are missing before it that could not be noted yet; counts it when not written.</summary>
+    private void WriteOrCount(string line)
+    {
+        if (dropped == 0 && Append(line)) return;
+        dropped++;
+    }
 
     /// <summary>Seconds with milliseconds, padded so the lines align: "   12.345".</summary>
     public static string Stamp(double seconds) => seconds.ToString("0.000", CultureInfo.InvariantCulture).PadLeft(9);
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        disposed = true;
+        stream?.Dispose();
+        stream = null;
+    }
+
+    private bool Append(string line)
+    {
+        byte[] bytes = Utf8.GetBytes(line + "\n");
+        try
+        {
+            stream ??= Open();
+            stream.Write(bytes);
+            goodLength += bytes.Length;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CutBack();
+            return false;
+        }
+    }
+
+    private FileStream Open()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Unbuffered: a write that fails keeps nothing back to come out later in the middle of another line.
+        var opened = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        goodLength = opened.Seek(0, SeekOrigin.End);
+        return opened;
+    }
+
+    /// <summary>Removes the part of a line a failed write left; the next write reopens the file at its end.</summary>
+    private void CutBack()
+    {
+        if (stream is null) return;
+        try
+        {
+            if (stream.Length != goodLength) stream.SetLength(goodLength);
+        }
+        catch (IOException)
+        {
+            // Left as it is: the next line may follow a cut-off one.
+        }
+        stream.Dispose();
+        stream = null;
+    }
 }

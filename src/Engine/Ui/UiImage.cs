@@ -44,6 +44,13 @@ public class UiImage : UiElement
             dest = dest with { width = dest.width * fill };
             src = src with { width = src.width * fill };
         }
+        // A turned image (its transform's z angle, as a rotator or tween sets it) turns about its centre.
+        float turn = Transform.LocalEulerAngles.Z % 360f;
+        if (turn != 0f)
+        {
+            painter.DrawTextureRotated(sprite.texture, src, dest, dest.Center, turn, color);
+            return;
+        }
         painter.DrawTexture(sprite.texture, sprite.rect is null && fill >= 1f ? null : src, dest, color);
     }
 

@@ -93,8 +93,7 @@ public partial class Loader : Component, IEscapeBackable
         japaneseLogo?.SetActive(systemLanguage == "ja");
         waitLabel?.GameObject.SetActive(!noLoadingStringLanguages.Contains(systemLanguage));
         versusKillswitchFetcher = CreationHelper.SpawnScriptInstance<VersusKillswitchFetcher>(Transform);
-        if (versusKillswitchFetcher.CanDownload())
-            versusKillswitchFetcher.DownloadKillswitch();
+        versusKillswitchFetcher.DownloadKillswitch();
         xmasKillswitchFetcher = CreationHelper.SpawnScriptInstance<XmasKillswitchFetcher>(Transform);
         xmasKillswitchFetcher.DownloadKillswitch();
         CMPManager.Init();
@@ -151,7 +150,7 @@ public partial class Loader : Component, IEscapeBackable
         MenuControl.instance?.RefreshTopBarVisibility();
     }
 
-    /// <summary>Waits until the versus switch is known, stores it (a stored value wins) and turns the mode on or off.</summary>
+    /// <summary>Waits until the versus switch is known, keeps it as the last good value and turns the mode on or off.</summary>
     public IEnumerator HandleVersusKillswitch()
     {
         var fetcher = versusKillswitchFetcher;

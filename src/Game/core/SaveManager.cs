@@ -66,11 +66,23 @@ public class SaveManager : Component
     public void SetString(string key, string data)
     {
         save[key] = data;
+        SetChanged();
+    }
+
+    void SetChanged()
+    {
         hasChanges = true;
         if (timeUntilSave > 0)
             return;
         timeUntilSave = saveTime;
         Enabled = true;
+    }
+
+    /// <summary>Drops a record; the save without it is written as after any change.</summary>
+    public void Remove(string key)
+    {
+        if (save.Remove(key))
+            SetChanged();
     }
 
     public string? GetString(string key) => save.TryGetValue(key, out var data) ? data : null;

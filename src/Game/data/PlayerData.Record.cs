@@ -1,6 +1,9 @@
 using System.Globalization;
 
-/// <summary>The record "player" with its companions "playerlevel", "playername" and "pf_id".</summary>
+/// <summary>
+/// The record "player" with its companions "playerlevel" and "playername". The log-in id is not in the save: it is
+/// kept apart (<see cref="Orvex.BackendPlugin.SavedLogin"/>), and an older save's "pf_id" is moved there.
+/// </summary>
 public static partial class PlayerData
 {
     /// <summary>Fields a record must hold: version up to the mechanic races.</summary>
@@ -26,6 +29,8 @@ public static partial class PlayerData
     public static void SetBackendCustomId(string? id)
     {
         BackendCustomId = id;
+        if (!string.IsNullOrEmpty(id))
+            Orvex.BackendPlugin.SavedLogin.Set(id);
         Save();
     }
 
@@ -44,8 +49,6 @@ public static partial class PlayerData
         store.SetString(PrefsKey, GetSaveString());
         store.SetString(LevelPrefsKey, Level.ToString(CultureInfo.InvariantCulture));
         store.SetString(NamePrefsKey, Name);
-        if (BackendCustomId != null)
-            store.SetString(BackendCustomIdPrefsKey, BackendCustomId);
         store.Save(true);
     }
 
@@ -63,6 +66,7 @@ public static partial class PlayerData
         if (string.IsNullOrEmpty(record))
         {
             Reset();
+            SavedLoginId(store);
             return;
         }
         if (!TryParseRecord(record, out var fields, out var reason))
@@ -75,7 +79,15 @@ public static partial class PlayerData
             ApplyRecord(fields);
         }
         Name = AcceptableName(store.GetString(NamePrefsKey));
-        BackendCustomId = store.GetString(BackendCustomIdPrefsKey);
+        BackendCustomId = SavedLoginId(store);
+    }
+
+    // An older save's "pf_id" moves out of the save (and so out of its cloud copy) into the log-in file.
+    static string? SavedLoginId(SaveManager store)
+    {
+        if (Orvex.BackendPlugin.SavedLogin.Adopt(store.GetString(BackendCustomIdPrefsKey)))
+            store.Remove(BackendCustomIdPrefsKey);
+        return Orvex.BackendPlugin.SavedLogin.Id is { Length: > 0 } id ? id : null;
     }
 
     /// <summary>The starting values of a new player, with a full tank of 10; nothing is saved or raised.</summary>

@@ -4,9 +4,9 @@ using Drag.Engine.Rendering;
 using Drag.Engine.Ui;
 
 /// <summary>
-/// The bosses' pictures, drawn in code under the paths the sprite registry looks up: for each boss picture id of the
-/// balance data a portrait "Sprites/Map/ID_big" (a disc in the tier's colour with the boss's number) and a name
-/// picture "Sprites/spritesheet_name_boss/ID" (the boss's name in block letters).
+/// The bosses' name pictures, drawn in code under the path the sprite registry looks up: for each boss picture id of
+/// the balance data "Sprites/spritesheet_name_boss/ID" (the boss's name in block letters). Their portraits
+/// "Sprites/Map/ID_big" come from the portrait atlas (<see cref="IconAtlas"/>).
 /// </summary>
 public static class BossArt
 {
@@ -14,7 +14,7 @@ public static class BossArt
 
     static EngineWorld? registeredIn;
 
-    /// <summary>Registers the pictures of every boss ladder once per world.</summary>
+    /// <summary>Registers the name pictures of every boss ladder once per world.</summary>
     public static void EnsureRegistered()
     {
         var world = EngineWorld.Current;
@@ -31,37 +31,12 @@ public static class BossArt
                 if (string.IsNullOrEmpty(id)) continue;
                 var race = group.races[Math.Min(group.bossStepTotals[boss], group.races.Length) - 1];
                 string name = race.opponent?.name ?? id;
-                int t = tier, number = boss + 1;
-                world.Resources.Register("Sprites/Map/" + id + "_big", () => Portrait(id, t, number));
                 world.Resources.Register(NameFolder + "/" + id, () => NamePicture(id, name));
             }
         }
     }
 
     static readonly Dictionary<string, Sprite> made = [];
-
-    /// <summary>A 96 x 96 disc in the tier's colour, a darker ring round it, the boss's number in white.</summary>
-    public static Sprite Portrait(string id, int tier, int number)
-    {
-        if (made.TryGetValue("p:" + id, out var s)) return s;
-        const int size = 96, scale = 8;
-        var tex = Texture.Solid(id + "_big", size, size, Color.Clear);
-        var fill = MenuSpriteArt.TierColor(tier);
-        var ring = Color.Lerp(fill, Color.Black, 0.45f);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float edge = Math.Clamp(size / 2f - d, 0f, 1f);
-                if (edge <= 0f) continue;
-                tex.SetPixel(x, y, (d > size / 2f - 8f ? ring : fill).WithAlpha(edge));
-            }
-        string text = number.ToString(CultureInfo.InvariantCulture);
-        PixelFont.Draw(tex, text, (size - PixelFont.Measure(text) * scale) / 2, (size - 5 * scale) / 2, scale, Color.White);
-        tex.Apply();
-        return made["p:" + id] = new Sprite(id + "_big", tex);
-    }
 
     /// <summary>The name in block letters, white with a dark edge, on a clear picture.</summary>
     public static Sprite NamePicture(string id, string name)

@@ -45,4 +45,14 @@ public static class MenuArt
         tex.Apply();
         return made[name] = new Sprite(name, tex, null, border > 0 ? new Vector4(border) : default);
     }
+
+    /// <summary>Twelve soft rays from the centre, drawn in code.</summary>
+    public static Sprite Rays() => Shape("menu_rays", 128, 128, (u, v) =>
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        float r = MathF.Sqrt(x * x + y * y);
+        if (r > 0.5f) return false;
+        float a = MathF.Atan2(y, x) / MathF.Tau * 12f;
+        return a - MathF.Floor(a) < 0.5f - r * 0.6f;
+    });
 }

@@ -39,8 +39,7 @@ public partial class MenuControl
         {
             bool best = ProfileData.RaceCompleted(raceData.distance, race.playerTimeMillis, raceData.Tier, race.playerCarId);
             if (resultsPane is not null) resultsPane.isPlayerBest = best;
-            // The special-car achievement counts wins only.
-            if (race.playerWon) ProfileData.RaceWonWithCar(race.playerCarId);
+            ProfileData.RaceWonWithCar(race.playerCarId);
         }
         PlayerData.AddReward(reward, false, false);
         ProfileData.AddShifts(race.earlyShifts, race.perfectShifts, race.lateShifts);

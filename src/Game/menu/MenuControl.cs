@@ -69,8 +69,8 @@ public partial class MenuControl : Component, IEscapeBackable
     /// <summary>One-shot redirection of the next ShowPane or GoBackTo.</summary>
     public PaneType? forceNextPane;
 
-    /// <summary>The top bar with versus currency; the versus mode is always on, so it is the bar in use.</summary>
-    public Menu.PlayerInfo.InfoBar? newBar;
+    /// <summary>The top bars: without versus currency, and with it; the versus switch chooses the one in use.</summary>
+    public Menu.PlayerInfo.InfoBar? oldBar, newBar;
 
     public bool topBarShown = true;
     public bool topBarBackShown = true;
@@ -130,8 +130,8 @@ public partial class MenuControl : Component, IEscapeBackable
         mainShowcase?.ForceSetActive(false);
         paneStack.Clear();
         if (mainPane is not null) paneStack.Push(mainPane);
-        PromotionManager.Instance.DecrementStarterPackCounter();
         if (RaceRoundTrip.HandOver() is { } finished) StartFromRaceResults(finished);
+        PromotionManager.Instance.DecrementStarterPackCounter();
         ShowTopPane();
         EscapeButtonHandler.Register(this);
         if (TutorialManager.Instance.Step == TutorialStep.ChooseName) initialNameWindow?.Show();
@@ -151,14 +151,23 @@ public partial class MenuControl : Component, IEscapeBackable
 
     void TellSaveFailure() => SaveFailureNotice.TellIfPending();
 
-    /// <summary>Activates the top bar in use, dressed for the season, and makes it the one everyone talks to.</summary>
+    /// <summary>
+    /// Activates the top bar that fits the versus switch (the other one goes), dressed for the season, and makes it
+    /// the one everyone talks to; it keeps the shown state the current screen asked for.
+    /// </summary>
     public void RefreshTopBarVisibility()
     {
-        if (newBar is null) return;
-        newBar.GameObject.SetActive(topBarShown);
-        newBar.SetXmas(GameData.instance?.xmasEnabled == true);
-        newBar.Init();
-        newBar.ToggleBackButton(topBarBackShown);
+        bool versus = VersusManager.Instance?.modeEnabled == true;
+        var active = versus ? newBar : oldBar;
+        var other = versus ? oldBar : newBar;
+        bool xmas = GameData.instance?.xmasEnabled == true;
+        other?.GameObject.SetActive(false);
+        other?.SetXmas(xmas);
+        if (active is null) return;
+        active.GameObject.SetActive(topBarShown);
+        active.SetXmas(xmas);
+        active.Init();
+        active.ToggleBackButton(topBarBackShown);
     }
 
     public Drag.Engine.Rendering.Camera? GetShowcaseCamera() => mainShowcase?.GetCurrentCamera();

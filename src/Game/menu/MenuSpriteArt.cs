@@ -5,8 +5,8 @@ using Drag.Engine.Ui;
 
 /// <summary>
 /// Pictures drawn in code under the paths the sprite registry looks up: the tier pictures "Sprites/Tiers/tier_N"
-/// (a tile in the tier's colour with its number) for tiers 1 to 5, the decal icons, the check and cross marks and
-/// the daily rivals' pictures.
+/// (a tile in the tier's colour with its number) for tiers 1 to 5, the decal icons, the error sprite
+/// and the daily rivals' colours.
 /// </summary>
 public static class MenuSpriteArt
 {
@@ -92,33 +92,24 @@ public static class MenuSpriteArt
         return Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
     }
 
-    /// <summary>A white check mark of 48 pixels (tinted by its renderer).</summary>
-    public static Sprite Check() => Mark("mark_check", (u, v) => DistanceToSegment(u, v, 0.18f, 0.52f, 0.42f, 0.76f) < 0.09f || DistanceToSegment(u, v, 0.42f, 0.76f, 0.84f, 0.26f) < 0.09f);
+    static Sprite? missing;
 
-    /// <summary>A white cross of 48 pixels (tinted by its renderer).</summary>
-    public static Sprite Cross() => Mark("mark_cross", (u, v) => DistanceToSegment(u, v, 0.2f, 0.2f, 0.8f, 0.8f) < 0.09f || DistanceToSegment(u, v, 0.8f, 0.2f, 0.2f, 0.8f) < 0.09f);
-
-    static readonly Dictionary<string, Sprite> marks = [];
-
-    static Sprite Mark(string name, Func<float, float, bool> inside)
+    /// <summary>The error sprite: a 48-pixel magenta and black checker, drawn in code so it shows even without the atlases.</summary>
+    public static Sprite Missing()
     {
-        if (marks.TryGetValue(name, out var made)) return made;
-        const int size = 48;
-        var tex = Texture.Solid(name, size, size, Color.Clear);
+        if (missing is not null) return missing;
+        const int size = 48, square = 12;
+        var tex = Texture.Solid("missing", size, size, Color.Clear);
+        var magenta = Color.FromBytes(255, 0, 255);
+        var black = Color.FromBytes(20, 20, 24);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
-                if (inside((x + 0.5f) / size, (y + 0.5f) / size)) tex.SetPixel(x, y, Color.White);
+            {
+                float inside = Math.Clamp(6f - Corner(x, y, size, size, 6f) + 0.5f, 0f, 1f);
+                tex.SetPixel(x, y, ((x / square + y / square) % 2 == 0 ? magenta : black).WithAlpha(inside));
+            }
         tex.Apply();
-        return marks[name] = new Sprite(name, tex);
-    }
-
-    static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
-    {
-        var p = new Vector2(px, py);
-        var a = new Vector2(ax, ay);
-        var ab = new Vector2(bx, by) - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
+        return missing = new Sprite("missing", tex);
     }
 
     public const int DailyCharacterCount = 4;
@@ -130,36 +121,4 @@ public static class MenuSpriteArt
 
     /// <summary>The colour of daily rival <paramref name="index"/>; their pictures are white and take it as a tint.</summary>
     public static Color DailyCharacterColor(int index) => characterColors[Math.Abs(index) % characterColors.Length];
-
-    /// <summary>The daily rivals: a masked head and shoulders, each with its own build and mask.</summary>
-    public static Sprite[] DailyCharacters() => Enumerable.Range(0, DailyCharacterCount).Select(DailyCharacter).ToArray();
-
-    static readonly Dictionary<int, Sprite> characters = [];
-
-    static Sprite DailyCharacter(int index)
-    {
-        if (characters.TryGetValue(index, out var made)) return made;
-        const int size = 96;
-        string name = "daily_rival_" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var tex = Texture.Solid(name, size, size, Color.Clear);
-        float head = 0.17f + 0.02f * (index % 2), shoulders = 0.36f + 0.04f * (index % 3);
-        float maskTop = 0.3f + 0.03f * index, cap = index % 2 == 0 ? 0.16f : 0f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
-                bool inHead = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.36f)) < head;
-                bool inBody = v > 0.6f && MathF.Abs(u - 0.5f) < shoulders * MathF.Sqrt(Math.Clamp((v - 0.6f) / 0.4f, 0f, 1f)) + 0.08f;
-                bool inCap = cap > 0f && v < 0.3f && v > 0.3f - cap * 0.6f && MathF.Abs(u - 0.5f) < head * 1.1f;
-                if (!inHead && !inBody && !inCap) continue;
-                // The mask band and the eye holes are drawn dark, so the tint keeps them apart from the face.
-                bool mask = inHead && v > maskTop && v < maskTop + 0.09f;
-                bool eye = mask && (Vector2.Distance(new Vector2(u, v), new Vector2(0.44f, maskTop + 0.045f)) < 0.025f
-                    || Vector2.Distance(new Vector2(u, v), new Vector2(0.56f, maskTop + 0.045f)) < 0.025f);
-                var c = eye ? Color.White : mask || inCap ? new Color(0.2f, 0.2f, 0.25f, 1f) : Color.White;
-                tex.SetPixel(x, y, c);
-            }
-        tex.Apply();
-        return characters[index] = new Sprite(name, tex);
-    }
 }

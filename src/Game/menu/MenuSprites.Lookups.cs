@@ -1,4 +1,5 @@
 using Drag.Engine.Hosting;
+using Drag.Engine.Logging;
 using Drag.Engine.Resources;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
@@ -7,7 +8,16 @@ public partial class MenuSprites
 {
     static ResourceSystem Resources => EngineWorld.RequireCurrent().Resources;
 
-    public static Sprite GetSprite(string path) => Resources.Load<Sprite>(path) ?? Instance.errorSprite!;
+    static readonly HashSet<string> reportedMissing = [];
+
+    /// <summary>The picture at a resource path; the error sprite, reported once per path, when there is none.</summary>
+    public static Sprite GetSprite(string path)
+    {
+        IconAtlas.EnsureRegistered(EngineWorld.RequireCurrent());
+        if (Resources.Load<Sprite>(path) is { } sprite) return sprite;
+        if (reportedMissing.Add(path)) Log.Warning("MenuSprites", $"no picture at \"{path}\"; the error sprite shows");
+        return Instance.errorSprite!;
+    }
 
     public static Template? GetObject(string path) => Resources.Load<Template>(path);
 
@@ -54,6 +64,27 @@ public partial class MenuSprites
 
     public static Sprite GetIAPSprite(string id) => GetSprite("Sprites/Shop/" + ShopPictureName(id));
 
+    public const int PackSizes = 5;
+
+    /// <summary>The atlas icon of the <paramref name="size"/>-th smallest pack of a currency (1 to <see cref="PackSizes"/>).</summary>
+    public static string PackIconName(CurrencyType type, int size) =>
+        "pack_" + (type switch { CurrencyType.Cash => "cash", CurrencyType.Premium => "gold", _ => "versus" }) + "_"
+        + Math.Clamp(size, 1, PackSizes).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Registers the store's currency packs' pictures "Sprites/Shop/NAME": the larger the pack, the fuller its icon.</summary>
+    public static void RegisterShopIcons(EngineWorld world, ShopData shop)
+    {
+        foreach (var type in new[] { CurrencyType.Cash, CurrencyType.Premium, CurrencyType.Versus })
+        {
+            var items = shop.GetNormalItemsByType(type).OrderBy(i => i.amount.GetCurrency(type)).ToArray();
+            for (int i = 0; i < items.Length; i++)
+            {
+                string icon = PackIconName(type, i + 1);
+                world.Resources.Register("Sprites/Shop/" + ShopPictureName(items[i].id), () => GetIcon(icon));
+            }
+        }
+    }
+
     public static Template? GetIAPObject(string id) => GetObject("Sprites/Shop/Prefabs/" + ShopPictureName(id));
 
     public static Sprite? GetDecalIcon(string iconName)
@@ -71,21 +102,33 @@ public partial class MenuSprites
     /// <summary>The renderer's name of inline currency sprite <paramref name="index"/>.</summary>
     public static string InlineSpriteName(int index) => "sprite=" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    static bool inlineRegistered;
+    /// <summary>An icon of the atlases ("Sprites/Icons/NAME"); the error sprite when it is missing.</summary>
+    public static Sprite GetIcon(string name) => GetSprite(IconAtlas.IconFolder + name);
+
+    /// <summary>A character's portrait ("agent", "mechanic", a boss's picture id); the error sprite when it is missing.</summary>
+    public static Sprite GetPortrait(string name) => GetSprite(IconAtlas.PortraitFolder + name);
+
+    /// <summary>The atlas name of a currency's icon in colour; "_white" and "_dark" after it name its other renderings.</summary>
+    public static string CurrencyIconName(CurrencyType type) => type switch
+    {
+        CurrencyType.Cash => "cash",
+        CurrencyType.Premium => "premium",
+        _ => "versus",
+    };
+
+    /// <summary>The inline currency icons in the order of the text tags' sprite numbers.</summary>
+    public static readonly string[] InlineIconNames = ["versus", "premium", "cash", "versus_white", "premium_white", "cash_white", "versus_dark"];
+
+    static EngineWorld? inlineRegistered;
 
     /// <summary>Puts the seven inline currency icons where the label renderer finds them.</summary>
     public static void EnsureInlineSprites()
     {
-        if (inlineRegistered) return;
-        inlineRegistered = true;
-        var cash = MenuArt.Disc("inline_cash", Rgb(0x6F, 0xD0, 0x4A));
-        var gold = MenuArt.Disc("inline_gold", Rgb(0xFF, 0xC8, 0x2E));
-        var vers = MenuArt.Disc("inline_vers", Rgb(0xB0, 0x6C, 0xFF));
-        var white = Drag.Engine.Rendering.Color.White;
-        Sprite[] sheet = [vers, gold, cash, MenuArt.Disc("inline_vswh", white), MenuArt.Disc("inline_gowh", white), MenuArt.Disc("inline_cawh", white),
-            MenuArt.Disc("inline_vsbl", Rgb(0x30, 0x30, 0x40))];
-        for (int i = 0; i < sheet.Length; i++) UiLabel.InlineSprites[InlineSpriteName(i)] = sheet[i];
+        var world = EngineWorld.RequireCurrent();
+        if (inlineRegistered == world) return;
+        inlineRegistered = world;
+        IconAtlas.EnsureRegistered(world);
+        for (int i = 0; i < InlineIconNames.Length; i++) UiLabel.InlineSprites[InlineSpriteName(i)] = GetIcon(InlineIconNames[i]);
     }
 
-    static Drag.Engine.Rendering.Color Rgb(byte r, byte g, byte b) => Drag.Engine.Rendering.Color.FromBytes(r, g, b);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
@@ -77,13 +78,16 @@ public partial class MenuSprites : Component
             new("[vswh]", CurrencyType.Versus, 1), new("[gowh]", CurrencyType.Premium, 1), new("[cawh]", CurrencyType.Cash, 1),
             new("[vsbl]", CurrencyType.Versus, 2), new("[gobl]", CurrencyType.Premium, 2), new("[cabl]", CurrencyType.Cash, 2),
         ];
-        errorSprite ??= MenuArt.Disc("error", Color.FromBytes(255, 0, 255));
+        errorSprite ??= MenuSpriteArt.Missing();
+        IconAtlas.EnsureRegistered(EngineWorld.RequireCurrent());
         if (currencySprites.Length == 0)
-            currencySprites = [MenuArt.Disc("cash", currencyCashColor), MenuArt.Disc("premium", currencyPremiumColor), MenuArt.Disc("versus", currencyVersusColor)];
-        checkSprite ??= MenuSpriteArt.Check();
-        crossSprite ??= MenuSpriteArt.Cross();
-        iconUnlock ??= BossArt.Padlock(open: true);
-        if (dailyCharacters.Length == 0) dailyCharacters = MenuSpriteArt.DailyCharacters();
+            currencySprites = [GetIcon(CurrencyIconName(CurrencyType.Cash)), GetIcon(CurrencyIconName(CurrencyType.Premium)), GetIcon(CurrencyIconName(CurrencyType.Versus))];
+        checkSprite ??= GetIcon("check");
+        crossSprite ??= GetIcon("cross");
+        iconUnlock ??= GetIcon("padlock_open");
+        policeBadge ??= GetIcon("police");
+        if (dailyCharacters.Length == 0)
+            dailyCharacters = [.. Enumerable.Range(0, MenuSpriteArt.DailyCharacterCount).Select(i => GetIcon("daily_rival_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
     }
 
     public Sprite GetCurrencySprite(CurrencyType type) => type switch

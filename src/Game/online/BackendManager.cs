@@ -46,6 +46,27 @@ public class BackendManager : BehaviourSingleton<BackendManager>
         BackendPluginSettings.LogAction = line => Log.Info("BackendPlugin", line);
         SetParent(PersistentAnchor.Get());
         BackendAuthentication.Init(backendTitleId);
+        BackendMultiplayer.ScoreRefused += TakeServicePoints;
+    }
+
+    /// <summary>
+    /// After the service refused a points change, its all-time points for the tier are the truth: the tier's points
+    /// become them, plus the changes still waiting to be sent.
+    /// </summary>
+    static void TakeServicePoints(int tier, string reason)
+    {
+        Log.Warning(Tag, $"the service refused a points change of tier {tier} ({reason}); taking its points");
+        GetLeaderboard(tier, false, (ok, rows) =>
+        {
+            if (!ok)
+            {
+                Log.Warning(Tag, $"the service's points of tier {tier} could not be read; the device keeps its own");
+                return;
+            }
+            int points = rows.FirstOrDefault(r => r.isLocal)?.points ?? 0;
+            int pending = BackendMultiplayer.ScoreDataToSend?.Where(c => c.tier == tier).Sum(c => c.score) ?? 0;
+            VersusManager.Instance?.SetVersusPoints(tier, points + pending);
+        });
     }
 
     /// <summary>
@@ -102,10 +123,16 @@ public class BackendManager : BehaviourSingleton<BackendManager>
             BackendAuthentication.CreateAccount(CreateAccountSuccess, CreateAccountFail);
             return;
         }
+        RetryLater("log-in", kind, msg);
+    }
+
+    // Both a failed log-in and a failed account creation try again after a growing pause.
+    void RetryLater(string what, ErrorType kind, string msg)
+    {
         isLoggingIn = false;
         float delay = RetryDelays[Math.Min(failedLogins, RetryDelays.Length - 1)];
         failedLogins++;
-        Log.Info(Tag, $"log-in failed ({ErrorToString(kind, msg)}); trying again in {delay:0} s");
+        Log.Info(Tag, $"{what} failed ({ErrorToString(kind, msg)}); trying again in {delay:0} s");
         retry?.Stop();
         retry = StartRoutine(RetryLogin(delay));
     }
@@ -124,11 +151,7 @@ public class BackendManager : BehaviourSingleton<BackendManager>
         PlayerData.SetBackendCustomId(customId);
     }
 
-    public void CreateAccountFail(ErrorType kind, string msg)
-    {
-        isLoggingIn = false;
-        Log.Info(Tag, "account creation failed: " + ErrorToString(kind, msg));
-    }
+    public void CreateAccountFail(ErrorType kind, string msg) => RetryLater("account creation", kind, msg);
 
     public void GetFacebookDataSuccess(UserFacebookInfo? info)
     {

@@ -3,8 +3,9 @@ using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 
 /// <summary>
-/// Downloads the versus on/off switch ("versus_killswitch.json" of the remote documents); a failed download
-/// falls back to the stored preference, then the build parameter, then on.
+/// Downloads the versus on/off switch ("versus_killswitch.json" of the remote documents) at every start, so an
+/// operator's change arrives at the next one. A failed download keeps the last good value: the save entry, then
+/// the stored preference, then the build parameter, then on.
 /// </summary>
 public class VersusKillswitchFetcher : Component
 {
@@ -13,12 +14,10 @@ public class VersusKillswitchFetcher : Component
 
     public bool versusEnabled;
     bool downloading;
-    bool hasOutcome;
+    // This start's answer; null until one came, or when the download failed.
+    bool? fetched;
 
     public bool IsReady => !downloading;
-
-    /// <summary>True while no switch value is stored.</summary>
-    public bool CanDownload() => Prefs.GetInt(PrefsKey, -1) == -1;
 
     public void DownloadKillswitch()
     {
@@ -29,13 +28,15 @@ public class VersusKillswitchFetcher : Component
     void Downloaded(bool? value)
     {
         downloading = false;
-        hasOutcome = true;
-        versusEnabled = value ?? Fallback();
-        Log.Info("VersusKillswitchFetcher", $"versus {(versusEnabled ? "on" : "off")}{(value is null ? " (fallback)" : "")}");
+        fetched = value;
+        Log.Info("VersusKillswitchFetcher", value is { } on ? $"versus {(on ? "on" : "off")}" : "not fetched; the last good value holds");
     }
 
-    bool Fallback()
+    static bool LastGoodValue()
     {
+        var saved = SaveManager.Instance.GetString(PrefsKey);
+        if (saved is "1" or "0")
+            return saved == "1";
         int stored = Prefs.GetInt(PrefsKey, -1);
         if (stored != -1)
             return stored == 1;
@@ -43,18 +44,14 @@ public class VersusKillswitchFetcher : Component
         return !parameters.Has(ParamsKey) || parameters.GetBool(ParamsKey);
     }
 
-    /// <summary>A value "1"/"0" kept in the save store wins; otherwise the current value is kept there. Mirrored to the preference.</summary>
+    /// <summary>Keeps the outcome as the last good value, in the save store ("1"/"0") and the preference.</summary>
     public void UpdateValueIfNecessary()
     {
-        // Without a download this start (a value was stored), the stored value is the outcome.
-        if (!hasOutcome)
-            versusEnabled = Fallback();
+        versusEnabled = fetched ?? LastGoodValue();
         var store = SaveManager.Instance;
-        var saved = store.GetString(PrefsKey);
-        if (saved is "1" or "0")
-            versusEnabled = saved == "1";
-        else
-            store.SetString(PrefsKey, versusEnabled.ToBitString());
+        string bit = versusEnabled.ToBitString();
+        if (store.GetString(PrefsKey) != bit)
+            store.SetString(PrefsKey, bit);
         Prefs.SetInt(PrefsKey, versusEnabled ? 1 : 0);
     }
 }

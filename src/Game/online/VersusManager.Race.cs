@@ -51,11 +51,18 @@ public partial class VersusManager
     /// <summary>A sprite over the whole picture, or none without one.</summary>
     public static Sprite? GetRacerAvatarSprite(Texture? texture) => texture is null ? null : new Sprite("avatar_" + texture.name, texture);
 
-    /// <summary>A won race puts its streak step up for paying on the versus screen; a lost one changes nothing.</summary>
+    /// <summary>
+    /// A won race puts its streak step up for paying on the versus screen. A lost race changes nothing, except that
+    /// an opponent the service offered is used up either way: its offer books one race.
+    /// </summary>
     public void RaceFinished(VersusRaceData race, bool hasWon)
     {
         if (!hasWon)
+        {
+            if (race.replay is { offerId.Length: > 0 })
+                MarkReplayUsed(race.replay);
             return;
+        }
         if (race.replay is not null)
             MarkReplayUsed(race.replay);
         var progress = GetOrCreateProgress(race.Tier);
@@ -80,14 +87,24 @@ public partial class VersusManager
         Save();
     }
 
+    /// <summary>Sets the tier's points to what the service holds (after it refused a change), never below 0.</summary>
+    public void SetVersusPoints(int tier, int points)
+    {
+        var progress = GetOrCreateProgress(tier);
+        Log.Info(Tag, $"tier {tier} points: {progress.versusPoints} on the device, {points} on the service; the service's are kept");
+        progress.versusPoints = Math.Max(0, points);
+        Save();
+    }
+
     /// <summary>The race a points change was earned in, as the service checks it.</summary>
     public static RaceResult? MakeRaceResult(VersusRaceData race, SimCarReplay? playerReplay)
     {
-        if (race.replay?.replay is not { } opponent || playerReplay is null)
+        if (race.replay?.replay is not { } opponent || playerReplay is null || race.replay.offerId.Length == 0)
             return null;
         bool stored = !string.IsNullOrEmpty(race.replay.runId);
         return new RaceResult
         {
+            offerId = race.replay.offerId,
             opponentRunId = stored ? race.replay.runId : "",
             opponentGame = stored ? "" : opponent.ToJson(false),
             bet = race.betValue,

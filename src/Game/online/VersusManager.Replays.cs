@@ -22,7 +22,7 @@ public partial class VersusManager
         {
             int n = result.replays.Count, c = row!.contentDrawCount;
             int topUp = c + n < MinReplayCount ? MinReplayCount - n : c;
-            list = [.. result.replays, .. GetReplaysFromContent(rating, topUp)];
+            list = [.. result.replays, .. Offered(GetReplaysFromContent(rating, topUp), result.builtInOffers)];
         }
         else
         {
@@ -34,6 +34,10 @@ public partial class VersusManager
         ReplaysReceived(list);
         done?.Invoke();
     }
+
+    // Built-in runs drawn for the list, each under the service's offer of it when the search made one.
+    static IEnumerable<VersusReplay> Offered(List<VersusReplay> drawn, Dictionary<string, string> offers) =>
+        drawn.Select(r => r.replay is { } run && offers.TryGetValue(VersusReplay.BuiltInKey(run), out var offer) ? r.WithOffer(offer) : r);
 
     /// <summary>
     /// Opponents for a game that cannot search: up to four built-in recorded runs of the tier's cars, which play

@@ -18,6 +18,8 @@ public sealed class VersusReplayResult
     public string error = "";
     public int receivedReplayCount;
     public int expectedReplayCount;
+    /// <summary>The service's offers of the game's built-in runs, by run key (<see cref="VersusReplay.BuiltInKey"/>).</summary>
+    public Dictionary<string, string> builtInOffers = new(StringComparer.Ordinal);
 
     public void SetPlayers(List<PlayerGameData>? players)
     {
@@ -29,8 +31,11 @@ public sealed class VersusReplayResult
             error = ReceiveError;
             return;
         }
-        expectedReplayCount = players.Count;
-        foreach (var player in players)
+        foreach (var offer in players.Where(p => p.builtInRun.Length > 0 && p.offerId.Length > 0))
+            builtInOffers[offer.builtInRun] = offer.offerId;
+        var runs = players.Where(p => p.builtInRun.Length == 0).ToList();
+        expectedReplayCount = runs.Count;
+        foreach (var player in runs)
             AddReplay(player);
     }
 
@@ -39,7 +44,7 @@ public sealed class VersusReplayResult
         string id = player.playerData.backendId ?? "";
         if (Check(player.game, out var run, out var reason))
         {
-            var replay = new VersusReplay { replay = run, backendPlayerId = id, facebookId = player.playerData.facebookInfo?.FacebookId ?? "", runId = player.runId };
+            var replay = new VersusReplay { replay = run, backendPlayerId = id, facebookId = player.playerData.facebookInfo?.FacebookId ?? "", runId = player.runId, offerId = player.offerId };
             if (player.playerData.facebookInfo?.FullName is { Length: > 0 } name)
                 run!.playerName = name;
             replays.Add(replay);

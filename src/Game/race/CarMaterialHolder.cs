@@ -66,10 +66,13 @@ public class CarMaterialHolder : Component
         wheelsInGarage = Simple("wheels_inGarage", Color.White, 0f);
     }
 
+    /// <summary>The paint materials' body colour.</summary>
+    public const string BodyColorProperty = "_Color0";
+
     static Material PaintMaterial(string name, CarColorPreset preset, float envPower)
     {
         var m = CarShaders.NewMaterial(CarShaders.Paint, name);
-        m.SetColor("_Color0", ToColor(preset.bodyColor));
+        m.SetColor(BodyColorProperty, ToColor(preset.bodyColor));
         m.SetColor("_Color1", ToColor(preset.specColor));
         m.SetTexture("_DecalTex", CarTextures.NoDecal);
         m.SetColor("_DecalColor", Color.White);

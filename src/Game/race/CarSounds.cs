@@ -29,7 +29,7 @@ public static class CarSounds
     public static AudioClip[] ExhaustPops(EngineWorld world) =>
         Enumerable.Range(0, 3).Select(i => world.Resources.Load<AudioClip>("Sounds/snd_exhaust_pop" + i)).OfType<AudioClip>().ToArray();
 
-    /// <summary>A rushing hiss that swells and fades, with a low rumble under it.</summary>
+    /// <summary>A rushing hiss that swells and fades, bright enough to stand out over the engine, with a low rumble under it.</summary>
     static AudioClip NitroBurst(string name, float seconds, int seed)
     {
         var rng = new Random(seed);
@@ -43,7 +43,7 @@ public static class CarSounds
             float white = (float)(rng.NextDouble() * 2 - 1);
             lp += (white - lp) * 0.35f;
             rumblePhase += MathF.Tau * (55f + 20f * t) / Rate;
-            s[i] = env * (0.42f * lp + 0.18f * MathF.Sin(rumblePhase));
+            s[i] = env * (0.4f * (white - lp) + 0.25f * lp + 0.15f * MathF.Sin(rumblePhase));
         }
         return new AudioClip(name, s, 1, Rate);
     }

@@ -18,7 +18,7 @@ public static class FinishSounds
         var res = world.Resources;
         if (res.IsRegistered(CloseFinish)) return;
         res.Register(CloseFinish, () => Close("snd_finish_close"));
-        res.Register(ClearFinish, () => Sweep("snd_finish_clear", 0.7f, 900f, 180f, 51));
+        res.Register(ClearFinish, () => Sweep("snd_finish_clear", 0.7f, 2500f, 300f, 51));
         res.Register(Woosh, () => Sweep("snd_woosh", 0.45f, 400f, 1600f, 52));
         res.Register(Fanfare, () => Fanfare3("snd_grat"));
     }
@@ -53,7 +53,7 @@ public static class FinishSounds
             float cut = fromHz + (toHz - fromHz) * k;
             float a = Math.Clamp(MathF.Tau * cut / Rate, 0f, 1f);
             lp += ((float)(rng.NextDouble() * 2 - 1) - lp) * a;
-            s[i] = 0.7f * MathF.Sin(k * MathF.PI) * lp;
+            s[i] = 0.8f * MathF.Sin(k * MathF.PI) * lp;
         }
         return new AudioClip(name, s, 1, Rate);
     }

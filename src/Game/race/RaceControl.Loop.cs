@@ -191,6 +191,8 @@ public partial class RaceControl
         inputs = [.. racer.simCar!.inputFrames.Select(f => f.Clone())],
         playerName = racer.name,
         rating = racer.carParams.Rating,
+        // A versus run is made for the service's offer of its opponent, which is how its booking is checked.
+        offer = ReferenceEquals(racer, player) && race.raceData is VersusRaceData { replay.offerId: var offered } ? offered : "",
     };
 
     static Race.Result MakeResult(Racer racer, SimCarReplay? replay)

@@ -1,5 +1,6 @@
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
+using Drag.Engine.Ui.Widgets;
 using Orvex;
 using Orvex.Privacy;
 
@@ -10,7 +11,7 @@ using Orvex.Privacy;
 public class AdTargetingLoaderToggle : Component
 {
     public UserConsentController? userConsentController;
-    public UiSlider? ageSlider;
+    public MenuSlider? ageSlider;
     public UiToggle? toggle;
     public UiElement? canvasGroup;
     public UserPrivacySettings? userPrivacySettings;
@@ -22,10 +23,13 @@ public class AdTargetingLoaderToggle : Component
             toggle.ValueChanged += userConsentController.ToggleAdTargetingConsent;
         userPrivacySettings = ProjectSettingsDatabase.LoadOrCreateSettingsAsset<UserPrivacySettings>();
         if (ageSlider is not null)
-            ageSlider.ValueChanged += UpdateToggleState;
-        UpdateToggleState(ageSlider?.Value ?? 0f);
+            ageSlider.ChangedEvent += AgeChanged;
+        AgeChanged();
         ToggleAgeOfConsentToggle(toggleIsInteractable);
     }
+
+    void AgeChanged() => UpdateToggleState(ageSlider is null ? 0f
+        : AgeVerificationView.AgeAt(ageSlider.Progress, userPrivacySettings?.MinAge ?? 1, userPrivacySettings?.MaxAge ?? 65));
 
     public void UpdateToggleState(float age)
     {

@@ -8,7 +8,8 @@ using Orvex.CloudMessaging;
 /// <summary>
 /// Turns push messages carrying fuel, cash or premium currency into one reward popup in the menu (after
 /// the tutorial) that pays when confirmed. Payloads wait under the preferences key "notifications" from
-/// their arrival until then; every message id is taken once, across runs.
+/// their arrival until then; every message id is taken once, across runs. What they pay a day is capped per
+/// currency (<see cref="PushDailyAllowance"/>).
 /// </summary>
 public class CloudMessagesController : Singleton<CloudMessagesController>
 {
@@ -23,6 +24,8 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
     public bool isInMenu;
     public NotificationPayloads notificationsToShow = new();
     bool initialized;
+    // The amounts of popups shown and not yet confirmed, which today's allowance already counts.
+    readonly NotificationPayload reserved = new();
 
     public static event EventExtensions.EventDelegate? AllPopupClosedEvent;
 
@@ -111,6 +114,16 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
             sum.Add(payload);
             payload.isPending = true;
         }
+        var cuts = PushDailyAllowance.Hold(sum, reserved);
+        if (cuts.Count > 0)
+            Log.Warning(Tag, $"push rewards {string.Join(", ", taken.Select(p => p.id))}: {string.Join("; ", cuts)}");
+        if (!sum.ContainsCustomLogicData())
+        {
+            // Nothing left to pay today and nothing to say: the messages are done with.
+            Payout(sum, taken);
+            return;
+        }
+        reserved.Add(sum);
         string body = string.IsNullOrEmpty(sum.popupDescription)
             ? "FREE REWARD:\n" + sum.GetFooter()
             : sum.popupDescription + "\n" + sum.GetFooter();
@@ -141,6 +154,8 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
         foreach (var payload in taken)
             notificationsToShow.list.Remove(payload);
         Prefs.SetString(SavedNotificationsPrefsKey, JsonSerializer.Serialize(notificationsToShow, json));
+        Release(sum);
+        PushDailyAllowance.Record(sum);
         PlayerData.ChangeCurrencyAmount(CurrencyType.Cash, sum.soft);
         PlayerData.ChangeCurrencyAmount(CurrencyType.Premium, sum.hard);
         PlayerData.Save();
@@ -149,6 +164,13 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
         Log.Info(Tag, $"push reward paid: fuel {sum.fuel}, cash {sum.soft}, premium {sum.hard}");
         if (!notificationsToShow.list.Any(p => p.isPending))
             AllPopupClosedEvent.Fire();
+    }
+
+    void Release(NotificationPayload shown)
+    {
+        reserved.fuel = Math.Max(0, reserved.fuel - shown.fuel);
+        reserved.soft = Math.Max(0, reserved.soft - shown.soft);
+        reserved.hard = Math.Max(0, reserved.hard - shown.hard);
     }
 
     void Store()
@@ -186,7 +208,7 @@ public class CloudMessagesController : Singleton<CloudMessagesController>
     {
         MenuSprites.EnsureInlineSprites();
         if (!UiLabel.InlineSprites.ContainsKey(FuelSpriteName))
-            UiLabel.InlineSprites[FuelSpriteName] = MenuArt.Disc("inline_fuel", Drag.Engine.Rendering.Color.FromBytes(0xF0, 0x6A, 0x2A));
+            UiLabel.InlineSprites[FuelSpriteName] = MenuSprites.GetIcon("fuel");
         return body.Replace(NotificationPayload.FuelSpriteIndexTag, "[" + FuelSpriteName + "]", StringComparison.Ordinal)
             .Replace(NotificationPayload.HardSpriteIndexTag, "<sprite=1>", StringComparison.Ordinal)
             .Replace(NotificationPayload.SoftSpriteIndexTag, "<sprite=2>", StringComparison.Ordinal);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Drag.Engine.Logging;
+using Drag.Platform.Files;
 using Drag.Platform.Remote;
-using Drag.Platform.Storage;
 using Drag.Platform.Time;
 
 /// <summary>

@@ -98,16 +98,7 @@ public partial class SocialMedia
         return (int)Math.Clamp(Math.Truncate(hours), int.MinValue, int.MaxValue);
     }
 
-    static void NoNetPopup()
-    {
-        var popup = PopupManager.GetCleanPopup();
-        if (popup is null)
-            return;
-        popup.Init(null);
-        popup.SetLabel("popup_no_net_label");
-        popup.SetBody("popup_no_net");
-        popup.SetButtons([new PopupButtonParams(PopupButton.Variant.Green, null, true, "popup_ok")]);
-    }
+    static void NoNetPopup() => PopupManager.CreatePlainNoNetPopup(null);
 
     /// <summary>After the sign-in: the share's post goes to the network, which shows it to the player first.</summary>
     void PostCurrentShare()

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Drag.Platform.Files;
 
 /// <summary>
@@ -7,15 +9,27 @@ namespace Drag.Platform.Files;
 public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
+    public const UnixFileMode UserOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; throws <see cref="IOException"/> when it cannot.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>; throws <see cref="IOException"/> when it cannot.
+    /// With <paramref name="userOnly"/> (a file holding a secret) the file is made readable and writable by the user
+    /// alone from its first byte on (mode 0600 on Unix).
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool userOnly = false)
     {
         string temp = path + TempSuffix;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (userOnly && !OperatingSystem.IsWindows())
+            {
+                // The mode is set only when the file is made, so a leftover temporary file must not be reused.
+                File.Delete(temp);
+                options.UnixCreateMode = UserOnlyMode;
+            }
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -26,6 +40,25 @@ public static class AtomicFile
         {
             TryDelete(temp);
             throw new IOException($"\"{path}\" could not be written: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> in UTF-8 (no byte-order mark).</summary>
+    public static void WriteAllText(string path, string text) => Write(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>Makes an existing file readable and writable by the user alone (a secret an older version left open to others).</summary>
+    public static void RestrictToUser(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+            return;
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~UserOnlyMode) != 0)
+                File.SetUnixFileMode(path, UserOnlyMode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not the user's file to change: it stays as it is, and the next write replaces it with a user-only one.
         }
     }
 

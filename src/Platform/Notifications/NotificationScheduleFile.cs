@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Drag.Engine.Logging;
-using Drag.Platform.Storage;
+using Drag.Platform.Files;
 
 namespace Drag.Platform.Notifications;
 
@@ -88,7 +88,7 @@ public sealed class NotificationScheduleFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(Tag, $"schedule not written to \"{FilePath}\": {e.Message}");
+            Log.Error(Tag, $"schedule not written: {e.Message}");
         }
     }
 

@@ -86,6 +86,7 @@ public sealed class ReceiptSigner
     {
         try
         {
+            AtomicFile.RestrictToUser(path);
             var text = File.Exists(path) ? File.ReadAllText(path).Trim() : "";
             var bytes = Convert.FromHexString(text);
             return bytes.Length == KeyBytes ? bytes : null;
@@ -102,7 +103,7 @@ public sealed class ReceiptSigner
         var bytes = RandomNumberGenerator.GetBytes(KeyBytes);
         try
         {
-            AtomicFile.Write(path, Encoding.ASCII.GetBytes(Convert.ToHexString(bytes)));
+            AtomicFile.Write(path, Encoding.ASCII.GetBytes(Convert.ToHexString(bytes)), userOnly: true);
         }
         catch (IOException)
         {

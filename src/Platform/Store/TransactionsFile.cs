@@ -22,6 +22,8 @@ public sealed class TransactionsFile(string folder)
     {
         AtomicFile.DropLeftover(FilePath);
         if (!File.Exists(FilePath)) return [];
+        // Receipts are secrets of the install: an older version's file open to other users is closed to them.
+        AtomicFile.RestrictToUser(FilePath);
         string reason;
         try
         {
@@ -67,7 +69,7 @@ public sealed class TransactionsFile(string folder)
             json.WriteEndArray();
             json.WriteEndObject();
         }
-        AtomicFile.Write(FilePath, buffer.ToArray());
+        AtomicFile.Write(FilePath, buffer.ToArray(), userOnly: true);
     }
 
     public static bool TryParse(string text, out List<StoreTransaction> list, out string reason)

@@ -37,18 +37,50 @@ public sealed class AdRulesTests
         { "no tables", "function shouldShowAd() return false end" },
         { "error in the rule", Tables + "function shouldShowAd() error('boom') end" },
         { "a rule that is no function", Tables + "shouldShowAd = 5" },
+        { "string.rep of nothing 1e18 times", Tables + "string.rep('', 1e18)" },
+        { "string.rep of nothing in the rule", Tables + "function shouldShowAd() return #string.rep('', 1e18, '') == 0 end" },
+        { "string.rep as a method", Tables + "local s = (''):rep(1e18)" },
+        { "string.rep with a count as text", Tables + "local s = string.rep('', '1e18')" },
+        { "string.rep caught in a loop", Tables + "while true do pcall(string.rep, '', 1e18) end" },
+        { "table.move over 1e15 slots", Tables + "table.move({}, 1, 1e15, 2)" },
+        { "table.move in the rule", Tables + "function shouldShowAd() table.move({}, -1e15, 1e15, 1) return true end" },
+        { "backtracking find on a long subject", Tables + Subject + "string.find(s, '.-.-.-.-b')" },
+        { "backtracking find on a 400 kB subject", Tables + "string.find(string.rep('a', 4e5), '.-.-.-.-b')" },
+        { "backtracking match", Tables + Subject + "string.match(s, '(a*)(a*)(a*)b')" },
+        { "backtracking gsub", Tables + Subject + "string.gsub(s, 'a-a-a-b', '')" },
+        { "backtracking gmatch", Tables + Subject + "for w in string.gmatch(s, '.-.-b') do end" },
+        { "balanced matches", Tables + Subject + "string.find(s, '%b()%b()%b()x')" },
+        { "a long pattern", Tables + "string.find('a', string.rep('a?', 40))" },
+        { "a pattern as a method", Tables + Subject + "s:find('.-.-.-b')" },
+        { "a wide format", Tables + "local s = string.format('%0999d', 1)" },
+        { "many wide conversions", Tables + "local s = string.format(string.rep('%99.99f', 100), table.unpack({}, 1, 100))" },
+        { "table.concat over a huge range", Tables + "table.concat({}, '', 1, 1e15)" },
+        { "table.unpack over a huge range", Tables + "local t = { table.unpack({}, 1, 1e7) }" },
+        { "string.byte over a long text", Tables + Subject + "local t = { string.byte(s, 1, -1) }" },
+        { "utf8.codepoint over a long text", Tables + Subject + "local t = { utf8.codepoint(s, 1, -1) }" },
+        { "many bounded finds past the deadline", Tables + "local s = string.rep('a', 1400) function shouldShowAd() while true do string.find(s, '.-b') end end" },
+        { "string.pack", Tables + "local s = string.pack('i4', 1)" },
+        { "collectgarbage", Tables + "collectgarbage('stop')" },
+        { "coroutines", Tables + "coroutine.wrap(function() end)()" },
+        { "math.random", Tables + "local n = math.random()" },
     };
+
+    // A 64 kB subject built by doubling, under the bound on one string.rep.
+    const string Subject = "local s = 'a' for i = 1, 16 do s = s .. s end ";
 
     [Theory]
     [MemberData(nameof(HostileScripts))]
     public void A_hostile_rule_is_refused_and_its_ad_follows_the_no_rule_default(string name, string script)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         using var world = new AdRulesWorld(Gameplay(script));
         world.Preferences.SetString("player", "kept");
 
         bool shown = world.Manager.TryShowGameplayAd();
         bool again = BaseAPIExtensions.DoesRemoteAllowAdShow(ProjectAds.Gameplay);
 
+        // The refusal is the bound under test: a rule must never hold the game for as long as a second.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 1);
         Assert.True(shown, name);
         Assert.True(again);
         Assert.False(BaseAPIExtensions.AdConfigs!.ContainsKey(ProjectAds.GameplayId));

@@ -48,12 +48,12 @@ public sealed class PrivacyTests : IDisposable
         var view = root.GetComponent<AgeVerificationView>()!;
         var gate = root.GetComponent<AdTargetingLoaderToggle>()!;
 
-        view.ageSlider!.Value = first;
+        view.ageSlider!.Progress = AgeVerificationView.ProgressOf(first, view.MinAge, view.MaxAge);
         Assert.Equal(first >= 16, gate.toggle!.interactable);
         Assert.False(gate.toggle.IsOn);
         if (gate.toggle.interactable)
             gate.toggle.IsOn = tick;
-        view.ageSlider.Value = second;
+        view.ageSlider.Progress = AgeVerificationView.ProgressOf(second, view.MinAge, view.MaxAge);
         if (gate.toggle.interactable && !gate.toggle.IsOn)
             gate.toggle.IsOn = tick;
 
@@ -73,7 +73,7 @@ public sealed class PrivacyTests : IDisposable
             AgeVerificationPopup.Build(root);
         var view = root.GetComponent<AgeVerificationView>()!;
         if (age > 0)
-            view.ageSlider!.Value = age;
+            view.ageSlider!.Progress = AgeVerificationView.ProgressOf(age, view.MinAge, view.MaxAge);
 
         Assert.Equal(label, view.ageLabel!.Text);
         Assert.Equal(confirmable, view.confirmButton!.interactable);

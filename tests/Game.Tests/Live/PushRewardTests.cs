@@ -165,7 +165,31 @@ public sealed class PushRewardTests : IDisposable
         { ["{\"id\":\"gift\",\"soft\":\"100\"}", "{\"id\":\"gift\",\"soft\":\"100\"}"], 100, 0, "push gift stored" },
         { ["{\"soft\":\"100\",\"url\":\"https://x.example\"}"], 100, 0, "push m0: ignored keys url" },
         { ["{\"popupDesc\":\"<sprite=1>[gold]Hi\",\"soft\":\"5\"}"], 5, 0, "push m0: text without markup" },
+        { [.. Enumerable.Repeat("{\"soft\":\"1000000\",\"hard\":\"10000\"}", 20)], PushDailyAllowance.MaxSoftPerDay, PushDailyAllowance.MaxHardPerDay,
+            "cash 20000000 held at 1000000 by the day's cap; premium 200000 held at 10000 by the day's cap" },
     };
+
+    [Fact]
+    public void The_day_s_push_allowance_is_kept_in_the_save_so_a_restart_does_not_renew_it()
+    {
+        Push("first.json", "{\"soft\":\"" + PushDailyAllowance.MaxSoftPerDay + "\"}");
+        int cash;
+        using (var run = Boot())
+        {
+            cash = PlayerData.Cash;
+            run.Press("popup_ok");
+            Assert.Equal(cash + PushDailyAllowance.MaxSoftPerDay, PlayerData.Cash);
+        }
+        Push("second.json", "{\"soft\":\"500\",\"hard\":\"2\"}");
+        using (var again = Boot())
+        {
+            Assert.Single(PopupManager.LiveNames());
+            Assert.Equal("FREE REWARD:\n[sprite=1] 2", Body(TopPopup()!));
+            again.Press("popup_ok");
+            Assert.Equal(cash + PushDailyAllowance.MaxSoftPerDay, PlayerData.Cash);
+            Assert.Contains(again.Lines.Lines, l => l.Contains("cash 500 held at 0 by the day's cap", StringComparison.Ordinal));
+        }
+    }
 
     [Theory]
     [MemberData(nameof(HostileMessages))]

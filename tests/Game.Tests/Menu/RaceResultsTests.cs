@@ -72,4 +72,22 @@ public sealed class RaceResultsTests
         Assert.Equal(streakAfter, AchievementManager.Instance.racesWonStreak);
         Assert.Equal(serialWinner, AchievementManager.Instance.IsUnlocked(AchievID.SerialWinner));
     }
+
+    [Theory]
+    [InlineData("street", true, true)]
+    [InlineData("street", false, true)]
+    [InlineData("daily", false, false)]
+    public void Every_finished_race_in_the_special_car_counts_for_its_achievement_won_or_lost(string kind, bool won, bool unlocked)
+    {
+        using var host = new MenuHost(() => new FinishedRace
+        {
+            raceData = kind == "daily" ? new DailyRaceData { Tier = 1 } : RaceOf(kind),
+            playerWon = won,
+            reward = Reward.WithCash(100),
+            playerTimeMillis = 12_000,
+            playerCarId = "51",
+        });
+        host.Settle();
+        Assert.Equal(unlocked, AchievementManager.Instance.IsUnlocked(AchievID.CarOfYourDreams));
+    }
 }

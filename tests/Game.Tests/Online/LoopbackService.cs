@@ -15,10 +15,12 @@ public sealed class LoopbackService : IDisposable
     static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
     readonly string folder = Directory.CreateTempSubdirectory("loopback-service").FullName;
 
-    public LoopbackService()
+    /// <param name="configure">Changes to the service's options (its rules for bookings, say).</param>
+    public LoopbackService(Action<BackendOptions>? configure = null)
     {
-        Service = BackendService.StartAsync(new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 }, _ => { })
-            .GetAwaiter().GetResult();
+        var options = new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 };
+        configure?.Invoke(options);
+        Service = BackendService.StartAsync(options, _ => { }).GetAwaiter().GetResult();
         BackendEndpoint.Configure(Service.Url);
     }
 

@@ -80,6 +80,30 @@ public sealed class OnlineGameTests : IDisposable
         Assert.Equal(1, Count("SELECT COUNT(*) FROM runs"));
     }
 
+    [Fact]
+    public void AnAccountCreationThatFailsAtStartUpIsTriedAgainUntilTheServiceAnswers()
+    {
+        int port = FreePort();
+        BackendEndpoint.Configure($"http://127.0.0.1:{port}");
+        BackendService? service = null;
+        try
+        {
+            using var game = new ScriptedGame("online-create-retry", seed: 9, frames: 400000, offline: false);
+            game.Runner.AddUntil("the creation failed", () => game.LogText.Contains("[BackendManager] account creation failed", StringComparison.Ordinal), 100000);
+            game.Runner.AddAction("the service starts", () => service = Start(port));
+            game.Runner.AddUntil("logged in", () => BackendManager.IsLoggedIn, 100000);
+            game.Run();
+            Assert.Contains("account creation failed (", game.LogText);
+            Assert.Contains("trying again in 5 s", game.LogText);
+        }
+        finally
+        {
+            if (service != null)
+                Stop(service);
+        }
+        Assert.Equal(1, Count("SELECT COUNT(*) FROM accounts"));
+    }
+
     static void Stop(BackendService service) => service.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     static int FreePort()

@@ -44,7 +44,7 @@ public sealed class LevelUpScriptTests
     }
 
     [Fact]
-    public void A_car_bought_with_two_levels_of_experience_opens_one_window_per_level_and_the_back_key_collects_too()
+    public void A_car_bought_with_two_levels_of_experience_opens_one_window_per_level_and_the_back_key_closes_without_the_reward()
     {
         MapPane.ForgetPlace();
         using var game = new ScriptedGame("level-dealer", seed: 5);
@@ -58,6 +58,8 @@ public sealed class LevelUpScriptTests
             rewards = levels.GetLevelData(1).reward + levels.GetLevelData(2).reward;
             premium = PlayerData.PremiumCurrency;
         });
+        int firstReward = 0;
+        runner.AddAction("only the first level's reward is collected", () => firstReward = GameData.instance!.GetLevelData(1).reward);
         runner.AddScript(FlowScripts.ToDealerAndBuyFirstCar + """
 
             expect-popup PopupLevel
@@ -77,7 +79,8 @@ public sealed class LevelUpScriptTests
 
         Assert.Equal(3, PlayerData.Level);
         Assert.Equal(0, PlayerData.Xp);
-        Assert.Equal(premium + rewards, PlayerData.PremiumCurrency);
-        Assert.Equal(2, game.LogText.Split('\n').Count(l => l.StartsWith("[PopupLevel] reward collected", StringComparison.Ordinal)));
+        Assert.True(rewards > firstReward);
+        Assert.Equal(premium + firstReward, PlayerData.PremiumCurrency);
+        Assert.Equal(1, game.LogText.Split('\n').Count(l => l.StartsWith("[PopupLevel] reward collected", StringComparison.Ordinal)));
     }
 }

@@ -313,4 +313,18 @@ public sealed class SocialFlowTests : IDisposable
         game.Run();
         Assert.Single(new ShareOutbox(data.Path).Read());
     }
+
+    [Fact]
+    public void Offline_sharing_a_new_level_shows_the_menus_no_network_popup_in_front_and_leaves_the_share_for_later()
+    {
+        using var game = Game("share-level-offline", offline: true);
+        game.Runner.AddScript("wait-until-scene Menu 20\nwait 60", "boot");
+        game.Runner.AddAction("level 2 reached", () => MenuControl.instance!.levelPopup!.Show(2, GameData.instance!.GetLevelData(2), null));
+        game.Runner.AddScript("wait 120\npress LevelShareButton\nwait 5", "share");
+        game.Runner.AddAssert("the menu's no-network texts, the share not spent", () => TopPopupBody() == "popup_no_net"
+            && PopupManager.stack.Last(p => p is not null && !p.GameObject.IsDestroyed).labelDisplay!.localizationId == "popup_no_net_label"
+            && !MenuControl.instance!.levelPopup!.shared);
+        game.Runner.AddScript("press popup_ok\nwait 10\nexpect-popup PopupLevel", "ok");
+        game.Run();
+    }
 }

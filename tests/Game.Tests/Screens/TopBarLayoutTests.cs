@@ -84,15 +84,51 @@ public sealed class TopBarLayoutTests
     {
         using var host = new MenuHost();
         var spacer = Bar.spacer!;
-        float width = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect.width;
-        Assert.Equal(width - spacer.endDividerFromRight, spacer.endDivider!.layout.anchoredPosition.X, 2);
+        var bar = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        // Laid out 470 units from the right of a 4:3 canvas 720 high, floated out to the real right edge.
+        float canvasHeight = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.Canvas!.CanvasRect.height;
+        Assert.Equal(bar.width - (canvasHeight * 2f / 3f - InfoBarBuilder.EndDividerDesignX), spacer.endDivider!.CanvasRect.x - bar.x, 1);
+        Assert.Null(spacer.endDivider.GetComponent<UIFloatingElement>());
+        Assert.True(spacer.shortShopButton!.ActiveSelf);
+        Assert.False(spacer.normalShopButton!.ActiveSelf);
+        Assert.Equal(bar.width - spacer.currencyCollider!.layout.anchoredPosition.X, spacer.currencyCollider.layout.sizeDelta.X, 1);
         Assert.Equal(spacer.Widths.car, spacer.carGroup!.layout.sizeDelta.X, 2);
-        Assert.True(spacer.currencyGroup!.layout.anchoredPosition.X >= spacer.endDivider.layout.anchoredPosition.X);
+        Assert.True(spacer.currencyGroup!.layout.anchoredPosition.X >= spacer.endDivider.CanvasRect.x - bar.x);
 
         var before = spacer.carGroup.layout;
         spacer.minLength = 5000f;
         spacer.Refresh();
         Assert.Equal(before, spacer.carGroup.layout);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("{\"versus_enabled\": true}", true)]
+    [InlineData("{\"versus_enabled\": false}", false)]
+    public void The_versus_switch_in_the_remote_folder_chooses_the_bar_with_or_without_versus_currency(string? document, bool versus)
+    {
+        var data = Directory.CreateTempSubdirectory("versus-bar");
+        try
+        {
+            if (document is not null)
+            {
+                Directory.CreateDirectory(Path.Combine(data.FullName, "remote"));
+                File.WriteAllText(Path.Combine(data.FullName, "remote", "versus_killswitch.json"), document);
+            }
+            using var game = new ScriptedGame("versus-bar", seed: 5, dataFolder: data.FullName, offline: false);
+            game.Runner.AddScript("wait-until-scene Menu 20\nwait 60\nexpect-pane Main", "hub");
+            game.Run();
+            var menu = MenuControl.instance!;
+            Assert.Same(versus ? menu.newBar : menu.oldBar, Bar);
+            Assert.True(Bar.GameObject.ActiveInHierarchy);
+            Assert.False((versus ? menu.oldBar : menu.newBar)!.GameObject.ActiveSelf);
+            Assert.Equal(versus, Bar.fundsDisplay!.versusDisplay is not null);
+            Assert.Equal(PlayerData.Cash, Bar.fundsDisplay.cashDisplay!.val);
+        }
+        finally
+        {
+            data.Delete(true);
+        }
     }
 
     [Fact]

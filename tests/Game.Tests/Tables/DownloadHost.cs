@@ -33,7 +33,7 @@ public sealed class DownloadHost : IDisposable
         var resources = Host.World.Resources;
         Register("tsvcfg", list);
         Register("TSV/cars", "id\nbuilt-in");
-        Register("AuthParams/jwtParams", "{\"user\":\"tables@example.test\",\"scope\":\"sheets.readonly\",\"aud\":\"token-endpoint\",\"expireSeconds\":3600,\"keyPath\":\"AuthParams/key\"}");
+        Register("AuthParams/jwtParams", "{\"user\":\"tables@example.test\",\"scope\":\"sheets.readonly\",\"aud\":\"token-endpoint\",\"expireSeconds\":3600,\"keyPath\":\"AuthParams/key\",\"keyPassword\":\"" + password + "\"}");
         var certificate = new CertificateRequest("CN=tables", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1)
             .CreateSelfSigned(DateTimeOffset.UnixEpoch, DateTimeOffset.UnixEpoch.AddYears(100));
         var container = certificate.Export(X509ContentType.Pkcs12, password);
@@ -41,7 +41,6 @@ public sealed class DownloadHost : IDisposable
         Manager = TSVManager.Instance!;
         TSVManager.Settings.tokenEndpoint = Server.Url("token");
         TSVManager.Settings.exportHost = $"http://127.0.0.1:{Server.Port}";
-        TSVManager.Settings.keyPassword = password;
         TSVManager.Settings.requestTimeoutSeconds = 4f;
     }
 

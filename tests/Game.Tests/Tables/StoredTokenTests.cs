@@ -60,12 +60,13 @@ public sealed class StoredTokenTests : IDisposable
     }
 
     [Fact]
-    public void TheDownloadSettingsComeFromTheBuiltInSettingsFile()
+    public void TheDownloadSettingsComeFromTheBuiltInSettingsFileWhichHoldsNoPassword()
     {
         using var host = new TestHost();
         var settings = TSVManager.Settings;
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", DriveAccessSettings.ResourcePath + ".settings"));
 
-        Assert.Equal("plumvoridk", settings.keyPassword);
+        Assert.DoesNotContain("password", shipped, StringComparison.OrdinalIgnoreCase);
         Assert.StartsWith("https://", settings.tokenEndpoint);
         Assert.StartsWith("https://", settings.exportHost);
     }

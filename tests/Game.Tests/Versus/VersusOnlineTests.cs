@@ -5,8 +5,8 @@ namespace Game.Tests.Versus;
 
 /// <summary>
 /// Two installs against one real service on loopback: the first races and its run is stored; the second finds that
-/// run in its versus search, wins against it, then loses against a built-in run, and its leaderboard shows the points
-/// the service booked.
+/// run in its versus search, wins against it, then loses against a built-in run, each booked once against the
+/// service's offer of that opponent, and its leaderboard shows the points the service booked.
 /// </summary>
 [Collection(EngineWorldCollection.Name)]
 public sealed class VersusOnlineTests
@@ -23,6 +23,9 @@ public sealed class VersusOnlineTests
         Assert.True(won.points > 0 && lost.points > 0, $"won {won.points}, lost {lost.points}");
         Assert.Equal(won.points + lost.points, shown);
         Assert.Equal(2, service.Scalar("SELECT COUNT(*) FROM score_changes"));
+        // Each race booked against the offer the service made of its opponent, the stored run and the built-in one.
+        Assert.Equal(2, service.Scalar("SELECT COUNT(*) FROM versus_offers WHERE booked_at > 0"));
+        Assert.Equal(1, service.Scalar("SELECT COUNT(*) FROM versus_offers WHERE booked_at > 0 AND built_in_key <> ''"));
     }
 
     /// <summary>A first install races once without shifting; returns its backend id.</summary>
@@ -36,13 +39,32 @@ public sealed class VersusOnlineTests
         return BackendAuthentication.backendPlayerId;
     }
 
-    (RaceOutcome won, RaceOutcome lost, int shown) RaceInVersus(string otherPlayer)
+    [Fact]
+    public void A_points_change_the_service_refuses_leaves_the_player_with_the_service_s_points()
     {
-        using var game = new ScriptedGame("versus-second", seed: 12, frames: 400000, offline: false);
+        using var service = new Online.LoopbackService(o => o.MaxBookingsPerDay = 0);
+        string first = RaceOnce();
+        using var game = new ScriptedGame("versus-refused", seed: 12, frames: 400000, offline: false);
+        var won = new RaceOutcome();
+        AddWonRace(game, first, won);
+        int after = -1;
+        game.Runner.AddUntil("the service's points are taken", () => game.LogText.Contains("the service's are kept", StringComparison.Ordinal), 100000);
+        game.Runner.AddAction("the points after", () => after = VersusManager.Instance!.GetVersusPoints(1));
+        game.Run();
+
+        Assert.True(won.playerWon, "the race against the slow run is won");
+        Assert.Contains("the service refused a points change of tier 1 (the account has booked its races for today)", game.LogText);
+        // The race's points were on the device until the service's answer.
+        Assert.Matches(@"tier 1 points: [1-9][0-9]* on the device, 0 on the service", game.LogText);
+        Assert.Equal(0, after);
+        Assert.Equal(0, service.Scalar("SELECT COUNT(*) FROM score_changes"));
+    }
+
+    /// <summary>A second install signs in, opens versus on tier 1 and wins against the other player's run.</summary>
+    static void AddWonRace(ScriptedGame game, string otherPlayer, RaceOutcome won)
+    {
         game.Host.AddFrameHook(new Online.ServicePace());
         var runner = game.Runner;
-        RaceOutcome won = new(), lost = new();
-        int shown = -1;
         runner.AddScript("wait-until-scene Menu 20\nwait 30\n" + FlowScripts.BuyFirstCar);
         runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
         runner.AddAction("versus is open on tier 1 and the player has versus coins", () =>
@@ -59,6 +81,15 @@ public sealed class VersusOnlineTests
         runner.AddRaceToResults("the won race", shifts: true);
         runner.AddDismissPrompts("the won race");
         AddOutcome(runner, won);
+    }
+
+    (RaceOutcome won, RaceOutcome lost, int shown) RaceInVersus(string otherPlayer)
+    {
+        using var game = new ScriptedGame("versus-second", seed: 12, frames: 400000, offline: false);
+        var runner = game.Runner;
+        RaceOutcome won = new(), lost = new();
+        int shown = -1;
+        AddWonRace(game, otherPlayer, won);
         runner.AddScript("""
             press NextButton
             wait 60

@@ -2,7 +2,7 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Versus;
 
-/// <summary>The remote versus switch at start-up: stored once, a stored value wins, and the mode follows it.</summary>
+/// <summary>The remote versus switch, fetched at every start: the mode follows it, and a failed fetch keeps the last good value.</summary>
 [Collection(EngineWorldCollection.Name)]
 public sealed class VersusSwitchTests : IDisposable
 {
@@ -28,12 +28,19 @@ public sealed class VersusSwitchTests : IDisposable
     }
 
     [Fact]
-    public void AnOffSwitchTurnsVersusOffAndStaysOffOnceStored()
+    public void EachStartTakesTheSwitchAsItIsNowAndAFailedFetchKeepsTheLastGoodValue()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Document)!);
         File.WriteAllText(Document, "{\"versus_enabled\": false}");
         Assert.Equal((false, 0, "0", false), Launch());
         File.WriteAllText(Document, "{\"versus_enabled\": true}");
+        Assert.Equal((true, 1, "1", true), Launch());
+        File.WriteAllText(Document, "{\"versus_enabled\": false}");
+        Assert.Equal((false, 0, "0", false), Launch());
+        // Unreadable, then gone: the operator's last word stands.
+        File.WriteAllText(Document, "{\"versus_enabled\": \"yes\"}");
+        Assert.Equal((false, 0, "0", false), Launch());
+        File.Delete(Document);
         Assert.Equal((false, 0, "0", false), Launch());
     }
 

@@ -95,5 +95,24 @@ public sealed class MenuWidgetTests : IDisposable
         Assert.Equal(2, root.Transform.Children.Count(c => c.GameObject.GetComponent<ColorPickerElement>() is not null));
     }
 
+    [Fact]
+    public void The_paint_swatches_hold_every_garage_paint_and_follow_the_paint_arrows()
+    {
+        CarManager.Instance.BuyCar("11", skipDelivery: true, setAsUsedIfSkipped: true);
+        host.Menu.ShowPane(PaneType.Customize, true);
+        host.Settle();
+        host.Menu.carPane!.PaintDecalsAction();
+        host.Frames(2);
+        var window = host.Menu.carPane.paintAndDecalsWindow!;
+        var list = window.paintSwatches!.scrollList!;
+        Assert.Equal(CarMaterialHolder.Instance.ColorCount, list.Count);
+        Assert.Equal(window.currentColorIndex, list.currentElementIndex);
+        host.Press("CustomizeColorNext");
+        Assert.Equal(window.currentColorIndex, list.currentElementIndex);
+        // The current swatch stands in the frame, in the middle of the row.
+        var frame = host.World.Scenes.FindObject("SelectedFrame")!.GetComponent<UiElement>()!.CanvasRect.Center;
+        Assert.Equal(frame.X, list.items[list.currentElementIndex].GameObject.GetComponent<UiElement>()!.CanvasRect.Center.X, 1);
+    }
+
     public void Dispose() => host.Dispose();
 }

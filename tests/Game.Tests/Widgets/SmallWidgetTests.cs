@@ -122,5 +122,30 @@ public sealed class SmallWidgetTests : IDisposable
         Assert.Equal(180f, rotator.Transform.LocalEulerAngles.Z, 0);
     }
 
+    [Fact]
+    public void The_garage_lights_go_out_and_come_back_and_each_sequence_builds_itself_again()
+    {
+        Make<Drag.Engine.Tweening.TweenDriver>("Tweens");
+        var flasher = Make<MainPicFlasher>("Garage");
+        var lamps = new GameObject("Lamps");
+        var neon = new GameObject("Neon");
+        flasher.garageLight = lamps;
+        flasher.neonLights = [neon];
+        host.Frames(2);
+        var firstGarage = flasher.garageSeq;
+        var firstNeon = flasher.neonSeq[0];
+        bool lampsOff = false, neonOff = false;
+        // The lamps' sequence lasts at most 19.5 s, the neon's at most 19.9 s and a pause of 9 s.
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            host.Frames(1);
+            lampsOff |= !lamps.ActiveSelf;
+            neonOff |= !neon.ActiveSelf;
+        }
+        Assert.True(lampsOff && neonOff);
+        Assert.NotSame(firstGarage, flasher.garageSeq);
+        Assert.NotSame(firstNeon, flasher.neonSeq[0]);
+    }
+
     public void Dispose() => host.Dispose();
 }

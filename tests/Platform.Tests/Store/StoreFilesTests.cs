@@ -4,6 +4,32 @@ namespace Drag.Platform.Tests.Store;
 
 public sealed class StoreFilesTests
 {
+    const UnixFileMode UserOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_key_and_the_receipts_are_user_only_files_and_an_older_open_one_is_closed()
+    {
+        using var folder = new TempFolder();
+        var time = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var signer = new ReceiptSigner(folder.Path);
+        var file = new TransactionsFile(folder.Path);
+        file.Write([new StoreTransaction("t1", "cash_pack_1", "sku.1", time, signer.Sign("t1", "cash_pack_1", "sku.1", time))]);
+        string key = Path.Combine(folder.Path, ReceiptSigner.KeyFileName);
+
+        Assert.Equal(UserOnly, File.GetUnixFileMode(key));
+        Assert.Equal(UserOnly, File.GetUnixFileMode(file.FilePath));
+
+        // As an older version left them: readable by everyone.
+        var open = UserOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(key, open);
+        File.SetUnixFileMode(file.FilePath, open);
+        Assert.True(new ReceiptSigner(folder.Path).TryCheck(new TransactionsFile(folder.Path).Read()[0].Receipt, out _, out _));
+
+        Assert.Equal(UserOnly, File.GetUnixFileMode(key));
+        Assert.Equal(UserOnly, File.GetUnixFileMode(file.FilePath));
+    }
+
     [Fact]
     public void Transactions_come_back_from_the_file_as_written()
     {

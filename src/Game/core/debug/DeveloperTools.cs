@@ -28,8 +28,23 @@ public static class DeveloperTools
         area.Transform.SetParent(root.Transform, keepWorldPose: false);
         area.AddComponent<DebugEnabler>().layout = EnablerArea;
         root.AddComponent<DeveloperMenu>();
+        AddFrameCounter(root.Transform);
         new GameObject("DebugLangButtons").AddComponent<DebugLangButtons>();
         Global.debugGUIEnabled = true;
         Log.Info(Tag, "developer tools on: hold the top bar's middle for 2 s to hide or show them");
+    }
+
+    /// <summary>The overlays' frame-rate counter, in the lower left corner.</summary>
+    static void AddFrameCounter(Transform root)
+    {
+        var counter = new GameObject("HUDFPSGUI");
+        counter.Transform.SetParent(root, keepWorldPose: false);
+        counter.AddComponent<HUDFPSGUI>();
+        var label = Ui.Add<UiLabel>(counter.Transform, "FrameRate", RectLayout.At(new Vector2(0f, 1f), new Vector2(200f, 32f), new Vector2(10f, -8f)));
+        label.fontSize = 22f;
+        label.font = Font.Bold;
+        label.alignment = TextAlign.Left;
+        label.raycastTarget = false;
+        counter.AddComponent<Text3DFPS>().display = label;
     }
 }

@@ -38,8 +38,8 @@ public sealed class AmbientAudio : Component
 
     public void Init()
     {
-        ambientSource ??= Loop("Ambient", MenuClips.Swish("ambient_loop", 6f, 21));
-        carrierSource ??= Loop("Carrier", MenuClips.Swish("carrier_loop", 6f, 22));
+        ambientSource ??= Loop("Ambient", MenuClips.Bed("ambient_loop", 6f, 21, 0.12f));
+        carrierSource ??= Loop("Carrier", MenuClips.Bed("carrier_loop", 6f, 22, 0.16f));
         SetCarrier(0f);
         SetAmbient(ambientFactor);
         // The background plays from the moment it exists, as its template's source would on awake.

@@ -28,7 +28,7 @@ public sealed class MenuAudio : Component
         music1 ??= MenuClips.Music("menu_music_1", [110f, 87.31f, 130.81f, 98f], 0.5f);
         music2 ??= MenuClips.Music("menu_music_2", [146.83f, 116.54f, 174.61f, 130.81f], 0.45f);
         musicSource ??= Source("Music", null, true);
-        garageSource ??= Source("Garage", MenuClips.Swish("menu_garage_loop", 6f, 31), true);
+        garageSource ??= Source("Garage", MenuClips.Bed("menu_garage_loop", 6f, 31, 0.12f), true);
         buttonSoundSource ??= Source("ButtonSound", MenuClips.Blip("menu_button", 880f, 0.06f), false);
         currencyUpSource ??= Source("CurrencyUp", MenuClips.Blip("menu_currency_up", 660f, 0.5f, 1f), false);
         gratifSource ??= Source("Gratification", MenuClips.Blip("menu_gratif", 523f, 0.6f, 0.5f), false);

@@ -34,7 +34,12 @@ public partial class MechanicPane
             NotEnoughPremium();
             return;
         }
-        if (selectedMechanicOption == 0 && FirstBoostIsFree()) TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.FreeMechanicUsed);
+        if (selectedMechanicOption == 0 && FirstBoostIsFree())
+        {
+            TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.FreeMechanicUsed);
+            MenuTutorialItems.Show(i => i.mechanicBuy, false);
+            MenuTutorialItems.Show(i => i.mechanicLeave, true);
+        }
         PlayerData.SetMechanicRaces(boosts[selectedMechanicOption].raceCount);
         Refresh();
     }

@@ -71,6 +71,7 @@ public partial class MechanicPane : Pane
     {
         base.WillHide();
         Unsubscribe();
+        MenuTutorialItems.Show(i => i.mechanicLeave, false);
     }
 
     public override void WillDestroy() => Unsubscribe();
@@ -152,7 +153,11 @@ public partial class MechanicPane : Pane
             buttons[i].GameObject.SetActive(offered);
             if (offered) buttons[i].SetData(boosts[i]);
         }
-        if (FirstBoostIsFree() && buttons.Length > 0 && boosts.Length > 0) buttons[0].SetFree(boosts[0]);
+        if (FirstBoostIsFree() && buttons.Length > 0 && boosts.Length > 0)
+        {
+            buttons[0].SetFree(boosts[0]);
+            MenuTutorialItems.Show(i => i.mechanicBuy, true);
+        }
     }
 
     void RefreshFuel()
@@ -166,6 +171,7 @@ public partial class MechanicPane : Pane
             watchRewardDisplay?.Refresh(watchRewardDisplay.localizationId, [(mechanicData?.fuelPerVidAd ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         }
         mainGroup?.SetActive(false);
+        MenuTutorialItems.Show(i => i.mechanicBuy, false);
         SetText(refillCostDisplay, PopupManager.GetFormattedNumber(mechanicData?.fullRefillCost ?? 0));
         fullRefillButton?.SetEnabled(!PlayerData.IsFuelFull());
         var remote = RemoteConfig.Instance;

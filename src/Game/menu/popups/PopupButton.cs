@@ -32,8 +32,7 @@ public class PopupButton : Touchable
     public static PopupButton? Create(Variant variant, Drag.Engine.Scenes.Transform parent, Vector3 pos)
     {
         var go = CreationHelper.SpawnLocal(PathOf(variant), parent, pos);
-        var button = go?.GetComponent<PopupButton>();
-                return button;
+        return go?.GetComponent<PopupButton>();
     }
 
     public void Init(Popup popup, int index)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Drag.Engine.Logging;
+using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Tweening;
 using Drag.Engine.Ui;
@@ -17,12 +18,24 @@ public class PopupLevel : Component, IEscapeBackable
     public const float Sound3At = 0.1f, LevelUpAt = 0.45f, Sound1At = 0.5f, Sound2At = 0.8f, EndAt = 1.1f;
     public const float ButtonDrop = 200f;
 
+    /// <summary>The glow behind the level turns once every this many seconds.</summary>
+    public const float GlowTurnSeconds = 5f;
+
+    /// <summary>The new level rolls up into the band from this far below, in this many seconds.</summary>
+    public const float RollIn = 130f, RollInSeconds = 0.25f;
+
     public int reward;
     public int shareLevel;
     /// <summary>The level was shared from this window.</summary>
     public bool shared;
     public UiLabel? oldLevelDisplay, newLevelDisplay, rewardDisplay;
     public Transform? levelLabel;
+    public Transform? glow;
+    public UiImage? iconPic;
+    /// <summary>The bands the texts and the icon are seen through; the window passes them the band's edges every frame.</summary>
+    public CutoffBand? textBand, iconBand;
+    public Material? textCutoffMat, spriteCutoffMat;
+    public Transform? topCutoffPoint, botCutoffPoint;
     public Transform? buttonGroup;
     public Vector3 initialLevelLabelScale = Vector3.One;
     public Vector3 initialButtonGroupPos;
@@ -39,9 +52,28 @@ public class PopupLevel : Component, IEscapeBackable
     {
         if (started) return;
         started = true;
+        // The registry's unlock icon: a new level opens what it unlocks.
+        if (iconPic is not null) iconPic.sprite ??= MenuSprites.Instance.iconUnlock;
+        if (iconBand?.material is { } iconMaterial)
+        {
+            // The icon's own copy, so no other picture shares its band.
+            spriteCutoffMat = new Material(iconMaterial) { name = iconMaterial.name + "Copy" };
+            iconBand.material = spriteCutoffMat;
+        }
         if (levelLabel is not null) initialLevelLabelScale = levelLabel.LocalScale;
         if (buttonGroup is not null) initialButtonGroupPos = buttonGroup.LocalPosition;
+        glow?.TweenLocalEulerZ(360f, GlowTurnSeconds).SetEase(Ease.Linear).SetLoops(-1).SetLink(GameObject);
     }
+
+    protected override void Update()
+    {
+        if (topCutoffPoint is null || botCutoffPoint is null) return;
+        var cut = new Vector4(CanvasY(topCutoffPoint), CanvasY(botCutoffPoint), 20f, 0f);
+        textCutoffMat?.SetVector(CutoffBand.CutoffProperty, cut);
+        spriteCutoffMat?.SetVector(CutoffBand.CutoffProperty, cut);
+    }
+
+    static float CanvasY(Transform point) => point.GameObject.GetComponent<UiElement>() is { } e ? e.CanvasRect.Center.Y : point.Position.Y;
 
     /// <summary>Opens the window for a level just reached; <paramref name="onCloseAction"/> runs after it closes.</summary>
     public void Show(int level, PlayerLevelData levelData, Action? onCloseAction)
@@ -78,6 +110,13 @@ public class PopupLevel : Component, IEscapeBackable
         }
         var timeline = Tweens.Sequence();
         timeline.SetTarget(this).SetLink(GameObject);
+        if (newLevelDisplay is not null)
+        {
+            var roll = newLevelDisplay.Transform;
+            Tweens.Kill(roll);
+            roll.LocalPosition = roll.LocalPosition with { Y = RollIn };
+            timeline.Insert(Sound3At, roll.TweenLocalAxis(1, 0f, RollInSeconds).SetEase(Ease.OutSine));
+        }
         timeline.InsertCallback(Sound3At, PlaySound3);
         timeline.InsertCallback(LevelUpAt, StartMovingLevelUp);
         timeline.InsertCallback(Sound1At, PlaySound1);
@@ -104,7 +143,7 @@ public class PopupLevel : Component, IEscapeBackable
     {
         if (!MenuNetwork.IsConnected)
         {
-            PopupManager.CreateNoNetPopup(null);
+            PopupManager.CreatePlainNoNetPopup(null);
             return;
         }
         if (shared) return;
@@ -127,8 +166,8 @@ public class PopupLevel : Component, IEscapeBackable
         next?.Invoke();
     }
 
-    /// <summary>The back key collects too: the level is already raised, so closing without the reward would lose it.</summary>
-    public void EscapeButtonAction() => CollectReward();
+    /// <summary>The back key closes the window without the reward.</summary>
+    public void EscapeButtonAction() => Close();
 
     public void StartMovingLevelUp()
     {

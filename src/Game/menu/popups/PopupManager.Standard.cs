@@ -25,6 +25,10 @@ public static partial class PopupManager
     public static Popup? CreateSaveFailedPopup() =>
         Standard(GetCleanPopup(), null, "popup_save_failed_label", "popup_save_failed_body", null, B(V.Grey, null, "popup_ok"));
 
+    /// <summary>The no-network popup of the menu's own features (sharing, friends), in the menu's words rather than the versus mode's.</summary>
+    public static Popup? CreatePlainNoNetPopup(Action? closeAction) =>
+        Standard(GetCleanPopup(), closeAction, "popup_no_net_label", "popup_no_net", null, B(V.Green, closeAction, "popup_ok"));
+
     public static Popup? CreateNoNetPopup(Action? onExit) =>
         Standard(Spawn<Popup>(NoNetPopupPath), onExit, "network_conn_error_vs", "please_try_again_later_vs", null, B(V.Green, onExit, "popup_ok"));
 

@@ -11,6 +11,9 @@ public static class PopupTemplates
 {
     public const int SortOrder = 100;
     public static readonly Vector2 ButtonSize = new(270f, 76f);
+
+    /// <summary>The character picture's left edge and side in a character window; the texts start 20 pixels right of it.</summary>
+    public const float PicLeft = 30f, PicSize = 210f;
     static readonly ConditionalWeakTable<EngineWorld, object> registered = [];
 
     public static void EnsureRegistered(EngineWorld world)
@@ -52,11 +55,13 @@ public static class PopupTemplates
         float textLeft = 0f;
         if (withPicture && popup is CharacterPopup character)
         {
-            var pic = Ui.Add<UiImage>(body.Transform, "Pic", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(170f, 220f), new Vector2(110f, -40f)));
-            pic.sprite = MenuArt.Disc("character", MenuArt.Accent);
+            // The portrait stands in the window's left part; the texts start beside it, never on it.
+            var pic = Ui.Add<UiImage>(body.Transform, "Pic", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(PicSize, PicSize), new Vector2(PicLeft, 20f)));
+            pic.sprite = MenuSprites.GetPortrait(CharacterPopup.DefaultCharacter);
+            pic.preserveAspect = true;
             pic.raycastTarget = false;
             character.pic = pic;
-            textLeft = 200f;
+            textLeft = PicLeft + PicSize - 10f;
         }
         popup.labelDisplay = Ui.Label(body.Transform, "Label", 40f, Font.Bold, new RectLayout
         {

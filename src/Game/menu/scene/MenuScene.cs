@@ -6,8 +6,8 @@ using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 
 /// <summary>
-/// Builds the menu scene "Menu": the controller, its fifteen panes, the quit confirmation and the menu audio.
-/// Screens that later work fills show their name and a back button for now.
+/// Builds the menu scene "Menu": the controller, its fifteen panes, the two top bars, the windows, the quit
+/// confirmation and the menu audio.
 /// </summary>
 public static class MenuScene
 {
@@ -30,7 +30,11 @@ public static class MenuScene
 
     public static MenuControl Build()
     {
-        if (GameData.instance is { } data) MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
+        if (GameData.instance is { } data)
+        {
+            MenuSpriteArt.RegisterDecalIcons(EngineWorld.RequireCurrent(), data.decals);
+            if (data.shopData is { } shop) MenuSprites.RegisterShopIcons(EngineWorld.RequireCurrent(), shop);
+        }
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.
@@ -56,7 +60,8 @@ public static class MenuScene
         menu.bossCarPane = BossCarPaneBuilder.Build(t);
         menu.socialRewardsPane = SocialRewardsPaneBuilder.Build(t);
         menu.versusPane = VersusPaneBuilder.Build(t);
-        menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t);
+        menu.oldBar = Menu.PlayerInfo.InfoBarBuilder.Build(t, withVersus: false);
+        menu.newBar = Menu.PlayerInfo.InfoBarBuilder.Build(t, withVersus: true);
         DeliveryWindowBuilder.Build();
         menu.rankingWindow = RankingWindowBuilder.Build();
         menu.quickUpgradesWindow = QuickUpgradesWindowBuilder.Build();

@@ -40,15 +40,27 @@ public static class MenuEnvironment
         for (int i = -3; i <= 3; i++) walls.AddBox(new Vector3(i * 3.2f, 2.6f, 11.7f), new Vector3(2.6f, 3.4f, 0.1f)); // shutter panels
         Part(root, "Walls", walls.Build("GarageWalls"), lit, Vector3.Zero);
 
-        var neon = new MeshBuilder { color = Color.White };
-        neon.AddBox(new Vector3(0f, 3.4f, 11.6f), new Vector3(22f, 0.05f, 0.05f));
-        neon.AddBox(new Vector3(-11.6f, 3.4f, 0f), new Vector3(0.05f, 0.05f, 22f));
-        neon.AddBox(new Vector3(11.6f, 3.4f, 0f), new Vector3(0.05f, 0.05f, 22f));
-        Part(root, "NeonStrips", neon.Build("NeonStrips"), Glow("NeonPink", Color.FromBytes(190, 50, 140)), Vector3.Zero);
+        // Three neon strips, each its own light for the flasher.
+        var neonGlow = Glow("NeonPink", Color.FromBytes(190, 50, 140));
+        var strips = new List<GameObject>();
+        foreach (var (name, at, size) in new[]
+        {
+            ("NeonBack", new Vector3(0f, 3.4f, 11.6f), new Vector3(22f, 0.05f, 0.05f)),
+            ("NeonLeft", new Vector3(-11.6f, 3.4f, 0f), new Vector3(0.05f, 0.05f, 22f)),
+            ("NeonRight", new Vector3(11.6f, 3.4f, 0f), new Vector3(0.05f, 0.05f, 22f)),
+        })
+        {
+            var strip = new MeshBuilder { color = Color.White };
+            strip.AddBox(at, size);
+            strips.Add(Part(root, name, strip.Build(name), neonGlow, Vector3.Zero));
+        }
         var lamps = new MeshBuilder { color = Color.White };
         foreach (var (x, z) in new[] { (-4f, -4f), (4f, -4f), (-4f, 4f), (4f, 4f), (0f, 0f) })
             lamps.AddBox(new Vector3(x, 7.6f, z), new Vector3(2.4f, 0.06f, 0.5f));
-        Part(root, "Lamps", lamps.Build("Lamps"), Glow("LampGlow", Color.FromBytes(255, 244, 214)), Vector3.Zero);
+        var lampsObject = Part(root, "Lamps", lamps.Build("Lamps"), Glow("LampGlow", Color.FromBytes(255, 244, 214)), Vector3.Zero);
+        var flasher = root.AddComponent<MainPicFlasher>();
+        flasher.garageLight = lampsObject;
+        flasher.neonLights = [.. strips];
         // The in-game billboard hangs on the back wall, facing the turntable; the garage switches it on while it shows.
         GarageBillboard.Build(new Vector3(0f, 3.4f, 11.5f)).GameObject.SetActive(false);
     }
@@ -65,7 +77,7 @@ public static class MenuEnvironment
         return m;
     }
 
-    static void Part(GameObject root, string name, Mesh mesh, Material material, Vector3 at)
+    static GameObject Part(GameObject root, string name, Mesh mesh, Material material, Vector3 at)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(root.Transform, keepWorldPose: false);
@@ -73,6 +85,7 @@ public static class MenuEnvironment
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material;
+        return go;
     }
 
     /// <summary>A flat ring in the xz plane facing up.</summary>

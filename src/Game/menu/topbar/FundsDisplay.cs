@@ -1,6 +1,6 @@
 namespace Menu.PlayerInfo;
 
-/// <summary>The currencies of the top bar; a change of any amount plays the currency sound once.</summary>
+/// <summary>The currencies of the top bar; a change of any amount plays the currency sound once (on the bar in use).</summary>
 public class FundsDisplay : NamespacedBehaviour
 {
     public AnimatedDisplay? cashDisplay;
@@ -31,7 +31,8 @@ public class FundsDisplay : NamespacedBehaviour
     {
         bool changed = PlayerData.Cash != lastCash || PlayerData.PremiumCurrency != lastPremium
             || (versusDisplay is not null && PlayerData.VersusCurrency != lastVersus);
-        if (!firstUpdate && changed) MenuAudio.instance?.PlayCurrencyUp();
+        // Both bars follow the wallet; only the one in use is heard.
+        if (!firstUpdate && changed && InfoBar.instance?.fundsDisplay == this) MenuAudio.instance?.PlayCurrencyUp();
         lastCash = PlayerData.Cash;
         lastPremium = PlayerData.PremiumCurrency;
         lastVersus = PlayerData.VersusCurrency;

@@ -5,14 +5,26 @@ using Drag.Engine.Ui;
 
 namespace Menu.PlayerInfo;
 
-/// <summary>Lays out the top bar at the top of the menu canvas: back, car, level, fuel, then the currencies and the shop button.</summary>
+/// <summary>
+/// Lays out a top bar at the top of the menu canvas: back, car, level, fuel, then the currencies and the shop button.
+/// The menu holds two: one with the versus currency and one without, for when the versus mode is switched off.
+/// </summary>
 public static class InfoBarBuilder
 {
     public const float Height = 72f;
 
-    public static InfoBar Build(Transform canvas)
+    /// <summary>The bar's width on a 4:3 canvas 720 high, what widgets stretched to the screen are laid out for.</summary>
+    const float DesignWidth = 960f;
+
+    /// <summary>The end divider's x on a 4:3 canvas of the same height, from the bar's centre; it floats to the right edge.</summary>
+    public const float EndDividerDesignX = 10f;
+
+    /// <summary>The place under the fuel gauge where the tutorial's fuel-cost marker stands as a race starts.</summary>
+    public const string RaceCostsSlotName = "RaceCostsSlot";
+
+    public static InfoBar Build(Transform canvas, bool withVersus)
     {
-        var strip = Ui.Add<UiRectangle>(canvas, "InfoBar", RectLayout.At(Vector2.Zero, new Vector2(0f, Height)) with { anchorMax = new Vector2(1f, 0f) });
+        var strip = Ui.Add<UiRectangle>(canvas, withVersus ? "InfoBar" : "InfoBarNoVersus", RectLayout.At(Vector2.Zero, new Vector2(0f, Height)) with { anchorMax = new Vector2(1f, 0f) });
         strip.color = MenuArt.Dark with { a = 0.92f };
         strip.raycastTarget = true;
         var bar = strip.GameObject.AddComponent<InfoBar>();
@@ -24,8 +36,7 @@ public static class InfoBarBuilder
         var spacer = strip.GameObject.AddComponent<InfoBarSpacer>();
         bar.spacer = spacer;
         spacer.startDivider = Mark(t, "StartDivider", 145f);
-        spacer.endDivider = Mark(t, "EndDivider", 810f);
-        spacer.endDividerFromRight = 470f;
+        spacer.endDivider = FloatingMark(t, "EndDivider", EndDividerDesignX, CanvasRect(canvas));
         spacer.carMinLength = 290f;
 
         var carGroup = Group(t, "CarGroup", 150f, 330f);
@@ -45,7 +56,7 @@ public static class InfoBarBuilder
 
         var levelGroup = Group(t, "LevelGroup", 494f, 120f);
         spacer.levelGroup = levelGroup;
-        Text(levelGroup.Transform, "LevelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(12f, 0f)), TextAlign.Left).Text = "LV";
+        Caption(levelGroup.Transform, "LevelCaption", "topbar_level", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(12f, 0f)));
         var level = Counter(levelGroup.Transform, "Level", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(64f, 40f), new Vector2(44f, 0f)), 30f, TextAlign.Left);
         bar.levelDisplay = levelGroup.GameObject.AddComponent<LevelDisplay>();
         bar.levelDisplay.display = level;
@@ -54,7 +65,8 @@ public static class InfoBarBuilder
 
         bar.fuelDisplay = BuildFuel(t);
         spacer.fuelGroup = bar.fuelDisplay.GetComponent<UiElement>();
-        bar.fundsDisplay = BuildFunds(t, bar);
+        BuildCurrencyBackground(t, bar, spacer);
+        bar.fundsDisplay = BuildFunds(t, bar, spacer, withVersus);
         spacer.currencyGroup = bar.fundsDisplay.GetComponent<UiElement>();
         bar.xmasChain = XmasChain(t);
         return bar;
@@ -75,7 +87,7 @@ public static class InfoBarBuilder
         fuel.bg = bg.Transform;
         var main = Ui.Add<UiElement>(group.Transform, "FuelMain", RectLayout.Stretch(6f));
         fuel.main = main.Transform;
-        Text(main.Transform, "FuelCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)), TextAlign.Left).Text = "FUEL";
+        Caption(main.Transform, "FuelCaption", "topbar_fuel", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(10f, 0f)));
         fuel.bar = ColoredBar.Create(main.Transform, "FuelBar",
             new RectLayout { anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(66f, 0f), sizeDelta = new(-120f, 16f) },
             MenuArt.Green, MenuArt.Green, Color.FromBytes(0xE0, 0x4A, 0x3A));
@@ -88,19 +100,43 @@ public static class InfoBarBuilder
         mark.sprite = MenuArt.Disc("topbar_low_fuel", Color.FromBytes(0xE0, 0x4A, 0x3A));
         mark.raycastTarget = false;
         fuel.noFuelMark = mark.GameObject;
+        var slot = Ui.Add<UiElement>(group.Transform, RaceCostsSlotName, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(84f, 84f), new Vector2(0f, 94f)));
+        slot.raycastTarget = false;
         return fuel;
     }
 
-    static FundsDisplay BuildFunds(Transform t, InfoBar bar)
+    static FundsDisplay BuildFunds(Transform t, InfoBar bar, InfoBarSpacer spacer, bool withVersus)
     {
         var group = Group(t, "FundsGroup", 856f, 424f);
         var funds = group.GameObject.AddComponent<FundsDisplay>();
-        funds.cashDisplay = Currency(group.Transform, "Cash", CurrencyType.Cash, 0f, 150f);
-        funds.premiumDisplay = Currency(group.Transform, "Premium", CurrencyType.Premium, 156f, 100f);
-        funds.versusDisplay = Currency(group.Transform, "Versus", CurrencyType.Versus, 262f, 100f);
-        Ui.Button(group.Transform, "ShopButton", "topbar_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(54f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green)
-            .actionName = "shop_button";
+        funds.cashDisplay = Currency(group.Transform, "Cash", CurrencyType.Cash, 0f, withVersus ? 150f : 180f);
+        funds.premiumDisplay = Currency(group.Transform, "Premium", CurrencyType.Premium, withVersus ? 156f : 190f, withVersus ? 100f : 130f);
+        if (withVersus) funds.versusDisplay = Currency(group.Transform, "Versus", CurrencyType.Versus, 262f, 100f);
+        // The short "+" form fits beside every amount; the labelled form stands before the bar is laid out.
+        var shortShop = Ui.Button(group.Transform, "ShopButton", "topbar_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(54f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green);
+        shortShop.actionName = "shop_button";
+        var normalShop = Ui.Button(group.Transform, "ShopButtonNormal", "pane_shop", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(110f, 54f), new Vector2(-4f, 0f)), bar, nameof(InfoBar.ShopAction), MenuArt.Green);
+        normalShop.actionName = "shop_button";
+        spacer.shortShopButton = shortShop.GameObject;
+        spacer.normalShopButton = normalShop.GameObject;
         return funds;
+    }
+
+    /// <summary>The panel behind the currencies; a touch anywhere on it opens the shop as the shop button does.</summary>
+    static void BuildCurrencyBackground(Transform t, InfoBar bar, InfoBarSpacer spacer)
+    {
+        var bg = Ui.Add<UiImage>(t, "CurrencyBg", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(424f, Height - 12f), new Vector2(856f, 0f)));
+        bg.sprite = MenuArt.RoundedPanel();
+        bg.color = MenuArt.Panel with { a = 0.6f };
+        bg.raycastTarget = false;
+        spacer.currencyBG = bg;
+        var collider = Ui.Add<UiElement>(t, "CurrencyCollider", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(424f, Height), new Vector2(856f, 0f)));
+        var button = collider.GameObject.AddComponent<MenuButton>();
+        button.layout = collider.layout;
+        button.control = bar;
+        button.methodToCall = nameof(InfoBar.ShopAction);
+        button.actionName = "shop_button";
+        spacer.currencyCollider = collider;
     }
 
     static AnimatedDisplay Currency(Transform parent, string name, CurrencyType type, float x, float width)
@@ -129,6 +165,27 @@ public static class InfoBarBuilder
         return line;
     }
 
+    /// <summary>
+    /// A marker laid out for a 4:3 canvas, from the bar's centre, that keeps its distance to the right edge on a wider
+    /// screen: the floating element moves it by half the canvas height per unit of aspect beyond 4:3.
+    /// </summary>
+    static UiElement FloatingMark(Transform parent, string name, float x, Rect canvas)
+    {
+        var mark = Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0.5f, 0.5f), new Vector2(1f, 1f), new Vector2(x, 0f)) with { pivot = new Vector2(0f, 0.5f) });
+        var floating = mark.GameObject.AddComponent<UIFloatingElement>();
+        floating.side = UIFloatingElement.UIFloatSide.Right;
+        floating.type = UIFloatingElement.UIFloatType.Relative;
+        // The shape of the canvas the bar is built on, rather than the device's first-seen one.
+        if (canvas.height > 0f)
+        {
+            floating.camScale = canvas.height / 2f;
+            floating.uiRange = canvas.width / canvas.height;
+        }
+        return mark;
+    }
+
+    static Rect CanvasRect(Transform canvas) => canvas.GameObject.GetComponent<Canvas>()?.CanvasRect ?? new Rect(0f, 0f, 1280f, 720f);
+
     /// <summary>An invisible marker the spacer lays the groups out between.</summary>
     static UiElement Mark(Transform parent, string name, float x) => Ui.Add<UiElement>(parent, name, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(x, 0f)));
 
@@ -153,7 +210,9 @@ public static class InfoBarBuilder
     /// <summary>The seasonal decoration: a string of coloured lights along the bar's lower edge, hidden out of season.</summary>
     static GameObject XmasChain(Transform parent)
     {
-        var chain = Ui.Add<UiElement>(parent, "XmasChain", new RectLayout { anchorMin = new(0f, 1f), anchorMax = new(1f, 1f), pivot = new(0.5f, 0.5f), sizeDelta = new(0f, 10f) });
+        // Laid out for a 4:3 screen and stretched to the screen's width.
+        var chain = Ui.Add<UiElement>(parent, "XmasChain", new RectLayout { anchorMin = new(0.5f, 1f), anchorMax = new(0.5f, 1f), pivot = new(0.5f, 0.5f), sizeDelta = new(DesignWidth, 10f) });
+        chain.GameObject.AddComponent<HorizontalUIScaler>();
         Color[] colors = [Color.FromBytes(230, 60, 60), Color.FromBytes(60, 200, 90), Color.FromBytes(250, 210, 60), Color.FromBytes(70, 140, 240)];
         for (int i = 0; i < 40; i++)
         {
@@ -173,6 +232,13 @@ public static class InfoBarBuilder
         bg.color = color;
         bg.raycastTarget = false;
         return Text(bg.Transform, "Value", 22f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+    }
+
+    /// <summary>A small caption in the language's words, its size factor applied to its scale.</summary>
+    static void Caption(Transform parent, string name, string id, RectLayout layout)
+    {
+        var label = Text(parent, name, 18f, Font.Regular, layout, TextAlign.Left);
+        label.GameObject.AddComponent<Orvex.Localization.Text3DLocalizedLabel>().Refresh(id);
     }
 
     public static UiLabel Text(Transform parent, string name, float size, Font font, RectLayout layout, TextAlign align)

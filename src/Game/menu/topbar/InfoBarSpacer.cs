@@ -7,7 +7,7 @@ namespace Menu.PlayerInfo;
 /// <summary>
 /// Lays out the top bar for the screen's width: the car, level and fuel groups share the span between the two
 /// dividers (each group's width from the span), and the currencies take what lies after the end divider. Canvas
-/// units, x from the bar's left edge; the end divider keeps its distance to the bar's right edge.
+/// units, x from the bar's left edge; the end divider floats to keep its distance to the bar's right edge.
 /// </summary>
 public class InfoBarSpacer : NamespacedBehaviour
 {
@@ -24,10 +24,9 @@ public class InfoBarSpacer : NamespacedBehaviour
     public float fuelMinLength = 220f;
     public UiElement? fuelGroup, fuelBg;
     public UiElement? currencyGroup;
+    public GameObject? shortShopButton, normalShopButton;
+    public UiElement? currencyBG, currencyCollider;
     public float currencyPadding = 6f;
-
-    /// <summary>Distance of the end divider from the bar's right edge, as laid out.</summary>
-    public float endDividerFromRight = 430f;
     public float endDividerMaxRatioOffset;
     public bool dividerOffsetApplied;
     public bool resolution4to3;
@@ -38,18 +37,20 @@ public class InfoBarSpacer : NamespacedBehaviour
     public void Refresh()
     {
         if (startDivider is null || endDivider is null || GetComponent<UiElement>() is not { } bar) return;
-        float width = bar.CanvasRect.width;
-        float endX = width - endDividerFromRight;
+        foreach (var divider in new[] { startDivider, endDivider })
+            divider.GetComponent<UIFloatingElement>()?.AdjustPosition();
+        var barRect = bar.CanvasRect;
         if (!dividerOffsetApplied)
         {
             float a = Device.ScreenAspectRaw;
             float f = a < 1.34f ? 0f : (MathF.Min(a, 1.5f) - 1.34f) / 0.16f;
-            endDividerFromRight -= f * endDividerMaxRatioOffset;
-            endX = width - endDividerFromRight;
+            var p = endDivider.Transform.LocalPosition;
+            endDivider.Transform.LocalPosition = p with { X = p.X + f * endDividerMaxRatioOffset };
             dividerOffsetApplied = true;
         }
-        SetX(endDivider, endX);
-        float s = X(startDivider), span = endX - s;
+        shortShopButton?.SetActive(true);
+        normalShopButton?.SetActive(false);
+        float endX = X(endDivider, barRect), s = X(startDivider, barRect), span = endX - s;
         if (span < minLength)
         {
             Log.Info(Tag, $"span {span:0} below {minLength:0}: the groups keep their places");
@@ -69,7 +70,10 @@ public class InfoBarSpacer : NamespacedBehaviour
         // The currencies start after the end divider, or after the fuel group where it runs past it.
         float from = MathF.Max(endX, d2 + fuel) + currencyPadding;
         resolution4to3 = Device.ScreenAspectRaw is > 1.25f and < 1.43f;
-        Place(currencyGroup, from, width - from);
+        float c = barRect.width - from;
+        Place(currencyCollider, from, c);
+        if (!resolution4to3) Place(currencyBG, from, c);
+        Place(currencyGroup, from, c);
     }
 
     /// <summary>The three groups' widths for a span: a third each (the level a little wider) once the car fits, else the car at its least.</summary>
@@ -80,7 +84,8 @@ public class InfoBarSpacer : NamespacedBehaviour
         return (carMinLength, h, h);
     }
 
-    static float X(UiElement e) => e.layout.anchoredPosition.X;
+    /// <summary>A marker's x from the bar's left edge, wherever its layout anchors it.</summary>
+    static float X(UiElement e, Rect bar) => e.CanvasRect.x - bar.x;
 
     static void SetX(UiElement? e, float x)
     {

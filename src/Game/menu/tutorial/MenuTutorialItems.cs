@@ -1,4 +1,5 @@
 using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
 
 /// <summary>
 /// The menu's hint objects that point a new player at the next thing to press. It shows or hides the hints of the
@@ -65,7 +66,7 @@ public class MenuTutorialItems : Component
         }
     }
 
-    /// <summary>The race of the zone lesson starts: the fuel-cost marker shows at its slot, the race hint goes.</summary>
+    /// <summary>The race of the zone lesson starts: the fuel-cost marker shows at its slot (the last active one), the race hint goes.</summary>
     public void SetForRaceWillStart()
     {
         if (raceCosts is { } costs)
@@ -74,11 +75,21 @@ public class MenuTutorialItems : Component
             foreach (var slot in raceCostsSlots)
             {
                 if (slot is null || !slot.GameObject.ActiveInHierarchy) continue;
-                var p = costs.Transform.Position;
-                costs.Transform.Position = new System.Numerics.Vector3(slot.Position.X, slot.Position.Y, p.Z);
+                MoveTo(costs, slot);
             }
         }
         goRace?.SetActive(false);
+    }
+
+    /// <summary>Centres the marker on the slot, on the canvas (x and y; the marker keeps its size).</summary>
+    static void MoveTo(GameObject marker, Transform slot)
+    {
+        if (marker.GetComponent<UiElement>() is not { } e || slot.GameObject.GetComponent<UiElement>() is not { } target) return;
+        var at = target.CanvasRect;
+        var parent = e.Transform.Parent?.GameObject.GetComponent<UiElement>()?.CanvasRect ?? e.Canvas?.CanvasRect ?? at;
+        var size = e.layout.sizeDelta;
+        e.Transform.LocalPosition = e.Transform.LocalPosition with { X = 0f, Y = 0f };
+        e.layout = RectLayout.At(System.Numerics.Vector2.Zero, size, new System.Numerics.Vector2(at.x + at.width / 2f - parent.x - size.X / 2f, at.y + at.height / 2f - parent.y - size.Y / 2f));
     }
 
     /// <summary>A screen's own hint, when the scene has it.</summary>

@@ -6,7 +6,10 @@ using Drag.Engine.Ui;
 /// <summary>A tutorial hint: an arrow that bobs towards what to press, on unscaled time, with an optional caption.</summary>
 public class TutorialHint : Component
 {
-    public enum Pointing { Down, Up, Left }
+    public enum Pointing { Down, Up, Left, Right }
+
+    /// <summary>Where the caption stands against the arrow; by default on the far side from the target.</summary>
+    public enum CaptionSide { Away, Above, Below, Before, After }
 
     public const float BobPixels = 12f, BobSeconds = 0.7f;
 
@@ -28,18 +31,23 @@ public class TutorialHint : Component
         {
             Pointing.Down => new Vector2(0f, 1f),
             Pointing.Up => new Vector2(0f, -1f),
+            Pointing.Right => new Vector2(1f, 0f),
             _ => new Vector2(-1f, 0f),
         };
         arrow.layout.anchoredPosition = rest + towards * (BobPixels * t);
     }
 
-    /// <summary>Builds a hidden hint beside <paramref name="target"/>'s rectangle: above it pointing down, below it pointing up, or right of it pointing left.</summary>
-    public static GameObject Build(Transform target, string name, Pointing pointing, string captionId = "")
+    /// <summary>
+    /// Builds a hidden hint beside <paramref name="target"/>'s rectangle: above it pointing down, below it pointing up,
+    /// right of it pointing left or left of it pointing right.
+    /// </summary>
+    public static GameObject Build(Transform target, string name, Pointing pointing, string captionId = "", CaptionSide side = CaptionSide.Away)
     {
         var (anchor, offset) = pointing switch
         {
             Pointing.Down => (new Vector2(0.5f, 0f), new Vector2(0f, -60f)),
             Pointing.Up => (new Vector2(0.5f, 1f), new Vector2(0f, 60f)),
+            Pointing.Right => (new Vector2(0f, 0.5f), new Vector2(-60f, 0f)),
             _ => (new Vector2(1f, 0.5f), new Vector2(60f, 0f)),
         };
         var root = Ui.Add<UiElement>(target, name, new RectLayout { anchorMin = anchor, anchorMax = anchor, pivot = new Vector2(0.5f, 0.5f), anchoredPosition = offset, sizeDelta = new Vector2(84f, 84f) });
@@ -52,15 +60,24 @@ public class TutorialHint : Component
         hint.arrow = arrow;
         if (captionId.Length > 0)
         {
-            var caption = Ui.Label(root.Transform, "Caption", 24f, Font.Bold, pointing == Pointing.Left
-                ? RectLayout.At(new Vector2(0f, 0.5f), new Vector2(300f, 40f), new Vector2(90f, 0f))
-                : RectLayout.At(new Vector2(0.5f, pointing == Pointing.Down ? 0f : 1f), new Vector2(300f, 40f), new Vector2(0f, pointing == Pointing.Down ? -44f : 44f)), captionId);
+            if (side == CaptionSide.Away)
+                side = pointing switch { Pointing.Down => CaptionSide.Above, Pointing.Up => CaptionSide.Below, Pointing.Right => CaptionSide.Before, _ => CaptionSide.After };
+            var caption = Ui.Label(root.Transform, "Caption", 24f, Font.Bold, CaptionLayout(side, 300f), captionId);
             caption.display!.color = HintColor;
-            caption.display.alignment = pointing == Pointing.Left ? TextAlign.Left : TextAlign.Center;
+            caption.display.alignment = side switch { CaptionSide.After => TextAlign.Left, CaptionSide.Before => TextAlign.Right, _ => TextAlign.Center };
         }
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
+
+    /// <summary>The caption's rectangle, <paramref name="width"/> wide, against the 84-unit arrow.</summary>
+    public static RectLayout CaptionLayout(CaptionSide side, float width) => side switch
+    {
+        CaptionSide.Above => RectLayout.At(new Vector2(0.5f, 0f), new Vector2(width, 40f), new Vector2(0f, -44f)),
+        CaptionSide.Below => RectLayout.At(new Vector2(0.5f, 1f), new Vector2(width, 40f), new Vector2(0f, 44f)),
+        CaptionSide.Before => RectLayout.At(new Vector2(1f, 0.5f), new Vector2(width, 40f), new Vector2(-90f, 0f)),
+        _ => RectLayout.At(new Vector2(0f, 0.5f), new Vector2(width, 40f), new Vector2(90f, 0f)),
+    };
 
     public static readonly Color HintColor = Color.FromBytes(0xFF, 0xD8, 0x3A);
 
@@ -81,6 +98,7 @@ public class TutorialHint : Component
                 {
                     Pointing.Down => (x + 0.5f, y + 0.5f),
                     Pointing.Up => (x + 0.5f, size - y - 0.5f),
+                    Pointing.Right => (y + 0.5f, x + 0.5f),
                     _ => (y + 0.5f, size - x - 0.5f),
                 };
                 float d = ArrowDistance(u, v, size);

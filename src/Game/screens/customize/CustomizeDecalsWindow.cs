@@ -14,6 +14,8 @@ public partial class CustomizeDecalsWindow : Component
     public const float fullAlpha = 1f, halfAlpha = 0.5f;
 
     public OptionCycler? colorPicker;
+    /// <summary>The garage's paints as swatches between the paint arrows, the car's own in the middle.</summary>
+    public ColorPicker? paintSwatches;
     public OptionCycler? decalColorPicker;
     public PlayerCar? currentPlayerCar;
     public PriceButtonGroup? priceButtons;
@@ -34,7 +36,6 @@ public partial class CustomizeDecalsWindow : Component
     public int currentPartGroupIndex;
     public bool hasPartGroups;
     public UiImage? neonButtonRenderer, neonIconRenderer;
-    public GameObject? colorHint, decalHint, buyHint, leaveHint;
 
     static CarShowcase? Showcase => MenuControl.instance?.mainShowcase;
 
@@ -94,7 +95,12 @@ public partial class CustomizeDecalsWindow : Component
             decalCompactList?.SetItemActive(currentPartGroup.id ?? "");
         }
 
-        colorPicker?.Set(LocalizationManager.GetText("customize_paint"), true, true);
+        if (paintSwatches is null) colorPicker?.Set(LocalizationManager.GetText("customize_paint"), true, true);
+        else
+        {
+            colorPicker?.Set(true, true);
+            paintSwatches.LoadColors([.. CarMaterialHolder.Instance.inGarageMataterials.Select(m => m.GetColor(CarMaterialHolder.BodyColorProperty) with { a = 1f })], Math.Clamp(currentColorIndex, 0, Math.Max(0, PaintCount - 1)));
+        }
         partGroupCycler?.SetActive(hasPartGroups);
         decalCycler?.SetActive(!hasPartGroups);
         decalColorPicker?.SetActive(!hasPartGroups);
@@ -186,6 +192,7 @@ public partial class CustomizeDecalsWindow : Component
         currentColorIndex = Helper.ClampRepeat(currentColorIndex + change, 0, count - 1);
         Showcase?.SetCurrentCarColorId(currentColorIndex);
         currentPlayerCar.SetColorId(currentColorIndex);
+        paintSwatches?.scrollList?.ForceCurrentElement(currentColorIndex, true);
         if (currentDecal is not null && !hasPartGroups) Showcase?.SetCurrentCarDecal(currentDecal.decalId);
         TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.CustomizeColorChanged);
         RefreshTutorial();
@@ -248,25 +255,27 @@ public partial class CustomizeDecalsWindow : Component
                 SetHints(color: false, decal: false, buy: false, leave: false);
                 break;
             case CustomizeTutorialStep.Started:
-                colorHint?.SetActive(true);
+                Hint(i => i.customizeColor, true);
                 break;
             case CustomizeTutorialStep.ChangedColor:
-                colorHint?.SetActive(false);
-                decalHint?.SetActive(true);
+                Hint(i => i.customizeColor, false);
+                Hint(i => i.customizeDecal, true);
                 break;
             case CustomizeTutorialStep.ChangedDecal:
-                decalHint?.SetActive(false);
-                buyHint?.SetActive(true);
-                leaveHint?.SetActive(true);
+                Hint(i => i.customizeDecal, false);
+                Hint(i => i.customizeBuy, true);
+                Hint(i => i.customizeLeave, true);
                 break;
         }
     }
 
-    void SetHints(bool color, bool decal, bool buy, bool leave)
+    static void SetHints(bool color, bool decal, bool buy, bool leave)
     {
-        colorHint?.SetActive(color);
-        decalHint?.SetActive(decal);
-        buyHint?.SetActive(buy);
-        leaveHint?.SetActive(leave);
+        Hint(i => i.customizeColor, color);
+        Hint(i => i.customizeDecal, decal);
+        Hint(i => i.customizeBuy, buy);
+        Hint(i => i.customizeLeave, leave);
     }
+
+    static void Hint(Func<MenuTutorialItems, GameObject?> hint, bool shown) => MenuTutorialItems.Show(hint, shown);
 }

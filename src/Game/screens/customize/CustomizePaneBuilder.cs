@@ -20,7 +20,6 @@ public static class CustomizePaneBuilder
         pane.paintAndDecalsWindow = window;
         BuildMainBar(root.Transform, pane, window);
         BuildDecalsBar(root.Transform, pane, window);
-        BuildHints(root.Transform, window);
         pane.plateWindow = BuildPlateWindow(root.Transform, pane);
         return pane;
     }
@@ -31,9 +30,11 @@ public static class CustomizePaneBuilder
         pane.mainBar = bar.GameObject;
         var t = bar.Transform;
         var size = new Vector2(250f, 76f);
-        Ui.Button(t, "CustomizePaintButton", "customize_paint_decals", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 100f)), pane, nameof(CustomizeCarPane.PaintDecalsAction), MenuArt.Panel);
-        Ui.Button(t, "CustomizePlateButton", "customize_plate", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 186f)), pane, nameof(CustomizeCarPane.ChoosePlateAction), MenuArt.Panel);
-        var neon = Ui.Button(t, "CustomizeNeonButton", "customize_neon", RectLayout.At(Vector2.Zero, size, new Vector2(30f, 272f)), window, nameof(CustomizeDecalsWindow.SwitchNeons), MenuArt.Panel);
+        // The column starts below the tutorial's pointer at the top bar's back button.
+        const float top = MenuTutorialItemsBuilder.BackHintY + 96f;
+        Ui.Button(t, "CustomizePaintButton", "customize_paint_decals", RectLayout.At(Vector2.Zero, size, new Vector2(30f, top)), pane, nameof(CustomizeCarPane.PaintDecalsAction), MenuArt.Panel);
+        Ui.Button(t, "CustomizePlateButton", "customize_plate", RectLayout.At(Vector2.Zero, size, new Vector2(30f, top + 86f)), pane, nameof(CustomizeCarPane.ChoosePlateAction), MenuArt.Panel);
+        var neon = Ui.Button(t, "CustomizeNeonButton", "customize_neon", RectLayout.At(Vector2.Zero, size, new Vector2(30f, top + 172f)), window, nameof(CustomizeDecalsWindow.SwitchNeons), MenuArt.Panel);
         window.neonButtonRenderer = neon.GameObject.GetComponent<UiImage>();
         var lamp = Ui.Add<UiImage>(neon.Transform, "NeonIcon", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(22f, 22f), new Vector2(-12f, 0f)));
         lamp.sprite = MenuArt.Disc("neon_lamp", Color.White);
@@ -60,6 +61,7 @@ public static class CustomizePaneBuilder
         window.colorPicker = Cycler(t, "CustomizeColor", 630f);
         window.colorPicker.keyPrevious = Drag.Engine.Input.Key.Down;
         window.colorPicker.keyNext = Drag.Engine.Input.Key.Up;
+        window.paintSwatches = PaintSwatches(window.colorPicker);
 
         var bonus = Ui.Label(t, "DecalBonusDisplay", 28f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(490f, 44f), new Vector2(Right, 470f)));
         window.bonusDisplay = bonus.GameObject.AddComponent<DecalBonusDisplay>();
@@ -68,28 +70,33 @@ public static class CustomizePaneBuilder
         window.button = DealerPaneBuilder.BuildToggleButton(t, "CustomizeUseButton", 530f, window, nameof(CustomizeDecalsWindow.UseButtonAction), "customize_use", "customize_in_use");
     }
 
+    /// <summary>A row of paint swatches between the paint arrows, seen through a window with a frame on the middle one.</summary>
+    static ColorPicker PaintSwatches(OptionCycler cycler)
+    {
+        cycler.label?.GameObject.SetActive(false);
+        var view = Ui.Add<UiElement>(cycler.Transform, "PaintSwatches", RectLayout.Centered(new Vector2(SwatchStep * 4f, SwatchStep)));
+        view.clipChildren = true;
+        var frame = Ui.Add<UiImage>(view.Transform, "SelectedFrame", RectLayout.Centered(new Vector2(SwatchStep, SwatchStep)));
+        frame.sprite = MenuArt.RoundedPanel();
+        frame.color = Color.White;
+        frame.raycastTarget = false;
+        var content = Ui.Add<UiElement>(view.Transform, "PaintSwatchList", RectLayout.Centered(new Vector2(SwatchStep, SwatchStep)));
+        var list = content.GameObject.AddComponent<Drag.Engine.Ui.Scrolling.HorizontalScrollList>();
+        var slot = new GameObject("Slot").Transform;
+        slot.SetParent(content.Transform, keepWorldPose: false);
+        list.slots = [slot];
+        list.elementLength = SwatchStep;
+        list.offset = 0f;
+        var picker = view.GameObject.AddComponent<ColorPicker>();
+        picker.scrollList = list;
+        return picker;
+    }
+
+    /// <summary>A swatch and the gap to the next.</summary>
+    const float SwatchStep = 68f;
+
     static OptionCycler Cycler(Transform t, string name, float y) =>
         OptionCycler.Create(t, name, RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(CyclerX, y)), 26f);
-
-    // The tutorial's pointers; hidden until its customisation lesson shows them.
-    static void BuildHints(Transform root, CustomizeDecalsWindow window)
-    {
-        window.colorHint = Hint(root, "ColorHint", "customize_hint_color", new Vector2(CyclerX, 590f));
-        window.decalHint = Hint(root, "DecalHint", "customize_hint_decal", new Vector2(CyclerX, 430f));
-        window.buyHint = Hint(root, "BuyHint", "customize_hint_buy", new Vector2(Right, 620f));
-        window.leaveHint = Hint(root, "LeaveHint", "customize_hint_leave", new Vector2(150f, 80f));
-    }
-
-    static GameObject Hint(Transform root, string name, string textId, Vector2 at)
-    {
-        var bg = Ui.Add<UiImage>(root, name, RectLayout.At(Vector2.Zero, new Vector2(420f, 40f), at));
-        bg.sprite = MenuArt.RoundedPanel();
-        bg.color = MenuArt.Accent;
-        bg.raycastTarget = false;
-        Ui.Label(bg.Transform, "Caption", 22f, Font.Bold, RectLayout.Stretch(4f), textId);
-        bg.GameObject.SetActive(false);
-        return bg.GameObject;
-    }
 
     static PlateWindow BuildPlateWindow(Transform root, CustomizeCarPane pane)
     {

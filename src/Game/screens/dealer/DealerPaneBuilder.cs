@@ -230,7 +230,7 @@ public static class DealerPaneBuilder
         button.methodToCall = method;
         button.currency = currency;
         bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
-        button.sprite = CurrencyIcon.Add(bg.Transform, currency, RectLayout.Centered(new Vector2(36f, 36f), new Vector2(-80f, 0f)));
+        button.sprite = CurrencyIcon.Add(bg.Transform, currency, RectLayout.Centered(new Vector2(36f, 36f), new Vector2(-80f, 0f)), white: true);
         button.display = InfoBarBuilder.Text(bg.Transform, "Amount", 32f, Font.Bold, RectLayout.Centered(new Vector2(170f, 50f), new Vector2(22f, 0f)), TextAlign.Center);
         return button;
     }

@@ -33,7 +33,7 @@ public static class DeliveryWindowBuilder
         var caption = skip.GameObject.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>()!;
         caption.display!.layout = RectLayout.Stretch(6f) with { sizeDelta = new Vector2(-12f, -40f), anchoredPosition = new Vector2(0f, -14f) };
         var price = Ui.Add<UiElement>(skip.Transform, "SkipPrice", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(200f, 34f), new Vector2(0f, -6f)));
-        CurrencyIcon.Add(price.Transform, CurrencyType.Premium, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(40f, 0f)));
+        CurrencyIcon.Add(price.Transform, CurrencyType.Premium, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(40f, 0f)), white: true);
         window.skipPriceDisplay = InfoBarBuilder.Text(price.Transform, "Amount", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(120f, 34f), new Vector2(74f, 0f)), TextAlign.Left);
 
         var delivered = Ui.Add<UiElement>(body.Transform, "DeliveredGroup", RectLayout.Stretch());

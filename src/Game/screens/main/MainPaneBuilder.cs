@@ -56,6 +56,12 @@ public static class MainPaneBuilder
         pane.vipButton = vip.GameObject;
         var pack = Ui.Button(p, "StarterPackButton", "main_starter_pack", RectLayout.At(new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 190f)), pane, nameof(MainPane.ShowCurrentStarterPack), MenuArt.Panel);
         pane.starterPackButton = pack.GameObject;
+        // A burst on the offer's left edge that keeps turning, one turn every 20 s.
+        var burst = Ui.Add<UiImage>(pack.Transform, "StarterPackBurst", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(-28f, 0f)));
+        burst.sprite = MenuArt.Rays();
+        burst.color = MenuArt.Accent;
+        burst.raycastTarget = false;
+        burst.GameObject.AddComponent<SimpleRotator>().speed = 5f;
         var discount = pack.GameObject.AddComponent<StarterPackButtonDisplay>();
         var badge = Ui.Add<UiImage>(pack.Transform, "DiscountBadge", RectLayout.At(new Vector2(1f, 0f), new Vector2(70f, 30f), new Vector2(12f, -14f)));
         badge.sprite = MenuArt.RoundedPanel();

@@ -26,8 +26,22 @@ public static class MapArt
         _ => Color.FromBytes(0x8A, 0x8F, 0xA0),
     };
 
-    /// <summary>The map pin of a race kind: a white disc tinted by the item.</summary>
-    public static Sprite Pin(RaceVariant variant) => MenuArt.Disc("map_pin", Color.White);
+    /// <summary>The map pin of a race kind: its white icon, tinted by the item.</summary>
+    public static Sprite Pin(RaceVariant variant) => MenuSprites.GetIcon(PinIcon(variant));
+
+    /// <summary>The atlas icon of a race kind's pin.</summary>
+    public static string PinIcon(RaceVariant variant) => variant switch
+    {
+        RaceVariant.Influence => "race_influence",
+        RaceVariant.Zone => "race_zone",
+        RaceVariant.Boss => "race_boss",
+        RaceVariant.Daily => "race_daily",
+        RaceVariant.Modified => "race_modified",
+        RaceVariant.Limited => "race_limited",
+        RaceVariant.Master => "race_master",
+        RaceVariant.Versus => "race_versus",
+        _ => "race_zone",
+    };
 
     public static Sprite Disc() => MenuArt.Disc("map_pin", Color.White);
 

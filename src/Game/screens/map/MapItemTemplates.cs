@@ -26,14 +26,16 @@ public static class MapItemTemplates
         return (button, item);
     }
 
-    static UiImage Pic(Transform parent, Color color, float size = PicSize)
+    // The item's icon in its colour on a dark round ground.
+    static UiImage Pic(Transform parent, Color color, Sprite icon, float size = PicSize)
     {
         var ring = Ui.Add<UiImage>(parent, "PicRing", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(size + 8f, size + 8f), new Vector2(0f, 6f)));
         ring.sprite = MapArt.Disc();
         ring.color = new Color(0f, 0f, 0f, 0.55f);
         ring.raycastTarget = false;
-        var pic = Ui.Add<UiImage>(ring.Transform, "Pic", RectLayout.Centered(new Vector2(size, size)));
-        pic.sprite = MapArt.Disc();
+        var pic = Ui.Add<UiImage>(ring.Transform, "Pic", RectLayout.Centered(new Vector2(size - 8f, size - 8f)));
+        pic.sprite = icon;
+        pic.preserveAspect = true;
         pic.color = color;
         pic.raycastTarget = false;
         return pic;
@@ -73,7 +75,7 @@ public static class MapItemTemplates
     static T WithPic<T>(T item, MapItem.Type type) where T : RaceMapItem
     {
         item.picColor = MapArt.VariantColor(VariantOf(type));
-        item.pic = Pic(item.Transform, item.picColor);
+        item.pic = Pic(item.Transform, item.picColor, MapArt.Pin(VariantOf(type)));
         if (type is MapItem.Type.RaceInfluence or MapItem.Type.RaceZone or MapItem.Type.RaceModified or MapItem.Type.RaceLimited or MapItem.Type.RaceMaster)
             MultiplayerMarker(item);
         return item;
@@ -86,7 +88,10 @@ public static class MapItemTemplates
         badge.sprite = MapArt.Disc();
         badge.color = MenuArt.Accent;
         badge.raycastTarget = false;
-        Glyph(badge.Transform, "Players", "VS", 14f, RectLayout.Stretch());
+        var players = Ui.Add<UiImage>(badge.Transform, "Players", RectLayout.Stretch(6f));
+        players.sprite = MenuSprites.GetIcon("players");
+        players.preserveAspect = true;
+        players.raycastTarget = false;
         var loading = Glyph(badge.Transform, "MultiplayerLoading", "...", 14f, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(34f, 16f), new Vector2(0f, 12f)));
         item.multiplayer = badge.GameObject;
         item.multiplayerLoading = loading.GameObject;
@@ -98,7 +103,6 @@ public static class MapItemTemplates
     static RaceMapItem Boss(Transform parent, int tier)
     {
         var item = WithPic(Root<BossRaceMapItem>(parent, tier, MapItem.Type.RaceBoss).item, MapItem.Type.RaceBoss);
-        Glyph(item.pic!.Transform, "Skull", "BOSS", 18f, RectLayout.Stretch());
         var bar = Ui.Add<UiProgressBar>(item.Transform, "Progress", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100f, 8f), new Vector2(0f, 18f)));
         bar.raycastTarget = false;
         item.progressBar = bar;
@@ -108,20 +112,26 @@ public static class MapItemTemplates
     static RaceMapItem Ranking(Transform parent, int tier)
     {
         var item = WithPic(Root<RankingRaceMapItem>(parent, tier, MapItem.Type.RaceInfluence).item, MapItem.Type.RaceInfluence);
-        item.positionDisplay = Ui.Label(item.pic!.Transform, "Position", 22f, Font.Bold, RectLayout.Stretch());
+        // The place sits on a dark tab across the icon's top edge, clear of the podium.
+        var tab = Ui.Add<UiImage>(item.pic!.Transform, "PositionTab", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(66f, 28f), new Vector2(0f, -18f)));
+        tab.sprite = MenuArt.RoundedPanel();
+        tab.color = MenuArt.Dark.WithAlpha(0.9f);
+        tab.raycastTarget = false;
+        item.positionDisplay = Ui.Label(tab.Transform, "Position", 20f, Font.Bold, RectLayout.Stretch());
         return item;
     }
 
     static RaceMapItem Street(Transform parent, int tier)
     {
         var item = WithPic(Root<StreetRaceMapItem>(parent, tier, MapItem.Type.RaceZone).item, MapItem.Type.RaceZone);
-        var row = Ui.Add<UiElement>(item.pic!.Transform, "Stars", RectLayout.Centered(new Vector2(60f, 20f)));
+        // The stars stand in a row across the icon's top edge, clear of the flag.
+        var row = Ui.Add<UiElement>(item.pic!.Transform, "Stars", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(60f, 20f), new Vector2(0f, -16f)));
         row.raycastTarget = false;
         item.stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
             var star = Ui.Add<UiImage>(row.Transform, "Star" + i, RectLayout.Centered(new Vector2(16f, 16f)));
-            star.sprite = MapArt.Disc();
+            star.sprite = MenuSprites.GetIcon("star");
             star.color = MapArt.Star;
             star.raycastTarget = false;
             item.stars[i] = star.GameObject;
@@ -133,8 +143,7 @@ public static class MapItemTemplates
     public static MechanicMapItem CreateMechanic(Transform parent, int tier)
     {
         var (_, item) = Root<MechanicMapItem>(parent, tier, MapItem.Type.Mechanic);
-        var pic = Pic(item.Transform, Color.FromBytes(0x8A, 0x8F, 0xA0));
-        Glyph(pic.Transform, "Wrench", "MECH", 18f, RectLayout.Stretch());
+        var pic = Pic(item.Transform, Color.FromBytes(0xC8, 0xCC, 0xD8), MenuSprites.GetIcon("mechanic"));
         item.nameDisplay?.Refresh("map_mechanic");
         var badge = Ui.Add<UiImage>(pic.Transform, "RaceGroup", RectLayout.At(new Vector2(1f, 0f), new Vector2(30f, 30f), new Vector2(4f, 4f)));
         badge.sprite = MapArt.Disc();
@@ -149,8 +158,7 @@ public static class MapItemTemplates
     {
         var (_, item) = Root<VersusMapItem>(parent, tier, MapItem.Type.Versus);
         item.picColor = Color.FromBytes(0xB0, 0x6C, 0xFF);
-        item.pic = Pic(item.Transform, item.picColor);
-        Glyph(item.pic.Transform, "Vs", "VS", 24f, RectLayout.Stretch());
+        item.pic = Pic(item.Transform, item.picColor, MapArt.Pin(RaceVariant.Versus));
         var row = Ui.Add<UiElement>(item.Transform, "Checkboxes", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(200f, 20f), new Vector2(0f, 18f)));
         row.raycastTarget = false;
         item.checkboxParent = row.GameObject;
@@ -166,7 +174,7 @@ public static class MapItemTemplates
         box.color = new Color(0f, 0f, 0f, 0.6f);
         box.raycastTarget = false;
         var tick = Ui.Add<UiImage>(box.Transform, "Tick", RectLayout.Centered(new Vector2(12f, 12f)));
-        tick.sprite = MapArt.Disc();
+        tick.sprite = MenuSprites.GetIcon("check");
         tick.color = MenuArt.Green;
         tick.raycastTarget = false;
         var check = box.GameObject.AddComponent<VersusMapCheckbox>();

@@ -19,7 +19,8 @@ public static class RaceInfoBarBuilder
         var t = info.Transform;
 
         var pin = Ui.Add<UiImage>(t, "Pin", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(86f, 86f), new Vector2(20f, 0f)));
-        pin.sprite = MapArt.Disc();
+        pin.sprite = MapArt.Pin(RaceVariant.Zone);
+        pin.preserveAspect = true;
         pin.raycastTarget = false;
         bar.pic = pin;
         bar.raceNameDisplay = Left(Ui.Label(t, "RaceName", 32f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(410f, 42f), new Vector2(120f, 14f))));
@@ -87,7 +88,8 @@ public static class RaceInfoBarBuilder
         group.distanceDisplay = distance.text;
         var difficulty = Group(root.Transform, "Difficulty", RectLayout.Centered(new Vector2(320f, 40f), new Vector2(0f, 40f)));
         var dot = Ui.Add<UiImage>(difficulty.Transform, "DifficultyPic", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(10f, 0f)));
-        dot.sprite = MapArt.Disc();
+        dot.sprite = MenuSprites.GetIcon("difficulty");
+        dot.preserveAspect = true;
         dot.raycastTarget = false;
         group.difficultyPic = dot;
         group.difficultyDisplay = Left(Ui.Label(difficulty.Transform, "DifficultyText", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(270f, 36f), new Vector2(48f, 0f))));

@@ -51,12 +51,20 @@ public static class MechanicPaneBuilder
         string[] handlers = [nameof(MechanicPane.MechanicHelp1Action), nameof(MechanicPane.MechanicHelp2Action), nameof(MechanicPane.MechanicHelp3Action)];
         pane.buttons = new MechanicButton[handlers.Length];
         for (int i = 0; i < handlers.Length; i++)
-            pane.buttons[i] = Offer(inactive.Transform, "MechanicHelp" + (i + 1) + "Button", new Vector2((i - 1) * 370f, 130f), pane, handlers[i]);
+            pane.buttons[i] = Offer(inactive.Transform, "MechanicHelp" + (i + 1) + "Button", new Vector2((i - 1) * 370f, 130f), pane, handlers[i], BoostIcons[i]);
     }
 
-    static MechanicButton Offer(Transform parent, string name, Vector2 at, MechanicPane pane, string handler)
+    // Each boost its own picture, the longer boosts the bigger tools.
+    static readonly string[] BoostIcons = ["mech_boost_1", "mech_boost_2", "mech_boost_3"];
+
+    static MechanicButton Offer(Transform parent, string name, Vector2 at, MechanicPane pane, string handler, string iconName)
     {
         var button = Ui.Button<MechanicButton>(parent, name, "", RectLayout.Centered(OfferSize, at), pane, handler, MenuArt.Panel);
+        var picture = Ui.Add<UiImage>(button.Transform, "BoostIcon", RectLayout.At(new Vector2(0f, 0f), new Vector2(60f, 60f), new Vector2(14f, 14f)));
+        picture.sprite = MenuSprites.GetIcon(iconName);
+        picture.preserveAspect = true;
+        picture.color = MenuArt.Accent;
+        picture.raycastTarget = false;
         var caption = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>()!;
         caption.display!.layout = RectLayout.At(new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(0f, 24f));
         caption.display.fontSize = 44f;
@@ -67,7 +75,7 @@ public static class MechanicPaneBuilder
         price.sprite = MenuArt.RoundedPanel();
         price.color = MenuArt.Accent;
         price.raycastTarget = false;
-        button.icon = CurrencyIcon.Add(price.Transform, CurrencyType.Premium, RectLayout.Centered(new Vector2(34f, 34f), new Vector2(-40f, 0f)));
+        button.icon = CurrencyIcon.Add(price.Transform, CurrencyType.Premium, RectLayout.Centered(new Vector2(34f, 34f), new Vector2(-40f, 0f)), white: true);
         button.costDisplay = InfoBarBuilder.Text(price.Transform, "Cost", 32f, Font.Bold, RectLayout.Centered(new Vector2(160f, 44f)), TextAlign.Center);
         return button;
     }
@@ -114,7 +122,7 @@ public static class MechanicPaneBuilder
         caption.display!.layout = RectLayout.At(new Vector2(0.5f, 0f), new Vector2(FuelButtonSize.X - 20f, 44f), new Vector2(0f, 8f));
         var row = Ui.Add<UiElement>(button, "PriceRow", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(300f, 40f), new Vector2(0f, -6f)));
         row.raycastTarget = false;
-        if (currency is { } type) CurrencyIcon.Add(row.Transform, type, RectLayout.Centered(new Vector2(30f, 30f), new Vector2(-22f, 0f)));
+        if (currency is { } type) CurrencyIcon.Add(row.Transform, type, RectLayout.Centered(new Vector2(30f, 30f), new Vector2(-22f, 0f)), white: true);
         return InfoBarBuilder.Text(row.Transform, "Price", 28f, Font.Bold, RectLayout.Centered(new Vector2(200f, 40f), new Vector2(currency is null ? 0f : 18f, 0f)),
             TextAlign.Center);
     }

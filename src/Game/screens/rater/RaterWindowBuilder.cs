@@ -39,9 +39,18 @@ public static class RaterWindowBuilder
 
         var form = Group(body, "FeedbackGroup");
         window.feedbackMessage = Text(form, "FeedbackPrompt", "rater_feedback_prompt", 30f, new Vector2(0f, -150f));
-        var input = Ui.Add<UiTextField>(form, "RaterFeedbackInput", RectLayout.Centered(new Vector2(620f, 70f), new Vector2(-70f, -40f)));
+        var box = Ui.Add<UiImage>(form, "RaterFeedbackInput", RectLayout.Centered(new Vector2(620f, 70f), new Vector2(-70f, -40f)));
+        box.sprite = MenuArt.RoundedPanel();
+        box.color = MenuArt.Dark;
+        box.raycastTarget = false;
+        var typed = Ui.Label(box.Transform, "Text", 26f, Font.Regular, RectLayout.Stretch(10f), "rater_feedback_placeholder");
+        // The player's own words: shown as typed, tags and markup included, and mailed as typed.
+        typed.patternGroups = [];
+        typed.display!.richText = false;
+        typed.display.alignment = TextAlign.Left;
+        var input = typed.GameObject.AddComponent<OnScreenKeyboardFieldRichText>();
+        input.richDisplay = typed;
         input.maxLength = 300;
-        input.placeholder = LocalizationManager.GetText("rater_feedback_placeholder");
         window.input = input;
         Button(form, "RaterFeedbackWrite", "rater_feedback_write", new Vector2(330f, -40f), window, nameof(RaterWindowFeedback.ActivateInputAction), MenuArt.Grey, 140f);
         Button(form, "RaterFeedbackSend", "rater_feedback_send", new Vector2(0f, 110f), window, nameof(RaterWindowFeedback.FeedbackAction), MenuArt.Accent);

@@ -14,7 +14,7 @@ public class RaterWindowFeedback : RaterWindowBase
     public GameObject? feedbackGroup;
     public RichLocalizedLabel? feedbackMessage;
     public RichLocalizedLabel[] prizeTexts = [];
-    public UiTextField? input;
+    public OnScreenKeyboardFieldRichText? input;
 
     public override void Show()
     {
@@ -77,7 +77,8 @@ public class RaterWindowFeedback : RaterWindowBase
     /// <summary>Sends the typed text to the developers (nothing when empty), then the thank-you.</summary>
     public void FeedbackAction()
     {
-        string text = input?.Text.Trim() ?? "";
+        input?.ToggleKeyboard(false);
+        string text = input?.text.Trim() ?? "";
         if (text.Length == 0)
             Analytics.LogEventNoParam(AEvent.rater_v2_empty_feedback);
         else
@@ -89,7 +90,10 @@ public class RaterWindowFeedback : RaterWindowBase
         ShowThanks();
     }
 
-    public void ActivateInputAction() => input?.Focus();
+    public void ActivateInputAction()
+    {
+        if (input is { tsk: null }) input.ToggleKeyboard(true);
+    }
 
     public override void EscapeButtonAction()
     {

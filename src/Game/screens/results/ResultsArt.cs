@@ -20,43 +20,6 @@ public static class ResultsArt
         _ => Cash,
     };
 
-    public const int CoinFrameCount = 16;
-    const int CoinSize = 40;
-    static readonly Dictionary<(CurrencyType, int), Sprite> coins = [];
-
-    /// <summary>
-    /// The rolling coin of a reward row in the currency's colour, turned by <paramref name="degrees"/> about its face:
-    /// a rim, and a bright bar across the face that shows the turn.
-    /// </summary>
-    public static Sprite Coin(CurrencyType type, float degrees)
-    {
-        int frame = ((int)MathF.Floor(degrees / 360f * CoinFrameCount) % CoinFrameCount + CoinFrameCount) % CoinFrameCount;
-        if (coins.TryGetValue((type, frame), out var made)) return made;
-        var color = CurrencyColor(type);
-        var rim = new Color(color.r * 0.65f, color.g * 0.65f, color.b * 0.65f, 1f);
-        var shine = new Color(MathF.Min(1f, color.r + 0.35f), MathF.Min(1f, color.g + 0.35f), MathF.Min(1f, color.b + 0.35f), 1f);
-        float angle = frame * MathF.Tau / CoinFrameCount;
-        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        string name = $"results_coin_{type}_{frame}";
-        var tex = Texture.Solid(name, CoinSize, CoinSize, Color.Clear);
-        float r = CoinSize / 2f;
-        for (int y = 0; y < CoinSize; y++)
-            for (int x = 0; x < CoinSize; x++)
-            {
-                var p = new Vector2(x + 0.5f - r, y + 0.5f - r);
-                float d = p.Length();
-                float edge = Math.Clamp(r - d + 0.5f, 0f, 1f);
-                if (edge <= 0f) continue;
-                var c = d > r - 4f ? rim : color;
-                // The bar across the face: near the line through the centre along the turn, inside the rim.
-                float across = MathF.Abs(p.X * along.Y - p.Y * along.X);
-                if (d < r - 6f && across < 3f) c = shine;
-                tex.SetPixel(x, y, c.WithAlpha(edge));
-            }
-        tex.Apply();
-        return coins[(type, frame)] = new Sprite(name, tex);
-    }
-
     static readonly Dictionary<string, Sprite> pictures = [];
 
     /// <summary>A pill in <paramref name="color"/> with <paramref name="text"/> in the pixel font (the bundle's bonus badge).</summary>
@@ -80,32 +43,7 @@ public static class ResultsArt
         return pictures[name] = new Sprite(name, tex);
     }
 
-    /// <summary>The store bundle's picture: a stack of coins of one currency, or of both side by side.</summary>
-    public static Sprite Bundle(params CurrencyType[] currencies)
-    {
-        string name = "results_bundle_" + string.Join("_", currencies);
-        if (pictures.TryGetValue(name, out var made)) return made;
-        const int size = 48;
-        var tex = Texture.Solid(name, size, size, Color.Clear);
-        for (int i = 0; i < currencies.Length; i++)
-        {
-            var color = CurrencyColor(currencies[i]);
-            float cx = currencies.Length == 1 ? size / 2f : 15f + i * 18f;
-            for (int coin = 0; coin < 3; coin++)
-                Disc(tex, new Vector2(cx, 36f - coin * 9f), 12f, coin % 2 == 0 ? color : new Color(color.r * 0.75f, color.g * 0.75f, color.b * 0.75f, 1f));
-        }
-        tex.Apply();
-        return pictures[name] = new Sprite(name, tex);
-    }
-
-    static void Disc(Texture tex, Vector2 centre, float r, Color color)
-    {
-        for (int y = 0; y < tex.Height; y++)
-            for (int x = 0; x < tex.Width; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
-                float a = Math.Clamp(r - d + 0.5f, 0f, 1f);
-                if (a > 0f) tex.SetPixel(x, y, color.WithAlpha(MathF.Max(a, tex.GetPixel(x, y).a)));
-            }
-    }
+    /// <summary>The store bundle's picture: a pack of one currency, or a gift for a bundle of both.</summary>
+    public static Sprite Bundle(params CurrencyType[] currencies) =>
+        currencies.Length == 1 ? MenuSprites.GetIcon(MenuSprites.PackIconName(currencies[0], 3)) : MenuSprites.GetIcon("bundle");
 }

@@ -94,7 +94,8 @@ public static class ResultsPaneBuilder
         var timeGroup = Group(above, "TimeGroup");
         card.timeGroup = timeGroup;
         card.clockPic = Ui.Add<UiImage>(timeGroup, "ClockPic", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(24f, 0f)));
-        card.clockPic.sprite = MenuArt.Disc("results_clock", MenuArt.Grey);
+        card.clockPic.sprite = MenuSprites.GetIcon("clock");
+        card.clockPic.preserveAspect = true;
         card.clockPic.raycastTarget = false;
         Caption(timeGroup, "TimeCaption", "results_time", new Vector2(60f, 0f));
         card.totalTimeDisplay = Text(timeGroup, "TotalTime", 36f, Font.Bold, TextAlign.Right, new Vector2(200f, 2f), 210f, 0.5f);

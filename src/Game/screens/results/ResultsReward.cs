@@ -144,7 +144,11 @@ public class ResultsReward : Component
     void SetCoinAngle(float degrees)
     {
         coinAngle = degrees;
-        if (icon is not null && currency is { } type) icon.sprite = ResultsArt.Coin(type, degrees);
+        if (icon is null || currency is not { } type) return;
+        icon.sprite = MenuSprites.Instance.GetCurrencySprite(type);
+        // The currency's icon turns about its upright axis as it rolls.
+        float turn = MathF.Abs(MathF.Cos(degrees * MathF.PI / 180f));
+        icon.Transform.LocalScale = new Vector3(MathF.Max(0.15f, turn), 1f, 1f);
     }
 
     float AmountScale() => rewardDisplay?.Transform.LocalScale.X ?? 1f;

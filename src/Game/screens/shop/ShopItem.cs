@@ -30,7 +30,7 @@ public class ShopItem : Component
             _ => (CurrencyType.Versus, "[vers]"),
         };
         int amount = item.amount.GetCurrency(currency), free = item.freeAmount.GetCurrency(currency);
-        if (rewardIcon is not null) rewardIcon.sprite = MenuSprites.Instance.GetCurrencySprite(currency);
+        if (rewardIcon is not null) rewardIcon.sprite = MenuSprites.GetIAPSprite(item.id);
         rewardDisplay?.RefreshExplicit(PopupManager.GetFormattedNumber(amount));
         RefreshIAPPrices();
         freeGroup?.SetActive(free != 0);

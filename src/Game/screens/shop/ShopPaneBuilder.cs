@@ -51,7 +51,7 @@ public static class ShopPaneBuilder
         foreach (var e in entries)
         {
             var button = Ui.Button(t, e.name, e.label, RectLayout.Centered(new Vector2(520f, 110f), new Vector2(-280f, 0f)), pane, e.method, e.color);
-            CurrencyIcon.Add(button.Transform, e.currency, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(24f, 0f)));
+            CurrencyIcon.Add(button.Transform, e.currency, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(24f, 0f)), white: true);
             made.Add(button.Transform);
         }
         pane.nonVersusElements = [made[0], made[1]];

@@ -51,7 +51,8 @@ public static class QuickUpgradesWindowBuilder
 
         var difficulty = Ui.Add<UiElement>(b, "Difficulty", RectLayout.At(Vector2.Zero, new Vector2(490f, 44f), new Vector2(690f, 420f)));
         window.difficultyPic = Ui.Add<UiImage>(difficulty.Transform, "DifficultyPic", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(34f, 34f)));
-        window.difficultyPic.sprite = MapArt.Disc();
+        window.difficultyPic.sprite = MenuSprites.GetIcon("difficulty");
+        window.difficultyPic.preserveAspect = true;
         window.difficultyPic.raycastTarget = false;
         window.difficultyDisplay = Ui.Label(difficulty.Transform, "DifficultyText", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(400f, 40f), new Vector2(48f, 0f)));
         window.difficultyDisplay.display!.alignment = TextAlign.Left;

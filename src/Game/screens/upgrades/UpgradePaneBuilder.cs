@@ -9,6 +9,7 @@ public static class UpgradePaneBuilder
 {
     const float Left = 30f;
     const float Right = 760f;
+    const float TabRowLeft = 160f, TabRowRight = 1250f, TabWidth = 150f;
 
     static readonly (UpgradeType type, string method)[] TypeButtons =
     [
@@ -37,14 +38,15 @@ public static class UpgradePaneBuilder
 
     static UpgradeButtonGroup BuildTypeRow(Transform t, UpgradePane pane)
     {
-        var row = Ui.Add<UiElement>(t, "UpgradeButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(1220f, 56f), new Vector2(Left, 96f)));
+        // The row starts right of the top bar's back button, leaving the tutorial's pointer at it room below the bar.
+        var row = Ui.Add<UiElement>(t, "UpgradeButtonGroup", RectLayout.At(Vector2.Zero, new Vector2(TabRowRight - TabRowLeft, 56f), new Vector2(TabRowLeft, 96f)));
         var group = row.GameObject.AddComponent<UpgradeButtonGroup>();
         group.control = pane;
         var buttons = new UpgradeButton[TypeButtons.Length];
         for (int i = 0; i < TypeButtons.Length; i++)
         {
             var (type, method) = TypeButtons[i];
-            var layout = RectLayout.At(Vector2.Zero, new Vector2(168f, 56f), new Vector2(i * 175f, 0f));
+            var layout = RectLayout.At(Vector2.Zero, new Vector2(TabWidth, 56f));
             var bg = Ui.Add<UiImage>(row.Transform, type + "Button", layout);
             bg.sprite = MenuArt.RoundedPanel();
             bg.color = MenuArt.Grey;
@@ -63,6 +65,11 @@ public static class UpgradePaneBuilder
             buttons[i] = button;
         }
         group.buttons = buttons;
+        var spacer = row.GameObject.AddComponent<HorizontalItemSpacer>();
+        spacer.items = [.. buttons.Select(b => b.Transform)];
+        spacer.minX = 0f;
+        spacer.maxX = TabRowRight - TabRowLeft - TabWidth;
+        spacer.Refresh();
         return group;
     }
 

@@ -152,7 +152,7 @@ public class VersusBetWindow : Window
         if (slider is not null) slider.Progress = betRange.ILerp(betValue);
     }
 
-    // Only the player's own drag sets the bet from the slider; the bet the window set stays as it is.
+    // The slider announces every move, the window's own too: the bet follows it, so the bet shown is one the slider can hold.
     void SliderChanged()
     {
         if (slider is null) return;

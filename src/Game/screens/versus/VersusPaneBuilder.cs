@@ -65,8 +65,10 @@ public static class VersusPaneBuilder
         box.color = MenuArt.Dark;
         var item = box.GameObject.AddComponent<VersusRewardItem>();
         item.rewardDisplay = Ui.Label(box.Transform, "Reward", 24f, Font.Bold, RectLayout.Stretch(4f));
-        item.checkmark = Icon(box.Transform, "Checkmark", MenuArt.Disc("vs_check", MenuArt.Green), new Vector2(60f, -22f));
-        item.padlock = Icon(box.Transform, "Padlock", MenuArt.Disc("vs_lock", MenuArt.Grey), new Vector2(60f, -22f));
+        item.checkmark = Icon(box.Transform, "Checkmark", MenuSprites.GetIcon("check"), new Vector2(60f, -22f));
+        item.padlock = Icon(box.Transform, "Padlock", MenuSprites.GetIcon("padlock"), new Vector2(60f, -22f));
+        item.checkmark.color = MenuArt.Green;
+        item.padlock.color = MenuArt.Grey;
         return item;
     }
 

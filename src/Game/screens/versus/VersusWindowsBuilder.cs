@@ -31,13 +31,15 @@ public static class VersusWindowsBuilder
         Caption(t, "BetCaption", "vs_your_bet", new Vector2(160f, 110f));
         window.betDisplay = Ui.Label(t, "Bet", 56f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(300f, 70f), new Vector2(560f, 96f)));
         var slider = Ui.Add<VersusBetSlider>(t, "BetSlider", RectLayout.At(Vector2.Zero, new Vector2(420f, 30f), new Vector2(480f, 200f)));
+        slider.minPos = -210f;
+        slider.maxPos = 210f;
         var bar = Ui.Add<UiProgressBar>(slider.Transform, "Bar", RectLayout.Stretch());
         bar.raycastTarget = false;
         slider.bar = bar;
         var handle = Ui.Add<UiImage>(slider.Transform, "Handle", RectLayout.Centered(new Vector2(40f, 40f)));
         handle.sprite = MenuArt.Disc("vs_handle", Color.White);
         handle.raycastTarget = false;
-        slider.handle = handle;
+        slider.sliderHandle = handle.Transform;
         window.slider = slider;
         window.betMinDisplay = InfoBarBuilder.Text(t, "BetMin", 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(90f, 30f), new Vector2(480f, 236f)), TextAlign.Left);
         window.betMaxDisplay = InfoBarBuilder.Text(t, "BetMax", 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(90f, 30f), new Vector2(810f, 236f)), TextAlign.Right);
@@ -89,9 +91,7 @@ public static class VersusWindowsBuilder
         window.leaderboardItemTemplate = Row;
         window.firstPlaceSprites =
         [
-            MenuArt.Disc("vs_medal_gold", Color.FromBytes(0xF2, 0xC1, 0x2E)),
-            MenuArt.Disc("vs_medal_silver", Color.FromBytes(0xC0, 0xC6, 0xD0)),
-            MenuArt.Disc("vs_medal_bronze", Color.FromBytes(0xC0, 0x7A, 0x3A)),
+            MenuSprites.GetIcon("medal_gold"), MenuSprites.GetIcon("medal_silver"), MenuSprites.GetIcon("medal_bronze"),
         ];
         window.loadingGroup = Ui.Label(t, "LoadingGroup", 30f, Font.Regular, RectLayout.Centered(new Vector2(600f, 60f)), "vs_loading_board").GameObject;
         Ui.Button(t, "CloseLeaderboardButton", "vs_close", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(240f, 64f), new Vector2(0f, -14f)),

@@ -5,18 +5,23 @@ using Drag.Engine.Ui;
 public class CurrencyIcon : Component
 {
     public CurrencyType currency;
+    /// <summary>The white rendering, for a picture on a ground of the currency's own colour.</summary>
+    public bool white;
 
     protected override void Start()
     {
-        if (GetComponent<UiImage>() is { } image) image.sprite = MenuSprites.Instance.GetCurrencySprite(currency);
+        if (GetComponent<UiImage>() is not { } image) return;
+        image.sprite = white ? MenuSprites.GetIcon(MenuSprites.CurrencyIconName(currency) + "_white") : MenuSprites.Instance.GetCurrencySprite(currency);
     }
 
-    public static UiImage Add(Transform parent, CurrencyType currency, RectLayout layout)
+    public static UiImage Add(Transform parent, CurrencyType currency, RectLayout layout, bool white = false)
     {
         var icon = Ui.Add<UiImage>(parent, "Icon", layout);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        icon.GameObject.AddComponent<CurrencyIcon>().currency = currency;
+        var component = icon.GameObject.AddComponent<CurrencyIcon>();
+        component.currency = currency;
+        component.white = white;
         return icon;
     }
 }

@@ -24,7 +24,7 @@ public static class ScreenParts
     /// </summary>
     public static (RollerControl view, VerticalRoller roller) VerticalView(Transform parent, string name, string contentName, RectLayout layout)
     {
-        var view = Ui.Add<RollerControl>(parent, name, layout);
+        var view = Ui.Add<MenuRollerControl>(parent, name, layout);
         view.clipChildren = true;
         var content = Ui.Add<UiElement>(view.Transform, contentName, RectLayout.Stretch());
         content.raycastTarget = false;

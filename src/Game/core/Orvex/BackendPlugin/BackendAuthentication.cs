@@ -39,8 +39,19 @@ public static partial class BackendAuthentication
     public static bool LoggedIn => initialized && loggedIn;
     public static string Name => displayName.Length > 0 ? displayName : userName.Length > 0 ? userName : backendPlayerId;
 
-    /// <summary>The preferences key of the saved custom id: "PF_" + "CustomID".</summary>
+    /// <summary>Where an older version kept the custom id in the preferences: "PF_" + "CustomID"; moved out at the first log-in.</summary>
     public static string CustomIdPrefsKey => BackendHelper.prefixPlayerPref + AccountType.CustomID;
+
+    /// <summary>The saved custom id, after moving an older version's copy out of the preferences.</summary>
+    public static string SavedId()
+    {
+        if (SavedLogin.Adopt(Prefs.GetString(CustomIdPrefsKey)))
+        {
+            Prefs.DeleteKey(CustomIdPrefsKey);
+            Prefs.Save();
+        }
+        return SavedLogin.Id;
+    }
 
     /// <summary>Empties the state, as at the start of a process.</summary>
     internal static void Reset()
@@ -56,6 +67,7 @@ public static partial class BackendAuthentication
         BackendHelper.Client.TitleId = title;
         initialized = true;
         BackendPluginSettings.MaxRequestTime = 180f;
+        SavedId();
         Log("Init - " + title);
     }
 
@@ -115,7 +127,7 @@ public static partial class BackendAuthentication
                 return;
             }
             // The id is kept at once: the account exists even if registering its ticket fails below.
-            Prefs.SetString(CustomIdPrefsKey, id);
+            SavedLogin.Set(id);
             customId = id;
             // A new account is logged in like any other: its ticket is taken and registered first.
             SetUserData(answer.Body, _ =>
@@ -126,7 +138,7 @@ public static partial class BackendAuthentication
         });
     }
 
-    /// <summary>Logs in with the id saved under "PF_CustomID"; an id the service does not know makes a new account.</summary>
+    /// <summary>Logs in with the saved id (<see cref="SavedLogin"/>); an id the service does not know makes a new account.</summary>
     public static void LoginWithCustomID(EmptyResult? onSuccess, Error? onFail)
     {
         Log("LoginWithCustomID");
@@ -136,7 +148,7 @@ public static partial class BackendAuthentication
             onFail?.Invoke(gate, "");
             return;
         }
-        string saved = Prefs.GetString(CustomIdPrefsKey);
+        string saved = SavedId();
         if (saved.Length == 0)
         {
             onFail?.Invoke(ErrorType.NoAccountSaved, "");
@@ -169,7 +181,7 @@ public static partial class BackendAuthentication
             if (Text(info["CustomId"]) is { Length: > 0 } id)
             {
                 customId = id;
-                Prefs.SetString(CustomIdPrefsKey, id);
+                SavedLogin.Set(id);
             }
             if (Text(info["FacebookId"]) is { Length: > 0 } fb)
                 facebookInfo = new FacebookInfo(fb, Text(info["FacebookName"]));

@@ -38,8 +38,12 @@ public static partial class BackendMultiplayer
     /// <summary>Items sent and not yet answered.</summary>
     public static int InFlightCount => inFlight.Count;
 
+    /// <summary>The service refused a score change for good (its tier and the service's reason); the change left the queue.</summary>
+    public static event Action<int, string>? ScoreRefused;
+
     internal static void Reset()
     {
+        ScoreRefused = null;
         gameDataToSend = [];
         scoreDataToSend = [];
         inFlight.Clear();
@@ -164,7 +168,7 @@ public static partial class BackendMultiplayer
         var parameters = new Dictionary<string, object?> { ["Score"] = change.score, ["Tier"] = change.tier, ["Id"] = change.id };
         if (change.race != null)
         {
-            var race = new JsonObject { ["Opponent"] = change.race.opponentRunId, ["Bet"] = change.race.bet, ["Game"] = change.race.game };
+            var race = new JsonObject { ["Offer"] = change.race.offerId, ["Opponent"] = change.race.opponentRunId, ["Bet"] = change.race.bet, ["Game"] = change.race.game };
             if (change.race.opponentRunId.Length == 0)
                 race["OpponentGame"] = change.race.opponentGame;
             parameters["Race"] = race;
@@ -183,6 +187,7 @@ public static partial class BackendMultiplayer
             {
                 Log("score change refused by the service, dropped from the queue");
                 RemoveScoreData(change, playerId);
+                ScoreRefused?.Invoke(change.tier, msg);
                 return;
             }
             float delay = NextDelay(change.id);

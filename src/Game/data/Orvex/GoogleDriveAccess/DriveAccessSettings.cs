@@ -2,7 +2,8 @@ namespace Orvex.GoogleDriveAccess;
 
 /// <summary>
 /// Settings of the table download, from the built-in resource "Settings/DriveAccessSettings": the spreadsheet
-/// service's addresses and the key container's password. Only HTTPS addresses are used (plain HTTP to loopback).
+/// service's addresses. Only HTTPS addresses are used (plain HTTP to loopback). The key container's password is no
+/// setting of the build: it is kept beside the key, in the token parameters (<see cref="Internal.JWTParams"/>).
 /// </summary>
 public sealed class DriveAccessSettings
 {
@@ -13,9 +14,6 @@ public sealed class DriveAccessSettings
 
     /// <summary>The base address in front of "/spreadsheets/export".</summary>
     public string exportHost = "";
-
-    /// <summary>Password of the PKCS#12 key container; never logged.</summary>
-    public string keyPassword = "";
 
     /// <summary>Longest wait for one answer, in seconds.</summary>
     public float requestTimeoutSeconds = 20f;

@@ -3,6 +3,7 @@ using Drag.Engine.Hosting;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
+using Drag.Engine.Ui.Widgets;
 using Orvex.Localization;
 
 namespace Orvex.Privacy;
@@ -14,6 +15,7 @@ namespace Orvex.Privacy;
 public static class AgeVerificationPopup
 {
     public const string SliderName = "AgeSlider";
+    const float SliderWidth = 600f;
     public const string LabelName = "AgeLabel";
     public const string ConfirmName = "AgeConfirm";
     public const string ConsentName = "AdTargetingToggle";
@@ -38,7 +40,17 @@ public static class AgeVerificationPopup
         Label(box.Transform, "Title", "age_gate_title", 46f, Font.Bold, new Vector2(0f, -225f), new Vector2(840f, 70f));
         Label(box.Transform, "Body", "age_gate_body", 26f, Font.Regular, new Vector2(0f, -145f), new Vector2(800f, 80f));
 
-        var slider = Ui.Add<UiSlider>(box.Transform, SliderName, RectLayout.Centered(new Vector2(600f, 56f), new Vector2(-70f, -40f)));
+        var slider = Ui.Add<MenuSlider>(box.Transform, SliderName, RectLayout.Centered(new Vector2(SliderWidth, 56f), new Vector2(-70f, -40f)));
+        slider.minPos = -SliderWidth / 2f;
+        slider.maxPos = SliderWidth / 2f;
+        var track = Ui.Add<UiProgressBar>(slider.Transform, "AgeTrack", RectLayout.Centered(new Vector2(SliderWidth, 18f)));
+        track.color = Color.FromBytes(26, 140, 242);
+        track.background = Color.FromBytes(64, 64, 77);
+        track.raycastTarget = false;
+        var handle = Ui.Add<UiRectangle>(slider.Transform, "AgeHandle", RectLayout.Centered(new Vector2(28f, 56f)));
+        handle.color = Color.White;
+        handle.raycastTarget = false;
+        slider.sliderHandle = handle.Transform;
         var ageLabel = Ui.Add<UiLabel>(box.Transform, LabelName, RectLayout.Centered(new Vector2(160f, 70f), new Vector2(330f, -40f)));
         ageLabel.fontSize = 54f;
         ageLabel.font = Font.Bold;
@@ -58,6 +70,7 @@ public static class AgeVerificationPopup
 
         var view = root.AddComponent<AgeVerificationView>();
         view.ageSlider = slider;
+        view.ageBar = track;
         view.ageLabel = ageLabel;
         view.confirmButton = confirm;
         var loaderToggle = root.AddComponent<AdTargetingLoaderToggle>();

@@ -82,7 +82,7 @@ public class AuthManager : BehaviourSingleton<AuthManager>
         }
         AccessToken = null;
         Save();
-        var jwt = new JWT(jwtParams) { issueSeconds = GetIssueTime(), certData = GetCertData(), certPassword = TSVManager.Settings.keyPassword };
+        var jwt = new JWT(jwtParams) { issueSeconds = GetIssueTime(), certData = GetCertData(), certPassword = jwtParams.keyPassword };
         StopTokenInvalidation();
         StopAuth();
         string packed;

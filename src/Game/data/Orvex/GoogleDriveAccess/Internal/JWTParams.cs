@@ -2,9 +2,13 @@ using System.Text.Json;
 
 namespace Orvex.GoogleDriveAccess.Internal;
 
-/// <summary>The token parameters of the built-in resource "AuthParams/jwtParams": who asks, for what, and where the key is.</summary>
+/// <summary>
+/// The token parameters of the resource "AuthParams/jwtParams", which is not committed: who asks, for what, where
+/// the key is and the password of its container (never logged, and not in <see cref="ToString"/>).
+/// </summary>
 public class JWTParams
 {
+    public string keyPassword = "";
     public string user = "";
     public string scope = "";
     public string aud = "";

@@ -5,11 +5,11 @@ using KeraLua;
 namespace Orvex.Ads.RemoteControl;
 
 /// <summary>
-/// One Lua 5.4 state for downloaded rules, as a sandbox: only the plain base functions and the string (without
-/// dump and the pattern functions), table and math libraries exist; no io, os, load, dofile, require, debug, package,
-/// metatables or coroutines. Chunks load as text only. Every call made through <see cref="Call"/> has an instruction
-/// budget, and the state's memory is capped; going over either ends the call with an error. Host functions never
-/// raise Lua errors, so no error crosses managed code.
+/// One Lua 5.4 state for downloaded rules, as a sandbox: only the single functions of <see cref="LuaSandboxLibrary"/>
+/// exist, those whose cost grows with an argument behind bounded wrappers; no io, os, load, dofile, require, debug,
+/// package, metatables or coroutines. Chunks load as text only. Every call made through <see cref="Call"/> has an
+/// instruction budget and a real-time deadline, and the state's memory is capped; going over any ends the call with an
+/// error. Host functions never raise Lua errors, so no error crosses managed code.
 /// </summary>
 public sealed class LuaSandbox : IDisposable
 {
@@ -17,41 +17,17 @@ public sealed class LuaSandbox : IDisposable
     /// <summary>Instructions one call may run, in steps of <see cref="HookInterval"/>.</summary>
     public const int InstructionBudget = 200_000;
     public const int HookInterval = 1_000;
+    /// <summary>Real time one call may take, checked by the hook and by the wrapped library functions.</summary>
+    public const double DeadlineMilliseconds = 10;
     /// <summary>Longest script accepted, in bytes.</summary>
     public const int MaxScriptBytes = 64 * 1024;
     /// <summary>Room the host may use beyond the cap for its own pushes (names and values of the variables).</summary>
     const long HostReserveBytes = 256 * 1024;
 
-    // Run with every library open, before any script: keeps the budget hook's pieces in locals, then strips the globals.
-    const string Bootstrap = """
-        local sethook, error, pairs = debug.sethook, error, pairs
-        local left = 0
-        local function hook()
-          left = left - 1
-          if left <= 0 then
-            sethook(hook, "", 1)
-            error("instruction budget exceeded", 0)
-          end
-        end
-        local function arm(n)
-          left = n
-          sethook(hook, "", INTERVAL)
-        end
-        local keep = { assert = true, error = true, ipairs = true, next = true, pairs = true, pcall = true,
-          select = true, tonumber = true, tostring = true, type = true, xpcall = true, rawequal = true,
-          rawget = true, rawset = true, rawlen = true, string = true, table = true, math = true, _G = true, _VERSION = true }
-        local drop = {}
-        for name in pairs(_G) do
-          if not keep[name] then drop[#drop + 1] = name end
-        end
-        for _, name in pairs(drop) do _G[name] = nil end
-        string.dump, string.find, string.match, string.gmatch, string.gsub = nil, nil, nil, nil, nil
-        return arm
-        """;
-
     readonly Lua state;
     readonly LuaAlloc allocator;
     readonly LuaFunction logFunction;
+    readonly LuaFunction clockFunction;
     readonly int armRef;
     long used;
     int hostDepth;
@@ -63,7 +39,10 @@ public sealed class LuaSandbox : IDisposable
         state = new Lua(allocator, IntPtr.Zero);
         hostDepth++;
         state.OpenLibs();
-        if (!Load(Bootstrap.Replace("INTERVAL", HookInterval.ToString(System.Globalization.CultureInfo.InvariantCulture)), "=sandbox", out var error)
+        clockFunction = Clock;
+        state.PushCFunction(clockFunction);
+        state.SetGlobal("__clock");
+        if (!Load(LuaSandboxLibrary.Bootstrap(HookInterval), "=sandbox", out var error)
             || state.PCall(0, 1, 0) != LuaStatus.OK)
             throw new InvalidOperationException("the Lua sandbox cannot be set up: " + (error ?? state.ToString(-1, false)));
         armRef = state.Ref(LuaRegistry.Index);
@@ -148,7 +127,8 @@ public sealed class LuaSandbox : IDisposable
         hostDepth++;
         state.RawGetInteger(LuaRegistry.Index, armRef);
         state.PushInteger(InstructionBudget / HookInterval);
-        bool armed = state.PCall(1, 0, 0) == LuaStatus.OK;
+        state.PushNumber(DeadlineMilliseconds);
+        bool armed = state.PCall(2, 0, 0) == LuaStatus.OK;
         if (!armed)
             state.Pop(1);
         hostDepth--;
@@ -158,6 +138,13 @@ public sealed class LuaSandbox : IDisposable
     string ErrorText() => state.Type(-1) == LuaType.String ? Shorten(state.ToString(-1, false)) : "error object of type " + state.TypeName(state.Type(-1));
 
     static string Shorten(string text) => text.Length <= 200 ? text : text[..200] + "...";
+
+    // Milliseconds of real time, for the deadline; pushes one number, so it cannot raise a Lua error.
+    static int Clock(IntPtr l)
+    {
+        Lua.FromIntPtr(l).PushNumber(TimeProvider.System.GetTimestamp() * 1000.0 / TimeProvider.System.TimestampFrequency);
+        return 1;
+    }
 
     // Reads only strings, numbers and booleans, so nothing here can raise a Lua error.
     static int Log(IntPtr l, Action<string> log)

@@ -1,0 +1,102 @@
+using System.Data.Common;
+using Drag.Backend.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Backend.Tests;
+
+public sealed class WriteBatcherTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("batcher").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, true);
+    }
+
+    private string Connection => $"Data Source={Path.Combine(folder, "b.db")}";
+
+    private async Task<DbConnection> Open()
+    {
+        var c = new SqliteConnection(Connection);
+        await c.OpenAsync();
+        return c;
+    }
+
+    private static async Task Exec(DbConnection c, DbTransaction? tx, string sql)
+    {
+        await using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = sql;
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    private async Task<List<long>> StoredValues()
+    {
+        await using var c = await Open();
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT v FROM t ORDER BY v";
+        await using var r = await cmd.ExecuteReaderAsync();
+        var list = new List<long>();
+        while (await r.ReadAsync())
+            list.Add(r.GetInt64(0));
+        return list;
+    }
+
+    // Writes queued together share batches; one that fails (here a duplicate key, after it wrote a row of its own)
+    // undoes only itself and hands its exception to its caller, and every other write is stored once.
+    [Fact]
+    public async Task A_failing_write_undoes_only_itself()
+    {
+        await using (var c = await Open())
+            await Exec(c, null, "CREATE TABLE t (v INTEGER PRIMARY KEY)");
+        var batcher = new WriteBatcher(Open);
+        var writes = Enumerable.Range(0, 200).Select(i => batcher.EnqueueAsync(async (c, tx) =>
+        {
+            await Exec(c, tx, $"INSERT INTO t (v) VALUES ({1000 + i})");
+            if (i % 50 == 7)
+                await Exec(c, tx, "INSERT INTO t (v) VALUES (1000)");
+            return i;
+        })).ToList();
+        foreach (var (task, i) in writes.Select((t, i) => (t, i)))
+        {
+            if (i % 50 == 7)
+                await Assert.ThrowsAsync<SqliteException>(() => task);
+            else
+                Assert.Equal(i, await task);
+        }
+        await batcher.DisposeAsync();
+        var expected = Enumerable.Range(0, 200).Where(i => i % 50 != 7).Select(i => 1000L + i).ToList();
+        Assert.Equal(expected, await StoredValues());
+    }
+
+    // A write that fails alone is rolled back and its caller told; the writes after it go on; a closed batcher
+    // takes no more.
+    [Fact]
+    public async Task The_writes_after_a_failure_go_on_and_a_closed_batcher_refuses()
+    {
+        var batcher = new WriteBatcher(Open);
+        var failed = await Assert.ThrowsAsync<SqliteException>(() => batcher.EnqueueAsync(async (c, tx) =>
+        {
+            await Exec(c, tx, "CREATE TABLE early (v INTEGER)");
+            await Exec(c, tx, "INSERT INTO missing VALUES (1)");
+            return 0;
+        }));
+        Assert.Contains("missing", failed.Message);
+        await batcher.EnqueueAsync(async (c, tx) =>
+        {
+            await Exec(c, tx, "CREATE TABLE t (v INTEGER PRIMARY KEY)");
+            await Exec(c, tx, "INSERT INTO t VALUES (5)");
+            return 0;
+        });
+        await batcher.DisposeAsync();
+        Assert.Equal([5L], await StoredValues());
+        await using (var c = await Open())
+        {
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE name = 'early'";
+            Assert.Equal(0L, (long)(await cmd.ExecuteScalarAsync())!);
+        }
+        await Assert.ThrowsAsync<ObjectDisposedException>(() => batcher.EnqueueAsync((_, _) => Task.FromResult(1)));
+    }
+}
