@@ -79,6 +79,7 @@ public static partial class RaceHud
         display.early = Banner(area.Transform, "EarlyBanner", HudArt.Early);
         display.perfect = Banner(area.Transform, "PerfectBanner", HudArt.Perfect);
         display.late = Banner(area.Transform, "LateBanner", HudArt.Late);
+        display.particles = Sparks(area.Transform, "BannerSparks", 28, 520f, [HudArt.Perfect, HudArt.Accent, Color.White]);
         ui.clock!.shiftDisplay = display;
     }
 
@@ -135,6 +136,17 @@ public static partial class RaceHud
         popup.GameObject.SetActive(false);
         e.tutorialRestartPopup = popup.GameObject;
         ui.tutorialElements = e;
+    }
+
+    /// <summary>Sparks bursting from the centre of <paramref name="parent"/>, hidden until they play.</summary>
+    internal static SparkBurst Sparks(Transform parent, string name, int count, float speed, Color[] colors)
+    {
+        var holder = Add<UiElement>(parent, name, RectLayout.Centered(Vector2.Zero));
+        holder.raycastTarget = false;
+        var sparks = holder.GameObject.AddComponent<SparkBurst>();
+        (sparks.count, sparks.speed, sparks.colors, sparks.gravity, sparks.size) = (count, speed, colors, 300f, 14f);
+        holder.GameObject.SetActive(false);
+        return sparks;
     }
 
     static UiElement Hidden(UiElement element)

@@ -96,6 +96,8 @@ public static partial class RaceHud
         var glow = Add<UiImage>(gauge.Transform, "NitroGlow", RectLayout.Stretch(-10));
         glow.sprite = HudArt.Disc("nitro_glow", 128, HudArt.Nitro.WithAlpha(0.05f), HudArt.Nitro.WithAlpha(0.45f), HudArt.Nitro.WithAlpha(0.2f), 0.1f);
         glow.raycastTarget = false;
+        var sparks = Sparks(gauge.Transform, "NitroSparks", 14, 160f, [HudArt.Nitro, Color.White]);
+        (sparks.life, sparks.gravity) = (0.6f, -120f);
         var caption = Label(gauge.Transform, "Caption", HudTexts.Text("race_hud_nitro"), 18, RectLayout.Centered(new Vector2(100, 22), new Vector2(0, 40)));
         caption.font = Font.Bold;
         caption.color = HudArt.Nitro;
@@ -112,6 +114,7 @@ public static partial class RaceHud
         nitro.nitroGlow = glow;
         nitro.arrowTrail = needle;
         glow.GameObject.SetActive(false);
+        nitro.particles = sparks;
         ui.nitroClock = nitro;
     }
 

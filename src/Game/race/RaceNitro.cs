@@ -15,6 +15,7 @@ public class RaceNitro : Component
     public float maxProgress;
     public UiElement? nitroGlow;
     public NeedleImage? arrowTrail;
+    public SparkBurst? particles;
 
     protected override void Awake()
     {
@@ -30,18 +31,32 @@ public class RaceNitro : Component
         nitroBar?.Set(0f, maxProgress);
     }
 
-    public void NitroStarted() => nitroGlow?.GameObject.SetActive(true);
+    public void NitroStarted()
+    {
+        nitroGlow?.GameObject.SetActive(true);
+        ToggleAnim(true);
+    }
 
     public void NitroStopped()
     {
+        ToggleAnim(false);
         nitroGlow?.GameObject.SetActive(false);
         SetArrow(0f);
         nitroBar?.Set(0f, 0f);
     }
 
+    /// <summary>Sparks round the gauge, bursting again and again until switched off.</summary>
     public void ToggleAnim(bool on)
     {
         if (arrowTrail is not null) arrowTrail.glowAlpha = on ? 1f : 0f;
+        if (particles is null) return;
+        if (!on)
+        {
+            particles.Stop();
+            return;
+        }
+        particles.loop = true;
+        particles.Play(System.Numerics.Vector2.Zero);
     }
 
     public void SetActive(bool active) => GameObject.SetActive(active);
