@@ -120,6 +120,8 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
 
     public void SetTime(int ms)
     {
+        // A forfeited race has no time of its own: the clock keeps what it showed when the player quit.
+        if (control?.race is { forfeited: true }) return;
         if (timeDisplay is not null) timeDisplay.Millis = ms;
     }
 

@@ -42,6 +42,8 @@ public sealed class SoloForfeitTests
         host.Steps.Add("wait 2");
         string said = "";
         host.Steps.AddAction("read the window", () => said = ((RaceUI)RaceControl.instance!.ui!).pauseWindow!.quitCostText!.Text);
+        int clockAtQuit = -1, clockAfter = -1;
+        host.Steps.AddAction("the clock", () => clockAtQuit = ((RaceUI)RaceControl.instance!.ui!).timeDisplay!.Millis);
         host.Steps.Add("press QuitButton");
         int pressed = 0, windowFrames = 0;
         host.Steps.AddAction("pressed", () => pressed = host.World.Clock.FrameCount);
@@ -51,12 +53,18 @@ public sealed class SoloForfeitTests
             return host.World.Scenes.FindAllOfType<RaceFinishedOverlay>().Any(o => o.GameObject.ActiveInHierarchy && o.Transform.Children.Any(c => c.GameObject.ActiveSelf));
         }, 120);
         int shown = 0;
-        host.Steps.AddAction("shown", () => shown = host.World.Clock.FrameCount);
+        host.Steps.AddAction("shown", () =>
+        {
+            shown = host.World.Clock.FrameCount;
+            clockAfter = ((RaceUI)RaceControl.instance!.ui!).timeDisplay!.Millis;
+        });
         host.UntilScene("Menu", 900);
         host.Run(4000);
 
         Assert.Equal("Quitting forfeits the race: the 2 fuel it cost is not given back.", said);
         Assert.InRange(shown - pressed, 0, 3);
         Assert.InRange(windowFrames, 0, 2);
+        Assert.True(clockAtQuit > 0);
+        Assert.Equal(clockAtQuit, clockAfter);
     }
 }
