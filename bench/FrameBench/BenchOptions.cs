@@ -16,6 +16,8 @@ public sealed class BenchOptions
     public string? ChildLevel { get; private set; }
     public string? OutPath { get; private set; }
     public bool AllocationTypes { get; private set; }
+    /// <summary>The window's size ("1920x1080"); null: 1280x720.</summary>
+    public string? Size { get; private set; }
 
     public static BenchOptions Parse(string[] args)
     {
@@ -50,6 +52,10 @@ public sealed class BenchOptions
                 case "--child": o.ChildLevel = Level(Value()); break;
                 case "--out": o.OutPath = Value(); break;
                 case "--alloc-types": o.AllocationTypes = true; break;
+                case "--size":
+                    o.Size = Value();
+                    if (!Drag.Desktop.LaunchOptions.TryParseSize(o.Size, out _)) throw new ArgumentException($"--size: \"{o.Size}\" is not a size such as 1920x1080");
+                    break;
                 default: throw new ArgumentException($"unknown option \"{name}\"");
             }
         }

@@ -12,6 +12,7 @@ namespace Drag.FrameBench;
 /// Options: --levels High,Mid,Low  --rounds N (runs every level N times, in turn, and reports the medians: the machine's
 ///          load drifts, so levels measured side by side compare fairly)  --alloc-types (lists the types most allocated)  --trips N (race round trips, 5)  --hub-frames N  --map-frames N (600 each)
 ///          --data DIR (copied for each level; default a fresh install)  --script FILE (in place of the built-in run)  --seed N
+///          --size WxH (the window's size, 1280x720 by default; the virtual screen must be at least as large)
 /// Each level runs in its own process (one window per process).
 /// </summary>
 public static class Program
@@ -26,7 +27,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: FrameBench [--levels High,Mid,Low] [--trips N] [--hub-frames N] [--map-frames N] [--data DIR] [--script FILE] [--seed N]");
+            Console.Error.WriteLine("usage: FrameBench [--levels High,Mid,Low] [--trips N] [--hub-frames N] [--map-frames N] [--data DIR] [--script FILE] [--seed N] [--size WxH]");
             return 2;
         }
     }
@@ -59,8 +60,8 @@ public static class Program
             if (o.ScriptPath is null) File.WriteAllText(script, BenchScript.Build(o.HubFrames, o.MapFrames, o.Trips, freshInstall: o.DataDir is null));
             var output = Path.Combine(work.FullName, "result.json");
             var log = Path.Combine(work.FullName, "run.log");
-            Console.WriteLine($"level {level}{(o.Rounds > 1 ? $", round {round + 1}" : "")}: running (load average {LoadAverage()}, log {log})");
-            int exit = RunChildProcess([.. o.AllocationTypes ? ["--alloc-types"] : Array.Empty<string>(), "--child", level, "--out", output, "--data", data, "--script", script, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture)], log);
+            Console.WriteLine($"level {level}{(o.Rounds > 1 ? $", round {round + 1}" : "")}: running at {o.Size ?? "1280x720"} (load average {LoadAverage()}, log {log})");
+            int exit = RunChildProcess([.. o.AllocationTypes ? ["--alloc-types"] : Array.Empty<string>(), .. o.Size is null ? Array.Empty<string>() : ["--size", o.Size], "--child", level, "--out", output, "--data", data, "--script", script, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture)], log);
             if (!File.Exists(output))
             {
                 Console.WriteLine($"level {level}: the run failed with exit code {exit}; see {log}");
@@ -80,6 +81,7 @@ public static class Program
         var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), unlimitedFuel = true, skipTutorial = true, allocations = types };
         var args = new List<string> { "--data", o.DataDir!, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture) };
         if (o.ScriptPath is not null) args.AddRange(["--script", o.ScriptPath]);
+        if (o.Size is not null) args.AddRange(["--window", o.Size]);
         var launch = LaunchOptions.Parse(args, out var error) ?? throw new ArgumentException(error);
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         int exit = GameLauncher.Run(launch, new LaunchHooks

@@ -34,11 +34,21 @@ public sealed class GameProcess
         return Path.Combine([dir.FullName, .. parts]);
     }
 
-    /// <summary>Runs the game with <paramref name="args"/> in <paramref name="workingFolder"/> until it exits.</summary>
-    public static GameProcess Run(IEnumerable<string> args, string workingFolder)
+    /// <summary>The executable of a release build (tools/publish.sh OUT).</summary>
+    public static string PackageExecutable(string folder)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingFolder };
-        info.ArgumentList.Add(GameDll());
+        var exe = Path.Combine(Path.GetFullPath(folder), "Game.Desktop");
+        return File.Exists(exe) ? exe : throw new InvalidOperationException($"{exe} is missing: make the release build with tools/publish.sh {folder}");
+    }
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> in <paramref name="workingFolder"/> until it exits: the release
+    /// build's executable when <paramref name="package"/> names one, else the Release build's Game.Desktop.dll.
+    /// </summary>
+    public static GameProcess Run(IEnumerable<string> args, string workingFolder, string? package = null)
+    {
+        var info = new ProcessStartInfo(package is null ? "dotnet" : PackageExecutable(package)) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingFolder };
+        if (package is null) info.ArgumentList.Add(GameDll());
         foreach (var a in args) info.ArgumentList.Add(a);
         var run = new GameProcess();
         var clock = Stopwatch.StartNew();

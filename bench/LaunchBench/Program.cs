@@ -7,8 +7,9 @@ namespace Drag.LaunchBench;
 /// <c>boot</c>: process start to "[Loader] start-up done" for a returning player;
 /// <c>race</c>: the race button to the race scene and to its loading screen gone;
 /// <c>memory</c>: the play-through's first session (tools/playthrough) from a fresh install, its peak resident memory.
-/// Usage: dotnet run -c Release --project bench/LaunchBench -- boot|race|memory|all [--runs N] [--window]
-/// (--window opens the game's window: run it under xvfb-run on a machine with no display).
+/// Usage: dotnet run -c Release --project bench/LaunchBench -- boot|race|memory|all [--runs N] [--window] [--package DIR]
+/// (--window opens the game's window: run it under xvfb-run on a machine with no display; --package DIR starts the
+/// release build in DIR, made by tools/publish.sh DIR, instead of the Release build's Game.Desktop.dll).
 /// </summary>
 public static class Program
 {
@@ -29,6 +30,9 @@ public static class Program
         wait 20
         quit
         """;
+
+    /// <summary>The release build to start (tools/publish.sh DIR), or null for the Release build's dll.</summary>
+    static string? package;
 
     const string Boot = "wait-until-scene Menu 60\nwait 30\nquit\n";
 
@@ -54,13 +58,14 @@ public static class Program
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int n) && n > 0) runs = n;
             else if (args[i] == "--window") window = true;
+            else if (args[i] == "--package" && i + 1 < args.Length) package = args[++i];
             else return Usage($"unknown argument \"{args[i]}\"");
         }
         if (command is not ("boot" or "race" or "memory" or "all")) return Usage($"unknown command \"{command}\"");
         var work = Directory.CreateTempSubdirectory("launch-bench").FullName;
         try
         {
-            Console.WriteLine($"game: {GameProcess.GameDll()} ({(window ? "window" : "headless")})");
+            Console.WriteLine($"game: {(package is null ? GameProcess.GameDll() : GameProcess.PackageExecutable(package))} ({(window ? "window" : "headless")})");
             if (command is "boot" or "race" or "all")
             {
                 string data = Install(work, window);
@@ -70,7 +75,7 @@ public static class Program
             if (command is "memory" or "all") Memory(work, window);
             return 0;
         }
-        catch (BenchFailed e)
+        catch (Exception e) when (e is BenchFailed or InvalidOperationException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -83,7 +88,7 @@ public static class Program
 
     static int Usage(string why)
     {
-        Console.Error.WriteLine($"{why}\nusage: LaunchBench boot|race|memory|all [--runs N] [--window]");
+        Console.Error.WriteLine($"{why}\nusage: LaunchBench boot|race|memory|all [--runs N] [--window] [--package DIR]");
         return 2;
     }
 
@@ -106,7 +111,7 @@ public static class Program
         var seconds = new List<double>();
         for (int i = 0; i < runs; i++)
             seconds.Add(Between(Play(work, data, "boot", Boot, window), null, "[Loader] start-up done"));
-        Report("boot to menu (process start to start-up done)", seconds, "s", 2.0);
+        Report("boot to menu (process start to start-up done)", seconds, "s", window && package is not null ? 1.0 : 2.0);
     }
 
     static void RaceRuns(string work, string data, int runs, bool window)
@@ -133,7 +138,7 @@ public static class Program
         if (!window) text = string.Join("\n", text.Split('\n').Where(l => !l.StartsWith("shot ", StringComparison.Ordinal)));
         var run = Play(work, data, "play-through", text, window, "--fixed-dt", (1.0 / 30.0).ToString("R", CultureInfo.InvariantCulture), "--seed", "5");
         Console.WriteLine($"play-through (first session, {run.Lines.Count(l => l.Line.Contains("[RaceControl] finished", StringComparison.Ordinal))} races): "
-            + $"peak memory {run.PeakMegabytes:0} MB (goal under 300 MB), {run.WallSeconds:0.0} s");
+            + $"peak memory {run.PeakMegabytes:0} MB (goal under 280 MB), {run.WallSeconds:0.0} s");
     }
 
     static GameProcess Play(string work, string data, string what, string script, bool window, params string[] extra)
@@ -143,7 +148,7 @@ public static class Program
         var args = new List<string> { "--data", data, "--script", file };
         if (!window) args.Add("--headless");
         args.AddRange(extra);
-        var run = GameProcess.Run(args, work);
+        var run = GameProcess.Run(args, work, package);
         if (run.ExitCode != 0) throw new BenchFailed($"{what}: the game exited with {run.ExitCode}\n{run.Tail(15)}");
         return run;
     }

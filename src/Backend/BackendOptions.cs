@@ -15,6 +15,8 @@ public sealed class BackendOptions
     /// <summary>Holds "remote" (served under /remote/) and "archive" (season archives as files).</summary>
     public string DataDir { get; set; } = ".";
     public string BalancePath { get; set; } = Balance.BalanceRules.DefaultPath;
+    /// <summary>The balance tables the test table service exports ("NAME.txt"); null: none.</summary>
+    public string? TablesDir { get; set; }
     public string TitleId { get; set; } = DefaultTitleId;
     public TimeSpan TicketLifetime { get; set; } = TimeSpan.FromHours(24);
     public TimeSpan SeasonLength { get; set; } = TimeSpan.FromDays(7);
@@ -45,6 +47,7 @@ public sealed class BackendOptions
           --balance FILE       balance document (default: the one shipped beside the service)
           --season-days N      length of a leaderboard season (default 7)
           --rate N             requests per second per session (default 20; 0 = no limit)
+          --tables DIR         balance tables (NAME.txt) the test table service exports (default: none)
           --bookings-per-day N versus bookings one account may make in 24 hours (default 150)
           --social-key FILE    signing key of the test social provider (default: social-test-provider.pem in the data folder; made when missing)
           --help               this text
@@ -94,6 +97,13 @@ public sealed class BackendOptions
                         var v = Value();
                         if (v is null || !File.Exists(v)) return Fail(out error, $"--balance: no file at \"{v}\"");
                         o.BalancePath = v;
+                        break;
+                    }
+                case "--tables":
+                    {
+                        var v = Value();
+                        if (v is null || !Directory.Exists(v)) return Fail(out error, $"--tables: no folder at \"{v}\"");
+                        o.TablesDir = v;
                         break;
                     }
                 case "--season-days":

@@ -144,6 +144,9 @@ public sealed class BackendService : IAsyncDisposable
         app.MapPost("/archive", (Func<HttpContext, Task<IResult>>)archive.Post);
         app.MapGet("/archive/files/{statistic}/{file}", archive.File);
         app.MapGet("/avatar/{playerId}", Avatars.AvatarEndpoint.Get);
+        var tables = new Tables.TestTableService(State.Options.DataDir, State.Options.TablesDir, State.Options.Clock);
+        app.MapPost("/tables-test/token", (Func<HttpContext, Task<IResult>>)tables.Token);
+        app.MapGet("/tables-test/spreadsheets/export", (Func<HttpContext, IResult>)tables.Export);
         var remote = new RemoteFolder(Path.Combine(State.Options.DataDir, "remote"));
         app.MapGet("/remote/push/", remote.ListPush);
         app.MapGet("/remote/{**path}", remote.Get);

@@ -40,6 +40,9 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "XML", "Stats", "gamedata.xml");
         if (File.Exists(shipped))
             options.BalancePath = shipped;
+        string tables = Path.Combine(AppContext.BaseDirectory, "Resources", "TSV");
+        if (Directory.Exists(tables))
+            options.TablesDir = tables;
         void Sink(string line) => log.Write(LogLevel.Info, Tag, line.StartsWith("[Backend] ", StringComparison.Ordinal) ? line[10..] : line);
         try
         {

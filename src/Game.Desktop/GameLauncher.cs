@@ -34,6 +34,7 @@ public static class GameLauncher
         var starting = Task.Run(() => EmbeddedBackend.StartAsync(o, serviceLog));
         BackendEndpoint.ConfigureWhenStarted(starting);
         int seed = o.SeedGiven ? o.Seed : Environment.TickCount;
+        var prefs = new FilePreferencesStore(o.DataDir);
         var hostOptions = new HostOptions
         {
             FixedDelta = o.FixedDt,
@@ -46,13 +47,13 @@ public static class GameLauncher
                 RethrowComponentExceptions = o.Headless,
                 CrashLogPath = Path.Combine(o.DataDir, "crash.log"),
                 DataFolder = o.DataDir,
-                Preferences = new FilePreferencesStore(o.DataDir),
+                Preferences = prefs,
             },
         };
         IBackend backend;
         try
         {
-            backend = o.Headless ? new HeadlessBackend() : new RaylibBackend(new WindowOptions { ResourceRoot = hostOptions.World.ResourceRoot, Paced = hooks.PacedWindow });
+            backend = o.Headless ? new HeadlessBackend(o.WindowSize is { } s ? new ScreenSize(s.Width, s.Height) : null) : OpenWindow(o, prefs, hostOptions, hooks);
         }
         catch (InvalidOperationException e)
         {
@@ -74,6 +75,25 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>The game's icon, beside the executable in the release build.</summary>
+    public const string IconFileName = "drag-racing.png";
+
+    static RaylibBackend OpenWindow(LaunchOptions o, FilePreferencesStore prefs, HostOptions hostOptions, LaunchHooks hooks)
+    {
+        var placement = WindowPreferences.Choose(o, prefs);
+        var window = new RaylibBackend(new WindowOptions
+        {
+            Width = placement.Width,
+            Height = placement.Height,
+            Fullscreen = placement.Fullscreen,
+            IconPath = Path.Combine(AppContext.BaseDirectory, IconFileName),
+            ResourceRoot = hostOptions.World.ResourceRoot,
+            Paced = hooks.PacedWindow,
+        });
+        window.WindowChanged += p => WindowPreferences.Keep(prefs, p);
+        return window;
+    }
+
     static int RunHost(GameHost host, LaunchOptions o, int seed, LaunchHooks hooks)
     {
         var world = host.World;
@@ -85,7 +105,7 @@ public static class GameLauncher
         drivers.AddComponent<TweenDriver>();
         drivers.AddComponent<AudioDriver>();
         if (o.FixedDt is { } step) SteppedDeviceClock.Start(drivers, step, o.DataDir);
-        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl, o.Dev));
+        GameEntry.Register(world, new GameLaunch(o.DataDir, o.Offline, o.RemoteUrl, o.Dev, o.TablesUrl));
         if (o.ScriptPath is not null)
         {
             var runner = new StepRunner(host) { QuitWhenDone = o.Headless };

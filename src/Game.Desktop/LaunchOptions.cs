@@ -19,9 +19,15 @@ public sealed class LaunchOptions
     public bool Offline { get; private set; }
     /// <summary>HTTP(S) address of the remote documents; null: the data folder's "remote" folder.</summary>
     public string? RemoteUrl { get; private set; }
+
+    /// <summary>Address of the table service the developer tools download from; null: the game service's stand-in.</summary>
+    public string? TablesUrl { get; private set; }
     /// <summary>A game-backend service to use instead of the one the game starts inside itself.</summary>
     public string? BackendUrl { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>The window's size in pixels (headless: the screen the game lays out for); null: the kept or default size.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+    public bool Fullscreen { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -36,7 +42,11 @@ public sealed class LaunchOptions
           --offline          the network reports no connection
           --remote URL       remote documents from this HTTPS (or loopback HTTP) address
                              instead of the data folder's "remote" folder
+          --tables URL       the developer tools' table download from this table service
+                             (default: the game service's stand-in under /tables-test)
           --backend URL      use the game-backend service at URL instead of starting one inside the game
+          --window WxH       open the window at W by H pixels (e.g. 1920x1080); F11 toggles fullscreen
+          --fullscreen       open covering the screen
           --dev              developer tools: overlays, benches, table importers
           --help             this text
         """;
@@ -61,6 +71,15 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--window":
+                    {
+                        var v = Value();
+                        if (v is null) return Fail(out error, "--window: needs a size such as 1280x720");
+                        if (!TryParseSize(v, out var size)) return Fail(out error, $"--window: \"{v}\" is not a size such as 1280x720 (width {MinWindowWidth} to {MaxWindowSide}, height {MinWindowHeight} to {MaxWindowSide})");
+                        o.WindowSize = size;
+                        break;
+                    }
                 case "--help" or "-h": o.Help = true; break;
                 case "--data":
                     dataDir = Value();
@@ -117,6 +136,13 @@ public sealed class LaunchOptions
                         o.ScreenshotPath = Path.GetFullPath(v);
                         break;
                     }
+                case "--tables":
+                    {
+                        var v = Value();
+                        if (!Drag.Platform.Http.HttpTransfer.IsAllowedAddress(v, out var reason)) return Fail(out error, $"--tables: {reason}");
+                        o.TablesUrl = v!.TrimEnd('/');
+                        break;
+                    }
                 case "--remote":
                     {
                         var v = Value();
@@ -130,8 +156,28 @@ public sealed class LaunchOptions
             }
         }
         if (o.Headless && o.ScreenshotPath is not null) return Fail(out error, "--screenshot: needs the window, not --headless");
+        if (o.Headless && o.Fullscreen) return Fail(out error, "--fullscreen: needs the window, not --headless");
+        if (o.Fullscreen && o.WindowSize is not null) return Fail(out error, "--fullscreen: give either it or --window");
         o.DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(environment));
         return o;
+    }
+
+    public const int MinWindowWidth = 320, MinWindowHeight = 180, MaxWindowSide = 16384;
+
+    public static bool IsWindowSize(int width, int height) =>
+        width is >= MinWindowWidth and <= MaxWindowSide && height is >= MinWindowHeight and <= MaxWindowSide;
+
+    /// <summary>"WxH" in whole pixels, within the sizes a window can take.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || !IsWindowSize(w, h)) return false;
+        size = (w, h);
+        return true;
     }
 
     /// <summary>$XDG_DATA_HOME (or ~/.local/share) followed by the game's folder.</summary>

@@ -5,6 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MallocArenas.Cap();
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
         {

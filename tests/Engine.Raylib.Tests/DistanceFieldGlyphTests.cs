@@ -4,22 +4,23 @@ using static Raylib_cs.Raylib;
 
 namespace Drag.Engine.Raylib.Tests;
 
-/// <summary>The distance-field glyphs made in slices on the thread pool (no window needed: nothing is uploaded).</summary>
+/// <summary>The glyphs made in slices on the thread pool (no window needed: nothing is uploaded).</summary>
 public sealed unsafe class DistanceFieldGlyphTests
 {
     [Theory]
-    [InlineData("DejaVuSans.ttf")]
-    [InlineData("DejaVuSans-Bold.ttf")]
-    public void Sliced_glyphs_are_the_glyphs_made_in_one_pass_in_codepoint_order(string file)
+    [InlineData("DejaVuSans.ttf", NativeFont.DistanceFieldSize, FontType.Sdf)]
+    [InlineData("DejaVuSans-Bold.ttf", NativeFont.DistanceFieldSize, FontType.Sdf)]
+    [InlineData("DejaVuSans.ttf", 14, FontType.Default)]
+    [InlineData("DejaVuSans-Bold.ttf", 24, FontType.Default)]
+    public void Sliced_glyphs_are_the_glyphs_made_in_one_pass_in_codepoint_order(string file, int size, FontType type)
     {
         var data = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", file));
         var cps = NativeFont.codepoints;
-        int size = NativeFont.DistanceFieldSize;
         fixed (byte* f = data)
         fixed (int* c = cps)
         {
-            var whole = LoadFontData(f, data.Length, size, c, cps.Length, FontType.Sdf);
-            var sliced = NativeFont.DistanceFieldGlyphs(f, data.Length, size);
+            var whole = LoadFontData(f, data.Length, size, c, cps.Length, type);
+            var sliced = NativeFont.Glyphs(f, data.Length, size, type);
             try
             {
                 Assert.True(whole != null && sliced != null);

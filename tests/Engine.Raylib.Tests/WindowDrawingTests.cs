@@ -102,6 +102,64 @@ public sealed class WindowDrawingTests : IDisposable
         Assert.InRange(lit, 1500, 9000);
 
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
+        TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
+        TheCanvasFollowsTheWindowToAnyShape(host, canvas);
+        F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
+    }
+
+    static void F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(GameHost host, RaylibBackend backend)
+    {
+        var reported = new List<WindowPlacement>();
+        backend.WindowChanged += reported.Add;
+        var windowed = host.World.Screen;
+        foreach (bool fullscreen in new[] { true, false })
+        {
+            host.World.Input.Queue.Enqueue(new Input.KeyRecord(Input.Key.F11, true));
+            host.RunFrame();
+            host.World.Input.Queue.Enqueue(new Input.KeyRecord(Input.Key.F11, false));
+            host.RunFrames(WindowMode.SettleFrames + 5);
+            // Reported once the new size has held, always with the size the window has out of fullscreen.
+            Assert.Equal(new WindowPlacement(windowed.Width, windowed.Height, fullscreen), Assert.Single(reported));
+            Assert.Equal(fullscreen, host.World.Screen.Width > windowed.Width);
+            reported.Clear();
+        }
+        Assert.Equal(windowed, host.World.Screen);
+    }
+
+
+    /// <summary>Raylib warns of a glyph taller than its atlas row, where it would run into the next row.</summary>
+    static void TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(GameHost host, Canvas canvas, UiLabel label)
+    {
+        var log = new Logging.MemoryLogSink();
+        Logging.Log.AddSink(log);
+        try
+        {
+            label.Text = "Ýj|ĄÇ… Quality";
+            foreach (var size in new[] { 9f, 13f, 17f, 22f, 40f })
+            {
+                label.fontSize = size;
+                label.font = size > 20 ? Font.Regular : Font.Bold;
+                host.RunFrame();
+            }
+        }
+        finally
+        {
+            Logging.Log.RemoveSink(log);
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Contains("bigger than expected font size", StringComparison.Ordinal));
+    }
+
+    static void TheCanvasFollowsTheWindowToAnyShape(GameHost host, Canvas canvas)
+    {
+        foreach (var (w, h) in new[] { (640, 480), (630, 270), (480, 270) })
+        {
+            Raylib_cs.Raylib.SetWindowSize(w, h);
+            host.RunFrame();
+            host.RunFrame();
+            Assert.Equal(new ScreenSize(w, h), host.World.Screen);
+            // The whole 480 x 270 reference stays on screen: 4:3 by the width, 21:9 by the height.
+            Assert.Equal(Math.Min(w / 480f, h / 270f), canvas.Scale, 3);
+        }
     }
 
     sealed class Swapper : Component, ITextureSet

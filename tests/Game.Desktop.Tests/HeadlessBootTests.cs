@@ -54,7 +54,7 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("wait-until-scene Menu 10\nkey Escape\nexpect-scene Menu", 0, "[Script] done")]
     [InlineData("wait-until-scene Menu 10\npress StartButton", 2, "no touch target named StartButton")]
     [InlineData("wait-until-scene Garage 2", 2, "scene Garage not loaded after 2 s")]
-    public void ScriptsDriveThePlaceholderScenes(string script, int exitCode, string logged)
+    public void ScriptsDriveTheMenu(string script, int exitCode, string logged)
     {
         SeedAge();
         SignedInBefore();
@@ -82,6 +82,44 @@ public sealed class HeadlessBootTests : IDisposable
         int code = Program.Main(dev ? [.. args, "--dev"] : args);
         Assert.Equal(exitCode, code);
         Assert.Contains(logged, File.ReadAllText(Path.Combine(data, "game.log")));
+    }
+
+    [Theory]
+    [InlineData(180, "finished: player 20000 ms, opponent 21000 ms, won")]
+    [InlineData(252, "finished: player 21000 ms, opponent 20000 ms, lost")]
+    public void The_developer_race_writes_its_log_and_forces_its_result(int forceRowY, string logged)
+    {
+        SeedAge();
+        SignedInBefore();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's "Dev race" (column 13, row 4); the race's own buttons in column 12: log (row 1), won (2), lost (3).
+        File.WriteAllText(file, $"wait-until-scene Menu 10\nwait 30\ntap 1228 324\nwait-until-scene Miami_quarter_mile 10\nwait 120\ntap 1137 108\nwait 5\ntap 1137 {forceRowY}\nwait 30");
+        Assert.Equal(0, Program.Main(["--headless", "--dev", "--data", data, "--seed", "5", "--script", file]));
+
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains("[RaceControl] " + logged, log);
+        var raceLog = Assert.Single(Directory.GetFiles(data, "race*.txt"));
+        Assert.StartsWith("Race at: ", File.ReadAllText(raceLog));
+        Assert.Contains("[RaceControl] race log written to " + raceLog, log);
+    }
+
+    [Fact]
+    public void The_developer_table_download_fetches_a_table_from_the_game_service_s_stand_in()
+    {
+        SeedAge();
+        SignedInBefore();
+        var file = Path.Combine(data, "steps.txt");
+        // The developer menu's "Tables" (column 13, row 5 of 14 x 10), then the first table's button (column 0, row 2).
+        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 396\nwait 30\nexpect-scene DevTables\ntap 45 180\nwait 600");
+        Assert.Equal(0, Program.Main(["--headless", "--dev", "--data", data, "--seed", "5", "--script", file]));
+
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "TSV", "colors.txt"));
+        var cached = Path.Combine(data, "Orvex", "GoogleDriveAccess", "TSV", "colors.txt");
+        Assert.True(File.Exists(cached), File.ReadAllText(Path.Combine(data, "game.log")));
+        Assert.Equal(shipped, File.ReadAllText(cached));
+        Assert.True(File.Exists(Path.Combine(data, "tables-test-account.p12")));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "tables-test-account.p12")));
     }
 
     [Fact]

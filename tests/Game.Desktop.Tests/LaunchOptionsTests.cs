@@ -24,7 +24,14 @@ public class LaunchOptionsTests
     [InlineData("--backend", "--backend: needs the address of a game-backend service")]
     [InlineData("--backend http://example.com:5080", "--backend: \"http://example.com:5080\" is neither HTTPS nor a loopback address")]
     [InlineData("--backend file:///etc/passwd", "--backend: \"file:///etc/passwd\" is neither HTTPS nor a loopback address")]
-    [InlineData("--fullscreen", "unknown option \"--fullscreen\" (--help lists them)")]
+    [InlineData("--window", "--window: needs a size such as 1280x720")]
+    [InlineData("--window 1280", "--window: \"1280\" is not a size such as 1280x720 (width 320 to 16384, height 180 to 16384)")]
+    [InlineData("--window 100x100", "--window: \"100x100\" is not a size such as 1280x720 (width 320 to 16384, height 180 to 16384)")]
+    [InlineData("--window -1280x720", "--window: \"-1280x720\" is not a size such as 1280x720 (width 320 to 16384, height 180 to 16384)")]
+    [InlineData("--window 1280x720x2", "--window: \"1280x720x2\" is not a size such as 1280x720 (width 320 to 16384, height 180 to 16384)")]
+    [InlineData("--window 99999x720", "--window: \"99999x720\" is not a size such as 1280x720 (width 320 to 16384, height 180 to 16384)")]
+    [InlineData("--headless --fullscreen", "--fullscreen: needs the window, not --headless")]
+    [InlineData("--fullscreen --window 800x600", "--fullscreen: give either it or --window")]
     [InlineData("menu", "unknown option \"menu\" (--help lists them)")]
     [InlineData("--remote", "--remote: needs an address")]
     [InlineData("--remote --headless", "--remote: needs an address")]
@@ -46,7 +53,7 @@ public class LaunchOptionsTests
         {
             var o = LaunchOptions.Parse(
                 ["--data", "/tmp/d", "--headless", "--frames", "600", "--fixed-dt", "0.02", "--seed", "-7", "--script", script, "--offline",
-                    "--remote", "http://127.0.0.1:8080/remote", "--backend", "http://127.0.0.1:5080/", "--dev"],
+                    "--remote", "http://127.0.0.1:8080/remote", "--backend", "http://127.0.0.1:5080/", "--dev", "--window", "2560x1080"],
                 out var error, noEnv);
             Assert.Null(error);
             Assert.NotNull(o);
@@ -61,6 +68,8 @@ public class LaunchOptionsTests
             Assert.Equal("http://127.0.0.1:8080/remote", o.RemoteUrl);
             Assert.Equal("http://127.0.0.1:5080", o.BackendUrl);
             Assert.True(o.Dev);
+            Assert.Equal((2560, 1080), o.WindowSize);
+            Assert.False(o.Fullscreen);
         }
         finally
         {

@@ -28,8 +28,10 @@ public static class Tables
             iconName = "decal_icon_" + n,
         })).ToArray();
 
+    /// <summary>The experience to leave each level: 200 for the first (a first session's races earn about 320), then rising.</summary>
     public static PlayerLevelData[] Levels() =>
-        Enumerable.Range(0, 31).Select(l => new PlayerLevelData(200 + 150 * l + 10 * l * l, 3 + l / 5, l % 3 == 0)).ToArray();
+        Enumerable.Range(0, 31).Select(l => (l, n: Math.Max(l - 1, 0)))
+            .Select(x => new PlayerLevelData(200 + 160 * x.n + 10 * x.n * x.n, 3 + x.l / 5, x.l % 3 == 0)).ToArray();
 
     public static MechanicData Mechanic() => new()
     {

@@ -30,10 +30,10 @@ public sealed class RaylibBackend : IBackend
     readonly ShaderCache shaders = new();
     readonly FontCache fonts;
     readonly SceneRenderer renderer;
-    readonly PostPassRenderer postPass;
     readonly RaylibUiPainter painter;
     readonly ScenePreloader preloader;
     readonly WindowInput input = new();
+    readonly WindowMode mode = new();
     readonly ISoundDevice audio;
     readonly List<Camera> cameras = [];
     readonly List<IRenderable> renderables = [];
@@ -55,22 +55,23 @@ public sealed class RaylibBackend : IBackend
             throw new InvalidOperationException("no display to open a window on (DISPLAY is not set)");
         RaylibLog.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, options.Title);
+        InitWindow(Math.Max(WindowOptions.MinWidth, options.Width), Math.Max(WindowOptions.MinHeight, options.Height), options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
-        SetWindowMinSize(320, 180);
+        SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
+        SetIcon(options.IconPath);
+        mode.Opened(options.Fullscreen);
         SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
         var root = options.ResourceRoot;
         // Resource fonts by path under the game's resources; an installed font by its own file.
         fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
         var binder = new MaterialBinder(shaders, textures);
         renderer = new SceneRenderer(meshes, binder, textures);
-        postPass = new PostPassRenderer(meshes, binder);
         painter = new RaylibUiPainter(textures, fonts);
         preloader = new ScenePreloader(meshes, shaders, textures, fonts);
         Scenes.SceneSystem.SceneLoaded += OnSceneLoaded;
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
         audio = RaylibAudioDevice.Open();
-        Log.Info(Tag, $"opened {GetScreenWidth()}x{GetScreenHeight()}, sound {(audio.IsReady ? "on" : "off")}");
+        Log.Info(Tag, $"opened {mode.Placement.Width}x{mode.Placement.Height}{(mode.Fullscreen ? " (fullscreen)" : "")}, sound {(audio.IsReady ? "on" : "off")}");
     }
 
     public string Name => "raylib";
@@ -86,6 +87,24 @@ public sealed class RaylibBackend : IBackend
 
     public double? ReadFrameDelta() => GetFrameTime();
 
+    /// <summary>Raised when the window has settled at a new size or left or entered fullscreen.</summary>
+    public event Action<WindowPlacement>? WindowChanged
+    {
+        add => mode.Changed += value;
+        remove => mode.Changed -= value;
+    }
+
+    public WindowPlacement Placement => mode.Placement;
+
+    static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var image = LoadImage(path);
+        if (!IsImageValid(image)) return;
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
+
     public void PollInput(InputQueue queue) => input.Poll(queue);
 
     void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode) => preloader.Enqueue(scene);
@@ -93,6 +112,8 @@ public sealed class RaylibBackend : IBackend
     public void Render(EngineWorld world)
     {
         lastWorld = world;
+        // F11 from the keyboard or a script's key step; the new size is the world's from the next frame.
+        if (world.Input.GetKeyDown(Input.Key.F11)) mode.Toggle();
         preloader.Run();
         int fps = paced ? world.TargetFrameRate : 0;
         if (fps != targetFps)
@@ -108,6 +129,7 @@ public sealed class RaylibBackend : IBackend
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         Stats.SubmitSeconds = (submitted - start) / (double)System.Diagnostics.Stopwatch.Frequency;
         Stats.PresentSeconds = (presented - submitted) / (double)System.Diagnostics.Stopwatch.Frequency;
+        mode.AfterFrame();
         Stats.DrawCalls = renderer.DrawCallsLastFrame + painter.DrawCalls;
         Stats.Triangles = renderer.TrianglesLastFrame + painter.Triangles;
         if (++framesSinceSweep >= SweepEveryFrames)
@@ -129,9 +151,6 @@ public sealed class RaylibBackend : IBackend
         SortCameras(cameras);
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
-        var pass = ScreenPostPass.Find(world);
-        var windowTarget = pass is null ? null : postPass.Target(GetRenderWidth(), GetRenderHeight());
-        if (pass is null) postPass.Drop();
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -141,16 +160,8 @@ public sealed class RaylibBackend : IBackend
                 cam.MarkRendered();
                 continue;
             }
-            var view = cam.ToView();
-            // While a pass applies, the window's cameras draw into its picture.
-            if (view.target is null && windowTarget is not null) view = view with { target = windowTarget };
-            renderer.DrawCamera(view, cam.cullingMask, renderables);
+            renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
             cam.MarkRendered();
-        }
-        if (pass is not null)
-        {
-            postPass.Draw(pass);
-            pass.MarkApplied();
         }
         UiRenderer.Draw(world, painter);
         painter.EndFrame();

@@ -12,9 +12,12 @@ namespace Drag.Engine.Raylib.Text;
 public sealed unsafe class NativeFont : NativeResource
 {
     /// <summary>Pixel size of the distance-field atlases.</summary>
-    public const int DistanceFieldSize = 48;
+    public const int DistanceFieldSize = 64;
 
-    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and common punctuation (dashes, quotes, bullet, ellipsis, euro).</summary>
+    /// <summary>
+    /// The glyphs the game's Latin-script languages use: printable ASCII, Latin-1, the letters of Latin Extended-A that
+    /// Polish, Turkish, Hungarian and French add, and common punctuation (dashes, quotes, bullet, ellipsis, euro).
+    /// </summary>
     internal static readonly int[] codepoints = BuildCodepoints();
 
     Font handle;
@@ -28,7 +31,7 @@ public sealed unsafe class NativeFont : NativeResource
         if (!File.Exists(path)) throw new FileNotFoundException($"font: no file at {path}", path);
         PixelSize = pixelSize;
         IsDistanceField = distanceField;
-        handle = distanceField ? LoadDistanceField(path, pixelSize) : LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        handle = Load(path, pixelSize, distanceField);
         if (!IsFontValid(handle) || handle.Texture.Id == GetFontDefault().Texture.Id)
         {
             if (handle.Glyphs != null) UnloadFont(handle);
@@ -40,27 +43,34 @@ public sealed unsafe class NativeFont : NativeResource
         FreeGlyphImages();
     }
 
-    static Font LoadDistanceField(string path, int size)
+    /// <summary>Space around each glyph in a coverage atlas, so filtering never reads a neighbour.</summary>
+    const int BitmapPadding = 4;
+
+    static Font Load(string path, int size, bool distanceField)
     {
         var data = File.ReadAllBytes(path);
         fixed (byte* file = data)
         {
-            var glyphs = DistanceFieldGlyphs(file, data.Length, size);
+            var glyphs = Glyphs(file, data.Length, size, distanceField ? FontType.Sdf : FontType.Default);
             if (glyphs == null) return default;
+            // Atlas rows as tall as the tallest glyph: accents, descenders and distance-field margins reach beyond the
+            // pixel size, and a shorter row would let them run into the next.
+            int rowHeight = size;
+            for (int i = 0; i < codepoints.Length; i++) rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
+            int padding = distanceField ? 0 : BitmapPadding;
             Rectangle* recs = null;
-            // The size given here only sizes the atlas; distance-field glyphs carry padding and tall accents beyond it.
-            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size * 3 / 2 + 8, 0, 1);
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs, Texture = LoadTextureFromImage(atlas) };
+            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, rowHeight, padding, 0);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding, Glyphs = glyphs, Recs = recs, Texture = LoadTextureFromImage(atlas) };
             UnloadImage(atlas);
             return font;
         }
     }
 
     /// <summary>
-    /// The glyphs of every codepoint as distance fields, in codepoint order: each glyph is made on its own from the
-    /// file, so slices of the codepoints are made on the thread pool and joined into one raylib-owned array.
+    /// The glyphs of every codepoint (coverage or distance fields), in codepoint order: each glyph is made on its own
+    /// from the file, so slices of the codepoints are made on the thread pool and joined into one raylib-owned array.
     /// </summary>
-    internal static GlyphInfo* DistanceFieldGlyphs(byte* file, int fileSize, int size)
+    internal static GlyphInfo* Glyphs(byte* file, int fileSize, int size, FontType type)
     {
         int slices = Math.Clamp(Environment.ProcessorCount, 1, 8);
         int per = (codepoints.Length + slices - 1) / slices;
@@ -71,7 +81,7 @@ public sealed unsafe class NativeFont : NativeResource
             int start = i * per, count = Math.Min(per, codepoints.Length - start);
             if (count <= 0) return;
             fixed (int* cps = &codepoints[start])
-                parts[i] = (nint)LoadFontData((byte*)fileAddress, fileSize, size, cps, count, FontType.Sdf);
+                parts[i] = (nint)LoadFontData((byte*)fileAddress, fileSize, size, cps, count, type);
         });
         var all = (GlyphInfo*)MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
         bool complete = all != null;
@@ -107,7 +117,11 @@ public sealed unsafe class NativeFont : NativeResource
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        // Polish, then Turkish, Hungarian and French.
+        list.AddRange([0x104, 0x105, 0x106, 0x107, 0x118, 0x119, 0x141, 0x142, 0x143, 0x144, 0x15A, 0x15B, 0x179, 0x17A, 0x17B, 0x17C]);
+        list.AddRange([0x11E, 0x11F, 0x130, 0x131, 0x15E, 0x15F, 0x150, 0x151, 0x170, 0x171, 0x152, 0x153, 0x178]);
+        list.Sort();
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
         return [.. list];
     }

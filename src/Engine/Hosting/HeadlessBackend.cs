@@ -9,7 +9,8 @@ public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
 
     public bool HasWindow => false;
 
-    public ScreenSize ScreenSize { get; } = screen ?? new ScreenSize(1280, 720);
+    /// <summary>The screen the world lays out for; set it to resize, as a window dragged to another size would.</summary>
+    public ScreenSize ScreenSize { get; set; } = screen ?? new ScreenSize(1280, 720);
 
     public SilentAudioDevice SilentAudio { get; } = new();
 
@@ -27,7 +28,6 @@ public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
         FramesRendered++;
         foreach (var camera in world.Scenes.FindAllOfType<Rendering.Camera>())
             if (camera.DrawsThisFrame) camera.MarkRendered();
-        Rendering.ScreenPostPass.Find(world)?.MarkApplied();
     }
 
     public bool TrySaveScreenshot(string path, out string error)

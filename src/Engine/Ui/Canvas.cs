@@ -15,6 +15,9 @@ public sealed class Canvas : Component
     /// <summary>0 keeps the reference width, 1 the height; see <see cref="CanvasScaler"/>.</summary>
     public float match = 0.5f;
 
+    /// <summary>Keeps the whole reference area on screen at any window shape (wider: more room at the sides, narrower: above and below); <see cref="match"/> is then unused.</summary>
+    public bool expand = true;
+
     public int sortOrder;
 
     readonly List<UiElement> ordered = [];
@@ -23,10 +26,10 @@ public sealed class Canvas : Component
     int orderedFrame = -1;
 
     /// <summary>Canvas units to window pixels.</summary>
-    public float Scale => new CanvasScaler(referenceResolution, match).ScaleFor(ScreenPixels);
+    public float Scale => new CanvasScaler(referenceResolution, match, expand).ScaleFor(ScreenPixels);
 
     /// <summary>The whole canvas in canvas units.</summary>
-    public Rect CanvasRect => new CanvasScaler(referenceResolution, match).CanvasRect(ScreenPixels);
+    public Rect CanvasRect => new CanvasScaler(referenceResolution, match, expand).CanvasRect(ScreenPixels);
 
     Vector2 ScreenPixels => new(World.Screen.Width, World.Screen.Height);
 

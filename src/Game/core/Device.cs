@@ -1,6 +1,6 @@
 using Drag.Engine.Hosting;
 
-/// <summary>The screen's shape, computed on first use, and the device's capabilities.</summary>
+/// <summary>The screen's shape, computed on first use and again when the window changes size, and the device's capabilities.</summary>
 public static class Device
 {
     private static ScreenRatio screenAspect = ScreenRatio.RatioUnset;
@@ -41,12 +41,20 @@ public static class Device
     /// <summary>A desktop has neither gyroscope nor accelerometer.</summary>
     public static bool CanTilt => false;
 
-    public static bool IsHardwareDecent => true;
+    /// <summary>
+    /// False once the machine draws at the lowest graphics level (picked, or stepped down to by the frame-budget
+    /// watch): the race then takes its weak-hardware paths.
+    /// </summary>
+    public static bool IsHardwareDecent => QualitySettings.Level < QualitySettings.Count - 1;
+
+    /// <summary>The same answer as <see cref="Orvex.Networking.NetworkState.IsConnected"/>: one source of connectivity.</summary>
+    public static bool IsConnected => Orvex.Networking.NetworkState.IsConnected;
 
     /// <summary>Recomputes the three values from the current screen size.</summary>
     public static void RefreshAspectRatio()
     {
         ScreenSize screen = EngineWorld.Current?.Screen ?? new ScreenSize(1280, 720);
+        measuredFor = screen;
         float width = screen.Width, height = screen.Height;
         screenAspectRaw = Math.Max(width, height) / Math.Min(width, height);
         uiRange = height < width ? screenAspectRaw : 1f / screenAspectRaw;
@@ -62,9 +70,11 @@ public static class Device
         _ => ScreenRatio.Ratio43,
     };
 
+    private static ScreenSize measuredFor;
+
     private static void EnsureAspect()
     {
-        if (screenAspect == ScreenRatio.RatioUnset)
+        if (screenAspect == ScreenRatio.RatioUnset || (EngineWorld.Current is { } world && world.Screen != measuredFor))
         {
             RefreshAspectRatio();
         }

@@ -8,10 +8,11 @@ public static class GameEntry
     public static void Register(EngineWorld world, GameLaunch launch)
     {
         Launch = launch;
+        // A run starts with no race; one left by an earlier run in the same process is not handed to its menu.
+        Race.current = null;
         GameData.ReadAhead();
         Drag.Platform.Network.Connectivity.Configure(launch.Offline);
         RemoteDocuments.Configure(launch);
-        PlaceholderScenes.Register(world);
         MenuScene.Register(world);
         DevRaceScene.Register(world);
         DevScenes.Register(world);

@@ -3,7 +3,8 @@ using Drag.Engine.Scenes;
 
 /// <summary>
 /// An audio source whose volume is always its own factor times the options' music or sound volume times
-/// the source's volume when it was set up, following every change of the options.
+/// the source's volume when it was set up, following every change of the options. The one place the game
+/// applies the options' volumes: menu music, ambience, interface and car sounds all play through it.
 /// </summary>
 public class ImprovedAudioSource : Component
 {
@@ -15,6 +16,27 @@ public class ImprovedAudioSource : Component
     public bool initialized;
 
     public AudioSource? Source => source;
+
+    /// <summary>A new object under <paramref name="parent"/> with a source at <paramref name="baseVolume"/>, wrapped.</summary>
+    public static ImprovedAudioSource Create(Transform parent, string name, AudioClip? clip, bool loop, AudioType type, float baseVolume = 1f)
+    {
+        // Made inactive so the wrapper wakes (and reads its base volume) once its type and source are set.
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        var audio = go.AddComponent<AudioSource>();
+        audio.clip = clip;
+        audio.loop = loop;
+        audio.Volume = baseVolume;
+        var wrapper = go.AddComponent<ImprovedAudioSource>();
+        wrapper.type = type;
+        wrapper.source = audio;
+        go.SetActive(true);
+        return wrapper;
+    }
+
+    /// <summary>The options' volume of a kind (0 while muted), for sounds that are not audio sources (the engine note).</summary>
+    public static float OptionsVolume(AudioType type) => type == AudioType.Sound ? Options.SoundVolume : Options.MusicVolume;
 
     public AudioClip? Clip
     {
@@ -78,7 +100,7 @@ public class ImprovedAudioSource : Component
         Apply();
     }
 
-    private void ReadOptions() => optionsVolume = type == AudioType.Sound ? Options.SoundVolume : Options.MusicVolume;
+    private void ReadOptions() => optionsVolume = OptionsVolume(type);
 
     private void Apply()
     {

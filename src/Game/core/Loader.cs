@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
@@ -34,8 +33,9 @@ public partial class Loader : Component, IEscapeBackable
         "Testing the bass...", "Tuning engines...", "Watering horses...",
     ];
 
-    /// <summary>Device languages (two-letter codes) for which the caption label stays hidden.</summary>
-    public static readonly string[] noLoadingStringLanguages = ["zh", "ja", "ko", "th", "ru", "ar"];
+    /// <summary>Device languages (as <see cref="Orvex.Localization.LocalizationUtils.DeviceLanguage"/> names them) for which the caption label stays hidden.</summary>
+    public static readonly string[] noLoadingStringLanguages =
+        ["ChineseSimplified", "ChineseTraditional", "Chinese", "Japanese", "Korean", "Thai", "Russian", "Arabic"];
 
     public static Loader? instance;
     public static bool loadManualStarted;
@@ -52,8 +52,6 @@ public partial class Loader : Component, IEscapeBackable
     public List<string> strings = [.. BuiltInCaptions];
     public List<string> usedStrings = [];
     public bool showingAd;
-    /// <summary>The device language as a two-letter code; the logos and the caption label follow it.</summary>
-    public string systemLanguage = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 
     protected override void Awake()
     {
@@ -89,8 +87,9 @@ public partial class Loader : Component, IEscapeBackable
         SuppressMenuInput(true);
         for (int i = 0; i < CaptionCount && strings.Count > 0; i++)
             usedStrings.Add(strings.PopRandom()!);
-        koreanLogo?.SetActive(systemLanguage == "ko");
-        japaneseLogo?.SetActive(systemLanguage == "ja");
+        string systemLanguage = Orvex.Localization.LocalizationUtils.DeviceLanguage();
+        koreanLogo?.SetActive(systemLanguage == "Korean");
+        japaneseLogo?.SetActive(systemLanguage == "Japanese");
         waitLabel?.GameObject.SetActive(!noLoadingStringLanguages.Contains(systemLanguage));
         versusKillswitchFetcher = CreationHelper.SpawnScriptInstance<VersusKillswitchFetcher>(Transform);
         versusKillswitchFetcher.DownloadKillswitch();

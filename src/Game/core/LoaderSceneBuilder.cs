@@ -26,8 +26,8 @@ public static class LoaderSceneBuilder
         Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = background;
         var logo = Label(t, "Logo", "DRAG RACING", 96, RectLayout.Centered(new Vector2(1000, 120), new Vector2(0, -150)));
         logo.font = Font.Bold;
-        var korean = Label(t, "KoreanLogo", "드래그 레이싱", 64, RectLayout.Centered(new Vector2(800, 80), new Vector2(0, -60)));
-        var japanese = Label(t, "JapaneseLogo", "ドラッグレース", 64, RectLayout.Centered(new Vector2(800, 80), new Vector2(0, -60)));
+        var korean = Picture(t, "KoreanLogo", "Logos/logo_ko");
+        var japanese = Picture(t, "JapaneseLogo", "Logos/logo_ja");
         korean.GameObject.SetActive(false);
         japanese.GameObject.SetActive(false);
         var caption = Label(t, "WaitLabel", "", 34, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1000, 50), new Vector2(0, -150)));
@@ -48,6 +48,17 @@ public static class LoaderSceneBuilder
         var e = go.AddComponent<T>();
         e.layout = layout;
         return e;
+    }
+
+    /// <summary>A logo set in a script the game's font lacks: a picture of the text (see tools/logos).</summary>
+    static UiImage Picture(Transform parent, string name, string texturePath)
+    {
+        var image = Add<UiImage>(parent, name, RectLayout.Centered(new Vector2(800, 96), new Vector2(0, -60)));
+        image.raycastTarget = false;
+        image.sliced = false;
+        if (EngineWorld.Current?.Resources.Load<Texture>(texturePath) is { } texture)
+            image.sprite = new Sprite(name, texture);
+        return image;
     }
 
     static UiLabel Label(Transform parent, string name, string text, float size, RectLayout layout)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
@@ -12,9 +11,6 @@ public class NetworkErrorMenuLoader : Component
 {
     public const string TemplatePath = "Prefabs/RaceLoaders/NetworkErrorMenuLoader";
     public const string TransitScene = "IntersceneLoader";
-    /// <summary>Shown when the balance data lists no enabled hint.</summary>
-    public const int FallbackHint = 1;
-
     public UiLabel? tipDisplay;
 
     /// <summary>Spawns the template at the origin; without a template, a bare loader does the same work.</summary>
@@ -24,10 +20,8 @@ public class NetworkErrorMenuLoader : Component
 
     protected override void Start()
     {
-        var hints = GameData.instance?.enabledHints;
-        int hint = hints is { Count: > 0 } ? hints[World.Random.Range(0, hints.Count)] : FallbackHint;
         if (tipDisplay is not null)
-            tipDisplay.Text = Orvex.Localization.LocalizationManager.GetText("hint_" + hint.ToString(CultureInfo.InvariantCulture));
+            tipDisplay.Text = RaceLoaderTexts.RandomHint("hint_");
         GameObject.KeepAcrossLoads = true;
         StartRoutine(ReturnToMenu());
     }

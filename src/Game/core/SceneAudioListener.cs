@@ -7,6 +7,14 @@ public class SceneAudioListener : Component
     public AudioListener? listener;
     public bool isEnabled;
 
+    /// <summary>Gives a scene camera its audio listener with this reporter beside it.</summary>
+    public static AudioListener AddTo(GameObject camera)
+    {
+        var added = camera.AddComponent<AudioListener>();
+        camera.AddComponent<SceneAudioListener>();
+        return added;
+    }
+
     protected override void Start()
     {
         listener = GetComponent<AudioListener>();

@@ -92,12 +92,13 @@ public static class FileManager
         return map;
     }
 
-    /// <summary>Converts every "tl-" sheet directly in the sheet folder.</summary>
-    public static void CreateAllTranslations()
+    /// <summary>Converts every "tl-" sheet directly in the sheet folder; answers how many.</summary>
+    public static int CreateAllTranslations()
     {
         var folder = TranslationTSVPath;
+        int converted = 0;
         if (!Directory.Exists(folder))
-            return;
+            return converted;
         foreach (var file in Directory.GetFiles(folder, "*.txt", SearchOption.TopDirectoryOnly))
         {
             var fileName = Path.GetFileName(file);
@@ -105,7 +106,9 @@ public static class FileManager
                 continue;
             var language = fileName.Replace("tl-", "").Replace(Path.GetExtension(fileName), "");
             CreateTranslationFromRaw(file, language, false);
+            converted++;
         }
+        return converted;
     }
 
     /// <summary>Converts one sheet into the document name + ".xml". The refresh flag only matters to an editor.</summary>

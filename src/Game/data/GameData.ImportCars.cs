@@ -46,8 +46,8 @@ public partial class GameData
     {
         Checked(table, "colors");
         carColors = table.Where(r => r.Text("color_id").Length > 0)
-            .Select(r => new CarColorPreset { bodyColor = HexColor(r, "color_main"), specColor = HexColor(r, "color_spec") }).ToArray();
-        carDecalColors = table.Where(r => r.Text("decal_color_id").Length > 0).Select(r => HexColor(r, "decal_color")).ToArray();
+            .Select(r => new CarColorPreset { bodyColor = r.HexColour("color_main"), specColor = r.HexColour("color_spec") }).ToArray();
+        carDecalColors = table.Where(r => r.Text("decal_color_id").Length > 0).Select(r => r.HexColour("decal_color")).ToArray();
     }
 
     public void LoadCarBases() => LoadCarBases(GetTSVData("cars"));
@@ -74,8 +74,8 @@ public partial class GameData
                 deliveryTime = row.Int("delivery_time"),
                 deliverySkipCost = row.Int("delivery_skip_cost"),
                 stats = new StatGroup(row.Int("stat_power"), row.Int("stat_weight"), row.Int("stat_grip"), row.Int("stat_gearbox"), 0, 0),
-                driveType = ParseDriveType(OneOf(row, "drive", "RWD", "FWD", "4WD")),
-                buyable = OneOf(row, "dealer_hidden", "0", "1") == "0",
+                driveType = ParseDriveType(row.Word("drive", "FWD", "RWD", "FWD", "4WD")),
+                buyable = row.Word("dealer_hidden", "1", "0", "1") == "0",
                 modelId = "Car_" + row.Text("model_id"),
             };
             var range = row.Range("upgrade_range");
@@ -94,7 +94,8 @@ public partial class GameData
         {
             if (key.Length == 0)
                 continue;
-            var car = RequireCar(rows[0], "car_id");
+            if (FindCar(rows[0], "car_id") is not { } car)
+                continue;
             foreach (var row in rows)
             {
                 var upgrade = new Upgrade
@@ -110,8 +111,11 @@ public partial class GameData
                     xp = row.Int("buy_reward_xp"),
                 };
                 if (upgrade.level is < 0 or > UpgradeVals.MaxLevel)
-                    throw TableCells.Bad(row, "level", row.Text("level"), "a level from 0 to 5");
-                var type = ParseUpgradeType(OneOf(row, "type", "ENGINE", "TURBO", "INTAKE", "NITROUS", "BODY", "TIRES", "GEAR BOX"));
+                {
+                    TableCells.Skipped(row, "level", $"\"{row.Text("level")}\" is not a level from 0 to 5");
+                    continue;
+                }
+                var type = ParseUpgradeType(row.Word("type", "ENGINE", "ENGINE", "TURBO", "INTAKE", "NITROUS", "BODY", "TIRES", "GEAR BOX"));
                 var group = Group(car, type);
                 Upgrade[]? list = group.upgrades;
                 DataLoaderUtils.AddArrayElement(ref list, upgrade, upgrade.level);
@@ -137,7 +141,8 @@ public partial class GameData
         Checked(table, "engine");
         foreach (var (_, rows) in DataLoaderUtils.GetGroupedRows(table, r => r.Text("car_id")))
         {
-            var car = RequireCar(rows[0], "car_id");
+            if (FindCar(rows[0], "car_id") is not { } car)
+                continue;
             foreach (var row in rows)
             {
                 if (row.Text("id").Length == 0)
@@ -191,9 +196,8 @@ public partial class GameData
         Checked(table, "gears");
         foreach (var (key, rows) in DataLoaderUtils.GetGroupedRows(table, r => r.Text("car_id")))
         {
-            if (key.Length == 0)
+            if (key.Length == 0 || FindCar(rows[0], "car_id") is not { } car)
                 continue;
-            var car = RequireCar(rows[0], "car_id");
             foreach (var row in rows)
             {
                 int i = row.Int("gear_index");
@@ -245,12 +249,16 @@ public partial class GameData
         Checked(table, "cardecals");
         foreach (var (_, rows) in DataLoaderUtils.GetGroupedRows(table, r => r.Text("car_id")))
         {
-            var car = RequireCar(rows[0], "car_id");
+            if (FindCar(rows[0], "car_id") is not { } car)
+                continue;
             foreach (var row in rows)
             {
                 var decalId = row.Text("decal_id");
                 if (!decals.Any(d => d.id == decalId))
-                    throw new TableFormatException(table.name, row.lineNumber, "decal_id", $"no decal \"{decalId}\" in the decal table");
+                {
+                    TableCells.Skipped(row, "decal_id", $"no decal \"{decalId}\" in the decal table");
+                    continue;
+                }
                 var entry = new CarDecalData { decalId = decalId, price = GetPrice(row, "price"), cashBonus = row.Int("bonus_cash") };
                 CarDecalData[]? list = car.decals;
                 DataLoaderUtils.AddArrayElement(ref list, entry, Math.Max(row.Int("order") - 1, 0));
@@ -273,10 +281,14 @@ public partial class GameData
             var id = row.Text("car_id");
             if (id.Length == 0)
                 continue;
-            RequireCar(row, "car_id");
+            if (FindCar(row, "car_id") is null)
+                continue;
             int colour = row.Int("default_color_id");
             if (colour < 0 || colour >= carColors.Length)
-                throw TableCells.Bad(row, "default_color_id", row.Text("default_color_id"), $"a colour from 0 to {carColors.Length - 1}");
+            {
+                TableCells.Skipped(row, "default_color_id", $"\"{row.Text("default_color_id")}\" is not a colour from 0 to {carColors.Length - 1}");
+                continue;
+            }
             if (!listed.TryGetValue(id, out var ids))
             {
                 listed[id] = ids = [];
@@ -299,8 +311,12 @@ public partial class GameData
         Checked(table, "partgroups");
         foreach (var (modelId, rows) in DataLoaderUtils.GetGroupedRows(table, r => r.Text("model_id")))
         {
-            var car = cars.FirstOrDefault(c => c.modelId == modelId)
-                ?? throw new TableFormatException(table.name, rows[0].lineNumber, "model_id", $"no car has the model \"{modelId}\"");
+            var car = cars.FirstOrDefault(c => c.modelId == modelId);
+            if (car is null)
+            {
+                TableCells.Skipped(rows[0], "model_id", $"no car has the model \"{modelId}\" ({rows.Count} rows)");
+                continue;
+            }
             car.partGroups = rows.Where(r => r.Text("id").Length > 0).Select(row => new CarPartGroupData
             {
                 id = row.Text("id"),
@@ -315,12 +331,4 @@ public partial class GameData
     static UpgradeGroup Group(CarData car, UpgradeType type) =>
         car.upgradeGroupsRaw.First(g => g.type == type);
 
-    static RgbaColor HexColor(TSVData.Row row, string key)
-    {
-        var cell = row.Text(key);
-        if (cell.Length is not (6 or 8) || !cell.All(char.IsAsciiHexDigit))
-            throw TableCells.Bad(row, key, cell, "a colour such as FF8800");
-        var c = FormatHelper.HexToColor(cell);
-        return new RgbaColor(c.r, c.g, c.b, c.a);
-    }
 }

@@ -30,11 +30,12 @@ public partial class GameData
         if (row.Text("rater_currency_type").Length == 0 || row.Text("rater_currency_amount").Length == 0)
             return;
         int amount = row.Int("rater_currency_amount");
-        raterReward = OneOf(row, "rater_currency_type", "1", "2", "3") switch
+        raterReward = row.Word("rater_currency_type", "", "1", "2", "3") switch
         {
             "1" => new Price(amount, 0, 0),
             "2" => new Price(0, amount, 0),
-            _ => new Price(0, 0, amount),
+            "3" => new Price(0, 0, amount),
+            _ => new Price(0, 0, 0),
         };
     }
 

@@ -142,7 +142,7 @@ public partial class GameData
                     i++;
                     continue;
                 }
-                var rank = ParseZoneRank(OneOf(first, "rank", "1", "2", "3"));
+                var rank = ParseZoneRank(first.Word("rank", "1", "1", "2", "3"));
                 var race = GetOrCreateTier(RaceTierIndex(first)).zoneRaceGroup.GetRace(rank);
                 SetStandardRaceVals(race, first);
                 var key = race.distance == RaceDistance.Half ? "target_time_half" : "target_time_quarter";
@@ -152,15 +152,17 @@ public partial class GameData
                 int end = i;
                 while (end < rows.Count && (end == i || (rows[end].Text("rank").Length > 0 && rows[end].Text("rank") == first.Text("rank"))))
                 {
-                    var row = rows[end];
-                    var car = RequireCar(row, "car_id");
+                    var row = rows[end++];
+                    if (FindCar(row, "car_id") is not { } car)
+                        continue;
                     var carParams = new CarParams { id = car.id, decalId = CarParams.RandomDecalId };
                     carParams.SetUpgrades(CarManager.GetUpgradesUnderRating(car, rating, row.NullInt("car_target_engine")));
                     var opponent = new Opponent { rating = rating, carParams = carParams };
                     opponent.baseEngineMultPercent = GetEngineMult(carParams, race.distance, rating, target);
                     opponents.Add(opponent);
-                    end++;
                 }
+                if (opponents.Count == 0)
+                    throw TableCells.Bad(first, "car_id", first.Text("car_id"), $"the car of any opponent of the {rank} race");
                 race.opponents = opponents.ToArray();
                 race.targetTime = target;
                 i = end;
@@ -212,7 +214,7 @@ public partial class GameData
     public static void SetStandardRaceVals(RaceData race, TSVData.Row row)
     {
         race.allowedTiers = row.ContainsKey("car_tiers") ? row.Text("car_tiers") : null!;
-        race.distance = row.ContainsKey("distance") ? ParseRaceDistance(OneOf(row, "distance", "0,25", "0.25", "0,5", "0.5")) : RaceDistance.Quarter;
+        race.distance = row.ContainsKey("distance") ? ParseRaceDistance(row.Word("distance", "0.5", "0,25", "0.25", "0,5", "0.5")) : RaceDistance.Quarter;
         race.fuelCost = row.OptionalInt("fuel", 1);
         race.winReward = GetReward(row, "win");
         race.loseReward = GetReward(row, "lose");
@@ -276,8 +278,11 @@ public partial class GameData
         WithOwnCatalog(() =>
         {
             foreach (var row in table)
-                if (!skipRowsWithoutId || row.Text("id").Length > 0)
-                    importRow(row);
+            {
+                if (skipRowsWithoutId ? row.Text("id").Length == 0 : row.All(cell => cell.Value.Length == 0))
+                    continue;
+                importRow(row);
+            }
         });
         CheckNoGaps(name);
     }

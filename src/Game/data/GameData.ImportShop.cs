@@ -66,7 +66,10 @@ public partial class GameData
             {
                 var carId = row.Text("extra").Replace("car_", "");
                 if (cars?.Any(c => c.id == carId) != true)
-                    throw new TableFormatException(table.name, row.lineNumber, "extra", $"no car \"{carId}\" in the car table");
+                {
+                    TableCells.Skipped(row, "extra", $"no car \"{carId}\" in the car table");
+                    continue;
+                }
                 bossItems.Add(new ShopData.BossCarShopItem { id = row.Text("shop_item_id"), carId = carId, tier = row.Int("order") });
             }
         }
@@ -114,8 +117,8 @@ public partial class GameData
             allowedTiers = group.Value[0].IntList("tiers"),
             variants = group.Value.Select(row =>
             {
-                var (cashOp, cashValue) = Condition(row, "soft_condition");
-                var (premiumOp, premiumValue) = Condition(row, "hard_condition");
+                var (cashOp, cashValue) = row.Condition("soft_condition");
+                var (premiumOp, premiumValue) = row.Condition("hard_condition");
                 return new ShopSpecialItemData.Variant
                 {
                     id = row.Text("id"),
@@ -144,7 +147,10 @@ public partial class GameData
                 continue;
             var carId = row.Text("car_id").Contains("n/a") ? "" : row.Text("car_id").Trim();
             if (carId.Length > 0 && cars?.Any(c => c.id == carId) != true)
-                throw new TableFormatException(table.name, row.lineNumber, "car_id", $"no car \"{carId}\" in the car table");
+            {
+                TableCells.Skipped(row, "car_id", $"no car \"{carId}\" in the car table");
+                continue;
+            }
             packs.Add(new StarterPackData
             {
                 id = row.Text("id"),
@@ -171,13 +177,4 @@ public partial class GameData
     static StarterPackData.CurrencyPack? Pack(TSVData.Row row, string pictureKey, string amountKey, CurrencyType type) =>
         row.Text(pictureKey).Contains("n/a") ? null : new StarterPackData.CurrencyPack { picId = row.Text(pictureKey), type = type, amount = row.Int(amountKey) };
 
-    /// <summary>A condition cell: an operator, then a whole number; an empty cell is no condition.</summary>
-    static (BoolOpType op, int value) Condition(TSVData.Row row, string key)
-    {
-        var cell = row.Text(key);
-        var op = DataLoaderUtils.GetBoolOpStringFrom(cell);
-        if (cell.Length > 0 && !DataLoaderUtils.TryInt(cell[op.Length..], out _))
-            throw TableCells.Bad(row, key, cell, "a condition such as <5000");
-        return ParseBoolCondition(cell);
-    }
 }

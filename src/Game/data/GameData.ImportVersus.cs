@@ -82,7 +82,7 @@ public partial class GameData
         versusReplayGroups = DataLoaderUtils.GetGroupedRows(table, r => r.Text("overall_stat")).Select(group => new VersusReplayGroup
         {
             ratingRange = group.Value[0].Range("overall_stat"),
-            replays = group.Value.Select(row => new VersusReplay { replay = GetReplayFromRow(row) }).ToArray(),
+            replays = ReplaysOf(group.Value),
         }).ToArray();
     }
 
@@ -94,8 +94,12 @@ public partial class GameData
         Checked(table, "v_mock_opponents");
         mockReplayHolder ??= new MockReplaysHolder();
         mockReplayHolder.replays.Clear();
-        mockReplayHolder.replays.AddRange(table.Select(row => new VersusReplay { replay = GetReplayFromRow(row) }));
+        mockReplayHolder.replays.AddRange(ReplaysOf(table));
     }
+
+    /// <summary>The rows' replays; a row whose car is not in the catalogue is left out with a log line.</summary>
+    VersusReplay[] ReplaysOf(IEnumerable<TSVData.Row> rows) =>
+        rows.Where(row => FindCar(row, "car_id") is not null).Select(row => new VersusReplay { replay = GetReplayFromRow(row) }).ToArray();
 
     public void LoadVersusStreaks() => LoadVersusStreaks(GetTSVData("versus_streak"));
 
@@ -136,7 +140,7 @@ public partial class GameData
             carDescriptor = new CarDescriptor
             {
                 id = carId,
-                upgrades = UpgradeLevels(row, "upgrades"),
+                upgrades = row.UpgradeLevels("upgrades"),
                 colorId = row.Int("color_id"),
                 decalId = row.Text("decal_id"),
                 decalColorId = row.Int("decal_color_id"),
@@ -165,17 +169,9 @@ public partial class GameData
 
     static int FrameOf(TSVData.Row row, string key, string cell)
     {
-        if (!FInt.TryParse(cell, out var ms))
-            throw TableCells.Bad(row, key, cell, "a time in ms");
+        var ms = FInt.TryParse(cell, out var read) ? read : TableCells.Fallback(row, key, cell, "a time in ms", FInt.ZeroF, "0");
         var seconds = ms / 1000;
         return (seconds / GameUtils.SimRaceTimestep).IntValue;
     }
 
-    static UpgradeVals UpgradeLevels(TSVData.Row row, string key)
-    {
-        var cell = row.Text(key);
-        if (cell.Length != 7 || cell.Any(c => c is < '0' or > '5'))
-            throw TableCells.Bad(row, key, cell, "seven levels from 0 to 5, such as 0123450");
-        return GetUpgradeFromShortString(cell);
-    }
 }

@@ -17,45 +17,38 @@ public partial class GameData
         instance!.Setup();
     }
 
-    static Task<(string? Text, GameData? Data)>? reading;
+    static Task<GameData>? reading;
 
     /// <summary>
-    /// Reads the built-in document on the thread pool, and builds the reader of the versus runs, so that
-    /// <see cref="Init"/> finds them made when the start-up reaches it. The copy read ahead is used once, and only
-    /// when the document it came from is the text the start-up loads; otherwise that text is read as always.
+    /// Starts reading the built-in document: its text through the game's resources on this thread, then the parse
+    /// and the reader of the versus runs on the thread pool, so that <see cref="Init"/> finds it read when the
+    /// start-up reaches it. One read at a time: a second call while one is pending keeps it.
     /// </summary>
-    public static void ReadAhead() => reading = Task.Run(() =>
+    public static Task<GameData> ReadAhead()
     {
-        var extra = extraSerializationTypes.ToArray();
-        FileManager.PrepareReader<MockReplaysHolder>(extra);
-        var text = BuiltInResourceFiles.LoadText(DataPath);
-        try
-        {
-            return (text, text is null ? null : FileManager.GetFromXMLText<GameData>(text, extra));
-        }
-        catch (InvalidOperationException)
-        {
-            // A document that does not read is reported by the start-up's own read.
-            return (text, null);
-        }
-    });
-
-    static GameData? ReadAheadCopyOf(string text)
-    {
-        var ahead = Interlocked.Exchange(ref reading, null);
-        if (ahead is null) return null;
-        var (aheadText, data) = ahead.GetAwaiter().GetResult();
-        return aheadText == text ? data : null;
+        if (reading is not null) return reading;
+        var text = DataLinks.LoadTextResource(DataPath);
+        return reading = Task.Run(() => Parse(text));
     }
 
-    /// <summary>Reads the built-in document into <see cref="instance"/> and builds each car's upgrade lookup.</summary>
+    static GameData Parse(string? text)
+    {
+        if (text is null) throw new FileNotFoundException($"{Tag}the built-in balance document \"{DataPath}\" is missing");
+        var extra = extraSerializationTypes.ToArray();
+        FileManager.PrepareReader<MockReplaysHolder>(extra);
+        return FileManager.GetFromXMLText<GameData>(text, extra)
+            ?? throw new InvalidDataException($"{Tag}\"{DataPath}\" holds no balance data");
+    }
+
+    /// <summary>
+    /// Reads the built-in document into <see cref="instance"/> (taking the read started ahead, else reading it now)
+    /// and builds each car's upgrade lookup. The read is taken once: the next load reads the document again.
+    /// </summary>
     public static void LoadFromXML()
     {
-        var text = DataLinks.LoadTextResource(DataPath)
-            ?? throw new FileNotFoundException($"{Tag}the built-in balance document \"{DataPath}\" is missing");
-        instance = ReadAheadCopyOf(text)
-            ?? FileManager.GetFromXMLText<GameData>(text, extraSerializationTypes.ToArray())
-            ?? throw new InvalidDataException($"{Tag}\"{DataPath}\" holds no balance data");
+        var read = ReadAhead();
+        reading = null;
+        instance = read.GetAwaiter().GetResult();
         foreach (var car in instance.cars)
             car.Init();
         Log.Info("GameData", $"loaded {DataPath}: {instance.cars.Length} cars, {instance.raceTiers.Length} tiers");

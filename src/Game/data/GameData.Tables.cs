@@ -141,13 +141,14 @@ public partial class GameData
     {
     }
 
-    /// <summary>A cell that must be one of a few words (a blank cell takes the reader's fallback).</summary>
-    static string OneOf(TSVData.Row row, string key, params string[] allowed)
+    /// <summary>The car of an id the row names; for a name the catalogue does not hold, null and a log line (the row is left out).</summary>
+    CarData? FindCar(TSVData.Row row, string key)
     {
-        var cell = row.Text(key);
-        if (cell.Length > 0 && !allowed.Contains(cell))
-            throw TableCells.Bad(row, key, cell, "one of " + string.Join(", ", allowed.Select(a => "\"" + a + "\"")));
-        return cell;
+        var id = row.Text(key);
+        var car = cars?.FirstOrDefault(c => c.id == id);
+        if (car is null)
+            TableCells.Skipped(row, key, $"no car \"{id}\" in the car table");
+        return car;
     }
 
     /// <summary>The car of an id the row names; a name the catalogue does not hold is an error.</summary>

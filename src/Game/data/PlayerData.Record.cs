@@ -8,6 +8,8 @@ public static partial class PlayerData
 {
     /// <summary>Fields a record must hold: version up to the mechanic races.</summary>
     public const int MinRecordFields = 9;
+    /// <summary>Where a "player" record that could not be read whole is kept, so nothing of it is lost.</summary>
+    public const string DamagedPrefsKey = "player_damaged";
 
     /// <summary>Stores the name, made acceptable first (see <see cref="PlayerNameRules"/>), and saves.</summary>
     public static void SetName(string name)
@@ -56,8 +58,9 @@ public static partial class PlayerData
         $"{Version}.{Cash}.{PremiumCurrency}.{Level}.{Xp}.{Bit(PremiumMode)}.{Bit(FuelTankExtension)}.{Fuel}.{MechanicRaces}.{Bit(UnlimitedFuel)}.{VersusCurrency}.{Bit(ReceivedRewardForFacebook)}.{Bit(isSubscriptionActive)} ");
 
     /// <summary>
-    /// Reads the record; without one the player starts afresh. A record that cannot be read is
-    /// reported and the record's values start from their defaults; fuel, kept apart, is untouched.
+    /// Reads the record; without one the player starts afresh. A record that cannot be read whole is reported and
+    /// kept aside under <see cref="DamagedPrefsKey"/>; every field of it that still reads keeps its value and the
+    /// others start from their defaults. Fuel, kept apart, is untouched.
     /// </summary>
     public static void Load()
     {
@@ -69,15 +72,14 @@ public static partial class PlayerData
             SavedLoginId(store);
             return;
         }
-        if (!TryParseRecord(record, out var fields, out var reason))
+        var fields = ParseFields(record);
+        if (Problem(fields) is { } reason)
         {
-            SavedRecordReport.Damaged(LogTag, PrefsKey, record, reason);
+            SavedRecordReport.Damaged(LogTag, PrefsKey, record, reason + $"; the fields that read are kept, the text is kept as \"{DamagedPrefsKey}\"");
+            store.SetString(DamagedPrefsKey, record);
             ResetRecordValues();
         }
-        else
-        {
-            ApplyRecord(fields);
-        }
+        ApplyRecord(fields);
         Name = AcceptableName(store.GetString(NamePrefsKey));
         BackendCustomId = SavedLoginId(store);
     }
@@ -134,42 +136,35 @@ public static partial class PlayerData
         ReceivedRewardForFacebook = false;
     }
 
-    static bool TryParseRecord(string record, out int[] fields, out string reason)
+    /// <summary>Each "." field as a whole number, or null where it does not read (the trailing blank is accepted).</summary>
+    static int?[] ParseFields(string record) =>
+        record.TrimEnd(' ').Split('.').Select(f => int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : (int?)null).ToArray();
+
+    static string? Problem(int?[] fields)
     {
-        fields = [];
-        try
-        {
-            fields = Helper.ParseStringToIntArray(record, '.');
-        }
-        catch (FormatException e)
-        {
-            reason = e.Message;
-            return false;
-        }
+        if (Array.IndexOf(fields, null) is var bad and >= 0)
+            return $"field {bad} is not a whole number";
         if (fields.Length < MinRecordFields)
-        {
-            reason = $"{fields.Length} fields, at least {MinRecordFields} expected";
-            return false;
-        }
-        reason = "";
-        return true;
+            return $"{fields.Length} fields, at least {MinRecordFields} expected";
+        return null;
     }
 
-    static void ApplyRecord(int[] fields)
+    /// <summary>The fields that read, each over the member it holds; the others keep their current values.</summary>
+    static void ApplyRecord(int?[] fields)
     {
-        int version = fields[0];
-        Cash = fields[1];
-        PremiumCurrency = fields[2];
-        Level = Math.Max(1, fields[3]);
-        Xp = fields[4];
-        PremiumMode = fields[5] == 1;
-        FuelTankExtension = fields[6] == 1;
-        MechanicRaces = fields[8];
-        if (fields.Length > 9) UnlimitedFuel = fields[9] == 1;
-        if (fields.Length > 10) VersusCurrency = fields[10];
-        if (fields.Length > 11) ReceivedRewardForFacebook = fields[11] == 1;
-        if (fields.Length > 12) isSubscriptionActive = fields[12] == 1;
-        if (version <= 1)
+        int? Field(int i) => i < fields.Length ? fields[i] : null;
+        if (Field(1) is { } cash) Cash = cash;
+        if (Field(2) is { } premium) PremiumCurrency = premium;
+        if (Field(3) is { } level) Level = Math.Max(1, level);
+        if (Field(4) is { } xp) Xp = xp;
+        if (Field(5) is { } premiumMode) PremiumMode = premiumMode == 1;
+        if (Field(6) is { } extension) FuelTankExtension = extension == 1;
+        if (Field(8) is { } mechanic) MechanicRaces = mechanic;
+        if (Field(9) is { } unlimited) UnlimitedFuel = unlimited == 1;
+        if (Field(10) is { } versus) VersusCurrency = versus;
+        if (Field(11) is { } facebook) ReceivedRewardForFacebook = facebook == 1;
+        if (Field(12) is { } subscription) isSubscriptionActive = subscription == 1;
+        if (Field(0) is <= 1)
             VersusCurrency = AddWithinRange(VersusCurrency, GameData.instance?.startingCurrency?.versusAmount ?? 0, "versus");
     }
 

@@ -81,50 +81,43 @@ public partial class RaceManager
     }
 
     /// <summary>
-    /// Reads the record. Without one the player starts at tier 1. Tiers missing from the end start
-    /// at step 0 and records beyond the last tier are ignored. A record that cannot be read is
-    /// reported and every tier starts from the beginning.
+    /// Reads the record. Without one the player starts at tier 1. Tiers missing from the end start at step 0 and
+    /// records beyond the last tier are ignored. A part that cannot be read is reported and only it starts afresh:
+    /// a damaged tier at step 0, a damaged unlocked tier at 1; every tier that reads keeps its progress.
     /// </summary>
     public void LoadFromString(string? text)
     {
+        UnlockedTier = 1;
         if (string.IsNullOrEmpty(text))
-        {
-            UnlockedTier = 1;
             return;
-        }
         var parts = text.Split(SaveSeparator);
-        string? problem = Validate(parts);
-        if (problem != null)
-        {
-            SavedRecordReport.Damaged(LogTag, PrefsKey, text, problem);
-            UnlockedTier = 1;
-            foreach (var tier in tiers)
-                tier.Load(EmptyTierRecord);
-            return;
-        }
-        UnlockedTier = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        if (parts.Length < 2 || !TryStep(parts[1], out int unlocked) || unlocked < 1)
+            SavedRecordReport.Damaged(LogTag, PrefsKey, text, parts.Length < 2 ? "no unlocked tier" : $"unlocked tier \"{parts[1]}\" is not a tier; tier 1 is unlocked");
+        else
+            UnlockedTier = unlocked;
         for (int i = 0; i < tiers.Length; i++)
-            tiers[i].Load(i + 2 < parts.Length ? parts[i + 2] : EmptyTierRecord);
+        {
+            var record = i + 2 < parts.Length ? parts[i + 2] : EmptyTierRecord;
+            if (ProblemOf(record, i + 1) is { } problem)
+            {
+                SavedRecordReport.Damaged(LogTag, PrefsKey, text, problem + $"; tier {i + 1} starts afresh");
+                record = EmptyTierRecord;
+            }
+            tiers[i].Load(record);
+        }
     }
 
-    static string? Validate(string[] parts)
+    static string? ProblemOf(string record, int tier)
     {
-        if (parts.Length < 2)
-            return "no unlocked tier";
-        if (!TryStep(parts[1], out int unlocked) || unlocked < 1)
-            return $"unlocked tier \"{parts[1]}\" is not a tier";
-        for (int i = 2; i < parts.Length; i++)
+        var steps = record.Split(RaceTier.Separator);
+        if (steps.Length < 3)
+            return $"tier record {tier} \"{record}\" has {steps.Length} steps, at least 3 expected";
+        for (int s = 0; s < steps.Length && s < 6; s++)
         {
-            var steps = parts[i].Split(RaceTier.Separator);
-            if (steps.Length < 3)
-                return $"tier record {i - 1} \"{parts[i]}\" has {steps.Length} steps, at least 3 expected";
-            for (int s = 0; s < steps.Length && s < 6; s++)
-            {
-                // The street races' place holds no step.
-                if (s == 1 || TryStep(steps[s], out _))
-                    continue;
-                return $"tier record {i - 1} \"{parts[i]}\": step \"{steps[s]}\" is not a whole number of 0 or more";
-            }
+            // The street races' place holds no step.
+            if (s == 1 || TryStep(steps[s], out _))
+                continue;
+            return $"tier record {tier} \"{record}\": step \"{steps[s]}\" is not a whole number of 0 or more";
         }
         return null;
     }

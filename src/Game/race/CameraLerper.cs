@@ -57,7 +57,7 @@ public class CameraLerper : Component
         newCamTransform.Rotation = camTransform.Rotation;
         newCam.Enabled = true;
         from.Enabled = false;
-        go.AddComponent<AudioListener>();
+        SceneAudioListener.AddTo(go);
         go.AddComponent<GameCamera>();
         initialFOV = from.fieldOfView;
         initialPosition = camTransform.Position;

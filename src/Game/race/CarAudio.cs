@@ -70,7 +70,7 @@ public class CarAudio : Component
         if (engine is null) return;
         engine.SetParameter("rpm", EngineRpmParameter);
         engine.SetParameter("load", currentLoad);
-        if (!willEnd) engine.volume = engineVolume * Options.SoundVolume;
+        if (!willEnd) engine.volume = engineVolume * ImprovedAudioSource.OptionsVolume(AudioType.Sound);
     }
 
     public void SpawnSiren()

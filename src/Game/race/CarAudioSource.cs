@@ -1,29 +1,31 @@
 using Drag.Engine.Audio;
 using Drag.Engine.Scenes;
 
-/// <summary>One one-shot sound of a car's rig, with pause and resume that remember whether it played.</summary>
+/// <summary>
+/// One one-shot sound of a car's rig, with pause and resume that remember whether it played; its volume follows
+/// the options through the <see cref="ImprovedAudioSource"/> beside it.
+/// </summary>
 public class CarAudioSource : Component
 {
     public AudioSource? source;
-    public float baseVolume = 1f;
+    public ImprovedAudioSource? improved;
     public bool isPaused;
-    float volume = 1f;
 
     protected override void Awake()
     {
         source ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        baseVolume = source.Volume;
-        Volume = 1f;
+        improved ??= GetComponent<ImprovedAudioSource>() ?? GameObject.AddComponent<ImprovedAudioSource>();
+        improved.source ??= source;
+        improved.Init();
     }
 
-    /// <summary>Source volume = base x value x the options' sound volume, read now.</summary>
+    /// <summary>The caller's factor: source volume = its volume when set up x this x the options' sound volume.</summary>
     public float Volume
     {
-        get => volume;
+        get => improved?.Volume ?? 1f;
         set
         {
-            volume = value;
-            if (source is not null) source.Volume = Math.Clamp(baseVolume * value * Options.SoundVolume, 0f, 1f);
+            if (improved is not null) improved.Volume = value;
         }
     }
 
@@ -43,7 +45,6 @@ public class CarAudioSource : Component
     public void Play()
     {
         isPaused = false;
-        Volume = volume;
         source?.Play();
     }
 

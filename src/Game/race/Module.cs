@@ -21,18 +21,11 @@ public sealed class Module : Component
     public void RebuildModule()
     {
         foreach (var obj in moduleObjects)
-        {
-            if (!EngineObject.IsAlive(obj)) continue;
-            obj!.Transform.SetParent(Transform, keepWorldPose: true);
-            foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                r.useLightProbes = false;
-                r.useReflectionProbes = false;
-                r.motionVectors = false;
-                r.receiveShadows = false;
-                r.castShadows = false;
-            }
-        }
+            if (EngineObject.IsAlive(obj))
+                obj!.Transform.SetParent(Transform, keepWorldPose: true);
+        var settings = GetComponent<DeactivateMeshRendererSettings>() ?? AddComponent<DeactivateMeshRendererSettings>();
+        settings.moduleObjects = moduleObjects;
+        settings.DisableMeshSettings();
         moduleCombiner?.Combine(orderNr);
     }
 }

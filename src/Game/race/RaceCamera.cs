@@ -151,7 +151,7 @@ public class RaceCamera : Component
         go.Transform.Rotation = cam.Transform.Rotation;
         SetActive(false);
         go.AddComponent<FlashOnEnable>().time = endFlashTime;
-        go.AddComponent<AudioListener>();
+        SceneAudioListener.AddTo(go);
         go.AddComponent<GameCamera>();
         // Switched on last, so the HUD flashes as the free camera takes over.
         go.SetActive(true);

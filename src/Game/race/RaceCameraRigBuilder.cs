@@ -19,7 +19,7 @@ public static class RaceCameraRigBuilder
         cam.farClipPlane = 600f;
         cam.backgroundColor = sky;
         go.AddComponent<GameCamera>();
-        go.AddComponent<AudioListener>();
+        SceneAudioListener.AddTo(go);
         return cam;
     }
 

@@ -86,12 +86,7 @@ public partial class RaceControl
     {
         if (state == State.Finished)
             return;
-        SetState(State.Finished);
-        ResolveEqualTimes();
-        race.SetPlayerResult(MakeResult(player, GenerateRacerReplay(player)));
-        // Both results are written as they stand, also in a solo race.
-        race.SetOpponentResult(opponent.simCar != null ? MakeResult(opponent, null) : new Race.Result { timeMillis = opponent.time });
-        race.forfeited = true;
+        WriteResultsAsTheyStand();
         ui?.SetInputEnabled(false);
         int fuelCost = race.raceData.fuelCost;
         if (restart && !PlayerData.CanSpendFuel(fuelCost))
@@ -107,6 +102,16 @@ public partial class RaceControl
             return;
         }
         Restart(fuelCost);
+    }
+
+    /// <summary>Ends the race as given up: both results are written as they stand, also in a solo race.</summary>
+    void WriteResultsAsTheyStand()
+    {
+        SetState(State.Finished);
+        ResolveEqualTimes();
+        race.SetPlayerResult(MakeResult(player, GenerateRacerReplay(player)));
+        race.SetOpponentResult(opponent.simCar != null ? MakeResult(opponent, null) : new Race.Result { timeMillis = opponent.time });
+        race.forfeited = true;
     }
 
     void Restart(int fuelCost)
@@ -140,14 +145,15 @@ public partial class RaceControl
     public void QuitByDisconnect()
     {
         autoraceOn = false;
-        race.forfeited = true;
+        // The menu hears of the race through its results, as of any forfeit.
+        WriteResultsAsTheyStand();
         race.quitByDisconnect = true;
         ui?.SetInputEnabled(false);
         Log.Info(Tag, "versus race ended by a lost connection");
         NetworkErrorMenuLoader.Create();
     }
 
-    bool DisconnectEndsRace => race.RaceVariant == RaceVariant.Versus && !raceWillEnd && !race.quitByDisconnect;
+    bool DisconnectEndsRace => race.RaceVariant == RaceVariant.Versus && state != State.Finished && !raceWillEnd && !race.quitByDisconnect;
 
     void OnConnectivityChanged(bool connected)
     {

@@ -112,6 +112,7 @@ public partial class RaceControl
             return;
         }
         opponent.finished = true;
+        opponent.estimatedCar = ahead.cars[1];
         opponent.finishSpeed = ahead.GetFinishSpeed(1);
         opponent.time = ahead.GetFinishTime(1);
         int to60 = ahead.GetTimeToSpeed(1, Mph60);
@@ -197,7 +198,7 @@ public partial class RaceControl
 
     static Race.Result MakeResult(Racer racer, SimCarReplay? replay)
     {
-        var car = racer.simCar!;
+        var car = racer.estimatedCar ?? racer.simCar!;
         return new Race.Result
         {
             timeMillis = racer.time,

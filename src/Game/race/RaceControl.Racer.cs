@@ -18,6 +18,8 @@ public partial class RaceControl
         public float finishSpeed;
         public int? timeTo60;
         public int? timeTo100;
+        /// <summary>The look-ahead copy's car when the finish was estimated: its shift record goes on past the live one's.</summary>
+        public Car? estimatedCar;
     }
 
     /// <summary>Track geometry of one race distance.</summary>

@@ -4,11 +4,14 @@ using Orvex.Localization;
 /// <summary>The random tip and trivia ids of the loading screens.</summary>
 public static class RaceLoaderTexts
 {
-    /// <summary>The prefix followed by a random enabled hint number; 0 when there are none.</summary>
+    /// <summary>Shown when the balance data lists no enabled hint.</summary>
+    public const int FallbackHint = 1;
+
+    /// <summary>The prefix followed by a random enabled hint number; <see cref="FallbackHint"/> when there are none.</summary>
     public static string RandomHint(string prefix)
     {
         var hints = GameData.instance?.enabledHints;
-        int number = hints is { Count: > 0 } ? hints[EngineWorld.RequireCurrent().Random.Range(0, hints.Count)] : 0;
+        int number = hints is { Count: > 0 } ? hints[EngineWorld.RequireCurrent().Random.Range(0, hints.Count)] : FallbackHint;
         return Text(prefix + number);
     }
 

@@ -3,13 +3,15 @@ using Drag.Engine.Scenes;
 
 /// <summary>
 /// The race scene's developer tools (--dev): the scene builder's figures, the module explorer's list and the
-/// rebuild of the scenery's detail levels, on the developer grid's second column from the right while the
-/// overlays are on.
+/// rebuild of the scenery's detail levels, on the developer grid's second column from the right, below the developer
+/// race's buttons, while the overlays are on.
 /// </summary>
 public class RaceSceneDevTools : Component
 {
     const string Tag = "RaceSceneDevTools";
     public const int Column = DeveloperMenu.Column - 1;
+    /// <summary>Below the developer race's own buttons in the same column.</summary>
+    public const int FirstRow = 4;
 
     public SceneBuilder? sceneBuilder;
     public ModuleExplorer? moduleExplorer;
@@ -32,13 +34,13 @@ public class RaceSceneDevTools : Component
     protected override void Update()
     {
         if (!Global.debugGUIEnabled) return;
-        if (GUIGrid.Button(Column, 1, showBuilder ? "Builder\n(shown)" : "Scene\nbuilder")) showBuilder = !showBuilder;
-        if (GUIGrid.Button(Column, 2, showExplorer ? "Explorer\n(shown)" : "Module\nexplorer"))
+        if (GUIGrid.Button(Column, FirstRow, showBuilder ? "Builder\n(shown)" : "Scene\nbuilder")) showBuilder = !showBuilder;
+        if (GUIGrid.Button(Column, FirstRow + 1, showExplorer ? "Explorer\n(shown)" : "Module\nexplorer"))
         {
             showExplorer = !showExplorer;
             if (showExplorer) moduleExplorer?.Explore();
         }
-        if (GUIGrid.Button(Column, 3, "Reset\nLODs")) ResetLods();
+        if (GUIGrid.Button(Column, FirstRow + 2, "Reset\nLODs")) ResetLods();
         if (showBuilder && sceneBuilder is not null) GUIGrid.Box(0, 1, 7, 3, sceneBuilder.Describe());
         if (showExplorer && moduleExplorer is not null) GUIGrid.Box(0, 4, 7, 4, moduleExplorer.Describe());
     }

@@ -24,6 +24,7 @@ public static class RaceScenes
         world.Resources.RegisterTemplate(RaceLoader.BossPrefabPath, BuildBossLoader);
         world.Resources.RegisterTemplate(RaceLoader.VersusPrefabPath, BuildVersusLoader);
         world.Resources.RegisterTemplate(RaceFinishedOverlay.PrefabPath, BuildOverlay);
+        world.Resources.RegisterTemplate(NetworkErrorMenuLoader.TemplatePath, BuildNetworkErrorLoader);
         RaceRoundTrip.Attach();
         if (world.StateProvider is not RaceStateProvider)
             world.StateProvider = new RaceStateProvider(world.StateProvider);
@@ -56,6 +57,8 @@ public static class RaceScenes
         control.roadTextureSwapper = rig.roadSwapper;
         control.evenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "EvenEndingAudio", FinishSounds.CloseFinish);
         control.unevenEndingAudio = RaceSceneUi.Sound(controlObject.Transform, "UnevenEndingAudio", FinishSounds.ClearFinish);
+        if (GameEntry.Launch.Dev)
+            controlObject.AddComponent<DevRaceTools>().control = control;
         return control;
     }
 
@@ -79,6 +82,15 @@ public static class RaceScenes
         loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 150f));
         loader.multiplayerOpponentBox = MultiplayerOpponentBox.Build(canvas.Transform, "MultiplayerOpponentBox",
             RectLayout.Centered(new Vector2(420, 90), new Vector2(0, 60)), isLoader: true);
+    }
+
+    /// <summary>The way back after a lost connection: what happened and a loading tip, over the scenes it loads.</summary>
+    static void BuildNetworkErrorLoader(GameObject root)
+    {
+        var canvas = LoaderCanvas(root);
+        var loader = root.AddComponent<NetworkErrorMenuLoader>();
+        Ui.Label(canvas.Transform, "Caption", 40f, Font.Bold, RaceSceneUi.Top(200, 1100, 60), "network_conn_error_vs");
+        loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
     }
 
     static void BuildBossLoader(GameObject root)

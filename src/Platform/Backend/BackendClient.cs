@@ -104,6 +104,7 @@ public sealed class BackendClient
     {
         if (!HttpTransfer.IsAllowedAddress(BaseUrl, out string reason))
             return (0, "", 0, new BackendError(0, 0, "no game backend: " + reason));
+        int watchEpoch = Network.ConnectivityWatch.Epoch;
         try
         {
             using var cts = new CancellationTokenSource(Timeout);
@@ -126,6 +127,7 @@ public sealed class BackendClient
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
+            Network.ConnectivityWatch.ReportFailure(BaseUrl!, e, watchEpoch);
             return (0, "", 0, new BackendError(0, 0, e.Message));
         }
     }

@@ -29,6 +29,8 @@ public sealed class HttpTransfer
     private long bytesReceived;
     private volatile bool isDone;
 
+    private readonly int watchEpoch = Network.ConnectivityWatch.Epoch;
+
     private HttpTransfer(string url) => Url = url;
 
     public string Url { get; }
@@ -123,6 +125,7 @@ public sealed class HttpTransfer
         catch (HttpRequestException e)
         {
             Error = e.Message;
+            Network.ConnectivityWatch.ReportFailure(Url, e, watchEpoch);
         }
         catch (IOException e)
         {

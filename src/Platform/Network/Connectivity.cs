@@ -1,13 +1,15 @@
 namespace Drag.Platform.Network;
 
 /// <summary>
-/// The desktop's connectivity: online unless the game was started with --offline; tests switch it.
+/// The desktop's connectivity: online unless the game was started with --offline; <see cref="ConnectivityWatch"/>
+/// marks it lost when requests cannot connect and back when its probe connects; tests switch it.
 /// Every reader of "is there a network" asks this one source, so no two of them can disagree.
 /// </summary>
 public static class Connectivity
 {
     private static readonly object gate = new();
     private static bool connected = true;
+    private static bool forcedOffline;
     private static Action<bool>? changed;
 
     public static bool IsConnected
@@ -26,11 +28,25 @@ public static class Connectivity
         remove { lock (gate) changed -= value; }
     }
 
-    /// <summary>Sets the state from the command line (--offline) before anything reads it.</summary>
+    /// <summary>True for a run started with --offline: nothing turns the network on.</summary>
+    public static bool IsForcedOffline
+    {
+        get
+        {
+            lock (gate)
+                return forcedOffline;
+        }
+    }
+
+    /// <summary>Sets the state from the command line (--offline) before anything reads it; stops a probe of an earlier run.</summary>
     public static void Configure(bool offline)
     {
+        ConnectivityWatch.Reset();
         lock (gate)
+        {
             connected = !offline;
+            forcedOffline = offline;
+        }
     }
 
     /// <summary>Switches the state, raising <see cref="Changed"/> when it differs (tests, a network monitor).</summary>

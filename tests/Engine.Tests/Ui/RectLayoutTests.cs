@@ -27,18 +27,24 @@ public class RectLayoutTests
         Assert.Equal(expected, layout.Resolve(parent));
 
     [Theory]
-    [InlineData(1280, 720, 0.5f, 1f)]
-    [InlineData(2560, 1440, 0.5f, 2f)]
-    [InlineData(1280, 1440, 0f, 1f)]
-    [InlineData(1280, 1440, 1f, 2f)]
-    [InlineData(2560, 720, 0.5f, 1.41421f)]
-    public void CanvasScalesTheReferenceResolutionToTheWindow(float w, float h, float match, float scale)
+    [InlineData(1280, 720, 0.5f, false, 1f)]
+    [InlineData(2560, 1440, 0.5f, false, 2f)]
+    [InlineData(1280, 1440, 0f, false, 1f)]
+    [InlineData(1280, 1440, 1f, false, 2f)]
+    [InlineData(2560, 720, 0.5f, false, 1.41421f)]
+    // Expanding keeps the whole 1280 x 720 area: 4:3 by the width, 21:9 by the height, 16:10 by the width.
+    [InlineData(1024, 768, 0.5f, true, 0.8f)]
+    [InlineData(2560, 1080, 0.5f, true, 1.5f)]
+    [InlineData(1920, 1200, 0.5f, true, 1.5f)]
+    [InlineData(1920, 1080, 0f, true, 1.5f)]
+    public void CanvasScalesTheReferenceResolutionToTheWindow(float w, float h, float match, bool expand, float scale)
     {
-        var s = new CanvasScaler(new Vector2(1280, 720), match);
+        var s = new CanvasScaler(new Vector2(1280, 720), match, expand);
         Assert.Equal(scale, s.ScaleFor(new Vector2(w, h)), 4);
         var canvas = s.CanvasRect(new Vector2(w, h));
         Assert.Equal(w / s.ScaleFor(new Vector2(w, h)), canvas.width, 2);
         Assert.Equal(h / s.ScaleFor(new Vector2(w, h)), canvas.height, 2);
+        if (expand) Assert.True(canvas.width >= 1279.9f && canvas.height >= 719.9f);
     }
 
     [Fact]

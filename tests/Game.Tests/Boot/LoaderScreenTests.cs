@@ -19,22 +19,38 @@ public sealed class LoaderScreenTests : IDisposable
         world.Dispose();
     }
 
+    // The locale as the desktop sets it; the menu's language reads the same variables.
     [Theory]
-    [InlineData("ko", true, false, false)]
-    [InlineData("ja", false, true, false)]
-    [InlineData("ru", false, false, false)]
-    [InlineData("en", false, false, true)]
-    public void The_device_language_picks_the_logo_and_the_caption_label(string language, bool korean, bool japanese, bool caption)
+    [InlineData("ko_KR.UTF-8", true, false, false)]
+    [InlineData("ja_JP.UTF-8", false, true, false)]
+    [InlineData("zh_TW.UTF-8", false, false, false)]
+    [InlineData("ru_RU.UTF-8", false, false, false)]
+    [InlineData("en_US.UTF-8", false, false, true)]
+    [InlineData("C", false, false, true)]
+    public void The_device_locale_picks_the_logo_and_the_caption_label(string lang, bool korean, bool japanese, bool caption)
     {
-        var loader = LoaderSceneBuilder.Build();
-        loader.systemLanguage = language;
+        string?[] saved = [.. localeVariables.Select(Environment.GetEnvironmentVariable)];
+        try
+        {
+            foreach (var name in localeVariables)
+                Environment.SetEnvironmentVariable(name, null);
+            Environment.SetEnvironmentVariable("LANG", lang);
+            var loader = LoaderSceneBuilder.Build();
 
-        world.Host.RunFrame();
+            world.Host.RunFrame();
 
-        Assert.Equal(korean, loader.koreanLogo!.ActiveSelf);
-        Assert.Equal(japanese, loader.japaneseLogo!.ActiveSelf);
-        Assert.Equal(caption, loader.waitLabel!.GameObject.ActiveSelf);
+            Assert.Equal(korean, loader.koreanLogo!.ActiveSelf);
+            Assert.Equal(japanese, loader.japaneseLogo!.ActiveSelf);
+            Assert.Equal(caption, loader.waitLabel!.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            for (int i = 0; i < localeVariables.Length; i++)
+                Environment.SetEnvironmentVariable(localeVariables[i], saved[i]);
+        }
     }
+
+    static readonly string[] localeVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     [Fact]
     public void Without_a_stored_age_start_up_waits_while_the_age_gate_is_open()

@@ -90,6 +90,34 @@ public sealed class DeveloperToolsTests : IDisposable
     }
 
     [Fact]
+    public void ThePanelsConvertButtonTurnsTheTranslationSheetsIntoDocuments()
+    {
+        var folder = Directory.CreateTempSubdirectory("translations").FullName;
+        var appPath = DataLinks.ApplicationDataPath;
+        DataLinks.ApplicationDataPath = () => folder;
+        try
+        {
+            Directory.CreateDirectory(FileManager.TranslationTSVPath);
+            File.WriteAllText(Path.Combine(FileManager.TranslationTSVPath, "tl-de.txt"), "string_id\tstring\nhint_1\tSchalte im Grünen");
+            Global.debugGUIEnabled = true;
+            Tap(GUIGrid.Center(13, 1));
+            host.Frames(3);
+
+            Tap(GUIGrid.Center(5, 0));
+
+            var document = File.ReadAllText(Path.Combine(FileManager.TranslationXMLPath, "de.xml"));
+            Assert.Contains("<hint_1 tl=\"Schalte im Grünen\" />", document);
+            Assert.Equal("translations: 1 converted", host.World.Scenes.FindFirstOfType<Test>()!.lastResult);
+            Assert.DoesNotContain(ImmediateGui.For(host.World).Controls, c => c.text is "RAWWR" or "UPGRADE COUNT TEST");
+        }
+        finally
+        {
+            DataLinks.ApplicationDataPath = appPath;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void WithTheOverlaysOffNothingIsDrawnAndTouchesGoThrough()
     {
         Global.debugGUIEnabled = false;

@@ -88,6 +88,8 @@ public class HeadlessGame : IDisposable
     void Open()
     {
         closed = false;
+        // A new launch is online, with no probe of an earlier run's dead address still going.
+        Drag.Platform.Network.Connectivity.Configure(offline: false);
         Log.AddSink(Lines);
         var world = new WorldOptions
         {

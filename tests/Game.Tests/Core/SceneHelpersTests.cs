@@ -230,16 +230,17 @@ public class SceneHelpersTests
     public void AspectClassBoundaries(float ratio, ScreenRatio expected) => Assert.Equal(expected, Device.Classify(ratio));
 
     [Fact]
-    public void TheFirstComputedShapeStaysUntilRefreshed()
+    public void TheComputedShapeFollowsTheScreenWhenItChangesSize()
     {
         using (var wide = new TestHost(screen: new ScreenSize(1920, 1080)))
         {
-            Device.RefreshAspectRatio();
+            Assert.Equal(ScreenRatio.Ratio169, Device.ScreenAspect);
+            Assert.Equal(1.7777778f, Device.UIRange, 5);
         }
+        // A window dragged to another shape: the next read measures it again.
         using var square = new TestHost(screen: new ScreenSize(1000, 1000));
-        Assert.Equal(ScreenRatio.Ratio169, Device.ScreenAspect);
-        Device.RefreshAspectRatio();
         Assert.Equal(ScreenRatio.Ratio43, Device.ScreenAspect);
+        Assert.Equal(1f, Device.UIRange, 5);
     }
 
     [Theory]

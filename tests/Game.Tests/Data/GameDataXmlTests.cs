@@ -114,7 +114,7 @@ public sealed class GameDataXmlTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_load_takes_the_copy_read_ahead_only_when_it_came_from_the_text_it_loads(bool textChanged)
+    public void The_load_takes_the_read_started_ahead_from_the_games_text_source_once(bool textChanged)
     {
         string builtIn = BuiltInResourceFiles.LoadText(GameData.DataPath)!;
         string text = textChanged ? builtIn.Replace("<fuelRefillSeconds>360<", "<fuelRefillSeconds>42<", StringComparison.Ordinal) : builtIn;
@@ -126,12 +126,19 @@ public sealed class GameDataXmlTests : IDisposable
         Assert.Equal(textChanged ? 42 : 360, GameData.instance!.fuelRefillSeconds);
         Assert.Equal(Write(Read(text)), Write(GameData.instance));
 
-        // The copy read ahead is used once: the next load reads its text again.
+        // The read started ahead is taken once: the next load reads the text again.
         var first = GameData.instance;
         GameData.instance = null;
         GameData.LoadFromXML();
         Assert.NotSame(first, GameData.instance);
         Assert.Equal(Write(first), Write(GameData.instance!));
+
+        // A document gone missing is reported by the load that waits for the read; the data in memory stays.
+        var second = GameData.instance;
+        DataLinks.LoadTextResource = path => path == GameData.DataPath ? null : oldLoader(path);
+        GameData.ReadAhead();
+        Assert.Throws<FileNotFoundException>(GameData.LoadFromXML);
+        Assert.Same(second, GameData.instance);
     }
 
     [Fact]

@@ -34,9 +34,9 @@ public sealed class MenuLoopTests
         var menu = MenuAudio.instance!;
         AudioClip clip = loop switch
         {
-            "ambient" => ambient.ambientSource!.clip!,
-            "carrier" => ambient.carrierSource!.clip!,
-            "garage" => menu.garageSource!.clip!,
+            "ambient" => ambient.ambientSource!.Clip!,
+            "carrier" => ambient.carrierSource!.Clip!,
+            "garage" => menu.garageSource!.Clip!,
             "music1" => menu.music1!,
             _ => menu.music2!,
         };
@@ -54,9 +54,9 @@ public sealed class MenuLoopTests
         using var host = new MenuHost();
         var clip = loop switch
         {
-            "ambient" => AmbientAudio.instance!.ambientSource!.clip!,
-            "carrier" => AmbientAudio.instance!.carrierSource!.clip!,
-            _ => MenuAudio.instance!.garageSource!.clip!,
+            "ambient" => AmbientAudio.instance!.ambientSource!.Clip!,
+            "carrier" => AmbientAudio.instance!.carrierSource!.Clip!,
+            _ => MenuAudio.instance!.garageSource!.Clip!,
         };
         static float Rms(ReadOnlySpan<float> s)
         {

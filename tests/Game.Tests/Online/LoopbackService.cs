@@ -18,15 +18,40 @@ public sealed class LoopbackService : IDisposable
     /// <param name="configure">Changes to the service's options (its rules for bookings, say).</param>
     public LoopbackService(Action<BackendOptions>? configure = null)
     {
-        var options = new BackendOptions { Urls = ["http://127.0.0.1:0"], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 };
-        configure?.Invoke(options);
-        Service = BackendService.StartAsync(options, _ => { }).GetAwaiter().GetResult();
-        BackendEndpoint.Configure(Service.Url);
+        this.configure = configure;
+        Service = Start("http://127.0.0.1:0");
+        Url = Service.Url;
+        BackendEndpoint.Configure(Url);
     }
 
-    public BackendService Service { get; }
+    public BackendService Service { get; private set; }
 
-    public string Url => Service.Url;
+    public string Url { get; }
+
+    readonly Action<BackendOptions>? configure;
+
+    BackendService Start(string url)
+    {
+        var options = new BackendOptions { Urls = [url], Database = "sqlite:" + DbPath, DataDir = folder, RequestsPerSecond = 0 };
+        configure?.Invoke(options);
+        return BackendService.StartAsync(options, _ => { }).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Stops the service, as an operator or a crash would: its port refuses connections until <see cref="StartAgain"/>.</summary>
+    public void Stop()
+    {
+        running = false;
+        Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Starts the service again on the same port over the same database.</summary>
+    public void StartAgain()
+    {
+        Service = Start(Url);
+        running = true;
+    }
+
+    bool running = true;
 
     public string DbPath => Path.Combine(folder, "backend.db");
 
@@ -75,7 +100,8 @@ public sealed class LoopbackService : IDisposable
     public void Dispose()
     {
         BackendEndpoint.Configure(null);
-        Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (running)
+            Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
         SqliteConnection.ClearAllPools();
         Directory.Delete(folder, true);
     }

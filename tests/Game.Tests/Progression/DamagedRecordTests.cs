@@ -49,13 +49,8 @@ public sealed class DamagedRecordTests : IDisposable
 
     public static TheoryData<string, string> Damaged => new()
     {
-        { "player", "2.100.five.3.40.0.0.10.2.0.7.0.1 " },
-        { "player", "2.100.5.3.40.0.0.10" },
         { "ProfileData", "version;1;totalDist;0.5;totalCash;700;totalPremium;9;bestOverall;9000;tierBest1;0:0;tierBest2;0:0;tierBest3;0:0;tierBest4;0:0;tierBest5;0:0" },
         { "ProfileData", "version;1;totalDist;0.5;totalCash;700;totalPremium;9;bestOverall;0:0;tierBest1;0:0;tierBest2;0:0;tierBest4;0:0;tierBest5;0:0" },
-        { "RM", "1;two;3::9:0:0:0" },
-        { "RM", "1;2;3:9" },
-        { "RM", "1;2;-1::0:0:0:0" },
         { "PC_01", "1;01;0;0;0,0.0.0;0;1;;0;;" },
         { "PC_01", "1;01;0;x;0,0.0.0;0;1;;0;;;0:0" },
         { "PC_01", "1;01;0;0;0,0.0;0;1;;0;;;0:0" },
@@ -90,15 +85,8 @@ public sealed class DamagedRecordTests : IDisposable
         Assert.Equal(before, world.Records().Where(r => r.Key != key).ToDictionary());
         switch (key)
         {
-            case "player":
-                Assert.Equal((5000, 30, 1), (PlayerData.Cash, PlayerData.PremiumCurrency, PlayerData.Level));
-                break;
             case "ProfileData":
                 Assert.Equal((0L, 0L, 0), (ProfileData.TotalCash, ProfileData.TotalCarCash, ProfileData.overallBestTime.BestQuarterTime));
-                break;
-            case "RM":
-                Assert.Equal(1, world.Progress.UnlockedTier);
-                Assert.Equal(0, world.Progress.GetTierData(1).influenceRaceGroup.CurrentStep);
                 break;
             default:
                 var car = world.Garage.GetPlayerCar("01")!;
@@ -106,6 +94,43 @@ public sealed class DamagedRecordTests : IDisposable
                 Assert.Equal(7, world.Garage.GetPlayerCar("02")!.currentColorId);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A player record that cannot be read whole keeps every field that reads (the others start from the starting
+    /// values: 5000 cash, 30 premium, level 1) and is kept aside, so the next save loses nothing of it.
+    /// </summary>
+    [Theory]
+    [InlineData("2.100.five.3.40.0.0.10.2.0.7.0.1 ", 100, 30, 3, 40, 2, 7)]
+    [InlineData("2.100.5.3.40.0.0.10", 100, 5, 3, 40, 0, 100)]
+    [InlineData("2.lots.5.x.40.0.0.10.2.0.7.0.1 ", 5000, 5, 1, 40, 2, 7)]
+    public void ADamagedPlayerRecordKeepsTheBalancesItStillHolds(string text, int cash, int premium, int level, int xp, int mechanic, int versus)
+    {
+        world.Store.SetString("player", text);
+        world.Restart();
+
+        Assert.Equal((cash, premium, level, xp, mechanic, versus),
+            (PlayerData.Cash, PlayerData.PremiumCurrency, PlayerData.Level, PlayerData.Xp, PlayerData.MechanicRaces, PlayerData.VersusCurrency));
+        Assert.Contains(world.LogLines, l => l.Contains("warning") && l.Contains("\"player\"") && l.Contains(text));
+        PlayerData.AddCurrency(CurrencyType.Cash, 1);
+        Assert.Equal(text, world.Record(PlayerData.DamagedPrefsKey));
+        Assert.StartsWith($"2.{cash + 1}.{premium}.{level}.{xp}.", world.Record("player"));
+    }
+
+    /// <summary>One bad part of the race progress starts only that part afresh; every tier that reads keeps its steps.</summary>
+    [Theory]
+    [InlineData("1;two;3::9:0:0:0;2::1:0:0:0", 1, 3, 2)]
+    [InlineData("1;2;3:9;2::1:0:0:0", 2, 0, 2)]
+    [InlineData("1;2;-1::0:0:0:0;2::1:0:0:0", 2, 0, 2)]
+    [InlineData("1;2;3::9:0:0:0;2::x:0:0:0", 2, 3, 0)]
+    public void ADamagedProgressRecordLosesOnlyItsBadPart(string text, int unlocked, int tier1Step, int tier2Step)
+    {
+        world.Store.SetString("RM", text);
+        world.Restart();
+
+        Assert.Equal(unlocked, world.Progress.UnlockedTier);
+        Assert.Equal((tier1Step, tier2Step), (world.Progress.GetTierData(1).influenceRaceGroup.CurrentStep, world.Progress.GetTierData(2).influenceRaceGroup.CurrentStep));
+        Assert.Contains(world.LogLines, l => l.Contains("warning") && l.Contains("\"RM\"") && l.Contains(text));
     }
 
     [Fact]

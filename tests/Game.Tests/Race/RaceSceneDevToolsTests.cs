@@ -29,9 +29,9 @@ public sealed class RaceSceneDevToolsTests
             host.Steps.AddUntil("the race shown", () => RaceControl.instance is { IsLoaderHidden: true }, 600);
             host.Steps.Add("tap 640 300");
             host.Steps.Add("wait 10");
-            host.Steps.Add(Tap(RaceSceneDevTools.Column, 2));
+            host.Steps.Add(Tap(RaceSceneDevTools.Column, RaceSceneDevTools.FirstRow + 1));
             host.Steps.Add("wait 3");
-            host.Steps.Add(Tap(RaceSceneDevTools.Column, 3));
+            host.Steps.Add(Tap(RaceSceneDevTools.Column, RaceSceneDevTools.FirstRow + 2));
             host.Steps.Add("wait 2");
             host.Run(1000);
 

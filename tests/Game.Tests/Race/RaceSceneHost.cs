@@ -17,7 +17,6 @@ public sealed class RaceSceneHost : HeadlessGame
         : base(new HeadlessGameOptions { Seed = seed, FixedDelta = 1.0 / framesPerSecond, Preferences = new MemoryPreferences() })
     {
         FramesPerSecond = framesPerSecond;
-        PlaceholderScenes.Register(World);
         MenuScene.Register(World);
         RaceScenes.Register(World);
         new GameObject(World, "EngineDrivers") { KeepAcrossLoads = true }.AddComponent<TweenDriver>();

@@ -32,6 +32,20 @@ public class QualityTests
         Assert.Equal(lod, (int)setter.currentQuality!.quality);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Only_the_lowest_level_puts_the_race_cars_in_weak_hardware_mode(int level, bool decent)
+    {
+        using var host = new TestHost(new MemoryPreferences());
+        QualitySettings.Choose(level);
+        var car = new GameObject("Car").AddComponent<CarHolder>();
+        host.Frames(1);
+        Assert.Equal(decent, Device.IsHardwareDecent);
+        Assert.Equal(!decent, car.weakHardwareMode);
+    }
+
     [Fact]
     public void Without_a_current_quality_the_limit_is_500()
     {

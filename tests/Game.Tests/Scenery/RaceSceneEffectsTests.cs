@@ -11,6 +11,30 @@ namespace Game.Tests.Scenery;
 public sealed class RaceSceneEffectsTests
 {
     [Fact]
+    public void The_far_slices_follow_the_window_to_its_new_size_mid_race()
+    {
+        using var scene = new RaceSceneHost(devRace: true);
+        scene.Frames(90);
+        var slices = scene.Control!.cameraControl!.GameObject.GetComponentsInChildren<ChildCamerasWithRT>(includeInactive: true)
+            .First(c => c.mainCamera is { IsActiveAndEnabled: true } && c.texCameras[0]?.camera is not null);
+        var before = slices.renderLayers.ToArray();
+        Assert.Equal((640, 360), (before[0].Width, before[0].Height));
+
+        ((Drag.Engine.Hosting.HeadlessBackend)scene.Host.Backend).ScreenSize = new(2560, 1080);
+        scene.Frames(5);
+        Assert.All(before, rt => Assert.True(rt.Released));
+        for (int i = 0; i < slices.renderLayers.Length; i++)
+        {
+            var rt = slices.renderLayers[i];
+            Assert.Equal((2560 >> (i + 1), 1080 >> (i + 1)), (rt.Width, rt.Height));
+            Assert.Same(rt, slices.texCameras[i].renderTex);
+            Assert.Same(rt, slices.texCameras[i].camera!.targetTexture);
+        }
+        Assert.Same(slices.renderLayers[0], slices.planeTex!.mainTexture);
+        Assert.True(slices.texCameras[0].camera!.RenderedFrames > 0);
+    }
+
+    [Fact]
     public void The_race_scene_draws_far_slices_on_its_cameras_grades_in_its_shaders_and_animates_its_signs()
     {
         using var scene = new RaceSceneHost(devRace: true);
@@ -29,7 +53,6 @@ public sealed class RaceSceneEffectsTests
         Assert.True(grading.On);
         Assert.Equal(1f, ShaderGlobals.GetFloat(BuiltinShaders.GradingSwitch));
         Assert.Equal("NightGradeLut", ShaderGlobals.GetTexture(SceneLUT.GlobalName)?.name);
-        Assert.Null(ScreenPostPass.Find(world));
 
         var ring = world.Scenes.FindAllOfType<AnimatedTextureUV>();
         Assert.Equal(2, ring.Count);

@@ -10,6 +10,8 @@ public sealed class DealerHost : IDisposable
         Menu = new MenuHost();
         // As start-up makes it: notifications allowed, so waiting out a delivery asks nothing.
         Notifications.Create();
+        // No experience carried over from an earlier test: a purchase here never brings a level-up window.
+        PlayerData.Xp = 0;
         PlayerData.Cash = cash;
         PlayerData.PremiumCurrency = premium;
         PlayerData.VersusCurrency = versus;

@@ -12,6 +12,8 @@ public sealed class UpgradeHost : IDisposable
     public UpgradeHost(int cash = 50000, int premium = 100, Action<PlayerCar>? setUp = null)
     {
         Menu = new MenuHost();
+        // No experience carried over from an earlier test: a purchase here never brings a level-up window.
+        PlayerData.Xp = 0;
         PlayerData.Cash = cash;
         PlayerData.PremiumCurrency = premium;
         Cars.BuyCar(CarId, skipDelivery: true, setAsUsedIfSkipped: true);

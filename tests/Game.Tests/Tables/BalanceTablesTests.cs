@@ -6,7 +6,8 @@ namespace Game.Tests.Tables;
 
 /// <summary>
 /// The committed balance tables run through the import tool in a copy of the repository: an edited cell reaches the
-/// document, and a bad table stops the import with the table, row and column named and no document written.
+/// document, a cell read with its fallback is logged and the import goes on, and a table no fallback can mend stops
+/// the import with the table, row and column named and no document written.
 /// </summary>
 [Collection(Sim.CarCatalogCollection.Name)]
 public sealed class BalanceTablesTests : IDisposable
@@ -64,26 +65,21 @@ public sealed class BalanceTablesTests : IDisposable
 
     public static TheoryData<string, string, string, string, int, string?> BadTables => new()
     {
-        // table, row key, column, new cell (or: "drop" the column, "add" one), expected row (0: the table), expected column
-        { "cars", "12", "tier", "two", 3, "tier" },
-        { "upgrades", "11", "stat_power", "1O", 2, "stat_power" },
+        // table, row key, column, new cell (or: "drop" the column), expected row (0: the table), expected column
         { "cars", "", "stat_grip", "drop", 1, "stat_grip" },
-        { "levels", "", "bonus_gem", "add", 1, "bonus_gem" },
+        { "ladderraces", "ladder_2_3", "tier", "0", 14, "tier" },
+        { "ladderraces", "ladder_2_3", "order", "-2", 14, "order" },
+        // A race against a car the catalogue does not hold could not be run, and leaving it out would leave a gap.
         { "ladderraces", "ladder_2_3", "car_id", "99", 14, "car_id" },
-        { "upgrades", "11", "car_id", "77", 2, "car_id" },
-        { "colors", "0", "color_main", "red", 2, "color_main" },
-        { "cars", "11", "drive", "AWD", 2, "drive" },
-        { "ai_opponents", "0;199", "upgrades", "0000009", 2, "upgrades" },
     };
 
+    /// <summary>What no fallback can stand for (a missing column, a race placed before the first position or against no car) stops the import.</summary>
     [Theory]
     [MemberData(nameof(BadTables))]
     public void ABadTableIsNamedWithItsRowAndColumnAndNoDocumentIsWritten(string table, string rowKey, string column, string cell, int row, string? expectedColumn)
     {
         if (cell == "drop")
             DropColumn(table, column);
-        else if (cell == "add")
-            AddColumn(table, column);
         else
             EditCell(table, rowKey, column, cell);
 
@@ -93,6 +89,50 @@ public sealed class BalanceTablesTests : IDisposable
         Assert.Equal((table, row, expectedColumn), (e.Table, e.Row, e.Column));
         Assert.Equal(1, code);
         Assert.Equal("the document before", File.ReadAllText(Document));
+    }
+
+    public static TheoryData<string, string, string, string, int, string> FallbackCells => new()
+    {
+        // table, row key, column, new cell (or "add" a column), row, what the log says
+        { "cars", "12", "tier", "two", 3, "\"two\" is not a whole number; read as 0" },
+        { "upgrades", "11", "stat_power", "1O", 2, "\"1O\" is not a whole number; read as 0" },
+        { "levels", "", "bonus_gem", "add", 1, "unknown column, not read" },
+        { "upgrades", "11", "car_id", "77", 2, "no car \"77\" in the car table; row left out" },
+        { "colors", "0", "color_main", "red", 2, "\"red\" is not a colour such as FF8800; read as black" },
+        { "cars", "11", "drive", "AWD", 2, "\"AWD\" is not one of \"RWD\", \"FWD\", \"4WD\"; read as \"FWD\"" },
+        { "ai_opponents", "0;199", "upgrades", "0000009", 2, "read as 0000000" },
+        { "ladderraces", "ladder_1_1", "fuel", "lots", 2, "\"lots\" is not a whole number; read as 1" },
+    };
+
+    /// <summary>A cell the importer reads with a fallback keeps the table loading: the document is written and the log names the cell.</summary>
+    [Theory]
+    [MemberData(nameof(FallbackCells))]
+    public void ACellReadWithItsFallbackIsLoggedAndTheImportGoesOn(string table, string rowKey, string column, string cell, int row, string logged)
+    {
+        if (cell == "add")
+            AddColumn(table, column);
+        else
+            EditCell(table, rowKey, column, cell);
+        var log = new Drag.Engine.Logging.MemoryLogSink();
+        Drag.Engine.Logging.Log.AddSink(log);
+        try
+        {
+            Assert.Equal(0, Drag.Tools.ContentGen.Program.Run("import", copy.Path));
+        }
+        finally
+        {
+            Drag.Engine.Logging.Log.RemoveSink(log);
+        }
+
+        Assert.Contains(log.Lines, l => l.Contains($"[GameData] warning: table \"{table}\" row {row} column \"{column}\"") && l.Contains(logged));
+        Assert.NotEqual("the document before", File.ReadAllText(Document));
+    }
+
+    [Fact]
+    public void AFuelCellThatIsNotANumberCostsOneFuel()
+    {
+        EditCell("ladderraces", "ladder_1_1", "fuel", "lots");
+        Assert.Equal(1, Imported().raceTiers[0].influenceRaceGroup.races[0].fuelCost);
     }
 
     [Fact]

@@ -131,14 +131,14 @@ public sealed class VersusOnlineTests
         }, 6000);
     }
 
-    sealed class RaceOutcome
+    internal sealed class RaceOutcome
     {
         public bool playerWon;
         public int points;
         public int pointsBefore;
     }
 
-    static void AddBet(Drag.Engine.Testing.StepRunner runner, string what, Func<VersusReplay, bool> pick, RaceOutcome outcome)
+    internal static void AddBet(Drag.Engine.Testing.StepRunner runner, string what, Func<VersusReplay, bool> pick, RaceOutcome outcome)
     {
         int index = -1;
         // The headless game runs many frames a second, so the service may miss the search's 5 s of frame time on a busy
@@ -165,7 +165,7 @@ public sealed class VersusOnlineTests
         });
 
     /// <summary>Touches an object whose name is known only when the step runs, as a finger would: down, then up a frame later.</summary>
-    static void Press(Drag.Engine.Testing.StepRunner runner, string what, Func<string> name)
+    internal static void Press(Drag.Engine.Testing.StepRunner runner, string what, Func<string> name)
     {
         Drag.Engine.Input.ITouchTarget? target = null;
         runner.AddUntil(what, () =>

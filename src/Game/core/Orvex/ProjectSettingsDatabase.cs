@@ -73,8 +73,12 @@ public static class ProjectSettingsDatabase
 
     private static IEnumerable<Type> RemoteSettingsTypes()
     {
+        // Settings types live in the game or in assemblies built on it; the framework's and the service's many
+        // assemblies are not searched.
+        var game = typeof(RemoteSettings).Assembly;
+        string gameName = game.GetName().Name!;
         var byName = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => !a.IsDynamic)
+            .Where(a => !a.IsDynamic && (a == game || a.GetReferencedAssemblies().Any(r => r.Name == gameName)))
             .SelectMany(LoadableTypes)
             .Where(t => !t.IsAbstract && typeof(RemoteSettings).IsAssignableFrom(t))
             .GroupBy(t => t.Name, StringComparer.Ordinal)

@@ -64,7 +64,7 @@ public static class DevScenes
     {
         EnsureData();
         const float scale = 0.05f;    // metres of the race to scene units along x
-        var ground = PlaceholderArt.Ground(Color.FromBytes(40, 44, 52), 60f);
+        var ground = DevSceneShapes.Ground(Color.FromBytes(40, 44, 52), 60f);
         ground.Transform.LocalScale = new Vector3(1f, 1f, 0.3f);
         ground.Transform.Position = new Vector3(20f, 0f, 0f);
         var water = new GameObject("water");
@@ -75,10 +75,10 @@ public static class DevScenes
         var start = Mark("Start", 0f);
         var quarter = Mark("Quarter", GameUtils.QuarterMileInMeters * scale);
         var half = Mark("Half", GameUtils.HalfMileInMeters * scale);
-        var player = PlaceholderArt.Car("PlayerMock", Color.FromBytes(0xE4, 0x89, 0x00));
+        var player = DevSceneShapes.Car("PlayerMock", Color.FromBytes(0xE4, 0x89, 0x00));
         player.Transform.Position = new Vector3(0f, 0f, -1.6f);
         player.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        var opponent = PlaceholderArt.Car("OpponentMock", Color.FromBytes(60, 140, 230));
+        var opponent = DevSceneShapes.Car("OpponentMock", Color.FromBytes(60, 140, 230));
         opponent.Transform.Position = new Vector3(0f, 0f, 1.6f);
         opponent.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
@@ -93,7 +93,8 @@ public static class DevScenes
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.backgroundColor = RaceSceneUi.Dark;
-        PlaceholderArt.LookAt(cameraObject.Transform, new Vector3(-6f, 7f, -14f), new Vector3(4f, 0f, 0f));
+        cameraObject.Transform.Position = new Vector3(-6f, 7f, -14f);
+        cameraObject.Transform.Rotation = CameraMath.LookAt(new Vector3(-6f, 7f, -14f), new Vector3(4f, 0f, 0f));
         cameraObject.AddComponent<FollowPlayerDemo>().player = player.Transform;
     }
 

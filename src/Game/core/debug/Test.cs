@@ -4,8 +4,8 @@ using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 
 /// <summary>
-/// The general developer panel: balance-data export and load, a stack check, the stat bars, the table importers,
-/// the boss ladder's step arithmetic and the tapered curve on a slider.
+/// The general developer panel: balance-data export and load, a stack check, the stat bars, the translation-sheet
+/// converter, the table importers, the boss ladder's step arithmetic and the tapered curve on a slider.
 /// </summary>
 public class Test : Component
 {
@@ -43,9 +43,8 @@ public class Test : Component
             statDisplay1?.Set(23, 5);
             statDisplay2?.Set(23, 5);
         }
-        GUIGrid.Button(5, 0, "upgrade count test");
-        if (GUIGrid.Button(6, 0, "rawwr"))
-            Report("rawwr", () => World.Resources.LoadAll<object>("punding_skull 1"));
+        if (GUIGrid.Button(5, 0, "Convert\ntransl."))
+            ConvertTranslations();
         if (GUIGrid.Button(7, 1, "step\n-1") && step > 0)
             step--;
         if (GUIGrid.Button(8, 1, "step\n+1") && step < bossStepTotals[^1] - 1)
@@ -71,8 +70,20 @@ public class Test : Component
         return stack;
     }
 
-    /// <summary>The translation document "XML/Translation/en" as a map of ids to texts.</summary>
-    public static Dictionary<string, string> XMLTest() => FileManager.ParseTranslationFile("XML/Translation/en");
+    /// <summary>Every "tl-" sheet of the sheet folder into its translation document, with the count or the failure shown.</summary>
+    void ConvertTranslations()
+    {
+        try
+        {
+            lastResult = $"translations: {FileManager.CreateAllTranslations()} converted";
+            Log.Info(Tag, lastResult + " into " + FileManager.TranslationXMLPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Xml.XmlException)
+        {
+            lastResult = "translations: " + e.Message;
+            Log.Warning(Tag, lastResult);
+        }
+    }
 
     void Report(string what, Action action)
     {

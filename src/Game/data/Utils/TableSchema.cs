@@ -1,10 +1,11 @@
+using Drag.Engine.Logging;
 using Orvex.GoogleDriveAccess;
 
 namespace Data.Utils;
 
 /// <summary>
 /// The columns an importer reads from its table: the required ones must all be there, the optional ones may be,
-/// and any other column is an error (a misspelt heading would otherwise be skipped without a word).
+/// and any other column is named in the log (a misspelt heading would otherwise be skipped without a word).
 /// </summary>
 public sealed class TableSchema
 {
@@ -21,12 +22,12 @@ public sealed class TableSchema
 
     public IEnumerable<string> Columns => Required.Concat(Optional);
 
-    /// <summary>Fails naming the table, its heading row and the column of the first missing or unknown column.</summary>
+    /// <summary>Logs each unknown column; fails naming the table, its heading row and the first missing required column.</summary>
     public void Check(TSVData data)
     {
         foreach (var key in data.keys)
             if (!Required.Contains(key) && !Optional.Contains(key))
-                throw new TableFormatException(Table, data.descriptorRowNumber, key, "unknown column (the importer reads " + string.Join(", ", Columns) + ")");
+                Log.Warning("GameData", $"table \"{Table}\" row {data.descriptorRowNumber} column \"{key}\": unknown column, not read (the importer reads {string.Join(", ", Columns)})");
         if (data.Count == 0)
             return;
         foreach (var key in Required)

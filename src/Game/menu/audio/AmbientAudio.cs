@@ -14,7 +14,7 @@ public sealed class AmbientAudio : Component
 
     public static AmbientAudio? instance;
 
-    public AudioSource? ambientSource, carrierSource;
+    public ImprovedAudioSource? ambientSource, carrierSource;
     public bool isCarrier;
     public float ambientFactor = 1f, carrierFactor;
 
@@ -46,33 +46,18 @@ public sealed class AmbientAudio : Component
         if (!isCarrier && ambientSource is { IsPlaying: false }) ambientSource.Play();
     }
 
-    AudioSource Loop(string name, AudioClip clip)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(Transform, keepWorldPose: false);
-        var source = go.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.loop = true;
-        return source;
-    }
-
-    /// <summary>Both loops again at their factors times the options' sound volume.</summary>
-    public void RefreshVolumes()
-    {
-        SetAmbient(ambientFactor);
-        SetCarrier(carrierFactor);
-    }
+    ImprovedAudioSource Loop(string name, AudioClip clip) => ImprovedAudioSource.Create(Transform, name, clip, true, AudioType.Sound);
 
     public void SetAmbient(float factor)
     {
         ambientFactor = factor;
-        if (ambientSource is not null) ambientSource.Volume = factor * Options.SoundVolume;
+        if (ambientSource is not null) ambientSource.Volume = factor;
     }
 
     public void SetCarrier(float factor)
     {
         carrierFactor = factor;
-        if (carrierSource is not null) carrierSource.Volume = factor * Options.SoundVolume;
+        if (carrierSource is not null) carrierSource.Volume = factor;
     }
 
     public void SetForCarrier()

@@ -4,7 +4,7 @@ using Drag.Engine.Tweening;
 
 /// <summary>
 /// The menu scene's sound board: one of two music tracks (alternating between visits of the menu) and the
-/// interface's one-shot sounds. Volumes follow the options' music and sound volumes.
+/// interface's one-shot sounds, each through an <see cref="ImprovedAudioSource"/> that follows the options' volume.
 /// </summary>
 public sealed class MenuAudio : Component
 {
@@ -15,8 +15,8 @@ public sealed class MenuAudio : Component
     public static MenuAudio? instance;
 
     public AudioClip? music1, music2;
-    public AudioSource? musicSource, garageSource;
-    public AudioSource? currencyUpSource, gratifSource, kaChingSource, buttonSoundSource, resultsRollSource, swishSource, woosh2Source, winImpactSource;
+    public ImprovedAudioSource? musicSource, garageSource;
+    public ImprovedAudioSource? currencyUpSource, gratifSource, kaChingSource, buttonSoundSource, resultsRollSource, swishSource, woosh2Source, winImpactSource;
 
     Tween? currentTween;
     float garageFactor;
@@ -27,7 +27,7 @@ public sealed class MenuAudio : Component
         AmbientAudio.EnsureCreated();
         music1 ??= MenuClips.Music("menu_music_1", [110f, 87.31f, 130.81f, 98f], 0.5f);
         music2 ??= MenuClips.Music("menu_music_2", [146.83f, 116.54f, 174.61f, 130.81f], 0.45f);
-        musicSource ??= Source("Music", null, true);
+        musicSource ??= ImprovedAudioSource.Create(Transform, "Music", null, true, AudioType.Music, MusicShare);
         garageSource ??= Source("Garage", MenuClips.Bed("menu_garage_loop", 6f, 31, 0.12f), true);
         buttonSoundSource ??= Source("ButtonSound", MenuClips.Blip("menu_button", 880f, 0.06f), false);
         currencyUpSource ??= Source("CurrencyUp", MenuClips.Blip("menu_currency_up", 660f, 0.5f, 1f), false);
@@ -39,48 +39,15 @@ public sealed class MenuAudio : Component
         winImpactSource ??= Source("WinImpact", MenuClips.Blip("menu_impact", 110f, 0.5f, -0.5f), false);
     }
 
-    AudioSource Source(string name, AudioClip? clip, bool loop)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(Transform, keepWorldPose: false);
-        var source = go.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.loop = loop;
-        return source;
-    }
+    ImprovedAudioSource Source(string name, AudioClip? clip, bool loop) => ImprovedAudioSource.Create(Transform, name, clip, loop, AudioType.Sound);
 
     protected override void Start()
     {
         int index = musicIndex is { } last ? (last == 1 ? 0 : 1) : World.Random.Range(0, 2);
         musicIndex = index;
         if (musicSource is null) return;
-        musicSource.clip = index == 0 ? music1 : music2;
-        musicSource.Volume = MusicShare * Options.MusicVolume;
+        musicSource.Clip = index == 0 ? music1 : music2;
         musicSource.Play();
-    }
-
-    protected override void OnEnable()
-    {
-        Options.MusicVolumeChangedEvent += MusicVolumeChanged;
-        Options.SoundVolumeChangedEvent += SoundVolumeChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        Options.MusicVolumeChangedEvent -= MusicVolumeChanged;
-        Options.SoundVolumeChangedEvent -= SoundVolumeChanged;
-    }
-
-    /// <summary>A switch in the options reaches what is already playing.</summary>
-    void MusicVolumeChanged()
-    {
-        if (musicSource is not null) musicSource.Volume = MusicShare * Options.MusicVolume;
-    }
-
-    void SoundVolumeChanged()
-    {
-        if (garageSource is not null) garageSource.Volume = garageFactor * Options.SoundVolume;
-        AmbientAudio.Instance.RefreshVolumes();
     }
 
     protected override void OnDestroy()
@@ -88,10 +55,9 @@ public sealed class MenuAudio : Component
         if (instance == this) instance = null;
     }
 
-    void PlayEffect(AudioSource? source)
+    void PlayEffect(ImprovedAudioSource? source)
     {
         if (source is null) return;
-        source.Volume = Options.SoundVolume;
         source.Stop();
         source.Play();
     }
@@ -155,7 +121,7 @@ public sealed class MenuAudio : Component
     {
         AmbientAudio.Instance.SetAmbient(p);
         garageFactor = 1f - p;
-        if (garageSource is not null) garageSource.Volume = garageFactor * Options.SoundVolume;
+        if (garageSource is not null) garageSource.Volume = garageFactor;
     }
 
     public void StopMuteSources()

@@ -72,6 +72,7 @@ public static class CarShowcaseBuilder
         camera.backgroundColor = MenuEnvironment.Sky;
         camera.cullingMask = ~(1 << PreviewLayer);
         camGo.AddComponent<GameCamera>();
+        SceneAudioListener.AddTo(camGo);
         return pivot;
     }
 

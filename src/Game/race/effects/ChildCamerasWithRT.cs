@@ -41,6 +41,7 @@ public class ChildCamerasWithRT : Component
         mainCamera ??= GetComponent<Camera>();
         if (mainCamera is null) return;
         var layout = Slices(World.Screen.Width, World.Screen.Height, mainCamera.farClipPlane, clippingStep, texCameras.Length);
+        madeFor = World.Screen;
         renderLayers = new RenderTexture[texCameras.Length];
         int sliceLayer = LayerNames.NameToLayer(SliceLayerName);
         for (int i = 0; i < texCameras.Length; i++)
@@ -73,6 +74,7 @@ public class ChildCamerasWithRT : Component
     protected override void LateUpdate()
     {
         if (mainCamera is null) return;
+        if (World.Screen != madeFor) FollowScreen();
         bool on = mainCamera.Enabled;
         bool draw = on && --framesToRender <= 0;
         if (draw) framesToRender = Math.Max(1, renderEveryFrames);
@@ -86,6 +88,29 @@ public class ChildCamerasWithRT : Component
             }
         if (plane is not null && plane.ActiveSelf != on) plane.SetActive(on);
         PlacePlane();
+    }
+
+    Drag.Engine.Hosting.ScreenSize madeFor;
+
+    /// <summary>The window changed size: each slice gets a picture of the new size, the plane shows the first.</summary>
+    void FollowScreen()
+    {
+        madeFor = World.Screen;
+        var layout = Slices(madeFor.Width, madeFor.Height, mainCamera!.farClipPlane, clippingStep, texCameras.Length);
+        for (int i = 0; i < texCameras.Length && i < renderLayers.Length; i++)
+        {
+            var s = layout[i];
+            renderLayers[i]?.Release();
+            var rt = new RenderTexture(s.width, s.height, 16, s.name);
+            renderLayers[i] = rt;
+            if (texCameras[i] is { } setup)
+            {
+                setup.renderTex = rt;
+                if (setup.camera is { } cam) cam.targetTexture = rt;
+            }
+        }
+        if (planeTex is not null && renderLayers.Length > 0) planeTex.mainTexture = renderLayers[0];
+        framesToRender = 0;
     }
 
     void PlacePlane()

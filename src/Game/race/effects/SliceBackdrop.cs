@@ -26,6 +26,8 @@ public class SliceBackdrop : Component
             r.mesh = RaceSceneEffects.ViewQuad();
             r.sharedMaterial = material;
         }
+        // The slices' pictures are made again when the window changes size.
+        if (slices.renderLayers.Length >= 2) material.mainTexture = slices.renderLayers[1];
         float d = setup.far * ChildCamerasWithRT.PlaneDepthShare;
         float h = ChildCamerasWithRT.PlaneHeight(d, main.fieldOfView);
         plane.Transform.LocalPosition = new Vector3(0f, 0f, d);

@@ -18,9 +18,15 @@ public sealed class DesktopNetworkStateBroadcaster : INetworkStateBroadcaster, I
         Connectivity.Changed += OnChanged;
     }
 
+    /// <summary>Subscribers come on the main thread of their world, which then gets the runner that hands changes over.</summary>
     public event Action<bool>? StateChanged
     {
-        add { lock (gate) stateChanged += value; }
+        add
+        {
+            lock (gate)
+                stateChanged += value;
+            MainThreadRunner.Enqueue(null);
+        }
         remove { lock (gate) stateChanged -= value; }
     }
 

@@ -7,6 +7,9 @@ namespace Orvex.GoogleDriveAccess;
 public partial class TSVManager
 {
     public const string ExportPath = "/spreadsheets/export";
+    public const string StandInDocument = "local";
+    /// <summary>Where the game service serves its stand-in of the table service.</summary>
+    public const string StandInPath = "/tables-test";
 
     DriveAccessSettings? settings;
 
@@ -36,11 +39,13 @@ public partial class TSVManager
         if (file == null)
             return;
         file.status = FileUpdateStatus.Working;
-        var documentId = string.IsNullOrEmpty(file.id) ? files.spreadsheetId ?? "" : file.id;
+        // A table listed without sheet ids is the stand-in's: its document "local", its sheet the table's name.
+        var documentId = string.IsNullOrEmpty(file.id) ? string.IsNullOrEmpty(files.spreadsheetId) ? StandInDocument : files.spreadsheetId : file.id;
+        var sheetId = string.IsNullOrEmpty(file.gid) ? internalName : file.gid;
         string url;
         try
         {
-            url = GetUrlForTSV(documentId, file.gid);
+            url = GetUrlForTSV(documentId, sheetId);
         }
         catch (ArgumentException e)
         {
@@ -100,6 +105,20 @@ public partial class TSVManager
 
     static bool IsSheetId(string id) => TSVFileList.IsValidName(id);
 
-    static DriveAccessSettings LoadSettings() =>
-        EngineWorld.Current?.Resources.Load<DriveAccessSettings>(DriveAccessSettings.ResourcePath, null) ?? new DriveAccessSettings();
+    /// <summary>
+    /// The built-in settings; the table service is the one given with --tables, else, for a build without the
+    /// operators' account, the game service's stand-in.
+    /// </summary>
+    static DriveAccessSettings LoadSettings()
+    {
+        var settings = EngineWorld.Current?.Resources.Load<DriveAccessSettings>(DriveAccessSettings.ResourcePath, null) ?? new DriveAccessSettings();
+        var service = GameEntry.Launch.TablesUrl
+            ?? (AuthManager.HasOperatorsAccount() || Drag.Platform.Backend.BackendEndpoint.BaseUrl is not { } game ? null : game + StandInPath);
+        if (service is not null)
+        {
+            settings.tokenEndpoint = service + "/token";
+            settings.exportHost = service;
+        }
+        return settings;
+    }
 }

@@ -21,6 +21,8 @@ public class AuthManager : BehaviourSingleton<AuthManager>
     public enum LogLevel { None = 0, ErrorsOnly = 1, All = 2 }
 
     public const string JWTParamsPath = "AuthParams/jwtParams";
+    /// <summary>The test table service's account in the data folder (the game service makes both files).</summary>
+    public const string StandInParamsFile = "tables-test-account.json", StandInKeyFile = "tables-test-account.p12";
     public const string GrantType = "urn:ietf:params:oauth:grant-type:jwt-bearer";
     const int TokenLifetimeSeconds = 3600;
 
@@ -41,6 +43,8 @@ public class AuthManager : BehaviourSingleton<AuthManager>
     public UniversalRoutine? authRoutine;
     public UniversalRoutine? invalidatorRoutine;
     public JWTParams? jwtParams;
+    /// <summary>The parameters came from the data folder's test account, not the build's resource.</summary>
+    public bool standInAccount;
 
     /// <summary>The token request under way, once sent.</summary>
     public HttpTransfer? TokenTransfer { get; private set; }
@@ -102,6 +106,9 @@ public class AuthManager : BehaviourSingleton<AuthManager>
     {
         jwtParams = null;
         var text = DataLinks.LoadTextResource(JWTParamsPath);
+        standInAccount = string.IsNullOrEmpty(text);
+        if (standInAccount)
+            text = ReadStandInFile(StandInParamsFile) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes) : null;
         if (string.IsNullOrEmpty(text))
             return;
         try
@@ -121,7 +128,24 @@ public class AuthManager : BehaviourSingleton<AuthManager>
     }
 
     public byte[]? GetCertData() =>
-        string.IsNullOrEmpty(jwtParams?.keyPath) ? null : World.Resources.Load<byte[]>(jwtParams.keyPath, null);
+        standInAccount ? ReadStandInFile(StandInKeyFile)
+        : string.IsNullOrEmpty(jwtParams?.keyPath) ? null : World.Resources.Load<byte[]>(jwtParams.keyPath, null);
+
+    /// <summary>Whether the build carries the operators' account; without it the download uses the test account.</summary>
+    public static bool HasOperatorsAccount() => !string.IsNullOrEmpty(DataLinks.LoadTextResource(JWTParamsPath));
+
+    static byte[]? ReadStandInFile(string name)
+    {
+        var path = Path.Combine(DataLinks.PersistentDataPath(), name);
+        try
+        {
+            return File.Exists(path) && new FileInfo(path).Length <= 64 * 1024 ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     public static long GetIssueTime() => (long)Math.Truncate((DeviceClock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
 

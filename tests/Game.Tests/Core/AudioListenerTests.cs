@@ -1,8 +1,8 @@
 using Drag.Engine.Audio;
 using Drag.Engine.Scenes;
-using Game.Tests.Core;
+using Game.Tests.Save;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 [Collection(EngineWorldCollection.Name)]
 public sealed class AudioListenerTests : IDisposable

@@ -1,8 +1,9 @@
 using Drag.Platform.Network;
 using Game.Tests.Core;
+using Game.Tests.Save;
 using Orvex.Networking;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core.Networking;
 
 [Collection(EngineWorldCollection.Name)]
 public sealed class NetworkStateTests : IDisposable

@@ -1,6 +1,7 @@
 using Drag.Platform.Http;
+using Game.Tests.Core;
 
-namespace Game.Tests.Save;
+namespace Drag.Platform.Tests.Http;
 
 public class HttpTransferTests
 {

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 /// <summary>A small HTTP server on 127.0.0.1 answering every request with the given handler.</summary>
 public sealed class LoopbackServer : IDisposable

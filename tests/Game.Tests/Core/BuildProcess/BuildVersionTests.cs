@@ -1,6 +1,6 @@
 using Orvex.BuildProcess;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core.BuildProcess;
 
 public class BuildVersionTests
 {
