@@ -59,6 +59,11 @@ public partial class VersusAvatarKeeper : Component
 
     public IEnumerator FetchProfileImageForUserId(string userId, Action<Texture?> completionHandler, int width, int height)
     {
+        if (userId.StartsWith(VersusManager.BuiltInAvatarPrefix, StringComparison.Ordinal))
+        {
+            completionHandler(VersusAvatarArt.ForName(userId[VersusManager.BuiltInAvatarPrefix.Length..]));
+            yield break;
+        }
         var url = MenuNetwork.IsConnected ? PictureAddress(userId, width, height) : null;
         if (url is null)
         {

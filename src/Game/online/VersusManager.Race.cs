@@ -44,12 +44,20 @@ public partial class VersusManager
         return race;
     }
 
-    /// <summary>The picture an opponent is shown with: the owner's social picture when known, else the owner's service picture.</summary>
+    /// <summary>Marks the picture of a built-in run's driver, drawn from the name rather than fetched.</summary>
+    public const string BuiltInAvatarPrefix = "builtin:";
+
+    /// <summary>
+    /// The picture an opponent is shown with: the owner's social picture when known, else the owner's service picture;
+    /// a built-in run, which has no owner, gets one from its driver's name.
+    /// </summary>
     public static string AvatarId(VersusReplay replay) =>
-        !string.IsNullOrEmpty(replay.facebookId) ? replay.facebookId : replay.backendPlayerId;
+        !string.IsNullOrEmpty(replay.facebookId) ? replay.facebookId
+        : !string.IsNullOrEmpty(replay.backendPlayerId) ? replay.backendPlayerId
+        : BuiltInAvatarPrefix + VersusReplayItem.DisplayName(replay.replay?.playerName);
 
     /// <summary>A sprite over the whole picture, or none without one.</summary>
-    public static Sprite? GetRacerAvatarSprite(Texture? texture) => texture is null ? null : new Sprite("avatar_" + texture.name, texture);
+    public static Sprite? GetRacerAvatarSprite(Texture? texture) => RacerInfoBadge.ConvertFromTexture(texture);
 
     /// <summary>
     /// A won race puts its streak step up for paying on the versus screen. A lost race changes nothing, except that

@@ -31,6 +31,14 @@ public sealed class RaceStateProvider(IGameStateProvider inner) : IGameStateProv
         }
         if (race.opponentResult is { } opponent)
             json["opponentTime"] = opponent.timeMillis;
+        if (race.playerResult is not null)
+        {
+            var reward = race.GetTotalReward();
+            json["reward"] = new JsonObject { ["cash"] = reward.cash, ["premium"] = reward.premiumCurrency, ["versus"] = reward.versusCurrency, ["xp"] = reward.xp };
+        }
+        // What the results screen shows of this race, so a script can hold it against the reward.
+        if (MenuControl.instance?.paneStack.Peek() is ResultsPane { race: var shown } pane && shown == race)
+            json["resultsShown"] = pane.rewardDisplays?.ShownTotals();
         return json;
     }
 }

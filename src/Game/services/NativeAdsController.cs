@@ -45,14 +45,21 @@ public static class NativeAdsController
         service.SetAuthKey(Orvex.ProjectSettingsDatabase.LoadOrCreateSettingsAsset<BillboardServiceSettings>().authKey);
         service.RequestsForUnitsWithoutAds = false;
         SetData();
+        GameServices.PlayerAuthdEvent -= GameServicesOnPlayerAuthdEvent;
+        GameServices.PlayerAuthdEvent += GameServicesOnPlayerAuthdEvent;
     }
 
     public static void SetData()
     {
         var privacy = UserPrivacyData.Global;
-        // The desktop's game services have no player id to give.
-        PassUserData(privacy.adTargeting, null, privacy.yearOfBirth);
+        PassUserData(privacy.adTargeting, GameServices.GetLocalPlayerProfile()?.Id, privacy.yearOfBirth);
         SetAppLanguage();
+    }
+
+    /// <summary>A sign-in hands the signed-in player's id to the service.</summary>
+    public static void GameServicesOnPlayerAuthdEvent()
+    {
+        if (instance is not null) SetData();
     }
 
     /// <summary>The player's id and year of birth go only with consent at or above the age of consent.</summary>
@@ -81,6 +88,7 @@ public static class NativeAdsController
     /// <summary>Forgets the run's decision and service.</summary>
     public static void Reset()
     {
+        GameServices.PlayerAuthdEvent -= GameServicesOnPlayerAuthdEvent;
         nativeAdType = NativeAdType.None;
         instance = null;
     }

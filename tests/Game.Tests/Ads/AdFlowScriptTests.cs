@@ -16,14 +16,26 @@ public sealed class AdFlowScriptTests : IDisposable
         NativeAdsController.Reset();
     }
 
-    [Fact]
-    public void With_an_entry_ad_in_the_remote_settings_a_fresh_install_shows_the_age_gate_then_the_ad_card()
+    // Either ad client, the mock or the mediation service's (whose load runs on the game's frame clock, so a headless
+    // run that passes its frames faster than the wall clock still finds the ad ready within the wait).
+    [Theory]
+    [InlineData("Mock")]
+    [InlineData("Mediation")]
+    public void With_an_entry_ad_in_the_remote_settings_a_fresh_install_shows_the_age_gate_then_the_ad_card(string client)
     {
+        Orvex.Ads.Mediation.MediationSdkInitializer.Reset();
         using var game = new ScriptedGame("entry-ad", 4, ageGate: true, offline: false);
+        if (client == "Mediation")
+        {
+            // A load of most of the start-up wait: far longer than this run's frames take on the wall clock.
+            var desktop = Orvex.Ads.Mediation.MediationAdPresenter.CreateDesktopService();
+            desktop.LoadDelay = TimeSpan.FromSeconds(4.5);
+            Orvex.Ads.Mediation.MediationSdkInitializer.Service = desktop;
+        }
         var settings = Path.Combine(game.DataFolder, "remote", "settings");
         Directory.CreateDirectory(settings);
         File.WriteAllText(Path.Combine(settings, "AdsSettings.json"),
-            "{\"AdClientId\":\"Mock\",\"Ads\":[{\"id\":\"Entry\",\"type\":0,\"extrasString\":[],\"extrasTextAsset\":"
+            "{\"AdClientId\":\"" + client + "\",\"Ads\":[{\"id\":\"Entry\",\"type\":0,\"extrasString\":[],\"extrasTextAsset\":"
             + "[{\"Key\":\"AdConfigScript\",\"Text\":\"v = {} sessionOnly = {} function shouldShowAd() return true end\",\"TextAsset\":\"\"}]}]}");
         game.Runner.AddScript("""
             wait 120
@@ -44,7 +56,9 @@ public sealed class AdFlowScriptTests : IDisposable
         int shown = log.IndexOf("[AdManager] showing ad Entry", StringComparison.Ordinal);
         int done = log.IndexOf("[Loader] start-up done", StringComparison.Ordinal);
         Assert.True(gate >= 0 && gate < shown && shown < done, log);
-        Assert.Null(((MockAdClient)AdSystem.Client!).CurrentView);
+        if (AdSystem.Client is MockAdClient mock) Assert.Null(mock.CurrentView);
+        Assert.Equal(client, AdSystem.Client!.GetType().GetCustomAttributes(typeof(AdClientIdAttribute), false).Cast<AdClientIdAttribute>().Single().Id);
+        Orvex.Ads.Mediation.MediationSdkInitializer.Reset();
     }
 
     [Theory]
@@ -82,5 +96,29 @@ public sealed class AdFlowScriptTests : IDisposable
         Assert.True(request.CustomData.ContainsKey("carId"));
         billboard.StopAdRefresh();
         Assert.DoesNotContain(billboard, EscapeButtonHandler.Entries);
+    }
+
+    [Fact]
+    public void Billboards_learn_the_player_s_id_once_the_game_services_sign_in()
+    {
+        using var live = new Live.LiveWorld();
+        GameData.Init();
+        live.Remote("config.json", $"{{\"{NativeAdsController.RemoteKey}\":2}}");
+        var config = RemoteConfig.Instance!;
+        config.StartFetch();
+        live.RunUntil(() => config.isFetched);
+        var privacy = Orvex.Privacy.UserPrivacyData.Global;
+        (privacy.adTargeting, privacy.age, privacy.yearOfBirth) = (true, 30, 1996);
+        GameServices.gpgs = new Drag.Platform.GameServices.LocalGameServices(live.DataFolder, true);
+        NativeAdsController.Init();
+        var service = NativeAdsController.Service!;
+        Assert.Empty(service.UserIds);
+        Assert.Equal(1996, service.BirthYear);
+
+        GameServices.AuthenticatePlayer(true);
+        live.RunUntil(GameServices.IsPlayerAuthenticated);
+        live.Frames(2);
+        Assert.Equal([GameServices.GetLocalPlayerProfile()!.Id], service.UserIds);
+        Assert.Equal(2, service.UserDataCount);
     }
 }

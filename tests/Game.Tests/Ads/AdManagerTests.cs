@@ -87,10 +87,39 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(after, PlayerData.Fuel);
     }
 
+    // Without the developer's switches the card is a house ad: a dealer's car, the countdown, close (the video's
+    // reward paid) or skip (none), and no test options.
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 3)]
+    public void Without_test_switches_the_card_is_a_house_ad_whose_close_pays_the_video(bool skip, int fuelAfter)
+    {
+        using var world = new AdRulesWorld(AdsScope.GameAds());
+        GameData.Init();
+        world.Mock.TestSwitches = false;
+        PlayerData.Fuel = 3;
+        Assert.True(world.Manager.TryShowFuelAd());
+        var card = world.Mock.CurrentView!;
+        Assert.Equal(Orvex.Localization.LocalizationManager.GetText("house_ad_brand"), card.brandLabel!.Text);
+        Assert.True(card.housePicture!.GameObject.ActiveSelf);
+        Assert.Contains(CarManager.Instance.GetCars(c => c.buyable, false), c => card.AdIdLabel!.Text.Contains(c.displayName, StringComparison.Ordinal));
+        if (skip) card.OnSkip();
+        else
+        {
+            world.World.Host.RunFrames((int)(MockAdView.CountdownSeconds * 60) + 2);
+            Assert.False(card.toggleContainer!.GameObject.ActiveSelf);
+            Assert.True(card.closeButton!.GameObject.ActiveSelf);
+            card.OnClose();
+        }
+        world.World.Host.RunFrames(2);
+        Assert.Equal(fuelAfter, PlayerData.Fuel);
+    }
+
     [Fact]
     public void The_test_clients_options_fail_the_next_show_and_make_ads_unavailable_for_five_seconds()
     {
         using var world = new AdRulesWorld(AdsScope.GameAds());
+        world.Mock.TestSwitches = true;
         var gameplay = world.Ads.Settings[ProjectAds.GameplayId]!;
         Assert.True(world.Manager.TryShowGameplayAd());
         var card = world.Mock.CurrentView!;

@@ -9,7 +9,7 @@ namespace Game.Tests.Ads;
 
 /// <summary>
 /// The mediation client against the in-process fake service, whose callbacks come from its worker thread: the relay
-/// through the main thread (once per configured ad of the kind), the privacy metadata and the 3 s reload pacing.
+/// through the main thread (once, for the ad shown), the privacy metadata and the 3 s reload pacing.
 /// </summary>
 [Collection(EngineWorldCollection.Name)]
 public sealed class MediationClientTests : IDisposable
@@ -79,7 +79,7 @@ public sealed class MediationClientTests : IDisposable
     }
 
     [Fact]
-    public void One_interstitial_show_reaches_the_game_twice_on_the_main_thread_and_a_reward_once()
+    public void Each_show_reaches_the_game_once_on_the_main_thread_for_the_ad_shown()
     {
         service.Presenter = (_, rewarded) => Task.FromResult(rewarded);
         Start();
@@ -88,8 +88,9 @@ public sealed class MediationClientTests : IDisposable
 
         ProjectAds.Gameplay.ShowAd();
         Assert.Empty(events);
-        FramesUntil(() => events.Count >= 4);
-        Assert.Equal(["opened Entry", "opened Gameplay", "closed Entry", "closed Gameplay"], events);
+        FramesUntil(() => events.Count >= 2);
+        Frames(10);
+        Assert.Equal(["opened Gameplay", "closed Gameplay"], events);
         Assert.Equal(ProjectAds.GameplayId, ((MediationAdClient)AdSystem.Client!).CurrentlyUsedAdId);
 
         events.Clear();

@@ -125,6 +125,38 @@ public sealed class PrivacyTests : IDisposable
         Assert.Equal("POST /system/time", server.Requests.Single());
     }
 
+    [Fact]
+    public void Without_a_time_server_the_game_service_s_clock_completes_the_record()
+    {
+        using var service = new Online.LoopbackService(o => o.Clock = new FixedClock(new DateTimeOffset(2024, 5, 1, 10, 0, 0, TimeSpan.Zero)));
+        using var world = new HeadlessWorld(fixedDelta: 1.0 / 60.0, preferences: new Drag.Engine.Storage.MemoryPreferences());
+        ProjectSettingsDatabase.SettingsCache[typeof(UserPrivacySettings)] = new UserPrivacySettings();
+        Connectivity.Set(true);
+
+        UserPrivacyData.Global.Age = 30;
+        world.RunToEnd(Until(() => UserPrivacyData.Global.yearOfBirth != 0));
+        Assert.Equal(1994, UserPrivacyData.Global.yearOfBirth);
+    }
+
+    // What the game service may answer: only an ISO instant under "Time", within reason, gives a year.
+    [Theory]
+    [InlineData("{\"Time\":\"2024-05-01T10:00:00.0000000Z\"}", 2024)]
+    [InlineData("{\"Time\":\"1990-05-01T10:00:00Z\"}", 0)]
+    [InlineData("{\"Time\":12}", 0)]
+    [InlineData("[\"2024-05-01\"]", 0)]
+    [InlineData("not json", 0)]
+    [InlineData("", 0)]
+    public void The_service_s_time_answer_gives_a_year_only_in_its_own_form(string body, int year)
+    {
+        Assert.Equal(year > 0, ServerTime.TryParseServiceYear(System.Text.Encoding.UTF8.GetBytes(body), out int parsed));
+        Assert.Equal(year, parsed);
+    }
+
+    sealed class FixedClock(DateTimeOffset at) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => at;
+    }
+
     [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org/privacy", false)]

@@ -85,6 +85,8 @@ public sealed class PauseWindowTests
         Ads.AdsScope.StartAdLayer();
         if (how == "fails")
             ads.Mock.ShouldFailToShow = true;
+        // Unticking the reward is one of the developer's switches.
+        ads.Mock.TestSwitches = how == "reward unticked";
         PlayerData.Fuel = 0;
         Pause(race);
         var window = race.Hud.pauseWindow!;

@@ -112,6 +112,31 @@ public sealed class DailyScreenTests
         if (countdown is not null) Assert.Equal(countdown, pane.raceCooldownDisplay.label!.localizationId);
     }
 
+    // The chain's day last raced → the cards whole in the view, by day; the others lie fully outside it.
+    [Theory]
+    [InlineData("", "1,2,3,4")]
+    [InlineData("W|W|W|", "2,3,4,5")]
+    [InlineData("W|W|W|W|W|", "4,5,6,7")]
+    public void The_list_rests_on_whole_cards_and_never_leaves_an_end_empty(string history, string whole)
+    {
+        using var clock = new FrozenClock();
+        using var host = Start();
+        Play(history);
+        var pane = Open(host);
+        host.Frames(200);
+        var view = host.World.Scenes.FindObject("DailyListView")!.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        var shown = new List<int>();
+        foreach (var card in pane.dailyItems)
+        {
+            var rect = card.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+            bool inside = rect.Min.X >= view.Min.X - 0.5f && rect.Max.X <= view.Max.X + 0.5f;
+            Assert.True(inside || rect.Max.X <= view.Min.X + 0.5f || rect.Min.X >= view.Max.X - 0.5f, $"{card.Name} is cut at the edge");
+            if (inside) shown.Add(pane.dailyItems.IndexOf(card) + 1);
+        }
+        Assert.Equal(7, pane.dailyItems.Count);
+        Assert.Equal(whole, string.Join(",", shown));
+    }
+
     [Fact]
     public void The_race_button_starts_today_s_race_whichever_card_is_in_front()
     {
@@ -119,12 +144,13 @@ public sealed class DailyScreenTests
         using var host = Start();
         Play("W|");
         var pane = Open(host);
-        host.Press("DailyCard5");
+        host.Press("DailyCard3");
         host.Frames(200);
-        Assert.Equal(5, pane.currentDay);
-        Assert.Equal(4, pane.scrollList!.currentElementIndex);
-        // The list glides to the pressed card.
-        Assert.Equal(pane.scrollList.GetElementCoord(4), pane.scrollList.currentCoord, 0);
+        Assert.Equal(3, pane.currentDay);
+        Assert.Equal(2, pane.scrollList!.currentElementIndex);
+        // The list glides to the pressed card, as far as it goes with whole cards in view.
+        Assert.Equal(pane.scrollList.GetFocusCoord(2), pane.scrollList.currentCoord, 0);
+        Assert.NotEqual(pane.scrollList.GetFocusCoord(0), pane.scrollList.currentCoord, 0);
         Assert.Same(pane.dailyItems[1].Transform, pane.raceButtonGroup!.Transform.Parent);
         int fuel = PlayerData.Fuel;
         host.Press("DailyRaceButton");

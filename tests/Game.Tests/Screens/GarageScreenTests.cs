@@ -133,7 +133,9 @@ public sealed class GarageScreenTests
         garage.SetCurrentCarOverrides(() => versusCar, car => set.Add(car.carId));
         host.Open(PaneType.Garage);
         Assert.Equal("31", garage.currentCar!.carId);
-        host.Press("GarageTier1");
+        // A tier outside the allowed ones is neither offered nor taken.
+        Assert.False(host.IsShown("GarageTier1"));
+        garage.TierChanged("1");
         Assert.Equal("31", garage.currentCar!.carId);
         Assert.False(garage.useButton!.buttonEnabled);
         host.Menu.BackKey();
@@ -214,5 +216,39 @@ public sealed class GarageScreenTests
         host.Open(PaneType.Customize);
         Assert.Equal(0, host.Window.currentPartGroupIndex);
         Assert.True(host.Window.button!.buttonEnabled);
+    }
+
+    [Fact]
+    public void Versus_change_car_picks_the_tier_s_versus_car_in_the_garage_and_leaves_the_current_car()
+    {
+        using var host = new CarScreensHost();
+        var tier1 = CarScreensHost.Cars.GetCars(c => c.tier == 1, false).Select(c => c.id).Take(2).ToArray();
+        var tier2 = CarScreensHost.Cars.GetCars(c => c.tier == 2, false).First().id;
+        foreach (var id in tier1.Append(tier2)) CarScreensHost.Cars.BuyCar(id, skipDelivery: true, setAsUsedIfSkipped: true);
+        CarScreensHost.Cars.CurrentPlayerCarId = tier1[0];
+        VersusManager.Instance!.SetCarId(1, tier1[0]);
+        host.Menu.Menu.ShowVersus(1);
+        host.Menu.Settle();
+        host.Press("ChooseCarButton");
+        host.Menu.Settle();
+        Assert.Equal(PaneType.Garage, host.Menu.Menu.GetCurrentPaneType());
+        // Only the tier's cars, opening on the versus car, which shows as in use.
+        Assert.Equal(tier1, host.Garage.playerCars.Select(c => c.carId).ToArray());
+        Assert.Equal(tier1[0], host.Garage.currentCar!.carId);
+        Assert.False(host.Garage.useButton!.buttonEnabled);
+        Assert.Equal(1f, host.Garage.useButton.bg!.color.a);
+        Assert.Equal(["1"], host.Garage.tierFilterList!.items.Where(i => i.GameObject.ActiveSelf).Select(i => i.id));
+        host.Press("GarageCarNext");
+        host.Press("GarageUseButton");
+        Assert.Equal(tier1[1], VersusManager.Instance.GetCarId(1));
+        Assert.Equal(tier1[0], CarScreensHost.Cars.CurrentPlayerCarId);
+        host.Press("BackButton");
+        host.Menu.Settle();
+        Assert.Equal(PaneType.Versus, host.Menu.Menu.GetCurrentPaneType());
+        // The garage is itself again afterwards.
+        Assert.Empty(host.Garage.allowedTiers);
+        Assert.Null(host.Garage.currentCarGetterOverride);
+        host.Open(PaneType.Garage);
+        Assert.All(host.Garage.tierFilterList!.items, i => Assert.True(i.GameObject.ActiveSelf));
     }
 }

@@ -113,6 +113,9 @@ public sealed class MapItemStateTests
             RaceManager.Instance.GetTierData(1).bossRaceGroup.CurrentTotalStep = 2;
             var versus = (VersusMapItem)MapHost.ShowMap(host).tiers[0].GetItem(MapItem.Type.Versus)!;
             Assert.Equal([true, true, false, false], versus.checkboxes.Select(b => b.checkmark!.ActiveSelf));
+            // The row stays on the page's ground.
+            var ground = host.World.Scenes.FindObject("Tier1/Ground")!.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+            Assert.All(versus.checkboxes, b => Assert.True(b.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect.Max.Y <= ground.Max.Y, "a box sits over the page's edge"));
         }
         using (var host = MapHost.Start())
         {

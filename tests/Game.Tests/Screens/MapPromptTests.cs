@@ -20,6 +20,13 @@ public sealed class MapPromptTests
             using var host = MapHost.Start();
             Ads.AdsScope.StartAdLayer();
             PlayerData.Fuel = MapPane.LowFuelOffer;
+            // Over another popup the offer waits for a later show.
+            PopupManager.CreateNoNetPopup(null);
+            MapHost.ShowMap(host);
+            Assert.False(GameSessionInfo.askedAboutLowFuel);
+            PopupManager.ClearAll();
+            host.BackKey();
+            host.Settle();
             MapHost.ShowMap(host);
             Assert.Equal(["CharacterPopup"], PopupManager.LiveNames());
             Assert.Empty(asked);

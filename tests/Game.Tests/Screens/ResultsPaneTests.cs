@@ -59,15 +59,26 @@ public sealed class ResultsPaneTests : IDisposable
         var player = pane.playerDisplay!;
         var opponent = pane.opponentDisplay!;
         Assert.False(pane.versusPlayerDisplay!.GameObject.ActiveSelf);
+        // From the first frame: both cards with their racers, the way on, and no reward row before its roll.
+        host.Frames(1);
+        Assert.True(player.background!.Enabled && opponent.background!.Enabled);
+        Assert.Equal("Rival Racer", opponent.infoBadge!.playerNameDisplay!.text);
+        Assert.True(pane.Transform.Find("NextButton")!.GameObject.ActiveInHierarchy);
+        Assert.False(pane.rewardDisplays!.totalXpReward!.revealContent!.GameObject.ActiveSelf);
         host.Frames(60 * 4);
         Assert.Equal("Rival Racer", opponent.infoBadge!.playerNameDisplay!.text);
         Assert.Equal("321", opponent.infoBadge.ratingDisplay!.text);
         Assert.Equal("results_winner", player.resultDisplay!.localizationId);
         Assert.Equal("results_loser", opponent.resultDisplay!.localizationId);
         Assert.Equal(FormatHelper.FormatTimeMillis(ResultsHost.PlayerTime, true), player.totalTimeDisplay!.text);
-        Assert.Equal("187.46", player.finishSpeedDisplay!.text);
-        Assert.Equal(FormatHelper.FormatTimeMillis(4321, false) + "s", player.timeTo60Display!.text);
+        // Every figure with its unit; a speed never reached has none to show.
+        Assert.Equal("187.46 MPH", player.finishSpeedDisplay!.text);
+        Assert.Equal(FormatHelper.FormatTimeMillis(4321, false) + " s", player.timeTo60Display!.text);
         Assert.Equal(ResultsRacerInfo.NoTime, player.timeTo100Display!.text);
+        // The winner's arrow runs the whole plate; the loser's stops where it was when the winner crossed the line.
+        var (won, lost) = (player.resultLine!.arrow!, opponent.resultLine!.arrow!);
+        Assert.Equal(won.maxWidth - won.arrowWidth, won.mainWidth, 0.01f);
+        Assert.InRange(lost.mainWidth, lost.minWidth, won.mainWidth - 1f);
         Assert.True(opponent.GameObject.ActiveSelf);
         host.Frames(60 * 3);
         Assert.False(opponent.GameObject.ActiveSelf);

@@ -21,6 +21,21 @@ public sealed class VersusScreenSmokeTests
             expect-pane Versus
             """);
         game.Runner.AddUntil("opponents listed", () => VersusManager.Instance!.foundReplays.Count > 0 && !VersusManager.Instance.searchingForReplays);
+        // Each built-in run's card: a picture drawn from its driver's name and its own car's preview.
+        VersusReplayItem[] Cards() => MenuControl.instance!.versusPane!.replayItemList!.GameObject.GetComponentsInChildren<VersusReplayItem>().Where(c => c.GameObject.ActiveSelf).ToArray();
+        game.Runner.AddUntil("cards show their driver and car", () => Cards() is { Length: > 0 } cards
+            && cards.All(c => c.avatarFetcher!.avatarRenderer!.GameObject.ActiveSelf && c.carPreview!.image!.sprite is not null), 300);
+        game.Runner.AddAction("pictures follow the runs", () =>
+        {
+            foreach (var card in Cards())
+            {
+                var run = card.versusReplay!.replay!;
+                Assert.Equal(VersusManager.BuiltInAvatarPrefix + VersusReplayItem.DisplayName(run.playerName), card.avatarFetcher!.currentId);
+                Assert.Equal("preview_" + run.carDescriptor!.id, card.carPreview!.image!.sprite!.name);
+            }
+            var names = Cards().Select(c => c.versusReplay!.replay!.playerName).Distinct().Count();
+            Assert.Equal(names, Cards().Select(c => c.avatarFetcher!.avatarTexture).Distinct().Count());
+        });
         game.Runner.AddScript("""
             press ReplayItem0
             wait 10

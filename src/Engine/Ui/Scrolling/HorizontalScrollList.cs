@@ -79,9 +79,21 @@ public class HorizontalScrollList : HorizontalRoller
 
     public float GetElementCoord(int index) => Count == 0 ? 0f : -items[index].LocalPosition.X;
 
+    /// <summary>When above 0: the list rests showing this many whole elements (all of a shorter list, centred), the current one among them.</summary>
+    public int wholeElementsInView;
+
+    /// <summary>Where the list rests with element <paramref name="index"/> current.</summary>
+    public float GetFocusCoord(int index)
+    {
+        if (wholeElementsInView <= 0 || Count == 0) return GetElementCoord(index);
+        int shown = Math.Min(Count, wholeElementsInView);
+        int first = Math.Clamp(index - (shown - 1) / 2, 0, Count - shown);
+        return (GetElementCoord(first) + GetElementCoord(first + shown - 1)) / 2f;
+    }
+
     public void FocusElement(int index)
     {
-        currentCoord = GetElementCoord(index);
+        currentCoord = GetFocusCoord(index);
         ApplyMove();
     }
 
@@ -98,7 +110,7 @@ public class HorizontalScrollList : HorizontalRoller
     {
         currentElementIndex = Math.Max(0, items.FindIndex(t => match(t)));
         if (!focus) return;
-        currentCoord = GetElementCoord(currentElementIndex);
+        currentCoord = GetFocusCoord(currentElementIndex);
         ApplyMove();
         speed = 0f;
     }
@@ -115,7 +127,7 @@ public class HorizontalScrollList : HorizontalRoller
         onElementChange?.Invoke(items[index]);
     }
 
-    public void SnapToCurrentElement() => currentCoord += (GetElementCoord(currentElementIndex) - currentCoord) * SnapShare;
+    public void SnapToCurrentElement() => currentCoord += (GetFocusCoord(currentElementIndex) - currentCoord) * SnapShare;
 
     public override void ApplyMove()
     {

@@ -13,13 +13,24 @@ public class ToggleMenuButton : MenuButton
     public bool buttonEnabled;
     public bool invertEnabled;
     public bool transparentWhenDisabled;
+    /// <summary>When set, the disabled state is drawn opaque in this colour instead of faded.</summary>
+    public Drag.Engine.Rendering.Color? disabledColor;
+
+    Drag.Engine.Rendering.Color? enabledColor;
 
     public void Set(bool active, bool enabled)
     {
         GameObject.SetActive(active);
         buttonEnabled = enabled;
         labelDisplay?.Refresh(enabled ? enabledText : disabledText);
-        if (bg is not null) bg.color = bg.color with { a = buttonEnabled == transparentWhenDisabled ? 1f : FadedAlpha };
+        if (bg is null) return;
+        if (disabledColor is { } off)
+        {
+            enabledColor ??= bg.color;
+            bg.color = enabled ? enabledColor.Value : off;
+            return;
+        }
+        bg.color = bg.color with { a = buttonEnabled == transparentWhenDisabled ? 1f : FadedAlpha };
     }
 
     public override bool IsPressValid() => base.IsPressValid() && buttonEnabled;

@@ -15,6 +15,8 @@ public class DailyPane : Pane
     public const float ButtonBelowFinishedChain = 90f;
 
     public HorizontalScrollList? scrollList;
+    /// <summary>How many day cards the view shows whole.</summary>
+    public const int VisibleCards = 4;
     public readonly List<DailyListItem> dailyItems = [];
     public bool listCreated;
     public string currentItemId = "1";
@@ -76,8 +78,21 @@ public class DailyPane : Pane
         }
         scrollList.RefreshEnd();
         scrollList.MoveBoundsBack();
+        KeepWholeCardsInView(scrollList);
         scrollList.MoveToEnd();
         scrollList.onElementChange = card => { if (card.GameObject.GetComponent<DailyListItem>() is { } entry) ElementChanged(entry.type, entry.itemId); };
+    }
+
+    /// <summary>
+    /// The list rests on whole cards only: a chain that fits the view is centred, a longer one stops with its first or
+    /// last card at the view's edge.
+    /// </summary>
+    static void KeepWholeCardsInView(HorizontalScrollList list)
+    {
+        list.wholeElementsInView = VisibleCards;
+        if (list.Count == 0) return;
+        list.end = list.GetFocusCoord(0);
+        list.start = list.GetFocusCoord(list.Count - 1);
     }
 
     /// <summary>A pressed card becomes the current one; the list glides to it.</summary>

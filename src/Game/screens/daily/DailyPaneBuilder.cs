@@ -26,8 +26,11 @@ public static class DailyPaneBuilder
         backdrop.raycastTarget = false;
         Ui.Label(t, "Title", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 60f), new Vector2(0f, 90f)), "daily_title");
 
-        var view = Ui.Add<UiElement>(t, "DailyListView", RectLayout.Centered(new Vector2(1280f, CardSize.Y + 40f), new Vector2(0f, 40f)));
+        // As wide as the cards the list rests on, with room for the glow; a card moving past its edge is cut there.
+        float viewWidth = DailyPane.VisibleCards * (CardSize.X + CardSpacing) - CardSpacing + 32f;
+        var view = Ui.Add<UiElement>(t, "DailyListView", RectLayout.Centered(new Vector2(viewWidth, CardSize.Y + 260f), new Vector2(0f, 40f)));
         view.raycastTarget = false;
+        view.clipChildren = true;
         var content = Ui.Add<UiElement>(view.Transform, "DailyList", RectLayout.Stretch());
         content.raycastTarget = false;
         var glow = Ui.Add<UiImage>(content.Transform, "Glow", RectLayout.Centered(CardSize + new Vector2(28f, 28f)));

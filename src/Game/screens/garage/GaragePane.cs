@@ -107,6 +107,10 @@ public class GaragePane : Pane
         int tier = car?.Data?.tier ?? 1;
         if (forcedTier is { } forced) tier = forced;
         if (allowedTiers.Length > 0 && !allowedTiers.Contains(tier)) tier = allowedTiers[0];
+        // Limited to some tiers, the filter offers only those.
+        if (tierFilterList is not null)
+            foreach (var item in tierFilterList.items)
+                item.GameObject.SetActive(allowedTiers.Length == 0 || allowedTiers.Any(t => t.ToString(CultureInfo.InvariantCulture) == item.id));
         LoadCarsForTier(tier);
         currentCarIndex = car is null ? 0 : Math.Max(0, Array.IndexOf(playerCars, car));
         RefreshTopBar();

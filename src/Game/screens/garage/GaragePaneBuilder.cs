@@ -27,6 +27,8 @@ public static class GaragePaneBuilder
         pane.carCountDisplay.GameObject.SetActive(false);
         pane.statDisplay = DealerPaneBuilder.BuildStats(t);
         pane.useButton = DealerPaneBuilder.BuildToggleButton(t, "GarageUseButton", 480f, pane, nameof(GaragePane.UseAction), "dealer_use_car", "dealer_car_in_use");
+        // Over the turntable the car in use is marked by an opaque plate, not a faded one.
+        pane.useButton.disabledColor = MenuArt.Panel;
         pane.deliveryButton = DealerPaneBuilder.BuildDeliveryGroup(t, pane, 480f);
         pane.deliveryButton.GameObject.Name = "GarageDeliveryGroup";
         pane.deliveryButton.button!.GameObject.Name = "GarageSkipDeliveryButton";

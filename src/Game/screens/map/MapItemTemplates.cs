@@ -7,6 +7,8 @@ using Drag.Engine.Ui;
 public static class MapItemTemplates
 {
     public static readonly Vector2 ItemSize = new(MapLayout.ItemWidth - 10f, MapLayout.ItemHeight - 10f);
+    /// <summary>How far the versus item's check boxes reach below the item, with a margin.</summary>
+    public const float VersusRowDepth = 30f;
     const float PicSize = 60f;
 
     public static string ObjectName(int tier, MapItem.Type type) => $"T{tier}_{type}";

@@ -21,6 +21,13 @@ public static class MapLayout
 
     public static Vector2 ToPage(XmlVector2 position) => Clamp(new Vector2(position.x * ScaleX, -position.y * ScaleY));
 
+    /// <summary>As <see cref="ToPage(XmlVector2)"/> for an item with something of <paramref name="roomBelow"/> units under its name.</summary>
+    public static Vector2 ToPage(XmlVector2 position, float roomBelow)
+    {
+        var p = ToPage(position);
+        return p with { Y = Math.Min(p.Y, MaxY - roomBelow) };
+    }
+
     static Vector2 Clamp(Vector2 p) => new(Math.Clamp(p.X, -MaxX, MaxX), Math.Clamp(p.Y, -MaxY, MaxY));
 
     public static bool Overlaps(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < ItemWidth && MathF.Abs(a.Y - b.Y) < ItemHeight;

@@ -68,12 +68,15 @@ public class MapPane : Pane
             PlayNewTierDemo(tier - 1);
             return;
         }
-        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && AdManager.Instance?.IsFuelAdReady() == true)
+        // The offer waits for a map the player is free to use: never over another popup.
+        if (PlayerData.Fuel <= LowFuelOffer && !GameSessionInfo.askedAboutLowFuel && AdManager.Instance?.IsFuelAdReady() == true
+            && !PopupManager.HasActivePopups())
         {
             GameSessionInfo.askedAboutLowFuel = true;
             var popup = PopupManager.GetCleanCharPopup();
             if (popup is null) return;
             popup.Init(null);
+            popup.SetPic("agent");
             popup.SetLabel("popup_get_fuel");
             popup.SetBody("popup_watch_movie");
             popup.SetButtons([

@@ -63,7 +63,8 @@ public class MapTier : Component
         var item = MapItemTemplates.CreateVersus(itemsAnchor.Transform, Tier);
         item.nameDisplay?.Refresh("versus_mode");
         AddItem(item);
-        Place(item, MapLayout.ToPage(position));
+        // The row of boss check boxes under the name stays on the page.
+        Place(item, MapLayout.ToPage(position, MapItemTemplates.VersusRowDepth));
         item.Transform.LocalScale = new Vector3(scale);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvex.Localization;
+using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
 using Drag.Engine.Tweening;
 using Drag.Engine.Ui;
@@ -57,6 +58,11 @@ public class RacerInfoBadge : Component
     }
 
     public void SetForBoss(Sprite? picture) => TierPicOn(picture, 0.8f);
+
+    /// <summary>A picture over the whole texture, centred; none without a texture.</summary>
+    public static Sprite? ConvertFromTexture(Texture? texture) => texture is null ? null : new Sprite("avatar_" + texture.name, texture);
+
+    public void SetForMultiplayer(Texture? avatar) => SetForMultiplayer(ConvertFromTexture(avatar));
 
     public void SetForMultiplayer(Sprite? avatar)
     {

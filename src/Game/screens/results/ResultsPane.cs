@@ -143,7 +143,7 @@ public partial class ResultsPane : Pane
         if (race.RaceVariant == RaceVariant.Daily) card.SetPolice();
         if (race.raceData is VersusRaceData versusData) card.SetMultiplayerAvatar(versusData.playerAvatarSprite);
         bool won = race.HasPlayerWon();
-        SetResult(card, won, race.playerResult);
+        SetResult(card, won, race.playerResult, race.opponentResult);
         card.StartAnimation(won ? currentTimingGroup.winnerStatusDelay : currentTimingGroup.loserStatusDelay);
     }
 
@@ -164,7 +164,7 @@ public partial class ResultsPane : Pane
         if (race.raceData is VersusRaceData versusData) card.SetMultiplayerAvatar(versusData.opponentAvatarSprite);
         if (race.raceData is DailyRaceData daily) card.SetCriminal(daily.criminalPicIndex);
         bool playerWon = race.HasPlayerWon();
-        SetResult(card, !playerWon, race.opponentResult);
+        SetResult(card, !playerWon, race.opponentResult, race.playerResult);
         card.StartAnimation(playerWon ? currentTimingGroup.loserStatusDelay : currentTimingGroup.winnerStatusDelay);
         // The card drops off the screen after the exit delay, then is switched off.
         card.Transform.TweenLocalAxis(1, card.Transform.LocalPosition.Y + OpponentCardDrop, 0.5f).SetDelay(currentTimingGroup.opponentExitDelay)
@@ -182,8 +182,12 @@ public partial class ResultsPane : Pane
         return (Orvex.Localization.LocalizationManager.GetText("results_unknown_car"), Math.Max(1, race?.raceData?.Tier ?? 1));
     }
 
-    static void SetResult(ResultsRacerInfo card, bool won, Race.Result? result) =>
-        card.SetRaceResult(won, result?.timeMillis ?? 0, result?.finishSpeed ?? 0f, result?.timeTo60Millis, result?.timeTo100Millis);
+    static void SetResult(ResultsRacerInfo card, bool won, Race.Result? result, Race.Result? other)
+    {
+        int time = result?.timeMillis ?? 0;
+        card.SetRaceResult(won, time, result?.finishSpeed ?? 0f, result?.timeTo60Millis, result?.timeTo100Millis);
+        card.share = ResultsPlayerDisplay.Share(won, time, other?.timeMillis ?? 0);
+    }
 
     public void OpponentWillHide() => MenuAudio.instance?.PlaySwish();
 

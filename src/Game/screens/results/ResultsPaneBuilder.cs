@@ -49,7 +49,8 @@ public static class ResultsPaneBuilder
         bar.raycastTarget = false;
         pane.bottomBar = bar.Transform;
         pane.buttons = BuildButtons(bar.Transform, pane);
-        Ui.Button(bar.Transform, "NextButton", "results_next", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(240f, 72f)), pane, nameof(ResultsPane.NextAction), MenuArt.Accent);
+        // The way on is there from the start, beside the bar that slides in at the end of the timeline.
+        Ui.Button(p, "NextButton", "results_next", RectLayout.At(new Vector2(1f, 1f), new Vector2(240f, 72f), new Vector2(-20f, -18f)), pane, nameof(ResultsPane.NextAction), MenuArt.Accent);
         return pane;
     }
 
@@ -91,6 +92,7 @@ public static class ResultsPaneBuilder
         var c = content.Transform;
         // The time shows only above the divider and the speeds only below it, so each slides into view across it.
         var above = Clip(c, "TimeWindow", 84f, 48f);
+        card.timeWindow = above.GameObject.GetComponent<UiElement>();
         var timeGroup = Group(above, "TimeGroup");
         card.timeGroup = timeGroup;
         card.clockPic = Ui.Add<UiImage>(timeGroup, "ClockPic", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(24f, 0f)));
@@ -104,12 +106,16 @@ public static class ResultsPaneBuilder
         divider.raycastTarget = false;
         card.divider = divider;
         var below = Clip(c, "StatsWindow", 137f, 56f);
+        card.statsWindow = below.GameObject.GetComponent<UiElement>();
         var statsGroup = Group(below, "StatsGroup");
         card.statsGroup = statsGroup;
+        // Every figure beside its caption, with its unit from the language table.
         Caption(statsGroup, "SpeedCaption", "results_finish_speed", new Vector2(24f, -12f));
         card.finishSpeedDisplay = Text(statsGroup, "FinishSpeed", 24f, Font.Regular, TextAlign.Right, new Vector2(200f, -12f), 210f, 0.5f);
-        card.timeTo60Display = Text(statsGroup, "TimeTo60", 20f, Font.Regular, TextAlign.Left, new Vector2(24f, 14f), 180f, 0.5f);
-        card.timeTo100Display = Text(statsGroup, "TimeTo100", 20f, Font.Regular, TextAlign.Right, new Vector2(200f, 14f), 210f, 0.5f);
+        Caption(statsGroup, "TimeTo60Caption", "results_time_to_60", new Vector2(24f, 14f), 104f);
+        card.timeTo60Display = Text(statsGroup, "TimeTo60", 20f, Font.Regular, TextAlign.Left, new Vector2(128f, 14f), 96f, 0.5f);
+        Caption(statsGroup, "TimeTo100Caption", "results_time_to_100", new Vector2(226f, 14f), 104f);
+        card.timeTo100Display = Text(statsGroup, "TimeTo100", 20f, Font.Regular, TextAlign.Right, new Vector2(320f, 14f), 90f, 0.5f);
 
         var result = Ui.Add<UiElement>(c, "ResultGroup", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(400f, 38f), new Vector2(0f, -8f)));
         result.raycastTarget = false;
@@ -118,14 +124,47 @@ public static class ResultsPaneBuilder
         plate.sprite = MenuArt.RoundedPanel();
         plate.raycastTarget = false;
         card.resultPlate = plate;
-        var fill = Ui.Add<UiImage>(plate.Transform, "PlateFill", RectLayout.Stretch(3f));
-        fill.sprite = MenuArt.RoundedPanel();
-        fill.color = Color.White.WithAlpha(0.18f);
-        fill.raycastTarget = false;
-        card.plateFill = fill;
         card.resultDisplay = Ui.Label(plate.Transform, "ResultText", 28f, Font.Bold, RectLayout.Stretch());
+        card.resultLine = ResultLine(plate.Transform, card.resultDisplay);
+        card.GameObject.AddComponent<ResultsRacer>();
         card.content = content.GameObject;
         return card;
+    }
+
+    /// <summary>The plate's arrow, a light bar with a head, drawn under the plate's caption.</summary>
+    static ResultsPlayerDisplay ResultLine(Transform plate, RichLocalizedLabel caption)
+    {
+        var line = plate.GameObject.AddComponent<ResultsPlayerDisplay>();
+        var arrow = plate.GameObject.AddComponent<ResultsArrow>();
+        var tint = Color.White.WithAlpha(0.22f);
+        var main = Ui.Add<UiImage>(plate, "ArrowMain", new RectLayout
+        {
+            anchorMin = new Vector2(0f, 0f), anchorMax = new Vector2(0f, 1f), pivot = new Vector2(0f, 0.5f),
+            anchoredPosition = Vector2.Zero, sizeDelta = new Vector2(0f, -8f),
+        });
+        main.color = tint;
+        main.raycastTarget = false;
+        var head = Ui.Add<UiImage>(plate, "ArrowHead", new RectLayout
+        {
+            anchorMin = new Vector2(0f, 0f), anchorMax = new Vector2(0f, 1f), pivot = new Vector2(0f, 0.5f),
+            anchoredPosition = Vector2.Zero, sizeDelta = new Vector2(18f, -8f),
+        });
+        head.sprite = MenuArt.Shape("results_arrow_head", 18, 30, (x, y) => x <= 1f - MathF.Abs(y - 0.5f) * 2f);
+        head.sliced = false;
+        head.color = tint;
+        head.raycastTarget = false;
+        arrow.mainBlock = main;
+        arrow.arrowBlock = head;
+        arrow.arrowWidth = 18f;
+        arrow.minWidth = 18f;
+        arrow.maxWidth = 394f;
+        arrow.start = 3f;
+        arrow.SetProgress(0f);
+        line.arrow = arrow;
+        line.resultDisplay = caption;
+        // The caption is drawn over the arrow.
+        caption.Transform.SetAsLastSibling();
+        return line;
     }
 
     /// <summary>A touch area over one line of the card's bar that calls a screen handler.</summary>
@@ -164,9 +203,9 @@ public static class ResultsPaneBuilder
         return label;
     }
 
-    static void Caption(Transform parent, string name, string id, Vector2 at)
+    static void Caption(Transform parent, string name, string id, Vector2 at, float width = 170f)
     {
-        var label = Text(parent, name, 20f, Font.Regular, TextAlign.Left, at, 170f, 0.5f);
+        var label = Text(parent, name, width < 170f ? 18f : 20f, Font.Regular, TextAlign.Left, at, width, 0.5f);
         label.Refresh(id);
         label.display!.color = MenuArt.Grey;
     }
@@ -281,9 +320,9 @@ public static class ResultsPaneBuilder
         group.iapCashSprite = ResultsArt.Bundle(CurrencyType.Cash);
         group.iapPremiumSprite = ResultsArt.Bundle(CurrencyType.Premium);
         group.iapComboSprite = ResultsArt.Bundle(CurrencyType.Cash, CurrencyType.Premium);
-        group.iap10bonusSprite = ResultsArt.Badge("+10", MenuArt.Accent);
-        group.iap15bonusSprite = ResultsArt.Badge("+15", MenuArt.Accent);
-        group.iap20bonusSprite = ResultsArt.Badge("+20", MenuArt.Accent);
+        group.iap10bonusSprite = ResultsArt.Badge(LocalizationManager.GetText("results_bonus_percent", ["10"]), MenuArt.Accent);
+        group.iap15bonusSprite = ResultsArt.Badge(LocalizationManager.GetText("results_bonus_percent", ["15"]), MenuArt.Accent);
+        group.iap20bonusSprite = ResultsArt.Badge(LocalizationManager.GetText("results_bonus_percent", ["20"]), MenuArt.Accent);
         group.SetAllActive(false);
         return group;
     }

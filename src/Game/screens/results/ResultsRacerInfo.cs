@@ -6,8 +6,8 @@ using Drag.Engine.Tweening;
 using Drag.Engine.Ui;
 
 /// <summary>
-/// One racer's card: badge, finish time, speeds and the winner or loser plate. Animated in, the divider fades in,
-/// the time rises into view above it (counting up, then a punch) and the speeds drop into view below it, then the
+/// One racer's card: badge, finish time, speeds and the winner or loser plate. The card and badge show at once; at the
+/// card's delay the divider fades in, the time rises into view above it (counting up, then a punch) and the speeds drop into view below it, then the
 /// plate shrinks onto the card and fills.
 /// </summary>
 public class ResultsRacerInfo : Component
@@ -18,8 +18,10 @@ public class ResultsRacerInfo : Component
     public RacerInfoBadge? infoBadge;
     public RichLocalizedLabel? totalTimeDisplay, finishSpeedDisplay, timeTo60Display, timeTo100Display, resultDisplay;
     public UiImage? resultPlate;
-    /// <summary>The plate's fill, run from empty to full once the plate is in place.</summary>
-    public UiImage? plateFill;
+    /// <summary>The plate's line: its arrow runs out to the share of the race the racer had covered when it was decided.</summary>
+    public ResultsPlayerDisplay? resultLine;
+    /// <summary>The windows the time and the speeds show through, one above and one below the divider.</summary>
+    public UiElement? timeWindow, statsWindow;
     public UiImage? background;
     public UiImage? divider;
     public UiImage? clockPic;
@@ -28,6 +30,8 @@ public class ResultsRacerInfo : Component
     public Vector3 timeGroupInitialPosition, statsGroupInitialPosition, resultGroupInitialScale = Vector3.One;
     public int totalTime;
     public bool hasWon;
+    /// <summary>How far the racer had come when the winner crossed the line (1 for the winner).</summary>
+    public float share = 1f;
 
     bool initialized;
     Sequence? timeline;
@@ -49,14 +53,20 @@ public class ResultsRacerInfo : Component
         this.hasWon = hasWon;
         this.totalTime = totalTime;
         totalTimeDisplay?.SetLabelText(FormatHelper.FormatTimeMillis(totalTime, false));
-        finishSpeedDisplay?.SetLabelText(finishSpeed.ToString("f2", CultureInfo.InvariantCulture));
-        timeTo60Display?.SetLabelText(OptionalTime(timeTo60));
-        timeTo100Display?.SetLabelText(OptionalTime(timeTo100));
-        resultDisplay?.Refresh(hasWon ? "results_winner" : "results_loser");
+        finishSpeedDisplay?.Refresh("results_speed_value", [finishSpeed.ToString("f2", CultureInfo.InvariantCulture)]);
+        ShowOptionalTime(timeTo60Display, timeTo60);
+        ShowOptionalTime(timeTo100Display, timeTo100);
+        if (resultLine is not null) resultLine.Set(0f, "", totalTime, hasWon);
+        else resultDisplay?.Refresh(hasWon ? "results_winner" : "results_loser");
         if (resultPlate is not null) resultPlate.color = (hasWon ? ResultsArt.Winner : ResultsArt.Loser).WithAlpha(resultPlate.color.a);
     }
 
-    public static string OptionalTime(int? millis) => millis is { } value ? FormatHelper.FormatTimeMillis(value, false) + "s" : NoTime;
+    /// <summary>A 0-60 or 0-100 time in seconds with its unit, or the empty time when the car never reached the speed.</summary>
+    static void ShowOptionalTime(RichLocalizedLabel? display, int? millis)
+    {
+        if (millis is null) display?.RefreshExplicit(NoTime);
+        else display?.Refresh("results_seconds_value", [FormatHelper.FormatTimeMillis(millis.Value, false)]);
+    }
 
     /// <summary>Shows the time with at least two digits of seconds.</summary>
     public void SetTime(int time) => totalTimeDisplay?.SetLabelText(FormatHelper.FormatTimeMillis(time, true));
@@ -69,6 +79,18 @@ public class ResultsRacerInfo : Component
         timeGroupInitialPosition = timeGroup?.LocalPosition ?? Vector3.Zero;
         statsGroupInitialPosition = statsGroup?.LocalPosition ?? Vector3.Zero;
         resultGroupInitialScale = resultGroup?.LocalScale ?? Vector3.One;
+        UpdateCutoffThreshold();
+    }
+
+    /// <summary>Puts the edge of both windows at the divider, so the time is cut below it and the speeds above it.</summary>
+    public void UpdateCutoffThreshold()
+    {
+        if (divider is null) return;
+        float line = divider.layout.anchoredPosition.Y;
+        if (timeWindow is not null)
+            timeWindow.layout = timeWindow.layout with { sizeDelta = timeWindow.layout.sizeDelta with { Y = Math.Max(0f, line - timeWindow.layout.anchoredPosition.Y) } };
+        if (statsWindow is not null)
+            statsWindow.layout = statsWindow.layout with { anchoredPosition = statsWindow.layout.anchoredPosition with { Y = line + divider.layout.sizeDelta.Y + 1f } };
     }
 
     public void StartAnimation(float delay)
@@ -100,7 +122,8 @@ public class ResultsRacerInfo : Component
         timeline.Insert(d + 0.5f, Tweens.To(() => 0f, SetPlateAlpha, 1f, 0.25f).ChangeStartValue(0f));
         timeline.Insert(d + 0.75f, Tweens.To(() => 0f, SetPlateFill, 1f, 0.5f).ChangeStartValue(0f));
         timeline.OnComplete(() => SetTime(totalTime));
-        infoBadge?.StartAnimation(d);
+        // The card and its badge are there from the start; only the result waits for its turn.
+        infoBadge?.StartAnimation(0f);
     }
 
     /// <summary>Puts the card in its final state at once.</summary>
@@ -125,11 +148,7 @@ public class ResultsRacerInfo : Component
 
     public void SetActive(bool active) => GameObject.SetActive(active);
 
-    void ShowCard(bool shown)
-    {
-        content?.SetActive(shown);
-        if (background is not null) background.Enabled = shown;
-    }
+    void ShowCard(bool shown) => content?.SetActive(shown);
 
     void SetDividerAlpha(float alpha)
     {
@@ -142,10 +161,7 @@ public class ResultsRacerInfo : Component
         resultDisplay?.display?.SetAlpha(alpha);
     }
 
-    void SetPlateFill(float progress)
-    {
-        if (plateFill is not null) plateFill.fillAmount = progress;
-    }
+    void SetPlateFill(float progress) => resultLine?.arrow?.SetProgress(progress * share);
 
     void StopTimeline()
     {

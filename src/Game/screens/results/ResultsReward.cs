@@ -49,6 +49,7 @@ public class ResultsReward : Component
         StopRoll();
         target = amount;
         icon?.GameObject.SetActive(true);
+        revealContent?.GameObject.SetActive(true);
         PlaceCoin(0f);
         SetCoinAngle(0f);
         SetAmountScale(1f);
@@ -68,13 +69,18 @@ public class ResultsReward : Component
         SetAmountScale(1f);
         if (divider is not null) divider.color = divider.color.WithAlpha(0f);
         UpdateCount(0f);
-        // The coin waits out of sight until its roll begins.
+        // The coin waits out of sight until its roll begins; a row without a coin shows nothing until then.
         icon?.GameObject.SetActive(false);
+        if (icon is null) revealContent?.GameObject.SetActive(false);
 
         roll = Tweens.Sequence();
         roll.SetTarget(this).SetLink(GameObject);
         var coin = Tweens.To(CoinX, PlaceCoin, 0f, t).SetEase(Ease.Linear);
-        roll.InsertCallback(delay, () => icon?.GameObject.SetActive(true));
+        roll.InsertCallback(delay, () =>
+        {
+            icon?.GameObject.SetActive(true);
+            revealContent?.GameObject.SetActive(true);
+        });
         roll.Insert(delay, coin);
         roll.Insert(delay, Tweens.To(() => coinAngle, SetCoinAngle, 1080f, t).ChangeStartValue(0f).SetEase(Ease.Linear));
         roll.Insert(delay + 0.5f, Tweens.To(() => currentCount, UpdateCount, reward, count).ChangeStartValue(0f).SetEase(Ease.Linear));

@@ -16,6 +16,10 @@ public class ResultsRewards : Component
     public GameObject? totalLabelIfVip, totalVipLabelIfVip;
     public Color vipColor = ResultsArt.Vip;
 
+    sealed record Amounts(CurrencyType currency, int raceFinish, int idealShifts, int idealStart, int bonusDecal, int bet, Reward total);
+
+    Amounts? shown;
+
     /// <summary>The rows in the order they roll in.</summary>
     public IEnumerable<ResultsReward> Rows =>
         new[] { raceFinishReward, idealShiftsReward, idealStartReward, bonusDecalsReward, betReward, totalCashReward, totalPremiumReward,
@@ -36,12 +40,46 @@ public class ResultsRewards : Component
         int betAmount, Reward totalReward, float delay, RaceVariant raceVariant)
     {
         CancelInvoke();
+        this.raceVariant = raceVariant;
+        shown = new Amounts(currencyType, raceFinishAmount, idealShiftsAmount, idealStartAmount, bonusDecalAmount, betAmount, totalReward);
+        bool offer = Fill(currencyType, raceFinishAmount, idealShiftsAmount, idealStartAmount, bonusDecalAmount, betAmount, totalReward, delay);
+        totalLabelIfVip?.SetActive(false);
+        totalVipLabelIfVip?.SetActive(false);
+        totalLabel?.GameObject.SetActive(false);
+        Invoke(nameof(PlaySound), delay + 0.7f);
+        if (offer)
+        {
+            Invoke(nameof(ShowTotalLabelNoVip), delay + 1f);
+            return;
+        }
+        TintForSubscriber();
+        Invoke(nameof(ShowTotalLabel), delay + 1f);
+    }
+
+    /// <summary>
+    /// The same rows at once, without rolling, for the variant already shown; the subscription pair only where the
+    /// subscription would pay it.
+    /// </summary>
+    public void SetRewards(CurrencyType currencyType, int raceFinishAmount, int idealShiftsAmount, int idealStartAmount, int bonusDecalAmount,
+        int betAmount, Reward totalReward)
+    {
+        CancelInvoke();
+        bool offer = Fill(currencyType, raceFinishAmount, idealShiftsAmount, idealStartAmount, bonusDecalAmount, betAmount, totalReward, null);
+        totalLabel?.GameObject.SetActive(!offer);
+        totalLabelIfVip?.SetActive(offer);
+        totalVipLabelIfVip?.SetActive(offer);
+        if (!offer) TintForSubscriber();
+    }
+
+    /// <summary>Fills every row, rolling from <paramref name="delay"/> or at once without one; true when the subscription pair shows.</summary>
+    bool Fill(CurrencyType currencyType, int raceFinishAmount, int idealShiftsAmount, int idealStartAmount, int bonusDecalAmount,
+        int betAmount, Reward totalReward, float? delay)
+    {
         foreach (var row in new[] { raceFinishReward, idealShiftsReward, idealStartReward, bonusDecalsReward, betReward })
             row?.SetCurrency(currencyType);
         Roll(raceFinishReward, raceFinishAmount, delay);
         Roll(idealShiftsReward, idealShiftsAmount, delay + 0.1f);
         Roll(idealStartReward, idealStartAmount, delay + 0.2f);
-        this.raceVariant = raceVariant;
         bool versus = currencyType != CurrencyType.Cash;
         Show(betReward, versus, betAmount, delay + 0.3f);
         Show(bonusDecalsReward, !versus, bonusDecalAmount, delay + 0.3f);
@@ -54,31 +92,38 @@ public class ResultsRewards : Component
         Show(totalPremiumReward, totalReward.premiumCurrency >= 1, totalReward.premiumCurrency, delay + 0.8f);
         Show(totalVersusReward, totalReward.versusCurrency >= 1, totalReward.versusCurrency, delay + 0.7f);
         Show(totalXpReward, totalReward.xp >= 1, totalReward.xp, delay + 0.8f);
-
-        totalLabelIfVip?.SetActive(false);
-        totalVipLabelIfVip?.SetActive(false);
-        totalLabel?.GameObject.SetActive(false);
-        Invoke(nameof(PlaySound), delay + 0.7f);
-        if (offer)
-        {
-            Invoke(nameof(ShowTotalLabelNoVip), delay + 1f);
-            return;
-        }
-        if (raceVariant == RaceVariant.Zone && PlayerData.isSubscriptionActive)
-        {
-            if (totalLabel?.display is { } caption) caption.color = vipColor;
-            if (totalCashReward?.rewardDisplay?.display is { } cash) cash.color = vipColor;
-        }
-        Invoke(nameof(ShowTotalLabel), delay + 1f);
+        return offer;
     }
 
-    /// <summary>Ends every roll and shows the captions the animation ends with.</summary>
+    void TintForSubscriber()
+    {
+        if (raceVariant != RaceVariant.Zone || !PlayerData.isSubscriptionActive) return;
+        if (totalLabel?.display is { } caption) caption.color = vipColor;
+        if (totalCashReward?.rewardDisplay?.display is { } cash) cash.color = vipColor;
+    }
+
+    /// <summary>Ends every roll at its amount and shows the captions the animation ends with.</summary>
     public void ForceFinish()
     {
         CancelInvoke();
-        foreach (var row in Rows) row.Finish();
-        if (OffersSubscription(raceVariant)) ShowTotalLabelNoVip();
-        else ShowTotalLabel();
+        if (shown is { } a) SetRewards(a.currency, a.raceFinish, a.idealShifts, a.idealStart, a.bonusDecal, a.bet, a.total);
+        else foreach (var row in Rows) row.Finish();
+    }
+
+    /// <summary>The total rows on screen, by currency, as their texts read (a hidden total is left out).</summary>
+    public System.Text.Json.Nodes.JsonObject ShownTotals()
+    {
+        var totals = new System.Text.Json.Nodes.JsonObject();
+        void Add(string key, ResultsReward? row)
+        {
+            if (row is not null && row.GameObject.ActiveInHierarchy && !totals.ContainsKey(key)) totals[key] = row.rewardDisplay?.display?.Text;
+        }
+        Add("cash", totalCashReward);
+        Add("cash", totalCashIfVipEnabledButNotBought);
+        Add("premium", totalPremiumReward);
+        Add("versus", totalVersusReward);
+        Add("xp", totalXpReward);
+        return totals;
     }
 
     public void ShowTotalLabel()
@@ -97,14 +142,15 @@ public class ResultsRewards : Component
 
     public void SetActive(bool active) => GameObject.SetActive(active);
 
-    static void Roll(ResultsReward? row, int amount, float delay)
+    static void Roll(ResultsReward? row, int amount, float? delay)
     {
         if (row is null) return;
         row.SetActive(true);
-        row.SetAnimated(amount, delay);
+        if (delay is { } at) row.SetAnimated(amount, at);
+        else row.Set(amount);
     }
 
-    static void Show(ResultsReward? row, bool shown, int amount, float delay)
+    static void Show(ResultsReward? row, bool shown, int amount, float? delay)
     {
         if (row is null) return;
         if (shown) Roll(row, amount, delay);

@@ -150,19 +150,24 @@ public partial class VersusPane : Pane
             Versus.SetCarId(tier, first.carId);
     }
 
-    /// <summary>Without a versus car: the dealer for the tier. With one: the next ready car of the tier, when there is another.</summary>
+    /// <summary>Without a versus car: the dealer for the tier. With one: the garage, where the player picks the tier's versus car.</summary>
     public void ChooseCarAction()
     {
-        var cars = CarManager.Instance.GetPlayerCarsByTier(tier, false);
-        if (!Versus.HasCarForTier(tier) || cars.Length == 0)
+        if (!Versus.HasCarForTier(tier) || CarManager.Instance.GetPlayerCarsByTier(tier, false).Length == 0)
         {
             DealerAction();
             return;
         }
-        int at = Array.FindIndex(cars, c => c.carId == Versus.GetCarId(tier));
-        SetPlayerCar(cars[(at + 1) % cars.Length]);
-        GetNewReplays(true);
-        Refresh();
+        GoToGarage();
+    }
+
+    /// <summary>The garage limited to this tier, whose "use" sets the tier's versus car instead of the current car; with a way back.</summary>
+    public void GoToGarage()
+    {
+        if (MenuControl.instance is not { garagePane: { } garage } menu) return;
+        garage.SetAllowedTiers([tier]);
+        garage.SetCurrentCarOverrides(GetPlayerCar, SetPlayerCar);
+        menu.ShowPane(PaneType.Garage, true);
     }
 
     public void DealerAction()

@@ -104,7 +104,7 @@ public static class VersusPaneBuilder
             pane, nameof(VersusPane.DealerAction), MenuArt.Accent);
     }
 
-    /// <summary>An opponent card: picture, name, car, tier and rating over a button.</summary>
+    /// <summary>An opponent card: the driver's picture beside the run's car, then name, car, tier and rating, over a button.</summary>
     public static VersusReplayItem ReplayItem(Transform parent)
     {
         var card = Ui.Add<UiImage>(parent, "VersusReplayItem", RectLayout.Centered(new Vector2(210f, 220f)));
@@ -118,7 +118,7 @@ public static class VersusPaneBuilder
         button.methodToCall = nameof(VersusReplayItem.PressedAction);
         item.button = button;
         item.buttonImage = card;
-        var avatarBack = Ui.Add<UiImage>(card.Transform, "AvatarBack", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(84f, 84f), new Vector2(0f, 10f)));
+        var avatarBack = Ui.Add<UiImage>(card.Transform, "AvatarBack", RectLayout.At(Vector2.Zero, new Vector2(64f, 64f), new Vector2(12f, 18f)));
         avatarBack.sprite = MenuArt.Disc("vs_avatar_back", MenuArt.Grey);
         avatarBack.raycastTarget = false;
         var avatar = Ui.Add<UiImage>(avatarBack.Transform, "Avatar", RectLayout.Stretch());
@@ -127,6 +127,13 @@ public static class VersusPaneBuilder
         avatar.GameObject.SetActive(false);
         item.avatarFetcher = card.GameObject.AddComponent<VersusAvatarFetcher>();
         item.avatarFetcher.avatarRenderer = avatar;
+        var preview = Ui.Add<UiImage>(card.Transform, "CarPreview", RectLayout.At(new Vector2(1f, 0f), new Vector2(124f, 84f), new Vector2(-6f, 8f)));
+        preview.preserveAspect = true;
+        preview.sliced = false;
+        preview.raycastTarget = false;
+        preview.color = Color.Clear;
+        item.carPreview = preview.GameObject.AddComponent<CarPreviewImage>();
+        item.carPreview.image = preview;
         item.nameDisplay = PlainText(card.Transform, "Name", 24f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(0f, 96f)));
         item.carNameDisplay = PlainText(card.Transform, "CarName", 20f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 28f), new Vector2(0f, 126f)));
         item.carTierDisplay = Ui.Label(card.Transform, "Tier", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, 152f)));

@@ -3,7 +3,7 @@ using Drag.Engine.Ui;
 using Orvex.Localization;
 
 /// <summary>
-/// One opponent card: the owner's picture and name (another player's text, shown plain and cut to 23 characters),
+/// One opponent card: the owner's picture, the run's car (another player's text, shown plain and cut to 23 characters),
 /// the car's name, tier and rating; pressing it chooses the opponent.
 /// </summary>
 public class VersusReplayItem : Component
@@ -17,6 +17,8 @@ public class VersusReplayItem : Component
     public MenuButton? button;
     public UiImage? buttonImage;
     public VersusAvatarFetcher? avatarFetcher;
+    /// <summary>The run's own car, as the run's owner painted it.</summary>
+    public CarPreviewImage? carPreview;
 
     public void Setup(VersusPane pane) => parent = pane;
 
@@ -28,6 +30,7 @@ public class VersusReplayItem : Component
         var run = replay.replay;
         if (nameDisplay is not null) nameDisplay.Text = DisplayName(run?.playerName);
         var car = run?.carDescriptor?.id is { } id ? CarManager.Instance.GetCar(id) : null;
+        carPreview?.Show(run?.carDescriptor);
         if (carNameDisplay is not null) carNameDisplay.Text = car?.displayName ?? "";
         if (car is not null) carTierDisplay?.Refresh("results_tier", [FormatHelper.IntToRoman(car.tier)]);
         else carTierDisplay?.RefreshExplicit("");

@@ -5,7 +5,7 @@ namespace Orvex.Ads;
 
 /// <summary>
 /// The test ad client: every configured ad is available (but for 5 s after its "unavailable" option), and a show
-/// puts the test ad card over the game. Its options arm a failure of the next show, make ads unavailable for a
+/// puts the test ad card over the game: a house ad, or with the test switches (--dev) the ad's id and options that arm a failure of the next show, make ads unavailable for a
 /// while or, for a rewarded ad, earn the reward. Events are raised on the main thread, inside the calls and presses.
 /// </summary>
 [AdClientId(AdClientId)]
@@ -39,6 +39,12 @@ public sealed class MockAdClient : IAdClient
     }
 
     public bool ShouldFailToShow { get; set; }
+
+    /// <summary>
+    /// The card's test switches (fail the next show, ads unavailable for a while, untick the reward), a developer's
+    /// tools: on with --dev. Without them the card is a house ad of the game's own.
+    /// </summary>
+    public bool TestSwitches { get; set; } = Drag.Engine.Hosting.EngineWorld.Current is not null && GameEntry.Launch.Dev;
 
     /// <summary>The card now on screen, or null.</summary>
     public MockAdView? CurrentView { get; private set; }
@@ -79,8 +85,11 @@ public sealed class MockAdClient : IAdClient
         var options = new List<(string, Action?)>();
         if (ad.Type == AdType.Rewarded)
             options.Add((RewardOption, () => AdRewardEarned?.Invoke(ad)));
-        options.Add((FailOption, () => ShouldFailToShow = true));
-        options.Add((string.Format(System.Globalization.CultureInfo.InvariantCulture, UnavailableOption, AdUnavailableSeconds), StartAdUnavailablePeriod));
+        if (TestSwitches)
+        {
+            options.Add((FailOption, () => ShouldFailToShow = true));
+            options.Add((string.Format(System.Globalization.CultureInfo.InvariantCulture, UnavailableOption, AdUnavailableSeconds), StartAdUnavailablePeriod));
+        }
         if (view is null)
         {
             // No card template in this world: the ad closes at once, untouched.
@@ -92,7 +101,7 @@ public sealed class MockAdClient : IAdClient
         {
             CurrentView = null;
             AdClosed?.Invoke(ad);
-        }, options, skippable: ad.Type == AdType.Rewarded);
+        }, options, skippable: ad.Type == AdType.Rewarded, house: !TestSwitches);
         // A watched rewarded video pays out unless the player unticks it.
         if (ad.Type == AdType.Rewarded)
             view.toggleElements[0].SetIsOnWithoutNotify(true);

@@ -36,6 +36,10 @@ public class MockAdView : Component, IEscapeBackable
     public UiElement? toggleContainer;
     public UiLabel? AdIdLabel;
     public UiLabel? countdownLabel;
+    public UiLabel? brandLabel;
+    public UiRectangle? cardPanel;
+    /// <summary>The house ad's picture: a car of the dealer.</summary>
+    public CarPreviewImage? housePicture;
     public readonly Dictionary<UiToggle, Action?> onCloseActions = [];
     public readonly List<UiToggle> toggleElements = [];
     public Action? onCloseAction;
@@ -54,7 +58,16 @@ public class MockAdView : Component, IEscapeBackable
         back.color = shade;
         var panel = Ui.Add<UiRectangle>(back.Transform, "AdCard", RectLayout.Centered(new Vector2(960f, 600f)));
         panel.color = card;
-        Text(panel.Transform, "AdBrand", "TEST AD", 30f, Font.Bold, new Vector2(0f, -250f), grey);
+        view.cardPanel = panel;
+        view.brandLabel = Text(panel.Transform, "AdBrand", "TEST AD", 30f, Font.Bold, new Vector2(0f, -250f), grey);
+        var picture = Ui.Add<UiImage>(panel.Transform, "HousePicture", RectLayout.Centered(new Vector2(640f, 320f), new Vector2(0f, 20f)));
+        picture.preserveAspect = true;
+        picture.sliced = false;
+        picture.raycastTarget = false;
+        picture.color = Color.Clear;
+        view.housePicture = picture.GameObject.AddComponent<CarPreviewImage>();
+        view.housePicture.image = picture;
+        picture.GameObject.SetActive(false);
         view.AdIdLabel = Text(panel.Transform, IdLabelName, "", 56f, Font.Bold, new Vector2(0f, -150f), ink, height: 150f);
         view.countdownLabel = Text(panel.Transform, CountdownLabelName, "", 34f, Font.Regular, new Vector2(0f, -40f), ink);
         view.toggleContainer = Ui.Add<UiElement>(panel.Transform, "AdOptions", RectLayout.Centered(new Vector2(820f, 200f), new Vector2(0f, 90f)));
@@ -84,10 +97,11 @@ public class MockAdView : Component, IEscapeBackable
     }
 
     /// <summary>Shows the ad's id and, once the countdown is over, the options in the given order.</summary>
-    public void Show(string adId, Action? onClose, IEnumerable<(string Label, Action? Action)> onCloseOptions, bool skippable = false)
+    public void Show(string adId, Action? onClose, IEnumerable<(string Label, Action? Action)> onCloseOptions, bool skippable = false, bool house = false)
     {
         onCloseAction = onClose;
         AdIdLabel!.Text = "Mock Ad:\n" + adId;
+        if (house) ShowHouseAd();
         int index = 0;
         foreach (var (label, action) in onCloseOptions)
         {
@@ -113,6 +127,34 @@ public class MockAdView : Component, IEscapeBackable
     }
 
     public bool CountdownRunning => remaining > 0f;
+
+    static int houseAdsShown;
+
+    /// <summary>
+    /// The card as the game's own advert: one of the dealer's cars in turn and its name; the options run as they
+    /// are set (a rewarded video pays on close), but are not offered.
+    /// </summary>
+    void ShowHouseAd()
+    {
+        houseAds = true;
+        var cars = CarManager.Instance.GetCars(c => c.buyable, false);
+        var car = cars.Length > 0 ? cars[houseAdsShown++ % cars.Length] : null;
+        cardPanel!.color = MenuArt.Panel;
+        brandLabel!.Text = Orvex.Localization.LocalizationManager.GetText("house_ad_brand");
+        brandLabel.color = MenuArt.Accent;
+        AdIdLabel!.color = Color.White;
+        countdownLabel!.color = Color.White;
+        AdIdLabel.layout = RectLayout.Centered(new Vector2(900f, 100f), new Vector2(0f, -170f));
+        AdIdLabel.fontSize = 38f;
+        AdIdLabel.Text = car is null ? "" : Orvex.Localization.LocalizationManager.GetText("house_ad_car", [car.displayName]);
+        countdownLabel.layout = RectLayout.Centered(new Vector2(900f, 60f), new Vector2(0f, 200f));
+        closeButton!.color = MenuArt.Accent;
+        skipButton!.color = MenuArt.Grey;
+        housePicture!.GameObject.SetActive(car is not null);
+        if (car is not null) housePicture.Show(new CarDescriptor { id = car.id, colorId = car.colorIds.FirstOrDefault() });
+    }
+
+    bool houseAds;
 
     /// <summary>Runs the checked options in creation order, then the close callback, then destroys the card.</summary>
     public void OnClose()
@@ -161,14 +203,17 @@ public class MockAdView : Component, IEscapeBackable
     void SetCountdownShown(bool counting)
     {
         countdownLabel!.GameObject.SetActive(counting);
-        toggleContainer!.GameObject.SetActive(!counting);
+        toggleContainer!.GameObject.SetActive(!counting && !houseAds);
         closeButton!.GameObject.SetActive(!counting);
         if (!counting)
             skipButton!.GameObject.SetActive(false);
     }
 
-    void UpdateCountdownText() =>
-        countdownLabel!.Text = "The ad ends in " + Math.Ceiling(remaining).ToString(CultureInfo.InvariantCulture) + " s";
+    void UpdateCountdownText()
+    {
+        string seconds = Math.Ceiling(remaining).ToString(CultureInfo.InvariantCulture);
+        countdownLabel!.Text = houseAds ? Orvex.Localization.LocalizationManager.GetText("house_ad_countdown", [seconds]) : "The ad ends in " + seconds + " s";
+    }
 
     static UiButton Button(Transform parent, string name, string caption, Vector2 offset)
     {

@@ -5,7 +5,7 @@ namespace Orvex.Ads.Mediation;
 /// <summary>
 /// The ad client over an ad-mediation service. Both interstitial ads share the service's one interstitial, kept
 /// loaded and reloaded at most every <see cref="MinReloadSeconds"/> s. Every service callback is relayed to the ad
-/// layer's events through the main-thread queue, once for each configured ad of its kind.
+/// layer's events through the main-thread queue, once, for the ad that was shown.
 /// </summary>
 [AdClientId(AdClientId)]
 public sealed class MediationAdClient : IAdClient
@@ -31,7 +31,7 @@ public sealed class MediationAdClient : IAdClient
         settings = adsSettings;
         // The service calls back from its own threads: the main-thread queue must exist before the first callback.
         MainThreadRunner.Enqueue(null);
-        RegisterListeners(adsSettings.Ads);
+        RegisterListeners();
         MediationSdkInitializer.Initialize(targetingData);
         interstitialAdReloader = new AdReloader(new ReloadableInterstitial(Service), TimeSpan.FromSeconds(MinReloadSeconds));
         Service.LoadInterstitial();
@@ -66,38 +66,26 @@ public sealed class MediationAdClient : IAdClient
         }
     }
 
-    void RegisterListeners(List<AdMetadata> ads)
+    // Each service event is relayed once, for the ad of its kind the client last showed; events with no such ad are dropped.
+    void RegisterListeners()
     {
-        foreach (var ad in ads)
-        {
-            if (ad.Type == AdType.Rewarded)
-                RegisterRewarded(ad);
-            else
-                RegisterInterstitial(ad);
-        }
-    }
-
-    void RegisterRewarded(AdMetadata ad)
-    {
-        var (opened, closed, failed, rewarded) = Relays(ad);
-        Service.RewardedVideoOpened += () => MainThreadRunner.Enqueue(opened);
-        Service.RewardedVideoClosed += () => MainThreadRunner.Enqueue(closed);
+        Action interstitialOpened = Relay(false, ad => AdOpened?.Invoke(ad)), interstitialClosed = Relay(false, ad => AdClosed?.Invoke(ad)),
+            interstitialFailed = Relay(false, ad => AdFailedToShow?.Invoke(ad));
+        Action rewardedOpened = Relay(true, ad => AdOpened?.Invoke(ad)), rewardedClosed = Relay(true, ad => AdClosed?.Invoke(ad)),
+            rewardedFailed = Relay(true, ad => AdFailedToShow?.Invoke(ad)), rewarded = Relay(true, ad => AdRewardEarned?.Invoke(ad));
+        Service.InterstitialOpened += () => MainThreadRunner.Enqueue(interstitialOpened);
+        Service.InterstitialClosed += () => MainThreadRunner.Enqueue(interstitialClosed);
+        Service.InterstitialShowFailed += _ => MainThreadRunner.Enqueue(interstitialFailed);
+        Service.RewardedVideoOpened += () => MainThreadRunner.Enqueue(rewardedOpened);
+        Service.RewardedVideoClosed += () => MainThreadRunner.Enqueue(rewardedClosed);
         Service.RewardedVideoRewarded += _ => MainThreadRunner.Enqueue(rewarded);
-        Service.RewardedVideoShowFailed += _ => MainThreadRunner.Enqueue(failed);
+        Service.RewardedVideoShowFailed += _ => MainThreadRunner.Enqueue(rewardedFailed);
     }
 
-    void RegisterInterstitial(AdMetadata ad)
+    // Made once and reused for every callback; looks the shown ad up on the main thread.
+    Action Relay(bool rewardedKind, Action<AdMetadata> raise) => () =>
     {
-        var (opened, closed, failed, _) = Relays(ad);
-        Service.InterstitialOpened += () => MainThreadRunner.Enqueue(opened);
-        Service.InterstitialClosed += () => MainThreadRunner.Enqueue(closed);
-        Service.InterstitialShowFailed += _ => MainThreadRunner.Enqueue(failed);
-    }
-
-    // Made once per registration and reused for every callback.
-    (Action, Action, Action, Action) Relays(AdMetadata ad) => (
-        () => AdOpened?.Invoke(ad),
-        () => AdClosed?.Invoke(ad),
-        () => AdFailedToShow?.Invoke(ad),
-        () => AdRewardEarned?.Invoke(ad));
+        if (settings is not null && currentlyUsedAdId is { } id && settings.TryGet(id, out var ad) && (ad!.Type == AdType.Rewarded) == rewardedKind)
+            raise(ad);
+    };
 }

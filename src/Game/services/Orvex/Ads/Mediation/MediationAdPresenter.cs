@@ -10,7 +10,8 @@ namespace Orvex.Ads.Mediation;
 /// </summary>
 public static class MediationAdPresenter
 {
-    public static FakeMediationService CreateDesktopService() => new() { Presenter = Present };
+    /// <summary>The desktop's service, its loads and plays timed on the frame clock the game's waits run on.</summary>
+    public static FakeMediationService CreateDesktopService() => new(FrameClockTimers.StartTicking()) { Presenter = Present };
 
     public static Task<bool> Present(string placement, bool rewarded)
     {
