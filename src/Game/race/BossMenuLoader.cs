@@ -130,10 +130,19 @@ public class BossMenuLoader : Component
             Invoke(nameof(SizeBubble), 0.5f);
         }
         if (textBackground is null) return;
-        // The bubble's picture lies turned a quarter, so its own x runs up the screen: the factor sets its height,
-        // and the pointer stays at its middle.
+        // The bubble's picture lies turned a quarter, so its own x runs up the screen: the factor sets its height.
         var s = textBackgroundInitialScale;
         textBackground.LocalScale = new Vector3(s.X, BubbleScale(s.Y, lines), s.Z);
+        PlacePointer();
+    }
+
+    /// <summary>The pointer follows the bubble's size: a quarter of its height above its middle (canvas y runs down).</summary>
+    void PlacePointer()
+    {
+        if (textBackground is null || textBackgroundTriangle is null) return;
+        float height = textBackground.GameObject.GetComponent<UiElement>() is { } bubble ? bubble.layout.sizeDelta.Y : 0f;
+        var p = textBackgroundTriangle.LocalPosition;
+        textBackgroundTriangle.LocalPosition = p with { Y = textBackground.LocalPosition.Y - height * textBackground.LocalScale.Y * 0.25f };
     }
 
     /// <summary>The bubble's scale along its length for a text of <paramref name="lines"/> lines.</summary>

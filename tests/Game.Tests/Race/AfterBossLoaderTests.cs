@@ -1,4 +1,5 @@
 using Drag.Engine.Rendering;
+using Drag.Engine.Ui;
 using Drag.Engine.Scenes;
 using Game.Tests.Core;
 
@@ -13,6 +14,16 @@ public sealed class AfterBossLoaderTests
         Drag.Engine.Hosting.EngineWorld.Current?.Scenes.FindAllOfType<T>().FirstOrDefault();
 
     static bool ContinueShown() => Screen()?.continueButton is { } b && b.ActiveInHierarchy;
+
+    // The pointer sits at the bubble's left edge, a quarter of the bubble's drawn height above its middle.
+    static bool PointerFollowsBubble(out string seen)
+    {
+        var bubble = Screen()!.textBackground!.GameObject.GetComponent<UiElement>()!.CanvasRect;
+        var pointer = Screen()!.textBackgroundTriangle!.GameObject.GetComponent<UiElement>()!.CanvasRect;
+        float want = bubble.y + bubble.height * 0.25f;
+        seen = $"bubble {bubble.y:0.#}+{bubble.height:0.#}, pointer middle {pointer.y + pointer.height / 2:0.#}, want {want:0.#}";
+        return MathF.Abs(pointer.y + pointer.height / 2 - want) < 0.5f && pointer.x < bubble.x && pointer.x + pointer.width > bubble.x;
+    }
 
     [Fact]
     public void A_lost_boss_race_shows_the_after_boss_screen_with_continue_at_once_and_continue_goes_to_the_results()
@@ -60,6 +71,13 @@ public sealed class AfterBossLoaderTests
         runner.AddAssert("the win of the second race: one of two ticked, continue hidden while it ticks", () =>
             Screen() is { hasPlayerWon: true, hasBossChangeAnim: true, bossCompletion.currentStep: 1 } && !ContinueShown());
         runner.AddUntil("continue shows after the tick", ContinueShown, 240);
+        var pointerSeen = new List<string>();
+        runner.AddAssert("the bubble's pointer follows its size", () =>
+        {
+            bool follows = PointerFollowsBubble(out var seen);
+            pointerSeen.Add(seen);
+            return follows;
+        });
         runner.AddScript("press ContinueButton\nwait 2", "preview");
         runner.AddAssert("the boss change hides continue", () => !ContinueShown() && Screen()!.bossChangeAnimPlayed);
         float shineSeen = -1f;
@@ -77,10 +95,18 @@ public sealed class AfterBossLoaderTests
                 && row.PictureOf(1)!.picture!.color == Color.White;
         });
         runner.AddAssert("the text is the next boss's entry line", () => Screen()!.descriptionDisplay!.Text == RaceLoaderTexts.Text("boss_entry_1_2"));
+        runner.Add("wait 20");
+        runner.AddAssert("the pointer follows the bubble sized again for the new text", () =>
+        {
+            bool follows = PointerFollowsBubble(out var seen);
+            pointerSeen.Add(seen);
+            return follows;
+        });
         runner.AddScript("press ContinueButton\nwait-until-scene Menu 10", "preview");
         game.Run();
 
         Assert.Contains("[TierBossProgress] boss 1 beaten, boss 2 unlocked", game.LogText);
+        Assert.True(pointerSeen.Count == 2, string.Join("; ", pointerSeen));
         Assert.Equal(0, RaceManager.Instance.GetTierData(1).bossRaceGroup.CurrentTotalStep);
     }
 
