@@ -82,9 +82,10 @@ public class CarMaterialHolder : Component
 
     static Material Simple(string name, Color color, float emission)
     {
-        var m = CarShaders.NewMaterial(CarShaders.Scenery, name);
+        var m = CarShaders.NewMaterial(CarShaders.Matte, name);
         m.color = color;
         m.SetFloat("_Emission", emission);
+        m.SetFloat(CarShaders.MatteBrightness, 1f);
         m.SetTexture("_IBL", null);
         m.SetTexture("_Reflection", null);
         return m;

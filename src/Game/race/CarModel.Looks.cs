@@ -177,6 +177,9 @@ public partial class CarModel
         SetNeons(false);
         interior?.SetActive(false);
         CheckNeonMaterial(neonMatGarage, new Material(holder.inGarageMataterials[index]));
+        // The garage look replaces the materials the menu pose gave the scene values to.
+        foreach (var r in colorableRenderers.Concat(matteRenderers).Concat(wheelRenderers))
+            if (r.sharedMaterial is { } m) SetShaderAtributes(m);
     }
 
     public void SetMaterialsInGame(bool isPlayer)

@@ -26,6 +26,7 @@ public sealed class RaceSceneRig
         CarSounds.Register(world);
         CarModelFactory.Register(world);
         _ = CarMaterialHolder.Instance;
+        SceneShaderValues("RaceShaderValues", 1.25f, 0.55f, new Color(0.35f, 0.5f, 1f, 0.35f));
         int level = QualitySettings.Level;
         var quality = new GameObject("GraphicsQuality");
         var setter = quality.AddComponent<ShaderGlobalVariableSetter>();
@@ -46,6 +47,16 @@ public sealed class RaceSceneRig
         layers.AddComponent<ActivateLayer>().layer_01 = QualityLevels.GroundGlow(level);
         layers.SetActive(true);
         return rig;
+    }
+
+    /// <summary>The scene's car-shader values; made before any car model starts, which reads them.</summary>
+    public static ShaderGlobalAttributes SceneShaderValues(string name, float matteBrightness, float fakeAO, Color rim)
+    {
+        var attrs = new GameObject(name).AddComponent<ShaderGlobalAttributes>();
+        attrs.attribute1 = matteBrightness;
+        attrs.attribute2 = fakeAO;
+        attrs.color1 = rim;
+        return attrs;
     }
 
     static CarHolder Holder(EngineWorld world, string name, float x, bool isPlayer)

@@ -6,11 +6,11 @@ public class ShaderGlobalAttributes : Component
 {
     public static ShaderGlobalAttributes? instance;
 
-    public string SceneMatteBrightness = "_SceneMatteBrightness";
+    public string SceneMatteBrightness = CarShaders.MatteBrightness;
     public float attribute1 = 1f;
-    public string FakeAO = "_FakeAO";
+    public string FakeAO = CarShaders.FakeAO;
     public float attribute2 = 1f;
-    public string RimColor = "_RimColor";
+    public string RimColor = CarShaders.RimColor;
     public Color color1 = Color.White;
 
     protected override void Awake() => instance = this;

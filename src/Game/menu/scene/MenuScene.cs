@@ -41,6 +41,8 @@ public static class MenuScene
         backdrop.color = MenuArt.Dark with { a = 0.2f };
         backdrop.raycastTarget = false;
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
+        // A faint cool rim on the showcase cars, so the paint keeps its colour.
+        RaceSceneRig.SceneShaderValues("MenuShaderValues", 1.35f, 0.45f, new Color(0.75f, 0.8f, 1f, 0.15f));
         var t = canvas.Transform;
         menu.mainShowcase = CarShowcaseBuilder.Build(t);
         menu.mainShowcase.backdrop = backdrop.GameObject;
