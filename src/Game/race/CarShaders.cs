@@ -16,6 +16,7 @@ public static class CarShaders
     public const string GlowPlain = "Drag/GlowPlain";
     public const string PaintSimple = "Drag/CarPaintSimple";
     public const string Matte = "Drag/CarMatte";
+    public const string TownReflection = "Drag/TownReflection";
 
     /// <summary>The car shaders' scene values: matte brightness, fake ambient-occlusion strength (0..1) and rim colour (alpha is its strength).</summary>
     public const string MatteBrightness = "_SceneMatteBrightness", FakeAO = "_FakeAO", RimColor = "_RimColor";
@@ -276,6 +277,26 @@ public static class CarShaders
         }
         """;
 
+    // The town mirrored on the glass: the texture offset scrolls it, and "_Speed" (texture widths a second) smears it along the road.
+    const string TownReflectionFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float _Speed;
+        """ + BuiltinShaders.Grading + """
+        out vec4 finalColor;
+        void main()
+        {
+            float smear = clamp(_Speed, 0.0, 20.0) * 0.004;
+            vec4 t = (texture(texture0, fragTexCoord) + texture(texture0, fragTexCoord - vec2(smear, 0.0))
+                + texture(texture0, fragTexCoord - vec2(2.0 * smear, 0.0))) / 3.0;
+            vec4 c = t * colDiffuse * fragColor;
+            finalColor = vec4(lutGrade(c.rgb), c.a);
+        }
+        """;
+
     const string NeonFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -304,6 +325,7 @@ public static class CarShaders
         Shader.Register(new Shader(Scenery, VertexLit, SceneryFragment));
         Shader.Register(new Shader(SceneryPlain, VertexLit, SceneryPlainFragment));
         Shader.Register(new Shader(Matte, MatteVertex, MatteFragment));
+        Shader.Register(new Shader(TownReflection, VertexLit, TownReflectionFragment));
         Shader.Register(new Shader(Glow, VertexLit, GlowFragment));
         Shader.Register(new Shader(GlowPlain, VertexLit, GlowPlainFragment));
         Shader.Register(new Shader(Neon, vertex, NeonFragment));

@@ -16,6 +16,31 @@ public static class CarTextures
 
     public static Texture Shadow => shadow ??= Radial("CarShadow", 64, 32, 1.6f, Color.Black);
 
+    /// <summary>A town skyline with lit windows on a clear ground, tiling left to right.</summary>
+    public static Texture Skyline => skyline ??= BuildSkyline();
+
+    static Texture? skyline;
+
+    static Texture BuildSkyline()
+    {
+        const int w = 256, h = 64;
+        var tex = Texture.Solid("TownSkyline", w, h, Color.Clear);
+        for (int x = 0; x < w; x++)
+        {
+            int block = x / 16;
+            // A fixed hash per block: the same town every race.
+            uint hash = (uint)block * 2654435761u;
+            int top = 12 + (int)(hash >> 27) + (int)((hash >> 20) & 15);
+            for (int y = 0; y < h; y++)
+            {
+                if (y < top) continue;
+                bool window = x % 16 > 2 && x % 4 != 0 && y % 6 > 2 && ((hash >> (y % 16)) & 1) == 1;
+                tex.SetPixel(x, y, window ? Color.FromBytes(255, 220, 160) : Color.White.WithAlpha(0.35f));
+            }
+        }
+        return tex;
+    }
+
     public static Texture Flare => flare ??= Radial("CarFlare", 64, 64, 2.2f, Color.White);
 
     /// <summary>A fully transparent decal, for "no decal".</summary>

@@ -16,6 +16,7 @@ public sealed class RaceSceneRig
     public CarHolder opponent = null!;
     public RaceCameraControl cameras = null!;
     public RoadTextureSwapper roadSwapper = null!;
+    public MeshRenderer[] townReflections = [];
     public float startZ = StartZ;
     public float endZ;
 
@@ -39,6 +40,8 @@ public sealed class RaceSceneRig
         rig.cameras = RaceCameraRigBuilder.Build(rig.player, rig.opponent, rig.endZ);
         foreach (var cam in rig.cameras.GameObject.GetComponentsInChildren<Camera>(includeInactive: true))
             cam.farClipPlane = QualityLevels.RaceFarClip(level);
+        rig.townReflections = [.. new[] { rig.cameras.standardCamera, rig.cameras.standardCloseCamera }
+            .Where(c => c?.cam is not null).Select(c => TownReflection(c!.cam!))];
         // After the cameras' reach is set: the far slices start where it ends.
         RaceSceneEffects.Build(rig, level);
         // Made last, so the modules' batched light pools exist when it switches their layer off.
@@ -47,6 +50,27 @@ public sealed class RaceSceneRig
         layers.AddComponent<ActivateLayer>().layer_01 = QualityLevels.GroundGlow(level);
         layers.SetActive(true);
         return rig;
+    }
+
+    /// <summary>
+    /// The town mirrored on the glass in front of a chase camera: a faint skyline band across the top of the view,
+    /// drawn over the scene; the HUD scrolls it and fades it in with the speed.
+    /// </summary>
+    static MeshRenderer TownReflection(Camera cam)
+    {
+        var m = CarShaders.NewMaterial(CarShaders.TownReflection, "TownReflection");
+        m.mainTexture = CarTextures.Skyline;
+        m.mainTextureScale = new Vector2(2f, 1f);
+        m.color = new Color(0.7f, 0.8f, 1f, 0f);
+        m.renderQueue = 3500;
+        var go = new GameObject("TownReflection");
+        go.Transform.SetParent(cam.Transform, keepWorldPose: false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.36f, 1f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = CarMeshes.Quad("TownReflection", 2.2f, 0.34f, -Vector3.UnitZ, new Vector4(0, 0, 1, 1), Color.White);
+        r.sharedMaterial = m;
+        go.AddComponent<DrawnWithCamera>().cam = cam;
+        return r;
     }
 
     /// <summary>The scene's car-shader values; made before any car model starts, which reads them.</summary>

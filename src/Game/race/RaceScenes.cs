@@ -50,6 +50,8 @@ public static class RaceScenes
         control.halfVariant = Variant(rig.startZ, HalfLength);
         var hud = RaceHud.Build();
         hud.control = control;
+        hud.townReflectionObjects = [.. rig.townReflections.Select(r => r.GameObject)];
+        hud.townReflectionMats = [.. rig.townReflections.Select(r => r.sharedMaterial!)];
         control.ui = hud;
         control.player.car = rig.player;
         control.opponent.car = rig.opponent;

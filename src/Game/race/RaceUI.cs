@@ -44,6 +44,9 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
     public int lastGear;
     public bool suppressFade;
     public bool isFirstSession;
+    public GameObject[] townReflectionObjects = [];
+    /// <summary>Texture widths a second the town reflections scroll per unit of "_Speed".</summary>
+    public const float TownScrollPerSpeed = 0.05f;
     public Material[] townReflectionMats = [];
     public float townReflectionSpeedFactor = 0.1f;
     public float townReflectionMaxAlpha = 0.15f;
@@ -79,7 +82,13 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         playerProgressBar?.SetBarColor(progressBarColors[0]);
         isFirstSession = GameSessionInfo.IsFirst();
         if (tutorialActive) StartTutorial();
-        for (int i = 0; i < townReflectionMats.Length; i++) townReflectionMats[i] = new Material(townReflectionMats[i]);
+        if (!Device.IsHardwareDecent)
+            foreach (var go in townReflectionObjects) go.SetActive(false);
+        for (int i = 0; i < townReflectionMats.Length; i++)
+        {
+            townReflectionMats[i] = new Material(townReflectionMats[i]);
+            if (i < townReflectionObjects.Length && townReflectionObjects[i].GetComponent<MeshRenderer>() is { } r) r.sharedMaterial = townReflectionMats[i];
+        }
     }
 
     /// <summary>Binds the HUD to the focused car's holder: input goes to it, the gauges read its simulated car.</summary>
@@ -198,6 +207,9 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         {
             mat.SetFloat("_Speed", speed * townReflectionSpeedFactor);
             mat.SetAlpha(strength * townReflectionMaxAlpha);
+            // The shader smears by the speed; the scroll moves the texture offset, so it never jumps as the speed changes.
+            var offset = mat.mainTextureOffset;
+            mat.mainTextureOffset = offset with { X = (offset.X + speed * townReflectionSpeedFactor * TownScrollPerSpeed * Drag.Engine.Timing.GameTime.DeltaTime) % 1f };
         }
     }
 
