@@ -111,6 +111,29 @@ public class ReturnFavorPlayerBox : Component
         (fuel ? pane?.checkAllPowerBoost : pane?.checkAllFuel)?.SetActive(false);
     }
 
+    protected override void OnEnable() => SocialMedia.itemWasSend += SendSuccess;
+
+    protected override void OnDisable() => SocialMedia.itemWasSend -= SendSuccess;
+
+    /// <summary>A send went out: when it named this friend, the gift of the kind sent is marked as given, once for good.</summary>
+    public void SendSuccess(string url)
+    {
+        if (playerId.Length == 0 || !url.Split('&').Any(part => part.EndsWith("=" + playerId, StringComparison.Ordinal)))
+            return;
+        bool fuel = isSendingfuel;
+        string prefix = isRequester ? (fuel ? "SAF" : "SAPB") : (fuel ? "RFF" : "RFPB");
+        MarkSent(fuel ? sendFuelBtn : sendPowerBoostBtn, fuel ? fuelSentTxt : powerBoostSentTxt);
+        Prefs.SetInt(prefix + playerId, 1);
+        Prefs.Save();
+        if (!isRequester)
+        {
+            SocialMedia.RemoveFromPlayerList(playerId, false);
+            SocialRewardsPane.instance?.ReturnFavorAction();
+        }
+        else if (Done("SAF") && Done("SAPB"))
+            SocialMedia.RemoveFromPlayerList(playerId, true);
+    }
+
     public void ForceFuelCheck(bool active) => Force(active, fuel: true);
 
     public void ForcePowerBoostCheck(bool active) => Force(active, fuel: false);
