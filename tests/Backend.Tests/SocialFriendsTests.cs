@@ -43,6 +43,30 @@ public class SocialFriendsTests
         Assert.Single((await OkAsync(s, "/social-test/requests", new JsonObject { ["AccessToken"] = bob }))["Requests"]!.AsArray());
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AccountQueriesAndBoardRowsShowTheFriendsWhoLinkAGameAccount(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var (a, _) = await s.NewPlayerAsync();
+        var (b, bId) = await s.NewPlayerAsync();
+        var (lone, _) = await s.NewPlayerAsync();
+        string ann = await SocialLinkTests.SignInAsync(s, "Ann"), bob = await SocialLinkTests.SignInAsync(s, "Bob");
+        await SocialLinkTests.SignInAsync(s, "Cid");
+        Assert.Equal(HttpStatusCode.OK, (await SocialLinkTests.LinkAsync(s, a, ann)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await SocialLinkTests.LinkAsync(s, b, bob)).Status);
+
+        static JsonArray Users(JsonNode? answer) => JsonNode.Parse(answer!["Value"]!.GetValue<string>())!["userList"]!.AsArray();
+        var friends = Users((await s.ScriptAsync(a, "GetFacebookFriends", [])).Body);
+        var only = Assert.Single(friends);
+        Assert.Equal((bId, Id(s, bob)), (only!["backendID"]!.GetValue<string>(), only["facebookID"]!.GetValue<string>()));
+        Assert.Empty(Users((await s.ScriptAsync(lone, "GetFacebookFriends", [])).Body));
+
+        string rows = new JsonArray(new JsonObject { ["playerData"] = new JsonObject { ["backendId"] = bId, ["facebookInfo"] = null }, ["position"] = 0, ["score"] = 9 }).ToJsonString();
+        var filled = JsonNode.Parse((await s.ScriptAsync(a, "GetPlayersLeaderboardData", new JsonObject { ["Players"] = rows })).Body!["Value"]!.GetValue<string>())!;
+        Assert.Equal("Bob", filled[0]!["playerData"]!["facebookInfo"]!["FullName"]!.GetValue<string>());
+    }
+
     [Theory]
     [InlineData("/social-test/friends", "{}")]
     [InlineData("/social-test/requests", "{}")]
