@@ -142,8 +142,13 @@ public partial class SocialMedia
         while (!read.IsCompleted)
             yield return null;
         if (read.IsCompletedSuccessfully && read.Result is { } requests)
-            foreach (var request in requests.Where(r => !SocialMediaDeleter.requestIdsToDelete.Contains(r.Id)))
+        {
+            var fresh = requests.Where(r => !SocialMediaDeleter.requestIdsToDelete.Contains(r.Id)).ToList();
+            foreach (var request in fresh)
                 RequestReceived(request);
+            if (fresh.Count > 0)
+                ShowReceived();
+        }
         foreach (var id in SocialMediaDeleter.requestIdsToDelete.ToList())
         {
             var delete = network.DeleteRequestAsync(id);
@@ -194,6 +199,18 @@ public partial class SocialMedia
         }
         Log.Info(Tag, $"request {request.Data} received");
         SocialMediaDeleter.UpdateRequestToDelete(request.Id);
+    }
+
+    // The gifts screen shows what came in at once rather than at its next refresh.
+    void ShowReceived()
+    {
+        SocialMediaRewardChecker.CountFriends(this, IsFbSessionValid() && MenuNetwork.IsConnected);
+        if (SocialRewardsPane.instance is not { } pane || !Drag.Engine.Scenes.EngineObject.IsAlive(pane))
+            return;
+        pane.RefreshFuelStatus();
+        pane.RefreshPowerBoostStatus();
+        pane.RefreshDonorsCount();
+        pane.RefreshRequestersCount();
     }
 
     static void Received(string idsKey, List<string> ids, string id, string friendsKey, string friend)

@@ -33,6 +33,12 @@ public class SocialMediaRewardChecker : Component
         AddNew(social.powerBoostsRequestIds, SocialMedia.PowerBoostIdsKey);
         AddNew(social.fuelAskIds, SocialMedia.FuelAskIdsKey);
         AddNew(social.powerBoostsAskIds, SocialMedia.PowerBoostAskIdsKey);
+        CountFriends(social, live);
+    }
+
+    /// <summary>Signed in and online, the donors and requesters are those stored; otherwise there are none.</summary>
+    public static void CountFriends(SocialMedia social, bool live)
+    {
         social.donorsCnt = live ? StoredFriends(SocialMedia.DonorsKey) : 0;
         social.requestersCnt = live ? StoredFriends(SocialMedia.RequestersKey) : 0;
     }
