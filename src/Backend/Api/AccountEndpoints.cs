@@ -49,25 +49,15 @@ public sealed class AccountEndpoints(ServiceState state, SessionGate gate)
         var (refusal, caller) = await Caller(http);
         if (refusal != null)
             return refusal;
-        var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
-        if (doc == null)
-            return ApiErrors.Invalid(error);
-        using (doc)
+        return await RequestReader.HandleAsync(http.Request, state.Options.MaxBodyBytes, async p =>
         {
-            try
-            {
-                string name = RequestReader.Params(doc).Text("DisplayName", MaxDisplayNameLength).Trim();
-                if (name.Length == 0)
-                    return ApiErrors.Invalid("\"DisplayName\" must not be empty");
-                if (!await state.Store.SetDisplayNameAsync(caller!.AccountId, name, name.ToLowerInvariant()))
-                    return ApiErrors.Error(400, ApiErrors.NameNotAvailable, "name not available");
-                return ApiErrors.Json(new JsonObject { ["DisplayName"] = name });
-            }
-            catch (ScriptParamException e)
-            {
-                return ApiErrors.Invalid(e.Message);
-            }
-        }
+            string name = p.Text("DisplayName", MaxDisplayNameLength).Trim();
+            if (name.Length == 0)
+                return ApiErrors.Invalid("\"DisplayName\" must not be empty");
+            if (!await state.Store.SetDisplayNameAsync(caller!.AccountId, name, name.ToLowerInvariant()))
+                return ApiErrors.Error(400, ApiErrors.NameNotAvailable, "name not available");
+            return ApiErrors.Json(new JsonObject { ["DisplayName"] = name });
+        });
     }
 
     /// <summary>The title's data for the asked keys: this service keeps none.</summary>
@@ -76,21 +66,11 @@ public sealed class AccountEndpoints(ServiceState state, SessionGate gate)
         var (refusal, _) = await Caller(http);
         if (refusal != null)
             return refusal;
-        var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
-        if (doc == null)
-            return ApiErrors.Invalid(error);
-        using (doc)
+        return await RequestReader.HandleAsync(http.Request, state.Options.MaxBodyBytes, p =>
         {
-            try
-            {
-                RequestReader.Params(doc).StringList("Keys", 50, 64, ScriptParams.TokenPattern());
-            }
-            catch (ScriptParamException e)
-            {
-                return ApiErrors.Invalid(e.Message);
-            }
-        }
-        return ApiErrors.Json(new JsonObject { ["Data"] = new JsonObject() });
+            p.StringList("Keys", 50, 64, ScriptParams.TokenPattern());
+            return Task.FromResult(ApiErrors.Json(new JsonObject { ["Data"] = new JsonObject() }));
+        });
     }
 
     public async Task<IResult> Inventory(HttpContext http)

@@ -21,7 +21,7 @@ public static class CloudScriptEndpoint
             return Answer(http, ScriptAnswer.WrongTicket(), 0);
         var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
         if (doc == null)
-            return error.Contains("larger", StringComparison.Ordinal) ? ApiErrors.Error(413, ApiErrors.RequestTooLarge, error) : Answer(http, ScriptAnswer.Invalid(error), 0);
+            return RequestReader.IsTooLarge(error) ? RequestReader.Refusal(error) : Answer(http, ScriptAnswer.Invalid(error), 0);
         using (doc)
         {
             var p = RequestReader.Params(doc);

@@ -35,43 +35,32 @@ public sealed class LoginEndpoints(ServiceState state, SessionGate gate, Backend
             return ApiErrors.TooMany();
         if (ProviderKinds.Contains(kind))
             return ApiErrors.Invalid($"{kind} sign-in is not offered by this service");
-        var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
-        if (doc == null)
-            return error.Contains("larger", StringComparison.Ordinal) ? ApiErrors.Error(413, ApiErrors.RequestTooLarge, error) : ApiErrors.Invalid(error);
-        using (doc)
+        return await RequestReader.HandleAsync(http.Request, state.Options.MaxBodyBytes, async p =>
         {
-            var p = RequestReader.Params(doc);
-            try
+            bool info = !p.Has("InfoRequest") || p.Bool("InfoRequest");
+            if (kind is "email" or "backend")
+                return await PasswordLogin(kind, p, info);
+            if (kind == Storage.SqlStore.FacebookKind)
             {
-                bool info = !p.Has("InfoRequest") || p.Bool("InfoRequest");
-                if (kind is "email" or "backend")
-                    return await PasswordLogin(kind, p, info);
-                if (kind == Storage.SqlStore.FacebookKind)
-                {
-                    var who = state.Social.Verify(p.String("AccessToken", Social.TestSocialToken.MaxLength), out string reason);
-                    if (who == null)
-                        return ApiErrors.Invalid(reason);
-                    var linked = await state.Store.FindAccountByCredentialAsync(kind, Social.LinkEndpoints.SocialHash(who.Id));
-                    return linked == null
-                        ? ApiErrors.Error(400, ApiErrors.AccountNotFound, "account not found")
-                        : await Answer(new LoginOutcome(linked, false), null, info);
-                }
-                if (!IdKinds.TryGetValue(kind, out var member))
-                    return ApiErrors.Error(404, ApiErrors.InvalidParams, "no such log-in");
-                string id = p.String(member, MaxIdLength);
-                bool create = p.Has("CreateAccount") && p.Bool("CreateAccount");
-                var outcome = await state.Store.LoginAsync(kind, Secrets.Hash(kind, id), create, state.Now);
-                if (outcome == null)
-                    return ApiErrors.Error(400, ApiErrors.AccountNotFound, "account not found");
-                if (outcome.NewlyCreated)
-                    log.Info($"account {outcome.Account.Id} created ({kind})");
-                return await Answer(outcome, kind == "custom-id" ? id : null, info);
+                var who = state.Social.Verify(p.String("AccessToken", Social.TestSocialToken.MaxLength), out string reason);
+                if (who == null)
+                    return ApiErrors.Invalid(reason);
+                var linked = await state.Store.FindAccountByCredentialAsync(kind, Social.LinkEndpoints.SocialHash(who.Id));
+                return linked == null
+                    ? ApiErrors.Error(400, ApiErrors.AccountNotFound, "account not found")
+                    : await Answer(new LoginOutcome(linked, false), null, info);
             }
-            catch (ScriptParamException e)
-            {
-                return ApiErrors.Invalid(e.Message);
-            }
-        }
+            if (!IdKinds.TryGetValue(kind, out var member))
+                return ApiErrors.Error(404, ApiErrors.InvalidParams, "no such log-in");
+            string id = p.String(member, MaxIdLength);
+            bool create = p.Has("CreateAccount") && p.Bool("CreateAccount");
+            var outcome = await state.Store.LoginAsync(kind, Secrets.Hash(kind, id), create, state.Now);
+            if (outcome == null)
+                return ApiErrors.Error(400, ApiErrors.AccountNotFound, "account not found");
+            if (outcome.NewlyCreated)
+                log.Info($"account {outcome.Account.Id} created ({kind})");
+            return await Answer(outcome, kind == "custom-id" ? id : null, info);
+        });
     }
 
     private async Task<IResult> Answer(LoginOutcome outcome, string? customId, bool info)

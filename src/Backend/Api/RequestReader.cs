@@ -6,6 +6,38 @@ namespace Drag.Backend.Api;
 /// <summary>Reads request bodies within the service's size limit.</summary>
 public static class RequestReader
 {
+    /// <summary>
+    /// Reads the body as a JSON object and answers with what <paramref name="handle"/> makes of its parameters. A body
+    /// too large is refused with 413, one that is not a JSON object, or a parameter <paramref name="handle"/> finds
+    /// wrong, with 400 and the reason.
+    /// </summary>
+    public static async Task<IResult> HandleAsync(HttpRequest request, int maxBytes, Func<ScriptParams, Task<IResult>> handle)
+    {
+        var (doc, error) = await ReadObjectAsync(request, maxBytes);
+        if (doc == null)
+            return Refusal(error);
+        using (doc)
+        {
+            try
+            {
+                return await handle(Params(doc));
+            }
+            catch (ScriptParamException e)
+            {
+                return ApiErrors.Invalid(e.Message);
+            }
+        }
+    }
+
+    /// <summary>The answer to a body <see cref="ReadObjectAsync"/> refused with <paramref name="error"/>.</summary>
+    public static IResult Refusal(string error) =>
+        IsTooLarge(error) ? ApiErrors.Error(413, ApiErrors.RequestTooLarge, error) : ApiErrors.Invalid(error);
+
+    /// <summary>Whether <see cref="ReadObjectAsync"/> refused the body for its size.</summary>
+    public static bool IsTooLarge(string error) => error.StartsWith(TooLargePrefix, StringComparison.Ordinal);
+
+    const string TooLargePrefix = "the request body is larger than";
+
     /// <summary>The body as a JSON object; null with a reason when it is too large, not JSON or not an object.</summary>
     public static async Task<(JsonDocument? Doc, string Error)> ReadObjectAsync(HttpRequest request, int maxBytes)
     {
@@ -15,7 +47,7 @@ public static class RequestReader
         while ((read = await request.Body.ReadAsync(chunk)) > 0)
         {
             if (buffer.Length + read > maxBytes)
-                return (null, $"the request body is larger than {maxBytes} bytes");
+                return (null, $"{TooLargePrefix} {maxBytes} bytes");
             buffer.Write(chunk, 0, read);
         }
         if (buffer.Length == 0)

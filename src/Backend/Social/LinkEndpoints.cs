@@ -110,7 +110,7 @@ public sealed partial class LinkEndpoints(ServiceState state, SessionGate gate, 
             return (ApiErrors.NotLoggedIn(), null, null, null);
         var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
         if (doc == null)
-            return (ApiErrors.Invalid(error), null, null, null);
+            return (RequestReader.Refusal(error), null, null, null);
         return (null, caller, RequestReader.Params(doc), doc);
     }
 

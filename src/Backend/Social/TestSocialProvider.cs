@@ -23,23 +23,11 @@ public sealed class TestSocialProvider(ServiceState state, ECDsa key)
     {
         if (!limiter.TryTake(http.Connection.RemoteIpAddress?.ToString() ?? ""))
             return ApiErrors.TooMany();
-        var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
-        if (doc == null)
-            return ApiErrors.Invalid(error);
-        using (doc)
+        return await RequestReader.HandleAsync(http.Request, state.Options.MaxBodyBytes, async p =>
         {
-            var p = RequestReader.Params(doc);
-            string name, password, title;
-            try
-            {
-                name = p.String("UserName", TestSocialToken.MaxNameLength);
-                password = p.String("Password", PasswordHash.MaxLength);
-                title = p.String("TitleId", 64, ScriptParams.TokenPattern());
-            }
-            catch (ScriptParamException e)
-            {
-                return ApiErrors.Invalid(e.Message);
-            }
+            string name = p.String("UserName", TestSocialToken.MaxNameLength);
+            string password = p.String("Password", PasswordHash.MaxLength);
+            string title = p.String("TitleId", 64, ScriptParams.TokenPattern());
             if (!TestSocialToken.IsPlainName(name))
                 return ApiErrors.Invalid("the name must be 1 to 25 plain characters");
             if (password.Length < PasswordHash.MinLength)
@@ -60,7 +48,7 @@ public sealed class TestSocialProvider(ServiceState state, ECDsa key)
             long lifetime = (long)state.Options.SocialTokenLifetime.TotalSeconds;
             string token = TestSocialToken.Sign(key, new SocialIdentity(user.Id, user.Name), title, now, now + lifetime);
             return ApiErrors.Json(new JsonObject { ["AccessToken"] = token, ["UserId"] = user.Id, ["Name"] = user.Name, ["ExpiresIn"] = lifetime });
-        }
+        });
     }
 
     /// <summary>POST /social-test/user {"AccessToken", "UserId"}: {"UserId", "Name"} of that user.</summary>
@@ -129,27 +117,14 @@ public sealed class TestSocialProvider(ServiceState state, ECDsa key)
     });
 
     // Reads the body, checks its token and answers for the token's user.
-    private async Task<IResult> WithUser(HttpContext http, Func<SocialIdentity, ScriptParams, Task<IResult>> answer)
-    {
-        var (doc, error) = await RequestReader.ReadObjectAsync(http.Request, state.Options.MaxBodyBytes);
-        if (doc == null)
-            return ApiErrors.Invalid(error);
-        using (doc)
+    private Task<IResult> WithUser(HttpContext http, Func<SocialIdentity, ScriptParams, Task<IResult>> answer) =>
+        RequestReader.HandleAsync(http.Request, state.Options.MaxBodyBytes, async p =>
         {
-            var p = RequestReader.Params(doc);
-            try
-            {
-                string token = p.String("AccessToken", TestSocialToken.MaxLength);
-                if (state.Social.Verify(token, out string reason) is not { } who)
-                    return ApiErrors.Error(401, ApiErrors.NotAuthenticated, reason);
-                return await answer(who, p);
-            }
-            catch (ScriptParamException e)
-            {
-                return ApiErrors.Invalid(e.Message);
-            }
-        }
-    }
+            string token = p.String("AccessToken", TestSocialToken.MaxLength);
+            if (state.Social.Verify(token, out string reason) is not { } who)
+                return ApiErrors.Error(401, ApiErrors.NotAuthenticated, reason);
+            return await answer(who, p);
+        });
 
     /// <summary>Fifteen digits, the first not 0, as the social network's ids are.</summary>
     private static string NewUserId() =>

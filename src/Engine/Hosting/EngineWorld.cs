@@ -79,6 +79,19 @@ public sealed class EngineWorld
         ExitCode = exitCode;
     }
 
+    /// <summary>
+    /// Whether the running world is another than <paramref name="seen"/>, which then becomes it: statics that belong to
+    /// one run of the game start over when a new world (a new run in this process) is running.
+    /// </summary>
+    public static bool IsNewSince(ref EngineWorld? seen)
+    {
+        var current = Current;
+        if (seen == current)
+            return false;
+        seen = current;
+        return true;
+    }
+
     public static EngineWorld RequireCurrent() =>
         Current ?? throw new InvalidOperationException("no engine world is running; create a GameHost or EngineWorld first");
 

@@ -34,7 +34,8 @@ public static class BuiltinShaders
         }
         """;
 
-    const string Vertex = """
+    /// <summary>The start of a vertex stage: the mesh's attributes and the matrices, under the names the renderer binds.</summary>
+    public const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -43,6 +44,9 @@ public static class BuiltinShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        """;
+
+    const string Vertex = VertexInputs + """
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
@@ -58,15 +62,7 @@ public static class BuiltinShaders
         """;
 
     // Lighting and fog per vertex: the meshes are flat-faced, so this matches per-pixel lighting at a fraction of the cost.
-    const string StandardVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    const string StandardVertex = VertexInputs + """
         uniform vec3 _LightDir;
         uniform vec4 _AmbientColor;
         uniform vec4 _FogVector;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Drag.Engine.Hosting;
 
 namespace Drag.Engine.Scenes;
@@ -13,7 +14,15 @@ public abstract class EngineObject
     public abstract bool IsDestroyed { get; }
 
     /// <summary>False for null and for destroyed objects.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    /// <summary>Alive and part of the running world: an object left by an earlier run in this process does not count.</summary>
+    public static bool IsAliveInCurrentWorld([NotNullWhen(true)] Component? component) =>
+        IsAlive(component) && component.World == EngineWorld.Current;
+
+    /// <inheritdoc cref="IsAliveInCurrentWorld(Component?)"/>
+    public static bool IsAliveInCurrentWorld([NotNullWhen(true)] GameObject? gameObject) =>
+        IsAlive(gameObject) && gameObject.World == EngineWorld.Current;
 
     /// <summary>Destroys the object at the end of the frame (at once when no frame is running).</summary>
     public static void Destroy(EngineObject? obj)

@@ -13,6 +13,16 @@ namespace Drag.Engine.Ui;
 /// </summary>
 public class UiElement : Component, ITouchTarget
 {
+    /// <summary>A new object <paramref name="name"/> under <paramref name="parent"/> holding a new <typeparamref name="T"/> placed by <paramref name="layout"/>.</summary>
+    public static T Create<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, keepWorldPose: false);
+        var element = go.AddComponent<T>();
+        element.layout = layout;
+        return element;
+    }
+
     public RectLayout layout = RectLayout.Stretch();
     public Color color = Color.White;
     public bool raycastTarget;

@@ -1,4 +1,3 @@
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 
@@ -21,7 +20,7 @@ public class AppStateEventDispatcher : Component
     /// <summary>Makes the dispatcher once, under the persistent anchor.</summary>
     public static void Create()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
         {
             return;
         }

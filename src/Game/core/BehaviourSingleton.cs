@@ -89,12 +89,10 @@ public abstract class BehaviourSingleton<T> : Component where T : BehaviourSingl
     // The statics belong to the running world; a new world (a new run) starts from none.
     private static void SyncWorld()
     {
-        EngineWorld? current = EngineWorld.Current;
-        if (world == current)
+        if (!EngineWorld.IsNewSince(ref world))
         {
             return;
         }
-        world = current;
         instance = null;
         applicationIsQuitting = false;
     }

@@ -148,10 +148,8 @@ public static partial class Global
     // The flags belong to the running world: a new world (a new run of the game in the same process) starts afresh.
     static void SyncWorld()
     {
-        var current = EngineWorld.Current;
-        if (world == current)
+        if (!EngineWorld.IsNewSince(ref world))
             return;
-        world = current;
         initialized = lateInitialized = initRunning = false;
         GameServices.ResetForNewRun();
         GameServices.gpgs = null;

@@ -23,7 +23,7 @@ public static class LoaderSceneBuilder
         var canvas = new GameObject("LoaderCanvas").AddComponent<Canvas>();
         canvas.sortOrder = SortOrder;
         var t = canvas.Transform;
-        Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = background;
+        Ui.Add<UiRectangle>(t, "Background", RectLayout.Stretch()).color = background;
         var logo = Label(t, "Logo", "DRAG RACING", 96, RectLayout.Centered(new Vector2(1000, 120), new Vector2(0, -150)));
         logo.font = Font.Bold;
         var korean = Picture(t, "KoreanLogo", "Logos/logo_ko");
@@ -41,19 +41,11 @@ public static class LoaderSceneBuilder
         return loader;
     }
 
-    static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var e = go.AddComponent<T>();
-        e.layout = layout;
-        return e;
-    }
 
     /// <summary>A logo set in a script the game's font lacks: a picture of the text (see tools/logos).</summary>
     static UiImage Picture(Transform parent, string name, string texturePath)
     {
-        var image = Add<UiImage>(parent, name, RectLayout.Centered(new Vector2(800, 96), new Vector2(0, -60)));
+        var image = Ui.Add<UiImage>(parent, name, RectLayout.Centered(new Vector2(800, 96), new Vector2(0, -60)));
         image.raycastTarget = false;
         image.sliced = false;
         if (EngineWorld.Current?.Resources.Load<Texture>(texturePath) is { } texture)
@@ -63,7 +55,7 @@ public static class LoaderSceneBuilder
 
     static UiLabel Label(Transform parent, string name, string text, float size, RectLayout layout)
     {
-        var label = Add<UiLabel>(parent, name, layout);
+        var label = Ui.Add<UiLabel>(parent, name, layout);
         label.Text = text;
         label.fontSize = size;
         label.alignment = TextAlign.Center;

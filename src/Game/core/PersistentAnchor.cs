@@ -1,4 +1,3 @@
-using Drag.Engine.Hosting;
 using Drag.Engine.Scenes;
 
 /// <summary>The root object "PersistentAnchor", kept across scene loads, under which the managers live.</summary>
@@ -20,7 +19,7 @@ public static class PersistentAnchor
     public static void Create()
     {
         // The anchor belongs to the running world; a new world (a new run) gets its own.
-        if (created && EngineObject.IsAlive(anchor!.GameObject) && anchor.GameObject.World == EngineWorld.Current)
+        if (created && EngineObject.IsAliveInCurrentWorld(anchor!.GameObject))
         {
             return;
         }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 
@@ -54,7 +53,7 @@ public partial class AchievementManager : Component
     /// <summary>Makes the one manager of the run, loads it, and starts the play-time count unless its achievement is unlocked.</summary>
     public static void Create()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
             return;
         instance = CreationHelper.SpawnScriptInstance<AchievementManager>(PersistentAnchor.Get());
         instance.Load();

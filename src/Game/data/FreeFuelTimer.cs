@@ -1,5 +1,4 @@
 using System.Globalization;
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Platform.Time;
@@ -42,7 +41,7 @@ public class FreeFuelTimer : Component
 
     public static void Create()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
             return;
         instance = CreationHelper.SpawnScriptInstance<FreeFuelTimer>(PersistentAnchor.Get());
         instance.Init();

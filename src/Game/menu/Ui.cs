@@ -5,14 +5,8 @@ using Orvex.Localization;
 /// <summary>Small builders for the menu's code-made interface.</summary>
 public static class Ui
 {
-    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var element = go.AddComponent<T>();
-        element.layout = layout;
-        return element;
-    }
+    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new() =>
+        UiElement.Create<T>(parent, name, layout);
 
     /// <summary>A rich localised label; its text is set by id later.</summary>
     public static RichLocalizedLabel Label(Transform parent, string name, float size, Font font, RectLayout layout, string id = "")
@@ -36,6 +30,18 @@ public static class Ui
     public static T Button<T>(Transform parent, string name, string labelId, RectLayout layout, Component target, string method, Drag.Engine.Rendering.Color color)
         where T : MenuButton, new()
     {
+        var (button, image) = PanelButton<T>(parent, name, layout, target, method, color);
+        Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
+        return button;
+    }
+
+    /// <summary>
+    /// A button of kind <typeparamref name="T"/> on a rounded panel of <paramref name="color"/>, with no caption; with
+    /// <paramref name="flash"/> the panel brightens while pressed. A null <paramref name="target"/> is set later, by the caller.
+    /// </summary>
+    public static (T Button, UiImage Panel) PanelButton<T>(Transform parent, string name, RectLayout layout, Component? target, string method,
+        Drag.Engine.Rendering.Color color, bool flash = true) where T : MenuButton, new()
+    {
         var image = Add<UiImage>(parent, name, layout);
         image.sprite = MenuArt.RoundedPanel();
         image.color = color;
@@ -44,9 +50,9 @@ public static class Ui
         button.layout = layout;
         button.control = target;
         button.methodToCall = method;
-        image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
-        Label(image.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), labelId);
-        return button;
+        if (flash)
+            image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
+        return (button, image);
     }
 
     /// <summary>

@@ -56,8 +56,7 @@ public static partial class GameServices
             pendingScoreResend = false;
             ResendScoreQueue();
         }
-        if (pendingAchievementResend && EngineObject.IsAlive(AchievementManager.instance)
-            && AchievementManager.instance!.World == Drag.Engine.Hosting.EngineWorld.Current)
+        if (pendingAchievementResend && EngineObject.IsAliveInCurrentWorld(AchievementManager.instance))
         {
             pendingAchievementResend = false;
             Log.Info(Tag, "sending the unconfirmed achievements");

@@ -1,5 +1,4 @@
 using System.Collections;
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Engine.Timing;
@@ -69,7 +68,7 @@ public partial class MultiplayerController : Component
 
     public static void Init()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
             return;
         ResetForNewRun();
         instance = CreationHelper.SpawnScriptInstance<MultiplayerController>(PersistentAnchor.Get());

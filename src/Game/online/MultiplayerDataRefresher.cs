@@ -1,5 +1,4 @@
 using System.Collections;
-using Drag.Engine.Hosting;
 using Drag.Engine.Scenes;
 using Drag.Engine.Timing;
 
@@ -20,7 +19,7 @@ public class MultiplayerDataRefresher : Component
 
     public static void Init()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
             return;
         instance = CreationHelper.SpawnScriptInstance<MultiplayerDataRefresher>(PersistentAnchor.Get());
     }

@@ -74,15 +74,7 @@ public static class CarShaders
         }
         """;
 
-    const string VertexLit = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    const string VertexLit = BuiltinShaders.VertexInputs + """
         uniform vec4 _MainTex_ST;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -173,15 +165,7 @@ public static class CarShaders
         """;
 
     // The paint at level 500: light, sky reflection and fog per vertex; the decal still per pixel.
-    const string PaintSimpleVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    const string PaintSimpleVertex = BuiltinShaders.VertexInputs + """
         uniform vec4 _Color1;
         out vec2 fragTexCoord;
         out vec4 fragColor;

@@ -1,9 +1,8 @@
 using Drag.Engine.Logging;
-using Drag.Engine.Scenes;
 
 /// <summary>
 /// The menu's line into the race scene and back: sets the current race, loads it, and hands the finished race over
-/// once. Until the race scenes attach it (a menu without them), races are only logged and the transit scene loaded.
+/// once.
 /// </summary>
 public sealed class RaceRoundTrip : IRaceStarter
 {
@@ -11,16 +10,13 @@ public sealed class RaceRoundTrip : IRaceStarter
 
     static Race? handedOver;
 
-    /// <summary>The stand-in used until the race scenes attach the round trip.</summary>
-    public static readonly IRaceStarter StandInStarter = new LoggingRaceStarter();
-
-    /// <summary>Who starts the menu's races: the round trip once attached; the one place a test puts its own.</summary>
-    public static IRaceStarter Starter = StandInStarter;
+    /// <summary>Who starts the menu's races: the round trip; the one place a test puts its own.</summary>
+    public static IRaceStarter Starter = new RaceRoundTrip();
 
     /// <summary>Hands over the race just run, once; null when the menu was not entered from a race.</summary>
-    public static Func<FinishedRace?> HandOver = () => null;
+    public static Func<FinishedRace?> HandOver = TakeFinishedRace;
 
-    /// <summary>Connects the menu's race start and its results to the race session.</summary>
+    /// <summary>Connects the menu's race start and its results to the race session (again, after a test put its own).</summary>
     public static void Attach()
     {
         Starter = new RaceRoundTrip();
@@ -59,38 +55,5 @@ public sealed class RaceRoundTrip : IRaceStarter
         };
         Log.Info(Tag, $"race handed to the menu: {(finished.forfeited ? "forfeited" : finished.playerWon ? "won" : "lost")}, reward {finished.reward}");
         return finished;
-    }
-
-    sealed class LoggingRaceStarter : IRaceStarter
-    {
-        public void SetNew(RaceData raceData, CarParams carParams) =>
-            Log.Info("Race", $"SetNew {raceData} car {carParams.id}");
-
-        public void SetNewDailyRace(RaceData raceData) => Log.Info("Race", $"SetNewDailyRace {raceData}");
-
-        public void LoadMap(float delay)
-        {
-            Log.Info("RaceLoader", $"LoadMap after {delay:0.##} s");
-            var go = new GameObject("RaceLoader") { KeepAcrossLoads = true };
-            go.AddComponent<DelayedSceneLoad>().Begin("IntersceneLoader", delay);
-        }
-    }
-
-    sealed class DelayedSceneLoad : Component
-    {
-        string scene = "";
-
-        public void Begin(string sceneName, float delay)
-        {
-            scene = sceneName;
-            Invoke(nameof(LoadNow), delay);
-        }
-
-        void LoadNow()
-        {
-            if (World.Scenes.IsRegistered(scene)) World.Scenes.LoadScene(scene);
-            else Log.Warning("RaceLoader", $"no scene \"{scene}\" to load");
-            EngineObject.Destroy(GameObject);
-        }
     }
 }

@@ -19,14 +19,8 @@ public static class RaceSceneUi
         return canvas;
     }
 
-    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var e = go.AddComponent<T>();
-        e.layout = layout;
-        return e;
-    }
+    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new() =>
+        UiElement.Create<T>(parent, name, layout);
 
     public static UiLabel Label(Transform parent, string name, string text, float size, RectLayout layout, TextAlign align = TextAlign.Center)
     {

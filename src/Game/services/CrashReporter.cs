@@ -1,4 +1,3 @@
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Platform.Crash;
@@ -12,7 +11,7 @@ public class CrashReporter : Component
 
     public StallWatchdog? Watchdog => watchdog;
 
-    public static CrashReporter? Instance => EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current ? instance : null;
+    public static CrashReporter? Instance => EngineObject.IsAliveInCurrentWorld(instance) ? instance : null;
 
     /// <summary>Makes the reporter of this run under the persistent root; a second call replaces the watchdog.</summary>
     public static void Start(StallWatchdog stallWatchdog)

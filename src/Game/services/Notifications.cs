@@ -1,4 +1,3 @@
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Platform.Time;
@@ -70,7 +69,7 @@ public class Notifications : NotificationsBase<Notifications>
     /// <summary>Makes the manager under the persistent root and runs its set-up, once per run.</summary>
     public static void Create()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
             return;
         // A new world is a new run of the app: the flags start over.
         initialized = Allowed = AskedAboutNotifsThisSession = false;

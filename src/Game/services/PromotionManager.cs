@@ -1,4 +1,3 @@
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Randomness;
 using Drag.Engine.Scenes;
@@ -50,7 +49,7 @@ public partial class PromotionManager : Component
     }
 
     /// <summary>The manager of the running world when it has been made; none otherwise (it is not made for asking).</summary>
-    public static PromotionManager? Existing => EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current ? instance : null;
+    public static PromotionManager? Existing => EngineObject.IsAliveInCurrentWorld(instance) ? instance : null;
 
     public static void Create()
     {

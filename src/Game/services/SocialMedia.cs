@@ -1,4 +1,3 @@
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Platform.Backend;
@@ -57,7 +56,7 @@ public partial class SocialMedia : Component
 
     public static void Init()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
             return;
         var go = new GameObject("SocialMedia");
         go.Transform.SetParent(PersistentAnchor.Get());

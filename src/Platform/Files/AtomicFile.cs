@@ -65,11 +65,40 @@ public static class AtomicFile
     /// <summary>Moves <paramref name="path"/> to "path.unreadable" (or "path.unreadable-2" ...) and returns where it went.</summary>
     public static string SetAside(string path)
     {
+        string target = FreeAsidePath(path);
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="path"/> to the next free set-aside name and returns the copy, or null when a copy
+    /// with the same bytes is set aside already.
+    /// </summary>
+    public static string? CopyAside(string path)
+    {
+        byte[] content = File.ReadAllBytes(path);
+        if (AsideCopies(path).Any(copy => File.ReadAllBytes(copy).AsSpan().SequenceEqual(content)))
+            return null;
+        string target = FreeAsidePath(path);
+        File.Copy(path, target);
+        return target;
+    }
+
+    static string FreeAsidePath(string path)
+    {
         string target = path + ".unreadable";
         for (int n = 2; File.Exists(target); n++)
             target = $"{path}.unreadable-{n}";
-        File.Move(path, target);
         return target;
+    }
+
+    static IEnumerable<string> AsideCopies(string path)
+    {
+        string first = path + ".unreadable";
+        if (File.Exists(first))
+            yield return first;
+        for (int n = 2; File.Exists($"{path}.unreadable-{n}"); n++)
+            yield return $"{path}.unreadable-{n}";
     }
 
     /// <summary>Removes a temporary file an interrupted write left behind; the target itself is still whole.</summary>

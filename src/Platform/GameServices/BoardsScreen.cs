@@ -31,7 +31,7 @@ public sealed class BoardsScreen : PlatformScreen
         root.Transform.SetParent(parent, keepWorldPose: false);
         var screen = root.AddComponent<BoardsScreen>();
         screen.Build("GameServicesBoards", TabWidth + 40f);
-        screen.tabHolder = PlatformUi.Add<UiElement>(screen.heading!.Transform.Parent!, "Tabs",
+        screen.tabHolder = UiElement.Create<UiElement>(screen.heading!.Transform.Parent!, "Tabs",
             RectLayout.At(Vector2.Zero, new Vector2(TabWidth, PanelSize.Y - 150f), new Vector2(20f, 70f)));
         root.SetActive(false);
         return screen;
@@ -67,7 +67,7 @@ public sealed class BoardsScreen : PlatformScreen
             bool mine = row.UserId == services.LocalUser?.Id;
             if (mine)
             {
-                var mark = PlatformUi.Add<UiRectangle>(parent, "PlayerRow", RectLayout.At(Vector2.Zero, new Vector2(width, 21f), new Vector2(0f, y)));
+                var mark = UiElement.Create<UiRectangle>(parent, "PlayerRow", RectLayout.At(Vector2.Zero, new Vector2(width, 21f), new Vector2(0f, y)));
                 mark.color = PlatformUi.Highlight;
                 mark.raycastTarget = false;
             }

@@ -72,11 +72,11 @@ public abstract class PlatformScreen : Component
     protected void Build(string name, float contentLeft)
     {
         var shade = PlatformUi.Overlay(GameObject, name + "Shade");
-        var box = PlatformUi.Add<UiRectangle>(shade.Transform, name + "Panel", RectLayout.Centered(PanelSize));
+        var box = UiElement.Create<UiRectangle>(shade.Transform, name + "Panel", RectLayout.Centered(PanelSize));
         box.color = PlatformUi.Panel;
         heading = PlatformUi.Text(box.Transform, "Heading", "", 32f, Font.Bold,
             RectLayout.At(new Vector2(0f, 0f), new Vector2(PanelSize.X - 40f, 56f), new Vector2(20f, 10f)), TextAlign.Left);
-        content = PlatformUi.Add<UiElement>(box.Transform, "Content",
+        content = UiElement.Create<UiElement>(box.Transform, "Content",
             RectLayout.At(new Vector2(0f, 0f), new Vector2(PanelSize.X - contentLeft - 20f, PanelSize.Y - 150f), new Vector2(contentLeft, 70f)));
         var bar = new Vector2(0f, 1f);
         prev = PlatformUi.Button(box.Transform, PrevButton, "<", PlatformUi.Grey, RectLayout.At(bar, new Vector2(90f, 56f), new Vector2(20f, -14f)), () => Turn(-1));

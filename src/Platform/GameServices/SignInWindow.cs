@@ -49,7 +49,7 @@ public sealed class SignInWindow : Component
     void Build()
     {
         var shade = PlatformUi.Overlay(GameObject, "GameServicesSignInShade");
-        var box = PlatformUi.Add<UiRectangle>(shade.Transform, "GameServicesSignInPanel", RectLayout.Centered(new Vector2(720f, 420f)));
+        var box = UiElement.Create<UiRectangle>(shade.Transform, "GameServicesSignInPanel", RectLayout.Centered(new Vector2(720f, 420f)));
         box.color = PlatformUi.Panel;
         PlatformUi.Text(box.Transform, "Heading", "Game services", 34f, Font.Bold, new Vector2(0f, -150f));
         PlatformUi.Text(box.Transform, "Question", "Sign in to keep your achievements, scores and saved game", 24f, Font.Regular, new Vector2(0f, -85f));

@@ -1,6 +1,7 @@
 using System.Text;
 using Drag.Engine.Logging;
 using Drag.Engine.Storage;
+using Drag.Platform.Files;
 
 namespace Drag.Platform.Prefs;
 
@@ -16,7 +17,6 @@ namespace Drag.Platform.Prefs;
 public sealed class FilePreferencesStore : IPreferences
 {
     public const string FileName = "prefs.xml";
-    private const string TempSuffix = ".tmp";
     private const string Tag = "Prefs";
 
     private readonly OrderedDictionary<string, PrefValue> entries = new();
@@ -94,27 +94,21 @@ public sealed class FilePreferencesStore : IPreferences
     /// </summary>
     public void Save()
     {
-        string temp = FilePath + TempSuffix;
-        try
+        if (fileNotRead)
         {
-            if (fileNotRead)
+            try
             {
                 SetAside();
-                fileNotRead = false;
             }
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                PrefsFileFormat.Write(stream, entries);
-                stream.Flush(flushToDisk: true);
+                throw new IOException($"preferences could not be written to \"{FilePath}\": {e.Message}", e);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            fileNotRead = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            throw new IOException($"preferences could not be written to \"{FilePath}\": {e.Message}", e);
-        }
+        using var buffer = new MemoryStream();
+        PrefsFileFormat.Write(buffer, entries);
+        AtomicFile.Write(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     private void Set(string key, PrefValue value)
@@ -126,7 +120,7 @@ public sealed class FilePreferencesStore : IPreferences
     private void Open()
     {
         // A temporary file left by an interrupted save is incomplete; the real file is still whole.
-        TryDelete(FilePath + TempSuffix);
+        AtomicFile.DropLeftover(FilePath);
         if (!File.Exists(FilePath))
         {
             return;
@@ -176,13 +170,11 @@ public sealed class FilePreferencesStore : IPreferences
         }
         try
         {
-            byte[] content = File.ReadAllBytes(FilePath);
-            if (ExistingCopies().Any(copy => File.ReadAllBytes(copy).AsSpan().SequenceEqual(content)))
+            string? path = AtomicFile.CopyAside(FilePath);
+            if (path == null)
             {
                 return;
             }
-            string path = FreeSetAsidePath();
-            File.Copy(FilePath, path);
             SetAsidePath = path;
             Log.Warning(Tag, $"{dropped.Count} unreadable entries; {entries.Count} kept, the file as found is copied to \"{path}\"");
         }
@@ -192,45 +184,11 @@ public sealed class FilePreferencesStore : IPreferences
         }
     }
 
-    private IEnumerable<string> ExistingCopies()
-    {
-        string first = FilePath + ".unreadable";
-        if (File.Exists(first)) yield return first;
-        for (int n = 2; File.Exists($"{FilePath}.unreadable-{n}"); n++)
-        {
-            yield return $"{FilePath}.unreadable-{n}";
-        }
-    }
-
     private void SetAside()
     {
-        string path = FreeSetAsidePath();
         if (File.Exists(FilePath))
         {
-            File.Move(FilePath, path);
-            SetAsidePath = path;
-        }
-    }
-
-    private string FreeSetAsidePath()
-    {
-        string path = FilePath + ".unreadable";
-        for (int n = 2; File.Exists(path); n++)
-        {
-            path = $"{FilePath}.unreadable-{n}";
-        }
-        return path;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file does no harm; the next save replaces it.
+            SetAsidePath = AtomicFile.SetAside(FilePath);
         }
     }
 

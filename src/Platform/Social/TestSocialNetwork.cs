@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Platform.Backend;
@@ -181,7 +180,7 @@ public sealed partial class TestSocialNetwork(Func<string?> serviceUrl, string t
 
     // A screen of an earlier world (a finished test, a reloaded game) is made again in the current one.
     static T Fresh<T>(T? screen, Func<T> create) where T : Component =>
-        EngineObject.IsAlive(screen) && screen!.World == EngineWorld.Current ? screen : create();
+        EngineObject.IsAliveInCurrentWorld(screen) ? screen : create();
 
     static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? s) ? s : "";
 }

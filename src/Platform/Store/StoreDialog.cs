@@ -62,7 +62,7 @@ public sealed class StoreDialog : Component, IPurchaseConfirmation
     void Build()
     {
         var content = PlatformUi.Overlay(GameObject, "StoreShade");
-        var box = PlatformUi.Add<UiRectangle>(content.Transform, "StorePanel", RectLayout.Centered(new Vector2(720f, 400f)));
+        var box = UiElement.Create<UiRectangle>(content.Transform, "StorePanel", RectLayout.Centered(new Vector2(720f, 400f)));
         box.color = PlatformUi.Panel;
         PlatformUi.Text(box.Transform, "StoreHeading", "Confirm your purchase", 34f, Font.Bold, new Vector2(0f, -140f));
         productLabel = PlatformUi.Text(box.Transform, "StoreProduct", "", 30f, Font.Regular, new Vector2(0f, -70f));

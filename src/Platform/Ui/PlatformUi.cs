@@ -19,19 +19,10 @@ internal static class PlatformUi
     public static readonly Color Red = Color.FromBytes(200, 50, 50);
     public static readonly Color Highlight = Color.FromBytes(255, 236, 170);
 
-    public static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var element = go.AddComponent<T>();
-        element.layout = layout;
-        return element;
-    }
-
     public static UiLabel Text(Transform parent, string name, string text, float size, Font font, RectLayout layout,
         TextAlign alignment = TextAlign.Center)
     {
-        var label = Add<UiLabel>(parent, name, layout);
+        var label = UiElement.Create<UiLabel>(parent, name, layout);
         label.Text = text;
         label.fontSize = size;
         label.font = font;
@@ -46,7 +37,7 @@ internal static class PlatformUi
 
     public static UiButton Button(Transform parent, string name, string caption, Color color, RectLayout layout, Action clicked, float textSize = 30f)
     {
-        var button = Add<UiButton>(parent, name, layout);
+        var button = UiElement.Create<UiButton>(parent, name, layout);
         button.color = color;
         button.Clicked += clicked;
         var label = Text(button.Transform, "Caption", caption, textSize, Font.Bold, RectLayout.Stretch());
@@ -59,7 +50,7 @@ internal static class PlatformUi
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = SortOrder;
-        var shade = Add<UiRectangle>(root.Transform, shadeName, RectLayout.Stretch());
+        var shade = UiElement.Create<UiRectangle>(root.Transform, shadeName, RectLayout.Stretch());
         shade.color = Shade;
         return shade;
     }
@@ -67,7 +58,7 @@ internal static class PlatformUi
     /// <summary>A one-line text field on the light panel.</summary>
     public static UiTextField Field(Transform parent, string name, string placeholder, Vector2 offset, int maxLength)
     {
-        var field = Add<UiTextField>(parent, name, RectLayout.Centered(new Vector2(520f, 64f), offset));
+        var field = UiElement.Create<UiTextField>(parent, name, RectLayout.Centered(new Vector2(520f, 64f), offset));
         field.color = Color.White;
         field.textColor = Ink;
         field.placeholder = placeholder;
@@ -81,7 +72,7 @@ internal static class PlatformUi
         var root = new GameObject(Drag.Engine.Hosting.EngineWorld.RequireCurrent(), objectName) { KeepAcrossLoads = true };
         var dialog = root.AddComponent<T>();
         var shade = Overlay(root, shadeName);
-        var box = Add<UiRectangle>(shade.Transform, panelName, RectLayout.Centered(size));
+        var box = UiElement.Create<UiRectangle>(shade.Transform, panelName, RectLayout.Centered(size));
         box.color = Panel;
         root.SetActive(false);
         return (dialog, box.Transform);

@@ -32,14 +32,8 @@ public class UiTouchTests : HeadlessFixture
         World.Scenes.LoadScene("Menu");
     }
 
-    static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var e = go.AddComponent<T>();
-        e.layout = layout;
-        return e;
-    }
+    static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new() =>
+        UiElement.Create<T>(parent, name, layout);
 
     UiButton Button(Transform parent, string name, RectLayout layout)
     {

@@ -135,8 +135,7 @@ public class HeadlessGame : IDisposable
         Tweens.KillAll();
         PopupManager.ClearAll();
         MenuControl.InputSuppressed = false;
-        RaceRoundTrip.Starter = RaceRoundTrip.StandInStarter;
-        RaceRoundTrip.HandOver = () => null;
+        RaceRoundTrip.Attach();
         global::Race.current = null;
         OnDisposed();
         GC.SuppressFinalize(this);

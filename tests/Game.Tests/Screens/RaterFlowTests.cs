@@ -2,6 +2,7 @@ using Drag.Platform.Social;
 using Game.Tests.Core;
 using Game.Tests.Save;
 using Orvex.Rater;
+using Orvex.Rater.Controller;
 
 namespace Game.Tests.Screens;
 
@@ -110,10 +111,13 @@ public sealed class RaterFlowTests : IDisposable
         for (int run = 1; run <= 3; run++)
         {
             using var game = Game("rater-later-" + run);
-            game.Runner.AddScript("wait-until-scene Menu 20\nwait 60\npress MapButton\nwait 90", "map");
+            int announced = 0;
+            game.Runner.AddScript("wait-until-scene Menu 20", "menu");
+            game.Runner.AddAction("listen for the prompt", () => AppRaterController.RaterWillOpen += () => announced++);
+            game.Runner.AddScript("wait 60\npress MapButton\nwait 90", "map");
             if (run < 3)
             {
-                game.Runner.AddAssert("the prompt shows", () => Shown(MenuControl.instance?.raterWindowSimple));
+                game.Runner.AddAssert("the prompt shows, announced once", () => Shown(MenuControl.instance?.raterWindowSimple) && announced == 1);
                 game.Runner.AddScript("press RaterLater\nwait 10", "later");
             }
             game.Run();

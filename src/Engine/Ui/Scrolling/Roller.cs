@@ -27,6 +27,8 @@ public abstract class Roller : Component
     public bool isHeld;
     public Vector2 lastTouchPoint;
     public float normalizeFactor = 1f;
+    /// <summary>Half the distance, in units, that a drag across the whole screen moves the content.</summary>
+    public float camScale = 1f;
     public bool initialized;
 
     /// <summary>Whether the per-frame step runs; the first press switches it on for good.</summary>
@@ -69,6 +71,17 @@ public abstract class Roller : Component
     }
 
     public abstract void Dragged(Vector2 point);
+
+    /// <summary>
+    /// A drag of <paramref name="d"/> (screen fractions × <see cref="speedFactor"/>) along the axis to <paramref name="point"/>:
+    /// moves the content by 2 × d × <see cref="camScale"/> and adds half of that to the speed.
+    /// </summary>
+    protected void DragBy(float d, Vector2 point)
+    {
+        currentCoord += 2f * d * camScale;
+        speed += reverse ? -d * camScale : d * camScale;
+        lastTouchPoint = point;
+    }
 
     public virtual void Released() => isHeld = false;
 

@@ -8,18 +8,9 @@ namespace Drag.Engine.Ui.Scrolling;
 /// </summary>
 public class VerticalRoller : Roller
 {
-    public Vector3 lastWorldPos;
-    public float camScale = 1f;
-
     public override void CalcFactors() => normalizeFactor = speedFactor / Math.Max(1, World.Screen.Height);
 
-    public override void Dragged(Vector2 point)
-    {
-        float d = (lastTouchPoint.Y - point.Y) * normalizeFactor;
-        currentCoord += 2f * d * camScale;
-        speed += reverse ? -d * camScale : d * camScale;
-        lastTouchPoint = point;
-    }
+    public override void Dragged(Vector2 point) => DragBy((lastTouchPoint.Y - point.Y) * normalizeFactor, point);
 
     protected override float NextDirection => 1f;
 

@@ -28,7 +28,7 @@ public static class MainThreadRunner
 
     private static void EnsureBridge()
     {
-        if (EngineObject.IsAlive(Bridge) && Bridge!.World == Drag.Engine.Hosting.EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(Bridge))
         {
             return;
         }

@@ -82,12 +82,10 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     private static void SyncWorld()
     {
-        EngineWorld? current = EngineWorld.Current;
-        if (world == current)
+        if (!EngineWorld.IsNewSince(ref world))
         {
             return;
         }
-        world = current;
         instance = null;
         isAppQuitting = false;
     }

@@ -29,7 +29,7 @@ public sealed class AmbientAudio : Component
 
     public static void EnsureCreated()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == Drag.Engine.Hosting.EngineWorld.Current) return;
+        if (EngineObject.IsAliveInCurrentWorld(instance)) return;
         var go = CreationHelper.SpawnLocal(TemplatePath, null, System.Numerics.Vector3.Zero) ?? new GameObject("_Ambient");
         instance = go.GetComponent<AmbientAudio>() ?? go.AddComponent<AmbientAudio>();
         go.KeepAcrossLoads = true;

@@ -53,7 +53,7 @@ public partial class TutorialManager : Component
     }
 
     /// <summary>Whether the manager of the current world exists, without making one.</summary>
-    public static bool HasInstance => EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current;
+    public static bool HasInstance => EngineObject.IsAliveInCurrentWorld(instance);
 
     public static void Create()
     {

@@ -28,10 +28,7 @@ public class GrayscalePicture : Component
 
     static T Child<T>(Transform parent, string name) where T : UiElement, new()
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var e = go.AddComponent<T>();
-        e.layout = RectLayout.Stretch();
+        var e = UiElement.Create<T>(parent, name, RectLayout.Stretch());
         e.raycastTarget = false;
         return e;
     }

@@ -198,19 +198,11 @@ public static class DealerPaneBuilder
     public static ToggleMenuButton BuildToggleButton(Transform t, string name, float y, Component pane, string method, string enabledText, string disabledText)
     {
         var layout = RectLayout.At(Vector2.Zero, new Vector2(490f, 80f), new Vector2(Right, y));
-        var bg = Ui.Add<UiImage>(t, name, layout);
-        bg.sprite = MenuArt.RoundedPanel();
-        bg.color = MenuArt.Green;
-        bg.raycastTarget = false;
-        var button = bg.GameObject.AddComponent<ToggleMenuButton>();
-        button.layout = layout;
-        button.control = pane;
-        button.methodToCall = method;
+        var (button, bg) = Ui.PanelButton<ToggleMenuButton>(t, name, layout, pane, method, MenuArt.Green);
         button.bg = bg;
         button.enabledText = enabledText;
         button.disabledText = disabledText;
         button.transparentWhenDisabled = true;
-        bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
         button.labelDisplay = Ui.Label(bg.Transform, "Caption", 30f, Font.Bold, RectLayout.Stretch(6f), enabledText);
         bg.GameObject.SetActive(false);
         return button;
@@ -220,16 +212,8 @@ public static class DealerPaneBuilder
     public static PriceButton PriceButtonFor(Transform parent, string name, CurrencyType currency, float x, Component control, string method, Color color)
     {
         var layout = RectLayout.At(new Vector2(0f, 0.5f), new Vector2(240f, 80f), new Vector2(x, 0f));
-        var bg = Ui.Add<UiImage>(parent, name, layout);
-        bg.sprite = MenuArt.RoundedPanel();
-        bg.color = color;
-        bg.raycastTarget = false;
-        var button = bg.GameObject.AddComponent<PriceButton>();
-        button.layout = layout;
-        button.control = control;
-        button.methodToCall = method;
+        var (button, bg) = Ui.PanelButton<PriceButton>(parent, name, layout, control, method, color);
         button.currency = currency;
-        bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
         button.sprite = CurrencyIcon.Add(bg.Transform, currency, RectLayout.Centered(new Vector2(36f, 36f), new Vector2(-80f, 0f)), white: true);
         button.display = InfoBarBuilder.Text(bg.Transform, "Amount", 32f, Font.Bold, RectLayout.Centered(new Vector2(170f, 50f), new Vector2(22f, 0f)), TextAlign.Center);
         return button;

@@ -47,20 +47,12 @@ public static class UpgradePaneBuilder
         {
             var (type, method) = TypeButtons[i];
             var layout = RectLayout.At(Vector2.Zero, new Vector2(TabWidth, 56f));
-            var bg = Ui.Add<UiImage>(row.Transform, type + "Button", layout);
-            bg.sprite = MenuArt.RoundedPanel();
-            bg.color = MenuArt.Grey;
-            bg.raycastTarget = false;
-            var button = bg.GameObject.AddComponent<UpgradeButton>();
+            var (button, bg) = Ui.PanelButton<UpgradeButton>(row.Transform, type + "Button", layout, group, method, MenuArt.Grey);
             button.upgradeType = type;
-            button.layout = layout;
-            button.control = group;
-            button.methodToCall = method;
             button.bg = bg;
             string id = "upgrade_name_" + type.ToString().ToLowerInvariant();
             button.enabledText = id;
             button.disabledText = id;
-            bg.GameObject.AddComponent<MenuButtonFlash>().sprites = [bg];
             button.labelDisplay = Ui.Label(bg.Transform, "Caption", 24f, Font.Bold, RectLayout.Stretch(4f), id);
             buttons[i] = button;
         }

@@ -107,15 +107,10 @@ public static class VersusPaneBuilder
     /// <summary>An opponent card: the driver's picture beside the run's car, then name, car, tier and rating, over a button.</summary>
     public static VersusReplayItem ReplayItem(Transform parent)
     {
-        var card = Ui.Add<UiImage>(parent, "VersusReplayItem", RectLayout.Centered(new Vector2(210f, 220f)));
-        card.sprite = MenuArt.RoundedPanel();
-        card.color = MenuArt.Panel;
-        card.raycastTarget = false;
-        var button = card.GameObject.AddComponent<MenuButton>();
-        button.layout = card.layout;
+        var (button, card) = Ui.PanelButton<MenuButton>(parent, "VersusReplayItem", RectLayout.Centered(new Vector2(210f, 220f)), null,
+            nameof(VersusReplayItem.PressedAction), MenuArt.Panel, flash: false);
         var item = card.GameObject.AddComponent<VersusReplayItem>();
         button.control = item;
-        button.methodToCall = nameof(VersusReplayItem.PressedAction);
         item.button = button;
         item.buttonImage = card;
         var avatarBack = Ui.Add<UiImage>(card.Transform, "AvatarBack", RectLayout.At(Vector2.Zero, new Vector2(64f, 64f), new Vector2(12f, 18f)));

@@ -106,17 +106,9 @@ public class OptionCycler : Component
     static DisableableMenuButton Arrow(Transform parent, string name, Vector2 anchor, WidgetArt.Direction glyph, OptionCycler target, string method)
     {
         var layout = RectLayout.At(anchor, new Vector2(64f, 64f));
-        var image = Ui.Add<UiImage>(parent, name, layout);
-        image.sprite = MenuArt.RoundedPanel();
-        image.color = MenuArt.Grey;
-        image.raycastTarget = false;
-        var button = image.GameObject.AddComponent<DisableableMenuButton>();
-        button.layout = layout;
-        button.control = target;
-        button.methodToCall = method;
+        var (button, image) = Ui.PanelButton<DisableableMenuButton>(parent, name, layout, target, method, MenuArt.Grey);
         button.canChangeAlpha = true;
         button.buttonEnabled = true;
-        image.GameObject.AddComponent<MenuButtonFlash>().sprites = [image];
         var arrow = Ui.Add<UiImage>(image.Transform, "Glyph", RectLayout.Stretch(16f));
         arrow.sprite = WidgetArt.Arrow(glyph);
         arrow.raycastTarget = false;

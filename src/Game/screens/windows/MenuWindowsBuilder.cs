@@ -40,14 +40,7 @@ public static class MenuWindowsBuilder
     /// </summary>
     public static OnScreenKeyboardField NameField(Transform parent, string name, RectLayout layout, Drag.Engine.Scenes.Component target, string method)
     {
-        var box = Ui.Add<UiImage>(parent, name, layout);
-        box.sprite = MenuArt.RoundedPanel();
-        box.color = MenuArt.Dark;
-        box.raycastTarget = false;
-        var button = box.GameObject.AddComponent<MenuButton>();
-        button.layout = layout;
-        button.control = target;
-        button.methodToCall = method;
+        var (_, box) = Ui.PanelButton<MenuButton>(parent, name, layout, target, method, MenuArt.Dark, flash: false);
         var label = InfoBarBuilder.Text(box.Transform, "Text", 34f, Font.Bold, RectLayout.Stretch(12f), TextAlign.Center);
         label.richText = false;
         label.wrap = false;

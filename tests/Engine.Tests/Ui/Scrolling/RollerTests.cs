@@ -20,8 +20,7 @@ public sealed class RollerTests : ScreenHost
     public void A_drag_moves_twice_the_normalised_distance_and_adds_it_once_to_the_speed(string axis, float move, float speedFactor, float camScale, bool reverse, float coord, float speed)
     {
         Roller roller = axis == "x" ? Make<HorizontalRoller>("Roller") : Make<VerticalRoller>("Roller");
-        if (roller is HorizontalRoller h) h.camScale = camScale;
-        if (roller is VerticalRoller v) v.camScale = camScale;
+        roller.camScale = camScale;
         roller.speedFactor = speedFactor;
         roller.reverse = reverse;
         roller.start = -100f;

@@ -22,14 +22,8 @@ public abstract class ScreenHost : IDisposable
 
     protected Canvas Canvas { get; }
 
-    protected static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, keepWorldPose: false);
-        var e = go.AddComponent<T>();
-        e.layout = layout;
-        return e;
-    }
+    protected static T Add<T>(Transform parent, string name, RectLayout layout) where T : UiElement, new() =>
+        UiElement.Create<T>(parent, name, layout);
 
     protected static T Make<T>(string name, Transform? parent = null) where T : Component, new()
     {

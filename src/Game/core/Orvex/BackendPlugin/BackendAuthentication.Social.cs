@@ -25,15 +25,10 @@ public static partial class BackendAuthentication
     {
         keys ??= [];
         Log("LinkFacebook, keys - " + string.Join(",", keys));
-        var access = BackendHelper.CheckAccess();
-        if (access != ErrorType.None)
+        var (refusal, reason) = LinkRefusal(token);
+        if (refusal != ErrorType.None)
         {
-            onFail?.Invoke(access, "", null);
-            return;
-        }
-        if (string.IsNullOrEmpty(token))
-        {
-            onFail?.Invoke(ErrorType.InvalidParams, FacebookTokenEmpty, null);
+            onFail?.Invoke(refusal, reason, null);
             return;
         }
         SendFacebookLink(token, keys, onSuccess, onFail, replaceExisting);
@@ -111,15 +106,10 @@ public static partial class BackendAuthentication
     public static void LinkFacebookAccountForTarvel(string token, EmptyResult? onSuccess, LinkFacebookTarvelError? onFail)
     {
         Log("LinkFacebookAccountForTarvel");
-        var access = BackendHelper.CheckAccess();
-        if (access != ErrorType.None)
+        var (refusal, reason) = LinkRefusal(token);
+        if (refusal != ErrorType.None)
         {
-            onFail?.Invoke(access, "", null);
-            return;
-        }
-        if (string.IsNullOrEmpty(token))
-        {
-            onFail?.Invoke(ErrorType.InvalidParams, FacebookTokenEmpty, null);
+            onFail?.Invoke(refusal, reason, null);
             return;
         }
         BackendHelper.BackendController.Await(BackendHelper.Client.PostAsync("/link/facebook", new JsonObject { ["AccessToken"] = token }), answer =>
@@ -151,18 +141,22 @@ public static partial class BackendAuthentication
     public static void OverrideFacebookAccountInTarvel(string token, EmptyResult? onSuccess, Error? onFail) =>
         Override(nameof(OverrideFacebookAccountInTarvel), token, null, keepOwnLink: true, null, onSuccess, onFail);
 
+    /// <summary>Why a link request cannot be sent: no access to the service, or no token; <see cref="ErrorType.None"/> when it can.</summary>
+    private static (ErrorType Refusal, string Reason) LinkRefusal(string token)
+    {
+        var access = BackendHelper.CheckAccess();
+        if (access != ErrorType.None)
+            return (access, "");
+        return string.IsNullOrEmpty(token) ? (ErrorType.InvalidParams, FacebookTokenEmpty) : (ErrorType.None, "");
+    }
+
     private static void Override(string name, string token, List<string>? keys, bool keepOwnLink, string? otherBackendId, EmptyResult? onSuccess, Error? onFail)
     {
         Log(name + (keys == null ? "" : ", keys - " + string.Join(",", keys)));
-        var access = BackendHelper.CheckAccess();
-        if (access != ErrorType.None)
+        var (refusal, reason) = LinkRefusal(token);
+        if (refusal != ErrorType.None)
         {
-            onFail?.Invoke(access, "");
-            return;
-        }
-        if (string.IsNullOrEmpty(token))
-        {
-            onFail?.Invoke(ErrorType.InvalidParams, FacebookTokenEmpty);
+            onFail?.Invoke(refusal, reason);
             return;
         }
         var parameters = new Dictionary<string, object?> { ["AccessToken"] = token };

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Engine.Timing;
@@ -120,5 +119,5 @@ public class SanitorController : Component
     }
 
     private static bool IsCurrent(SanitorController? controller) =>
-        EngineObject.IsAlive(controller) && controller!.World == EngineWorld.Current;
+        EngineObject.IsAliveInCurrentWorld(controller);
 }

@@ -113,11 +113,8 @@ public static class AdSystem
 
     static void SyncWorld()
     {
-        var current = Drag.Engine.Hosting.EngineWorld.Current;
-        if (world == current)
-            return;
-        world = current;
-        Reset();
+        if (Drag.Engine.Hosting.EngineWorld.IsNewSince(ref world))
+            Reset();
     }
 
     /// <summary>Forgets the run's client, handlers and rules (a new run sets the layer up again).</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Engine.Scenes;
 using Drag.Engine.Timing;
@@ -26,7 +25,7 @@ public sealed class PushInbox : Component
 
     public static void EnsureRunning()
     {
-        if (EngineObject.IsAlive(instance) && instance!.World == EngineWorld.Current)
+        if (EngineObject.IsAliveInCurrentWorld(instance))
             return;
         var host = new GameObject(nameof(PushInbox)) { KeepAcrossLoads = true };
         host.Transform.SetParent(PersistentAnchor.Get());

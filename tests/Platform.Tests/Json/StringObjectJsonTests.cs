@@ -1,6 +1,6 @@
 using Drag.Platform.Json;
 
-namespace Game.Tests.Save;
+namespace Drag.Platform.Tests.Json;
 
 public class StringObjectJsonTests
 {

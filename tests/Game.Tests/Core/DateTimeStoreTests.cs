@@ -1,8 +1,8 @@
 using System.Globalization;
 using Drag.Platform.Time;
-using Game.Tests.Core;
+using Game.Tests.Save;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 [Collection(EngineWorldCollection.Name)]
 public sealed class DateTimeStoreTests : IDisposable

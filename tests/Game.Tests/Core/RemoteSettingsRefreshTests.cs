@@ -1,10 +1,10 @@
-using Game.Tests.Core;
 using Drag.Engine.Logging;
 using Drag.Platform.Remote;
 using Orvex;
 using Orvex.Privacy;
+using Game.Tests.Save;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 [Collection(EngineWorldCollection.Name)]
 public sealed class RemoteSettingsRefreshTests : IDisposable

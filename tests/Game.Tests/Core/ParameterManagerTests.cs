@@ -1,8 +1,8 @@
-using Game.Tests.Core;
 using Orvex.BuildProcess;
 using Orvex.ProjectPluginParameters;
+using Game.Tests.Save;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 [Collection(EngineWorldCollection.Name)]
 public sealed class ParameterManagerTests : IDisposable

@@ -1,7 +1,7 @@
 using Orvex;
 using Orvex.Privacy;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 public class RemoteSettingsDocumentTests
 {

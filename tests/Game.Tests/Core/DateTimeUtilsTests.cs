@@ -1,4 +1,4 @@
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 public class DateTimeUtilsTests
 {

@@ -1,6 +1,6 @@
 using Orvex.ProjectPluginParameters;
 
-namespace Game.Tests.Save;
+namespace Game.Tests.Core;
 
 public class ParameterConfigTests
 {

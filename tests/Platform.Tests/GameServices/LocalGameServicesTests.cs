@@ -1,7 +1,7 @@
 using System.Text;
 using Drag.Platform.GameServices;
 
-namespace Game.Tests.Save;
+namespace Drag.Platform.Tests.GameServices;
 
 public class LocalGameServicesTests
 {
