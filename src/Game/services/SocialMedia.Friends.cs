@@ -147,7 +147,7 @@ public partial class SocialMedia
             foreach (var request in fresh)
                 RequestReceived(request);
             if (fresh.Count > 0)
-                ShowReceived();
+                ShowFriends();
         }
         foreach (var id in SocialMediaDeleter.requestIdsToDelete.ToList())
         {
@@ -201,8 +201,8 @@ public partial class SocialMedia
         SocialMediaDeleter.UpdateRequestToDelete(request.Id);
     }
 
-    // The gifts screen shows what came in at once rather than at its next refresh.
-    void ShowReceived()
+    // The gifts screen shows the friends and what came in at once rather than at its next refresh.
+    void ShowFriends()
     {
         SocialMediaRewardChecker.CountFriends(this, IsFbSessionValid() && MenuNetwork.IsConnected);
         if (SocialRewardsPane.instance is not { } pane || !Drag.Engine.Scenes.EngineObject.IsAlive(pane))

@@ -124,6 +124,8 @@ public partial class SocialMedia : Component
         isFbLoggingIn = isTwitterLoggingIn = false;
         UserInfoReceived(new FacebookUserInfo { id = session.UserId, name = session.Name });
         Log.Info(Tag, "signed in to the social network");
+        ShowFriends();
+        FetchRequests();
         if (isSharing && currentShare is not null)
             PostCurrentShare();
         else

@@ -71,7 +71,7 @@ public sealed class SocialFriendsTests : IDisposable
                 && SocialMedia.StoredIds(SocialMedia.DonorsKey).SequenceEqual([annId]));
             game.Runner.AddScript("wait 320\npress ReturnFavorButton\nwait 5", "give back");
             ReturnFavorPlayerBox[] Rows() => [.. MenuControl.instance!.socialRewardsPane!.playerBoxesParent!.GameObject.GetComponentsInChildren<ReturnFavorPlayerBox>()];
-            game.Runner.AddUntil("Ann's row", () => Rows() is [{ playerName.Text: "Ann" }], 200000);
+            game.Runner.AddUntil("Ann's row with her picture", () => Rows() is [{ playerName.Text: "Ann", playerPictureMesh.sprite: not null }], 200000);
             game.Runner.AddScript("press FavorCheckAllFuel\nwait 5\npress FavorSendFuel", "return fuel");
             game.Runner.AddUntil("returned once", () => Prefs.GetInt("RFF" + annId, 0) == 1, 200000);
             game.Run();

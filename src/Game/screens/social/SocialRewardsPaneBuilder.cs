@@ -180,6 +180,9 @@ public static class SocialRewardsPaneBuilder
             greyImage.sprite = MenuArt.RoundedPanel();
             greyImage.color = ReturnFavorPlayerBox.GreyLook;
             greyImage.raycastTarget = false;
+            // The grey look still says what it is, dimmed.
+            var greyCaption = Ui.Label(greyImage.Transform, "Caption", 20f, Font.Bold, RectLayout.Stretch(), label);
+            greyCaption.display!.color = new Color(0.75f, 0.75f, 0.75f, 1f);
             grey = greyImage.GameObject;
             grey.SetActive(false);
         }
