@@ -77,7 +77,8 @@ public sealed class GameHost : IDisposable
         EngineWorld.Current = World;
         var scenes = World.Scenes;
         World.Screen = Backend.ScreenSize;
-        World.Clock.BeginFrame(NextDelta());
+        double? real = Backend.ReadFrameDelta();
+        World.Clock.BeginFrame(NextDelta(real), real);
         World.DelayedCalls.SetNow(World.Clock.TimeAsDouble);
         scenes.InFrame = true;
         try
@@ -117,10 +118,10 @@ public sealed class GameHost : IDisposable
         logFile.Dispose();
     }
 
-    private double NextDelta()
+    private double NextDelta(double? realDelta)
     {
         if (Options.FixedDelta is { } fixedDelta) return fixedDelta;
-        if (Backend.ReadFrameDelta() is { } real) return Math.Clamp(real, 0, HostOptions.MaxFrameDelta);
+        if (realDelta is { } real) return Math.Clamp(real, 0, HostOptions.MaxFrameDelta);
         return HostOptions.DefaultFixedDelta;
     }
 

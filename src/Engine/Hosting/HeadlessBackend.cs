@@ -2,7 +2,7 @@ using Drag.Engine.Input;
 
 namespace Drag.Engine.Hosting;
 
-/// <summary>No window: the host's fixed step, no input of its own, nothing drawn, silent audio.</summary>
+/// <summary>No window: the host's fixed step, no input of its own, nothing drawn, silent audio, no real frame time unless set.</summary>
 public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
 {
     public string Name => "headless";
@@ -18,7 +18,13 @@ public sealed class HeadlessBackend(ScreenSize? screen = null) : IBackend
 
     public int FramesRendered { get; private set; }
 
-    public double? ReadFrameDelta() => null;
+    /// <summary>
+    /// Real seconds each frame reports having taken, as a window on a machine of that speed would; null (the default)
+    /// reports none. The clock's step stays the host's fixed step either way.
+    /// </summary>
+    public double? FrameDuration { get; set; }
+
+    public double? ReadFrameDelta() => FrameDuration;
 
     public void PollInput(InputQueue queue) { }
 

@@ -166,8 +166,12 @@ public abstract class Component : EngineObject
         var copy = (Component)MemberwiseClone();
         copy.owner = null;
         copy.State = ComponentState.Created;
+        copy.OnShallowCloned();
         return copy;
     }
+
+    /// <summary>Called on a fresh copy: a component whose fields hold its own working state (caches) makes new ones here.</summary>
+    private protected virtual void OnShallowCloned() { }
 
     private void MoveTo(ComponentState next)
     {

@@ -24,6 +24,12 @@ public sealed class FrameClock
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Real seconds the previous frame took, as the window measured it, also when a fixed step drives the clock;
+    /// null without a window (nothing is drawn, so there is no real frame time to speak of).
+    /// </summary>
+    public float? RealDeltaTime { get; private set; }
+
     public float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledDeltaTime;
 
     /// <summary>The scaled delta of this frame, also inside a fixed step.</summary>
@@ -50,9 +56,10 @@ public sealed class FrameClock
 
     internal double FixedTimeAsDouble => fixedTime;
 
-    internal void BeginFrame(double unscaledDelta)
+    internal void BeginFrame(double unscaledDelta, double? realDelta)
     {
         FrameCount++;
+        RealDeltaTime = realDelta is { } real ? (float)real : null;
         UnscaledDeltaTime = (float)unscaledDelta;
         unscaledTime += unscaledDelta;
         var scaled = unscaledDelta * timeScale;

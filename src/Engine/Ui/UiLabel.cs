@@ -21,7 +21,7 @@ public class UiLabel : UiElement
     public float lineSpacing = 1.2f;
 
     string text = "";
-    readonly List<Line> lines = [];
+    List<Line> lines = [];
     string laidOutText = "\0";
     float laidOutWidth = -1f, laidOutSize = -1f;
     Color laidOutColor;
@@ -44,6 +44,13 @@ public class UiLabel : UiElement
     {
         public readonly List<Piece> pieces = [];
         public float size;
+    }
+
+    /// <summary>A copy lays its text out in lines of its own: with shared lines, a copy fading out fades the original too.</summary>
+    private protected override void OnShallowCloned()
+    {
+        lines = [];
+        laidOutText = "\0";
     }
 
     protected internal override void LateUpdate() => Layout(CanvasRect.width, fontSize * InheritedScaleY);

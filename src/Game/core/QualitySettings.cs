@@ -45,6 +45,9 @@ public static class QualitySettings
         }
     }
 
+    /// <summary>True when the frame-budget watch picked the level (it only ever steps down from High).</summary>
+    public static bool ChosenAutomatically => !ChosenByPlayer && Level > 0;
+
     /// <summary>Raised after the level changed, with the new level.</summary>
     public static event Action<int>? Changed;
 

@@ -216,6 +216,11 @@ public class BossMenuLoader : Component
             next.Transform.LocalScale = scale * 3f;
             sequence.Insert(0.2f, next.Transform.TweenLocalScale(scale, 0.3f).SetEase(nextBossEase));
             sequence.Insert(0.2f, next.TweenAlpha(1f, 0.5f));
+            // A shine sweeps over the new boss once it has grown in.
+            if (next.GameObject.GetComponent<GrayscalePicture>() is not { } pic) pic = GrayscalePicture.Attach(next);
+            pic.SetSprite(sprite);
+            pic.progress = -0.4f;
+            sequence.Insert(0.4f, Tweens.To(() => pic.progress, v => pic.progress = v, 1.4f, 0.5f));
         }
         sequence.InsertCallback(0.9f, EnableContinue);
         sequence.SetLink(GameObject);

@@ -227,8 +227,18 @@ public partial class CarModel
         if (flareR is not null) flareR.Transform.LocalEulerAngles = new Vector3(0, flareGameRotationR, 0);
         if (flareL is not null) flareL.Transform.LocalEulerAngles = new Vector3(0, flareGameRotationL, 0);
         EnableDriver();
-        foreach (var f in flares)
-            if (f != flareR && f != flareL) f.Enabled = false;
+        if (Device.IsHardwareDecent)
+        {
+            foreach (var f in flares)
+                if (f != flareR && f != flareL) f.Enabled = false;
+        }
+        else
+        {
+            // Weak hardware draws no headlight flares at all.
+            foreach (var f in flares) f.Enabled = false;
+            foreach (var child in Transform.Children)
+                if (child.GameObject.Name == "flare") child.GameObject.SetActive(false);
+        }
         isRace = true;
     }
 
@@ -248,6 +258,8 @@ public partial class CarModel
         var decal = CarManager.Instance.GetDecal(decalId) ?? new DecalData();
         var tex = decal.HasTextureDefined ? CarTextures.Decal(decal.textureName!) : CarTextures.NoDecal;
         foreach (var m in PaintTargets()) if (m.HasProperty("_DecalTex") || envMaterial is not null) m.SetTexture("_DecalTex", tex);
+        // The player's current car lends its decal colour; callers showing another car set theirs right after.
+        if (CarManager.Instance.CurrentPlayerCar is { } current) SetDecalColor(current.currentDecalColorId);
     }
 
     public void SetDecalColor(int colorId) => SetDecalColor(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(colorId)));

@@ -98,15 +98,9 @@ public partial class CarModel : Component
         envTimer -= GameTime.DeltaTime * envSpeed;
         var rot = Matrix4x4.CreateFromYawPitchRoll(MathF.PI, envTimer * 5f * MathF.PI / 180f, 0f);
         float side = baseEnvPower * Math.Clamp(envSpeed / 50f, 0f, 1f);
-        // Every frame, so without the iterator of PaintTargets.
+        // Only the environment and window materials scroll; body materials keep their still reflection.
         if (envMaterial is not null) SetReflection(envMaterial, rot, side);
-        else foreach (var r in colorableRenderers) if (r.sharedMaterial is { } m) SetReflection(m, rot, side);
-        if (envCarWindowMaterial is not null)
-        {
-            envCarWindowMaterial.SetMatrix("_Rotation", rot);
-            envCarWindowMaterial.SetFloat("_EnvTimer", envTimer / -10f);
-            envCarWindowMaterial.SetFloat("_EnvSidePow", side);
-        }
+        if (envCarWindowMaterial is not null) SetReflection(envCarWindowMaterial, rot, side);
     }
 
     void SetReflection(Material m, Matrix4x4 rot, float side)

@@ -4,7 +4,8 @@ using Drag.Engine.Scenes;
 /// <summary>
 /// Watches real frame times while the race runs: when more than a quarter of the frames of a two-second stretch take
 /// longer than the frame rate allows, the graphics quality steps down a level (never below Low, never once the player
-/// has picked a level). The new level's shader limit and fog apply at once, its scenery from the next race.
+/// has picked a level). The new level's shader limit and fog apply at once, its scenery from the next race. It reads
+/// the window's real frame time, not the clock's step, so a fixed step (scripts, tests) does not count as a slow frame.
 /// </summary>
 public sealed class FrameBudgetWatch : Component
 {
@@ -29,7 +30,7 @@ public sealed class FrameBudgetWatch : Component
             settle--;
             return;
         }
-        float dt = World.Clock.UnscaledDeltaTime;
+        if (World.Clock.RealDeltaTime is not { } dt) return;
         int fps = World.TargetFrameRate > 0 ? World.TargetFrameRate : 60;
         frames++;
         if (dt > (1f + Slack) / fps) overBudget++;

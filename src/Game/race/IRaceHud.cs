@@ -1,7 +1,7 @@
 /// <summary>What the race driver needs of the race HUD.</summary>
 public interface IRaceHud
 {
-    void SetCar(Car car);
+    void SetCar(CarHolder car);
 
     void SetForRaceState(RaceControl.State state);
 

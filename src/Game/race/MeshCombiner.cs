@@ -19,6 +19,13 @@ public sealed class MeshCombiner : MultiQuality
         public GameObject?[] child = [];
     }
 
+    /// <summary>The batches of one graphics quality level.</summary>
+    public sealed class QualityCombine
+    {
+        public Quality quality;
+        public List<CombineData> combinedMesh = [];
+    }
+
     public void Combine(int order)
     {
         foreach (var entry in combinedMesh)

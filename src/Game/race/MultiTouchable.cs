@@ -16,6 +16,8 @@ public abstract class MultiTouchable : UiElement
     /// <summary>Fingers (and keys, as virtual fingers) holding this target now.</summary>
     public int HeldFingerCount => fingers.Count;
 
+    public bool IsHeldBy(int fingerId) => fingers.Contains(fingerId);
+
     MTouchSCamController? Input => input ??= GetComponentInParent<MTouchSCamController>();
 
     public virtual void OnTouchDown(Vector2 position) { }

@@ -99,8 +99,20 @@ public class RaceCameraControl : Component
         lightObject?.SetActive(true);
     }
 
-    /// <summary>The intro cameras are still shots with no animator, so the countdown's camera trigger has nothing to start.</summary>
-    public void CountdownStarted() { }
+    /// <summary>
+    /// The countdown starts: the current intro camera, or its nearest parent with an animation player, plays its
+    /// clip named <see cref="revCameraTriggerName"/> (the start camera's push towards the line); nothing without one.
+    /// </summary>
+    public void CountdownStarted()
+    {
+        if (index == 0 || introCameras[index - 1].camera is not { } cam) return;
+        for (var t = cam.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<AnimationPlayer>() is not { } player || player.GetClip(revCameraTriggerName) is null) continue;
+            player.Play(revCameraTriggerName);
+            return;
+        }
+    }
 
     public void RaceWillStart() { }
 

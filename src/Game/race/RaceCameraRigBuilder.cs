@@ -42,17 +42,23 @@ public static class RaceCameraRigBuilder
             Intro(director.Transform, "IntroFront", 3.4f, 0f,
                 new Pose(0f, new(0.6f, 0.7f, 5.5f), new(-2.3f, 0.6f, -1.8f)), new Pose(3.2f, new(0f, 1.6f, 10f), new(0f, 0.7f, -2.5f))),
             Intro(director.Transform, "StartCam", 6.6f, -1f,
-                new Pose(0f, new(-0.4f, 3.6f, -15f), new(0f, 0.8f, 4f)), new Pose(4f, new(-0.8f, 2.9f, -12.5f), new(0f, 0.8f, 4f))),
+                new Pose(0f, new(-0.4f, 3.3f, -14.5f), new(0f, -2f, 2f)), new Pose(4f, new(-0.8f, 3f, -12.5f), new(0f, -2f, 2f))),
         ];
+        // The chase cameras ride high and look down the road, so both cars show in the upper half of a 16:9 screen,
+        // above the dial and the buttons along its bottom edge.
+        // On the countdown the start camera closes in on the line while the engines rev.
+        var start = control.introCameras[^1].cameraRoot!;
+        start.GetComponent<AnimationPlayer>()!.AddClip(CameraClips.Build(control.revCameraTriggerName, start.Transform.Find("Mover")!,
+            new Pose(0f, new(-0.8f, 3f, -12.5f), new(0f, -2f, 2f)), new Pose(3f, new(-0.7f, 2.85f, -11.6f), new(0f, -2f, 2f))));
         control.standardCamera = Chase(player, opponent, "StandardChase", 54f,
-            new Pose(0f, new(1.4f, 3.4f, -9.5f), new(2.6f, 0.4f, 6f)),
-            new Pose(0.5f, new(-2.7f, 1.55f, -7.4f), new(1.1f, 0.55f, 3f)),
-            // Ahead of the rival the camera still looks down the road to the finish, lower and wider to the side.
-            new Pose(1f, new(-3.2f, 1.25f, -5f), new(0.8f, 0.6f, 7f)));
+            new Pose(0f, new(1.8f, 2.4f, -10.5f), new(0.5f, -2.2f, 4f)),
+            new Pose(0.5f, new(1.2f, 2.2f, -10f), new(0.5f, -2.2f, 4f)),
+            // Ahead of the rival the camera still looks down the road to the finish.
+            new Pose(1f, new(1.2f, 2.4f, -10.5f), new(1f, -2.2f, 4f)));
         control.standardCloseCamera = Chase(player, opponent, "CloseChase", 58f,
-            new Pose(0f, new(-1.2f, 2.2f, -6.5f), new(2.3f, 0.5f, 6f)),
-            new Pose(0.5f, new(-2.1f, 1.05f, -5.2f), new(0.2f, 0.65f, 3f)),
-            new Pose(1f, new(-2.4f, 0.85f, -3.6f), new(0.4f, 0.6f, 6f)));
+            new Pose(0f, new(1.8f, 1.6f, -8.5f), new(0f, -2.2f, 4f)),
+            new Pose(0.5f, new(0.6f, 1.6f, -8.5f), new(0.5f, -2.2f, 4f)),
+            new Pose(1f, new(1.2f, 1.6f, -8.5f), new(0.5f, -2.2f, 4f)));
         control.endCamera = End(director.Transform, player, opponent, finishZ);
         control.endCameraSoloDistance = 4f;
 

@@ -49,9 +49,11 @@ public class RaceClock : Component
     }
 
     /// <summary>Binds the simulated car; <paramref name="tier"/> picks the ring's offset (none outside tiers 1 to 5).</summary>
-    public void SetCar(Car simCar, int tier)
+    /// <summary>Binds the holder's simulated car; the ring's window moves by the offset of the holder's tier.</summary>
+    public void SetCar(CarHolder holder)
     {
-        car = simCar;
+        car = holder.simCar;
+        int tier = holder.tier;
         var offsets = GameData.instance?.shiftOffsets ?? [];
         shiftOffset = tier >= 1 && tier <= offsets.Length ? offsets[tier - 1] : 0f;
         RefreshShiftBar();

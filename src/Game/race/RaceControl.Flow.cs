@@ -97,7 +97,8 @@ public partial class RaceControl
         if (!restart)
         {
             Log.Info(Tag, "forfeited");
-            finishedOverlay?.PlayForLoss(null, 1f);
+            // A quit is the player's own choice: the exit screen comes at once, not after the finish's pause.
+            finishedOverlay?.PlayForLoss(null, 0f);
             return;
         }
         Restart(fuelCost);

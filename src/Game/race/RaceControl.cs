@@ -68,8 +68,8 @@ public partial class RaceControl : Component
         simRace = new SimRace(World.Random.Range(0, int.MaxValue));
         LoadCurrentRace();
         SetState(State.NotStarted);
-        if (player.simCar != null)
-            ui?.SetCar(player.simCar);
+        if (player.car is CarHolder holder)
+            ui?.SetCar(holder);
         AmbientAudio.EnsureCreated();
         if (World.Scenes.ActiveScene.Name.Contains("Carrier"))
             AmbientAudio.Instance.SetForCarrier();

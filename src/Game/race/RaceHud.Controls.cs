@@ -10,19 +10,19 @@ public static partial class RaceHud
 
     static void BuildButtons(RaceUI ui, Transform root)
     {
-        var throttle = Add<RaceUIBoolButton>(root, "ThrottleButton", RectLayout.At(new Vector2(0f, 1f), new Vector2(230, 230), new Vector2(40, -30)));
+        var throttle = Add<RaceUIBoolButton>(root, "ThrottleButton", RectLayout.At(new Vector2(0f, 1f), new Vector2(190, 190), new Vector2(40, -30)));
         Image(throttle.Transform, "Face", HudArt.Disc("throttle", 256, new Color(0.3f, 0.32f, 0.36f), new Color(0.12f, 0.12f, 0.15f), HudArt.Accent, 0.05f), RectLayout.Stretch());
         for (int i = 0; i < 4; i++)
         {
-            var groove = Add<UiRectangle>(throttle.Transform, "Groove", RectLayout.Centered(new Vector2(110, 8), new Vector2(0, -42 + i * 22)));
+            var groove = Add<UiRectangle>(throttle.Transform, "Groove", RectLayout.Centered(new Vector2(90, 7), new Vector2(0, -36 + i * 18)));
             groove.color = new Color(0f, 0f, 0f, 0.45f);
             groove.raycastTarget = false;
         }
-        var throttleText = Label(throttle.Transform, "Caption", HudTexts.Text("race_hud_throttle"), 22, RectLayout.Centered(new Vector2(220, 30), new Vector2(0, 70)));
+        var throttleText = Label(throttle.Transform, "Caption", HudTexts.Text("race_hud_throttle"), 20, RectLayout.Centered(new Vector2(180, 28), new Vector2(0, 56)));
         throttleText.font = Font.Bold;
         ui.throttle = throttle;
 
-        var shift = Add<ShiftButton>(root, "GearUpButton", RectLayout.At(new Vector2(1f, 1f), new Vector2(230, 230), new Vector2(-40, -30)));
+        var shift = Add<ShiftButton>(root, "GearUpButton", RectLayout.At(new Vector2(1f, 1f), new Vector2(190, 190), new Vector2(-40, -30)));
         shift.control = ui;
         shift.methodToCall = nameof(RaceUI.GearUpAction);
         var glow = Image(shift.Transform, "Glow", null!, RectLayout.Stretch(-18));
@@ -32,14 +32,14 @@ public static partial class RaceHud
         shift.glowSprites = [.. ShiftColors.Select((c, i) => HudArt.Disc("shift_glow" + i, 128, c.WithAlpha(0.05f), c.WithAlpha(i == 0 ? 0f : 0.5f), c.WithAlpha(0f), 0.02f))];
         shift.releasedSprites = [.. ShiftColors.Select((c, i) => HudArt.Disc("shift_up" + i, 256, Color.Lerp(c, Color.White, 0.25f), Color.Lerp(c, Color.Black, 0.45f), Color.White.WithAlpha(0.8f), 0.04f))];
         shift.pressedSprites = [.. ShiftColors.Select((c, i) => HudArt.Disc("shift_down" + i, 256, Color.Lerp(c, Color.Black, 0.3f), Color.Lerp(c, Color.Black, 0.65f), Color.White, 0.05f))];
-        Image(shift.Transform, "Chevron", HudArt.Chevron("chevron", 96, Color.White), RectLayout.Centered(new Vector2(84, 84), new Vector2(0, -14)));
-        Image(shift.Transform, "Chevron2", HudArt.Chevron("chevron", 96, Color.White.WithAlpha(0.55f)), RectLayout.Centered(new Vector2(84, 84), new Vector2(0, -44)));
-        var shiftText = Label(shift.Transform, "Caption", HudTexts.Text("race_hud_shift"), 30, RectLayout.Centered(new Vector2(200, 36), new Vector2(0, 44)));
+        Image(shift.Transform, "Chevron", HudArt.Chevron("chevron", 96, Color.White), RectLayout.Centered(new Vector2(70, 70), new Vector2(0, -12)));
+        Image(shift.Transform, "Chevron2", HudArt.Chevron("chevron", 96, Color.White.WithAlpha(0.55f)), RectLayout.Centered(new Vector2(70, 70), new Vector2(0, -37)));
+        var shiftText = Label(shift.Transform, "Caption", HudTexts.Text("race_hud_shift"), 26, RectLayout.Centered(new Vector2(170, 32), new Vector2(0, 38)));
         shiftText.font = Font.Bold;
         shift.SetState(0);
         ui.gearUp = shift;
 
-        var nitro = Add<NitroButton>(root, "NitroButton", RectLayout.At(new Vector2(1f, 1f), new Vector2(150, 150), new Vector2(-290, -40)));
+        var nitro = Add<NitroButton>(root, "NitroButton", RectLayout.At(new Vector2(1f, 1f), new Vector2(130, 130), new Vector2(-250, -40)));
         nitro.control = ui;
         nitro.methodToCall = nameof(RaceUI.NitroAction);
         var nitroFace = Image(nitro.Transform, "Face", null!, RectLayout.Stretch());
@@ -48,7 +48,7 @@ public static partial class RaceHud
         nitro.pressedSprite = HudArt.Disc("nitro_down", 192, new Color(0.9f, 0.98f, 1f), new Color(0.2f, 0.6f, 1f), Color.White, 0.06f);
         nitro.inactiveSprite = HudArt.Disc("nitro_off", 192, new Color(0.3f, 0.32f, 0.36f, 0.8f), new Color(0.12f, 0.12f, 0.15f, 0.8f), new Color(1f, 1f, 1f, 0.25f), 0.05f);
         nitroFace.sprite = nitro.releasedSprite;
-        var nitroText = Label(nitro.Transform, "Caption", HudTexts.Text("race_hud_nitro"), 26, RectLayout.Stretch());
+        var nitroText = Label(nitro.Transform, "Caption", HudTexts.Text("race_hud_nitro"), 22, RectLayout.Stretch());
         nitroText.font = Font.Bold;
         ui.nitroButton = nitro;
     }
@@ -79,6 +79,7 @@ public static partial class RaceHud
         display.early = Banner(area.Transform, "EarlyBanner", HudArt.Early);
         display.perfect = Banner(area.Transform, "PerfectBanner", HudArt.Perfect);
         display.late = Banner(area.Transform, "LateBanner", HudArt.Late);
+        display.particles = Sparks(area.Transform, "BannerSparks", 28, 520f, [HudArt.Perfect, HudArt.Accent, Color.White]);
         ui.clock!.shiftDisplay = display;
     }
 
@@ -102,22 +103,25 @@ public static partial class RaceHud
     {
         var holder = Add<UiElement>(root, "TutorialElements", RectLayout.Stretch());
         var e = holder.GameObject.AddComponent<RaceTutorialElements>();
-        UiElement Hint(string name, string id, Vector2 offset) => Hidden(Notice(holder.Transform, name, id, RectLayout.Centered(new Vector2(440, 80), offset)));
-        e.rev = Hint("Rev", "tutorial_rev", new Vector2(-260, 60));
-        e.shift = Hint("Shift", "tutorial_shift", new Vector2(300, 80));
-        e.keepGreen = Hint("KeepGreen", "tutorial_keep_green", Vector2.Zero);
-        e.perfectEssential = Hint("PerfectEssential", "tutorial_perfect_essential", Vector2.Zero);
-        e.tooFast = Hint("TooFast", "tutorial_too_fast", Vector2.Zero);
+        UiElement Hint(string name, string id, Vector2 offset) => Hidden(Notice(holder.Transform, name, id, RectLayout.Centered(new Vector2(400, 76), offset)));
+        // Hints shown beside the dial's perfect window fit between the dial and the buttons beside it.
+        UiElement GaugeHint(string name, string id) => Hidden(Notice(holder.Transform, name, id, RectLayout.Centered(new Vector2(250, 96))));
+        // Offsets from the screen centre: the pedal and the dial sit below, the shift and nitro buttons below right.
+        e.rev = Hint("Rev", "tutorial_rev", new Vector2(-400, 92));
+        e.shift = Hint("Shift", "tutorial_shift", new Vector2(390, 92));
+        e.keepGreen = GaugeHint("KeepGreen", "tutorial_keep_green");
+        e.perfectEssential = GaugeHint("PerfectEssential", "tutorial_perfect_essential");
+        e.tooFast = GaugeHint("TooFast", "tutorial_too_fast");
         // The solo race's early-shift notice waits for a tap on it.
-        var tap = Hidden(Add<MultiTouchButton>(holder.Transform, "TooFastTap", RectLayout.Centered(new Vector2(440, 80))));
+        var tap = Hidden(Add<MultiTouchButton>(holder.Transform, "TooFastTap", RectLayout.Centered(new Vector2(250, 96))));
         ((MultiTouchButton)tap).control = ui;
         ((MultiTouchButton)tap).methodToCall = nameof(RaceUI.TutorialEarlyNoticeHide);
         Notice(tap.Transform, "Notice", "tutorial_too_fast_tap", RectLayout.Stretch());
         e.tooFastTap = tap;
-        e.gearShiftReminder = Hint("GearShiftReminder", "tutorial_gear_shift_reminder", new Vector2(300, 80));
-        e.shortTooFast = Hint("ShortTooFast", "tutorial_short_too_fast", Vector2.Zero);
-        e.shortTooLate = Hint("ShortTooLate", "tutorial_short_too_late", Vector2.Zero);
-        e.nitro = Hint("Nitro", "tutorial_nitro", new Vector2(240, 80));
+        e.gearShiftReminder = Hint("GearShiftReminder", "tutorial_gear_shift_reminder", new Vector2(390, 92));
+        e.shortTooFast = GaugeHint("ShortTooFast", "tutorial_short_too_fast");
+        e.shortTooLate = GaugeHint("ShortTooLate", "tutorial_short_too_late");
+        e.nitro = Hint("Nitro", "tutorial_nitro", new Vector2(390, 92));
 
         var popup = Add<UiRectangle>(holder.Transform, "TutorialRestartPopup", RectLayout.Stretch());
         popup.color = new Color(0f, 0f, 0f, 0.55f);
@@ -132,6 +136,17 @@ public static partial class RaceHud
         popup.GameObject.SetActive(false);
         e.tutorialRestartPopup = popup.GameObject;
         ui.tutorialElements = e;
+    }
+
+    /// <summary>Sparks bursting from the centre of <paramref name="parent"/>, hidden until they play.</summary>
+    internal static SparkBurst Sparks(Transform parent, string name, int count, float speed, Color[] colors)
+    {
+        var holder = Add<UiElement>(parent, name, RectLayout.Centered(Vector2.Zero));
+        holder.raycastTarget = false;
+        var sparks = holder.GameObject.AddComponent<SparkBurst>();
+        (sparks.count, sparks.speed, sparks.colors, sparks.gravity, sparks.size) = (count, speed, colors, 300f, 14f);
+        holder.GameObject.SetActive(false);
+        return sparks;
     }
 
     static UiElement Hidden(UiElement element)

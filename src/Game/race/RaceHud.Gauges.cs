@@ -10,8 +10,9 @@ public static partial class RaceHud
 
     static void BuildRevGauge(RaceUI ui, Transform root)
     {
-        const float size = 330f;
-        var gauge = Add<UiElement>(root, "RevGauge", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(size, size), new Vector2(0, -14)));
+        // Laid out for a 330 dial and scaled by k: the dial stays low enough that the cars show above it.
+        const float size = 270f, k = size / 330f;
+        var gauge = Add<UiElement>(root, "RevGauge", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(size, size), new Vector2(0, -12)));
         var clock = gauge.GameObject.AddComponent<RaceClock>();
         Image(gauge.Transform, "Face", HudArt.GaugeFace("gauge_face", 400, GaugeMinAngle, GaugeMaxAngle, 9, 4, 7f / 9f), RectLayout.Stretch());
 
@@ -29,27 +30,29 @@ public static partial class RaceHud
         {
             float a = (GaugeMinAngle + i / 9f * (GaugeMaxAngle - GaugeMinAngle)) * MathF.PI / 180f;
             var at = new Vector2(-MathF.Sin(a), -MathF.Cos(a)) * (size * 0.31f);
-            var n = Label(gauge.Transform, "Rpm" + i, i.ToString(CultureInfo.InvariantCulture), 24, RectLayout.Centered(new Vector2(40, 30), at));
+            var n = Label(gauge.Transform, "Rpm" + i, i.ToString(CultureInfo.InvariantCulture), 24 * k, RectLayout.Centered(new Vector2(40, 30) * k, at));
             n.font = Font.Bold;
             if (i >= 7) n.color = HudArt.Late;
         }
-        Label(gauge.Transform, "RpmCaption", "x1000 RPM", 13, RectLayout.Centered(new Vector2(120, 18), new Vector2(0, -62))).color = new Color(1f, 1f, 1f, 0.55f);
+        // The needle sweeps from lower left over the top to lower right: the captions sit in the wedge below the hub it never enters.
+        Label(gauge.Transform, "RpmCaption", "x1000 RPM", 13, RectLayout.Centered(new Vector2(110, 18), new Vector2(0, 148) * k)).color = new Color(1f, 1f, 1f, 0.6f);
 
-        var gear = Label(gauge.Transform, "Gear", "N", 64, RectLayout.Centered(new Vector2(80, 70), new Vector2(0, 62)));
+        var gear = Label(gauge.Transform, "Gear", "N", 64 * k, RectLayout.Centered(new Vector2(80, 64) * k, new Vector2(0, 58) * k));
         gear.font = Font.Bold;
         gear.color = HudArt.Accent;
         clock.gearDisplay = gear;
         var speeds = new UiLabel[3];
         for (int i = 0; i < 3; i++)
         {
-            var digit = Label(gauge.Transform, "Speed" + i, "0", 40, RectLayout.Centered(new Vector2(30, 46), new Vector2(-28 + i * 28, 118)));
+            var digit = Label(gauge.Transform, "Speed" + i, "0", 40 * k, RectLayout.Centered(new Vector2(30, 46) * k, new Vector2(-28 + i * 28, 112) * k));
             digit.font = Font.Bold;
             speeds[i] = digit;
         }
         clock.speedDisplays = speeds;
-        Label(gauge.Transform, "MphCaption", HudTexts.Text("race_hud_mph"), 14, RectLayout.Centered(new Vector2(80, 18), new Vector2(0, 146))).color = new Color(1f, 1f, 1f, 0.6f);
+        Label(gauge.Transform, "MphCaption", HudTexts.Text("race_hud_mph"), 13, RectLayout.Centered(new Vector2(44, 18), new Vector2(72, 118) * k), TextAlign.Left).color = new Color(1f, 1f, 1f, 0.6f);
 
-        var spin = Add<UiImage>(gauge.Transform, "WheelspinGlow", RectLayout.Centered(new Vector2(110, 22), new Vector2(0, 20)));
+        // Above the dial, clear of the needle and its hub.
+        var spin = Add<UiImage>(gauge.Transform, "WheelspinGlow", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(120, 24), new Vector2(0, -30)));
         spin.sprite = HudArt.RoundedPanel("spin", 8, HudArt.Late.WithAlpha(0.85f), Color.White.WithAlpha(0.7f));
         spin.raycastTarget = false;
         Label(spin.Transform, "Text", "WHEELSPIN", 14, RectLayout.Stretch()).font = Font.Bold;
@@ -80,7 +83,7 @@ public static partial class RaceHud
 
     static void BuildNitroGauge(RaceUI ui, Transform root)
     {
-        var gauge = Add<UiElement>(root, "NitroGauge", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(150, 150), new Vector2(-265, -24)));
+        var gauge = Add<UiElement>(root, "NitroGauge", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(124, 124), new Vector2(-235, -22)));
         Image(gauge.Transform, "Face", HudArt.GaugeFace("nitro_face", 200, 120f, -120f, 6, 2, 2f), RectLayout.Stretch());
         var ring = Add<RingImage>(gauge.Transform, "NitroRing", RectLayout.Stretch(6));
         ring.minAngle = 120f;
@@ -93,6 +96,8 @@ public static partial class RaceHud
         var glow = Add<UiImage>(gauge.Transform, "NitroGlow", RectLayout.Stretch(-10));
         glow.sprite = HudArt.Disc("nitro_glow", 128, HudArt.Nitro.WithAlpha(0.05f), HudArt.Nitro.WithAlpha(0.45f), HudArt.Nitro.WithAlpha(0.2f), 0.1f);
         glow.raycastTarget = false;
+        var sparks = Sparks(gauge.Transform, "NitroSparks", 14, 160f, [HudArt.Nitro, Color.White]);
+        (sparks.life, sparks.gravity) = (0.6f, -120f);
         var caption = Label(gauge.Transform, "Caption", HudTexts.Text("race_hud_nitro"), 18, RectLayout.Centered(new Vector2(100, 22), new Vector2(0, 40)));
         caption.font = Font.Bold;
         caption.color = HudArt.Nitro;
@@ -109,6 +114,7 @@ public static partial class RaceHud
         nitro.nitroGlow = glow;
         nitro.arrowTrail = needle;
         glow.GameObject.SetActive(false);
+        nitro.particles = sparks;
         ui.nitroClock = nitro;
     }
 

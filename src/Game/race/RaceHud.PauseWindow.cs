@@ -22,6 +22,10 @@ public static partial class RaceHud
         window.quitButton = WindowButton(window, main, "QuitButton", "pause_quit", nameof(RacePauseWindow.QuitAction), -230f, HudArt.Late).Transform;
         window.restartButton = WindowButton(window, main, "RestartButton", "pause_restart", nameof(RacePauseWindow.RestartAction), 0f, new Color(0.25f, 0.45f, 0.85f)).Transform;
         window.resumeButton = WindowButton(window, main, "ResumeButton", "pause_resume", nameof(RacePauseWindow.ResumeAction), 230f, new Color(0.15f, 0.6f, 0.25f)).Transform;
+        var quitCost = Label(main.Transform, "QuitCost", "", 24, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(640, 60), new Vector2(0, -40)));
+        quitCost.wrap = true;
+        quitCost.color = new Color(1f, 1f, 1f, 0.75f);
+        window.quitCostText = quitCost;
         window.mainGroup = main;
 
         var fuel = Group(p, "FuelGroup");

@@ -15,6 +15,7 @@ public class RaceNitro : Component
     public float maxProgress;
     public UiElement? nitroGlow;
     public NeedleImage? arrowTrail;
+    public SparkBurst? particles;
 
     protected override void Awake()
     {
@@ -22,26 +23,40 @@ public class RaceNitro : Component
         nitroGlow?.GameObject.SetActive(false);
     }
 
-    public void SetCar(Car simCar)
+    public void SetCar(CarHolder holder)
     {
-        car = simCar;
-        maxProgress = maxTime > 0f ? simCar.NitroMaxTime / maxTime : 0f;
+        car = holder.simCar;
+        maxProgress = maxTime > 0f ? car.NitroMaxTime / maxTime : 0f;
         SetArrow(maxProgress);
         nitroBar?.Set(0f, maxProgress);
     }
 
-    public void NitroStarted() => nitroGlow?.GameObject.SetActive(true);
+    public void NitroStarted()
+    {
+        nitroGlow?.GameObject.SetActive(true);
+        ToggleAnim(true);
+    }
 
     public void NitroStopped()
     {
+        ToggleAnim(false);
         nitroGlow?.GameObject.SetActive(false);
         SetArrow(0f);
         nitroBar?.Set(0f, 0f);
     }
 
+    /// <summary>Sparks round the gauge, bursting again and again until switched off.</summary>
     public void ToggleAnim(bool on)
     {
         if (arrowTrail is not null) arrowTrail.glowAlpha = on ? 1f : 0f;
+        if (particles is null) return;
+        if (!on)
+        {
+            particles.Stop();
+            return;
+        }
+        particles.loop = true;
+        particles.Play(System.Numerics.Vector2.Zero);
     }
 
     public void SetActive(bool active) => GameObject.SetActive(active);

@@ -25,6 +25,9 @@ public class RacePauseWindow : Component
     /// <summary>Text of the restart question, filled with the race's fuel cost.</summary>
     public UiLabel? confirmRestartText;
 
+    /// <summary>The main group's line under the buttons saying what quitting costs.</summary>
+    public UiLabel? quitCostText;
+
     float? freeFuelLaidOutX, fuelGroupLaidOutX;
     bool listening;
     AdEvents? fuelAdEvents;
@@ -54,6 +57,9 @@ public class RacePauseWindow : Component
         if (fuelAdEvents is not null)
             fuelAdEvents.AdRewardEarned += VidAdRewardEarned;
         Refresh();
+        // The fuel paid to enter the race is spent; a quit does not give it back.
+        if (quitCostText is not null)
+            quitCostText.Text = FuelCost > 0 ? LocalizedFormat("pause_quit_forfeit_fuel", FuelCost) : HudTexts.Text("pause_quit_forfeit");
     }
 
     protected override void OnDisable()

@@ -98,6 +98,7 @@ public static class RaceTrackBuilder
             entry.combiner.combinedMesh = [new MeshCombiner.CombineData { child = entry.module!.moduleObjects }];
         }
         root.SetActive(true);
+        RaceSceneDevTools.InstallIfDeveloper(builder, root);
     }
 
     static void BuildRoad(Transform parent, Material road, float z0, float z1)

@@ -41,8 +41,10 @@ public partial class RaceUI
         control?.Unpause();
     }
 
+    /// <summary>The forfeit takes effect at once: the window goes and the race's exit screen follows without a pause.</summary>
     public void QuitAction()
     {
+        pauseWindow?.SetActive(false);
         control?.RaceForfeited(false);
         control?.Unpause();
     }

@@ -109,7 +109,7 @@ public partial class RaceUI
         else if (tutorialStep == TutorialStep.InitialOpponentRace)
         {
             if (gearLeft > 1 && !goodEnough) ScheduleEarlyNotice();
-            if (gearLeft == 3 && focusedCar is { NitroOn: false, HasNitroRemaining: true }) TutorialNitroPromptShow();
+            if (gearLeft == 3 && focusedCar is { NitroOn: false, simCar.HasNitroRemaining: true }) TutorialNitroPromptShow();
         }
         else if (gradeLeft == Car.ShiftType.Perfect)
         {
@@ -229,14 +229,30 @@ public partial class RaceUI
 
     static void Hide(UiElement? hint) => hint?.GameObject.SetActive(false);
 
-    /// <summary>Shows a hint centred on the middle of the gauge's perfect window.</summary>
+    /// <summary>
+    /// Shows a hint beside the gauge's perfect window: level with it, just outside the dial on its side, and lifted
+    /// clear of the buttons below, so it points at the green without covering it or the dial's digits.
+    /// </summary>
     void ShowAtPerfectPoint(UiElement? hint)
     {
         if (hint is null) return;
         hint.GameObject.SetActive(true);
-        if (clock?.PerfectPointCanvas() is not { } point) return;
-        var laidOut = hint.CanvasRect.Center - new Vector2(hint.Transform.LocalPosition.X, hint.Transform.LocalPosition.Y);
-        var offset = point - laidOut;
+        if (clock?.PerfectPointCanvas() is not { } point || clock.GetComponent<UiElement>() is not { } dial) return;
+        const float gap = 10f;
+        var dialRect = dial.CanvasRect;
+        var current = hint.CanvasRect;
+        var laidOut = current.Center - new Vector2(hint.Transform.LocalPosition.X, hint.Transform.LocalPosition.Y);
+        bool right = point.X >= dialRect.Center.X;
+        float x = right ? dialRect.x + dialRect.width + gap : dialRect.x - gap - current.width;
+        var placed = new Rect(x, point.Y - current.height / 2, current.width, current.height);
+        foreach (var control in new UiElement?[] { throttle, gearUp, nitroButton, nitroClock?.GetComponent<UiElement>() })
+        {
+            if (control is not { IsActiveAndEnabled: true }) continue;
+            var c = control.CanvasRect;
+            if (placed.x < c.x + c.width && c.x < placed.x + placed.width && placed.y + placed.height > c.y - gap)
+                placed = placed with { y = Math.Min(placed.y, c.y - gap - placed.height) };
+        }
+        var offset = placed.Center - laidOut;
         hint.Transform.LocalPosition = new Vector3(offset.X, offset.Y, hint.Transform.LocalPosition.Z);
     }
 }

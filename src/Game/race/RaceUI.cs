@@ -21,7 +21,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
     public GameObject? pauseButton;
     public RaceClock? clock;
     public RaceNitro? nitroClock;
-    public Car? focusedCar;
+    public CarHolder? focusedCar;
     public bool startedRevving;
     public RaceCountdown? countdown;
     public RaceProgressBar? playerProgressBar, opponentProgressBar;
@@ -56,9 +56,6 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
     public GameObject? multiplayerBars;
     public MultiplayerOpponentBox? playerBox, opponentBox;
 
-    /// <summary>The focused car's tier, for the gauge's ring offset.</summary>
-    public int focusedTier = 1;
-
     bool raceBound;
 
     protected override void Awake()
@@ -85,10 +82,17 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         for (int i = 0; i < townReflectionMats.Length; i++) townReflectionMats[i] = new Material(townReflectionMats[i]);
     }
 
-    public void SetCar(Car car)
+    /// <summary>Binds the HUD to the focused car's holder: input goes to it, the gauges read its simulated car.</summary>
+    public void SetCar(CarHolder car)
     {
         control ??= RaceControl.instance;
-        SetCar(car, CarTier(control?.player.carId));
+        focusedCar = car;
+        clock?.SetCar(car);
+        if (car.HasNitro) nitroButton?.SetState(0);
+        else nitroButton?.SetDisabled();
+        nitroClock?.SetCar(car);
+        lastGear = car.GearNum;
+        lastShiftType = car.CurrentPotentialShiftType;
         BindRace();
     }
 
@@ -114,28 +118,10 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
             opponentProgressBar?.SetActive(false);
     }
 
-    /// <summary>Binds the HUD to a car holder: its simulated car and its tier.</summary>
-    public void SetCar(CarHolder holder)
-    {
-        control ??= RaceControl.instance;
-        SetCar(holder.simCar, holder.tier);
-        BindRace();
-    }
-
-    public void SetCar(Car car, int tier)
-    {
-        focusedCar = car;
-        focusedTier = tier;
-        clock?.SetCar(car, tier);
-        if (car.HasNitroInstalled) nitroButton?.SetState(0);
-        else nitroButton?.SetDisabled();
-        nitroClock?.SetCar(car);
-        lastGear = car.GearNum;
-        lastShiftType = car.CurrentPotentialShiftType;
-    }
-
     public void SetTime(int ms)
     {
+        // A forfeited race has no time of its own: the clock keeps what it showed when the player quit.
+        if (control?.race is { forfeited: true }) return;
         if (timeDisplay is not null) timeDisplay.Millis = ms;
     }
 
@@ -150,7 +136,7 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
                 break;
             case RaceControl.State.Started:
                 throttle?.SetActive(false);
-                SetPressable(gear: true, nitro: focusedCar is { HasNitroRemaining: true });
+                SetPressable(gear: true, nitro: focusedCar is { simCar.HasNitroRemaining: true });
                 if (clock is not null) clock.useArrowSpeed = true;
                 break;
             case RaceControl.State.Finished:
@@ -189,8 +175,8 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
             car.SetThrottle(held);
             if (car.GearNum == car.MaxGear) gearUp?.SetState(0);
             else gearUp?.SetShift(car.CurrentPotentialShiftType);
-            UpdateTownReflections(car.Speed.ToFloat());
-            if (tutorialActive) UpdateTutorial(car);
+            UpdateTownReflections(car.Speed);
+            if (tutorialActive) UpdateTutorial(car.simCar);
             if (car.GearNum != lastGear) clock?.GearShifted();
         }
         if (control is not null)
@@ -286,13 +272,4 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException) { return 0; }
     }
 
-    static int CarTier(string? carId)
-    {
-        try { return string.IsNullOrEmpty(carId) ? 1 : CarCatalog.GetCar(carId).tier; }
-        catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
-        {
-            Log.Warning(Tag, $"no tier for car \"{carId}\": {e.Message}");
-            return 1;
-        }
-    }
 }

@@ -41,6 +41,9 @@ public class ShiftDisplay : Component
 
     public TweenParams tweenParams = new();
     public ShiftDisplayData early = new(), perfect = new(), late = new();
+    public SparkBurst? particles;
+    /// <summary>Seconds the sparks of a banner run before they are stopped.</summary>
+    public float particleTime = 0.6f;
 
     /// <summary>The grade of the banner played last; null before the first.</summary>
     public Car.ShiftType? LastShown { get; private set; }
@@ -85,9 +88,19 @@ public class ShiftDisplay : Component
 
     public void PlayLate() => Play(late);
 
+    void StopParticles() => particles?.Stop();
+
     public void Play(ShiftDisplayData data)
     {
         foreach (var banner in Banners()) Stop(banner);
+        if (particles is not null)
+        {
+            // A burst behind the banner, stopped after particleTime; a later banner replaces the pending stop.
+            CancelInvoke(nameof(StopParticles));
+            particles.Stop();
+            particles.Play(System.Numerics.Vector2.Zero);
+            Invoke(nameof(StopParticles), particleTime);
+        }
         var group = data.group;
         if (group is null) return;
         var p = data.tweenParams;

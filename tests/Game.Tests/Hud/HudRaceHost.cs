@@ -74,5 +74,8 @@ public sealed class HudRaceHost : HeadlessGame
         control.halfVariant = new RaceControl.TrackVariant { worldCoordStart = 0f, worldCoordEnd = RaceScenes.HalfLength, distance = RaceScenes.HalfLength / GameUtils.Miles2Meters };
         control.ui = hud;
         hud.control = control;
+        // Bare holders without models: the HUD's input goes to the player's holder.
+        control.player.car = new GameObject("PlayerCar").AddComponent<CarHolder>();
+        control.opponent.car = new GameObject("OpponentCar").AddComponent<CarHolder>();
     }
 }

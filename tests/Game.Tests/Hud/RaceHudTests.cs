@@ -159,4 +159,28 @@ public sealed class RaceHudTests : IDisposable
         Assert.Equal(shown.Size.Y, rect.Size.Y, 0.5f);
         race.Up(0, race.Hud.throttle!);
     }
+
+    [Fact]
+    public void Nitro_sparks_round_its_gauge_while_it_burns_and_a_shift_banner_bursts_for_its_particle_time()
+    {
+        race.StartRacing();
+        var nitroSparks = race.Hud.nitroClock!.particles!;
+        var bannerSparks = race.Hud.clock!.shiftDisplay!.particles!;
+        Assert.False(nitroSparks.IsPlaying);
+        race.Key(Key.N, true);
+        race.Frames(2);
+        race.Key(Key.N, false);
+        race.Frames(60);
+        Assert.True(race.Car.NitroOn);
+        Assert.True(nitroSparks.IsPlaying, "no sparks a second into the nitro");
+        race.Until(() => !race.Car.NitroOn, 60 * 10, "nitro burnt out");
+        race.Frames(2);
+        Assert.False(nitroSparks.IsPlaying);
+
+        race.Hud.clock.shiftDisplay.PlayPerfect();
+        race.Frames(2);
+        Assert.True(bannerSparks.IsPlaying);
+        race.Frames((int)(race.Hud.clock.shiftDisplay.particleTime * 60) + 2);
+        Assert.False(bannerSparks.IsPlaying);
+    }
 }

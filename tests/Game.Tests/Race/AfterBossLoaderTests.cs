@@ -62,7 +62,14 @@ public sealed class AfterBossLoaderTests
         runner.AddUntil("continue shows after the tick", ContinueShown, 240);
         runner.AddScript("press ContinueButton\nwait 2", "preview");
         runner.AddAssert("the boss change hides continue", () => !ContinueShown() && Screen()!.bossChangeAnimPlayed);
-        runner.AddUntil("continue shows again", ContinueShown, 300);
+        float shineSeen = -1f;
+        runner.AddUntil("continue shows again, the new boss's shine sweeping first", () =>
+        {
+            if (Screen()!.nextBossPic!.GameObject.GetComponent<GrayscalePicture>() is { } pic && pic.progress is > -0.4f and < 1.4f) shineSeen = pic.progress;
+            return ContinueShown();
+        }, 300);
+        runner.AddAssert("the shine swept over the new boss and ended past its edge", () =>
+            shineSeen > -0.4f && Screen()!.nextBossPic!.GameObject.GetComponent<GrayscalePicture>()!.progress >= 1.4f);
         runner.AddAssert("the first boss is grey and ticked, the second in colour with its padlock gone", () =>
         {
             var row = Screen()!.tierBossProgress!;

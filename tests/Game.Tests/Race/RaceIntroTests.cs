@@ -100,6 +100,22 @@ public sealed class RaceIntroTests : IDisposable
     }
 
     [Fact]
+    public void The_countdown_starts_the_start_cameras_push_towards_the_line()
+    {
+        host.StartRaceOnThrottle();
+        host.Steps.AddUntil("counting down", () => ((RaceUI)Control.ui!).countdown!.IsPlaying(), 300);
+        Vector3 before = default;
+        host.Steps.AddAction("note the start camera", () => before = Cameras.introCameras[^1].camera!.Transform.Position);
+        host.Steps.Add("wait 1s");
+        host.Run(2000);
+
+        var start = Cameras.introCameras[^1];
+        Assert.Equal(Cameras.revCameraTriggerName, start.cameraRoot!.GetComponent<Drag.Engine.Rendering.AnimationPlayer>()!.Current?.name);
+        var after = start.camera!.Transform.Position;
+        Assert.True(after.Z > before.Z + 0.1f, $"the start camera did not close in: z {before.Z} then {after.Z}");
+    }
+
+    [Fact]
     public void The_blend_into_the_chase_camera_starts_where_the_start_camera_is()
     {
         host.StartRaceOnThrottle();

@@ -27,4 +27,44 @@ public sealed class SoloForfeitTests
         Assert.NotNull(race.opponentResult);
         Assert.False(race.HasPlayerWon());
     }
+
+    [Fact]
+    public void Quit_in_the_pause_window_says_the_fuel_it_forfeits_and_leaves_at_once_for_the_menu()
+    {
+        using var host = new RaceSceneHost(60);
+        var data = RaceSceneHost.FirstLadderRace();
+        data.fuelCost = 2;
+        global::Race.SetNew(data, data.GetOpponent().carParams.Clone());
+        RaceLoader.LoadMap();
+        host.StartRaceOnThrottle();
+        host.Steps.AddUntil("racing", () => RaceControl.instance is { state: RaceControl.State.Started }, 900);
+        host.Steps.Add("key P");
+        host.Steps.Add("wait 2");
+        string said = "";
+        host.Steps.AddAction("read the window", () => said = ((RaceUI)RaceControl.instance!.ui!).pauseWindow!.quitCostText!.Text);
+        int clockAtQuit = -1, clockAfter = -1;
+        host.Steps.AddAction("the clock", () => clockAtQuit = ((RaceUI)RaceControl.instance!.ui!).timeDisplay!.Millis);
+        host.Steps.Add("press QuitButton");
+        int pressed = 0, windowFrames = 0;
+        host.Steps.AddAction("pressed", () => pressed = host.World.Clock.FrameCount);
+        host.Steps.AddUntil("the exit screen", () =>
+        {
+            if (RaceControl.instance?.ui is RaceUI { pauseWindow.GameObject.ActiveSelf: true }) windowFrames++;
+            return host.World.Scenes.FindAllOfType<RaceFinishedOverlay>().Any(o => o.GameObject.ActiveInHierarchy && o.Transform.Children.Any(c => c.GameObject.ActiveSelf));
+        }, 120);
+        int shown = 0;
+        host.Steps.AddAction("shown", () =>
+        {
+            shown = host.World.Clock.FrameCount;
+            clockAfter = ((RaceUI)RaceControl.instance!.ui!).timeDisplay!.Millis;
+        });
+        host.UntilScene("Menu", 900);
+        host.Run(4000);
+
+        Assert.Equal("Quitting forfeits the race: the 2 fuel it cost is not given back.", said);
+        Assert.InRange(shown - pressed, 0, 3);
+        Assert.InRange(windowFrames, 0, 2);
+        Assert.True(clockAtQuit > 0);
+        Assert.Equal(clockAtQuit, clockAfter);
+    }
 }

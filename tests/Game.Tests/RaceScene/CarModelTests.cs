@@ -79,6 +79,41 @@ public class CarModelTests
     }
 
     [Fact]
+    public void A_decal_takes_the_current_cars_decal_colour_until_its_caller_sets_another()
+    {
+        using var scene = new RaceSceneHost();
+        var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+        CarManager.Instance.BuyCar(car.id);
+        CarManager.Instance.CurrentPlayerCarId = car.id;
+        CarManager.Instance.CurrentPlayerCar!.SetDecalColorId(3);
+        var holder = scene.Rig.opponent;
+        holder.SpawnModel(car.id, car.modelId);
+        var model = holder.model!;
+        model.Setup(0, "2", false, false);
+        var paint = model.envMaterial ?? model.colorableRenderers[0].sharedMaterial!;
+        Assert.Equal(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(3)), paint.GetColor("_DecalColor"));
+        model.SetDecalColor(5);
+        Assert.Equal(CarMaterialHolder.ToColor(CarManager.Instance.GetDecalColor(5)), paint.GetColor("_DecalColor"));
+    }
+
+    [Fact]
+    public void In_the_race_look_the_reflection_scrolls_on_the_window_material_only_when_the_model_has_no_environment_material()
+    {
+        using var scene = new RaceSceneHost();
+        var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+        var holder = scene.Rig.player;
+        holder.SpawnModel(car.id, car.modelId);
+        holder.SetupModel(0, "2", 1, 1, Color.White);
+        var model = holder.model!;
+        Assert.Null(model.envMaterial);
+        model.envSpeed = 60f;
+        scene.Frames(10);
+        var body = model.colorableRenderers[0].sharedMaterial!;
+        Assert.NotEqual(0f, model.envCarWindowMaterial!.GetFloat("_EnvTimer"));
+        Assert.Equal(0f, body.GetFloat("_EnvTimer"));
+    }
+
+    [Fact]
     public void The_daily_police_car_keeps_its_own_paint_and_gets_the_siren()
     {
         using var scene = new RaceSceneHost();

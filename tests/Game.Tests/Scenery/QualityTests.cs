@@ -122,6 +122,22 @@ public class QualityTests
             Assert.Equal((0, false), (QualitySettings.Level, QualitySettings.ChosenByPlayer));
     }
 
+    [Fact]
+    public void A_fixed_step_slower_than_the_frame_rate_is_not_a_slow_frame_so_a_scripted_race_stays_at_high()
+    {
+        // 20 frames a second of clock step against a 60 fps budget; the headless host measures no real frame time.
+        using var host = new Game.Tests.Race.RaceSceneHost(20);
+        var data = Game.Tests.Race.RaceSceneHost.FirstLadderRace();
+        global::Race.SetNew(data, data.GetOpponent().carParams.Clone());
+        RaceLoader.LoadMap();
+        host.StartRaceOnThrottle();
+        host.Steps.AddUntil("racing", () => RaceControl.instance is { state: RaceControl.State.Started }, 400);
+        host.Steps.Add("wait 6s");
+        host.Run(2000);
+
+        Assert.Equal((0, false), (QualitySettings.Level, QualitySettings.ChosenByPlayer));
+    }
+
     [Theory]
     [InlineData(true, true, true, true, "")]
     [InlineData(true, true, true, false, "12")]

@@ -57,6 +57,12 @@ public sealed class RaceSceneEffectsTests
         var ring = world.Scenes.FindAllOfType<AnimatedTextureUV>();
         Assert.Equal(2, ring.Count);
         Assert.All(ring, b => Assert.True(b.index > 0));
+        // The ring sign is blended: see-through off the ring (the cell's corner), opaque where it is lit.
+        var sign = ring[0].GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.True(sign.renderQueue >= 3000);
+        var sheet = sign.mainTexture!;
+        Assert.Equal(0f, sheet.GetPixel(0, 0).a);
+        Assert.Equal(1f, sheet.GetPixel(16, 2).a);
         var tickers = world.Scenes.FindAllOfType<AnimatedTextureOffsets>();
         Assert.Equal(2, tickers.Count);
         Assert.All(tickers, t => Assert.NotEqual(0f, t.currentOffset.X));

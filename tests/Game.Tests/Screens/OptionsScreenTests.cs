@@ -113,6 +113,22 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(["Graphics: mid 1 True LOD 500"], seen);
     }
 
+    [Fact]
+    public void A_level_the_frame_budget_watch_picked_says_so_until_the_player_picks_one()
+    {
+        var seen = new List<string>();
+        using var game = Launch("quality-auto");
+        game.Runner.AddScript("wait-until-scene Menu 20\nwait 30", "boot");
+        game.Runner.AddAction("the watch steps down", () => QualitySettings.StepDown());
+        game.Runner.AddScript(ToOptions, "options");
+        game.Runner.AddAction("shown", () => seen.Add(Pane.qualityLabel!.display!.Text));
+        game.Runner.AddScript("press QualityButton\nwait 5", "press");
+        game.Runner.AddAction("picked", () => seen.Add(Pane.qualityLabel!.display!.Text));
+        game.Run();
+
+        Assert.Equal(["Graphics: mid (set automatically)", "Graphics: low"], seen);
+    }
+
     [Theory]
     [InlineData("English", false, false, false, null)]
     [InlineData("Polish", false, false, true, "English")]

@@ -30,6 +30,8 @@ public partial class OptionsPane : Pane
     public RichLocalizedLabel? qualityLabel;
 
     static readonly string[] qualityIds = ["options_graphics_high", "options_graphics_mid", "options_graphics_low"];
+    /// <summary>The levels the frame-budget watch can pick (it never picks High).</summary>
+    static readonly string[] autoQualityIds = ["options_graphics_high", "options_graphics_mid_auto", "options_graphics_low_auto"];
 
     public OptionsPane()
     {
@@ -69,7 +71,7 @@ public partial class OptionsPane : Pane
         SetSwitch(soundIcon, soundLabel, Options.SoundEnabled, "options_sound_on", "options_sound_off");
         SetSwitch(notificationIcon, notificationLabel, Options.NotificationsEnabled, "options_notifications_on", "options_notifications_off");
         freeFuelButton?.SetActive(!PlayerData.UnlimitedFuel && !PlayerData.isSubscriptionActive);
-        qualityLabel?.Refresh(qualityIds[QualitySettings.Level]);
+        qualityLabel?.Refresh((QualitySettings.ChosenAutomatically ? autoQualityIds : qualityIds)[QualitySettings.Level]);
         RefreshLanguage();
         RefreshGameServices();
         RefreshSocialStatus();

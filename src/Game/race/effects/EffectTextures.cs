@@ -23,10 +23,11 @@ public static class EffectTextures
                 float angle = (MathF.Atan2(cx, cy) / (2 * MathF.PI) + 1f) % 1f;
                 bool ring = r is > 0.55f and < 0.9f;
                 bool lit = ring && angle <= (index + 1) / (float)RingCells;
+                // Only the ring is drawn: its unlit part a faint tube, everything off the ring see-through.
                 var c = lit ? Color.Lerp(Color.FromBytes(255, 60, 200), Color.FromBytes(60, 220, 255), index / 15f)
-                    : ring ? Color.FromBytes(40, 20, 50) : Color.FromBytes(8, 8, 14);
+                    : ring ? Color.FromBytes(40, 20, 50, 150) : Color.FromBytes(0, 0, 0, 0);
                 int i = (y * size + x) * 4;
-                (px[i], px[i + 1], px[i + 2], px[i + 3]) = (c.R8, c.G8, c.B8, 255);
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = (c.R8, c.G8, c.B8, c.A8);
             }
         var tex = Texture.FromPixels("NeonRingSheet", size, size, px);
         tex.filter = TextureFilter.Point;

@@ -220,6 +220,8 @@ public static class RaceSceneEffects
         // A neon ring filling round, by the start and again half way.
         var ringMaterial = CarShaders.NewMaterial(CarShaders.Glow, "NeonRing");
         ringMaterial.mainTexture = EffectTextures.RingSheet();
+        // Blended over the night behind it: the sheet is see-through off the ring.
+        ringMaterial.renderQueue = 3000;
         foreach (var (x, z) in new[] { (RaceTrackBuilder.RoadHalfWidth + 4.5f, rig.startZ + 28f), (-RaceTrackBuilder.RoadHalfWidth - 4.5f, rig.startZ + (rig.endZ - rig.startZ) * 0.5f) })
         {
             var sign = Inactive("NeonRingSign", parent);

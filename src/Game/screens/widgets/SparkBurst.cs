@@ -15,6 +15,8 @@ public class SparkBurst : Component
     public float gravity = 700f;
     public float size = 18f;
     public Color[] colors = [Color.White];
+    /// <summary>Bursts again from the same place each time the sparks' life ends, until stopped.</summary>
+    public bool loop;
 
     readonly List<(UiImage image, Vector2 velocity)> sparks = [];
     float age;
@@ -67,7 +69,8 @@ public class SparkBurst : Component
         age += dt;
         if (age >= life)
         {
-            Stop();
+            if (loop) Play(new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y));
+            else Stop();
             return;
         }
         float k = 1f - age / life;
