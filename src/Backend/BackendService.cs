@@ -133,6 +133,10 @@ public sealed class BackendService : IAsyncDisposable
         app.MapPost("/unlink/{kind}", (Func<HttpContext, string, Task<IResult>>)links.Unlink);
         app.MapPost("/social-test/sign-in", (Func<HttpContext, Task<IResult>>)provider.SignIn);
         app.MapPost("/social-test/user", (Func<HttpContext, Task<IResult>>)provider.User);
+        app.MapPost("/social-test/friends", (Func<HttpContext, Task<IResult>>)provider.Friends);
+        app.MapPost("/social-test/requests", (Func<HttpContext, Task<IResult>>)provider.Requests);
+        app.MapPost("/social-test/requests/send", (Func<HttpContext, Task<IResult>>)provider.SendRequest);
+        app.MapPost("/social-test/requests/delete", (Func<HttpContext, Task<IResult>>)provider.DeleteRequest);
         app.MapGet("/account", (Func<HttpContext, Task<IResult>>)account.GetAccount);
         app.MapPost("/account/display-name", (Func<HttpContext, Task<IResult>>)account.SetDisplayName);
         app.MapPost("/account/recovery-email", AccountEndpoints.RecoveryEmail);

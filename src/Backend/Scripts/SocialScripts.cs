@@ -8,7 +8,7 @@ namespace Drag.Backend.Scripts;
 /// The social-network scripts. Another account is reached only through a social token the service verifies
 /// itself: the data read and the link moved are those of the account the token's user is linked to, never of an
 /// id the client names (a named id must agree with it). Only public keys are read, and only the display name is
-/// carried over. Nobody has friends: the test provider has none.
+/// carried over. Friends are the test provider's: every other user, as far as they link a game account.
 /// </summary>
 public static class SocialScripts
 {
@@ -97,14 +97,36 @@ public static class SocialScripts
         return (other, null);
     }
 
-    public static Task<ScriptAnswer> GetFacebookFriends(ScriptContext c, ScriptParams p) => Task.FromResult(NoFriends());
+    /// <summary>
+    /// The caller's social friends who link a game account: {"userList": [{"backendID", "facebookID", "soft", "avatarId",
+    /// "bestTrophie", "hard", "lv"}], "userWithoutDataList": []}. There is no sibling game, so every profile is empty and
+    /// none is missing. A caller without a social link has no friends.
+    /// </summary>
+    public static async Task<ScriptAnswer> GetFacebookFriends(ScriptContext c, ScriptParams p)
+    {
+        var me = await c.Store.GetAccountAsync(c.AccountId);
+        c.Requests++;
+        var list = new JsonArray();
+        if (me is { FacebookId.Length: > 0 })
+        {
+            foreach (var friend in await c.Store.ListSocialTestUsersAsync(me.FacebookId, TestSocialProvider.MaxFriends))
+            {
+                var account = await c.Store.FindAccountByCredentialAsync(SqlStore.FacebookKind, LinkEndpoints.SocialHash(friend.Id));
+                c.Requests++;
+                if (account != null)
+                    list.Add(new JsonObject
+                    {
+                        ["backendID"] = account.Id, ["facebookID"] = friend.Id, ["soft"] = "", ["avatarId"] = "", ["bestTrophie"] = "", ["hard"] = "", ["lv"] = 0,
+                    });
+            }
+        }
+        return ScriptAnswer.Ok(new JsonObject { ["userList"] = list, ["userWithoutDataList"] = new JsonArray() }.ToJsonString());
+    }
 
+    /// <summary>No sibling game holds profiles: every id asked for is answered with none.</summary>
     public static Task<ScriptAnswer> GetFacebookFriendsUserData(ScriptContext c, ScriptParams p)
     {
         p.StringList("Users", 100, 24, ScriptParams.AccountIdPattern());
-        return Task.FromResult(NoFriends());
+        return Task.FromResult(ScriptAnswer.Ok(new JsonObject { ["userList"] = new JsonArray(), ["userWithoutDataList"] = new JsonArray() }.ToJsonString()));
     }
-
-    private static ScriptAnswer NoFriends() =>
-        ScriptAnswer.Ok(new JsonObject { ["userList"] = new JsonArray(), ["userWithoutDataList"] = new JsonArray() }.ToJsonString());
 }

@@ -91,6 +91,18 @@ public interface IBackendStore : IDisposable
     /// <summary>Adds a test provider user; false when the name or id is taken.</summary>
     Task<bool> AddSocialTestUserAsync(SocialTestUser user, string nameKey);
 
+    /// <summary>Up to <paramref name="limit"/> test provider users other than <paramref name="exceptId"/>, by name.</summary>
+    Task<IReadOnlyList<SocialTestUser>> ListSocialTestUsersAsync(string exceptId, int limit);
+
+    /// <summary>Stores a request; false when the same sender already has the same request waiting for that user.</summary>
+    Task<bool> AddSocialTestRequestAsync(SocialTestRequest request);
+
+    /// <summary>Up to <paramref name="limit"/> requests waiting for the user, oldest first.</summary>
+    Task<IReadOnlyList<SocialTestRequest>> ListSocialTestRequestsAsync(string toId, int limit);
+
+    /// <summary>Removes a request addressed to the user; false when there is none.</summary>
+    Task<bool> DeleteSocialTestRequestAsync(string id, string toId);
+
     Task<AccountRecord?> FindAccountByCredentialAsync(string kind, string credentialHash);
 
     /// <summary>

@@ -49,6 +49,9 @@ public sealed record LoginOutcome(AccountRecord Account, bool NewlyCreated);
 /// <summary>A user of the test social provider: its numeric id, its name and its password as stored.</summary>
 public sealed record SocialTestUser(string Id, string Name, Security.PasswordHash.Stored Password, long CreatedAt);
 
+/// <summary>A test provider request from one user to another: its data says what ("SEND|FUEL", "ASK|PB", ...).</summary>
+public sealed record SocialTestRequest(string Id, string FromId, string ToId, string Data, long CreatedAt);
+
 /// <summary>What adding a credential to an account came to.</summary>
 public enum LinkResult
 {

@@ -26,6 +26,29 @@ public abstract partial class SqlStore
             """, ("i", user.Id), ("n", user.Name), ("k", nameKey), ("s", user.Password.Salt), ("h", user.Password.Hash),
             ("it", (long)user.Password.Iterations), ("at", user.CreatedAt)) == 1);
 
+    public async Task<IReadOnlyList<SocialTestUser>> ListSocialTestUsersAsync(string exceptId, int limit)
+    {
+        await using var c = await OpenAsync();
+        return await Rows(c, null, ReadSocialUser,
+            $"SELECT {SocialUserColumns} FROM social_test_users WHERE id <> @i ORDER BY name_key LIMIT @l", ("i", exceptId), ("l", (long)limit));
+    }
+
+    public Task<bool> AddSocialTestRequestAsync(SocialTestRequest request) =>
+        WriteAsync(async (c, tx) => await Exec(c, tx, """
+            INSERT INTO social_test_requests (id, from_id, to_id, data, created_at) VALUES (@i, @f, @t, @d, @at) ON CONFLICT DO NOTHING
+            """, ("i", request.Id), ("f", request.FromId), ("t", request.ToId), ("d", request.Data), ("at", request.CreatedAt)) == 1);
+
+    public async Task<IReadOnlyList<SocialTestRequest>> ListSocialTestRequestsAsync(string toId, int limit)
+    {
+        await using var c = await OpenAsync();
+        return await Rows(c, null, r => new SocialTestRequest(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4)),
+            "SELECT id, from_id, to_id, data, created_at FROM social_test_requests WHERE to_id = @t ORDER BY created_at, id LIMIT @l",
+            ("t", toId), ("l", (long)limit));
+    }
+
+    public Task<bool> DeleteSocialTestRequestAsync(string id, string toId) =>
+        WriteAsync(async (c, tx) => await Exec(c, tx, "DELETE FROM social_test_requests WHERE id = @i AND to_id = @t", ("i", id), ("t", toId)) == 1);
+
     private const string SocialUserColumns = "id, name, salt, hash, iterations, created_at";
 
     private static SocialTestUser ReadSocialUser(DbDataReader r) =>

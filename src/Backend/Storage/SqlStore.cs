@@ -134,7 +134,11 @@ public abstract partial class SqlStore : IBackendStore
         CREATE INDEX IF NOT EXISTS social_moves_hash ON social_moves (social_hash);
         CREATE TABLE IF NOT EXISTS social_test_users (
             id TEXT PRIMARY KEY, name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE, salt TEXT NOT NULL, hash TEXT NOT NULL,
-            iterations BIGINT NOT NULL, created_at BIGINT NOT NULL)
+            iterations BIGINT NOT NULL, created_at BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS social_test_requests (
+            id TEXT PRIMARY KEY, from_id TEXT NOT NULL, to_id TEXT NOT NULL, data TEXT NOT NULL, created_at BIGINT NOT NULL,
+            UNIQUE (from_id, to_id, data));
+        CREATE INDEX IF NOT EXISTS social_test_requests_to ON social_test_requests (to_id, created_at)
         """;
 
     protected static DbCommand Command(DbConnection c, DbTransaction? tx, string sql, params (string Name, object? Value)[] args)

@@ -25,34 +25,46 @@ public class UiImage : UiElement
         if (color.a <= 0f) return;
         float fill = Math.Clamp(fillAmount, 0f, 1f);
         if (fill <= 0f) return;
+        // Turned about its own y axis, the image is seen edge-on: narrower about its centre by |cos(angle)|.
+        var rotation = Transform.LocalRotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        float squeeze = MathF.Min(1f, MathF.Sqrt(right.X * right.X + right.Y * right.Y));
+        if (squeeze < 0.01f) return;
         if (sprite is null)
         {
+            rect = Squeeze(rect, squeeze);
             painter.FillRect(rect with { width = rect.width * fill }, color);
             return;
         }
         if (sliced && sprite.HasBorders)
         {
+            rect = Squeeze(rect, squeeze);
             if (fill < 1f) painter.PushClip(rect with { width = rect.width * fill });
             painter.DrawNineSlice(sprite.texture, sprite.borders, borderScale * scale, rect, color);
             if (fill < 1f) painter.PopClip();
             return;
         }
-        var dest = preserveAspect ? Fit(rect, sprite.Size) : rect;
+        var dest = Squeeze(preserveAspect ? Fit(rect, sprite.Size) : rect, squeeze);
         var src = sprite.rect ?? new Rect(0, 0, sprite.texture.Width, sprite.texture.Height);
         if (fill < 1f)
         {
             dest = dest with { width = dest.width * fill };
             src = src with { width = src.width * fill };
         }
-        // A turned image (its transform's z angle, as a rotator or tween sets it) turns about its centre.
-        float turn = Transform.LocalEulerAngles.Z % 360f;
-        if (turn != 0f)
+        // A turned image (its transform's z angle, as a rotator or tween sets it) turns about its centre; the angle
+        // comes from its up direction so that a turn about y alone draws it upright.
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        float turn = MathF.Atan2(-up.X, up.Y) * 180f / MathF.PI;
+        if (MathF.Abs(turn) > 0.01f)
         {
             painter.DrawTextureRotated(sprite.texture, src, dest, dest.Center, turn, color);
             return;
         }
         painter.DrawTexture(sprite.texture, sprite.rect is null && fill >= 1f ? null : src, dest, color);
     }
+
+    static Rect Squeeze(Rect r, float squeeze) =>
+        squeeze >= 0.999f ? r : new Rect(r.x + r.width * (1f - squeeze) / 2f, r.y, r.width * squeeze, r.height);
 
     static Rect Fit(Rect r, Vector2 size)
     {

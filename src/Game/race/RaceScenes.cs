@@ -71,7 +71,16 @@ public static class RaceScenes
     {
         var canvas = RaceSceneUi.NewCanvas(root.Transform, "Screen", 100);
         RaceSceneUi.Add<UiRectangle>(canvas.Transform, "Background", RectLayout.Stretch()).color = RaceSceneUi.Dark;
+        Emblem(canvas.Transform);
         return canvas;
+    }
+
+    /// <summary>The flag in the top corner: it turns once as the screen comes up, then goes.</summary>
+    static void Emblem(Transform parent)
+    {
+        var emblem = RaceSceneUi.Picture(parent, "Emblem", RectLayout.At(new Vector2(1f, 0f), new Vector2(96, 96), new Vector2(-40, 30)));
+        emblem.sprite = MenuSprites.GetIcon("race_zone");
+        emblem.GameObject.AddComponent<GFXLoader>();
     }
 
     static void BuildNormalLoader(GameObject root)

@@ -96,10 +96,7 @@ public partial class SocialMedia
         Prefs.Save();
     }
 
-    /// <summary>
-    /// Asks friends for a key (or sends one): it needs a signed-in social network with friends, which this desktop has not,
-    /// so the sign-in is asked for and the request goes no further.
-    /// </summary>
+    /// <summary>Asks every friend for a key, or sends one to every friend who has none from the player (signing in first).</summary>
     public static void RequestKeyCode(bool send) =>
-        Log.Info(FreeCarTag, $"key {(send ? "sending" : "request")} needs a social sign-in; none is offered here");
+        instance?.CreateRequest(send ? RequestType.Send : RequestType.AskFor, RewardType.RewardKeyCode, false, null, null);
 }

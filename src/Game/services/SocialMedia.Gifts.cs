@@ -16,15 +16,14 @@ public partial class SocialMedia
     public const float RowSpacing = 136.6f;
 
     /// <summary>
-    /// A gift request. The request's data is "SEND" or "ASK" with "|FUEL", "|PB" or "|KC"; the test network
-    /// has no friends to pick, so nothing goes out.
+    /// A gift request ("SEND" or "ASK" with "|FUEL", "|PB" or "|KC") to the named friends (ids joined by ','), or
+    /// without names to every friend not yet sent to or asked today; the answer goes through <see cref="RequestAnswered"/>.
     /// </summary>
     public void CreateRequest(RequestType requestType, RewardType rewardType, bool userOwned, string? recipent, string? excludedRecipents)
     {
         currReqType = requestType;
         currRewardType = rewardType;
-        string data = RequestData(requestType, rewardType);
-        Log.Info(Tag, $"request {data}{(string.IsNullOrEmpty(recipent) ? "" : " to " + recipent.Split(',').Length + " friends")}: the test network has no friends, nothing is sent");
+        SendRequest(requestType, rewardType, recipent);
     }
 
     public static string RequestData(RequestType requestType, RewardType rewardType) =>

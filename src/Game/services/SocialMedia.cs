@@ -8,8 +8,7 @@ using Orvex.ProjectPluginParameters;
 /// <summary>
 /// The social-network layer: the player's sign-in to the network, gifts of fuel and power boosts with friends,
 /// the daily social task, the hub's notification mark, sharing and the follow reward. The network is the desktop's
-/// test network (<see cref="ISocialNetwork"/>): sign-in, profiles and posts work; it has no friends, so no gift
-/// goes out or comes in and the friend lists stay as stored.
+/// test network (<see cref="ISocialNetwork"/>): sign-in, profiles, friends, requests between friends and posts.
 /// </summary>
 public partial class SocialMedia : Component
 {
@@ -125,6 +124,8 @@ public partial class SocialMedia : Component
         isFbLoggingIn = isTwitterLoggingIn = false;
         UserInfoReceived(new FacebookUserInfo { id = session.UserId, name = session.Name });
         Log.Info(Tag, "signed in to the social network");
+        ShowFriends();
+        FetchRequests();
         if (isSharing && currentShare is not null)
             PostCurrentShare();
         else

@@ -1,6 +1,9 @@
 using Drag.Engine.Scenes;
 
-/// <summary>Refreshes the received gifts and the friends' counts every 5 s for the whole run, from the stored counts and lists.</summary>
+/// <summary>
+/// Refreshes the received gifts and the friends' counts every 5 s for the whole run: signed in and online it reads
+/// the requests friends sent; the counts and lists are those stored.
+/// </summary>
 public class SocialMediaRewardChecker : Component
 {
     public const float Interval = 5f;
@@ -21,15 +24,21 @@ public class SocialMediaRewardChecker : Component
         Invoke(nameof(Check), Interval);
         if (SocialMedia.instance is not { } social)
             return;
-        // The test network delivers no gifts: online or not, the stored state is all there is. Signed in and online,
-        // the friends are those stored; otherwise there are none.
+        bool live = SocialMedia.IsFbSessionValid() && MenuNetwork.IsConnected;
+        if (live)
+            social.FetchRequests();
         social.prevFuelCnt = Prefs.GetInt(SocialMedia.FuelCountKey, 0);
         social.prevPowerBoostCnt = Prefs.GetInt(SocialMedia.PowerBoostCountKey, 0);
-        AddNew(social.fuelRequestIds, "FUEL_IDS");
-        AddNew(social.powerBoostsRequestIds, "PB_IDS");
-        AddNew(social.fuelAskIds, "FUEL_ASK_IDS");
-        AddNew(social.powerBoostsAskIds, "PB_ASK_IDS");
-        bool live = SocialMedia.IsFbSessionValid() && MenuNetwork.IsConnected;
+        AddNew(social.fuelRequestIds, SocialMedia.FuelIdsKey);
+        AddNew(social.powerBoostsRequestIds, SocialMedia.PowerBoostIdsKey);
+        AddNew(social.fuelAskIds, SocialMedia.FuelAskIdsKey);
+        AddNew(social.powerBoostsAskIds, SocialMedia.PowerBoostAskIdsKey);
+        CountFriends(social, live);
+    }
+
+    /// <summary>Signed in and online, the donors and requesters are those stored; otherwise there are none.</summary>
+    public static void CountFriends(SocialMedia social, bool live)
+    {
         social.donorsCnt = live ? StoredFriends(SocialMedia.DonorsKey) : 0;
         social.requestersCnt = live ? StoredFriends(SocialMedia.RequestersKey) : 0;
     }

@@ -1,8 +1,8 @@
 namespace Drag.Platform.Social;
 
 /// <summary>
-/// The social network as the game uses it: the player's sign-in, public profiles, posts and the e-mail share
-/// sheet. Callbacks come on the main thread; profile look-ups are tasks the caller polls.
+/// The social network as the game uses it: the player's sign-in, public profiles, friends, requests between
+/// friends, posts and the e-mail share sheet. Callbacks come on the main thread; profile look-ups are tasks the caller polls.
 /// </summary>
 public interface ISocialNetwork
 {
@@ -16,6 +16,18 @@ public interface ISocialNetwork
     bool CancelOpenScreen();
 
     Task<SocialUser?> GetUserAsync(string userId);
+
+    /// <summary>The signed-in player's friends; empty when not signed in or the network cannot be reached.</summary>
+    Task<IReadOnlyList<SocialUser>> GetFriendsAsync();
+
+    /// <summary>Sends a request ("SEND|FUEL", "ASK|PB", ...) to friends; the ids it went to, null when it did not go out.</summary>
+    Task<IReadOnlyList<string>?> SendRequestAsync(string data, IReadOnlyList<string> to);
+
+    /// <summary>The requests waiting for the player, oldest first; null when they cannot be read.</summary>
+    Task<IReadOnlyList<SocialRequest>?> GetRequestsAsync();
+
+    /// <summary>Deletes a request sent to the player; false when it could not be.</summary>
+    Task<bool> DeleteRequestAsync(string requestId);
 
     /// <summary>Shows the post for the player to send; done(true) once it went out.</summary>
     void Post(SocialPost post, Action<bool> done);

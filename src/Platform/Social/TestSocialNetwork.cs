@@ -9,8 +9,9 @@ namespace Drag.Platform.Social;
 
 /// <summary>
 /// The desktop's social network: the test provider the game service hosts. The player signs in on its own
-/// screen; its access token is kept for this run only, never written down. Posts go to the share outbox after
-/// the player confirms them; mails go there directly. There are no friends, requests or feeds.
+/// screen; its access token is kept for this run only, never written down. Every other test user of the service is
+/// a friend, and requests go between friends through the service. Posts go to the share outbox after the player
+/// confirms them; mails go there directly. There are no feeds.
 /// </summary>
 public sealed partial class TestSocialNetwork(Func<string?> serviceUrl, string titleId, ShareOutbox outbox) : ISocialNetwork
 {
@@ -86,6 +87,63 @@ public sealed partial class TestSocialNetwork(Func<string?> serviceUrl, string t
         var answer = await client.PostAnonymousAsync("/social-test/user", new JsonObject { ["AccessToken"] = session.Token, ["UserId"] = userId }).ConfigureAwait(false);
         string id = Text(answer.Body?["UserId"]), name = Text(answer.Body?["Name"]);
         return answer.Error is null && id == userId && IsPlainName(name) ? new SocialUser(id, name) : null;
+    }
+
+    /// <summary>Most friends and requests taken from one answer, as the provider bounds them.</summary>
+    public const int MaxListed = 100;
+
+    public async Task<IReadOnlyList<SocialUser>> GetFriendsAsync()
+    {
+        var answer = await SignedInPost("/social-test/friends", []).ConfigureAwait(false);
+        if (answer?.Body?["Friends"] is not JsonArray list)
+            return [];
+        return [.. list.Take(MaxListed).Select(f => (Id: Text(f?["UserId"]), Name: Text(f?["Name"])))
+            .Where(f => UserIdPattern().IsMatch(f.Id) && IsPlainName(f.Name) && f.Id != Session?.UserId).Select(f => new SocialUser(f.Id, f.Name))];
+    }
+
+    public async Task<IReadOnlyList<string>?> SendRequestAsync(string data, IReadOnlyList<string> to)
+    {
+        var ids = new JsonArray();
+        foreach (var id in to.Where(id => UserIdPattern().IsMatch(id)).Distinct().Take(MaxListed))
+            ids.Add(id);
+        var answer = await SignedInPost("/social-test/requests/send", new() { ["To"] = ids, ["Data"] = data }).ConfigureAwait(false);
+        if (answer?.Body?["To"] is not JsonArray sent)
+            return null;
+        var asked = to.ToHashSet();
+        return [.. sent.Select(Text).Where(asked.Contains)];
+    }
+
+    public async Task<IReadOnlyList<SocialRequest>?> GetRequestsAsync()
+    {
+        var answer = await SignedInPost("/social-test/requests", []).ConfigureAwait(false);
+        if (answer?.Body?["Requests"] is not JsonArray list)
+            return null;
+        return [.. list.Take(MaxListed).Select(r => new SocialRequest(Text(r?["RequestId"]), Text(r?["From"]), Text(r?["FromName"]), Text(r?["Data"])))
+            .Where(r => UserIdPattern().IsMatch(r.Id) && UserIdPattern().IsMatch(r.FromId) && r.Data.Length <= 16)
+            .Select(r => IsPlainName(r.FromName) ? r : r with { FromName = "" })];
+    }
+
+    public async Task<bool> DeleteRequestAsync(string requestId)
+    {
+        if (!UserIdPattern().IsMatch(requestId))
+            return false;
+        var answer = await SignedInPost("/social-test/requests/delete", new() { ["RequestId"] = requestId }).ConfigureAwait(false);
+        return answer is { Error: null };
+    }
+
+    // A call with the session's token; null without a valid session or when the call failed.
+    async Task<ServiceAnswer?> SignedInPost(string path, JsonObject body)
+    {
+        if (Session is not { } session || !session.IsValidAt(DeviceClock.UtcNow))
+            return null;
+        body["AccessToken"] = session.Token;
+        var answer = await new BackendClient(serviceUrl()).PostAnonymousAsync(path, body).ConfigureAwait(false);
+        if (answer.Error is { } error)
+        {
+            Log.Info(Tag, $"{path} failed: {error.Message}");
+            return null;
+        }
+        return answer;
     }
 
     public void Post(SocialPost post, Action<bool> done)

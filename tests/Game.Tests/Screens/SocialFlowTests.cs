@@ -170,7 +170,7 @@ public sealed class SocialFlowTests : IDisposable
     }
 
     [Fact]
-    public void Stored_friends_get_rows_from_the_networks_profiles_with_their_one_time_gifts_and_check_all()
+    public void Stored_friends_get_rows_from_the_networks_profiles_with_their_one_time_gifts_check_all_and_sends()
     {
         using var service = new LoopbackService();
         string bea = service.Service.State.Social.Verify(service.Token("Bea"), out _)!.Id;
@@ -194,12 +194,6 @@ public sealed class SocialFlowTests : IDisposable
             return rows[0].playerName!.Text == "Bea" && rows[0].FuelSent && !rows[0].PowerBoostSent && rows[1].playerName!.Text == "Cid" && !rows[1].FuelSent
                 && roller.end == roller.start;
         });
-        game.Runner.AddScript("press FavorCheckAllFuel\nwait 5", "check all");
-        game.Runner.AddAssert("every fuel box and the mark on", () => Rows().All(r => r.FuelChosen) && MenuControl.instance!.socialRewardsPane!.checkAllFuel!.ActiveSelf);
-        game.Runner.AddScript("press FavorSendFuel\nwait 5", "send");
-        game.Runner.AddAssert("the request names only the friend not served yet", () => game.LogText.Contains("request SEND|FUEL to 1 friends"));
-        game.Runner.AddScript("press FavorCheckAllFuel\nwait 5", "check none");
-        game.Runner.AddAssert("every fuel box and the mark off", () => Rows().All(r => !r.FuelChosen) && !MenuControl.instance!.socialRewardsPane!.checkAllFuel!.ActiveSelf);
         game.Runner.AddAction("fuel then boost on Cid's row", () =>
         {
             var cidRow = Rows().Single(r => r.playerName!.Text == "Cid");
@@ -207,6 +201,14 @@ public sealed class SocialFlowTests : IDisposable
             cidRow.SendPowerBoostCheck();
         });
         game.Runner.AddAssert("a donor gets one kind", () => Rows().Single(r => r.playerName!.Text == "Cid") is { FuelChosen: false, PowerBoostChosen: true });
+        game.Runner.AddScript("press FavorCheckAllFuel\nwait 5", "check all");
+        game.Runner.AddAssert("every fuel box and the mark on", () => Rows().All(r => r.FuelChosen) && MenuControl.instance!.socialRewardsPane!.checkAllFuel!.ActiveSelf);
+        game.Runner.AddScript("press FavorSendFuel\nwait 5", "send");
+        game.Runner.AddUntil("the request names only the friend not served yet", () => game.LogText.Contains("request SEND|FUEL to 1 friends"), 200000);
+        game.Runner.AddUntil("Cid's fuel returned once, Cid no more a donor", () => Prefs.GetInt("RFF" + cid, 0) == 1
+            && !SocialMedia.StoredIds(SocialMedia.DonorsKey).Contains(cid) && Rows() is [{ playerName.Text: "Bea" }], 200000);
+        game.Runner.AddScript("press FavorCheckAllFuel\nwait 5", "check none");
+        game.Runner.AddAssert("every fuel box and the mark off", () => Rows().All(r => !r.FuelChosen) && !MenuControl.instance!.socialRewardsPane!.checkAllFuel!.ActiveSelf);
         game.Runner.AddScript("press FavorClose\nwait 5", "close");
         game.Runner.AddAction("six stored donors", () => Prefs.SetString(SocialMedia.DonorsKey, string.Concat(Enumerable.Range(1, 6).Select(i => "10000000000000" + i + "|"))));
         game.Runner.AddScript("press ReturnFavorButton\nwait 5", "open again");

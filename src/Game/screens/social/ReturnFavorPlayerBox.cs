@@ -5,9 +5,10 @@ using Drag.Engine.Ui;
 /// <summary>
 /// One friend row of the social gifts screen's list windows: a donor (who gave the player a gift) or a
 /// requester (who asked for one). Its two checkboxes choose what to send; a donor gets one kind of gift back,
-/// and each kind goes to a friend once ("RFF"/"RFPB" + id for donors, "SAF"/"SAPB" + id for requesters).
+/// and each kind goes to a friend once ("RFF"/"RFPB" + id for donors, "SAF"/"SAPB" + id for requesters). The
+/// friend's picture is drawn from their name, as the built-in opponents' are.
 /// </summary>
-public class ReturnFavorPlayerBox : Component
+public class ReturnFavorPlayerBox : Component, IVersusAvatarFetcher
 {
     public static readonly Color GreyLook = new(0.45f, 0.45f, 0.45f, 1f);
 
@@ -24,10 +25,36 @@ public class ReturnFavorPlayerBox : Component
     public GameObject? buttonSendFuel, buttonSendPowerBoost, buttonSendFuelGray, buttonSendPowerBoostGray;
     public UiImage? sendFuelGrayBtn, sendPbGrayBtn;
 
+    string? avatarId;
+
     public void SetPlayer(string id, string name)
     {
         SetPlayerName(name);
         playerId = id;
+        if (id.Length == 0 || name.Length == 0 || VersusManager.Instance?.avatarKeeper is not { } keeper)
+            return;
+        avatarId = VersusManager.BuiltInAvatarPrefix + name;
+        keeper.GetAvatar(avatarId, this);
+    }
+
+    public void VersusAvatarReceived(string avatarId, Texture? avatarTexture)
+    {
+        if (avatarId == this.avatarId && avatarTexture is not null)
+            SetPlayerPicture(avatarTexture);
+    }
+
+    public void SetPlayerPicture(Texture tex)
+    {
+        if (playerPictureMesh is null)
+            return;
+        playerPictureMesh.sprite = new Sprite(tex.name, tex);
+        playerPictureMesh.color = Color.White;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (avatarId is not null && VersusManager.HasInstance)
+            VersusManager.Instance!.avatarKeeper?.ReleaseAvatar(avatarId, this);
     }
 
     public void SetPlayerName(string name)
@@ -109,6 +136,29 @@ public class ReturnFavorPlayerBox : Component
         other?.SetActive(false);
         pane?.CheckIfAllCheckboxes(fuel);
         (fuel ? pane?.checkAllPowerBoost : pane?.checkAllFuel)?.SetActive(false);
+    }
+
+    protected override void OnEnable() => SocialMedia.itemWasSend += SendSuccess;
+
+    protected override void OnDisable() => SocialMedia.itemWasSend -= SendSuccess;
+
+    /// <summary>A send went out: when it named this friend, the gift of the kind sent is marked as given, once for good.</summary>
+    public void SendSuccess(string url)
+    {
+        if (playerId.Length == 0 || !url.Split('&').Any(part => part.EndsWith("=" + playerId, StringComparison.Ordinal)))
+            return;
+        bool fuel = isSendingfuel;
+        string prefix = isRequester ? (fuel ? "SAF" : "SAPB") : (fuel ? "RFF" : "RFPB");
+        MarkSent(fuel ? sendFuelBtn : sendPowerBoostBtn, fuel ? fuelSentTxt : powerBoostSentTxt);
+        Prefs.SetInt(prefix + playerId, 1);
+        Prefs.Save();
+        if (!isRequester)
+        {
+            SocialMedia.RemoveFromPlayerList(playerId, false);
+            SocialRewardsPane.instance?.ReturnFavorAction();
+        }
+        else if (Done("SAF") && Done("SAPB"))
+            SocialMedia.RemoveFromPlayerList(playerId, true);
     }
 
     public void ForceFuelCheck(bool active) => Force(active, fuel: true);

@@ -8,7 +8,7 @@ using Orvex.Localization;
 /// <summary>Builds the social gifts screen in code: the daily task, the log-in prompt, the signed-in sections and the two friend-list windows; and the friend-row templates.</summary>
 public static class SocialRewardsPaneBuilder
 {
-    static readonly Vector2 ButtonSize = new(200f, 64f);
+    static readonly Vector2 ButtonSize = new(190f, 64f);
     static readonly Vector2 RowSize = new(680f, 110f);
 
     public static void RegisterTemplates(EngineWorld world)
@@ -114,13 +114,13 @@ public static class SocialRewardsPaneBuilder
         roller.camScale = 360f;
         drag.roller = roller;
         var empty = Ui.Label(box.Transform, "Empty", 28f, Font.Regular, RectLayout.Centered(new Vector2(720f, 80f), new Vector2(0f, -20f)), emptyId);
-        var fuelMark = CheckAll(box.Transform, pane, prefix + "CheckAllFuel", "social_check_all_fuel", nameof(SocialRewardsPane.CheckAllFuelToSend), -330f);
-        var boostMark = CheckAll(box.Transform, pane, prefix + "CheckAllPowerBoost", "social_check_all_power_boost", nameof(SocialRewardsPane.CheckAllPowerBoostToSend), -160f);
-        MapArt.SetCaptionSize(Ui.Button(box.Transform, prefix + "SendFuel", "social_send_fuel", RectLayout.At(new Vector2(0.5f, 1f), ButtonSize, new Vector2(30f, -24f)),
+        var fuelMark = CheckAll(box.Transform, pane, prefix + "CheckAllFuel", "social_check_all_fuel", nameof(SocialRewardsPane.CheckAllFuelToSend), -340f);
+        var boostMark = CheckAll(box.Transform, pane, prefix + "CheckAllPowerBoost", "social_check_all_power_boost", nameof(SocialRewardsPane.CheckAllPowerBoostToSend), -175f);
+        MapArt.SetCaptionSize(Ui.Button(box.Transform, prefix + "SendFuel", "social_send_fuel", RectLayout.At(new Vector2(0.5f, 1f), ButtonSize, new Vector2(10f, -24f)),
             pane, nameof(SocialRewardsPane.SendFuel), MenuArt.Accent), 24f);
-        MapArt.SetCaptionSize(Ui.Button(box.Transform, prefix + "SendPowerBoost", "social_send_power_boost", RectLayout.At(new Vector2(0.5f, 1f), ButtonSize, new Vector2(240f, -24f)),
+        MapArt.SetCaptionSize(Ui.Button(box.Transform, prefix + "SendPowerBoost", "social_send_power_boost", RectLayout.At(new Vector2(0.5f, 1f), ButtonSize, new Vector2(215f, -24f)),
             pane, nameof(SocialRewardsPane.SendPowerBoost), MenuArt.Accent), 24f);
-        MapArt.SetCaptionSize(Ui.Button(box.Transform, prefix + "Close", "button_back", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(110f, 64f), new Vector2(375f, -24f)), pane,
+        MapArt.SetCaptionSize(Ui.Button(box.Transform, prefix + "Close", "button_back", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100f, 64f), new Vector2(375f, -24f)), pane,
             requesters ? nameof(SocialRewardsPane.CloseReturnAskRequestsAction) : nameof(SocialRewardsPane.CloseReturnFavorAction), MenuArt.Grey), 22f);
         shade.GameObject.SetActive(false);
         return (shade.GameObject, rows.Transform, roller, list.GameObject, empty.GameObject, fuelMark, boostMark, header);
@@ -180,6 +180,9 @@ public static class SocialRewardsPaneBuilder
             greyImage.sprite = MenuArt.RoundedPanel();
             greyImage.color = ReturnFavorPlayerBox.GreyLook;
             greyImage.raycastTarget = false;
+            // The grey look still says what it is, dimmed.
+            var greyCaption = Ui.Label(greyImage.Transform, "Caption", 20f, Font.Bold, RectLayout.Stretch(), label);
+            greyCaption.display!.color = new Color(0.75f, 0.75f, 0.75f, 1f);
             grey = greyImage.GameObject;
             grey.SetActive(false);
         }
