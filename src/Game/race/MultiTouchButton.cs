@@ -7,7 +7,7 @@ public class MultiTouchButton : MultiTouchable
     public Component? control;
     public string methodToCall = "";
 
-    public override void OnTouchDown(System.Numerics.Vector2 position) => CallHandler();
+    protected override void OnPressed() => CallHandler();
 
     /// <summary>Calls the handler through a 0 s delayed call, which runs even while time stands still.</summary>
     protected void CallHandler()

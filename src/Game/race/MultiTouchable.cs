@@ -8,6 +8,10 @@ using Drag.Engine.Ui;
 /// </summary>
 public abstract class MultiTouchable : UiElement
 {
+    /// <summary>While false a touch goes down without effect; the HUD switches it with the race's phases.</summary>
+    public bool pressable = true;
+    /// <summary>Held now by an accepted touch.</summary>
+    public bool isPressed;
     readonly HashSet<int> fingers = [];
     MTouchSCamController? input;
 
@@ -20,11 +24,32 @@ public abstract class MultiTouchable : UiElement
 
     MTouchSCamController? Input => input ??= GetComponentInParent<MTouchSCamController>();
 
-    public virtual void OnTouchDown(Vector2 position) { }
+    /// <summary>The first finger goes down: refused while not pressable, else acts, shows the pressed look and holds.</summary>
+    public void OnTouchDown(Vector2 position)
+    {
+        if (!pressable) return;
+        OnPressed();
+        ShowPressed();
+        isPressed = true;
+    }
 
     public virtual void OnTouchDrag(Vector2 position) { }
 
-    public virtual void OnTouchUp(Vector2 position) { }
+    /// <summary>The last finger lets go: the released look only while pressable; the hold always ends.</summary>
+    public void OnTouchUp(Vector2 position)
+    {
+        if (pressable) ShowReleased();
+        isPressed = false;
+    }
+
+    /// <summary>What an accepted press does, before the pressed look shows.</summary>
+    protected virtual void OnPressed() { }
+
+    protected virtual void ShowPressed() { }
+
+    protected virtual void ShowReleased() { }
+
+    public void SetActive(bool active) => GameObject.SetActive(active);
 
     /// <summary>The raycaster let go of this target without a real release.</summary>
     public virtual void OnForceTouchUp() => OnTouchUp(Vector2.Zero);

@@ -1,26 +1,13 @@
 using System.Numerics;
 
-/// <summary>A hold button: its <see cref="isPressed"/> is polled by the HUD every frame; it calls no handler.</summary>
+/// <summary>A hold button: its <see cref="MultiTouchable.isPressed"/> is polled by the HUD every frame; it calls no handler.</summary>
 public class RaceUIBoolButton : MultiTouchable
 {
-    public bool pressable = true;
-    public bool isPressed;
     public Vector3 initialSize = Vector3.One;
 
     protected override void Awake() => initialSize = Transform.LocalScale;
 
-    public override void OnTouchDown(Vector2 position)
-    {
-        if (!pressable) return;
-        Transform.LocalScale = initialSize * 0.9f;
-        isPressed = true;
-    }
+    protected override void ShowPressed() => Transform.LocalScale = initialSize * 0.9f;
 
-    public override void OnTouchUp(Vector2 position)
-    {
-        if (pressable) Transform.LocalScale = initialSize;
-        isPressed = false;
-    }
-
-    public void SetActive(bool active) => GameObject.SetActive(active);
+    protected override void ShowReleased() => Transform.LocalScale = initialSize;
 }

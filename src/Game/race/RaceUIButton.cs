@@ -3,29 +3,11 @@ using System.Numerics;
 /// <summary>A press-and-shrink button that calls its handler on touch-down while pressable.</summary>
 public class RaceUIButton : MultiTouchButton
 {
-    public bool pressable = true;
-    public bool isPressed;
     public Vector3 initialSize = Vector3.One;
 
     protected override void Awake() => initialSize = Transform.LocalScale;
 
-    public override void OnTouchDown(Vector2 position)
-    {
-        if (!pressable) return;
-        base.OnTouchDown(position);
-        Transform.LocalScale = initialSize * 0.9f;
-        isPressed = true;
-    }
+    protected override void ShowPressed() => Transform.LocalScale = initialSize * 0.9f;
 
-    public override void OnTouchUp(Vector2 position)
-    {
-        if (pressable)
-        {
-            base.OnTouchUp(position);
-            Transform.LocalScale = initialSize;
-        }
-        isPressed = false;
-    }
-
-    public void SetActive(bool active) => GameObject.SetActive(active);
+    protected override void ShowReleased() => Transform.LocalScale = initialSize;
 }

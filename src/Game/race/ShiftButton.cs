@@ -1,5 +1,4 @@
 using Drag.Engine.Rendering;
-using System.Numerics;
 using Drag.Engine.Ui;
 
 /// <summary>
@@ -8,8 +7,6 @@ using Drag.Engine.Ui;
 /// </summary>
 public class ShiftButton : MultiTouchButton, ITextureSet
 {
-    public bool pressable = true;
-    public bool isPressed;
     public UiImage? underlay;
     public Sprite?[] pressedSprites = [];
     public Sprite?[] releasedSprites = [];
@@ -35,23 +32,9 @@ public class ShiftButton : MultiTouchButton, ITextureSet
         _ => -1,
     };
 
-    public override void OnTouchDown(Vector2 position)
-    {
-        if (!pressable) return;
-        base.OnTouchDown(position);
-        SetUnderlay(underlay, pressedSprites);
-        isPressed = true;
-    }
+    protected override void ShowPressed() => SetUnderlay(underlay, pressedSprites);
 
-    public override void OnTouchUp(Vector2 position)
-    {
-        if (pressable)
-        {
-            base.OnTouchUp(position);
-            SetUnderlay(underlay, releasedSprites);
-        }
-        isPressed = false;
-    }
+    protected override void ShowReleased() => SetUnderlay(underlay, releasedSprites);
 
     public void SetState(int state)
     {
@@ -65,8 +48,6 @@ public class ShiftButton : MultiTouchButton, ITextureSet
         int state = StateFor(type);
         if (state >= 0) SetState(state);
     }
-
-    public void SetActive(bool active) => GameObject.SetActive(active);
 
     void SetUnderlay(UiImage? image, Sprite?[] sprites)
     {
