@@ -90,6 +90,26 @@ public sealed class RaceHudTests : IDisposable
     }
 
     [Fact]
+    public void ReleasingTheNitroWhileItBurnsEndsTheHoldButKeepsThePressedFaceUntilItIsSpent()
+    {
+        race.StartRacing();
+        var nitro = race.Hud.nitroButton!;
+        race.Down(2, nitro);
+        race.Frames(2);
+        Assert.Equal((true, false, nitro.pressedSprite), (nitro.isPressed, nitro.pressable, nitro.underlay!.sprite));
+        race.Up(2, nitro);
+        race.Frames(2);
+        Assert.Equal((false, nitro.pressedSprite), (nitro.isPressed, nitro.underlay.sprite));
+        race.Down(2, nitro);
+        race.Frames(2);
+        Assert.False(nitro.isPressed);
+        race.Up(2, nitro);
+        race.Until(() => !race.Car.NitroOn, 2000, "nitro spent");
+        race.Frames(2);
+        Assert.Equal(nitro.inactiveSprite, nitro.underlay.sprite);
+    }
+
+    [Fact]
     public void SwitchingHudInputOffReleasesEveryHeldButton()
     {
         race.StartRacing();
