@@ -65,32 +65,23 @@ public class CarHolder : Component, IRaceCarView
         model.Transform.LocalPosition = new Vector3(0, 0, -0.5f * model.GetLength());
     }
 
-    public void SetupModel(int colorPreset, string? decalId, int mapTier, int carTier, Color decalColor)
-    {
-        if (model is null) return;
-        model.Setup(colorPreset, decalId, true, isPlayer);
-        model.SetForRace(mapTier);
-        model.SetPlate(carTier);
-        model.SetDecalColor(decalColor);
-        model.SetMaterialsInGame(isPlayer);
-    }
+    public void SetupModel(int colorPreset, string? decalId, int mapTier, int carTier, Color decalColor) =>
+        SetupModel(m => m.Setup(colorPreset, decalId, true, isPlayer), mapTier, carTier, decalColor);
 
-    public void SetupModel(int mapTier, int carTier)
-    {
-        if (model is null) return;
-        model.Setup();
-        model.SetForRace(mapTier);
-        model.SetPlate(carTier);
-        model.SetMaterialsInGame(isPlayer);
-    }
+    /// <summary>The model keeps its own paint and decal (the daily police car).</summary>
+    public void SetupModel(int mapTier, int carTier) => SetupModel(m => m.Setup(), mapTier, carTier, null);
 
-    public void SetupModel(CarColorPreset colorPreset, string? decalId, int mapTier, int carTier, Color decalColor)
+    public void SetupModel(CarColorPreset colorPreset, string? decalId, int mapTier, int carTier, Color decalColor) =>
+        SetupModel(m => m.Setup(colorPreset, decalId, true), mapTier, carTier, decalColor);
+
+    /// <summary>The race look every form shares, around its own paint step.</summary>
+    void SetupModel(Action<CarModel> paint, int mapTier, int carTier, Color? decalColor)
     {
         if (model is null) return;
-        model.Setup(colorPreset, decalId, true);
+        paint(model);
         model.SetForRace(mapTier);
         model.SetPlate(carTier);
-        model.SetDecalColor(decalColor);
+        if (decalColor is { } color) model.SetDecalColor(color);
         model.SetMaterialsInGame(isPlayer);
     }
 
