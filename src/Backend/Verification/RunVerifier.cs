@@ -12,8 +12,9 @@ public sealed class RunVerifier(ServiceCarCatalog catalog)
     /// <summary>Longest run text the game uploads.</summary>
     public const int MaxGameLength = 9999;
 
-    // Each thread re-runs in a race of its own, set up afresh for every run, so a check allocates no car or history.
+    // Each thread re-runs in races of its own (one car, and two side by side), set up afresh for every run, so a check allocates no car or history.
     [ThreadStatic] private static SimRace? threadRace;
+    [ThreadStatic] private static SimRace? threadPairRace;
 
     public VerifiedRun? Verify(string? game, out string error)
     {
@@ -70,13 +71,16 @@ public sealed class RunVerifier(ServiceCarCatalog catalog)
     public RaceOutcome Race(SimCarReplay player, SimCarReplay opponent)
     {
         using var scope = CarCatalog.UseOnThisThread(catalog);
-        var race = new SimRace { silentMode = true };
+        var race = threadPairRace ??= new SimRace { silentMode = true };
+        race.ResetRace();
         race.SetTargetDistanceInCentimeters(player.raceDistance == RaceDistance.Half ? 80468 : 40234);
         var runs = new[] { player, opponent };
         for (int i = 0; i < 2; i++)
             race.SetupCar(i, CarParams.FromDescriptor(runs[i].carDescriptor!).GetEngineParams());
         for (int i = 0; i < 2; i++)
         {
+            race.cars[i].logInputFrames = false;
+            race.cars[i].EnsureCarFrameListCapacity(GameSimulator.ReservedCarFrames + 192);
             race.cars[i].SetupForAI(null);
             race.cars[i].SetReplayMode([.. runs[i].inputs.Select(f => f.Clone())]);
         }
