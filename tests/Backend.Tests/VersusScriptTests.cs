@@ -99,6 +99,38 @@ public class VersusScriptTests
         HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", withBuiltIn), 0);
     }
 
+    // Searching again and again keeps the account's newest offers only, up to the cap: older ones no longer book,
+    // the newest still does, and another account's offers stay.
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnAccountKeepsOnlyItsNewestOffers(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var (a, _) = await s.NewPlayerAsync();
+        var (b, _) = await s.NewPlayerAsync();
+        var mine = Steady("A");
+        await StoreRun(s, b, Slow("B"));
+        await StoreRun(s, a, mine);
+        var others = (await TestRuns.SearchAsync(s, b)).Select(f => f!["offerId"]!.GetValue<string>()).ToList();
+
+        var offers = new List<string>();
+        string runId = "";
+        while (offers.Count < Drag.Backend.Storage.SqlStore.MaxLiveOffers + 40)
+        {
+            var found = await TestRuns.SearchAsync(s, a);
+            runId = found.First(f => f!["builtInRun"] == null)!["runId"]!.GetValue<string>();
+            offers.AddRange(found.Select(f => f!["offerId"]!.GetValue<string>()));
+        }
+
+        int kept = offers.Count - Drag.Backend.Storage.SqlStore.MaxLiveOffers;
+        var stored = await Task.WhenAll(offers.Select(o => s.Store.GetOfferAsync(o)));
+        Assert.Equal(offers.Select((_, i) => i >= kept), stored.Select(o => o != null));
+        Assert.All(await Task.WhenAll(others.Select(o => s.Store.GetOfferAsync(o))), Assert.NotNull);
+        HostileRequestTests.AssertInvalid(await s.ScriptAsync(a, "UpdateScore", Claim(offers[0], 30, mine, 50, "old")), "is no opponent the service offered this account");
+        string last = TestRuns.OfferOf(await TestRuns.SearchAsync(s, a), runId);
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(last, 30, mine, 50, "new")), 0);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task ASeasonEndArchivesTheWeekBoardOnceAndStartsAnEmptyOne(string kind)

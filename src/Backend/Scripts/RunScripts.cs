@@ -47,7 +47,7 @@ public static class RunScripts
 
     private static async Task Save(ScriptContext c, Verification.VerifiedRun run, string game, string? uploadId)
     {
-        var record = new RunRecord(Secrets.NewId(), c.AccountId, run.Rating, run.TimeMs, (int)run.Replay.raceDistance, game);
+        var record = new RunRecord(Secrets.NewOrderedId(), c.AccountId, run.Rating, run.TimeMs, (int)run.Replay.raceDistance, game);
         await c.Store.SaveRunAsync(record, uploadId, c.Now);
         c.Requests++;
     }
@@ -83,7 +83,7 @@ public static class RunScripts
             c.Requests++;
             foreach (var player in found.Where(f => seen.Add(f.AccountId)).Take(count))
             {
-                var offer = new VersusOffer(Secrets.NewId(), c.AccountId, player.Run.RunId, "", expires, false);
+                var offer = new VersusOffer(Secrets.NewOrderedId(), c.AccountId, player.Run.RunId, "", expires, false);
                 offers.Add(offer);
                 var item = ToJson(player);
                 item["offerId"] = offer.OfferId;
@@ -92,7 +92,7 @@ public static class RunScripts
         }
         foreach (var run in c.Rules.BuiltInBands.Where(b => ranges.Any(r => r.min <= b.Band.max && r.max >= b.Band.min)))
         {
-            var offer = new VersusOffer(Secrets.NewId(), c.AccountId, "", run.Key, expires, false);
+            var offer = new VersusOffer(Secrets.NewOrderedId(), c.AccountId, "", run.Key, expires, false);
             offers.Add(offer);
             list.Add(new JsonObject { ["playerData"] = BoardScripts.PlayerData("", "", ""), ["power"] = 0, ["game"] = "", ["offerId"] = offer.OfferId, ["builtInRun"] = run.Key });
         }

@@ -50,18 +50,44 @@ public abstract partial class SqlStore
         WriteAsync(async (c, tx) =>
         {
             await Exec(c, tx, "DELETE FROM versus_offers WHERE account_id = @a AND expires_at <= @n", ("a", accountId), ("n", now));
-            foreach (var o in offers)
+            if (offers.Count > 0)
+                await Exec(c, tx, OfferInsert(offers.Count), OfferValues(accountId, offers));
+            // Searching again and again keeps only the newest offers (offer ids sort by when they were made), so one
+            // account cannot fill the table.
+            long excess = Convert.ToInt64(await Scalar(c, tx, "SELECT COUNT(*) FROM versus_offers WHERE account_id = @a", ("a", accountId))) - MaxLiveOffers;
+            if (excess > 0)
                 await Exec(c, tx, """
-                    INSERT INTO versus_offers (offer_id, account_id, run_id, built_in_key, expires_at, booked_at)
-                    VALUES (@o, @a, @r, @k, @e, 0)
-                    """, ("o", o.OfferId), ("a", accountId), ("r", o.RunId), ("k", o.BuiltInKey), ("e", o.ExpiresAt));
-            // Searching again and again keeps only the newest offers, so one account cannot fill the table.
-            await Exec(c, tx, """
-                DELETE FROM versus_offers WHERE account_id = @a AND offer_id NOT IN (
-                    SELECT offer_id FROM versus_offers WHERE account_id = @a ORDER BY expires_at DESC, offer_id LIMIT @n)
-                """, ("a", accountId), ("n", (long)MaxLiveOffers));
+                    DELETE FROM versus_offers WHERE offer_id IN (
+                        SELECT offer_id FROM versus_offers WHERE account_id = @a ORDER BY expires_at, offer_id LIMIT @n)
+                    """, ("a", accountId), ("n", excess));
             return 0;
         });
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> offerInserts = new();
+
+    /// <summary>One statement that inserts <paramref name="count"/> offers of one account.</summary>
+    private static string OfferInsert(int count) => offerInserts.GetOrAdd(count, static count =>
+    {
+        var sql = new StringBuilder("INSERT INTO versus_offers (offer_id, account_id, run_id, built_in_key, expires_at, booked_at) VALUES ");
+        for (int i = 0; i < count; i++)
+            sql.Append(i == 0 ? "" : ", ").Append($"(@o{i}, @a, @r{i}, @k{i}, @e{i}, 0)");
+        return sql.ToString();
+    });
+
+    private static (string, object?)[] OfferValues(string accountId, IReadOnlyList<VersusOffer> offers)
+    {
+        var values = new (string, object?)[1 + 4 * offers.Count];
+        values[0] = ("a", accountId);
+        for (int i = 0; i < offers.Count; i++)
+        {
+            var o = offers[i];
+            values[1 + 4 * i] = ("o" + i, o.OfferId);
+            values[2 + 4 * i] = ("r" + i, o.RunId);
+            values[3 + 4 * i] = ("k" + i, o.BuiltInKey);
+            values[4 + 4 * i] = ("e" + i, o.ExpiresAt);
+        }
+        return values;
+    }
 
     public async Task<VersusOffer?> GetOfferAsync(string offerId)
     {

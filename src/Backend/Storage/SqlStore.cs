@@ -12,7 +12,11 @@ public abstract partial class SqlStore : IBackendStore
 
     public abstract string Kind { get; }
 
+    /// <summary>A connection for reads (and, on a database without one writer, for writes).</summary>
     protected abstract Task<DbConnection> OpenAsync();
+
+    /// <summary>The connection the schema set-up runs on.</summary>
+    protected virtual Task<DbConnection> OpenSchemaConnectionAsync() => OpenAsync();
 
     /// <summary>Held around the schema set-up; a database that takes one writer at a time queues it here.</summary>
     protected virtual Task<IDisposable?> EnterWriteAsync() => Task.FromResult<IDisposable?>(null);
@@ -66,7 +70,7 @@ public abstract partial class SqlStore : IBackendStore
     public async Task MigrateAsync()
     {
         using var _ = await EnterWriteAsync();
-        await using var c = await OpenAsync();
+        await using var c = await OpenSchemaConnectionAsync();
         await CheckAsync(c);
         await using var tx = await BeginSchemaChangeAsync(c);
         foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -156,26 +160,86 @@ public abstract partial class SqlStore : IBackendStore
         return cmd;
     }
 
+    /// <summary>
+    /// The command for <paramref name="sql"/> with these values bound: on a connection that keeps its statements, its
+    /// prepared one for the text (not to be disposed: <paramref name="owned"/> is false); on any other a new one.
+    /// </summary>
+    private static DbCommand Bound(DbConnection c, DbTransaction? tx, string sql, (string Name, object? Value)[] args, out bool owned)
+    {
+        if (c is not IKeepsStatements keeps)
+        {
+            owned = true;
+            return Command(c, tx, sql, args);
+        }
+        owned = false;
+        var cmd = keeps.Statement(sql);
+        cmd.Transaction = tx;
+        var parameters = cmd.Parameters;
+        if (parameters.Count != args.Length)
+        {
+            parameters.Clear();
+            foreach (var (name, _) in args)
+            {
+                var p = cmd.CreateParameter();
+                p.ParameterName = "@" + name;
+                parameters.Add(p);
+            }
+        }
+        for (int i = 0; i < args.Length; i++)
+        {
+            var p = parameters[i];
+            // The same text names its values in the same order wherever it is written; look up by name otherwise.
+            if (!p.ParameterName.AsSpan(1).SequenceEqual(args[i].Name))
+                p = parameters["@" + args[i].Name];
+            p.Value = args[i].Value ?? DBNull.Value;
+        }
+        return cmd;
+    }
+
     protected static async Task<int> Exec(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
     {
-        await using var cmd = Command(c, tx, sql, args);
-        return await cmd.ExecuteNonQueryAsync();
+        var cmd = Bound(c, tx, sql, args, out bool owned);
+        try
+        {
+            return await cmd.ExecuteNonQueryAsync();
+        }
+        finally
+        {
+            if (owned)
+                await cmd.DisposeAsync();
+        }
     }
 
     protected static async Task<object?> Scalar(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
     {
-        await using var cmd = Command(c, tx, sql, args);
-        var v = await cmd.ExecuteScalarAsync();
-        return v is DBNull ? null : v;
+        var cmd = Bound(c, tx, sql, args, out bool owned);
+        try
+        {
+            var v = await cmd.ExecuteScalarAsync();
+            return v is DBNull ? null : v;
+        }
+        finally
+        {
+            if (owned)
+                await cmd.DisposeAsync();
+        }
     }
 
     protected static async Task<List<T>> Rows<T>(DbConnection c, DbTransaction? tx, Func<DbDataReader, T> read, string sql, params (string, object?)[] args)
     {
-        await using var cmd = Command(c, tx, sql, args);
-        await using var r = await cmd.ExecuteReaderAsync();
-        var list = new List<T>();
-        while (await r.ReadAsync())
-            list.Add(read(r));
-        return list;
+        var cmd = Bound(c, tx, sql, args, out bool owned);
+        try
+        {
+            await using var r = await cmd.ExecuteReaderAsync();
+            var list = new List<T>();
+            while (await r.ReadAsync())
+                list.Add(read(r));
+            return list;
+        }
+        finally
+        {
+            if (owned)
+                await cmd.DisposeAsync();
+        }
     }
 }

@@ -3,12 +3,16 @@ using Microsoft.Data.Sqlite;
 
 namespace Drag.Backend.Storage;
 
-/// <summary>The store in one SQLite file (write-ahead log); the writes of this process go in batches, one at a time.</summary>
+/// <summary>
+/// The store in one SQLite file (write-ahead log); the writes of this process go in batches, one at a time, on one
+/// connection, and reads on pooled connections of their own. Every connection keeps its statements prepared.
+/// </summary>
 public sealed class SqliteStore : SqlStore
 {
     private readonly string connectionString;
     private readonly SemaphoreSlim writer = new(1, 1);
     private readonly WriteBatcher batcher;
+    private readonly SqliteReaders readers;
 
     public SqliteStore(string path)
     {
@@ -18,7 +22,8 @@ public sealed class SqliteStore : SqlStore
         {
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            // The store keeps its own connections open (each with its prepared statements).
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
         try
@@ -34,6 +39,7 @@ public sealed class SqliteStore : SqlStore
             SqliteConnection.ClearAllPools();
             throw new DamagedDatabaseException(Path, e.Message, e);
         }
+        readers = new SqliteReaders(connectionString);
         batcher = new WriteBatcher(OpenWriterAsync);
     }
 
@@ -69,7 +75,10 @@ public sealed class SqliteStore : SqlStore
 
     public override string Kind => "sqlite";
 
-    protected override async Task<DbConnection> OpenAsync()
+    /// <summary>A reader of the pool; disposing it gives it back.</summary>
+    protected override Task<DbConnection> OpenAsync() => Task.FromResult(readers.Take());
+
+    protected override async Task<DbConnection> OpenSchemaConnectionAsync()
     {
         var c = new SqliteConnection(connectionString);
         await c.OpenAsync();
@@ -88,13 +97,16 @@ public sealed class SqliteStore : SqlStore
 
     private async Task<DbConnection> OpenWriterAsync()
     {
-        var c = new SqliteConnection(connectionString);
+        var c = new KeptSqliteConnection(connectionString, null);
         await c.OpenAsync();
         await using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000";
+        // The pages the writes touch stay in memory between batches (in KiB).
+        cmd.CommandText = $"PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA cache_size=-{WriterCacheKiB}";
         await cmd.ExecuteNonQueryAsync();
         return c;
     }
+
+    private const int WriterCacheKiB = 32 * 1024;
 
     protected override async Task<IDisposable?> EnterWriteAsync()
     {
@@ -105,7 +117,7 @@ public sealed class SqliteStore : SqlStore
     public override void Dispose()
     {
         batcher.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        SqliteConnection.ClearAllPools();
+        readers.Dispose();
         writer.Dispose();
     }
 

@@ -17,6 +17,7 @@ internal sealed class WriteBatcher : IAsyncDisposable
     private readonly Channel<IQueuedWrite> queue = Channel.CreateUnbounded<IQueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task loop;
     private DbConnection? connection;
+    private Savepoint? savepoint;
 
     public WriteBatcher(Func<Task<DbConnection>> open)
     {
@@ -47,8 +48,7 @@ internal sealed class WriteBatcher : IAsyncDisposable
                 batch.Add(item);
             await RunBatchAsync(batch);
         }
-        if (connection != null)
-            await connection.DisposeAsync();
+        await DropConnectionAsync();
     }
 
     private async Task RunBatchAsync(List<IQueuedWrite> batch)
@@ -56,18 +56,22 @@ internal sealed class WriteBatcher : IAsyncDisposable
         bool savepoints = batch.Count > 1;
         try
         {
-            connection ??= await open();
+            if (connection == null)
+            {
+                connection = await open();
+                savepoint = new Savepoint(connection);
+            }
             await using var tx = await connection.BeginTransactionAsync();
             foreach (var item in batch)
             {
                 if (savepoints)
-                    await tx.SaveAsync("w");
+                    await savepoint!.SaveAsync(tx);
                 bool done = await item.RunAsync(connection, tx);
                 if (savepoints)
                 {
                     if (!done)
-                        await tx.RollbackAsync("w");
-                    await tx.ReleaseAsync("w");
+                        await savepoint!.UndoAsync(tx);
+                    await savepoint!.ReleaseAsync(tx);
                 }
                 else if (!done)
                 {
@@ -84,13 +88,54 @@ internal sealed class WriteBatcher : IAsyncDisposable
             // gets the failure, and the next batch starts on a fresh connection.
             foreach (var item in batch)
                 item.Fail(e);
-            if (connection != null)
-                await connection.DisposeAsync();
-            connection = null;
+            await DropConnectionAsync();
             return;
         }
         foreach (var item in batch)
             item.Complete();
+    }
+
+    private async Task DropConnectionAsync()
+    {
+        savepoint?.Dispose();
+        savepoint = null;
+        if (connection != null)
+            await connection.DisposeAsync();
+        connection = null;
+    }
+
+    /// <summary>The savepoint statements of one connection, prepared once.</summary>
+    private sealed class Savepoint(DbConnection c) : IDisposable
+    {
+        private readonly DbCommand save = Make(c, "SAVEPOINT w");
+        private readonly DbCommand undo = Make(c, "ROLLBACK TO w");
+        private readonly DbCommand release = Make(c, "RELEASE w");
+
+        public Task SaveAsync(DbTransaction tx) => Run(tx, save);
+
+        public Task UndoAsync(DbTransaction tx) => Run(tx, undo);
+
+        public Task ReleaseAsync(DbTransaction tx) => Run(tx, release);
+
+        private static DbCommand Make(DbConnection c, string sql)
+        {
+            var cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            return cmd;
+        }
+
+        private static Task Run(DbTransaction tx, DbCommand cmd)
+        {
+            cmd.Transaction = tx;
+            return cmd.ExecuteNonQueryAsync();
+        }
+
+        public void Dispose()
+        {
+            save.Dispose();
+            undo.Dispose();
+            release.Dispose();
+        }
     }
 
     private interface IQueuedWrite
