@@ -55,11 +55,15 @@ public abstract partial class SqlStore
             // Searching again and again keeps only the newest offers (offer ids sort by when they were made), so one
             // account cannot fill the table.
             long excess = Convert.ToInt64(await Scalar(c, tx, "SELECT COUNT(*) FROM versus_offers WHERE account_id = @a", ("a", accountId))) - MaxLiveOffers;
-            if (excess > 0)
-                await Exec(c, tx, """
-                    DELETE FROM versus_offers WHERE offer_id IN (
-                        SELECT offer_id FROM versus_offers WHERE account_id = @a ORDER BY expires_at, offer_id LIMIT @n)
-                    """, ("a", accountId), ("n", excess));
+            if (excess <= 0)
+                return 0;
+            // The last offer to go, then it and all before it (a bound LIMIT in a subquery would be planned anew each time).
+            var last = await Rows(c, tx, r => (r.GetInt64(0), r.GetString(1)),
+                "SELECT expires_at, offer_id FROM versus_offers WHERE account_id = @a ORDER BY expires_at, offer_id LIMIT 1 OFFSET @n",
+                ("a", accountId), ("n", excess - 1));
+            await Exec(c, tx, """
+                DELETE FROM versus_offers WHERE account_id = @a AND (expires_at < @e OR (expires_at = @e AND offer_id <= @o))
+                """, ("a", accountId), ("e", last[0].Item1), ("o", last[0].Item2));
             return 0;
         });
 
