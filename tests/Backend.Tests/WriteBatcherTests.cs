@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Drag.Backend.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -98,5 +99,73 @@ public sealed class WriteBatcherTests : IDisposable
             Assert.Equal(0L, (long)(await cmd.ExecuteScalarAsync())!);
         }
         await Assert.ThrowsAsync<ObjectDisposedException>(() => batcher.EnqueueAsync((_, _) => Task.FromResult(1)));
+    }
+    private async Task<long> Count()
+    {
+        await using var c = await Open();
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM t";
+        return (long)(await cmd.ExecuteScalarAsync())!;
+    }
+
+    private static Func<DbConnection, DbTransaction, Task<int>> Insert(long v, TaskCompletionSource? started = null) => async (c, tx) =>
+    {
+        started?.TrySetResult();
+        await Exec(c, tx, $"INSERT INTO t (v) VALUES ({v})");
+        return 0;
+    };
+
+    // Over a connection whose commits are synced apart, a write is acknowledged only after a sync that began once it
+    // had committed; the next batches run and commit while that sync is still going.
+    [Fact]
+    public async Task A_write_is_acknowledged_only_after_the_sync_that_follows_its_commit()
+    {
+        await using (var c = await Open())
+            await Exec(c, null, "CREATE TABLE t (v INTEGER PRIMARY KEY)");
+        var syncs = Channel.CreateUnbounded<SemaphoreSlim>();
+        bool held = true;
+        var batcher = new WriteBatcher(async () => new WriterConnection(await Open(), () =>
+        {
+            if (!Volatile.Read(ref held))
+                return;
+            var gate = new SemaphoreSlim(0);
+            syncs.Writer.TryWrite(gate);
+            gate.Wait();
+        }));
+
+        var first = batcher.EnqueueAsync(Insert(1));
+        var waitForSync = syncs.Reader.ReadAsync().AsTask();
+        Assert.Same(waitForSync, await Task.WhenAny(waitForSync, first));
+        var firstSync = await waitForSync;
+        Assert.Equal(1, await Count());
+        Assert.False(first.IsCompleted);
+
+        var secondRan = new TaskCompletionSource();
+        var second = batcher.EnqueueAsync(Insert(2, secondRan));
+        await secondRan.Task;
+        var thirdRan = new TaskCompletionSource();
+        var third = batcher.EnqueueAsync(Insert(3, thirdRan));
+        await thirdRan.Task;
+        Assert.True(await Count() >= 2);
+        Assert.False(first.IsCompleted || second.IsCompleted);
+
+        Volatile.Write(ref held, false);
+        firstSync.Release();
+        await Task.WhenAll(first, second, third);
+        await batcher.DisposeAsync();
+        Assert.Equal([1L, 2L, 3L], await StoredValues());
+    }
+
+    // A sync that fails fails the writes it was to make durable, and every write after: what the disk holds is unknown.
+    [Fact]
+    public async Task A_failed_sync_fails_its_writes_and_all_later_ones()
+    {
+        await using (var c = await Open())
+            await Exec(c, null, "CREATE TABLE t (v INTEGER PRIMARY KEY)");
+        var batcher = new WriteBatcher(async () => new WriterConnection(await Open(), () => throw new IOException("EIO")));
+        var failed = await Assert.ThrowsAsync<IOException>(() => batcher.EnqueueAsync(Insert(1)));
+        Assert.Equal("EIO", failed.InnerException!.Message);
+        await Assert.ThrowsAsync<IOException>(() => batcher.EnqueueAsync(Insert(2)));
+        await batcher.DisposeAsync();
     }
 }

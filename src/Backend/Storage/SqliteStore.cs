@@ -90,20 +90,46 @@ public sealed class SqliteStore : SqlStore
         Task.FromResult<DbTransaction>(((SqliteConnection)c).BeginTransaction(deferred: false));
 
     /// <summary>
-    /// Writes go one batch at a time through one connection kept open; each batch commits with the log synced to
-    /// the disk, so a write is acknowledged only once it would survive a power cut.
+    /// Writes go one batch at a time through one connection kept open; a write is acknowledged only once the log
+    /// holding its commit is synced to the disk, so that it would survive a power cut.
     /// </summary>
     protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => batcher.EnqueueAsync(work);
 
-    private async Task<DbConnection> OpenWriterAsync()
+    /// <summary>
+    /// The writer's connection. On Linux its commits only write the log and the batcher syncs the log file itself while
+    /// the next batch runs (what synchronous=FULL would do inside each commit); elsewhere each commit syncs.
+    /// </summary>
+    private async Task<WriterConnection> OpenWriterAsync()
     {
         var c = new KeptSqliteConnection(connectionString, null);
-        await c.OpenAsync();
+        FileStream? log = null;
+        try
+        {
+            await c.OpenAsync();
+            // The pages the writes touch stay in memory between batches (in KiB).
+            await PragmaAsync(c, $"PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA cache_size=-{WriterCacheKiB}");
+            if (!OperatingSystem.IsLinux())
+                return new WriterConnection(c, null);
+            // One commit that syncs first: SQLite then also syncs the folder that holds the log file, once per connection.
+            await PragmaAsync(c, "UPDATE schema_version SET version = version");
+            log = new FileStream(Path + "-wal", FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
+            await PragmaAsync(c, "PRAGMA synchronous=NORMAL");
+            var file = log;
+            return new WriterConnection(c, () => file.Flush(flushToDisk: true), file);
+        }
+        catch
+        {
+            log?.Dispose();
+            await c.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static async Task PragmaAsync(DbConnection c, string sql)
+    {
         await using var cmd = c.CreateCommand();
-        // The pages the writes touch stay in memory between batches (in KiB).
-        cmd.CommandText = $"PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA cache_size=-{WriterCacheKiB}";
+        cmd.CommandText = sql;
         await cmd.ExecuteNonQueryAsync();
-        return c;
     }
 
     private const int WriterCacheKiB = 32 * 1024;

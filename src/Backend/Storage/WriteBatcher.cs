@@ -6,27 +6,43 @@ namespace Drag.Backend.Storage;
 /// <summary>
 /// Runs the write transactions of a database that takes one writer at a time on one connection, back to back: the
 /// writes that queued while a batch ran go into the next one as a single transaction, each inside a savepoint of its
-/// own, so a write that fails undoes only itself. A write's task completes only once its batch has committed, so
-/// nothing is acknowledged before it is in the database; a batch that cannot commit fails every write in it.
+/// own, so a write that fails undoes only itself. A write's task completes only once its batch is durable, so
+/// nothing is acknowledged before it would survive a power cut; a batch that cannot commit fails every write in it.
+/// A connection whose commits return before they are synced (<see cref="WriterConnection.SyncCommits"/>) has them
+/// synced by a second loop while the next batch runs: one sync then covers every batch committed before it.
 /// </summary>
 internal sealed class WriteBatcher : IAsyncDisposable
 {
     public const int MaxBatch = 256;
 
-    private readonly Func<Task<DbConnection>> open;
+    private readonly Func<Task<WriterConnection>> open;
     private readonly Channel<IQueuedWrite> queue = Channel.CreateUnbounded<IQueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task loop;
-    private DbConnection? connection;
+    // Batches committed and waiting for their sync; a batch of null retires its writer once what came before is synced.
+    private readonly Channel<(List<IQueuedWrite>? Batch, WriterConnection Writer)> committed =
+        Channel.CreateUnbounded<(List<IQueuedWrite>?, WriterConnection)>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+    private readonly Task loop, syncLoop;
+    private WriterConnection? writer;
     private Savepoint? savepoint;
+    // Set when the log could not be synced: what the disk holds is then unknown until the database is opened again.
+    private volatile Exception? syncFailure;
 
+    /// <summary>Over connections whose commits are durable when they return.</summary>
     public WriteBatcher(Func<Task<DbConnection>> open)
+        : this(async () => new WriterConnection(await open(), null))
+    {
+    }
+
+    public WriteBatcher(Func<Task<WriterConnection>> open)
     {
         this.open = open;
         loop = Task.Run(RunAsync);
+        syncLoop = Task.Run(SyncAsync);
     }
 
     public Task<T> EnqueueAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
+        if (syncFailure is { } failed)
+            return Task.FromException<T>(new IOException("the database log could not be synced to the disk; open the database again", failed));
         var item = new QueuedWrite<T>(work);
         return queue.Writer.TryWrite(item) ? item.Done.Task : Task.FromException<T>(new ObjectDisposedException(nameof(WriteBatcher)));
     }
@@ -36,6 +52,7 @@ internal sealed class WriteBatcher : IAsyncDisposable
     {
         queue.Writer.TryComplete();
         await loop;
+        await syncLoop;
     }
 
     private async Task RunAsync()
@@ -46,21 +63,67 @@ internal sealed class WriteBatcher : IAsyncDisposable
             batch.Clear();
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var item))
                 batch.Add(item);
-            await RunBatchAsync(batch);
+            if (await RunBatchAsync(batch))
+                batch = new List<IQueuedWrite>(MaxBatch);
         }
+        committed.Writer.TryComplete();
+        await syncLoop;
         await DropConnectionAsync();
     }
 
-    private async Task RunBatchAsync(List<IQueuedWrite> batch)
+    /// <summary>Syncs what the writer committed and completes those writes; a failed sync fails them and all after.</summary>
+    private async Task SyncAsync()
+    {
+        var waiting = new List<(List<IQueuedWrite>? Batch, WriterConnection Writer)>();
+        while (await committed.Reader.WaitToReadAsync())
+        {
+            waiting.Clear();
+            while (committed.Reader.TryRead(out var done))
+                waiting.Add(done);
+            Exception? failure = syncFailure;
+            if (failure == null)
+            {
+                try
+                {
+                    // Every batch here committed before this sync began; one connection's sync covers those before it.
+                    foreach (var w in waiting.Select(d => d.Writer).Distinct())
+                        w.SyncCommits!();
+                }
+                catch (Exception e)
+                {
+                    syncFailure = failure = e;
+                }
+            }
+            foreach (var (batch, w) in waiting)
+            {
+                if (batch == null)
+                {
+                    await w.DisposeAsync();
+                    continue;
+                }
+                foreach (var item in batch)
+                {
+                    if (failure != null)
+                        item.Fail(new IOException("the database log could not be synced to the disk", failure));
+                    else
+                        item.Complete();
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs and commits one batch; true when the batch went to the sync loop, which then owns the list.</summary>
+    private async Task<bool> RunBatchAsync(List<IQueuedWrite> batch)
     {
         bool savepoints = batch.Count > 1;
         try
         {
-            if (connection == null)
+            if (writer == null)
             {
-                connection = await open();
-                savepoint = new Savepoint(connection);
+                writer = await open();
+                savepoint = new Savepoint(writer.Connection);
             }
+            var connection = writer.Connection;
             await using var tx = await connection.BeginTransactionAsync();
             foreach (var item in batch)
             {
@@ -77,7 +140,7 @@ internal sealed class WriteBatcher : IAsyncDisposable
                 {
                     await tx.RollbackAsync();
                     item.Complete();
-                    return;
+                    return false;
                 }
             }
             await tx.CommitAsync();
@@ -89,19 +152,23 @@ internal sealed class WriteBatcher : IAsyncDisposable
             foreach (var item in batch)
                 item.Fail(e);
             await DropConnectionAsync();
-            return;
+            return false;
         }
+        if (writer.SyncCommits != null)
+            return committed.Writer.TryWrite((batch, writer));
         foreach (var item in batch)
             item.Complete();
+        return false;
     }
 
+    /// <summary>Closes the writer's connection, once the batches it committed are synced.</summary>
     private async Task DropConnectionAsync()
     {
         savepoint?.Dispose();
         savepoint = null;
-        if (connection != null)
-            await connection.DisposeAsync();
-        connection = null;
+        if (writer != null && (writer.SyncCommits == null || !committed.Writer.TryWrite((null, writer))))
+            await writer.DisposeAsync();
+        writer = null;
     }
 
     /// <summary>The savepoint statements of one connection, prepared once.</summary>
