@@ -13,6 +13,7 @@ public sealed class SqliteStore : SqlStore
     private readonly SemaphoreSlim writer = new(1, 1);
     private readonly WriteBatcher batcher;
     private readonly SqliteReaders readers;
+    private readonly SqliteCheckpointer checkpointer;
 
     public SqliteStore(string path)
     {
@@ -40,6 +41,7 @@ public sealed class SqliteStore : SqlStore
             throw new DamagedDatabaseException(Path, e.Message, e);
         }
         readers = new SqliteReaders(connectionString);
+        checkpointer = new SqliteCheckpointer(connectionString);
         batcher = new WriteBatcher(OpenWriterAsync);
     }
 
@@ -106,8 +108,8 @@ public sealed class SqliteStore : SqlStore
         try
         {
             await c.OpenAsync();
-            // The pages the writes touch stay in memory between batches (in KiB).
-            await PragmaAsync(c, $"PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA cache_size=-{WriterCacheKiB}");
+            // The pages the writes touch stay in memory between batches (in KiB); the checkpointer copies the log back.
+            await PragmaAsync(c, $"PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA cache_size=-{WriterCacheKiB}; PRAGMA wal_autocheckpoint={WriterCheckpointPages}");
             if (!OperatingSystem.IsLinux())
                 return new WriterConnection(c, null);
             // One commit that syncs first: SQLite then also syncs the folder that holds the log file, once per connection.
@@ -115,7 +117,7 @@ public sealed class SqliteStore : SqlStore
             log = new FileStream(Path + "-wal", FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
             await PragmaAsync(c, "PRAGMA synchronous=NORMAL");
             var file = log;
-            return new WriterConnection(c, () => file.Flush(flushToDisk: true), file);
+            return new WriterConnection(c, () => SyncData(file), file);
         }
         catch
         {
@@ -125,6 +127,27 @@ public sealed class SqliteStore : SqlStore
         }
     }
 
+    /// <summary>fdatasync: the log's data, and its size when it grew, without the times a write changes.</summary>
+    private static void SyncData(FileStream file)
+    {
+        bool added = false;
+        var handle = file.SafeFileHandle;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (fdatasync((int)handle.DangerousGetHandle()) != 0)
+                throw new IOException($"fdatasync of \"{file.Name}\" failed: error {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()}");
+        }
+        finally
+        {
+            if (added)
+                handle.DangerousRelease();
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int fdatasync(int fd);
+
     private static async Task PragmaAsync(DbConnection c, string sql)
     {
         await using var cmd = c.CreateCommand();
@@ -133,6 +156,7 @@ public sealed class SqliteStore : SqlStore
     }
 
     private const int WriterCacheKiB = 32 * 1024;
+    private const int WriterCheckpointPages = 16 * 1000;
 
     protected override async Task<IDisposable?> EnterWriteAsync()
     {
@@ -143,6 +167,7 @@ public sealed class SqliteStore : SqlStore
     public override void Dispose()
     {
         batcher.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        checkpointer.DisposeAsync().AsTask().GetAwaiter().GetResult();
         readers.Dispose();
         writer.Dispose();
     }
