@@ -110,7 +110,7 @@ public sealed class SqliteStore : SqlStore
             await c.OpenAsync();
             // The pages the writes touch stay in memory between batches (in KiB); the checkpointer copies the log back.
             await PragmaAsync(c, $"PRAGMA synchronous=FULL; PRAGMA busy_timeout=30000; PRAGMA cache_size=-{WriterCacheKiB}; PRAGMA wal_autocheckpoint={WriterCheckpointPages}");
-            if (!OperatingSystem.IsLinux())
+            if (!OperatingSystem.IsLinux() || !await InWalModeAsync(c))
                 return new WriterConnection(c, null);
             // One commit that syncs first: SQLite then also syncs the folder that holds the log file, once per connection.
             await PragmaAsync(c, "UPDATE schema_version SET version = version");
@@ -147,6 +147,14 @@ public sealed class SqliteStore : SqlStore
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int fdatasync(int fd);
+
+    /// <summary>False where the file system kept the database out of write-ahead-log mode (there is no log file to sync).</summary>
+    private static async Task<bool> InWalModeAsync(DbConnection c)
+    {
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode";
+        return await cmd.ExecuteScalarAsync() is string mode && mode.Equals("wal", StringComparison.OrdinalIgnoreCase);
+    }
 
     private static async Task PragmaAsync(DbConnection c, string sql)
     {
