@@ -140,8 +140,7 @@ public class DailyPane : Pane
             raceCooldownDisplay?.SetActive(true);
             raceCooldownDisplay?.Set(cooldown);
             raceButton?.GameObject.SetActive(false);
-            CancelInvoke(nameof(Refresh));
-            Invoke(nameof(Refresh), cooldown);
+            this.Reinvoke(Refresh, cooldown);
             if (Daily.IsCurrentRaceRepeated()) raceCooldownDisplay?.SetForRepeat();
             else raceCooldownDisplay?.SetForNext();
         }

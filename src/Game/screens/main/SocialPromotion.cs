@@ -87,8 +87,7 @@ public class SocialPromotion : Component
         {
             openButtonLabel?.Refresh("main_competition_button_nointernet");
             if (openButtonCol is not null) openButtonCol.Enabled = false;
-            CancelInvoke(nameof(RecheckNetwork));
-            InvokeRepeating(nameof(RecheckNetwork), NetworkCheckSeconds, NetworkCheckSeconds);
+            this.ReinvokeRepeating(RecheckNetwork, NetworkCheckSeconds, NetworkCheckSeconds);
         }
     }
 

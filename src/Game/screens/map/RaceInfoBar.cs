@@ -61,8 +61,7 @@ public class RaceInfoBar : Component
         {
             raceCooldownDisplay?.SetActive(true);
             raceCooldownDisplay?.Set(cooldown);
-            CancelInvoke(nameof(Refresh));
-            Invoke(nameof(Refresh), cooldown);
+            this.Reinvoke(Refresh, cooldown);
             if (DailyManager.Instance.IsCurrentRaceRepeated()) raceCooldownDisplay?.SetForRepeat();
             else
             {
