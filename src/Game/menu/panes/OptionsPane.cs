@@ -132,7 +132,7 @@ public partial class OptionsPane : Pane
     /// <summary>Online, the store hands over the kept products bought before; offline, the no-network popup.</summary>
     public void RestoreAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

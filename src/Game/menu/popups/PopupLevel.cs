@@ -141,7 +141,7 @@ public class PopupLevel : Component, IEscapeBackable
     /// <summary>Shares the new level once per window; without a connection, the no-network popup.</summary>
     public void ShareAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreatePlainNoNetPopup(null);
             return;

@@ -75,7 +75,7 @@ public class SocialPromotion : Component
 
     void InitOpenButton()
     {
-        if (MenuNetwork.IsConnected)
+        if (Device.IsConnected)
         {
             CancelInvoke(nameof(RecheckNetwork));
             bool on = SocialMedia.isSocialPromoActive;
@@ -93,7 +93,7 @@ public class SocialPromotion : Component
 
     public void RecheckNetwork()
     {
-        if (!MenuNetwork.IsConnected) return;
+        if (!Device.IsConnected) return;
         CancelInvoke(nameof(RecheckNetwork));
         Init();
     }
@@ -176,7 +176,7 @@ public class SocialPromotion : Component
 
     static void AskFriends(bool send)
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

@@ -297,7 +297,7 @@ public class MapPane : Pane
 
     public void WatchAdFromPopup()
     {
-        if (!MenuNetwork.IsConnected) PopupManager.CreateNoNetPopup(null);
+        if (!Device.IsConnected) PopupManager.CreateNoNetPopup(null);
         else if (AdManager.Instance is not { } ads || !ads.IsFuelAdReady() || !ads.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
     }
 }
