@@ -251,6 +251,6 @@ public partial class RaceUI
                 placed = placed with { y = Math.Min(placed.y, c.y - gap - placed.height) };
         }
         var offset = placed.Center - laidOut;
-        hint.Transform.LocalPosition = new Vector3(offset.X, offset.Y, hint.Transform.LocalPosition.Z);
+        hint.Transform.SetLocalPositionXY(offset);
     }
 }

@@ -219,7 +219,7 @@ public class MainPane : Pane
             buttonBarInitialized = true;
         }
         buttonBarVisible = !buttonBarVisible;
-        buttonBar.LocalPosition = buttonBar.LocalPosition with { X = initialBarPos.X + (buttonBarVisible ? BarSlide : 0f) };
+        buttonBar.SetLocalPositionX(initialBarPos.X + (buttonBarVisible ? BarSlide : 0f));
         buttonBarItems?.SetActive(buttonBarVisible);
     }
 

@@ -133,7 +133,7 @@ public class RankingWindow : Window, IEscapeBackable
             if (item.trophyDisplay is not null) item.trophyDisplay.Transform.LocalScale = Vector3.One;
         }
         if (itemParent is not null) itemParent.LocalScale = Vector3.One;
-        if (body is not null) body.LocalPosition = body.LocalPosition with { Y = 0f };
+        if (body is not null) body.SetLocalPositionY(0f);
     }
 
     // A ladder shorter than the window (the balance data should give at least four races) leaves its rows empty.

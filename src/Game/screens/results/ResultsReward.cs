@@ -143,7 +143,7 @@ public class ResultsReward : Component
 
     void PlaceCoin(float x)
     {
-        if (icon is not null) icon.Transform.LocalPosition = icon.Transform.LocalPosition with { X = x };
+        if (icon is not null) icon.Transform.SetLocalPositionX(x);
         RefreshIcon();
     }
 

@@ -27,7 +27,7 @@ public class SparkBurst : Component
     public void Play(Vector2 at)
     {
         EnsureSparks();
-        Transform.LocalPosition = new Vector3(at.X, at.Y, Transform.LocalPosition.Z);
+        Transform.SetLocalPositionXY(at);
         for (int i = 0; i < sparks.Count; i++)
         {
             var image = sparks[i].image;
