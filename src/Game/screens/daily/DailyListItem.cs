@@ -36,8 +36,7 @@ public class DailyListItem : ButtonListItem
     public DailyState shownState;
 
     /// <summary>A card from its template at the origin, or none when the template is missing.</summary>
-    public static DailyListItem? CreateDaily() =>
-        Drag.Engine.Hosting.EngineWorld.RequireCurrent().Resources.Load<Drag.Engine.Resources.Template>(DailyTemplatePath)?.Instantiate(Vector3.Zero).GetComponent<DailyListItem>();
+    public static DailyListItem? CreateDaily() => CreationHelper.Spawn<DailyListItem>(DailyTemplatePath, Vector3.Zero);
 
     public void SetDaily(DailyRaceData dailyRace, DailyState state)
     {

@@ -39,7 +39,7 @@ public class RacerInfoBadge : Component
         if (playerNameDisplay?.display is { } name)
         {
             name.richText = false;
-            name.Text = ClampName(playerName);
+            name.SetClampedText(playerName, NameLimit);
         }
         carNameDisplay?.SetLabelText(carName);
         ratingDisplay?.SetLabelText(rating.ToString(System.Globalization.CultureInfo.InvariantCulture));
