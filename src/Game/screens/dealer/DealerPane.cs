@@ -197,7 +197,7 @@ public partial class DealerPane : Pane
     }
 
     public static int? TierIdToTier(string id) =>
-        id.Length > 1 && int.TryParse(id[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int tier) ? tier : null;
+        id.Length > 1 ? Helper.TryParseNullableInt(id[1..]) : null;
 
     /// <summary>The tier's normal promotion car once the tutorial is over; none before.</summary>
     public string? GetNormalPromoCarId(int tier) => TutorialManager.Instance.IsDone() ? PromotionManager.Instance.GetNormalPromoCar(tier) : null;
