@@ -177,7 +177,7 @@ public class RaceInfoBar : Component
         tierLockedInfoGroup?.SetActive(true);
         tierLockedInfoDisplay?.Refresh(tierLockedInfoDisplay.localizationId, [(tier - 1).ToString(CultureInfo.InvariantCulture)]);
         if (tierLockedPic is not null)
-            foreach (var child in tierLockedPic.Transform.Children.ToList()) EngineObject.Destroy(child.GameObject);
+            tierLockedPic.Transform.DestroyAllChildren();
         isLocked = true;
         if (MenuSprites.GetBigCharacterObject(picId) is { } template && tierLockedPic is not null)
         {

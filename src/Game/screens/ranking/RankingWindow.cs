@@ -86,7 +86,7 @@ public class RankingWindow : Window, IEscapeBackable
     {
         StopClimb();
         if (characterPic is not null)
-            foreach (var child in characterPic.Transform.Children.ToArray()) EngineObject.Destroy(child.GameObject);
+            characterPic.Transform.DestroyAllChildren();
         var ladder = RaceManager.Instance.GetTierData(tier).influenceRaceGroup;
         var races = ladder.races;
         int n = ladder.MaxStep;
