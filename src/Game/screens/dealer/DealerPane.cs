@@ -192,7 +192,7 @@ public partial class DealerPane : Pane
     public void SwapPromoCarToBeginning(string tierFilter)
     {
         if (TierIdToTier(tierFilter) is not { } tier || GetNormalPromoCarId(tier) is not { Length: > 0 } promo) return;
-        int index = Array.FindIndex(currentCars, c => c.id == promo);
+        int index = currentCars.FindIndex(c => c.id == promo);
         if (index > 0) currentCarIndex = index;
     }
 
