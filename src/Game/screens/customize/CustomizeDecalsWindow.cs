@@ -56,8 +56,8 @@ public partial class CustomizeDecalsWindow : Component
     public void ChangeButtonsColor()
     {
         float alpha = Prefs.GetInt(CarModel.neonVisibilityKey, 0) != 0 ? halfAlpha : fullAlpha;
-        if (neonButtonRenderer is not null) neonButtonRenderer.color = neonButtonRenderer.color with { a = alpha };
-        if (neonIconRenderer is not null) neonIconRenderer.color = neonIconRenderer.color with { a = alpha };
+        if (neonButtonRenderer is not null) neonButtonRenderer.SetSpriteAlpha(alpha);
+        if (neonIconRenderer is not null) neonIconRenderer.SetSpriteAlpha(alpha);
     }
 
     public void LoadCurrentPlayerCar()

@@ -127,7 +127,7 @@ public class DailyListItem : ButtonListItem
     /// <summary>The badge's animation at <paramref name="progress"/> (0 to 1): it fades in and shrinks from double size onto the card.</summary>
     public void Anim(float progress)
     {
-        if (bustedPic is not null) bustedPic.color = bustedPic.color with { a = progress };
+        if (bustedPic is not null) bustedPic.SetSpriteAlpha(progress);
         SetPicGrayscale(progress);
         if (bustedObject is not null) bustedObject.Transform.LocalScale = bustedInitialScale * (2f - progress);
     }

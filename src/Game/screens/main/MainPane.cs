@@ -280,7 +280,7 @@ public class MainPane : Pane
 
     public void ChangeCurrentGlowAlpha(float alpha)
     {
-        if (currentMapGlow is not null) currentMapGlow.color = currentMapGlow.color.WithAlpha(alpha);
+        if (currentMapGlow is not null) currentMapGlow.SetSpriteAlpha(alpha);
     }
 
     public void UpdateSocialNotifStatus() => notifIcon?.SetActive(SocialMedia.instance?.IsNewNotificationCenterNotif() == true);

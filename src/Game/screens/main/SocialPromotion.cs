@@ -166,8 +166,8 @@ public class SocialPromotion : Component
         if (index < 0 || index >= keysParticle.Length) return;
         var glow = keysParticle[index];
         glow.GameObject.SetActive(true);
-        glow.color = glow.color.WithAlpha(1f);
-        Tweens.To(() => glow.color.a, a => glow.color = glow.color.WithAlpha(a), 0f, 1f).SetEase(Ease.OutQuad).SetLink(glow.GameObject);
+        glow.SetSpriteAlpha(1f);
+        Tweens.To(() => glow.color.a, a => glow.SetSpriteAlpha(a), 0f, 1f).SetEase(Ease.OutQuad).SetLink(glow.GameObject);
     }
 
     public void RequestCode() => AskFriends(send: false);

@@ -233,7 +233,7 @@ public class RankingWindow : Window, IEscapeBackable
         if (p.trophyDisplay is { } trophy)
             trophy.Transform.TweenLocalScale(new Vector3(1.134f), 0.5f).SetTarget(this);
         if (p.shine is { } shine)
-            Tweens.To(() => shine.color.a, v => shine.color = shine.color.WithAlpha(v), 0f, 0.6f).ChangeStartValue(1f).SetTarget(this).SetLink(shine);
+            Tweens.To(() => shine.color.a, v => shine.SetSpriteAlpha(v), 0f, 0.6f).ChangeStartValue(1f).SetTarget(this).SetLink(shine);
         if (p.Trophy is not null && p.trophyDisplay is { } shown && particles is not null)
         {
             var at = shown.CanvasRect.Center - (particles.Transform.Parent?.GameObject.GetComponent<UiElement>()?.CanvasRect.Center ?? Vector2.Zero);
