@@ -110,7 +110,7 @@ public class RaceInfoDisplayGroup : Component
 
     static void SetX(GameObject? group, float x)
     {
-        if (group is not null) group.Transform.LocalPosition = group.Transform.LocalPosition with { X = x };
+        if (group is not null) group.Transform.SetLocalPositionX(x);
     }
 
 }
