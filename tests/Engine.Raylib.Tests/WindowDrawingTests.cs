@@ -102,6 +102,7 @@ public sealed class WindowDrawingTests : IDisposable
         Assert.InRange(lit, 1500, 9000);
 
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
+        WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(host);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
         TheCanvasFollowsTheWindowToAnyShape(host, canvas);
         F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
@@ -268,6 +269,29 @@ public sealed class WindowDrawingTests : IDisposable
         host.RunFrame();
         Assert.Equal(created, Drag.Engine.Raylib.Shared.NativeRegistry.Created);
         Assert.True(label!.LineCount > 0);
+    }
+
+    /// <summary>The textures of a scene replaced by another are freed in the new scene's first frame, not a sweep later.</summary>
+    static void WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(GameHost host)
+    {
+        var world = host.World;
+        world.Scenes.Register("Painted", _ =>
+        {
+            var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
+            for (int i = 0; i < 3; i++)
+            {
+                var panel = new GameObject(world, "Panel" + i);
+                panel.Transform.SetParent(canvas.Transform);
+                panel.AddComponent<UiImage>().sprite = new Sprite("painted" + i, Painted("painted" + i));
+            }
+        });
+        world.Scenes.Register("Bare", _ => new GameObject(world, "Camera").AddComponent<Camera>());
+        world.Scenes.LoadScene("Painted");
+        host.RunFrame();
+        int painted = Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("texture");
+        world.Scenes.LoadScene("Bare");
+        host.RunFrame();
+        Assert.Equal(painted - 3, Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("texture"));
     }
 
     /// <summary>A table that swaps channels: cell (r, g, b) holds (1 - r, b, g), so blue's blend between slices shows in green.</summary>
