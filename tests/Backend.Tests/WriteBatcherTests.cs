@@ -165,6 +165,7 @@ public sealed class WriteBatcherTests : IDisposable
         var batcher = new WriteBatcher(async () => new WriterConnection(await Open(), () => throw new IOException("EIO")));
         var failed = await Assert.ThrowsAsync<IOException>(() => batcher.EnqueueAsync(Insert(1)));
         Assert.Equal("EIO", failed.InnerException!.Message);
+        Assert.Equal("EIO", batcher.Failure!.Message);
         await Assert.ThrowsAsync<IOException>(() => batcher.EnqueueAsync(Insert(2)));
         await batcher.DisposeAsync();
     }

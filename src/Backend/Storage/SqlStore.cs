@@ -43,9 +43,12 @@ public abstract partial class SqlStore : IBackendStore
     /// <summary>Checks the data before the service starts on it; throws <see cref="DamagedDatabaseException"/>.</summary>
     protected virtual Task CheckAsync(DbConnection c) => Task.CompletedTask;
 
+    /// <summary>Why the store takes no more writes until it is opened again, or null.</summary>
+    protected virtual Exception? WriteFailure => null;
+
     public async Task<bool> IsReachableAsync()
     {
-        if (damage != null)
+        if (damage != null || WriteFailure != null)
             return false;
         try
         {

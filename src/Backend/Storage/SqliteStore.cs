@@ -95,6 +95,8 @@ public sealed class SqliteStore : SqlStore
     /// Writes go one batch at a time through one connection kept open; a write is acknowledged only once the log
     /// holding its commit is synced to the disk, so that it would survive a power cut.
     /// </summary>
+    protected override Exception? WriteFailure => batcher.Failure;
+
     protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => batcher.EnqueueAsync(work);
 
     /// <summary>

@@ -39,6 +39,9 @@ internal sealed class WriteBatcher : IAsyncDisposable
         syncLoop = Task.Run(SyncAsync);
     }
 
+    /// <summary>Why writes are refused from now on (the log could not be synced), or null while they are taken.</summary>
+    public Exception? Failure => syncFailure;
+
     public Task<T> EnqueueAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
         if (syncFailure is { } failed)
