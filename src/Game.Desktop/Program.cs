@@ -1,3 +1,5 @@
+using Drag.Engine.Raylib.Core;
+
 namespace Drag.Desktop;
 
 /// <summary>Entry point: reads the options, then hands over to the launcher.</summary>
@@ -5,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        MallocArenas.Cap();
+        NativeHeap.CapArenas();
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
         {

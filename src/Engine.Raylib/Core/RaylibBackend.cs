@@ -156,7 +156,10 @@ public sealed class RaylibBackend : IBackend
             GC.WaitForPendingFinalizers();
         }
         int freed = textures.Sweep() + meshes.Sweep();
-        if (collect && freed > 0) Log.Debug(Tag, $"scene change: freed {freed} textures and meshes, {NativeRegistry.Count} native resources left");
+        if (!collect) return;
+        // The replaced scene's pictures, meshes and the driver's copies of them leave holes in the malloc heap.
+        NativeHeap.Trim();
+        if (freed > 0) Log.Debug(Tag, $"scene change: freed {freed} textures and meshes, {NativeRegistry.Count} native resources left");
     }
 
     void DrawWorld(EngineWorld world)
