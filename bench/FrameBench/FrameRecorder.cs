@@ -161,9 +161,16 @@ public sealed class FrameRecorder
         }
     }
 
-    static TripMemory ReadMemory(int trip)
+    /// <summary>
+    /// The game's live managed heap after a full collection, less the recorder's own frame samples (about 0.4 MB a
+    /// round trip), which would otherwise read as the game's growth; resident is read after the same collection.
+    /// </summary>
+    TripMemory ReadMemory(int trip)
     {
+        long live = GC.GetTotalMemory(forceFullCollection: true) - SampleBytes();
         using var self = Process.GetCurrentProcess();
-        return new TripMemory(trip, self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, NativeRegistry.CountByKind());
+        return new TripMemory(trip, self.WorkingSet64 / 1048576.0, live / 1048576.0, NativeRegistry.CountByKind());
     }
+
+    long SampleBytes() => samples.Values.Sum(list => (long)list.Capacity) * System.Runtime.CompilerServices.Unsafe.SizeOf<FrameSample>();
 }
