@@ -24,7 +24,7 @@ public sealed class WindowDrawingTests : IDisposable
 
     sealed class Block : UiElement
     {
-        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillRect(rect, Rendering.Color.White);
+        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillRect(rect, color);
     }
 
     Picture Shot(GameHost host, string name)
@@ -101,10 +101,36 @@ public sealed class WindowDrawingTests : IDisposable
                 if (Lit(ui[x, y])) lit++;
         Assert.InRange(lit, 1500, 9000);
 
+        WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(host, backend, camera, canvas);
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
         TheCanvasFollowsTheWindowToAnyShape(host, canvas);
         F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
+    }
+
+    void WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(GameHost host, RaylibBackend backend, Camera camera, Canvas canvas)
+    {
+        var full = camera.viewport;
+        camera.viewport = full with { width = 0.5f };
+        var half = Shot(host, "half");
+        Assert.False(Lit(half[half.Width * 3 / 4, 5]), "right of the camera's viewport");
+        Assert.True(half[half.Width / 4, 5].B > 20, "the camera's own background");
+        camera.Enabled = false;
+        var none = Shot(host, "none");
+        Assert.Equal((0, 0, 0), (none[5, 5].R, none[5, 5].G, none[5, 5].B));
+        camera.Enabled = true;
+        camera.viewport = full;
+
+        // Last in the canvas, after the text: drawn, a white quad would be one more batch.
+        var block = new GameObject(host.World, "ClearBlock").AddComponent<Block>();
+        block.Transform.SetParent(canvas.Transform);
+        block.layout = RectLayout.Centered(new Vector2(100, 100), Vector2.Zero);
+        host.RunFrame();
+        int drawn = backend.Stats.DrawCalls;
+        block.color = Rendering.Color.White.WithAlpha(0f);
+        host.RunFrame();
+        Assert.Equal(drawn - 1, backend.Stats.DrawCalls);
+        EngineObject.Destroy(block.GameObject);
     }
 
     static void F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(GameHost host, RaylibBackend backend)
