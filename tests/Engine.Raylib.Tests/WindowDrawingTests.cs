@@ -196,7 +196,7 @@ public sealed class WindowDrawingTests : IDisposable
 
     static Texture Painted(string name) => Texture.Solid(name, 8, 8, Rendering.Color.White);
 
-    /// <summary>Switched off, out of view or swapped in later: all uploaded when the scene loads, so showing them loads nothing.</summary>
+    /// <summary>Switched off, out of view, swapped in later or not yet emitted: all uploaded when the scene loads, so showing them loads nothing.</summary>
     static void HiddenPartsOfALoadedSceneAreUploadedWithIt(GameHost host)
     {
         var world = host.World;
@@ -204,8 +204,12 @@ public sealed class WindowDrawingTests : IDisposable
         Swapper? swapper = null;
         UiImage? image = null;
         UiLabel? label = null;
+        ParticleSystem? sparks = null;
         world.Scenes.Register("Hidden", scene =>
         {
+            sparks = new GameObject(world, "Sparks").AddComponent<ParticleSystem>();
+            sparks.Transform.Position = new Vector3(0, 0, 5);
+            sparks.Stop(clear: true);
             var camera = new GameObject(world, "Camera").AddComponent<Camera>();
             camera.backgroundColor = new Rendering.Color(0.1f, 0.1f, 0.15f);
             hidden = new GameObject(world, "Hidden");
@@ -244,7 +248,9 @@ public sealed class WindowDrawingTests : IDisposable
         host.RunFrame();
         camera.Transform.LocalRotation = Quaternion.Identity;
         image.sprite = new Sprite("panel_pressed", swapper!.other!);
+        sparks!.Emit(20);
         host.RunFrame();
+        Assert.True(sparks.ParticleCount > 0);
         Assert.Equal(created, Drag.Engine.Raylib.Shared.NativeRegistry.Created);
         Assert.True(label!.LineCount > 0);
     }
