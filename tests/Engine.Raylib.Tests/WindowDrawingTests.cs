@@ -24,7 +24,7 @@ public sealed class WindowDrawingTests : IDisposable
 
     sealed class Block : UiElement
     {
-        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillRect(rect, Rendering.Color.White);
+        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillRect(rect, color);
     }
 
     Picture Shot(GameHost host, string name)
@@ -101,6 +101,7 @@ public sealed class WindowDrawingTests : IDisposable
                 if (Lit(ui[x, y])) lit++;
         Assert.InRange(lit, 1500, 9000);
 
+        WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(host, backend, camera, canvas);
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
         WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(host);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
@@ -153,6 +154,31 @@ public sealed class WindowDrawingTests : IDisposable
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    void WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(GameHost host, RaylibBackend backend, Camera camera, Canvas canvas)
+    {
+        var full = camera.viewport;
+        camera.viewport = full with { width = 0.5f };
+        var half = Shot(host, "half");
+        Assert.False(Lit(half[half.Width * 3 / 4, 5]), "right of the camera's viewport");
+        Assert.True(half[half.Width / 4, 5].B > 20, "the camera's own background");
+        camera.Enabled = false;
+        var none = Shot(host, "none");
+        Assert.Equal((0, 0, 0), (none[5, 5].R, none[5, 5].G, none[5, 5].B));
+        camera.Enabled = true;
+        camera.viewport = full;
+
+        // Last in the canvas, after the text: drawn, a white quad would be one more batch.
+        var block = new GameObject(host.World, "ClearBlock").AddComponent<Block>();
+        block.Transform.SetParent(canvas.Transform);
+        block.layout = RectLayout.Centered(new Vector2(100, 100), Vector2.Zero);
+        host.RunFrame();
+        int drawn = backend.Stats.DrawCalls;
+        block.color = Rendering.Color.White.WithAlpha(0f);
+        host.RunFrame();
+        Assert.Equal(drawn - 1, backend.Stats.DrawCalls);
+        EngineObject.Destroy(block.GameObject);
     }
 
     static void F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(GameHost host, RaylibBackend backend)
@@ -218,7 +244,7 @@ public sealed class WindowDrawingTests : IDisposable
 
     static Texture Painted(string name) => Texture.Solid(name, 8, 8, Rendering.Color.White);
 
-    /// <summary>Switched off, out of view or swapped in later: all uploaded when the scene loads, so showing them loads nothing.</summary>
+    /// <summary>Switched off, out of view, swapped in later or not yet emitted: all uploaded when the scene loads, so showing them loads nothing.</summary>
     static void HiddenPartsOfALoadedSceneAreUploadedWithIt(GameHost host)
     {
         var world = host.World;
@@ -226,8 +252,12 @@ public sealed class WindowDrawingTests : IDisposable
         Swapper? swapper = null;
         UiImage? image = null;
         UiLabel? label = null;
+        ParticleSystem? sparks = null;
         world.Scenes.Register("Hidden", scene =>
         {
+            sparks = new GameObject(world, "Sparks").AddComponent<ParticleSystem>();
+            sparks.Transform.Position = new Vector3(0, 0, 5);
+            sparks.Stop(clear: true);
             var camera = new GameObject(world, "Camera").AddComponent<Camera>();
             camera.backgroundColor = new Rendering.Color(0.1f, 0.1f, 0.15f);
             hidden = new GameObject(world, "Hidden");
@@ -266,7 +296,9 @@ public sealed class WindowDrawingTests : IDisposable
         host.RunFrame();
         camera.Transform.LocalRotation = Quaternion.Identity;
         image.sprite = new Sprite("panel_pressed", swapper!.other!);
+        sparks!.Emit(20);
         host.RunFrame();
+        Assert.True(sparks.ParticleCount > 0);
         Assert.Equal(created, Drag.Engine.Raylib.Shared.NativeRegistry.Created);
         Assert.True(label!.LineCount > 0);
     }
