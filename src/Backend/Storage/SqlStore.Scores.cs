@@ -9,7 +9,7 @@ public abstract partial class SqlStore
     /// <summary>Offers one account holds at most; older ones go as new searches add theirs.</summary>
     public const int MaxLiveOffers = 500;
 
-    public Task<ScoreOutcome> AddScoreAsync(ScoreChange s) =>
+    public virtual Task<ScoreOutcome> AddScoreAsync(ScoreChange s) =>
         WriteAsync(async (c, tx) =>
         {
             if (await IsBooked(c, tx, s))
@@ -46,7 +46,7 @@ public abstract partial class SqlStore
     private static async Task<bool> IsBooked(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, ScoreChange s) =>
         await Scalar(c, tx, "SELECT 1 FROM score_changes WHERE account_id = @a AND change_id = @i", ("a", s.AccountId), ("i", s.ChangeId)) != null;
 
-    public Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
+    public virtual Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
         WriteAsync(async (c, tx) =>
         {
             await Exec(c, tx, "DELETE FROM versus_offers WHERE account_id = @a AND expires_at <= @n", ("a", accountId), ("n", now));

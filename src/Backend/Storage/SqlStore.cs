@@ -69,7 +69,7 @@ public abstract partial class SqlStore : IBackendStore
         await using var c = await OpenAsync();
         await CheckAsync(c);
         await using var tx = await BeginSchemaChangeAsync(c);
-        foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Concat(OwnSchema))
         {
             await using var cmd = Command(c, tx, statement);
             await cmd.ExecuteNonQueryAsync();
@@ -90,6 +90,9 @@ public abstract partial class SqlStore : IBackendStore
         }
         await tx.CommitAsync();
     }
+
+    /// <summary>Statements of this database's own dialect run after the common schema, each whole, on every start.</summary>
+    protected virtual IEnumerable<string> OwnSchema => [];
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL);
@@ -118,7 +121,8 @@ public abstract partial class SqlStore : IBackendStore
         CREATE TABLE IF NOT EXISTS versus_offers (
             offer_id TEXT PRIMARY KEY, account_id TEXT NOT NULL, run_id TEXT NOT NULL, built_in_key TEXT NOT NULL,
             expires_at BIGINT NOT NULL, booked_at BIGINT NOT NULL);
-        CREATE INDEX IF NOT EXISTS versus_offers_account ON versus_offers (account_id, expires_at);
+        DROP INDEX IF EXISTS versus_offers_account;
+        CREATE INDEX IF NOT EXISTS versus_offers_newest ON versus_offers (account_id, expires_at DESC, offer_id);
         CREATE TABLE IF NOT EXISTS scores (
             tier BIGINT NOT NULL, board TEXT NOT NULL, season BIGINT NOT NULL, account_id TEXT NOT NULL, value BIGINT NOT NULL,
             PRIMARY KEY (tier, board, season, account_id));
