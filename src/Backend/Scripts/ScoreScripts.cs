@@ -36,13 +36,14 @@ public static class ScoreScripts
             return ScriptAnswer.Invalid("the run was not made for this offer");
         if (run.CarTier != tier)
             return ScriptAnswer.Invalid($"the run's car is of tier {run.CarTier}, not {tier}");
-        var offer = await c.Store.GetOfferAsync(offerId);
+        var offered = await c.Store.GetOfferAsync(offerId);
         c.Requests++;
+        var offer = offered?.Offer;
         if (offer == null || offer.AccountId != c.AccountId)
             return ScriptAnswer.Invalid("\"Offer\" is no opponent the service offered this account");
         if (offer.ExpiresAt <= c.Now)
             return ScriptAnswer.Invalid("the offer has expired");
-        var (opponent, refusal) = await OpponentRun(c, race, offer);
+        var (opponent, refusal) = OpponentRun(c, race, offered!);
         if (opponent == null)
             return ScriptAnswer.Invalid(refusal);
         if (opponent.Replay.raceDistance != run.Replay.raceDistance)
@@ -78,16 +79,15 @@ public static class ScoreScripts
     }
 
     /// <summary>The offered opponent's run: the stored run it names, or the built-in run sent whole, which must be the one it names.</summary>
-    private static async Task<(Verification.VerifiedRun? Run, string Refusal)> OpponentRun(ScriptContext c, ScriptParams race, VersusOffer offer)
+    private static (Verification.VerifiedRun? Run, string Refusal) OpponentRun(ScriptContext c, ScriptParams race, OfferedRun offered)
     {
+        var offer = offered.Offer;
         string game;
         if (offer.RunId.Length > 0)
         {
-            var stored = await c.Store.GetRunAsync(offer.RunId);
-            c.Requests++;
-            if (stored == null)
+            if (offered.Run == null)
                 return (null, "the offered run is no longer stored");
-            game = stored.Game;
+            game = offered.Run.Game;
         }
         else
         {

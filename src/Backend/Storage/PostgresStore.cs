@@ -5,7 +5,7 @@ namespace Drag.Backend.Storage;
 
 /// <summary>
 /// The store in a PostgreSQL database; any number of service instances may share it. The hot writes each go to the
-/// server in one round trip: one statement, a batch (one implicit transaction), or a function of the schema.
+/// server in one round trip: one statement, or a call of a function of the schema (one transaction).
 /// </summary>
 public sealed class PostgresStore : SqlStore
 {
@@ -22,6 +22,10 @@ public sealed class PostgresStore : SqlStore
             builder.MaxAutoPrepare = 64;
         if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
             builder.NoResetOnClose = true;
+        // Commands outside a transaction share the open connections, several written to the server at once: fewer
+        // connections, server processes and system calls for the same work.
+        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase))
+            builder.Multiplexing = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
     }
@@ -45,7 +49,7 @@ public sealed class PostgresStore : SqlStore
         return tx;
     }
 
-    protected override IEnumerable<string> OwnSchema => [BookScoreFunction];
+    protected override IEnumerable<string> OwnSchema => [BookScoreFunction, OfferCountsTable, AddOffersFunction];
 
     // The booking of one score change, in the order and with the outcomes (ScoreOutcome's numbers) of the common
     // store's transaction. Each statement of a function sees what other transactions committed before it began, so a
@@ -82,6 +86,45 @@ public sealed class PostgresStore : SqlStore
         $$
         """;
 
+    // How many offers each account holds, kept beside the offers so that keeping the newest few costs what a search
+    // adds and not what the account holds.
+    private const string OfferCountsTable = """
+        CREATE TABLE IF NOT EXISTS offer_counts (account_id TEXT PRIMARY KEY, live BIGINT NOT NULL)
+        """;
+
+    // Records a search's offers, drops the account's expired ones and then its oldest beyond the cap, in the order of
+    // (expires_at, offer_id) the common store keeps. The count row's lock makes an account's searches take turns; the
+    // first search of an account (or one after the count was lost) counts its offers once.
+    private const string AddOffersFunction = """
+        CREATE OR REPLACE FUNCTION add_offers(p_account TEXT, p_ids TEXT[], p_runs TEXT[], p_keys TEXT[], p_expires BIGINT[],
+            p_now BIGINT, p_cap BIGINT) RETURNS VOID LANGUAGE plpgsql AS $$
+        DECLARE
+            v_live BIGINT;
+            v_gone BIGINT;
+        BEGIN
+            SELECT live INTO v_live FROM offer_counts WHERE account_id = p_account FOR UPDATE;
+            IF NOT FOUND THEN
+                INSERT INTO offer_counts (account_id, live) VALUES (p_account, 0) ON CONFLICT DO NOTHING;
+                PERFORM 1 FROM offer_counts WHERE account_id = p_account FOR UPDATE;
+                SELECT COUNT(*) INTO v_live FROM versus_offers WHERE account_id = p_account;
+            END IF;
+            DELETE FROM versus_offers WHERE account_id = p_account AND expires_at <= p_now;
+            GET DIAGNOSTICS v_gone = ROW_COUNT;
+            INSERT INTO versus_offers (offer_id, account_id, run_id, built_in_key, expires_at, booked_at)
+            SELECT o, p_account, r, k, e, 0 FROM unnest(p_ids, p_runs, p_keys, p_expires) AS t(o, r, k, e);
+            v_live := v_live - v_gone + cardinality(p_ids);
+            IF v_live > p_cap THEN
+                DELETE FROM versus_offers WHERE offer_id IN (
+                    SELECT offer_id FROM versus_offers WHERE account_id = p_account
+                    ORDER BY expires_at, offer_id DESC LIMIT v_live - p_cap);
+                GET DIAGNOSTICS v_gone = ROW_COUNT;
+                v_live := v_live - v_gone;
+            END IF;
+            UPDATE offer_counts SET live = v_live WHERE account_id = p_account;
+        END
+        $$
+        """;
+
     public override async Task<ScoreOutcome> AddScoreAsync(ScoreChange s)
     {
         await using var cmd = Positional("SELECT book_score($1, $2, $3, $4, $5, $6, $7, $8, $9)",
@@ -104,37 +147,16 @@ public sealed class PostgresStore : SqlStore
 
     public override async Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now)
     {
-        await using var batch = source.CreateBatch();
-        if (offers.Count > 0)
-            batch.BatchCommands.Add(PositionalInBatch("""
-                INSERT INTO versus_offers (offer_id, account_id, run_id, built_in_key, expires_at, booked_at)
-                SELECT o, $1, r, k, e, 0 FROM unnest($2::text[], $3::text[], $4::text[], $5::bigint[]) AS t(o, r, k, e)
-                """, accountId, offers.Select(o => o.OfferId).ToArray(), offers.Select(o => o.RunId).ToArray(),
-                offers.Select(o => o.BuiltInKey).ToArray(), offers.Select(o => o.ExpiresAt).ToArray()));
-        // Expired offers go, and searching again and again keeps only the newest, so one account cannot fill the
-        // table. Expired ones rank last, so dropping them after the insert leaves the same offers as before it. The
-        // rows to drop are found in the account's index entries; only they are visited in the table.
-        batch.BatchCommands.Add(PositionalInBatch("""
-            DELETE FROM versus_offers WHERE offer_id IN (
-                SELECT offer_id FROM versus_offers WHERE account_id = $1 AND expires_at <= $2
-                UNION ALL
-                (SELECT offer_id FROM versus_offers WHERE account_id = $1 ORDER BY expires_at DESC, offer_id OFFSET $3))
-            """, accountId, now, (long)MaxLiveOffers));
-        await batch.ExecuteNonQueryAsync();
+        await using var cmd = Positional("SELECT add_offers($1, $2, $3, $4, $5, $6, $7)", accountId,
+            offers.Select(o => o.OfferId).ToArray(), offers.Select(o => o.RunId).ToArray(), offers.Select(o => o.BuiltInKey).ToArray(),
+            offers.Select(o => o.ExpiresAt).ToArray(), now, (long)MaxLiveOffers);
+        await cmd.ExecuteNonQueryAsync();
     }
 
     /// <summary>A command on a pooled connection with $1, $2, ... parameters, which the driver sends as they are.</summary>
     private NpgsqlCommand Positional(string sql, params object?[] values)
     {
         var cmd = source.CreateCommand(sql);
-        foreach (var v in values)
-            cmd.Parameters.Add(new NpgsqlParameter { Value = v ?? DBNull.Value });
-        return cmd;
-    }
-
-    private static NpgsqlBatchCommand PositionalInBatch(string sql, params object?[] values)
-    {
-        var cmd = new NpgsqlBatchCommand(sql);
         foreach (var v in values)
             cmd.Parameters.Add(new NpgsqlParameter { Value = v ?? DBNull.Value });
         return cmd;

@@ -33,13 +33,6 @@ public abstract partial class SqlStore
         return rows.FirstOrDefault();
     }
 
-    public async Task<RunRecord?> GetRunAsync(string runId)
-    {
-        await using var c = await OpenAsync();
-        var rows = await Rows(c, null, r => ReadRun(r, 0), $"SELECT {RunColumns} FROM runs r WHERE r.run_id = @r", ("r", runId));
-        return rows.FirstOrDefault();
-    }
-
     public async Task<IReadOnlyList<PlayerRun>> FindPlayersAsync(string excludeAccountId, int minPower, int maxPower, int count)
     {
         if (count <= 0 || minPower > maxPower)

@@ -63,11 +63,15 @@ public abstract partial class SqlStore
             return 0;
         });
 
-    public async Task<VersusOffer?> GetOfferAsync(string offerId)
+    public async Task<OfferedRun?> GetOfferAsync(string offerId)
     {
         await using var c = await OpenAsync();
-        var rows = await Rows(c, null, r => new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
-            "SELECT offer_id, account_id, run_id, built_in_key, expires_at, booked_at FROM versus_offers WHERE offer_id = @o", ("o", offerId));
+        var rows = await Rows(c, null, r => new OfferedRun(
+                new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
+                r.IsDBNull(6) ? null : ReadRun(r, 6)), $"""
+            SELECT o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, {RunColumns}
+            FROM versus_offers o LEFT JOIN runs r ON r.run_id = o.run_id WHERE o.offer_id = @o
+            """, ("o", offerId));
         return rows.FirstOrDefault();
     }
 

@@ -112,7 +112,8 @@ public abstract partial class SqlStore : IBackendStore
         CREATE UNIQUE INDEX IF NOT EXISTS runs_upload ON runs (account_id, upload_id);
         CREATE TABLE IF NOT EXISTS current_runs (
             account_id TEXT PRIMARY KEY, run_id TEXT NOT NULL, power BIGINT NOT NULL, updated_at BIGINT NOT NULL);
-        CREATE INDEX IF NOT EXISTS current_runs_power ON current_runs (power, updated_at);
+        DROP INDEX IF EXISTS current_runs_power;
+        CREATE INDEX IF NOT EXISTS current_runs_by_power ON current_runs (power);
         CREATE TABLE IF NOT EXISTS score_changes (
             account_id TEXT NOT NULL, change_id TEXT NOT NULL, race_key TEXT NOT NULL, tier BIGINT NOT NULL, delta BIGINT NOT NULL,
             season BIGINT NOT NULL, created_at BIGINT NOT NULL, PRIMARY KEY (account_id, change_id));
