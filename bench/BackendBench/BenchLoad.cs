@@ -18,14 +18,14 @@ static class BenchLoad
 
     static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 1024, PooledConnectionLifetime = TimeSpan.FromMinutes(10) });
 
-    public static async Task RunAsync(string label, string database, string folder, int instanceCount, bool killOne,
+    public static async Task RunAsync(string label, string database, string folder, int instanceCount, int cores, bool killOne,
         BalanceRules rules, List<(string Game, VerifiedRun Run)> runs, int clients, double warmup, double seconds)
     {
         var services = new ServiceProcess[instanceCount];
         try
         {
             // Started together, as a deployment starts them: the schema is set up once whoever comes first.
-            var starts = Enumerable.Range(0, instanceCount).Select(i => ServiceProcess.StartAsync(i, database, folder, Http)).ToArray();
+            var starts = Enumerable.Range(0, instanceCount).Select(i => ServiceProcess.StartAsync(i, cores, database, folder, Http)).ToArray();
             for (int i = 0; i < instanceCount; i++)
                 services[i] = await starts[i];
             await Measure(label, database, services, killOne, rules, runs, clients, warmup, seconds);
@@ -145,7 +145,8 @@ static class BenchLoad
                 if (stored > booked[c]) duplicated++;
             }
         }
-        Console.WriteLine($"{label}: {services.Length} instance{(services.Length == 1 ? "" : "s")}, {elapsed:0.0} s after {warmup:0.#} s of warm-up, {clients} clients{(killed.Length > 0 ? "; " + killed : "")}");
+        string where = services[0].CoreList.Length == 0 ? "" : " on cores " + string.Join(", ", services.Select(s => s.CoreList));
+        Console.WriteLine($"{label}: {services.Length} instance{(services.Length == 1 ? "" : "s")}{where}, {elapsed:0.0} s after {warmup:0.#} s of warm-up, {clients} clients{(killed.Length > 0 ? "; " + killed : "")}");
         foreach (var (name, bag) in latencies.ByCall.OrderBy(kv => kv.Key))
         {
             var sorted = bag.OrderBy(x => x).ToArray();

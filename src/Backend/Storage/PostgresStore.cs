@@ -22,6 +22,9 @@ public sealed class PostgresStore : SqlStore
             builder.MaxAutoPrepare = 64;
         if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
             builder.NoResetOnClose = true;
+        // A write is answered only once its commit is on the server's disk, whatever the database's own default.
+        if (!connectionString.Contains("Options", StringComparison.OrdinalIgnoreCase))
+            builder.Options = "-c synchronous_commit=on";
         // Commands outside a transaction share the open connections, several written to the server at once: fewer
         // connections, server processes and system calls for the same work.
         if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase))
