@@ -20,73 +20,37 @@ public sealed class ComponentCalls
 
     public int CaughtExceptions { get; private set; }
 
-    public void Run(Component component, ComponentCallback callback, Action action)
-    {
-        if (rethrow)
-        {
-            action();
-            return;
-        }
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Report(component, callback, e);
-        }
-    }
+    public void Run(Component component, ComponentCallback callback, Action action) =>
+        Guarded(action, static a => a(), component, callback);
 
     /// <summary>Calls a parameterless method by name (delayed calls), under the error policy.</summary>
-    internal void RunNamed(Component component, string methodName)
-    {
-        if (rethrow)
-        {
-            component.CallMethod(methodName);
-            return;
-        }
-        try
-        {
-            component.CallMethod(methodName);
-        }
-        catch (Exception e)
-        {
-            Report(component, ComponentCallback.DelayedCall, e);
-        }
-    }
+    internal void RunNamed(Component component, string methodName) =>
+        Guarded((component, methodName), static c => c.component.CallMethod(c.methodName), component, ComponentCallback.DelayedCall);
 
-    internal void RunFrameCallback(Component component, ComponentCallback callback)
-    {
-        if (rethrow)
-        {
-            Dispatch(component, callback);
-            return;
-        }
-        try
-        {
-            Dispatch(component, callback);
-        }
-        catch (Exception e)
-        {
-            Report(component, callback, e);
-        }
-    }
+    internal void RunFrameCallback(Component component, ComponentCallback callback) =>
+        Guarded((component, callback), static c => Dispatch(c.component, c.callback), component, callback);
 
     /// <summary>Game code that is not a component callback (scene builders, scene-loaded handlers), under the same policy.</summary>
-    public void RunGuarded(string where, Action action)
+    public void RunGuarded(string where, Action action) =>
+        Guarded(action, static a => a(), null, default, where);
+
+    // The one place of the policy. Static callbacks over a value argument keep the per-frame calls free of allocations;
+    // the place is named only when something was thrown.
+    private void Guarded<T>(T arg, Action<T> call, Component? component, ComponentCallback callback, string? where = null)
     {
         if (rethrow)
         {
-            action();
+            call(arg);
             return;
         }
         try
         {
-            action();
+            call(arg);
         }
         catch (Exception e)
         {
-            Report(where, e);
+            if (component is null) Report(where!, e);
+            else Report(component, callback, e);
         }
     }
 

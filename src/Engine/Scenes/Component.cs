@@ -65,15 +65,9 @@ public abstract class Component : EngineObject
 
     public DelayedCall Invoke(string methodName, float delaySeconds) => World.DelayedCalls.Schedule(this, methodName, delaySeconds, repeatSeconds: null);
 
-    public DelayedCall Invoke(Action task, float delaySeconds) => Invoke(task.Method.Name, delaySeconds);
-
     public DelayedCall InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) => World.DelayedCalls.Schedule(this, methodName, delaySeconds, repeatSeconds);
 
-    public DelayedCall InvokeRepeating(Action task, float delaySeconds, float repeatSeconds) => InvokeRepeating(task.Method.Name, delaySeconds, repeatSeconds);
-
     public void CancelInvoke(string methodName) => World.DelayedCalls.Cancel(this, methodName);
-
-    public void CancelInvoke(Action task) => CancelInvoke(task.Method.Name);
 
     public void CancelInvoke() => World.DelayedCalls.Cancel(this, null);
 

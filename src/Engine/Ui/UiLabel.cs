@@ -24,6 +24,7 @@ public class UiLabel : UiElement
     List<Line> lines = [];
     string laidOutText = "\0";
     float laidOutWidth = -1f, laidOutSize = -1f;
+    /// <summary>The colour the pieces were laid out with, opaque: the label's alpha is applied once, when drawn.</summary>
     Color laidOutColor;
 
     public string Text
@@ -58,11 +59,12 @@ public class UiLabel : UiElement
     /// <summary>Breaks the text into lines for a width (canvas units); cheap when nothing changed.</summary>
     public void Layout(float width, float size)
     {
-        if (text == laidOutText && width == laidOutWidth && size == laidOutSize && color == laidOutColor) return;
+        var baseColor = color.WithAlpha(1f);
+        if (text == laidOutText && width == laidOutWidth && size == laidOutSize && baseColor == laidOutColor) return;
         laidOutText = text;
         laidOutWidth = width;
         laidOutSize = size;
-        laidOutColor = color;
+        laidOutColor = baseColor;
         // The line lists are kept and refilled, so a label whose text changes every frame makes no garbage of its own.
         foreach (var l in lines) l.pieces.Clear();
         lineCount = 0;
@@ -75,9 +77,9 @@ public class UiLabel : UiElement
         unit = fontSize > 0f ? size / fontSize : 1f;
         if (richText && text.AsSpan().IndexOfAny('<', '[') >= 0)
         {
-            foreach (var run in RichText.Parse(text, color, isInlineSprite)) AddRun(run.text, run.color, run.bold, run.sprite, run.sizeDelta);
+            foreach (var run in RichText.Parse(text, baseColor, isInlineSprite)) AddRun(run.text, run.color, run.bold, run.sprite, run.sizeDelta);
         }
-        else AddRun(text, color, false, null, 0f);
+        else AddRun(text, baseColor, false, null, 0f);
         Break();
         if (lines.Count > lineCount) lines.RemoveRange(lineCount, lines.Count - lineCount);
         LineCount = text.Length == 0 ? 0 : lineCount;

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Drag.Engine.Hosting;
 using Drag.Engine.Logging;
 using Drag.Platform.Time;
 
 /// <summary>
 /// The game clock: the device's local time, except that it never goes backwards, within a run or
-/// across runs, so a clock set back cannot shorten a stored timer. Kept as ticks under "DTS".
+/// across runs, so a clock set back cannot shorten a stored timer. Kept as ticks under "DTS", read once per run (world)
+/// before the first time is given, whoever asks first.
 /// </summary>
 public static class DateTimeStore
 {
@@ -12,11 +14,14 @@ public static class DateTimeStore
     private const string Tag = "DateTimeStore";
 
     private static DateTime lastTime = DateTime.MinValue;
+    private static EngineWorld? loadedFor;
 
     public static DateTime Now
     {
         get
         {
+            if (loadedFor != EngineWorld.Current)
+                Load();
             var now = DeviceClock.LocalNow;
             if (now > lastTime)
             {
@@ -32,6 +37,7 @@ public static class DateTimeStore
     /// <summary>Reads "DTS"; a missing or unreadable value starts from the device's time, which is stored at once.</summary>
     public static void Load()
     {
+        loadedFor = EngineWorld.Current;
         var stored = Prefs.GetString(PrefsKey, "");
         if (string.IsNullOrEmpty(stored))
         {

@@ -48,6 +48,9 @@ public static class Prefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Every key the store holds.</summary>
+    public static IEnumerable<string> Keys => Store.Snapshot().Keys;
+
     /// <summary>Whether the last flush failed; the next one tries again.</summary>
     public static bool LastSaveFailed { get; private set; }
 

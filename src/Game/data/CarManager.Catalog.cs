@@ -1,4 +1,3 @@
-using System.Globalization;
 using Drag.Engine.Hosting;
 
 /// <summary>Catalogue lookups, and the catalogue that car configurations read.</summary>
@@ -29,7 +28,7 @@ public partial class CarManager : ICarCatalog
 
     public CarData[] GetCarsByTier(string tierId, bool excludeOwned)
     {
-        if (!int.TryParse(tierId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int tier))
+        if (Helper.TryParseNullableInt(tierId) is not { } tier)
             return [];
         return GetCars(c => c.tier == tier, excludeOwned);
     }

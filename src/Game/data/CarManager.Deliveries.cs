@@ -20,7 +20,7 @@ public partial class CarManager
     /// <summary>Arms the timer for the soonest pending delivery plus 1 s.</summary>
     public void RefreshPendingDeliveryTime(bool refreshTimes)
     {
-        CancelInvoke(nameof(FitPendingUpgrades));
+        this.CancelInvoke(FitPendingUpgrades);
         if (pendingDeliveries.Count == 0)
             return;
         int soonest = int.MaxValue;
@@ -32,15 +32,14 @@ public partial class CarManager
         }
         if (soonest == int.MaxValue)
             return;
-        Invoke(nameof(FitPendingUpgrades), soonest + 1f);
+        this.Invoke(FitPendingUpgrades, soonest + 1f);
     }
 
     public void FitPendingUpgrades()
     {
         if (suppressAutomaticFitting)
         {
-            CancelInvoke(nameof(FitPendingUpgrades));
-            Invoke(nameof(FitPendingUpgrades), SuppressedRetrySeconds);
+            this.Reinvoke(FitPendingUpgrades, SuppressedRetrySeconds);
             return;
         }
         pendingDeliveries.RemoveAll(entry =>

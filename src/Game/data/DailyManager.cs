@@ -232,7 +232,7 @@ public partial class DailyManager : Component, IDailyChain
     /// <summary>ClearedDay from the states: the day before the first day still to race.</summary>
     public void RefreshClearedDay()
     {
-        int open = Array.FindIndex(states, s => s is DailyState.Inactive or DailyState.Active);
+        int open = states.FindIndex(s => s is DailyState.Inactive or DailyState.Active);
         ClearedDay = open <= 0 ? -1 : open - 1;
         if (ClearedDay == -1 && CooldownSeconds > 0)
             ClearedDay = races.Length - 1;

@@ -16,7 +16,7 @@ public static class DeliveryClock
             return 0;
         if (left >= int.MaxValue)
             return int.MaxValue;
-        return (int)MathF.Floor(left);
+        return left.ToFloorInt();
     }
 
     /// <summary>

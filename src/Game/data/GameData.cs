@@ -60,7 +60,7 @@ public partial class GameData
     [XmlIgnore] public bool revPowerCompressionEnabled = true;
     [XmlIgnore] public PowerCompressionVals revPowerCompression = new(450, 1300, 1300);
     [XmlIgnore] public bool xmasEnabled;
-    [XmlIgnore] public IReadOnlyList<int> enabledHints { get; } = Enumerable.Range(1, 37).ToArray();
+    [XmlIgnore] public int[] enabledHints { get; } = Enumerable.Range(1, 37).ToArray();
     [XmlIgnore] public StringBuilder debugSimMultVals = new();
     [XmlIgnore] public StringBuilder debugSimTimeVals = new();
 

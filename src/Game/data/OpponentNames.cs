@@ -16,8 +16,6 @@ public class OpponentNames
             "jp" => jpNames,
             _ => names,
         };
-        if (list == null || list.Length == 0)
-            return null;
-        return list[GameRandom.Range(0, list.Length)];
+        return list?.GetRandom();
     }
 }

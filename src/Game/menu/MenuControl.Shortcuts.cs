@@ -73,14 +73,14 @@ public partial class MenuControl
     /// <summary>Online, the platform's board screen (after a sign-in when signed out); offline, the no-network popup.</summary>
     public void ShowLeaderboards()
     {
-        if (MenuNetwork.IsConnected) GameServices.ShowLeaderboards();
+        if (Device.IsConnected) GameServices.ShowLeaderboards();
         else PopupManager.CreateNoNetPopup(null);
     }
 
     /// <summary>Online, the platform's achievement screen (after a sign-in when signed out); offline, the no-network popup.</summary>
     public void ShowAchievements()
     {
-        if (MenuNetwork.IsConnected) GameServices.ShowAchievements();
+        if (Device.IsConnected) GameServices.ShowAchievements();
         else PopupManager.CreateNoNetPopup(null);
     }
 

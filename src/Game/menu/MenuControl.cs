@@ -136,7 +136,7 @@ public partial class MenuControl : Component, IEscapeBackable
         EscapeButtonHandler.Register(this);
         if (TutorialManager.Instance.Step == TutorialStep.ChooseName) initialNameWindow?.Show();
         World.TargetFrameRate = 60;
-        if (Loader.instance is null) Invoke(nameof(DisableInputSuppressionByLoader), 0.25f);
+        if (Loader.instance is null) this.Invoke(DisableInputSuppressionByLoader, 0.25f);
         // The menu start right after the run's first race, with the remote switch on.
         if (GameSessionInfo.totalGameCount == 1 && RemoteConfig.Instance?.CustomTypesOn == true) SanitorTest.DataProcessing.StartTest();
         Prefs.SaveFailedEvent += SaveFailed;

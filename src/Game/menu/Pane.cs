@@ -49,14 +49,14 @@ public class Pane : Component, IEscapeBackable
     {
         WillShow();
         StartShow();
-        Invoke(nameof(ShowFinished), showTime);
+        this.Invoke(ShowFinished, showTime);
     }
 
     public virtual void Hide()
     {
         WillHide();
         StartHide();
-        Invoke(nameof(HideFinished), hideTime);
+        this.Invoke(HideFinished, hideTime);
     }
 
     public virtual bool CanHide() => true;

@@ -64,7 +64,7 @@ public partial class VersusAvatarKeeper : Component
             completionHandler(VersusAvatarArt.ForName(userId[VersusManager.BuiltInAvatarPrefix.Length..]));
             yield break;
         }
-        var url = MenuNetwork.IsConnected ? PictureAddress(userId, width, height) : null;
+        var url = Device.IsConnected ? PictureAddress(userId, width, height) : null;
         if (url is null)
         {
             completionHandler(null);

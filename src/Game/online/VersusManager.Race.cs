@@ -27,7 +27,7 @@ public partial class VersusManager
         var rewards = GetStreakData(tier)?.rewards;
         int step = GetStreakStep(tier);
         int streakAmount = rewards is not null && step < rewards.Length ? rewards[step] : 0;
-        if (Array.Find(raceRewards, row => row.tier == tier) is { } row)
+        if (raceRewards.Find(row => row.tier == tier) is { } row)
         {
             race.idealStartCashBonus = row.versusForIdealStart;
             race.idealShiftCashBonus = row.versusForIdealShift;

@@ -13,7 +13,7 @@ public partial class VersusManager
     IEnumerator SearchRoutine(int tier, Action? done)
     {
         int rating = GetCarParams(tier)?.Rating ?? 0;
-        var row = Array.Find(searchConditions, s => s.ratingRange.ContainsValue(rating, true));
+        var row = searchConditions.Find(s => s.ratingRange.ContainsValue(rating, true));
         var result = replayRequester!.SearchForReplays(rating, row);
         while (!result.HasError() && (!result.hasReceivedPlayers || result.receivedReplayCount != result.expectedReplayCount))
             yield return null;
@@ -79,7 +79,7 @@ public partial class VersusManager
 
     public List<VersusReplay> GetReplaysFromContent(int rating, int count)
     {
-        var group = Array.Find(fallbackReplayGroups, g => g.ratingRange.ContainsValue(rating, true));
+        var group = fallbackReplayGroups.Find(g => g.ratingRange.ContainsValue(rating, true));
         return group?.replays is { } replays ? DrawReplaysFromPool([.. replays], group.ratingRange, count) : [];
     }
 

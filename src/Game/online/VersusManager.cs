@@ -125,7 +125,7 @@ public partial class VersusManager : BehaviourSingleton<VersusManager>
 
     public bool IsModeUnlocked(int tier)
     {
-        var row = Array.Find(visibilityRequirements, r => r.tier == tier);
+        var row = visibilityRequirements.Find(r => r.tier == tier);
         if (row is null || !TryBossLadder(row.tier, out var ladder) || !ladder.isUnlocked)
             return false;
         return row.reqRace == 0 || ladder.CurrentTotalStep >= row.reqRace;
@@ -133,7 +133,7 @@ public partial class VersusManager : BehaviourSingleton<VersusManager>
 
     public BossRaceData? GetRequiredBossRace(int tier)
     {
-        var row = Array.Find(visibilityRequirements, r => r.tier == tier);
+        var row = visibilityRequirements.Find(r => r.tier == tier);
         if (row is null || !TryBossLadder(row.tier, out var ladder) || ladder.races.Length == 0)
             return null;
         return ladder.races[Math.Clamp(row.reqRace - 1, 0, ladder.races.Length - 1)];
@@ -166,10 +166,10 @@ public partial class VersusManager : BehaviourSingleton<VersusManager>
         if (GetCarParams(tier) is not { } car)
             return null;
         int rating = car.Rating;
-        return Array.Find(betConditions, b => b.ratingRange.ContainsValue(rating, true));
+        return betConditions.Find(b => b.ratingRange.ContainsValue(rating, true));
     }
 
-    public VersusStreakData? GetStreakData(int tier) => Array.Find(streaks, s => s.tier == tier);
+    public VersusStreakData? GetStreakData(int tier) => streaks.Find(s => s.tier == tier);
 
     public int GetStreakMax(int tier) => GetStreakData(tier)?.rewards?.Length ?? 1;
 
@@ -181,7 +181,7 @@ public partial class VersusManager : BehaviourSingleton<VersusManager>
         return GetProgress(tier) is { } p && rewards is not null && p.streakStep < rewards.Length ? rewards[p.streakStep] : 0;
     }
 
-    public VersusLeaderboardData? GetLeaderboardData(int tier) => Array.Find(leaderboards, l => l.tier == tier);
+    public VersusLeaderboardData? GetLeaderboardData(int tier) => leaderboards.Find(l => l.tier == tier);
 
     public int GetVersusPoints(int tier) => GetProgress(tier)?.versusPoints ?? 0;
 

@@ -36,9 +36,9 @@ public static class CameraClips
         }
         Smooth(xs); Smooth(ys); Smooth(zs); Smooth(yaws); Smooth(pitches);
         float yawNow = 0f, pitchNow = 0f;
-        clip.SetCurve("x", new AnimationCurve(xs), v => target.LocalPosition = target.LocalPosition with { X = v });
-        clip.SetCurve("y", new AnimationCurve(ys), v => target.LocalPosition = target.LocalPosition with { Y = v });
-        clip.SetCurve("z", new AnimationCurve(zs), v => target.LocalPosition = target.LocalPosition with { Z = v });
+        clip.SetCurve("x", new AnimationCurve(xs), v => target.SetLocalPositionX(v));
+        clip.SetCurve("y", new AnimationCurve(ys), v => target.SetLocalPositionY(v));
+        clip.SetCurve("z", new AnimationCurve(zs), v => target.SetLocalPositionZ(v));
         clip.SetCurve("yaw", new AnimationCurve(yaws), v => { yawNow = v; Apply(target, yawNow, pitchNow); });
         clip.SetCurve("pitch", new AnimationCurve(pitches), v => { pitchNow = v; Apply(target, yawNow, pitchNow); });
         return clip;

@@ -62,13 +62,11 @@ public partial class CarModel : Component
     /// <summary>Spawns the model of a model id at the origin, or the fallback model when there is no such template.</summary>
     public static CarModel? Spawn(string modelId)
     {
-        var res = EngineWorld.RequireCurrent().Resources;
-        var template = res.Load<Template>(prefabPath + modelId);
-        var model = template?.Instantiate(Vector3.Zero).GetComponent<CarModel>();
+        var model = CreationHelper.Spawn<CarModel>(prefabPath + modelId, Vector3.Zero);
         if (model is null)
         {
             Log.Warning("CarModel", $"no car template \"{prefabPath}{modelId}\", using \"{FallbackPath}\"");
-            model = res.Load<Template>(FallbackPath)?.Instantiate(Vector3.Zero).GetComponent<CarModel>();
+            model = CreationHelper.Spawn<CarModel>(FallbackPath, Vector3.Zero);
         }
         if (model is not null) model.modelId = modelId;
         return model;

@@ -59,7 +59,7 @@ public class RaceCameraTweens : Component
         // Only the camera in use moves the point: the other rig's kicks would add to it.
         Prepare(pointMove, (d, v) => pointOwner?.SetOffset(this, followedCam is null || followedCam.IsActive() ? v : 0f), t => t.LocalPosition.Z);
         Prepare(cameraMove, CameraMoveStep, t => t.LocalPosition.Z);
-        Prepare(cameraRootRotation, (d, v) => { if (d.tf is not null) d.tf.LocalEulerAngles = d.tf.LocalEulerAngles with { Y = d.initialVal + v }; }, t => t.LocalEulerAngles.Y);
+        Prepare(cameraRootRotation, (d, v) => { if (d.tf is not null) d.tf.SetLocalEulerY(d.initialVal + v); }, t => t.LocalEulerAngles.Y);
         float regain = 0f;
         closeFactorRegainTween = Tweens.To(() => regain, v => { regain = v; closeShiftFactor = closeShiftFactorRegainCurve.Evaluate(v); }, 1f, closeShiftFactorRegainTime)
             .SetEase(Ease.Linear).SetAutoKill(false).SetLink(this).Pause();
@@ -84,7 +84,7 @@ public class RaceCameraTweens : Component
 
     static void SetLocalZ(Transform? t, float z)
     {
-        if (t is not null) t.LocalPosition = t.LocalPosition with { Z = z };
+        if (t is not null) t.SetLocalPositionZ(z);
     }
 
     void CameraMoveStep(TweenData d, float v)

@@ -113,8 +113,7 @@ public class RaceLoader : Component
     /// <summary>Runs the screen's loaded step after the delay, replacing a pending one.</summary>
     public virtual void GameLoadedAfterDelay(float delay)
     {
-        CancelInvoke(nameof(GameLoaded));
-        Invoke(nameof(GameLoaded), delay);
+        this.Reinvoke(GameLoaded, delay);
     }
 
     public virtual void Setup() { }

@@ -1,4 +1,3 @@
-using Drag.Engine.Hosting;
 using Orvex.Localization;
 
 /// <summary>The random tip and trivia ids of the loading screens.</summary>
@@ -11,7 +10,7 @@ public static class RaceLoaderTexts
     public static string RandomHint(string prefix)
     {
         var hints = GameData.instance?.enabledHints;
-        int number = hints is { Count: > 0 } ? hints[EngineWorld.RequireCurrent().Random.Range(0, hints.Count)] : FallbackHint;
+        int number = hints is { Length: > 0 } ? hints.GetRandom() : FallbackHint;
         return Text(prefix + number);
     }
 

@@ -163,7 +163,7 @@ public class RacePauseWindow : Component
     {
         restartButton?.GameObject.SetActive(false);
         foreach (var t in new[] { quitButton, resumeButton })
-            if (t is not null) t.LocalPosition = t.LocalPosition with { X = t.LocalPosition.X * 2f / 3f };
+            if (t is not null) t.SetLocalPositionX(t.LocalPosition.X * 2f / 3f);
     }
 
     /// <summary>With the tank extension owned, its button goes and the fuel buttons close up.</summary>
@@ -178,7 +178,7 @@ public class RacePauseWindow : Component
     static float PlaceAtTwoThirds(Transform t, float? laidOutX)
     {
         float x = laidOutX ?? t.LocalPosition.X;
-        t.LocalPosition = t.LocalPosition with { X = x * 2f / 3f };
+        t.SetLocalPositionX(x * 2f / 3f);
         return x;
     }
 

@@ -19,14 +19,14 @@ public class RaceProgressBar : Component
     {
         if (initialized) return;
         initialized = true;
-        if (indicator is not null) indicator.LocalPosition = indicator.LocalPosition with { X = start };
-        if (bar is not null) bar.Transform.LocalScale = bar.Transform.LocalScale with { X = 0f };
+        if (indicator is not null) indicator.SetLocalPositionX(start);
+        if (bar is not null) bar.Transform.SetScaleX(0f);
     }
 
     public void Set(float progress)
     {
-        if (indicator is not null) indicator.LocalPosition = indicator.LocalPosition with { X = start + Math.Clamp(progress, 0f, 1f) * (end - start) };
-        if (bar is not null) bar.Transform.LocalScale = bar.Transform.LocalScale with { X = maxBarLength * progress };
+        if (indicator is not null) indicator.SetLocalPositionX(start + Math.Clamp(progress, 0f, 1f) * (end - start));
+        if (bar is not null) bar.Transform.SetScaleX(maxBarLength * progress);
     }
 
     public void SetBarColor(Color c)

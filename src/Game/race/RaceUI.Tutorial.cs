@@ -47,8 +47,7 @@ public partial class RaceUI
             bool wasLate = lastShiftType == Car.ShiftType.Late;
             if (late && !wasLate && car.GearNum != 0)
             {
-                CancelInvoke(nameof(TutorialLateNoticeShow));
-                Invoke(nameof(TutorialLateNoticeShow), 1f);
+                this.Reinvoke(TutorialLateNoticeShow, 1f);
             }
             else if ((!late && wasLate) || state == RaceControl.State.Finished)
             {
@@ -130,8 +129,7 @@ public partial class RaceUI
 
     void ScheduleEarlyNotice()
     {
-        CancelInvoke(nameof(TutorialEarlyNoticeShow));
-        Invoke(nameof(TutorialEarlyNoticeShow), 0.2f);
+        this.Reinvoke(TutorialEarlyNoticeShow, 0.2f);
     }
 
     public void TutorialNitroPromptShow()
@@ -253,6 +251,6 @@ public partial class RaceUI
                 placed = placed with { y = Math.Min(placed.y, c.y - gap - placed.height) };
         }
         var offset = placed.Center - laidOut;
-        hint.Transform.LocalPosition = new Vector3(offset.X, offset.Y, hint.Transform.LocalPosition.Z);
+        hint.Transform.SetLocalPositionXY(offset);
     }
 }

@@ -136,14 +136,14 @@ public class ShiftDisplay : Component
         if (data.group is null) return;
         var t = data.group.Transform;
         data.group.GameObject.SetActive(false);
-        t.LocalPosition = t.LocalPosition with { X = data.tweenParams.startX };
+        t.SetLocalPositionX(data.tweenParams.startX);
         t.LocalScale = data.initialScale with { X = data.initialScale.X * 2f };
         data.shine = 0f;
         SetBlur(data, 1f);
     }
 
     static Tweener<float> MoveX(Transform t, float x, float time) =>
-        Tweens.To(() => t.LocalPosition.X, v => t.LocalPosition = t.LocalPosition with { X = v }, x, time);
+        Tweens.To(() => t.LocalPosition.X, v => t.SetLocalPositionX(v), x, time);
 
     static void SetBlur(ShiftDisplayData data, float b)
     {

@@ -32,7 +32,7 @@ public class TierBossProgressIndicator : Component
         for (int i = 0; i < tierBossPics.Length; i++)
         {
             var holder = tierBossPics[i];
-            foreach (var child in holder.Transform.Children.ToList()) EngineObject.Destroy(child.GameObject);
+            holder.Transform.DestroyAllChildren();
             string id = i < tierBossIds.Length ? tierBossIds[i] : "";
             var pic = NewPicture(holder.Transform, MenuSprites.Instance.GetMapSprite(id));
             pictures.Add(pic);

@@ -11,7 +11,7 @@ public class FirstSessionAnalyticsTimer : Component
     public int minutes;
     public string lastMainId = "";
 
-    protected override void Start() => InvokeRepeating(Tick, TickSeconds, TickSeconds);
+    protected override void Start() => this.InvokeRepeating(Tick, TickSeconds, TickSeconds);
 
     void Tick()
     {
@@ -20,6 +20,6 @@ public class FirstSessionAnalyticsTimer : Component
         minutes = seconds / 60;
         lastMainId = seconds < 135 ? "2_minutes" : seconds < 255 ? "4_minutes" : "6_minutes";
         if (tickNum >= LastTick)
-            CancelInvoke(Tick);
+            this.CancelInvoke(Tick);
     }
 }

@@ -73,7 +73,7 @@ public partial class PromotionManager
     public bool HasAnySpecialPromotion() => GetCurrentSpecialPromoCar() is not null;
 
     public bool IsEligibleForSpecialPromo() =>
-        GameSessionInfo.winCount >= winsAtLastSpecialPromotion + WinsBetweenSpecialPromotions && MenuNetwork.IsConnected && HasAnySpecialPromotion();
+        GameSessionInfo.winCount >= winsAtLastSpecialPromotion + WinsBetweenSpecialPromotions && Device.IsConnected && HasAnySpecialPromotion();
 
     public void ShownPromoCar()
     {

@@ -46,7 +46,7 @@ public partial class SocialMedia
     /// <summary>The hub's social mark: online, the tutorial done and the screen not yet seen this run, with gifts, friends or the daily task waiting.</summary>
     public bool IsNewNotificationCenterNotif()
     {
-        if (!MenuNetwork.IsConnected || dailyNotifCenterNotifOnce || !TutorialManager.Instance.IsDone())
+        if (!Device.IsConnected || dailyNotifCenterNotifOnce || !TutorialManager.Instance.IsDone())
             return false;
         return prevFuelCnt != 0 || prevPowerBoostCnt != 0 || donorsCnt > 0 || requestersCnt > 0 || Prefs.GetInt(DailyStateKey, 0) == 0;
     }

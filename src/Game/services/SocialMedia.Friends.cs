@@ -204,7 +204,7 @@ public partial class SocialMedia
     // The gifts screen shows the friends and what came in at once rather than at its next refresh.
     void ShowFriends()
     {
-        SocialMediaRewardChecker.CountFriends(this, IsFbSessionValid() && MenuNetwork.IsConnected);
+        SocialMediaRewardChecker.CountFriends(this, IsFbSessionValid() && Device.IsConnected);
         if (SocialRewardsPane.instance is not { } pane || !Drag.Engine.Scenes.EngineObject.IsAlive(pane))
             return;
         pane.RefreshFuelStatus();

@@ -49,7 +49,7 @@ public partial class SocialMedia
     /// <summary>A post of the game's link for one fuel, at most once in twelve hours.</summary>
     public static void TweetForFuel()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             NoNetPopup();
             return;
@@ -63,7 +63,7 @@ public partial class SocialMedia
     /// <summary>Following the maker's profile pays ten fuel once (within the tank) and opens the profile page.</summary>
     public static void FollowOnTwitter()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             NoNetPopup();
             return;

@@ -122,6 +122,8 @@ public partial class SocialMedia : Component
     void LoggedIn(SocialSession session)
     {
         isFbLoggingIn = isTwitterLoggingIn = false;
+        if (TestSocialNetwork.UserIdPattern().IsMatch(session.UserId))
+            TakeUser(session.UserId);
         UserInfoReceived(new FacebookUserInfo { id = session.UserId, name = session.Name });
         Log.Info(Tag, "signed in to the social network");
         ShowFriends();

@@ -24,7 +24,7 @@ public class SocialMediaRewardChecker : Component
         Invoke(nameof(Check), Interval);
         if (SocialMedia.instance is not { } social)
             return;
-        bool live = SocialMedia.IsFbSessionValid() && MenuNetwork.IsConnected;
+        bool live = SocialMedia.IsFbSessionValid() && Device.IsConnected;
         if (live)
             social.FetchRequests();
         social.prevFuelCnt = Prefs.GetInt(SocialMedia.FuelCountKey, 0);

@@ -47,7 +47,7 @@ public class DelayedCallTests : HeadlessFixture
     public void DelayedCallsEndWithTheirComponentAndTheOverrideRuns()
     {
         var counter = new GameObject("Counter").AddComponent<DerivedCounter>();
-        var call = counter.Invoke(counter.Tick, 0.05f);
+        var call = counter.Invoke(nameof(Counter.Tick), 0.05f);
         Host.RunFrames(5);
         Assert.Equal(10, counter.Ticks);
 

@@ -42,6 +42,20 @@ public sealed class DateTimeStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFreshInstallAskedBeforeStartUpStartsFromItsOwnDeviceTimeNotAnEarlierRunsClock()
+    {
+        DeviceClock.Advance(TimeSpan.FromDays(3));
+        DateTimeStore.Init();
+        Assert.Equal(DeviceNow, DateTimeStore.Now);
+        run.Dispose();
+
+        // Another install, whose daily chain asks the game clock before start-up reads the store.
+        run = new SaveStoreScope();
+        Assert.Equal(DeviceNow, DateTimeStore.Now);
+        Assert.Equal(DeviceNow.Ticks.ToString(CultureInfo.InvariantCulture), Prefs.GetString("DTS"));
+    }
+
+    [Fact]
     public void WithNothingStoredStartsFromTheDeviceTime()
     {
         DateTimeStore.Init();

@@ -21,6 +21,8 @@ public sealed class MenuHost : HeadlessGame
             return finishedRace();
         };
         MenuScene.Register(World);
+        // As start-up makes it for the run: a manager left from an earlier world would answer with that run's flags.
+        Notifications.Create();
         World.Scenes.LoadScene(MenuScene.Name);
         // Start, then the delayed release of input after 0.25 s.
         Frames(30);

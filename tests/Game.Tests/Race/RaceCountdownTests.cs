@@ -43,6 +43,38 @@ public sealed class RaceCountdownTests : IDisposable
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void Each_digit_s_fading_copy_is_drawn_at_the_alpha_it_has_faded_to()
+    {
+        var data = RaceSceneHost.FirstLadderRace();
+        global::Race.SetNew(data, data.GetOpponent().carParams.Clone());
+        RaceLoader.LoadMap();
+        host.StartRaceOnThrottle();
+        var wrong = new List<string>();
+        bool halfSeen = false;
+        var painter = new TextPainter();
+        host.Steps.AddUntil("the countdown's copies, drawn every frame", () =>
+        {
+            var countdown = ((RaceUI)RaceControl.instance!.ui!).countdown!;
+            var copies = host.World.Scenes.FindAllOfType<UiLabel>()
+                .Where(l => l != countdown.display && l.Text.Length == 1 && char.IsAsciiDigit(l.Text[0]) && l.color.a is > 0f and < 1f).ToList();
+            if (copies.Count == 0) return !countdown.IsPlaying() && host.World.Clock.FrameCount > host.StartFrame + 10;
+            painter.Texts.Clear();
+            UiRenderer.Draw(host.World, painter);
+            foreach (var copy in copies)
+            {
+                halfSeen |= copy.color.a is > 0.4f and < 0.6f;
+                if (!painter.Texts.Any(t => t.text == copy.Text && MathF.Abs(t.alpha - copy.color.a) < 1e-4f))
+                    wrong.Add($"\"{copy.Text}\" at alpha {copy.color.a:0.000} drawn at {string.Join(", ", painter.Texts.Where(t => t.text == copy.Text).Select(t => t.alpha.ToString("0.000")))}");
+            }
+            return false;
+        }, 400);
+        host.Run(3000);
+
+        Assert.True(halfSeen, "no copy was seen half faded");
+        Assert.Empty(wrong);
+    }
+
     sealed class TextPainter : IUiPainter
     {
         public List<(string text, float alpha, float size)> Texts { get; } = [];

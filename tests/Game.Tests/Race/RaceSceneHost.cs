@@ -1,3 +1,4 @@
+using Drag.Engine.Hosting;
 using Drag.Engine.Input;
 using Drag.Engine.Scenes;
 using Drag.Engine.Storage;
@@ -13,8 +14,8 @@ namespace Game.Tests.Race;
 /// </summary>
 public sealed class RaceSceneHost : HeadlessGame
 {
-    public RaceSceneHost(int framesPerSecond, int seed = 5)
-        : base(new HeadlessGameOptions { Seed = seed, FixedDelta = 1.0 / framesPerSecond, Preferences = new MemoryPreferences() })
+    public RaceSceneHost(int framesPerSecond, int seed = 5, ScreenSize? screen = null)
+        : base(new HeadlessGameOptions { Seed = seed, FixedDelta = 1.0 / framesPerSecond, Preferences = new MemoryPreferences(), Screen = screen })
     {
         FramesPerSecond = framesPerSecond;
         MenuScene.Register(World);

@@ -48,8 +48,9 @@ public sealed class RaceInfoBarTests
         Assert.Equal(cashShown, Shown(info.cashRewardGroup));
         Assert.Equal(premiumShown, Shown(info.premiumRewardGroup));
         Assert.Equal(distanceShown, Shown(info.distanceGroup));
-        if (premiumShown) Assert.Equal(info.withoutPremiumEndX, info.premiumRewardGroup!.Transform.LocalPosition.X);
-        else Assert.Equal(info.withoutPremiumEndX, info.distanceGroup!.Transform.LocalPosition.X);
+        // Beside the cash slot the right-hand slot keeps its place; alone it stands in the middle.
+        float x = cashShown ? info.withoutPremiumEndX : (info.withoutPremiumStartX + info.withoutPremiumEndX) / 2f;
+        Assert.Equal(x, (premiumShown ? info.premiumRewardGroup : info.distanceGroup)!.Transform.LocalPosition.X);
     }
 
     [Theory]

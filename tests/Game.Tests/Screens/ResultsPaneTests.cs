@@ -51,6 +51,27 @@ public sealed class ResultsPaneTests : IDisposable
         Assert.True(MenuControl.InputEnabled);
     }
 
+    // kind, won -> the totals shown, top down; each stands beside the next detail row, the first beside the race's own row's neighbour
+    [Theory]
+    [InlineData("versus", true, "versus")]
+    [InlineData("street", true, "cash,premium,xp")]
+    [InlineData("daily-premium", true, "premium")]
+    public void The_totals_shown_stand_one_a_line_under_the_total_caption(string kind, bool won, string totals)
+    {
+        using var host = ResultsHost.Start(kind, won, out _);
+        var rewards = ResultsHost.Pane(host).rewardDisplays!;
+        ResultsHost.RunTimeline(host);
+        static float Top(ResultsReward? row) => row!.GetComponent<Drag.Engine.Ui.UiElement>()!.ScreenRect.y;
+        var shown = new (string name, ResultsReward? row)[]
+            { ("cash", rewards.totalCashReward), ("premium", rewards.totalPremiumReward), ("versus", rewards.totalVersusReward), ("xp", rewards.totalXpReward) }
+            .Where(t => ResultsHost.Shown(t.row)).OrderBy(t => Top(t.row)).ToList();
+        Assert.Equal(totals, string.Join(",", shown.Select(t => t.name)));
+        var details = new[] { rewards.raceFinishReward, rewards.idealShiftsReward, rewards.idealStartReward, rewards.bonusDecalsReward, rewards.betReward }
+            .Where(ResultsHost.Shown).Select(Top).Order().ToList();
+        Assert.Equal(details[0], rewards.totalLabel!.display!.ScreenRect.y, 0.5f);
+        for (int k = 0; k < shown.Count; k++) Assert.Equal(details[k + 1], Top(shown[k].row), 0.5f);
+    }
+
     [Fact]
     public void The_cards_show_both_racers_and_the_opponent_leaves_on_the_timeline()
     {

@@ -85,6 +85,42 @@ public sealed class SocialFriendsTests : IDisposable
     }
 
     [Fact]
+    public void Signing_in_as_another_user_on_the_same_install_shows_that_user_s_friends_only()
+    {
+        using var service = new LoopbackService();
+        string ann = IdOf(service, "Ann"), bob = IdOf(service, "Bob"), cid = IdOf(service, "Cid"), dee = IdOf(service, "Dee");
+        void Gift(string from, string to) => service.Post("/social-test/requests/send",
+            new JsonObject { ["AccessToken"] = service.Token(from), ["To"] = new JsonArray(to), ["Data"] = "SEND|FUEL" });
+        Gift("Bob", ann);
+        using (var first = Game("switch-ann", annData.Path))
+        {
+            first.Runner.AddScript(ToGifts, "gifts");
+            SignIn(first, "Ann");
+            first.Runner.AddUntil("Bob's gift taken in", () => SocialMedia.StoredIds(SocialMedia.DonorsKey).SequenceEqual([bob]), 200000);
+            first.Runner.AddScript("wait 10\npress SendFuelButton", "send fuel");
+            first.Runner.AddUntil("sent to the three friends", () => SocialMedia.StoredIds(SocialMedia.ExcludedSendKey).Count == 3, 200000);
+            // As the return-favour row marks a favour given back.
+            first.Runner.AddAction("Bob's favour returned", () => Prefs.SetInt("RFF" + bob, 1));
+            first.Run();
+        }
+        Gift("Dee", cid);
+
+        using var second = Game("switch-cid", annData.Path);
+        second.Runner.AddScript(ToGifts, "gifts");
+        SignIn(second, "Cid");
+        // Ann's fuel to her three friends reached Cid too.
+        second.Runner.AddUntil("Dee's and Ann's gifts taken in", () => SocialMedia.StoredIds(SocialMedia.DonorsKey).Count >= 2, 200000);
+        second.Runner.AddAssert("only Cid's friends are listed", () =>
+            SocialMedia.StoredIds(SocialMedia.DonorsKey).Order().SequenceEqual(new[] { ann, dee }.Order())
+            && SocialMedia.StoredIds(SocialMedia.ExcludedSendKey).Count == 0 && !Prefs.HasKey("RFF" + bob) && SocialMedia.instance!.donorsCnt == 2
+            && Prefs.GetString(SocialMedia.UserIdKey, "") == cid);
+        second.Runner.AddScript("wait 10\npress SendFuelButton", "send fuel");
+        second.Runner.AddUntil("Cid sends to his three friends, Ann among them", () =>
+            SocialMedia.StoredIds(SocialMedia.ExcludedSendKey).Order().SequenceEqual(new[] { ann, bob, dee }.Order()), 200000);
+        second.Run();
+    }
+
+    [Fact]
     public void Keys_from_three_friends_bring_the_free_car_and_each_friend_gets_one_key_only()
     {
         using var service = new LoopbackService();

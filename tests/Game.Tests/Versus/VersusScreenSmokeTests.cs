@@ -1,3 +1,4 @@
+using Drag.Engine.Ui;
 using Game.Tests.Core;
 
 namespace Game.Tests.Versus;
@@ -35,6 +36,19 @@ public sealed class VersusScreenSmokeTests
             }
             var names = Cards().Select(c => c.versusReplay!.replay!.playerName).Distinct().Count();
             Assert.Equal(names, Cards().Select(c => c.avatarFetcher!.avatarTexture).Distinct().Count());
+        });
+        game.Runner.AddAction("the streak's rewards stand apart, the current one enlarged", () =>
+        {
+            var shown = MenuControl.instance!.versusPane!.streakDisplay!.rewardItems.Where(i => i.GameObject.ActiveSelf)
+                .Select(i => (Box: i.GameObject.GetComponent<UiElement>()!.ScreenRect, Scale: i.Transform.LocalScale.X))
+                .OrderBy(i => i.Box.Center.X).ToArray();
+            Assert.True(shown.Length >= 2);
+            Assert.Contains(shown, i => i.Scale > 1f);
+            for (int k = 1; k < shown.Length; k++)
+            {
+                var (a, b) = (shown[k - 1], shown[k]);
+                Assert.True(b.Box.x >= a.Box.Max.X, $"rewards {k - 1} and {k} overlap: {a.Box} {b.Box}");
+            }
         });
         game.Runner.AddScript("""
             press ReplayItem0

@@ -100,11 +100,7 @@ public static class DataLoaderUtils
     }
 
     /// <summary>Destroys the objects under the transform, last child first.</summary>
-    public static void DestroyAllChildren(Transform transform)
-    {
-        for (int i = transform.ChildCount - 1; i >= 0; i--)
-            EngineObject.Destroy(transform.GetChild(i).GameObject);
-    }
+    public static void DestroyAllChildren(Transform transform) => transform.DestroyAllChildren();
 
     /// <summary>Rows by key, keys in the order they first appear, rows in table order.</summary>
     public static Dictionary<K, List<TSVData.Row>> GetGroupedRows<K>(IEnumerable<TSVData.Row> rows, Func<TSVData.Row, K> keySelector)

@@ -30,7 +30,7 @@ public class ToggleMenuButton : MenuButton
             bg.color = enabled ? enabledColor.Value : off;
             return;
         }
-        bg.color = bg.color with { a = buttonEnabled == transparentWhenDisabled ? 1f : FadedAlpha };
+        bg.SetSpriteAlpha(buttonEnabled == transparentWhenDisabled ? 1f : FadedAlpha);
     }
 
     public override bool IsPressValid() => base.IsPressValid() && buttonEnabled;

@@ -70,7 +70,7 @@ public partial class MechanicPane
 
     static void Purchase(string productId)
     {
-        if (MenuNetwork.IsConnected) StoreManager.Instance?.PurchaseItem(productId);
+        if (Device.IsConnected) StoreManager.Instance?.PurchaseItem(productId);
         else PopupManager.CreateNoNetPopup(null);
     }
 

@@ -65,7 +65,7 @@ public partial class OptionsPane
 
     static bool CanReachService()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return false;

@@ -79,7 +79,7 @@ public partial class OptionsPane : Pane
 
     static void SetSwitch(UiImage? icon, RichLocalizedLabel? label, bool on, string onId, string offId)
     {
-        if (icon is not null) icon.color = icon.color.WithAlpha(on ? 1f : OffAlpha);
+        if (icon is not null) icon.SetSpriteAlpha(on ? 1f : OffAlpha);
         label?.Refresh(on ? onId : offId);
     }
 
@@ -132,7 +132,7 @@ public partial class OptionsPane : Pane
     /// <summary>Online, the store hands over the kept products bought before; offline, the no-network popup.</summary>
     public void RestoreAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

@@ -21,7 +21,7 @@ public class CharacterPopup : Popup
     public void SetPic(string name)
     {
         if (pic is null) return;
-        foreach (var child in pic.Transform.Children.ToList()) EngineObject.Destroy(child.GameObject);
+        pic.Transform.DestroyAllChildren();
         if (string.IsNullOrEmpty(name)) return;
         var portrait = MenuSprites.GetBigCharacterSprite(name);
         if (portrait != MenuSprites.Instance.errorSprite) pic.sprite = portrait;

@@ -114,7 +114,7 @@ public class PopupLevel : Component, IEscapeBackable
         {
             var roll = newLevelDisplay.Transform;
             Tweens.Kill(roll);
-            roll.LocalPosition = roll.LocalPosition with { Y = RollIn };
+            roll.SetLocalPositionY(RollIn);
             timeline.Insert(Sound3At, roll.TweenLocalAxis(1, 0f, RollInSeconds).SetEase(Ease.OutSine));
         }
         timeline.InsertCallback(Sound3At, PlaySound3);
@@ -141,7 +141,7 @@ public class PopupLevel : Component, IEscapeBackable
     /// <summary>Shares the new level once per window; without a connection, the no-network popup.</summary>
     public void ShareAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreatePlainNoNetPopup(null);
             return;

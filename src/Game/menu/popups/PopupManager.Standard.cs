@@ -87,7 +87,7 @@ public static partial class PopupManager
         StoreManager.ReservePurchaseAction();
         GameAnalytics.ReportMissingCurrencyPurchaseStart(new Dictionary<string, object> { [currencyType.ToString()] = price });
         StoreManager.ItemPurchasedEventFromNoFunds += SendPurchasedEvent;
-        if (MenuNetwork.IsConnected) StoreManager.Instance?.PurchaseItem(iapId);
+        if (Device.IsConnected) StoreManager.Instance?.PurchaseItem(iapId);
         else CreateNoNetPopup(null);
     }
 

@@ -233,7 +233,7 @@ public partial class CarShowcase : Component
         for (float t = 0f; t <= 1f; t += World.Clock.DeltaTime)
         {
             float k = Math.Clamp(camMoveAnimation.Evaluate(t), 0f, 1f);
-            cam.LocalPosition = cam.LocalPosition with { X = from.X + (to.X - from.X) * k, Y = from.Y + (to.Y - from.Y) * k };
+            cam.SetLocalPositionXY(from + (to - from) * k);
             yield return null;
         }
         camMoveCoroutine = null;

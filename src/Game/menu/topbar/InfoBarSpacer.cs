@@ -65,7 +65,7 @@ public class InfoBarSpacer : NamespacedBehaviour
         float d2 = d1 + level - 15f;
         SetX(divider2, d2);
         Place(fuelGroup, d2, fuel);
-        if (fuelBg is not null) fuelBg.Transform.LocalScale = fuelBg.Transform.LocalScale with { X = fuel / fuelMinLength };
+        if (fuelBg is not null) fuelBg.Transform.SetScaleX(fuel / fuelMinLength);
 
         // The currencies start after the end divider, or after the fuel group where it runs past it.
         float from = MathF.Max(endX, d2 + fuel) + currencyPadding;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 
@@ -88,7 +89,7 @@ public class MenuTutorialItems : Component
         var at = target.CanvasRect;
         var parent = e.Transform.Parent?.GameObject.GetComponent<UiElement>()?.CanvasRect ?? e.Canvas?.CanvasRect ?? at;
         var size = e.layout.sizeDelta;
-        e.Transform.LocalPosition = e.Transform.LocalPosition with { X = 0f, Y = 0f };
+        e.Transform.SetLocalPositionXY(Vector2.Zero);
         e.layout = RectLayout.At(System.Numerics.Vector2.Zero, size, new System.Numerics.Vector2(at.x + at.width / 2f - parent.x - size.X / 2f, at.y + at.height / 2f - parent.y - size.Y / 2f));
     }
 

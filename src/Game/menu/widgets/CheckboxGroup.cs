@@ -27,7 +27,7 @@ public class CheckboxGroup : Component
         for (int i = 0; i < checkmarks.Length; i++) checkmarks[i].Enabled = i < checkmarkCount;
     }
 
-    public void AnimateForNext(float delay) => Invoke(nameof(AnimateForNext), delay);
+    public void AnimateForNext(float delay) => this.Invoke(AnimateForNext, delay);
 
     /// <summary>The first box without a tick plays the tick clip at twice its speed.</summary>
     public void AnimateForNext()

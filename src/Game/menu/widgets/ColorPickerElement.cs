@@ -17,7 +17,7 @@ public class ColorPickerElement : Component
     {
         var res = EngineWorld.RequireCurrent().Resources;
         if (!res.IsRegistered(TemplatePath)) res.RegisterTemplate(TemplatePath, Build);
-        var element = res.Load<Template>(TemplatePath)!.Instantiate(Vector3.Zero).GetComponent<ColorPickerElement>()!;
+        var element = CreationHelper.Spawn<ColorPickerElement>(TemplatePath, Vector3.Zero)!;
         element.SetColor(color);
         return element;
     }

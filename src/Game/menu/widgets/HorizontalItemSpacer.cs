@@ -12,7 +12,7 @@ public class HorizontalItemSpacer : Component
         for (int i = 0; i < n; i++)
         {
             float x = n == 1 ? minX : minX + (maxX - minX) / (n - 1) * i;
-            items[i].LocalPosition = items[i].LocalPosition with { X = x };
+            items[i].SetLocalPositionX(x);
         }
     }
 }

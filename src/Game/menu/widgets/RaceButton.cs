@@ -22,8 +22,8 @@ public class RaceButton : MenuButton
     {
         buttonEnabled = enabled;
         float alpha = enabled ? 1f : 0.5f;
-        if (labelDisplay is not null) labelDisplay.color = labelDisplay.color with { a = alpha };
-        foreach (var arrow in arrowRenderers) arrow.color = arrow.color with { a = alpha };
+        if (labelDisplay is not null) labelDisplay.SetAlpha(alpha);
+        foreach (var arrow in arrowRenderers) arrow.SetSpriteAlpha(alpha);
         if (enabled) animSpeed = 1f;
         else
         {

@@ -80,7 +80,7 @@ public class BossCarPane : Pane
 
     public void PurchaseAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

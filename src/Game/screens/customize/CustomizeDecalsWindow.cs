@@ -56,8 +56,8 @@ public partial class CustomizeDecalsWindow : Component
     public void ChangeButtonsColor()
     {
         float alpha = Prefs.GetInt(CarModel.neonVisibilityKey, 0) != 0 ? halfAlpha : fullAlpha;
-        if (neonButtonRenderer is not null) neonButtonRenderer.color = neonButtonRenderer.color with { a = alpha };
-        if (neonIconRenderer is not null) neonIconRenderer.color = neonIconRenderer.color with { a = alpha };
+        if (neonButtonRenderer is not null) neonButtonRenderer.SetSpriteAlpha(alpha);
+        if (neonIconRenderer is not null) neonIconRenderer.SetSpriteAlpha(alpha);
     }
 
     public void LoadCurrentPlayerCar()
@@ -76,7 +76,7 @@ public partial class CustomizeDecalsWindow : Component
 
         decals = data.decals;
         if (string.IsNullOrEmpty(currentPlayerCar.currentDecalId)) currentPlayerCar.SetCurrentDecalToDefault();
-        currentDecalIndex = Math.Max(0, Array.FindIndex(decals, d => d.decalId == currentPlayerCar.currentDecalId));
+        currentDecalIndex = Math.Max(0, decals.FindIndex(d => d.decalId == currentPlayerCar.currentDecalId));
         currentDecal = decals.Length > 0 ? decals[currentDecalIndex] : null;
         decalCompactList?.Create(decals.Select(d => d.decalId).ToArray());
         if (currentDecal is not null) decalCompactList?.SetItemActive(currentDecal.decalId);
@@ -89,7 +89,7 @@ public partial class CustomizeDecalsWindow : Component
         if (hasPartGroups)
         {
             if (string.IsNullOrEmpty(currentPlayerCar.currentPartGroupId)) currentPlayerCar.SetCurrentPartGroupToDefault();
-            currentPartGroupIndex = Math.Max(0, Array.FindIndex(partGroups, p => p.id == currentPlayerCar.currentPartGroupId));
+            currentPartGroupIndex = Math.Max(0, partGroups.FindIndex(p => p.id == currentPlayerCar.currentPartGroupId));
             currentPartGroup = partGroups[currentPartGroupIndex];
             decalCompactList?.Create(partGroups.Select(p => p.id ?? "").ToArray());
             decalCompactList?.SetItemActive(currentPartGroup.id ?? "");

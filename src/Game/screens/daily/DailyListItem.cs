@@ -36,8 +36,7 @@ public class DailyListItem : ButtonListItem
     public DailyState shownState;
 
     /// <summary>A card from its template at the origin, or none when the template is missing.</summary>
-    public static DailyListItem? CreateDaily() =>
-        Drag.Engine.Hosting.EngineWorld.RequireCurrent().Resources.Load<Drag.Engine.Resources.Template>(DailyTemplatePath)?.Instantiate(Vector3.Zero).GetComponent<DailyListItem>();
+    public static DailyListItem? CreateDaily() => CreationHelper.Spawn<DailyListItem>(DailyTemplatePath, Vector3.Zero);
 
     public void SetDaily(DailyRaceData dailyRace, DailyState state)
     {
@@ -128,7 +127,7 @@ public class DailyListItem : ButtonListItem
     /// <summary>The badge's animation at <paramref name="progress"/> (0 to 1): it fades in and shrinks from double size onto the card.</summary>
     public void Anim(float progress)
     {
-        if (bustedPic is not null) bustedPic.color = bustedPic.color with { a = progress };
+        if (bustedPic is not null) bustedPic.SetSpriteAlpha(progress);
         SetPicGrayscale(progress);
         if (bustedObject is not null) bustedObject.Transform.LocalScale = bustedInitialScale * (2f - progress);
     }

@@ -140,8 +140,7 @@ public class DailyPane : Pane
             raceCooldownDisplay?.SetActive(true);
             raceCooldownDisplay?.Set(cooldown);
             raceButton?.GameObject.SetActive(false);
-            CancelInvoke(nameof(Refresh));
-            Invoke(nameof(Refresh), cooldown);
+            this.Reinvoke(Refresh, cooldown);
             if (Daily.IsCurrentRaceRepeated()) raceCooldownDisplay?.SetForRepeat();
             else raceCooldownDisplay?.SetForNext();
         }
@@ -181,7 +180,7 @@ public class DailyPane : Pane
             slot.GameObject.SetActive(chainThrough);
         }
         if (glow is not null && scrollList is not null)
-            glow.Transform.LocalPosition = glow.Transform.LocalPosition with { X = -scrollList.GetElementCoord(c) };
+            glow.Transform.SetLocalPositionX(-scrollList.GetElementCoord(c));
     }
 
     /// <summary>Today's race of the chain, whichever card is in front.</summary>

@@ -192,12 +192,12 @@ public partial class DealerPane : Pane
     public void SwapPromoCarToBeginning(string tierFilter)
     {
         if (TierIdToTier(tierFilter) is not { } tier || GetNormalPromoCarId(tier) is not { Length: > 0 } promo) return;
-        int index = Array.FindIndex(currentCars, c => c.id == promo);
+        int index = currentCars.FindIndex(c => c.id == promo);
         if (index > 0) currentCarIndex = index;
     }
 
     public static int? TierIdToTier(string id) =>
-        id.Length > 1 && int.TryParse(id[1..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int tier) ? tier : null;
+        id.Length > 1 ? Helper.TryParseNullableInt(id[1..]) : null;
 
     /// <summary>The tier's normal promotion car once the tutorial is over; none before.</summary>
     public string? GetNormalPromoCarId(int tier) => TutorialManager.Instance.IsDone() ? PromotionManager.Instance.GetNormalPromoCar(tier) : null;

@@ -215,7 +215,7 @@ public class GaragePane : Pane
     /// <summary>The tier filter's callback; a tier outside the allowed ones is ignored.</summary>
     public void TierChanged(string tierId)
     {
-        if (!int.TryParse(tierId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int tier))
+        if (Helper.TryParseNullableInt(tierId) is not { } tier)
         {
             Log.Warning(LogTag, $"tier filter \"{tierId}\" is not a whole number");
             return;

@@ -219,7 +219,7 @@ public class MainPane : Pane
             buttonBarInitialized = true;
         }
         buttonBarVisible = !buttonBarVisible;
-        buttonBar.LocalPosition = buttonBar.LocalPosition with { X = initialBarPos.X + (buttonBarVisible ? BarSlide : 0f) };
+        buttonBar.SetLocalPositionX(initialBarPos.X + (buttonBarVisible ? BarSlide : 0f));
         buttonBarItems?.SetActive(buttonBarVisible);
     }
 
@@ -280,7 +280,7 @@ public class MainPane : Pane
 
     public void ChangeCurrentGlowAlpha(float alpha)
     {
-        if (currentMapGlow is not null) currentMapGlow.color = currentMapGlow.color.WithAlpha(alpha);
+        if (currentMapGlow is not null) currentMapGlow.SetSpriteAlpha(alpha);
     }
 
     public void UpdateSocialNotifStatus() => notifIcon?.SetActive(SocialMedia.instance?.IsNewNotificationCenterNotif() == true);

@@ -75,7 +75,7 @@ public class SocialPromotion : Component
 
     void InitOpenButton()
     {
-        if (MenuNetwork.IsConnected)
+        if (Device.IsConnected)
         {
             CancelInvoke(nameof(RecheckNetwork));
             bool on = SocialMedia.isSocialPromoActive;
@@ -87,14 +87,13 @@ public class SocialPromotion : Component
         {
             openButtonLabel?.Refresh("main_competition_button_nointernet");
             if (openButtonCol is not null) openButtonCol.Enabled = false;
-            CancelInvoke(nameof(RecheckNetwork));
-            InvokeRepeating(nameof(RecheckNetwork), NetworkCheckSeconds, NetworkCheckSeconds);
+            this.ReinvokeRepeating(RecheckNetwork, NetworkCheckSeconds, NetworkCheckSeconds);
         }
     }
 
     public void RecheckNetwork()
     {
-        if (!MenuNetwork.IsConnected) return;
+        if (!Device.IsConnected) return;
         CancelInvoke(nameof(RecheckNetwork));
         Init();
     }
@@ -167,8 +166,8 @@ public class SocialPromotion : Component
         if (index < 0 || index >= keysParticle.Length) return;
         var glow = keysParticle[index];
         glow.GameObject.SetActive(true);
-        glow.color = glow.color.WithAlpha(1f);
-        Tweens.To(() => glow.color.a, a => glow.color = glow.color.WithAlpha(a), 0f, 1f).SetEase(Ease.OutQuad).SetLink(glow.GameObject);
+        glow.SetSpriteAlpha(1f);
+        Tweens.To(() => glow.color.a, a => glow.SetSpriteAlpha(a), 0f, 1f).SetEase(Ease.OutQuad).SetLink(glow.GameObject);
     }
 
     public void RequestCode() => AskFriends(send: false);
@@ -177,7 +176,7 @@ public class SocialPromotion : Component
 
     static void AskFriends(bool send)
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

@@ -38,7 +38,7 @@ public class SocialPromotionWindow : Window, IEscapeBackable
         buttonOff?.SetActive(false);
         buttonOn?.SetActive(true);
         lockCol?.SetActive(true);
-        if (!NetworkState.IsConnected || !MenuNetwork.IsConnected)
+        if (!NetworkState.IsConnected || !Device.IsConnected)
         {
             NoNetPopup();
             return;

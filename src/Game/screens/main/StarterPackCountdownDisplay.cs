@@ -10,8 +10,7 @@ public class StarterPackCountdownDisplay : Component
     public void Set(int seconds)
     {
         currentSeconds = Math.Max(0, seconds);
-        CancelInvoke(nameof(Tick));
-        InvokeRepeating(nameof(Tick), 1f, 1f);
+        this.ReinvokeRepeating(Tick, 1f, 1f);
         Refresh();
     }
 
@@ -27,7 +26,7 @@ public class StarterPackCountdownDisplay : Component
 
     public void SetActive(bool active)
     {
-        if (!active) CancelInvoke(nameof(Tick));
+        if (!active) this.CancelInvoke(Tick);
         GameObject.SetActive(active);
     }
 

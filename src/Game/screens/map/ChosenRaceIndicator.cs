@@ -53,11 +53,11 @@ public class ChosenRaceIndicator : Component
         if (target is null) return;
         float s = MathF.Sin(RaceMapItem.BobSpeed * (World.Clock.Time - startTime));
         var at = target.LocalPosition + offset * currentScaleFactor;
-        Transform.LocalPosition = new Vector3(at.X, at.Y, Transform.LocalPosition.Z);
+        Transform.SetLocalPositionXY(at);
         if (shadow is not null)
         {
             float y = shadowInitialY + RaceMapItem.BobHeight * s / (initialScale.Y * currentScaleFactor);
-            shadow.LocalPosition = shadow.LocalPosition with { Y = y };
+            shadow.SetLocalPositionY(y);
             shadow.LocalScale = shadowInitialScale * (1f - 0.25f * s);
         }
     }

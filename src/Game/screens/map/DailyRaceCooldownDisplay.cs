@@ -11,8 +11,7 @@ public class DailyRaceCooldownDisplay : Component
     public void Set(int seconds)
     {
         currentSeconds = seconds;
-        CancelInvoke(nameof(Tick));
-        InvokeRepeating(nameof(Tick), 1f, 1f);
+        this.ReinvokeRepeating(Tick, 1f, 1f);
         Refresh();
     }
 
@@ -22,7 +21,7 @@ public class DailyRaceCooldownDisplay : Component
         if (currentSeconds <= 0)
         {
             currentSeconds = 0;
-            CancelInvoke(nameof(Tick));
+            this.CancelInvoke(Tick);
         }
         Refresh();
     }
@@ -35,7 +34,7 @@ public class DailyRaceCooldownDisplay : Component
 
     public void SetActive(bool active)
     {
-        if (!active) CancelInvoke(nameof(Tick));
+        if (!active) this.CancelInvoke(Tick);
         GameObject.SetActive(active);
     }
 }

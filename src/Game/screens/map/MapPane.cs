@@ -249,8 +249,8 @@ public class MapPane : Pane
     public void SetupDailyRefresh()
     {
         int seconds = DailyManager.Instance.CooldownSeconds;
-        CancelInvoke(nameof(Refresh));
-        if (seconds > 0) Invoke(nameof(Refresh), seconds);
+        if (seconds > 0) this.Reinvoke(Refresh, seconds);
+        else this.CancelInvoke(Refresh);
     }
 
     void PlayerAuthenticated() => Refresh();
@@ -297,7 +297,7 @@ public class MapPane : Pane
 
     public void WatchAdFromPopup()
     {
-        if (!MenuNetwork.IsConnected) PopupManager.CreateNoNetPopup(null);
+        if (!Device.IsConnected) PopupManager.CreateNoNetPopup(null);
         else if (AdManager.Instance is not { } ads || !ads.IsFuelAdReady() || !ads.TryShowFuelAd()) PopupManager.CreateNoVideoPopup();
     }
 }

@@ -26,7 +26,7 @@ public class MapTierDisplay : Component
         {
             bool shown = i + 1 == tier;
             tierIndicators[i].Transform.LocalScale = shown ? initialIndicatorScale * ChosenScale : initialIndicatorScale;
-            tierIndicators[i].color = tierIndicators[i].color.WithAlpha(shown ? 1f : OtherAlpha);
+            tierIndicators[i].SetSpriteAlpha(shown ? 1f : OtherAlpha);
         }
     }
 

@@ -153,5 +153,5 @@ public class MapTierList : Component
         ApplyMove();
     }
 
-    public void ApplyMove() => Transform.LocalPosition = Transform.LocalPosition with { X = currentCoord };
+    public void ApplyMove() => Transform.SetLocalPositionX(currentCoord);
 }

@@ -61,8 +61,7 @@ public class RaceInfoBar : Component
         {
             raceCooldownDisplay?.SetActive(true);
             raceCooldownDisplay?.Set(cooldown);
-            CancelInvoke(nameof(Refresh));
-            Invoke(nameof(Refresh), cooldown);
+            this.Reinvoke(Refresh, cooldown);
             if (DailyManager.Instance.IsCurrentRaceRepeated()) raceCooldownDisplay?.SetForRepeat();
             else
             {
@@ -178,7 +177,7 @@ public class RaceInfoBar : Component
         tierLockedInfoGroup?.SetActive(true);
         tierLockedInfoDisplay?.Refresh(tierLockedInfoDisplay.localizationId, [(tier - 1).ToString(CultureInfo.InvariantCulture)]);
         if (tierLockedPic is not null)
-            foreach (var child in tierLockedPic.Transform.Children.ToList()) EngineObject.Destroy(child.GameObject);
+            tierLockedPic.Transform.DestroyAllChildren();
         isLocked = true;
         if (MenuSprites.GetBigCharacterObject(picId) is { } template && tierLockedPic is not null)
         {

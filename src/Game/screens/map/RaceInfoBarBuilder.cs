@@ -87,12 +87,13 @@ public static class RaceInfoBarBuilder
         group.distanceGroup = distance.slot;
         group.distanceDisplay = distance.text;
         var difficulty = Group(root.Transform, "Difficulty", RectLayout.Centered(new Vector2(320f, 40f), new Vector2(0f, 40f)));
-        var dot = Ui.Add<UiImage>(difficulty.Transform, "DifficultyPic", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(10f, 0f)));
+        // Both centred on the row: the widget places them side by side for the text's width.
+        var dot = Ui.Add<UiImage>(difficulty.Transform, "DifficultyPic", RectLayout.Centered(new Vector2(28f, 28f)));
         dot.sprite = MenuSprites.GetIcon("difficulty");
         dot.preserveAspect = true;
         dot.raycastTarget = false;
         group.difficultyPic = dot;
-        group.difficultyDisplay = Left(Ui.Label(difficulty.Transform, "DifficultyText", 26f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(270f, 36f), new Vector2(48f, 0f))));
+        group.difficultyDisplay = Left(Ui.Label(difficulty.Transform, "DifficultyText", 26f, Font.Bold, RectLayout.Centered(new Vector2(270f, 36f))));
         return group;
     }
 

@@ -22,6 +22,11 @@ public class RaceInfoDisplayGroup : Component
 
     public RaceDifficulty ShownDifficulty { get; private set; }
 
+    /// <summary>Canvas units between the difficulty picture and its text.</summary>
+    const float DifficultyGap = 10f;
+    string centredText = "\0";
+    float centredSize = -1f;
+
     public void Init()
     {
         if (initialized) return;
@@ -58,6 +63,7 @@ public class RaceInfoDisplayGroup : Component
         cashRewardGroup?.SetActive(cash > 0);
         premiumRewardGroup?.SetActive(premium > 0);
         DistributeGroups(premium > 0);
+        CentreDifficultyRow();
     }
 
     static string Amount(int amount, CurrencyType currency) =>
@@ -71,18 +77,40 @@ public class RaceInfoDisplayGroup : Component
         _ => "difficulty_easy",
     };
 
-    /// <summary>Cash on the left; premium on the right when there is some, else the distance.</summary>
+    /// <summary>
+    /// Cash on the left; premium on the right when there is some, else the distance. Without the cash slot the
+    /// right-hand slot stands alone in the middle rather than beside an empty space.
+    /// </summary>
     public void DistributeGroups(bool hasPremiumReward)
     {
         premiumRewardGroup?.SetActive(hasPremiumReward);
         distanceGroup?.SetActive(!hasPremiumReward);
         SetX(cashRewardGroup, withoutPremiumStartX);
-        SetX(hasPremiumReward ? premiumRewardGroup : distanceGroup, withoutPremiumEndX);
+        bool alone = cashRewardGroup is null || !cashRewardGroup.ActiveSelf;
+        SetX(hasPremiumReward ? premiumRewardGroup : distanceGroup, alone ? (withoutPremiumStartX + withoutPremiumEndX) / 2f : withoutPremiumEndX);
+    }
+
+    /// <summary>The difficulty text can change with the language, so the row is centred again whenever it does.</summary>
+    protected override void LateUpdate() => CentreDifficultyRow();
+
+    /// <summary>The difficulty picture and its text, side by side, centred together under the slots.</summary>
+    void CentreDifficultyRow()
+    {
+        if (difficultyPic is null || difficultyDisplay?.display is not { } label) return;
+        float size = label.fontSize * label.InheritedScaleY;
+        if (label.Text == centredText && size == centredSize) return;
+        centredText = label.Text;
+        centredSize = size;
+        label.Layout(label.CanvasRect.width, size);
+        float picWidth = difficultyPic.layout.sizeDelta.X, labelWidth = label.layout.sizeDelta.X;
+        float left = -(picWidth + DifficultyGap + label.PreferredSize.X) / 2f;
+        SetX(difficultyPic.GameObject, left + picWidth / 2f);
+        SetX(label.GameObject, left + picWidth + DifficultyGap + labelWidth / 2f);
     }
 
     static void SetX(GameObject? group, float x)
     {
-        if (group is not null) group.Transform.LocalPosition = group.Transform.LocalPosition with { X = x };
+        if (group is not null) group.Transform.SetLocalPositionX(x);
     }
 
 }

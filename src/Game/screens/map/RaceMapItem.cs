@@ -75,7 +75,7 @@ public class RaceMapItem : MapItem
         else
         {
             animating = false;
-            Transform.LocalPosition = Transform.LocalPosition with { X = initialPosition.X, Y = initialPosition.Y };
+            Transform.SetLocalPositionXY(initialPosition);
         }
     }
 
@@ -83,7 +83,7 @@ public class RaceMapItem : MapItem
     {
         if (!animating) return;
         float y = initialPosition.Y - BobHeight * MathF.Sin(BobSpeed * (World.Clock.Time - startTime));
-        Transform.LocalPosition = Transform.LocalPosition with { Y = y };
+        Transform.SetLocalPositionY(y);
     }
 
     /// <summary>The leaderboard-opponent marker shows only while those races are usable (never, with the mode switched off).</summary>

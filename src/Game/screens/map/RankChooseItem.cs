@@ -21,8 +21,8 @@ public class RankChooseItem : Component
     public void SetEnabled(bool enable)
     {
         buttonEnabled = enable;
-        if (pic is not null) pic.color = pic.color.WithAlpha(enable ? 1f : DisabledAlpha);
-        if (caption is not null) caption.color = caption.color.WithAlpha(enable ? 1f : DisabledAlpha);
+        if (pic is not null) pic.SetSpriteAlpha(enable ? 1f : DisabledAlpha);
+        if (caption is not null) caption.SetAlpha(enable ? 1f : DisabledAlpha);
     }
 
     /// <summary>The chosen or unchosen look; the text colour is not used.</summary>

@@ -40,7 +40,7 @@ public class StreetRaceMapItem : RaceMapItem
             if (shown)
             {
                 float x = -(Math.Max(count - 1, 0) * elemWidth) / 2f + elemWidth * i;
-                stars[i].Transform.LocalPosition = stars[i].Transform.LocalPosition with { X = x };
+                stars[i].Transform.SetLocalPositionX(x);
             }
         }
     }

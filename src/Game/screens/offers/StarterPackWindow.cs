@@ -222,7 +222,7 @@ public class StarterPackWindow : Window, IEscapeBackable
 
     public void BuyAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

@@ -34,7 +34,7 @@ public class VipOfferWindow : Window, IEscapeBackable
     /// <summary>Offline, the no-network popup and the window stays; otherwise the store's purchase starts and the window goes.</summary>
     public void ButtonAccept()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

@@ -86,7 +86,7 @@ public class RankingWindow : Window, IEscapeBackable
     {
         StopClimb();
         if (characterPic is not null)
-            foreach (var child in characterPic.Transform.Children.ToArray()) EngineObject.Destroy(child.GameObject);
+            characterPic.Transform.DestroyAllChildren();
         var ladder = RaceManager.Instance.GetTierData(tier).influenceRaceGroup;
         var races = ladder.races;
         int n = ladder.MaxStep;
@@ -133,7 +133,7 @@ public class RankingWindow : Window, IEscapeBackable
             if (item.trophyDisplay is not null) item.trophyDisplay.Transform.LocalScale = Vector3.One;
         }
         if (itemParent is not null) itemParent.LocalScale = Vector3.One;
-        if (body is not null) body.LocalPosition = body.LocalPosition with { Y = 0f };
+        if (body is not null) body.SetLocalPositionY(0f);
     }
 
     // A ladder shorter than the window (the balance data should give at least four races) leaves its rows empty.
@@ -233,7 +233,7 @@ public class RankingWindow : Window, IEscapeBackable
         if (p.trophyDisplay is { } trophy)
             trophy.Transform.TweenLocalScale(new Vector3(1.134f), 0.5f).SetTarget(this);
         if (p.shine is { } shine)
-            Tweens.To(() => shine.color.a, v => shine.color = shine.color.WithAlpha(v), 0f, 0.6f).ChangeStartValue(1f).SetTarget(this).SetLink(shine);
+            Tweens.To(() => shine.color.a, v => shine.SetSpriteAlpha(v), 0f, 0.6f).ChangeStartValue(1f).SetTarget(this).SetLink(shine);
         if (p.Trophy is not null && p.trophyDisplay is { } shown && particles is not null)
         {
             var at = shown.CanvasRect.Center - (particles.Transform.Parent?.GameObject.GetComponent<UiElement>()?.CanvasRect.Center ?? Vector2.Zero);

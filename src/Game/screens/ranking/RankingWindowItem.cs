@@ -27,7 +27,7 @@ public class RankingWindowItem : Component
             underlay.sprite = underlaySprite;
             underlay.color = Drag.Engine.Rendering.Color.White;
         }
-        if (shine is not null) shine.color = shine.color.WithAlpha(0f);
+        if (shine is not null) shine.SetSpriteAlpha(0f);
     }
 
     public string PositionText => positionDisplay?.Text ?? "";

@@ -39,7 +39,7 @@ public class RacerInfoBadge : Component
         if (playerNameDisplay?.display is { } name)
         {
             name.richText = false;
-            name.Text = ClampName(playerName);
+            name.SetClampedText(playerName, NameLimit);
         }
         carNameDisplay?.SetLabelText(carName);
         ratingDisplay?.SetLabelText(rating.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -95,7 +95,7 @@ public class RacerInfoBadge : Component
         foreach (var label in new[] { playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay })
             label?.display?.SetAlpha(alpha);
         foreach (var image in new[] { mainUnderlay, nameUnderlay, tierPic, avatarDisplay })
-            if (image is not null) image.color = image.color.WithAlpha(alpha);
+            if (image is not null) image.SetSpriteAlpha(alpha);
     }
 
     public void PrepareForAnimation() => SetAlpha(0f);

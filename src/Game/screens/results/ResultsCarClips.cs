@@ -53,8 +53,8 @@ public static class ResultsCarClips
     {
         var clip = new AnimationClip(ResultsCarAnim.AnimName);
         var left = Distance(d);
-        clip.SetCurve("z", left, v => box.LocalPosition = box.LocalPosition with { Z = d.z + v });
-        clip.SetCurve("x", AnimationCurve.Linear(0f, d.x, d.arrive, d.x), v => box.LocalPosition = box.LocalPosition with { X = v });
+        clip.SetCurve("z", left, v => box.SetLocalPositionZ(d.z + v));
+        clip.SetCurve("x", AnimationCurve.Linear(0f, d.x, d.arrive, d.x), v => box.SetLocalPositionX(v));
         // The slide turns the car only in the braking part.
         clip.SetCurve("yaw", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(d.brakeAt, 0f), new Keyframe(d.arrive, d.yaw)),
             v => box.LocalEulerAngles = new Vector3(0f, 180f + v, 0f));

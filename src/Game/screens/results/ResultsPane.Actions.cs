@@ -20,7 +20,7 @@ public partial class ResultsPane
 
     public void ShareAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;
@@ -75,7 +75,7 @@ public partial class ResultsPane
             buttons?.middleGroup?.SetActive(false);
             return;
         }
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;
@@ -85,7 +85,7 @@ public partial class ResultsPane
 
     public void IAPAction()
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;

@@ -152,12 +152,12 @@ public class ResultsRacerInfo : Component
 
     void SetDividerAlpha(float alpha)
     {
-        if (divider is not null) divider.color = divider.color.WithAlpha(alpha);
+        if (divider is not null) divider.SetSpriteAlpha(alpha);
     }
 
     void SetPlateAlpha(float alpha)
     {
-        if (resultPlate is not null) resultPlate.color = resultPlate.color.WithAlpha(alpha);
+        if (resultPlate is not null) resultPlate.SetSpriteAlpha(alpha);
         resultDisplay?.display?.SetAlpha(alpha);
     }
 

@@ -53,7 +53,7 @@ public class ResultsReward : Component
         PlaceCoin(0f);
         SetCoinAngle(0f);
         SetAmountScale(1f);
-        if (divider is not null) divider.color = divider.color.WithAlpha(1f);
+        if (divider is not null) divider.SetSpriteAlpha(1f);
         UpdateCount(amount);
     }
 
@@ -67,7 +67,7 @@ public class ResultsReward : Component
         PlaceCoin(posOffset);
         SetCoinAngle(0f);
         SetAmountScale(1f);
-        if (divider is not null) divider.color = divider.color.WithAlpha(0f);
+        if (divider is not null) divider.SetSpriteAlpha(0f);
         UpdateCount(0f);
         // The coin waits out of sight until its roll begins; a row without a coin shows nothing until then.
         icon?.GameObject.SetActive(false);
@@ -87,7 +87,7 @@ public class ResultsReward : Component
         roll.Insert(delay + 0.5f, Tweens.To(AmountScale, SetAmountScale, 1.5f, 0.75f * count).ChangeStartValue(1f));
         roll.Insert(delay + 0.5f + 0.75f * count, Tweens.To(AmountScale, SetAmountScale, 1f, 0.25f * count));
         if (divider is { } line)
-            roll.Insert(delay + 0.5f, Tweens.To(() => line.color.a, a => line.color = line.color.WithAlpha(a), 1f, 0.75f).ChangeStartValue(0f));
+            roll.Insert(delay + 0.5f, Tweens.To(() => line.color.a, a => line.SetSpriteAlpha(a), 1f, 0.75f).ChangeStartValue(0f));
         roll.OnComplete(AnimationCompleted);
     }
 
@@ -143,7 +143,7 @@ public class ResultsReward : Component
 
     void PlaceCoin(float x)
     {
-        if (icon is not null) icon.Transform.LocalPosition = icon.Transform.LocalPosition with { X = x };
+        if (icon is not null) icon.Transform.SetLocalPositionX(x);
         RefreshIcon();
     }
 

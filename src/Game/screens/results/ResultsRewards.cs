@@ -1,6 +1,7 @@
 using Orvex.Localization;
 using Drag.Engine.Rendering;
 using Drag.Engine.Scenes;
+using Drag.Engine.Ui;
 
 /// <summary>The block of reward rows: the race's bonuses in its currency, then the totals per currency.</summary>
 public class ResultsRewards : Component
@@ -92,7 +93,25 @@ public class ResultsRewards : Component
         Show(totalPremiumReward, totalReward.premiumCurrency >= 1, totalReward.premiumCurrency, delay + 0.8f);
         Show(totalVersusReward, totalReward.versusCurrency >= 1, totalReward.versusCurrency, delay + 0.7f);
         Show(totalXpReward, totalReward.xp >= 1, totalReward.xp, delay + 0.8f);
+        StackTotals();
         return offer;
+    }
+
+    /// <summary>Heights of the total lines, top first, as the screen placed the total rows.</summary>
+    float[]? totalLines;
+
+    /// <summary>The totals shown stand on the total lines from the first one down, in currency order, with no gap for a hidden one.</summary>
+    void StackTotals()
+    {
+        var rows = new[] { totalCashReward, totalCashIfVipEnabledButNotBought, totalVipCashIfVipEnabledButNotBought, totalPremiumReward,
+            totalVersusReward, totalXpReward }.Select(r => r?.GetComponent<UiElement>()).OfType<UiElement>().ToList();
+        totalLines ??= [.. rows.Select(r => r.layout.anchoredPosition.Y).Distinct().Order()];
+        int line = 0;
+        foreach (var row in rows)
+        {
+            if (!row.GameObject.ActiveSelf) continue;
+            row.layout.anchoredPosition = row.layout.anchoredPosition with { Y = totalLines[Math.Min(line++, totalLines.Length - 1)] };
+        }
     }
 
     void TintForSubscriber()

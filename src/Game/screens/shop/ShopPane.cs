@@ -156,7 +156,7 @@ public class ShopPane : Pane
     /// <summary>Offline, the no-network popup; otherwise the store's purchase of the pack.</summary>
     public void ItemClicked(ShopItem item)
     {
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             PopupManager.CreateNoNetPopup(null);
             return;
@@ -190,7 +190,7 @@ public class ShopPane : Pane
 
     public void UnlimitedFuelAction()
     {
-        if (MenuNetwork.IsConnected) StoreManager.Instance?.PurchaseItem(ShopData.UnlimitedFuelId);
+        if (Device.IsConnected) StoreManager.Instance?.PurchaseItem(ShopData.UnlimitedFuelId);
         else PopupManager.CreateNoNetPopup(null);
     }
 

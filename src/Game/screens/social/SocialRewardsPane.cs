@@ -53,7 +53,7 @@ public class SocialRewardsPane : Pane
     {
         base.WillShow();
         CheckFbStatus();
-        if (!MenuNetwork.IsConnected)
+        if (!Device.IsConnected)
         {
             CreateNoNetPopup();
             return;
@@ -108,7 +108,7 @@ public class SocialRewardsPane : Pane
 
     public void LoginToFb()
     {
-        if (MenuNetwork.IsConnected)
+        if (Device.IsConnected)
             SocialMedia.LoginToFb(null);
         else
             PopupManager.CreateNoNetPopup(null);

@@ -135,7 +135,7 @@ public class QuickUpgradesWindow : Window, IEscapeBackable
             int owned = currentCar.GetMaxOwnedStage(type, false);
             int fitted = currentCar.GetUsedUpgradeStage(type);
             for (int j = 0; j < column.Length; j++) column[j].SetClickable(j <= owned);
-            if (i < dots.Length) dots[i].LocalPosition = dots[i].LocalPosition with { Y = itemHeight * fitted };
+            if (i < dots.Length) dots[i].SetLocalPositionY(itemHeight * fitted);
         }
         var p = currentCar.GetParams();
         statGroup?.SetBoundsForTier(currentCar.Data?.tier ?? 1);

@@ -25,7 +25,7 @@ public class QuickUpgradesWindowItem : MenuButton
     public void SetClickable(bool value)
     {
         clickable = value;
-        if (pic is not null) pic.color = pic.color.WithAlpha(value ? 1f : 0.5f);
+        if (pic is not null) pic.SetSpriteAlpha(value ? 1f : 0.5f);
     }
 
     public void ClickAction()

@@ -214,7 +214,7 @@ public partial class UpgradePane : Pane
         }
         if (picture?.image is { } image)
         {
-            image.color = image.color with { a = 0f };
+            image.SetSpriteAlpha(0f);
             image.TweenAlpha(1f, 0.5f).SetLink(this);
         }
         if (picture?.shine is { } shine)

@@ -37,7 +37,7 @@ public class UpgradePicture : Component
         if (image is null) return;
         image.sprite = texture is null ? null : new Sprite(key, texture);
         // Hidden until its picture has arrived.
-        image.color = image.color with { a = texture is null ? 0f : 1f };
+        image.SetSpriteAlpha(texture is null ? 0f : 1f);
     }
 
     /// <summary>A still copy of the picture on its own, stretched over its parent (for the delivery window).</summary>

@@ -82,7 +82,7 @@ public class VersusLeaderboardWindow : Window
                 var layout = tab.layout;
                 layout.sizeDelta = new Vector2(w - 8f, layout.sizeDelta.Y);
                 tab.layout = layout;
-                tab.Transform.LocalPosition = tab.Transform.LocalPosition with { X = w / 2f - h + i * w };
+                tab.Transform.SetLocalPositionX(w / 2f - h + i * w);
             }
     }
 

@@ -16,7 +16,7 @@ public partial class VersusPane
             Versus.RefreshPlayerAvatar();
             return;
         }
-        if (!MenuNetwork.IsConnected || BackendEndpoint.BaseUrl is null) return;
+        if (!Device.IsConnected || BackendEndpoint.BaseUrl is null) return;
         fbConnectLabel?.Refresh("connect_vs");
         fbWindow?.SetActive(true);
     }

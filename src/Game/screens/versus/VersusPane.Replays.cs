@@ -1,7 +1,7 @@
 public partial class VersusPane
 {
     /// <summary>The service's search when signed in with a versus car and a connection; built-in runs otherwise.</summary>
-    public bool CanSearchForReplays() => BackendManager.IsLoggedIn && Versus.HasCarForTier(tier) && MenuNetwork.IsConnected;
+    public bool CanSearchForReplays() => BackendManager.IsLoggedIn && Versus.HasCarForTier(tier) && Device.IsConnected;
 
     public void GetNewReplays(bool force)
     {
@@ -56,7 +56,7 @@ public partial class VersusPane
 
     void RefreshReplays()
     {
-        bool online = MenuNetwork.IsConnected && BackendManager.IsLoggedIn;
+        bool online = Device.IsConnected && BackendManager.IsLoggedIn;
         noNetOverlay?.SetActive(!online);
         bool noCar = !Versus.HasCarForTier(tier);
         noCarOverlay?.SetActive(noCar);

@@ -53,7 +53,7 @@ public static class VersusPaneBuilder
         display.streakDisplay = InfoBarBuilder.Text(panel.Transform, "Step", 26f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(100f, 40f), new Vector2(380f, 10f)), TextAlign.Left);
         display.streakTimeDisplay = InfoBarBuilder.Text(panel.Transform, "Time", 24f, Font.Regular, RectLayout.At(new Vector2(1f, 0f), new Vector2(300f, 40f), new Vector2(-20f, 10f)), TextAlign.Right);
         display.streakProgressBar = ProgressBar.Create(panel.Transform, "Progress", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(300f, 14f), new Vector2(40f, 24f)), MenuArt.Accent);
-        var strip = Ui.Add<UiElement>(panel.Transform, "RewardStrip", RectLayout.Centered(new Vector2(150f, 64f), new Vector2(-340f, 28f)));
+        var strip = Ui.Add<UiElement>(panel.Transform, "RewardStrip", RectLayout.Centered(new Vector2(120f, 64f), new Vector2(-340f, 28f)));
         display.rewardItemsParent = strip.Transform;
         display.rewardItemTemplate = RewardItem;
         return display;
@@ -61,12 +61,13 @@ public static class VersusPaneBuilder
 
     static VersusRewardItem RewardItem(Transform parent)
     {
-        var box = Panel(parent, "RewardItem", RectLayout.Centered(new Vector2(150f, 64f)));
+        // Narrower than the strip's spacing by enough that the enlarged current reward clears its neighbours.
+        var box = Panel(parent, "RewardItem", RectLayout.Centered(new Vector2(120f, 64f)));
         box.color = MenuArt.Dark;
         var item = box.GameObject.AddComponent<VersusRewardItem>();
         item.rewardDisplay = Ui.Label(box.Transform, "Reward", 24f, Font.Bold, RectLayout.Stretch(4f));
-        item.checkmark = Icon(box.Transform, "Checkmark", MenuSprites.GetIcon("check"), new Vector2(60f, -22f));
-        item.padlock = Icon(box.Transform, "Padlock", MenuSprites.GetIcon("padlock"), new Vector2(60f, -22f));
+        item.checkmark = Icon(box.Transform, "Checkmark", MenuSprites.GetIcon("check"), new Vector2(46f, -20f));
+        item.padlock = Icon(box.Transform, "Padlock", MenuSprites.GetIcon("padlock"), new Vector2(46f, -20f));
         item.checkmark.color = MenuArt.Green;
         item.padlock.color = MenuArt.Grey;
         return item;

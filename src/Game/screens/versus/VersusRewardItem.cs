@@ -42,6 +42,6 @@ public class VersusRewardItem : Component
     {
         if (image is null) return;
         image.GameObject.SetActive(shown);
-        image.color = image.color.WithAlpha(alpha);
+        image.SetSpriteAlpha(alpha);
     }
 }

@@ -68,7 +68,7 @@ public class VersusStreakDisplay : Component
         }
         float offset = GetRewardPositionOffset(step, n);
         if (rewardItemsParent is not null)
-            rewardItemsParent.LocalPosition = rewardItemsParent.LocalPosition with { X = rewardItemStartX + offset };
+            rewardItemsParent.SetLocalPositionX(rewardItemStartX + offset);
         // The strip shows five slots; rewards beyond them wait out of sight.
         for (int i = 0; i < n; i++)
         {

@@ -37,8 +37,7 @@ public class ButtonListItem : Component
     /// <summary>A filter item from its template at the origin, or none when the template is missing.</summary>
     public static ButtonListItem? CreateFilter() => Spawn(FilterTemplatePath);
 
-    static ButtonListItem? Spawn(string path) =>
-        Drag.Engine.Hosting.EngineWorld.RequireCurrent().Resources.Load<Drag.Engine.Resources.Template>(path)?.Instantiate(Vector3.Zero).GetComponent<ButtonListItem>();
+    static ButtonListItem? Spawn(string path) => CreationHelper.Spawn<ButtonListItem>(path, Vector3.Zero);
 
     public static void RegisterTemplates(Drag.Engine.Hosting.EngineWorld world)
     {

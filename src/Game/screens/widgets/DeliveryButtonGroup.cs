@@ -20,7 +20,7 @@ public class DeliveryButtonGroup : Component
     /// <summary>Hiding stops the countdown; showing only shows.</summary>
     public void SetActive(bool active)
     {
-        if (!active) BehaviourExtensions.CancelInvoke(this, Tick);
+        if (!active) this.CancelInvoke(Tick);
         GameObject.SetActive(active);
     }
 

@@ -55,7 +55,7 @@ public class FilterList : CyclicHorizontalList
                 else if (s > currentCoord + l) currentCoord += (s - l - currentCoord) * Pull;
             }
             if (underlay is not null)
-                underlay.color = underlay.color with { a = Math.Clamp(1f - MathF.Abs(currentCoord - GetElementCoord(currentElementIndex)) / (0.5f * l), 0f, 1f) };
+                underlay.SetSpriteAlpha(Math.Clamp(1f - MathF.Abs(currentCoord - GetElementCoord(currentElementIndex)) / (0.5f * l), 0f, 1f));
             for (int i = 0; i < Count; i++)
                 items[i].LocalScale = new Vector3(1.2f - 0.4f * Math.Min(1f, MathF.Abs(currentCoord - GetElementCoord(i)) / l));
         }

@@ -27,7 +27,7 @@ public class SparkBurst : Component
     public void Play(Vector2 at)
     {
         EnsureSparks();
-        Transform.LocalPosition = new Vector3(at.X, at.Y, Transform.LocalPosition.Z);
+        Transform.SetLocalPositionXY(at);
         for (int i = 0; i < sparks.Count; i++)
         {
             var image = sparks[i].image;
@@ -81,7 +81,7 @@ public class SparkBurst : Component
             var p = image.Transform.LocalPosition;
             image.Transform.LocalPosition = new Vector3(p.X + velocity.X * dt, p.Y + velocity.Y * dt, p.Z);
             image.Transform.LocalScale = new Vector3(0.4f + 0.6f * k);
-            image.color = image.color.WithAlpha(k);
+            image.SetSpriteAlpha(k);
             sparks[i] = (image, velocity);
         }
     }
