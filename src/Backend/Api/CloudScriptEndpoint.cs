@@ -40,7 +40,7 @@ public static class CloudScriptEndpoint
             }
             catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or InvalidDataException)
             {
-                log.Error($"script {name} failed: {e.GetType().Name}");
+                log.Error($"script {name} failed: {e.GetType().Name}{(e is System.Data.Common.DbException { SqlState: { } sqlState } ? " " + sqlState : "")}");
                 answer = new ScriptAnswer(0, null, ApiErrors.InternalError, "the service could not complete the request");
             }
             if (answer.Threw)

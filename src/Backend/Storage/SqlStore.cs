@@ -8,7 +8,7 @@ namespace Drag.Backend.Storage;
 /// </summary>
 public abstract partial class SqlStore : IBackendStore
 {
-    public const int SchemaVersion = 3;
+    public const int SchemaVersion = 4;
 
     public abstract string Kind { get; }
 
@@ -69,29 +69,25 @@ public abstract partial class SqlStore : IBackendStore
         await using var c = await OpenAsync();
         await CheckAsync(c);
         await using var tx = await BeginSchemaChangeAsync(c);
-        foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Concat(OwnSchema))
+        await Exec(c, tx, "CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)");
+        var found = await Scalar(c, tx, "SELECT MAX(version) FROM schema_version");
+        long version = found == null ? 0 : Convert.ToInt64(found);
+        if (version > SchemaVersion)
+            throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
+        // A database already up to date is left alone: an instance starting beside others that serve takes no table locks.
+        if (version < SchemaVersion)
         {
-            await using var cmd = Command(c, tx, statement);
-            await cmd.ExecuteNonQueryAsync();
-        }
-        await using (var read = Command(c, tx, "SELECT MAX(version) FROM schema_version"))
-        {
-            var found = await read.ExecuteScalarAsync();
-            long version = found is null or DBNull ? 0 : Convert.ToInt64(found);
-            if (version > SchemaVersion)
-                throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
-            if (version < SchemaVersion)
-            {
-                // Later schema steps go here, each guarded by the version it starts from. Versions 2 and 3 only add tables
-                // and indexes, which the statements above create.
-                await Exec(c, tx, "DELETE FROM schema_version");
-                await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
-            }
+            foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Concat(OwnSchema))
+                await Exec(c, tx, statement);
+            // Later schema steps go here, each guarded by the version it starts from. Versions 2 to 4 only add tables,
+            // indexes and (on PostgreSQL) functions, which the statements above create, and drop indexes they replace.
+            await Exec(c, tx, "DELETE FROM schema_version");
+            await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
         }
         await tx.CommitAsync();
     }
 
-    /// <summary>Statements of this database's own dialect run after the common schema, each whole, on every start.</summary>
+    /// <summary>Statements of this database's own dialect, run whole after the common schema's when it is brought up to date.</summary>
     protected virtual IEnumerable<string> OwnSchema => [];
 
     private const string Schema = """
