@@ -102,9 +102,57 @@ public sealed class WindowDrawingTests : IDisposable
         Assert.InRange(lit, 1500, 9000);
 
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
+        WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(host);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
         TheCanvasFollowsTheWindowToAnyShape(host, canvas);
         F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
+        AnIdleTargetKeepsItsPictureWithoutDepthAndDrawsWithDepthAgain();
+    }
+
+    /// <summary>
+    /// A target not drawn into between two sweeps gives back its depth buffer and keeps its picture; drawn into again,
+    /// it has one: a near red cube drawn before a far blue one stays in front.
+    /// </summary>
+    static void AnIdleTargetKeepsItsPictureWithoutDepthAndDrawsWithDepthAgain()
+    {
+        using var cache = new Textures.TextureCache();
+        var rt = new RenderTexture(64, 64, 16, "Idle");
+        var target = cache.GetTarget(rt)!;
+        Assert.Equal(Raylib_cs.Color.Red, DrawCubes(target));
+        cache.Sweep();
+        Assert.True(target.HasDepth, "drawn into since the last sweep");
+        cache.Sweep();
+        Assert.False(target.HasDepth, "idle through a whole sweep");
+        Assert.Equal(target.Texture.Id, cache.Get(rt).Id);
+        Assert.Equal(Raylib_cs.Color.Red, CentreOf(target));
+        Assert.Equal(Raylib_cs.Color.Red, DrawCubes(cache.GetTarget(rt)!));
+        Assert.True(target.HasDepth);
+        GC.KeepAlive(rt);
+    }
+
+    static Raylib_cs.Color DrawCubes(Textures.NativeRenderTexture target)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(target.Handle);
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.BeginMode3D(new Raylib_cs.Camera3D(new Vector3(0, 0, 5), Vector3.Zero, Vector3.UnitY, 45f, Raylib_cs.CameraProjection.Perspective));
+        Raylib_cs.Raylib.DrawCube(new Vector3(0, 0, 1), 1f, 1f, 1f, Raylib_cs.Color.Red);
+        Raylib_cs.Raylib.DrawCube(new Vector3(0, 0, -2), 4f, 4f, 1f, Raylib_cs.Color.Blue);
+        Raylib_cs.Raylib.EndMode3D();
+        Raylib_cs.Raylib.EndTextureMode();
+        return CentreOf(target);
+    }
+
+    static Raylib_cs.Color CentreOf(Textures.NativeRenderTexture target)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            return Raylib_cs.Raylib.GetImageColor(image, 32, 32);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     static void F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(GameHost host, RaylibBackend backend)
@@ -221,6 +269,29 @@ public sealed class WindowDrawingTests : IDisposable
         host.RunFrame();
         Assert.Equal(created, Drag.Engine.Raylib.Shared.NativeRegistry.Created);
         Assert.True(label!.LineCount > 0);
+    }
+
+    /// <summary>The textures of a scene replaced by another are freed in the new scene's first frame, not a sweep later.</summary>
+    static void WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(GameHost host)
+    {
+        var world = host.World;
+        world.Scenes.Register("Painted", _ =>
+        {
+            var canvas = new GameObject(world, "Canvas").AddComponent<Canvas>();
+            for (int i = 0; i < 3; i++)
+            {
+                var panel = new GameObject(world, "Panel" + i);
+                panel.Transform.SetParent(canvas.Transform);
+                panel.AddComponent<UiImage>().sprite = new Sprite("painted" + i, Painted("painted" + i));
+            }
+        });
+        world.Scenes.Register("Bare", _ => new GameObject(world, "Camera").AddComponent<Camera>());
+        world.Scenes.LoadScene("Painted");
+        host.RunFrame();
+        int painted = Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("texture");
+        world.Scenes.LoadScene("Bare");
+        host.RunFrame();
+        Assert.Equal(painted - 3, Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("texture"));
     }
 
     /// <summary>A table that swaps channels: cell (r, g, b) holds (1 - r, b, g), so blue's blend between slices shows in green.</summary>

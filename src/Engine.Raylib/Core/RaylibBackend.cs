@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IBackend
     readonly bool paced;
     int targetFps = -1;
     int framesSinceSweep;
+    bool sceneReplaced;
 
     /// <summary>How often GPU copies of collected textures and meshes are freed.</summary>
     const int SweepEveryFrames = 300;
@@ -107,13 +108,23 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputQueue queue) => input.Poll(queue);
 
-    void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode) => preloader.Enqueue(scene);
+    void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode)
+    {
+        if (mode == Scenes.LoadSceneMode.Single) sceneReplaced = true;
+        preloader.Enqueue(scene);
+    }
 
     public void Render(EngineWorld world)
     {
         lastWorld = world;
         // F11 from the keyboard or a script's key step; the new size is the world's from the next frame.
         if (world.Input.GetKeyDown(Input.Key.F11)) mode.Toggle();
+        // What the replaced scenes alone held goes before the new scene uploads its own, not up to a sweep later.
+        if (sceneReplaced)
+        {
+            sceneReplaced = false;
+            Sweep(collect: true);
+        }
         preloader.Run();
         int fps = paced ? world.TargetFrameRate : 0;
         if (fps != targetFps)
@@ -132,12 +143,20 @@ public sealed class RaylibBackend : IBackend
         mode.AfterFrame();
         Stats.DrawCalls = renderer.DrawCallsLastFrame + painter.DrawCalls;
         Stats.Triangles = renderer.TrianglesLastFrame + painter.Triangles;
-        if (++framesSinceSweep >= SweepEveryFrames)
+        if (++framesSinceSweep >= SweepEveryFrames) Sweep(collect: false);
+    }
+
+    /// <summary>Frees the GPU copies of collected textures and meshes; after a scene change, collects first.</summary>
+    void Sweep(bool collect)
+    {
+        framesSinceSweep = 0;
+        if (collect)
         {
-            framesSinceSweep = 0;
-            textures.Sweep();
-            meshes.Sweep();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         }
+        int freed = textures.Sweep() + meshes.Sweep();
+        if (collect && freed > 0) Log.Debug(Tag, $"scene change: freed {freed} textures and meshes, {NativeRegistry.Count} native resources left");
     }
 
     void DrawWorld(EngineWorld world)

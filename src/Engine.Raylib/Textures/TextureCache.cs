@@ -22,7 +22,7 @@ public sealed class TextureCache : IDisposable
     public Texture2D Get(Texture? texture)
     {
         if (texture is null || failed.TryGetValue(texture, out _)) return White;
-        if (texture is RenderTexture rt) return GetTarget(rt)?.Handle.Texture ?? White;
+        if (texture is RenderTexture rt) return Target(rt)?.Texture ?? White;
         bool known = textures.TryGet(texture, out var native, out int version);
         if (known && version == texture.Version) return native.Handle;
         try
@@ -59,8 +59,15 @@ public sealed class TextureCache : IDisposable
         return native.Handle;
     }
 
-    /// <summary>The native target of a render texture, made on first use; null once released.</summary>
+    /// <summary>The native target of a render texture to draw into this frame, made on first use; null once released.</summary>
     public NativeRenderTexture? GetTarget(RenderTexture rt)
+    {
+        var target = Target(rt);
+        target?.MarkDrawn();
+        return target;
+    }
+
+    NativeRenderTexture? Target(RenderTexture rt)
     {
         bool known = targets.TryGet(rt, out var native, out _);
         if (rt.Released)
@@ -74,8 +81,18 @@ public sealed class TextureCache : IDisposable
         return native;
     }
 
-    /// <summary>Frees the GPU copies of textures the game no longer holds, and the targets it has released.</summary>
-    public int Sweep() => textures.Sweep() + targets.Sweep(rt => rt.Released);
+    /// <summary>
+    /// Frees the GPU copies of textures the game no longer holds and the targets it has released; targets not drawn
+    /// into since the last sweep (a picture rendered once) keep only their colour.
+    /// </summary>
+    public int Sweep() => textures.Sweep() + targets.Sweep(Finished);
+
+    bool Finished(RenderTexture rt)
+    {
+        if (rt.Released) return true;
+        if (targets.TryGet(rt, out var native, out _) && !native.TakeDrawn()) native.DropDepth();
+        return false;
+    }
 
     public void Dispose()
     {
