@@ -18,17 +18,17 @@ static class BenchLoad
 
     static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 1024, PooledConnectionLifetime = TimeSpan.FromMinutes(10) });
 
-    public static async Task RunAsync(string label, string database, string folder, int instanceCount, bool killOne,
-        BalanceRules rules, List<(string Game, VerifiedRun Run)> runs, int clients, double seconds)
+    public static async Task RunAsync(string label, string database, string folder, int instanceCount, int cores, bool killOne,
+        BalanceRules rules, List<(string Game, VerifiedRun Run)> runs, int clients, double warmup, double seconds)
     {
         var services = new ServiceProcess[instanceCount];
         try
         {
             // Started together, as a deployment starts them: the schema is set up once whoever comes first.
-            var starts = Enumerable.Range(0, instanceCount).Select(i => ServiceProcess.StartAsync(i, database, folder, Http)).ToArray();
+            var starts = Enumerable.Range(0, instanceCount).Select(i => ServiceProcess.StartAsync(i, cores, database, folder, Http)).ToArray();
             for (int i = 0; i < instanceCount; i++)
                 services[i] = await starts[i];
-            await Measure(label, database, services, killOne, rules, runs, clients, seconds);
+            await Measure(label, database, services, killOne, rules, runs, clients, warmup, seconds);
         }
         finally
         {
@@ -38,10 +38,14 @@ static class BenchLoad
         }
     }
 
+    // The game searches around its versus car's rating: 6 players within 10 of it, then 4 more within 30.
+    private const int NearRange = 10, NearCount = 6, FarRange = 30, FarCount = 4;
+
     private static async Task Measure(string label, string database, ServiceProcess[] services, bool killOne, BalanceRules rules,
-        List<(string Game, VerifiedRun Run)> runs, int clients, double seconds)
+        List<(string Game, VerifiedRun Run)> runs, int clients, double warmup, double seconds)
     {
-        var latencies = new ConcurrentDictionary<string, ConcurrentBag<double>>();
+        // Calls before the warm-up ends (the services' code still being compiled) are made and booked but not timed.
+        var latencies = new Latencies();
         var booked = new long[clients];
         var players = new string[clients];
         var tickets = new string[clients];
@@ -57,12 +61,14 @@ static class BenchLoad
             await Script(url, tickets[c], "UpdatePowerAndGame", new JsonObject { ["Power"] = runs[c % runs.Count].Run.Rating, ["Game"] = runs[c % runs.Count].Game, ["Id"] = "first" }, latencies);
         }
         var reward = rules.RewardFor(1)!;
-        var deadline = TimeSpan.FromSeconds(seconds);
+        var warm = TimeSpan.FromSeconds(warmup);
+        var deadline = warm + TimeSpan.FromSeconds(seconds);
         var clock = Stopwatch.StartNew();
+        latencies.StartAt(clock, warm);
         string killed = "";
         var killer = !killOne ? Task.CompletedTask : Task.Run(async () =>
         {
-            await Task.Delay(deadline / 2);
+            await Task.Delay(warm + (deadline - warm) / 2);
             var victim = services[0];
             var down = Stopwatch.StartNew();
             victim.Kill();
@@ -79,8 +85,10 @@ static class BenchLoad
             while (clock.Elapsed < deadline)
             {
                 var (game, run) = runs[(c * 7 + uploads) % runs.Count];
+                bool timed = latencies.Timing;
                 await Script(url, ticket, "UpdatePowerAndGame", new JsonObject { ["Power"] = run.Rating, ["Game"] = game, ["Id"] = "u" + uploads }, latencies);
-                Interlocked.Increment(ref uploadsByInstance[instance]);
+                if (timed)
+                    Interlocked.Increment(ref uploadsByInstance[instance]);
                 uploads++;
                 if (uploads % 4 != 0)
                     continue;
@@ -88,7 +96,8 @@ static class BenchLoad
                 {
                     var found = await Script(url, ticket, "GetPlayers", new JsonObject
                     {
-                        ["PowerMin1"] = 0, ["PowerMax1"] = 100000, ["Count1"] = 5, ["PowerMin2"] = 0, ["PowerMax2"] = 0, ["Count2"] = 0,
+                        ["PowerMin1"] = run.Rating - NearRange, ["PowerMax1"] = run.Rating + NearRange, ["Count1"] = NearCount,
+                        ["PowerMin2"] = run.Rating - FarRange, ["PowerMax2"] = run.Rating + FarRange, ["Count2"] = FarCount,
                     }, latencies);
                     // Each booking races an opponent of its own search: an offer books once.
                     var first = JsonNode.Parse(found!["Value"]!.GetValue<string>())!.AsArray().FirstOrDefault(p => p!["builtInRun"] == null);
@@ -123,7 +132,7 @@ static class BenchLoad
             booked[c] = total;
         })).ToArray();
         await Task.WhenAll(tasks);
-        double elapsed = clock.Elapsed.TotalSeconds;
+        double elapsed = clock.Elapsed.TotalSeconds - warmup;
         await killer;
 
         long lost = 0, duplicated = 0;
@@ -136,13 +145,14 @@ static class BenchLoad
                 if (stored > booked[c]) duplicated++;
             }
         }
-        Console.WriteLine($"{label}: {services.Length} instance{(services.Length == 1 ? "" : "s")}, {elapsed:0.0} s, {clients} clients{(killed.Length > 0 ? "; " + killed : "")}");
-        foreach (var (name, bag) in latencies.OrderBy(kv => kv.Key))
+        string where = services[0].CoreList.Length == 0 ? "" : " on cores " + string.Join(", ", services.Select(s => s.CoreList));
+        Console.WriteLine($"{label}: {services.Length} instance{(services.Length == 1 ? "" : "s")}{where}, {elapsed:0.0} s after {warmup:0.#} s of warm-up, {clients} clients{(killed.Length > 0 ? "; " + killed : "")}");
+        foreach (var (name, bag) in latencies.ByCall.OrderBy(kv => kv.Key))
         {
             var sorted = bag.OrderBy(x => x).ToArray();
             Console.WriteLine($"  {name,-20} {sorted.Length,8} calls {sorted.Length / elapsed,9:0} /s   p50 {Percentile(sorted, 0.50),7:0.00} ms   p99 {Percentile(sorted, 0.99),7:0.00} ms");
         }
-        int all = latencies.Values.Sum(b => b.Count);
+        int all = latencies.ByCall.Values.Sum(b => b.Count);
         long uploaded = uploadsByInstance.Sum();
         Console.WriteLine($"  all calls {all / elapsed:0} /s; verified run uploads {uploaded / elapsed:0} /s");
         if (services.Length > 1)
@@ -152,7 +162,7 @@ static class BenchLoad
 
     static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
-    static Task<JsonNode?> Script(string url, string ticket, string name, JsonObject parameters, ConcurrentDictionary<string, ConcurrentBag<double>> latencies)
+    static Task<JsonNode?> Script(string url, string ticket, string name, JsonObject parameters, Latencies latencies)
     {
         parameters["SessionTicket"] = ticket;
         return Call(url, ticket, "/cloudscript/" + name, parameters, name, latencies);
@@ -160,7 +170,7 @@ static class BenchLoad
 
     // Sends until the service answers: a refused or cut connection (an instance being restarted) is sent again, the
     // same body with the same ids, so the service books it at most once. The latency counts the resends.
-    static async Task<JsonNode?> Call(string url, string? ticket, string path, JsonObject body, string name, ConcurrentDictionary<string, ConcurrentBag<double>> latencies)
+    static async Task<JsonNode?> Call(string url, string? ticket, string path, JsonObject body, string name, Latencies latencies)
     {
         string json = body.ToJsonString();
         long t0 = Stopwatch.GetTimestamp();
@@ -182,8 +192,31 @@ static class BenchLoad
                 await Task.Delay(RetryPause);
                 continue;
             }
-            latencies.GetOrAdd(name, _ => []).Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            latencies.Add(name, t0);
             return JsonNode.Parse(text);
+        }
+    }
+
+    /// <summary>Call times by call name, of the calls that started after the warm-up.</summary>
+    sealed class Latencies
+    {
+        private Stopwatch? clock;
+        private TimeSpan from;
+
+        public ConcurrentDictionary<string, ConcurrentBag<double>> ByCall { get; } = new(StringComparer.Ordinal);
+
+        public bool Timing => clock != null && clock.Elapsed >= from;
+
+        public void StartAt(Stopwatch clock, TimeSpan from)
+        {
+            this.clock = clock;
+            this.from = from;
+        }
+
+        public void Add(string name, long startedAt)
+        {
+            if (clock != null && Stopwatch.GetElapsedTime(startedAt) <= clock.Elapsed - from)
+                ByCall.GetOrAdd(name, _ => []).Add(Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds);
         }
     }
 }

@@ -7,11 +7,14 @@ using Drag.Bench;
 // bound to one instance in turn, log in, upload runs the service re-runs, search players and book versus results
 // (each change sent twice, so the service's de-duplication is exercised) for a bounded time. Prints requests per
 // second, p50 and p99 per call, each instance's share, and the lost or duplicated score updates. --kill-one kills
-// one instance half-way (as SIGKILL would) and starts it again; its clients resend what was not answered.
-//   dotnet run -c Release --project bench/BackendBench -- [--clients 64] [--seconds 10] [--postgres CONN]
-//       [--instances N] [--kill-one] [--only sqlite|postgres]
-int clients = 64, instances = 1;
-double seconds = 10;
+// one instance half-way (as SIGKILL would) and starts it again; its clients resend what was not answered. The first
+// --warmup seconds of load (the services compiling their code) are run and checked but not timed. With --cores N each
+// instance runs on N cores of its own (instance 0 on the first N), as on hosts of that size; the database and the
+// clients run anywhere.
+//   dotnet run -c Release --project bench/BackendBench -- [--clients 64] [--seconds 10] [--warmup 3] [--postgres CONN]
+//       [--instances N] [--cores N] [--kill-one] [--only sqlite|postgres]
+int clients = 64, instances = 1, cores = 0;
+double seconds = 10, warmup = 3;
 string? postgres = null, only = null;
 bool killOne = false;
 for (int i = 0; i < args.Length; i++)
@@ -21,36 +24,40 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--clients": clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--postgres": postgres = Next(); break;
         case "--instances": instances = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--cores": cores = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--kill-one": killOne = true; break;
         case "--only": only = Next(); break;
         default: Console.Error.WriteLine($"unknown option \"{args[i]}\""); return 2;
     }
 }
-if (clients < 1 || instances < 1 || seconds <= 0 || only is not (null or "sqlite" or "postgres"))
+if (clients < 1 || instances < 1 || seconds <= 0 || warmup < 0 || cores < 0 || instances * cores > Environment.ProcessorCount
+    || only is not (null or "sqlite" or "postgres"))
 {
-    Console.Error.WriteLine("--clients and --instances take whole numbers from 1, --seconds a positive number, --only sqlite or postgres");
+    Console.Error.WriteLine("--clients and --instances take whole numbers from 1, --seconds a positive number, --warmup one from 0, "
+        + $"--cores one from 0 with --instances times --cores at most {Environment.ProcessorCount}, --only sqlite or postgres");
     return 2;
 }
 ThreadPool.SetMinThreads(Math.Max(64, clients * 2), 64);
 var rules = BalanceRules.Load(BalanceRules.DefaultPath);
 var runs = BenchRuns.Make(rules, 600);
-Console.WriteLine($"{runs.Count} distinct verified runs prepared; {clients} clients, {seconds} s per run, {Environment.ProcessorCount} cores");
+Console.WriteLine($"{runs.Count} distinct verified runs prepared; {clients} clients, {warmup} s warm-up and {seconds} s timed per run, {Environment.ProcessorCount} cores");
 string folder = Directory.CreateTempSubdirectory("backend-bench").FullName;
 try
 {
     if (only != "postgres")
     {
         // One SQLite file takes one service: its writes queue in that process.
-        await BenchLoad.RunAsync("sqlite", "sqlite:" + Path.Combine(folder, "bench.db"), folder, 1, killOne, rules, runs, clients, seconds);
+        await BenchLoad.RunAsync("sqlite", "sqlite:" + Path.Combine(folder, "bench.db"), folder, 1, cores, killOne, rules, runs, clients, warmup, seconds);
     }
     if (only != "sqlite")
     {
         if (postgres == null)
             Console.WriteLine("postgres: not run (no --postgres CONN given)");
         else
-            await BenchLoad.RunAsync("postgres", "postgres:" + postgres, folder, instances, killOne, rules, runs, clients, seconds);
+            await BenchLoad.RunAsync("postgres", "postgres:" + postgres, folder, instances, cores, killOne, rules, runs, clients, warmup, seconds);
     }
 }
 finally

@@ -3,17 +3,22 @@ using System.Net.Sockets;
 
 namespace Drag.Bench;
 
-/// <summary>One service instance in a process of its own on a loopback port; it can be killed and started again.</summary>
+/// <summary>
+/// One service instance in a process of its own on a loopback port; it can be killed and started again. Given a number
+/// of cores, it runs on that many of its own (instance 0 on the first ones, 1 on the next), as on a host of that size.
+/// </summary>
 sealed class ServiceProcess : IAsyncDisposable
 {
+    private readonly int cores;
     private readonly string database;
     private readonly string dataDir;
     private readonly string logPath;
     private Process? process;
 
-    public ServiceProcess(int index, string database, string dataDir)
+    public ServiceProcess(int index, int cores, string database, string dataDir)
     {
         Index = index;
+        this.cores = cores;
         this.database = database;
         this.dataDir = dataDir;
         Port = FreePort();
@@ -25,9 +30,12 @@ sealed class ServiceProcess : IAsyncDisposable
     public int Port { get; }
     public string Url { get; }
 
-    public static async Task<ServiceProcess> StartAsync(int index, string database, string dataDir, HttpClient http)
+    /// <summary>The cores the instance runs on, as taskset names them ("0-3"), or "" when it may run on any.</summary>
+    public string CoreList => cores == 0 ? "" : $"{Index * cores}-{Index * cores + cores - 1}";
+
+    public static async Task<ServiceProcess> StartAsync(int index, int cores, string database, string dataDir, HttpClient http)
     {
-        var service = new ServiceProcess(index, database, dataDir);
+        var service = new ServiceProcess(index, cores, database, dataDir);
         await service.StartAsync(http);
         return service;
     }
@@ -36,12 +44,16 @@ sealed class ServiceProcess : IAsyncDisposable
     public async Task StartAsync(HttpClient http)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Backend.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(cores == 0 ? "dotnet" : "taskset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // taskset starts the service in its own place, so the process (and every thread it makes) keeps to the cores.
+        if (cores > 0)
+            foreach (string arg in new[] { "-c", CoreList, "dotnet" })
+                start.ArgumentList.Add(arg);
         foreach (string arg in new[] { exe, "--urls", Url, "--db", database, "--data", dataDir, "--rate", "0", "--bookings-per-day", "1000000" })
             start.ArgumentList.Add(arg);
         process = Process.Start(start) ?? throw new InvalidOperationException("the service did not start");

@@ -18,6 +18,8 @@ public sealed class BenchOptions
     public bool AllocationTypes { get; private set; }
     /// <summary>The window's size ("1920x1080"); null: 1280x720.</summary>
     public string? Size { get; private set; }
+    /// <summary>Every frame lasts this many seconds of game time ("0.0166667"), so a script's screenshots repeat; null: real time.</summary>
+    public string? FixedDt { get; private set; }
 
     public static BenchOptions Parse(string[] args)
     {
@@ -55,6 +57,11 @@ public sealed class BenchOptions
                 case "--size":
                     o.Size = Value();
                     if (!Drag.Desktop.LaunchOptions.TryParseSize(o.Size, out _)) throw new ArgumentException($"--size: \"{o.Size}\" is not a size such as 1920x1080");
+                    break;
+                case "--fixed-dt":
+                    o.FixedDt = Value();
+                    if (!double.TryParse(o.FixedDt, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || dt <= 0 || dt > 1)
+                        throw new ArgumentException($"--fixed-dt: \"{o.FixedDt}\" is not a number of seconds above 0 and at most 1");
                     break;
                 default: throw new ArgumentException($"unknown option \"{name}\"");
             }

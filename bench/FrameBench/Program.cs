@@ -13,6 +13,7 @@ namespace Drag.FrameBench;
 ///          load drifts, so levels measured side by side compare fairly)  --alloc-types (lists the types most allocated)  --trips N (race round trips, 5)  --hub-frames N  --map-frames N (600 each)
 ///          --data DIR (copied for each level; default a fresh install)  --script FILE (in place of the built-in run)  --seed N
 ///          --size WxH (the window's size, 1280x720 by default; the virtual screen must be at least as large)
+///          --fixed-dt S (every frame lasts S seconds of game time: a script's screenshots show the same moments run after run)
 /// Each level runs in its own process (one window per process).
 /// </summary>
 public static class Program
@@ -27,7 +28,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: FrameBench [--levels High,Mid,Low] [--trips N] [--hub-frames N] [--map-frames N] [--data DIR] [--script FILE] [--seed N] [--size WxH]");
+            Console.Error.WriteLine("usage: FrameBench [--levels High,Mid,Low] [--trips N] [--hub-frames N] [--map-frames N] [--data DIR] [--script FILE] [--seed N] [--size WxH] [--fixed-dt S]");
             return 2;
         }
     }
@@ -61,7 +62,7 @@ public static class Program
             var output = Path.Combine(work.FullName, "result.json");
             var log = Path.Combine(work.FullName, "run.log");
             Console.WriteLine($"level {level}{(o.Rounds > 1 ? $", round {round + 1}" : "")}: running at {o.Size ?? "1280x720"} (load average {LoadAverage()}, log {log})");
-            int exit = RunChildProcess([.. o.AllocationTypes ? ["--alloc-types"] : Array.Empty<string>(), .. o.Size is null ? Array.Empty<string>() : ["--size", o.Size], "--child", level, "--out", output, "--data", data, "--script", script, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture)], log);
+            int exit = RunChildProcess([.. o.AllocationTypes ? ["--alloc-types"] : Array.Empty<string>(), .. o.Size is null ? Array.Empty<string>() : ["--size", o.Size], .. o.FixedDt is null ? Array.Empty<string>() : ["--fixed-dt", o.FixedDt], "--child", level, "--out", output, "--data", data, "--script", script, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture)], log);
             if (!File.Exists(output))
             {
                 Console.WriteLine($"level {level}: the run failed with exit code {exit}; see {log}");
@@ -82,6 +83,7 @@ public static class Program
         var args = new List<string> { "--data", o.DataDir!, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture) };
         if (o.ScriptPath is not null) args.AddRange(["--script", o.ScriptPath]);
         if (o.Size is not null) args.AddRange(["--window", o.Size]);
+        if (o.FixedDt is not null) args.AddRange(["--fixed-dt", o.FixedDt]);
         var launch = LaunchOptions.Parse(args, out var error) ?? throw new ArgumentException(error);
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         int exit = GameLauncher.Run(launch, new LaunchHooks

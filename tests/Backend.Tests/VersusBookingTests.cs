@@ -125,4 +125,41 @@ public class VersusBookingTests
         HostileRequestTests.AssertInvalid(answer, "\"Score\" is not what the race earns");
         Assert.DoesNotContain("50", answer.Body!["Logs"]![0]!["Data"]!["apiError"]!["errorDetails"]!.GetValue<string>());
     }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnAccountHoldsOnlyItsNewestOffersAndNoExpiredOnes(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind, o => o.OfferLifetime = TimeSpan.FromHours(1));
+        var (a, _) = await s.NewPlayerAsync();
+        // Alone on the service, each search over every power is offered the built-in runs only; one search more than
+        // the cap holds pushes the oldest out, first those of the first search, whose ids sort by when they were made.
+        int perSearch = TestRuns.Rules.BuiltInBands.Count;
+        var searches = new List<List<string>>();
+        for (int i = 0; i <= Drag.Backend.Storage.SqlStore.MaxLiveOffers / perSearch; i++)
+        {
+            searches.Add([.. (await TestRuns.SearchAsync(s, a)).Select(f => f!["offerId"]!.GetValue<string>()).Order(StringComparer.Ordinal)]);
+            s.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+        int dropped = searches.Count * perSearch - Drag.Backend.Storage.SqlStore.MaxLiveOffers;
+        async Task<bool> Held(string offer)
+        {
+            // A booking that names a wrong built-in run is refused only after its offer was found.
+            var race = Booking(offer, TestRuns.For(Offline(0), offer), "c-" + offer);
+            race["Race"]!["OpponentGame"] = "{}";
+            var answer = await s.ScriptAsync(a, "UpdateScore", race);
+            string refusal = answer.Body!["Logs"]![0]!["Data"]!["apiError"]!["errorDetails"]!.GetValue<string>();
+            Assert.Contains(refusal, new[] { "\"OpponentGame\" is not the built-in run offered", "\"Offer\" is no opponent the service offered this account" });
+            return refusal.StartsWith("\"OpponentGame\"", StringComparison.Ordinal);
+        }
+        Assert.False(await Held(searches[0][0]));
+        Assert.Equal(dropped < perSearch, await Held(searches[0][^1]));
+        Assert.True(await Held(searches[1][^1]));
+        Assert.True(await Held(searches[^1][0]));
+
+        s.Clock.Advance(TimeSpan.FromHours(1));
+        var fresh = await TestRuns.SearchAsync(s, a);
+        Assert.False(await Held(searches[^1][0]));
+        Assert.True(await Held(fresh[0]!["offerId"]!.GetValue<string>()));
+    }
 }

@@ -24,7 +24,7 @@ public sealed class WindowDrawingTests : IDisposable
 
     sealed class Block : UiElement
     {
-        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillRect(rect, Rendering.Color.White);
+        public override void Draw(IUiPainter painter, Ui.Rect rect, float scale) => painter.FillRect(rect, color);
     }
 
     Picture Shot(GameHost host, string name)
@@ -100,7 +100,9 @@ public sealed class WindowDrawingTests : IDisposable
             for (int x = 280; x < 440; x++)
                 if (Lit(ui[x, y])) lit++;
         Assert.InRange(lit, 1500, 9000);
+        AScaledFadingLabelDrawsOnlyItsGlyph(host, label);
 
+        WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(host, backend, camera, canvas);
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
         WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(host);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
@@ -108,6 +110,71 @@ public sealed class WindowDrawingTests : IDisposable
         F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
         AnIdleTargetKeepsItsPictureWithoutDepthAndDrawsWithDepthAgain();
     }
+
+    /// <summary>
+    /// The race's countdown copy: a digit scaled twice through its transform and fading, over the 3D scene. It draws like
+    /// a label of twice the font size, and where its glyph's quad holds no glyph the scene shows through unchanged.
+    /// </summary>
+    void AScaledFadingLabelDrawsOnlyItsGlyph(GameHost host, UiLabel label)
+    {
+        // Blended 3D before the interface, as the race's cars and lights are.
+        var glass = new GameObject(host.World, "Glass");
+        glass.Transform.Position = new Vector3(2.5f, 0f, 7f);
+        glass.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0f);
+        var r = glass.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f));
+        r.sharedMaterial = Material.Create(BuiltinShaders.UnlitTexture, "DigitGlass");
+        r.sharedMaterial.color = new Rendering.Color(0.2f, 0.6f, 1f, 0.5f);
+        r.sharedMaterial.renderQueue = 3000;
+        label.Text = "1";
+        label.fontSize = 90f;
+        label.color = new Rendering.Color(1f, 0.92f, 0.016f);
+        label.layout = RectLayout.Centered(new Vector2(100, 100), new Vector2(120, 0));
+        label.GameObject.SetActive(false);
+        var scene = Shot(host, "digit-none");
+        label.GameObject.SetActive(true);
+        label.layout = RectLayout.Centered(new Vector2(200, 200), new Vector2(120, 0));
+        label.fontSize = 180f;
+        var plain = Shot(host, "digit-plain");
+        label.layout = RectLayout.Centered(new Vector2(100, 100), new Vector2(120, 0));
+        label.fontSize = 90f;
+        label.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var scaled = Shot(host, "digit-scaled");
+        int ink = 0;
+        for (int y = 35; y < 235; y++)
+            for (int x = 260; x < 460; x++)
+                if (Yellow(plain[x, y])) ink++;
+        Assert.InRange(ink, 2000, 12000);
+        Assert.True(plain.DifferentShare(scaled, 2) < 0.002, $"{plain.DifferentShare(scaled, 2):P2} of the pixels changed");
+        foreach (var alpha in new[] { 0.7f, 0.3f, 0.05f })
+        {
+            label.color = label.color.WithAlpha(alpha);
+            var faded = Shot(host, $"digit-faded-{alpha}");
+            int stray = 0;
+            for (int y = 35; y < 235; y++)
+                for (int x = 260; x < 460; x++)
+                    if (Differs(faded[x, y], scene[x, y]) && !NearInk(plain, x, y)) stray++;
+            Assert.True(stray == 0, $"at alpha {alpha}, {stray} pixels outside the glyph changed");
+        }
+        label.Transform.LocalScale = Vector3.One;
+        label.Text = "88";
+        label.color = Rendering.Color.White;
+        label.layout = RectLayout.Centered(new Vector2(200, 120), new Vector2(120, 0));
+        EngineObject.Destroy(glass);
+    }
+
+    static bool Yellow(Raylib_cs.Color c) => c.R > 200 && c.G > 180 && c.B < 80;
+
+    /// <summary>Within two pixels of the opaque glyph: its smoothed edge.</summary>
+    static bool NearInk(Picture p, int x, int y)
+    {
+        for (int j = -2; j <= 2; j++)
+            for (int i = -2; i <= 2; i++)
+                if (Yellow(p[x + i, y + j])) return true;
+        return false;
+    }
+
+    static bool Differs(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) > 1 || Math.Abs(a.G - b.G) > 1 || Math.Abs(a.B - b.B) > 1;
 
     /// <summary>
     /// A target not drawn into between two sweeps gives back its depth buffer and keeps its picture; drawn into again,
@@ -153,6 +220,31 @@ public sealed class WindowDrawingTests : IDisposable
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    void WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(GameHost host, RaylibBackend backend, Camera camera, Canvas canvas)
+    {
+        var full = camera.viewport;
+        camera.viewport = full with { width = 0.5f };
+        var half = Shot(host, "half");
+        Assert.False(Lit(half[half.Width * 3 / 4, 5]), "right of the camera's viewport");
+        Assert.True(half[half.Width / 4, 5].B > 20, "the camera's own background");
+        camera.Enabled = false;
+        var none = Shot(host, "none");
+        Assert.Equal((0, 0, 0), (none[5, 5].R, none[5, 5].G, none[5, 5].B));
+        camera.Enabled = true;
+        camera.viewport = full;
+
+        // Last in the canvas, after the text: drawn, a white quad would be one more batch.
+        var block = new GameObject(host.World, "ClearBlock").AddComponent<Block>();
+        block.Transform.SetParent(canvas.Transform);
+        block.layout = RectLayout.Centered(new Vector2(100, 100), Vector2.Zero);
+        host.RunFrame();
+        int drawn = backend.Stats.DrawCalls;
+        block.color = Rendering.Color.White.WithAlpha(0f);
+        host.RunFrame();
+        Assert.Equal(drawn - 1, backend.Stats.DrawCalls);
+        EngineObject.Destroy(block.GameObject);
     }
 
     static void F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(GameHost host, RaylibBackend backend)
@@ -218,7 +310,7 @@ public sealed class WindowDrawingTests : IDisposable
 
     static Texture Painted(string name) => Texture.Solid(name, 8, 8, Rendering.Color.White);
 
-    /// <summary>Switched off, out of view or swapped in later: all uploaded when the scene loads, so showing them loads nothing.</summary>
+    /// <summary>Switched off, out of view, swapped in later or not yet emitted: all uploaded when the scene loads, so showing them loads nothing.</summary>
     static void HiddenPartsOfALoadedSceneAreUploadedWithIt(GameHost host)
     {
         var world = host.World;
@@ -226,8 +318,12 @@ public sealed class WindowDrawingTests : IDisposable
         Swapper? swapper = null;
         UiImage? image = null;
         UiLabel? label = null;
+        ParticleSystem? sparks = null;
         world.Scenes.Register("Hidden", scene =>
         {
+            sparks = new GameObject(world, "Sparks").AddComponent<ParticleSystem>();
+            sparks.Transform.Position = new Vector3(0, 0, 5);
+            sparks.Stop(clear: true);
             var camera = new GameObject(world, "Camera").AddComponent<Camera>();
             camera.backgroundColor = new Rendering.Color(0.1f, 0.1f, 0.15f);
             hidden = new GameObject(world, "Hidden");
@@ -266,7 +362,9 @@ public sealed class WindowDrawingTests : IDisposable
         host.RunFrame();
         camera.Transform.LocalRotation = Quaternion.Identity;
         image.sprite = new Sprite("panel_pressed", swapper!.other!);
+        sparks!.Emit(20);
         host.RunFrame();
+        Assert.True(sparks.ParticleCount > 0);
         Assert.Equal(created, Drag.Engine.Raylib.Shared.NativeRegistry.Created);
         Assert.True(label!.LineCount > 0);
     }

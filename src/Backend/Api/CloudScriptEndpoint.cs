@@ -40,7 +40,7 @@ public static class CloudScriptEndpoint
             }
             catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or InvalidDataException)
             {
-                log.Error($"script {name} failed: {e.GetType().Name}");
+                log.Error($"script {name} failed: {e.GetType().Name}{(e is System.Data.Common.DbException { SqlState: { } sqlState } ? " " + sqlState : "")}");
                 answer = new ScriptAnswer(0, null, ApiErrors.InternalError, "the service could not complete the request");
             }
             if (answer.Threw)
@@ -62,9 +62,29 @@ public static class CloudScriptEndpoint
             };
             return Results.Text(failure.ToJsonString(), "application/json", null, 500);
         }
-        var body = new JsonObject { ["ResultType"] = answer.ResultType };
-        if (answer.Value != null)
-            body["Value"] = answer.Value.DeepClone();
-        return ApiErrors.Json(body);
+        return new ResultBody(answer);
+    }
+
+    /// <summary>{"ResultType", "Value"} written straight to the response, without a document built for it first.</summary>
+    private sealed class ResultBody(ScriptAnswer answer) : IResult
+    {
+        public async Task ExecuteAsync(HttpContext http)
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>(512);
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("ResultType", answer.ResultType);
+                if (answer.Value != null)
+                {
+                    json.WritePropertyName("Value");
+                    answer.Value.WriteTo(json);
+                }
+                json.WriteEndObject();
+            }
+            http.Response.ContentType = "application/json";
+            http.Response.ContentLength = buffer.WrittenCount;
+            await http.Response.Body.WriteAsync(buffer.WrittenMemory);
+        }
     }
 }

@@ -76,7 +76,7 @@ public static class RunScripts
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var list = new JsonArray();
         var offers = new List<VersusOffer>();
-        foreach (var (min, max, count) in ranges)
+        foreach (var (min, max, count) in ranges.Where(r => r.count > 0))
         {
             // A few more than asked, so players already taken by the first range still leave enough.
             var found = await c.Store.FindPlayersAsync(c.AccountId, min, max, count + seen.Count);

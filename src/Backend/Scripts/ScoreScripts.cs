@@ -36,16 +36,17 @@ public static class ScoreScripts
             return ScriptAnswer.Invalid("the run was not made for this offer");
         if (run.CarTier != tier)
             return ScriptAnswer.Invalid($"the run's car is of tier {run.CarTier}, not {tier}");
-        var offer = await c.Store.GetOfferAsync(offerId);
+        var offered = await c.Store.GetOfferAsync(offerId);
         c.Requests++;
+        var offer = offered?.Offer;
         if (offer == null || offer.AccountId != c.AccountId)
             return ScriptAnswer.Invalid("\"Offer\" is no opponent the service offered this account");
         if (offer.ExpiresAt <= c.Now)
             return ScriptAnswer.Invalid("the offer has expired");
-        var (opponent, refusal) = await OpponentRun(c, race, offer);
+        var (opponent, refusal) = OpponentRun(c, race, offered!);
         if (opponent == null)
             return ScriptAnswer.Invalid(refusal);
-        if (opponent.raceDistance != run.Replay.raceDistance)
+        if (opponent.Replay.raceDistance != run.Replay.raceDistance)
             return ScriptAnswer.Invalid("the runs are not over the same distance");
         var betRow = c.Rules.BetFor(run.Rating);
         if (betRow == null ? bet != 0 : !betRow.betRange.Contains(bet))
@@ -56,11 +57,13 @@ public static class ScoreScripts
 
         int bonus = run.PerfectShifts * reward.versusForIdealShift + (run.PerfectStart ? reward.versusForIdealStart : 0);
         int ifWon = reward.versusForWin + bet + bonus, ifLost = reward.versusForLoss + bonus;
-        var outcome = c.Verifier.Race(run.Replay, opponent);
+        // Side by side, as the game plays a versus race, each car runs as it did alone: the first to the line wins. The
+        // game breaks a tie to the millisecond by the speed at the line and then by chance, so a tie is either outcome.
+        int ahead = opponent.TimeMs.CompareTo(run.TimeMs);
         bool claimedWin = score == ifWon;
-        if (outcome == Verification.RaceOutcome.Tie ? score != ifWon && score != ifLost : score != (outcome == Verification.RaceOutcome.Won ? ifWon : ifLost))
+        if (ahead == 0 ? score != ifWon && score != ifLost : score != (ahead > 0 ? ifWon : ifLost))
             return ScriptAnswer.Invalid("\"Score\" is not what the race earns");
-        int earned = outcome == Verification.RaceOutcome.Won || (outcome == Verification.RaceOutcome.Tie && claimedWin) ? ifWon : ifLost;
+        int earned = ahead > 0 || (ahead == 0 && claimedWin) ? ifWon : ifLost;
 
         var season = await c.Store.GetSeasonAsync(c.Now);
         var booked = await c.Store.AddScoreAsync(new ScoreChange(c.AccountId, changeId, Secrets.Hash("race", game), offerId, tier, earned,
@@ -76,16 +79,15 @@ public static class ScoreScripts
     }
 
     /// <summary>The offered opponent's run: the stored run it names, or the built-in run sent whole, which must be the one it names.</summary>
-    private static async Task<(SimCarReplay? Run, string Refusal)> OpponentRun(ScriptContext c, ScriptParams race, VersusOffer offer)
+    private static (Verification.VerifiedRun? Run, string Refusal) OpponentRun(ScriptContext c, ScriptParams race, OfferedRun offered)
     {
+        var offer = offered.Offer;
         string game;
         if (offer.RunId.Length > 0)
         {
-            var stored = await c.Store.GetRunAsync(offer.RunId);
-            c.Requests++;
-            if (stored == null)
+            if (offered.Run == null)
                 return (null, "the offered run is no longer stored");
-            game = stored.Game;
+            game = offered.Run.Game;
         }
         else
         {
@@ -94,6 +96,6 @@ public static class ScoreScripts
                 return (null, "\"OpponentGame\" is not the built-in run offered");
         }
         var opponent = c.Verifier.Verify(game, out string error);
-        return opponent == null ? (null, "the opponent's run does not check: " + error) : (opponent.Replay, "");
+        return opponent == null ? (null, "the opponent's run does not check: " + error) : (opponent, "");
     }
 }

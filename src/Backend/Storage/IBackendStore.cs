@@ -48,8 +48,6 @@ public interface IBackendStore : IDisposable
 
     Task<RunRecord?> GetCurrentRunAsync(string accountId);
 
-    Task<RunRecord?> GetRunAsync(string runId);
-
     /// <summary>Up to <paramref name="count"/> other players whose current run's power lies in min..max, newest first.</summary>
     Task<IReadOnlyList<PlayerRun>> FindPlayersAsync(string excludeAccountId, int minPower, int maxPower, int count);
 
@@ -62,7 +60,8 @@ public interface IBackendStore : IDisposable
     /// <summary>Records opponents handed to one account, and drops that account's expired offers.</summary>
     Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now);
 
-    Task<VersusOffer?> GetOfferAsync(string offerId);
+    /// <summary>The offer, read with the stored run it names in one query.</summary>
+    Task<OfferedRun?> GetOfferAsync(string offerId);
 
     Task<long?> GetScoreAsync(string accountId, int tier, string board, int season);
 

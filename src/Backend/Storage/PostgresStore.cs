@@ -3,7 +3,10 @@ using Npgsql;
 
 namespace Drag.Backend.Storage;
 
-/// <summary>The store in a PostgreSQL database; any number of service instances may share it.</summary>
+/// <summary>
+/// The store in a PostgreSQL database; any number of service instances may share it. The hot writes each go to the
+/// server in one round trip: one statement, or a call of a function of the schema (one transaction).
+/// </summary>
 public sealed class PostgresStore : SqlStore
 {
     private readonly NpgsqlDataSource source;
@@ -19,6 +22,13 @@ public sealed class PostgresStore : SqlStore
             builder.MaxAutoPrepare = 64;
         if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
             builder.NoResetOnClose = true;
+        // A write is answered only once its commit is on the server's disk, whatever the database's own default.
+        if (!connectionString.Contains("Options", StringComparison.OrdinalIgnoreCase))
+            builder.Options = "-c synchronous_commit=on";
+        // Commands outside a transaction share the open connections, several written to the server at once: fewer
+        // connections, server processes and system calls for the same work.
+        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase))
+            builder.Multiplexing = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
     }
@@ -40,6 +50,119 @@ public sealed class PostgresStore : SqlStore
         await using var cmd = Command(c, tx, "SELECT pg_advisory_xact_lock(@key)", ("key", SchemaLockKey));
         await cmd.ExecuteNonQueryAsync();
         return tx;
+    }
+
+    protected override IEnumerable<string> OwnSchema => [BookScoreFunction, OfferCountsTable, AddOffersFunction];
+
+    // The booking of one score change, in the order and with the outcomes (ScoreOutcome's numbers) of the common
+    // store's transaction. Each statement of a function sees what other transactions committed before it began, so a
+    // twin of the change that waited for the offer's row lock then finds the change booked.
+    private const string BookScoreFunction = """
+        CREATE OR REPLACE FUNCTION book_score(p_account TEXT, p_change TEXT, p_race TEXT, p_offer TEXT, p_tier BIGINT,
+            p_delta BIGINT, p_season BIGINT, p_now BIGINT, p_cap BIGINT) RETURNS INTEGER LANGUAGE plpgsql AS $$
+        BEGIN
+            IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_account AND change_id = p_change) THEN
+                RETURN 1;
+            END IF;
+            IF (SELECT COUNT(*) FROM score_changes WHERE account_id = p_account AND created_at > p_now - 86400) >= p_cap THEN
+                RETURN 4;
+            END IF;
+            UPDATE versus_offers SET booked_at = p_now
+            WHERE offer_id = p_offer AND account_id = p_account AND booked_at = 0 AND expires_at > p_now;
+            IF NOT FOUND THEN
+                IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_account AND change_id = p_change) THEN
+                    RETURN 1;
+                END IF;
+                RETURN 3;
+            END IF;
+            INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
+            VALUES (p_account, p_change, p_race, p_tier, p_delta, p_season, p_now) ON CONFLICT DO NOTHING;
+            IF NOT FOUND THEN
+                RETURN 2;
+            END IF;
+            -- Points never go below 0 on any board.
+            INSERT INTO scores (tier, board, season, account_id, value)
+            VALUES (p_tier, 'week', p_season, p_account, GREATEST(p_delta, 0)), (p_tier, 'all', 0, p_account, GREATEST(p_delta, 0))
+            ON CONFLICT (tier, board, season, account_id) DO UPDATE SET value = GREATEST(scores.value + p_delta, 0);
+            RETURN 0;
+        END
+        $$
+        """;
+
+    // How many offers each account holds, kept beside the offers so that keeping the newest few costs what a search
+    // adds and not what the account holds.
+    private const string OfferCountsTable = """
+        CREATE TABLE IF NOT EXISTS offer_counts (account_id TEXT PRIMARY KEY, live BIGINT NOT NULL)
+        """;
+
+    // Records a search's offers, drops the account's expired ones and then its oldest beyond the cap, in the order of
+    // (expires_at, offer_id) the common store keeps (offer ids sort by when they were made). The count row's lock makes an account's searches take turns; the
+    // first search of an account (or one after the count was lost) counts its offers once.
+    private const string AddOffersFunction = """
+        CREATE OR REPLACE FUNCTION add_offers(p_account TEXT, p_ids TEXT[], p_runs TEXT[], p_keys TEXT[], p_expires BIGINT[],
+            p_now BIGINT, p_cap BIGINT) RETURNS VOID LANGUAGE plpgsql AS $$
+        DECLARE
+            v_live BIGINT;
+            v_gone BIGINT;
+        BEGIN
+            SELECT live INTO v_live FROM offer_counts WHERE account_id = p_account FOR UPDATE;
+            IF NOT FOUND THEN
+                INSERT INTO offer_counts (account_id, live) VALUES (p_account, 0) ON CONFLICT DO NOTHING;
+                PERFORM 1 FROM offer_counts WHERE account_id = p_account FOR UPDATE;
+                SELECT COUNT(*) INTO v_live FROM versus_offers WHERE account_id = p_account;
+            END IF;
+            DELETE FROM versus_offers WHERE account_id = p_account AND expires_at <= p_now;
+            GET DIAGNOSTICS v_gone = ROW_COUNT;
+            INSERT INTO versus_offers (offer_id, account_id, run_id, built_in_key, expires_at, booked_at)
+            SELECT o, p_account, r, k, e, 0 FROM unnest(p_ids, p_runs, p_keys, p_expires) AS t(o, r, k, e);
+            v_live := v_live - v_gone + cardinality(p_ids);
+            IF v_live > p_cap THEN
+                DELETE FROM versus_offers WHERE offer_id IN (
+                    SELECT offer_id FROM versus_offers WHERE account_id = p_account
+                    ORDER BY expires_at, offer_id LIMIT v_live - p_cap);
+                GET DIAGNOSTICS v_gone = ROW_COUNT;
+                v_live := v_live - v_gone;
+            END IF;
+            UPDATE offer_counts SET live = v_live WHERE account_id = p_account;
+        END
+        $$
+        """;
+
+    public override async Task<ScoreOutcome> AddScoreAsync(ScoreChange s)
+    {
+        await using var cmd = Positional("SELECT book_score($1, $2, $3, $4, $5, $6, $7, $8, $9)",
+            s.AccountId, s.ChangeId, s.RaceKey, s.OfferId, (long)s.Tier, (long)s.Delta, (long)s.Season, s.Now, (long)s.DailyCap);
+        return (ScoreOutcome)Convert.ToInt32(await cmd.ExecuteScalarAsync());
+    }
+
+    public override async Task SaveRunAsync(RunRecord run, string? uploadId, long now)
+    {
+        // An upload id seen before (a resend whose answer was lost) stores nothing, so nothing reaches current_runs.
+        await using var cmd = Positional("""
+            WITH saved AS (
+                INSERT INTO runs (run_id, account_id, upload_id, power, time_ms, distance, game, created_at)
+                VALUES ($1, $2, $3, $4, $5, $6, $7, $8) ON CONFLICT DO NOTHING RETURNING run_id)
+            INSERT INTO current_runs (account_id, run_id, power, updated_at) SELECT $2, run_id, $4, $8 FROM saved
+            ON CONFLICT (account_id) DO UPDATE SET run_id = excluded.run_id, power = excluded.power, updated_at = excluded.updated_at
+            """, run.RunId, run.AccountId, uploadId, (long)run.Power, (long)run.TimeMs, (long)run.Distance, run.Game, now);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    public override async Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now)
+    {
+        await using var cmd = Positional("SELECT add_offers($1, $2, $3, $4, $5, $6, $7)", accountId,
+            offers.Select(o => o.OfferId).ToArray(), offers.Select(o => o.RunId).ToArray(), offers.Select(o => o.BuiltInKey).ToArray(),
+            offers.Select(o => o.ExpiresAt).ToArray(), now, (long)MaxLiveOffers);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>A command on a pooled connection with $1, $2, ... parameters, which the driver sends as they are.</summary>
+    private NpgsqlCommand Positional(string sql, params object?[] values)
+    {
+        var cmd = source.CreateCommand(sql);
+        foreach (var v in values)
+            cmd.Parameters.Add(new NpgsqlParameter { Value = v ?? DBNull.Value });
+        return cmd;
     }
 
     public override void Dispose() => source.Dispose();

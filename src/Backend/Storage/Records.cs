@@ -43,6 +43,9 @@ public enum ScoreOutcome
 /// </summary>
 public sealed record VersusOffer(string OfferId, string AccountId, string RunId, string BuiltInKey, long ExpiresAt, bool Booked);
 
+/// <summary>An offer with the stored run it names: null when it names a built-in run, or the run is no longer stored.</summary>
+public sealed record OfferedRun(VersusOffer Offer, RunRecord? Run);
+
 /// <summary>The outcome of a log-in by credential.</summary>
 public sealed record LoginOutcome(AccountRecord Account, bool NewlyCreated);
 

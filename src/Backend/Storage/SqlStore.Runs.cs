@@ -9,7 +9,7 @@ public abstract partial class SqlStore
 
     private const string RunColumns = "r.run_id, r.account_id, r.power, r.time_ms, r.distance, r.game";
 
-    public Task SaveRunAsync(RunRecord run, string? uploadId, long now) =>
+    public virtual Task SaveRunAsync(RunRecord run, string? uploadId, long now) =>
         WriteAsync(async (c, tx) =>
         {
             // An upload id seen before (a resend whose answer was lost) stores nothing again.
@@ -33,23 +33,19 @@ public abstract partial class SqlStore
         return rows.FirstOrDefault();
     }
 
-    public async Task<RunRecord?> GetRunAsync(string runId)
-    {
-        await using var c = await OpenAsync();
-        var rows = await Rows(c, null, r => ReadRun(r, 0), $"SELECT {RunColumns} FROM runs r WHERE r.run_id = @r", ("r", runId));
-        return rows.FirstOrDefault();
-    }
-
     public async Task<IReadOnlyList<PlayerRun>> FindPlayersAsync(string excludeAccountId, int minPower, int maxPower, int count)
     {
         if (count <= 0 || minPower > maxPower)
             return [];
         await using var c = await OpenAsync();
+        // The newest few are picked from the narrow table first; only they are joined to their runs and accounts.
         return await Rows(c, null, r => new PlayerRun(r.GetString(6), r.GetString(7), r.GetString(8), ReadRun(r, 0)), $"""
             SELECT {RunColumns}, a.id, a.facebook_id, a.facebook_name
-            FROM current_runs k JOIN runs r ON r.run_id = k.run_id JOIN accounts a ON a.id = k.account_id
-            WHERE k.power >= @lo AND k.power <= @hi AND k.account_id <> @me
-            ORDER BY k.updated_at DESC, k.account_id LIMIT @n
+            FROM (SELECT account_id, run_id, updated_at FROM current_runs
+                  WHERE power >= @lo AND power <= @hi AND account_id <> @me
+                  ORDER BY updated_at DESC, account_id LIMIT @n) k
+            JOIN runs r ON r.run_id = k.run_id JOIN accounts a ON a.id = k.account_id
+            ORDER BY k.updated_at DESC, k.account_id
             """, ("lo", (long)minPower), ("hi", (long)maxPower), ("me", excludeAccountId), ("n", (long)count));
     }
 }

@@ -9,7 +9,7 @@ public abstract partial class SqlStore
     /// <summary>Offers one account holds at most; older ones go as new searches add theirs.</summary>
     public const int MaxLiveOffers = 500;
 
-    public Task<ScoreOutcome> AddScoreAsync(ScoreChange s) =>
+    public virtual Task<ScoreOutcome> AddScoreAsync(ScoreChange s) =>
         WriteAsync(async (c, tx) =>
         {
             if (await IsBooked(c, tx, s))
@@ -46,7 +46,7 @@ public abstract partial class SqlStore
     private static async Task<bool> IsBooked(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, ScoreChange s) =>
         await Scalar(c, tx, "SELECT 1 FROM score_changes WHERE account_id = @a AND change_id = @i", ("a", s.AccountId), ("i", s.ChangeId)) != null;
 
-    public Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
+    public virtual Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
         WriteAsync(async (c, tx) =>
         {
             await Exec(c, tx, "DELETE FROM versus_offers WHERE account_id = @a AND expires_at <= @n", ("a", accountId), ("n", now));
@@ -93,11 +93,15 @@ public abstract partial class SqlStore
         return values;
     }
 
-    public async Task<VersusOffer?> GetOfferAsync(string offerId)
+    public async Task<OfferedRun?> GetOfferAsync(string offerId)
     {
         await using var c = await OpenAsync();
-        var rows = await Rows(c, null, r => new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
-            "SELECT offer_id, account_id, run_id, built_in_key, expires_at, booked_at FROM versus_offers WHERE offer_id = @o", ("o", offerId));
+        var rows = await Rows(c, null, r => new OfferedRun(
+                new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
+                r.IsDBNull(6) ? null : ReadRun(r, 6)), $"""
+            SELECT o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, {RunColumns}
+            FROM versus_offers o LEFT JOIN runs r ON r.run_id = o.run_id WHERE o.offer_id = @o
+            """, ("o", offerId));
         return rows.FirstOrDefault();
     }
 

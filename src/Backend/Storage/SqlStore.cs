@@ -8,7 +8,7 @@ namespace Drag.Backend.Storage;
 /// </summary>
 public abstract partial class SqlStore : IBackendStore
 {
-    public const int SchemaVersion = 3;
+    public const int SchemaVersion = 4;
 
     public abstract string Kind { get; }
 
@@ -76,27 +76,26 @@ public abstract partial class SqlStore : IBackendStore
         await using var c = await OpenSchemaConnectionAsync();
         await CheckAsync(c);
         await using var tx = await BeginSchemaChangeAsync(c);
-        foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        await Exec(c, tx, "CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL)");
+        var found = await Scalar(c, tx, "SELECT MAX(version) FROM schema_version");
+        long version = found == null ? 0 : Convert.ToInt64(found);
+        if (version > SchemaVersion)
+            throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
+        // A database already up to date is left alone: an instance starting beside others that serve takes no table locks.
+        if (version < SchemaVersion)
         {
-            await using var cmd = Command(c, tx, statement);
-            await cmd.ExecuteNonQueryAsync();
-        }
-        await using (var read = Command(c, tx, "SELECT MAX(version) FROM schema_version"))
-        {
-            var found = await read.ExecuteScalarAsync();
-            long version = found is null or DBNull ? 0 : Convert.ToInt64(found);
-            if (version > SchemaVersion)
-                throw new InvalidDataException($"the database has schema {version}, newer than this service's {SchemaVersion}");
-            if (version < SchemaVersion)
-            {
-                // Later schema steps go here, each guarded by the version it starts from. Versions 2 and 3 only add tables
-                // and indexes, which the statements above create.
-                await Exec(c, tx, "DELETE FROM schema_version");
-                await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
-            }
+            foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Concat(OwnSchema))
+                await Exec(c, tx, statement);
+            // Later schema steps go here, each guarded by the version it starts from. Versions 2 to 4 only add tables,
+            // indexes and (on PostgreSQL) functions, which the statements above create, and drop indexes they replace.
+            await Exec(c, tx, "DELETE FROM schema_version");
+            await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
         }
         await tx.CommitAsync();
     }
+
+    /// <summary>Statements of this database's own dialect, run whole after the common schema's when it is brought up to date.</summary>
+    protected virtual IEnumerable<string> OwnSchema => [];
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS schema_version (version BIGINT NOT NULL);
@@ -116,7 +115,8 @@ public abstract partial class SqlStore : IBackendStore
         CREATE UNIQUE INDEX IF NOT EXISTS runs_upload ON runs (account_id, upload_id);
         CREATE TABLE IF NOT EXISTS current_runs (
             account_id TEXT PRIMARY KEY, run_id TEXT NOT NULL, power BIGINT NOT NULL, updated_at BIGINT NOT NULL);
-        CREATE INDEX IF NOT EXISTS current_runs_power ON current_runs (power, updated_at);
+        DROP INDEX IF EXISTS current_runs_power;
+        CREATE INDEX IF NOT EXISTS current_runs_by_power ON current_runs (power);
         CREATE TABLE IF NOT EXISTS score_changes (
             account_id TEXT NOT NULL, change_id TEXT NOT NULL, race_key TEXT NOT NULL, tier BIGINT NOT NULL, delta BIGINT NOT NULL,
             season BIGINT NOT NULL, created_at BIGINT NOT NULL, PRIMARY KEY (account_id, change_id));
@@ -125,7 +125,9 @@ public abstract partial class SqlStore : IBackendStore
         CREATE TABLE IF NOT EXISTS versus_offers (
             offer_id TEXT PRIMARY KEY, account_id TEXT NOT NULL, run_id TEXT NOT NULL, built_in_key TEXT NOT NULL,
             expires_at BIGINT NOT NULL, booked_at BIGINT NOT NULL);
-        CREATE INDEX IF NOT EXISTS versus_offers_account ON versus_offers (account_id, expires_at);
+        DROP INDEX IF EXISTS versus_offers_account;
+        DROP INDEX IF EXISTS versus_offers_newest;
+        CREATE INDEX IF NOT EXISTS versus_offers_oldest ON versus_offers (account_id, expires_at, offer_id);
         CREATE TABLE IF NOT EXISTS scores (
             tier BIGINT NOT NULL, board TEXT NOT NULL, season BIGINT NOT NULL, account_id TEXT NOT NULL, value BIGINT NOT NULL,
             PRIMARY KEY (tier, board, season, account_id));

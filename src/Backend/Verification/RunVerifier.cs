@@ -12,9 +12,8 @@ public sealed class RunVerifier(ServiceCarCatalog catalog)
     /// <summary>Longest run text the game uploads.</summary>
     public const int MaxGameLength = 9999;
 
-    // Each thread re-runs in races of its own (one car, and two side by side), set up afresh for every run, so a check allocates no car or history.
+    // Each thread re-runs in a race of its own, set up afresh for every run, so a check allocates no car or history.
     [ThreadStatic] private static SimRace? threadRace;
-    [ThreadStatic] private static SimRace? threadPairRace;
 
     public VerifiedRun? Verify(string? game, out string error)
     {
@@ -63,37 +62,7 @@ public sealed class RunVerifier(ServiceCarCatalog catalog)
         var car0 = catalog.GetCar(replay.carDescriptor!.id!)!;
         return new VerifiedRun(replay, rating, time, car0.tier, car.GetPerfectShiftCount(), car.HadPerfectStart());
     }
-
-    /// <summary>
-    /// Races two checked runs side by side, as the game plays a versus race: the first to the line wins. The game
-    /// breaks a tie to the millisecond by the speed at the line and then by chance, so a tie is either outcome.
-    /// </summary>
-    public RaceOutcome Race(SimCarReplay player, SimCarReplay opponent)
-    {
-        using var scope = CarCatalog.UseOnThisThread(catalog);
-        var race = threadPairRace ??= new SimRace { silentMode = true };
-        race.ResetRace();
-        race.SetTargetDistanceInCentimeters(player.raceDistance == RaceDistance.Half ? 80468 : 40234);
-        var runs = new[] { player, opponent };
-        for (int i = 0; i < 2; i++)
-            race.SetupCar(i, CarParams.FromDescriptor(runs[i].carDescriptor!).GetEngineParams());
-        for (int i = 0; i < 2; i++)
-        {
-            race.cars[i].logInputFrames = false;
-            race.cars[i].EnsureCarFrameListCapacity(GameSimulator.ReservedCarFrames + 192);
-            race.cars[i].SetupForAI(null);
-            race.cars[i].SetReplayMode([.. runs[i].inputs.Select(f => f.Clone())]);
-        }
-        race.StartRace();
-        race.TickUntilFinished();
-        int mine = race.IsRacerFinished(0) ? race.GetFinishTime(0) : int.MaxValue;
-        int theirs = race.IsRacerFinished(1) ? race.GetFinishTime(1) : int.MaxValue;
-        return mine < theirs ? RaceOutcome.Won : mine > theirs ? RaceOutcome.Lost : RaceOutcome.Tie;
-    }
 }
-
-/// <summary>How the player's run came out against the opponent's.</summary>
-public enum RaceOutcome { Won, Lost, Tie }
 
 /// <summary>A run that passed the checks, with what the re-run found.</summary>
 public sealed record VerifiedRun(SimCarReplay Replay, int Rating, int TimeMs, int CarTier, int PerfectShifts, bool PerfectStart);

@@ -164,7 +164,6 @@ public sealed class RaylibBackend : IBackend
 
     void DrawWorld(EngineWorld world)
     {
-        ClearBackground(Raylib_cs.Color.Black);
         renderer.BeginFrame();
         painter.BeginFrame();
         cameras.Clear();
@@ -173,6 +172,7 @@ public sealed class RaylibBackend : IBackend
         SortCameras(cameras);
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
+        bool windowCleared = false;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -182,9 +182,16 @@ public sealed class RaylibBackend : IBackend
                 cam.MarkRendered();
                 continue;
             }
+            if (cam.targetTexture is null && !windowCleared)
+            {
+                windowCleared = true;
+                // The window is cleared once, after the targets are drawn: a camera that clears all of it is enough.
+                if (!ClearsAll(cam)) ClearBackground(Raylib_cs.Color.Black);
+            }
             renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
             cam.MarkRendered();
         }
+        if (!windowCleared) ClearBackground(Raylib_cs.Color.Black);
         UiRenderer.Draw(world, painter);
         painter.EndFrame();
     }
@@ -217,11 +224,15 @@ public sealed class RaylibBackend : IBackend
         for (int j = index + 1; j < list.Count; j++)
         {
             var later = list[j];
-            if (!ReferenceEquals(later.targetTexture, cam.targetTexture) || later.clearMode != ClearMode.SolidColor) continue;
-            var v = later.viewport;
-            if (v.x <= 0f && v.y <= 0f && v.x + v.width >= 1f && v.y + v.height >= 1f) return true;
+            if (ReferenceEquals(later.targetTexture, cam.targetTexture) && ClearsAll(later)) return true;
         }
         return false;
+    }
+
+    static bool ClearsAll(Camera cam)
+    {
+        var v = cam.viewport;
+        return cam.clearMode == ClearMode.SolidColor && v.x <= 0f && v.y <= 0f && v.x + v.width >= 1f && v.y + v.height >= 1f;
     }
 
     static bool Before(Camera a, Camera b)

@@ -9,7 +9,8 @@ using Drag.Engine.Ui;
 namespace Drag.Engine.Raylib.Core;
 
 /// <summary>
-/// Uploads what a freshly loaded scene will draw, hidden parts included: meshes, their materials' shaders (with the
+/// Uploads what a freshly loaded scene will draw, hidden parts included: meshes (particle systems' too, before they
+/// first emit), their materials' shaders (with the
 /// lower-detail fallbacks) and textures, interface sprites and the font sizes of its labels. A scene then makes no
 /// native loads while it plays (an object that only comes into view, or is only switched on, later would otherwise
 /// upload in the middle of a frame).
@@ -47,6 +48,10 @@ internal sealed class ScenePreloader(MeshCache meshes, ShaderCache shaders, Text
             case MeshRenderer r:
                 if (r.mesh is not null) meshes.Get(r.mesh);
                 if (r.sharedMaterial is { } m) Preload(m);
+                return true;
+            case ParticleSystem p:
+                meshes.Get(p.PrepareMesh());
+                if (p.material is { } pm) Preload(pm);
                 return true;
             case UiImage image:
                 if (image.sprite is { } sprite) textures.Get(sprite.texture);

@@ -9,7 +9,10 @@ using Rect = Drag.Engine.Ui.Rect;
 
 namespace Drag.Engine.Raylib.Shapes;
 
-/// <summary>Paints the interface with raylib's 2D calls; render textures are flipped upright here.</summary>
+/// <summary>
+/// Paints the interface with raylib's 2D calls; render textures are flipped upright here. A wholly transparent draw
+/// blends to nothing, so it is left out rather than shaded (its texture or font is still made ready).
+/// </summary>
 public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IUiPainter, IDisposable
 {
     readonly RingMasks rings = new();
@@ -64,6 +67,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
 
     public void FillRect(Rect rect, Color color)
     {
+        if (color.a <= 0f) return;
         Use(TextureCache.White.Id, 1);
         DrawRectangleRec(R(rect), C(color));
     }
@@ -71,6 +75,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     public void DrawTexture(Rendering.Texture texture, Rect? source, Rect dest, Color tint)
     {
         var tex = textures.Get(texture);
+        if (tint.a <= 0f) return;
         var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
         if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
         Use(tex.Id, 1);
@@ -80,6 +85,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     public void DrawTextureRotated(Rendering.Texture texture, Rect? source, Rect dest, Vector2 pivot, float degrees, Color tint)
     {
         var tex = textures.Get(texture);
+        if (tint.a <= 0f) return;
         var src = source is { } s ? R(s) : new Rectangle(0, 0, tex.Width, tex.Height);
         if (texture is Rendering.RenderTexture) src = NativeRenderTexture.Upright(src, tex.Height);
         Use(tex.Id, 1);
@@ -136,6 +142,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     public void DrawNineSlice(Rendering.Texture texture, Vector4 borders, float borderScale, Rect dest, Color tint)
     {
         var tex = textures.Get(texture);
+        if (tint.a <= 0f) return;
         float l = borders.X, t = borders.Y, r = borders.Z, b = borders.W;
         float tw = tex.Width, th = tex.Height;
         // Corners shrink together when the panel is smaller than its borders.
@@ -158,6 +165,7 @@ public sealed class RaylibUiPainter(TextureCache textures, FontCache fonts) : IU
     {
         if (text.Length == 0) return;
         var f = fonts.Get(font, size, out bool distanceField);
+        if (color.a <= 0f) return;
         Use(f.Texture.Id, text.Length);
         // Whole pixels keep the glyphs crisp.
         var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));

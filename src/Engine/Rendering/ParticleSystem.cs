@@ -146,16 +146,12 @@ public sealed class ParticleSystem : Component, IRenderable
         return softDot = Texture.FromPixels("SoftDot", size, size, px);
     }
 
-    public void CollectDrawItems(in CameraView view, List<DrawItem> into)
+    /// <summary>Sizes its mesh for every particle there may be and returns it, with its material made: a preloader uploads them before the first emission.</summary>
+    public Mesh PrepareMesh()
     {
-        if (particles.Count == 0) return;
         material ??= new Material(Shader.Find(BuiltinShaders.UnlitTexture)!, "Particles") { renderQueue = 3000, mainTexture = SoftDot() };
-        // Corners wound so each quad faces the camera (its normal points back along the view).
-        var right = Vector3.Transform(Vector3.UnitX, view.rotation);
-        var up = Vector3.Transform(Vector3.UnitY, view.rotation);
-        int n = particles.Count;
         // Sized for every particle there may be, so the uploaded buffers are updated in place; unused quads collapse to a point.
-        int capacity = Math.Max(maxParticles, n);
+        int capacity = Math.Max(maxParticles, particles.Count);
         if (mesh.positions.Length != capacity * 4)
         {
             mesh.positions = new Vector3[capacity * 4];
@@ -178,6 +174,17 @@ public sealed class ParticleSystem : Component, IRenderable
                 mesh.indices[t + 5] = v + 3;
             }
         }
+        return mesh;
+    }
+
+    public void CollectDrawItems(in CameraView view, List<DrawItem> into)
+    {
+        if (particles.Count == 0) return;
+        PrepareMesh();
+        // Corners wound so each quad faces the camera (its normal points back along the view).
+        var right = Vector3.Transform(Vector3.UnitX, view.rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.rotation);
+        int n = particles.Count;
         var back = -view.Forward;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -203,6 +210,6 @@ public sealed class ParticleSystem : Component, IRenderable
         }
         Array.Clear(mesh.positions, n * 4, mesh.positions.Length - n * 4);
         mesh.MarkChanged();
-        into.Add(new DrawItem(mesh, material, Matrix4x4.Identity, new Aabb(min, max)));
+        into.Add(new DrawItem(mesh, material!, Matrix4x4.Identity, new Aabb(min, max)));
     }
 }

@@ -69,7 +69,10 @@ public sealed class RaceSceneRig
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = CarMeshes.Quad("TownReflection", 2.2f, 0.34f, -Vector3.UnitZ, new Vector4(0, 0, 1, 1), Color.White);
         r.sharedMaterial = m;
-        go.AddComponent<DrawnWithCamera>().cam = cam;
+        var drawn = go.AddComponent<DrawnWithCamera>();
+        drawn.cam = cam;
+        // Standing still it is wholly faded out, yet would still shade a third of the screen.
+        drawn.hiddenWhileClear = true;
         return r;
     }
 

@@ -162,10 +162,15 @@ public static class RaceTrackBuilder
         Renderer(light, "LightPool", pool.Build("Pool"), m.pools).GameObject.Layer = QualityLevels.GroundGlowLayer;
     }
 
+    /// <summary>
+    /// The pool's square with its corners cut off: an octagon round the flare's circle. The corners show nothing (the
+    /// flare is clear beyond its circle), yet the blended pool would shade them, and the road under a lamp is a third of the screen.
+    /// </summary>
     static void AddPool(MeshBuilder b, Vector3 centre, float size)
     {
-        float h = size / 2;
-        CarMeshes.Face(b, [centre + new Vector3(-h, 0, -h), centre + new Vector3(h, 0, -h), centre + new Vector3(h, 0, h), centre + new Vector3(-h, 0, h)],
+        float h = size / 2, cut = h * (MathF.Sqrt(2f) - 1f);
+        Vector3 P(float x, float z) => centre + new Vector3(x, 0, z);
+        CarMeshes.Face(b, [P(-cut, -h), P(cut, -h), P(h, -cut), P(h, cut), P(cut, h), P(-cut, h), P(-h, cut), P(-h, -cut)],
             Vector3.UnitY, p => new Vector2((p.X - centre.X) / size + 0.5f, (p.Z - centre.Z) / size + 0.5f));
     }
 

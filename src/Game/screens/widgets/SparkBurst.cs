@@ -5,9 +5,10 @@ using Drag.Engine.Ui;
 
 /// <summary>
 /// A burst of sparks on the interface: each spark flies out from the burst's place, falls, shrinks and fades over
-/// its life. The sparks are made once and reused by every burst.
+/// its life. The sparks are made once and reused by every burst; their picture is uploaded with the scene, so the first
+/// burst loads nothing.
 /// </summary>
-public class SparkBurst : Component
+public class SparkBurst : Component, ITextureSet
 {
     public int count = 24;
     public float life = 0.9f;
@@ -22,6 +23,8 @@ public class SparkBurst : Component
     float age;
 
     public bool IsPlaying { get; private set; }
+
+    public void CollectTextures(List<Texture> into) => into.Add(RankingArt.Spark.texture);
 
     /// <summary>Starts a burst at the given place, in the canvas units of the burst's parent element.</summary>
     public void Play(Vector2 at)
