@@ -27,15 +27,21 @@ public static class PixelFont
         return Math.Max(0, width - 1);
     }
 
-    static int Width(char c) => glyphs.TryGetValue(char.ToUpperInvariant(c), out var g) ? g.Length / 5 : 3;
+    const int UnknownWidth = 3;
+
+    static int Width(char c) => glyphs.TryGetValue(char.ToUpperInvariant(c), out var g) ? g.Length / 5 : UnknownWidth;
 
     /// <summary>Draws the text with its top-left at (x, y), each font pixel a scale x scale block; unknown characters are blank.</summary>
     public static void Draw(Texture tex, string text, int x, int y, int scale, Color color)
     {
         int left = 0;
-        for (int i = 0; i < text.Length; left += Width(text[i]) + 1, i++)
+        foreach (char c in text)
         {
-            if (!glyphs.TryGetValue(char.ToUpperInvariant(text[i]), out var g)) continue;
+            if (!glyphs.TryGetValue(char.ToUpperInvariant(c), out var g))
+            {
+                left += UnknownWidth + 1;
+                continue;
+            }
             int width = g.Length / 5;
             for (int row = 0; row < 5; row++)
                 for (int col = 0; col < width; col++)
@@ -48,6 +54,7 @@ public static class PixelFont
                             if (px >= 0 && py >= 0 && px < tex.Width && py < tex.Height) tex.SetPixel(px, py, color);
                         }
                 }
+            left += width + 1;
         }
     }
 }
