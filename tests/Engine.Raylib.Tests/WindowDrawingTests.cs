@@ -105,6 +105,7 @@ public sealed class WindowDrawingTests : IDisposable
         WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(host, backend, camera, canvas);
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
         WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(host);
+        WhatADestroyedObjectDrewIsFreedTheFrameAfterUnusedAssetsAreUnloaded(host);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
         TheCanvasFollowsTheWindowToAnyShape(host, canvas);
         F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
@@ -390,6 +391,38 @@ public sealed class WindowDrawingTests : IDisposable
         world.Scenes.LoadScene("Bare");
         host.RunFrame();
         Assert.Equal(painted - 3, Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("texture"));
+    }
+
+    /// <summary>A showcase swapping cars: the old car's meshes go the frame after it asks, not at a sweep 300 frames on.</summary>
+    static void WhatADestroyedObjectDrewIsFreedTheFrameAfterUnusedAssetsAreUnloaded(GameHost host)
+    {
+        var world = host.World;
+        static int Meshes() => Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("mesh");
+        ShowAndDestroyCar(world, host);
+        int shown = Meshes();
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(shown, Meshes());
+        world.Scenes.UnloadUnusedAssets();
+        host.RunFrame();
+        Assert.Equal(shown - 4, Meshes());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void ShowAndDestroyCar(EngineWorld world, GameHost host)
+    {
+        var car = new GameObject(world, "Car");
+        for (int i = 0; i < 4; i++)
+        {
+            var part = new GameObject(world, "Part" + i);
+            part.Transform.SetParent(car.Transform);
+            part.Transform.Position = new Vector3(i - 1.5f, 0f, 6f);
+            var r = part.AddComponent<MeshRenderer>();
+            r.mesh = MeshBuilder.Box(new Vector3(0.5f + i * 0.1f));
+            r.sharedMaterial = Material.Create(BuiltinShaders.Standard, "Part" + i);
+        }
+        host.RunFrame();
+        EngineObject.Destroy(car);
     }
 
     /// <summary>A table that swaps channels: cell (r, g, b) holds (1 - r, b, g), so blue's blend between slices shows in green.</summary>
