@@ -106,6 +106,7 @@ public sealed class WindowDrawingTests : IDisposable
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
         WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(host);
         WhatADestroyedObjectDrewIsFreedTheFrameAfterUnusedAssetsAreUnloaded(host);
+        APictureRenderedOnceKeepsNoDepthBuffer(host, backend);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
         TheCanvasFollowsTheWindowToAnyShape(host, canvas);
         F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
@@ -406,6 +407,34 @@ public sealed class WindowDrawingTests : IDisposable
         world.Scenes.UnloadUnusedAssets();
         host.RunFrame();
         Assert.Equal(shown - 4, Meshes());
+    }
+
+    /// <summary>A preview drawn once by a switched-off camera gives its depth buffer back; a live camera's target keeps it.</summary>
+    static void APictureRenderedOnceKeepsNoDepthBuffer(GameHost host, RaylibBackend backend)
+    {
+        var world = host.World;
+        var part = new GameObject(world, "Previewed");
+        part.Transform.Position = new Vector3(0f, 0f, 5f);
+        var r = part.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Box(Vector3.One);
+        r.sharedMaterial = Material.Create(BuiltinShaders.Standard, "Previewed");
+        var once = new GameObject(world, "PreviewCamera").AddComponent<Camera>();
+        once.Enabled = false;
+        once.targetTexture = new RenderTexture(64, 36, 16, "Preview");
+        var live = new GameObject(world, "MirrorCamera").AddComponent<Camera>();
+        live.targetTexture = new RenderTexture(64, 36, 16, "Mirror");
+        once.Render();
+        host.RunFrame();
+        Assert.Equal(1, once.RenderedFrames);
+        Assert.False(backend.Textures.HasDepth(once.targetTexture));
+        Assert.True(backend.Textures.HasDepth(live.targetTexture));
+        once.Render();
+        host.RunFrame();
+        Assert.Equal(2, once.RenderedFrames);
+        Assert.False(backend.Textures.HasDepth(once.targetTexture));
+        EngineObject.Destroy(part);
+        EngineObject.Destroy(once.GameObject);
+        EngineObject.Destroy(live.GameObject);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

@@ -26,6 +26,8 @@ public sealed class RaylibBackend : IBackend
     const string Tag = "Window";
 
     readonly TextureCache textures = new();
+
+    internal TextureCache Textures => textures;
     readonly MeshCache meshes = new();
     readonly ShaderCache shaders = new();
     readonly FontCache fonts;
@@ -193,6 +195,8 @@ public sealed class RaylibBackend : IBackend
                 if (!ClearsAll(cam)) ClearBackground(Raylib_cs.Color.Black);
             }
             renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
+            // A picture asked for once (a car's preview) keeps its colour but gives back its depth buffer at once.
+            if (cam.targetTexture is { } picture && !cam.IsActiveAndEnabled) textures.DrawnOnce(picture);
             cam.MarkRendered();
         }
         if (!windowCleared) ClearBackground(Raylib_cs.Color.Black);
