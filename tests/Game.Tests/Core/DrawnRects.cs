@@ -19,14 +19,22 @@ public static class DrawnRects
 
     public static bool Overlap(Rect a, Rect b) => a.x < b.Max.X && b.x < a.Max.X && a.y < b.Max.Y && b.y < a.Max.Y;
 
-    /// <summary>Each pair of the named pieces whose painted boxes overlap, as "a / b".</summary>
+    /// <summary>Each pair of the named pieces whose painted boxes overlap, as "a / b"; a piece drawn on another that holds it is no overlap.</summary>
     public static List<string> Overlapping(IEnumerable<(string name, UiElement element)> pieces)
     {
-        var shown = pieces.Where(p => p.element.GameObject.ActiveInHierarchy).Select(p => (p.name, rect: Of(p.element))).ToList();
+        var shown = pieces.Where(p => p.element.GameObject.ActiveInHierarchy).Select(p => (p.name, p.element, rect: Of(p.element))).ToList();
         var found = new List<string>();
         for (int a = 0; a < shown.Count; a++)
             for (int b = a + 1; b < shown.Count; b++)
-                if (Overlap(shown[a].rect, shown[b].rect)) found.Add($"{shown[a].name} {shown[a].rect} / {shown[b].name} {shown[b].rect}");
+                if (Overlap(shown[a].rect, shown[b].rect) && !Holds(shown[a].element, shown[b].element) && !Holds(shown[b].element, shown[a].element))
+                    found.Add($"{shown[a].name} {shown[a].rect} / {shown[b].name} {shown[b].rect}");
         return found;
+    }
+
+    static bool Holds(UiElement outer, UiElement inner)
+    {
+        for (var t = inner.Transform.Parent; t is not null; t = t.Parent)
+            if (t == outer.Transform) return true;
+        return false;
     }
 }
