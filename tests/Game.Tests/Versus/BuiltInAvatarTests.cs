@@ -4,7 +4,10 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Versus;
 
-/// <summary>The built-in drivers' pictures: the name's initial in the interface's bold font on a disc of the name's colour.</summary>
+/// <summary>
+/// Text drawn into pictures in the interface's bold font: the built-in drivers' pictures (the name's initial on a disc
+/// of the name's colour) and the racing numbers of the car decals.
+/// </summary>
 [Collection(EngineWorldCollection.Name)]
 public sealed class BuiltInAvatarTests
 {
@@ -45,6 +48,38 @@ public sealed class BuiltInAvatarTests
         var tex = VersusAvatarArt.ForName(name);
         Assert.Equal(tex.GetPixel(Mid, 4), tex.GetPixel(Mid, Mid));
         Assert.Equal(0, tex.GetPixel(0, 0).A8);
+    }
+
+    [Theory]
+    // decal, its number, size of the number's em -> a pixel of its pattern (from the middle) that stays
+    [InlineData("id_01", "17", 26f, -50, -3)]  // twin stripes, cut away round the number
+    [InlineData("id_04", "38", 12f, -15, 0)]   // the roundel's ring round the number
+    [InlineData("id_07", "59", 26f, 0, 28)]    // the skirt under it
+    public void A_racing_number_stands_clear_of_its_decals_pattern(string decal, string number, float em, int keptX, int keptY)
+    {
+        using var world = new WorldScope(1);
+        var tex = CarTextures.Decal(decal);
+        var alone = Texture.Solid("number", tex.Width, tex.Height, Color.Clear);
+        FontGlyphs.Draw(alone, number, em, new System.Numerics.Vector2(tex.Width / 2f, tex.Height / 2f), Color.White);
+        bool Ink(Texture t, int x, int y) => x >= 0 && y >= 0 && x < t.Width && y < t.Height && t.GetPixel(x, y).a > 0.5f;
+        int inked = 0;
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+            {
+                if (Ink(alone, x, y))
+                {
+                    Assert.True(Ink(tex, x, y), $"{decal}: the number is missing at ({x}, {y})");
+                    inked++;
+                    continue;
+                }
+                // Within two pixels of the number nothing of the pattern is drawn.
+                bool beside = false;
+                for (int dy = -2; dy <= 2 && !beside; dy++)
+                    for (int dx = -2; dx <= 2 && !beside; dx++) beside = Ink(alone, x + dx, y + dy);
+                if (beside) Assert.False(Ink(tex, x, y), $"{decal}: the pattern touches the number at ({x}, {y})");
+            }
+        Assert.True(inked > 30, $"{decal}: {inked} pixels of number");
+        Assert.True(Ink(tex, tex.Width / 2 + keptX, tex.Height / 2 + keptY), $"{decal}: the pattern is cut away");
     }
 
     [Theory]

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Drag.Engine.Hosting;
 using Drag.Engine.Rendering;
-using Drag.Engine.Ui;
 
 /// <summary>
 /// The picture of a built-in run's driver, drawn from the name: the name's initial, in the interface's bold font, on a
@@ -12,9 +10,6 @@ public static class VersusAvatarArt
     public const int Size = 64;
     /// <summary>The letter's em as a share of the picture's size.</summary>
     const float EmShare = 0.62f;
-
-    /// <summary>Outlines read so far (none for a character the font lacks); the font file is read only for a new one.</summary>
-    static readonly Dictionary<char, GlyphOutline?> outlines = [];
 
     public static Texture ForName(string name)
     {
@@ -30,32 +25,10 @@ public static class VersusAvatarArt
                 float edge = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
                 if (edge > 0f) tex.SetPixel(x, y, ground.WithAlpha(edge));
             }
-        if (name.Trim() is { Length: > 0 } trimmed && Outline(char.ToUpperInvariant(trimmed[0])) is { } glyph)
-            DrawLetter(tex, glyph, ground);
+        if (name.Trim() is { Length: > 0 } trimmed)
+            FontGlyphs.Draw(tex, char.ToUpperInvariant(trimmed[0]).ToString(), Size * EmShare, new Vector2(r, r), Color.White);
         tex.Apply();
         return tex;
-    }
-
-    static GlyphOutline? Outline(char c)
-    {
-        if (outlines.TryGetValue(c, out var known)) return known;
-        // Not kept in a scene's cache: the outline is all that is needed of the file.
-        var font = EngineWorld.RequireCurrent().Resources.Load<byte[]>(Font.BoldPath, cache: null);
-        return outlines[c] = font is null ? null : GlyphOutline.Read(font, c);
-    }
-
-    /// <summary>The letter in white, centred on the disc, its edges blended into the ground.</summary>
-    static void DrawLetter(Texture tex, GlyphOutline glyph, Color ground)
-    {
-        float scale = Size * EmShare / glyph.UnitsPerEm;
-        var centre = (glyph.Min + glyph.Max) / 2f * scale;
-        var coverage = glyph.Fill(Size, Size, scale, new Vector2(Size / 2f - centre.X, Size / 2f + centre.Y));
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float ink = Math.Min(coverage[y * Size + x], 1f);
-                if (ink > 0f) tex.SetPixel(x, y, Color.Lerp(ground, Color.White, ink));
-            }
     }
 
     // A strong, not too light colour around the wheel.
