@@ -73,10 +73,7 @@ public class CarAudio : Component
         engine.volume = EngineVolume;
     }
 
-    /// <summary>
-    /// The engine sound's volume: silent while the race is paused and from the finish on. The sound plays on at
-    /// that volume, so its own ramp fades it out and back in instead of a stop and a start clicking.
-    /// </summary>
+    /// <summary>The engine sound's volume: silent while the race is paused and from the finish on.</summary>
     float EngineVolume => willEnd || paused ? 0f : engineVolume * ImprovedAudioSource.OptionsVolume(AudioType.Sound);
 
     public void SpawnSiren()
@@ -120,7 +117,11 @@ public class CarAudio : Component
             nitroSource?.Resume();
             siren?.Play();
         }
-        if (useEngine && engine is not null) engine.volume = EngineVolume;
+        if (!useEngine || engine is null) return;
+        // The engine stops and starts through its volume ramp, so neither clicks.
+        engine.volume = EngineVolume;
+        if (paused) engine.StopSound(fade: true);
+        else engine.StartSound();
     }
 
     /// <summary>The finish is about to be shown: the engine goes silent, the one-shots play on.</summary>

@@ -105,7 +105,8 @@ public sealed class RaceSoundTests : IDisposable
             var samples = device.KeptSamples[i];
             int pause = atPause![i], resume = atResume![i];
             int before = FadesOut(i, pause);
-            Assert.True(resume > pause + Ramp, $"engine {i} fed on through the pause");
+            Assert.True(resume > pause + Ramp, $"engine {i} fed on through its fade");
+            Assert.True(resume < pause + Ramp + 4 * EngineSoundSource.BufferFrames, $"engine {i} kept playing through the pause");
             Assert.All(samples.Skip(pause + Ramp).Take(resume - pause - Ramp), s => Assert.Equal(0, s));
             int head = Peak(samples, resume, Rate / 1000), after = Peak(samples, resume + Ramp, Rate / 10);
             Assert.True(head < before / 6, $"engine {i} starts loud on resuming: {head} in the first millisecond of {before}");
