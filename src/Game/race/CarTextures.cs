@@ -67,15 +67,16 @@ public static class CarTextures
     /// </summary>
     public static Texture Plate(string text)
     {
-        string shown = (text.Length > 8 ? text[..8] : text).ToUpperInvariant();
-        if (plates.TryGetValue(shown, out var made)) return made;
+        string kept = text.Length > 8 ? text[..8] : text;
+        if (plates.TryGetValue(kept, out var made)) return made;
+        string shown = kept.ToUpperInvariant();
         var ink = Texture.Solid("PlateText", PlateWidth, PlateRowHeight, Color.Clear);
         // The letters fill the row's height less a border, narrower when a long text would not fit its width.
         const float margin = 5f, tallest = 20f;
         float perEm = FontGlyphs.Measure(shown, 1f, Vector2.Zero).width;
         float em = perEm > 0f ? MathF.Min(tallest, (PlateWidth - 2f * margin) / perEm) : tallest;
         FontGlyphs.Draw(ink, shown, em, new Vector2(PlateWidth / 2f, PlateRowHeight / 2f), Color.FromBytes(20, 20, 40));
-        var tex = Texture.Solid("Plate_" + shown, PlateWidth, PlateRowHeight * 5, Color.White);
+        var tex = Texture.Solid("Plate_" + kept, PlateWidth, PlateRowHeight * 5, Color.White);
         tex.repeat = true;
         for (int tier = 1; tier <= 5; tier++)
         {
@@ -92,7 +93,7 @@ public static class CarTextures
                 }
         }
         tex.Apply();
-        return plates[shown] = tex;
+        return plates[kept] = tex;
     }
 
     const int PlateWidth = 128, PlateRowHeight = 32;
