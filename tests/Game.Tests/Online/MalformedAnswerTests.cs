@@ -34,4 +34,36 @@ public sealed class MalformedAnswerTests : IDisposable
         game.Run();
         Assert.False(BackendManager.IsLoggedIn);
     }
+
+    [Theory]
+    [InlineData("\"playerData\":null,\"power\":100,\"game\":\"\",\"runId\":\"r\",\"offerId\":\"o\"")]
+    [InlineData("\"playerData\":{\"backendId\":\"b\"},\"power\":0,\"game\":\"\",\"offerId\":\"o\",\"builtInRun\":null")]
+    public void An_opponent_search_answered_with_a_null_member_lists_the_built_in_runs(string entry)
+    {
+        string players = "{\"ResultType\":0,\"Value\":" + System.Text.Json.JsonSerializer.Serialize("[{" + entry + "}]") + "}";
+        using var server = new LoopbackServer(async (ctx, _) =>
+        {
+            string path = ctx.Request.Url!.AbsolutePath;
+            var bytes = Encoding.UTF8.GetBytes(path.StartsWith("/login/", StringComparison.Ordinal) ? Created : path.EndsWith("/GetPlayers", StringComparison.Ordinal) ? players : ScriptDone);
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+        BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
+        using var game = new ScriptedGame("malformed-search", seed: 5, frames: 200000, offline: false);
+        var versus = () => VersusManager.Instance!;
+        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+        game.Runner.AddAction("a versus car and a search", () =>
+        {
+            var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+            CarManager.Instance.BuyCar(car.id);
+            versus().SetCarId(1, car.id);
+            versus().SearchForReplays(1, null);
+        });
+        game.Runner.AddUntil("the search ends", () => !versus().searchingForReplays, 600);
+        game.Run();
+        Assert.NotEmpty(versus().foundReplays);
+        Assert.All(versus().foundReplays, r => Assert.Equal("", r.backendPlayerId));
+        Assert.Contains("0 from the service", game.LogText);
+    }
 }
