@@ -60,7 +60,7 @@ public interface IBackendStore : IDisposable
     /// <summary>Records opponents handed to one account, and drops that account's expired offers.</summary>
     Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now);
 
-    /// <summary>The offer, read with the stored run it names in one query.</summary>
+    /// <summary>The offer, read with the finish of the stored run it names in one query.</summary>
     Task<OfferedRun?> GetOfferAsync(string offerId);
 
     Task<long?> GetScoreAsync(string accountId, int tier, string board, int season);
