@@ -101,6 +101,27 @@ public class SharedDatabaseTests
         Assert.Equal(ids + 1, await CountAsync(s.Db, "SELECT COUNT(*) FROM runs WHERE account_id = @a", first));
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnUploadTheDatabaseRefusesFailsOnlyItselfAmongThoseSentWithIt(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var accounts = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => s.NewPlayerAsync()));
+        // PostgreSQL takes no NUL character in a text; SQLite stores it.
+        var saves = accounts.Select((a, i) => s.Store.SaveRunAsync(
+            new RunRecord(Drag.Backend.Security.Secrets.NewOrderedId(), a.Id, 100 + i, 12_000, 0, i == 5 ? "bad\0game" : "game"), "u", 1000)).ToArray();
+        try
+        {
+            await Task.WhenAll(saves);
+        }
+        catch (System.Data.Common.DbException) when (kind == "postgres")
+        {
+        }
+        Assert.Equal(kind == "postgres", saves[5].IsFaulted);
+        for (int i = 0; i < accounts.Length; i++)
+            Assert.Equal(i == 5 && kind == "postgres" ? null : 100 + i, (await s.Store.GetCurrentRunAsync(accounts[i].Id))?.Power);
+    }
+
     /// <summary>A count straight from the database, with @a bound to the account.</summary>
     static async Task<long> CountAsync(TestDatabase db, string sql, string account)
     {

@@ -5,8 +5,9 @@ namespace Drag.Backend.Storage;
 /// <summary>
 /// Writes of one kind that arrive together go to the database as one statement: a few of them run at a time, and
 /// the writes that queue meanwhile make up the next. A write's task completes when its statement has returned (on
-/// a database whose commits are durable when they return, once it is durable); a statement that fails fails every
-/// write in it. The order the writes came in is the order in the group.
+/// a database whose commits are durable when they return, once it is durable). A group whose statement fails is run
+/// again one write at a time, so a write the database refuses fails only itself. The order the writes came in is the
+/// order in the group.
 /// </summary>
 internal sealed class GroupedStatements<T> : IAsyncDisposable
 {
@@ -48,14 +49,32 @@ internal sealed class GroupedStatements<T> : IAsyncDisposable
             {
                 await run(items);
             }
+            catch (Exception) when (items.Count > 1)
+            {
+                for (int i = 0; i < items.Count; i++)
+                    await RunAlone(items[i], waiting[i]);
+                continue;
+            }
             catch (Exception e)
             {
-                foreach (var w in waiting)
-                    w.TrySetException(e);
+                waiting[0].TrySetException(e);
                 continue;
             }
             foreach (var w in waiting)
                 w.TrySetResult();
+        }
+    }
+
+    private async Task RunAlone(T item, TaskCompletionSource done)
+    {
+        try
+        {
+            await run([item]);
+            done.TrySetResult();
+        }
+        catch (Exception e)
+        {
+            done.TrySetException(e);
         }
     }
 
