@@ -109,10 +109,29 @@ public static class CarTextures
                 float u = (x + 0.5f) / w, v = 1f - (y + 0.5f) / h;
                 if (DecalMask(n, u, v)) tex.SetPixel(x, y, Color.White);
             }
-        if (n % 3 == 1) PixelFont.Draw(tex, (n * 7 % 90 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), 52, 18, 4, Color.White);
+        if (n % 3 == 1) RacingNumber(tex, (n * 7 % 90 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), n % 8 == 4);
         tex.Apply();
         decals[textureName] = tex;
         return tex;
+    }
+
+    /// <summary>
+    /// A racing number in the middle of the pattern: inside a roundel's ring, or on a clear plate cut out of the
+    /// pattern, so that no stripe runs through it.
+    /// </summary>
+    static void RacingNumber(Texture tex, string number, bool inRoundel)
+    {
+        float em = inRoundel ? 12f : 26f;
+        var centre = new Vector2(tex.Width / 2f, tex.Height / 2f);
+        if (!inRoundel)
+        {
+            const float margin = 4f;
+            var box = FontGlyphs.Measure(number, em, centre);
+            for (int y = (int)MathF.Max(0f, box.y - margin); y < MathF.Min(tex.Height, box.Max.Y + margin); y++)
+                for (int x = (int)MathF.Max(0f, box.x - margin); x < MathF.Min(tex.Width, box.Max.X + margin); x++)
+                    tex.SetPixel(x, y, Color.Clear);
+        }
+        FontGlyphs.Draw(tex, number, em, centre, Color.White);
     }
 
     static bool DecalMask(int n, float u, float v)

@@ -55,7 +55,7 @@ public static class DealerPaneBuilder
 
     static void BuildCarGroup(Transform root, DealerPane pane)
     {
-        var group = Ui.Add<UiElement>(root, "CarGroup", RectLayout.Stretch());
+        var group = Ui.Add<UiElement>(root, "CarGroup", ScreenParts.DesignFrame());
         pane.carGroup = group.GameObject;
         var t = group.Transform;
 

@@ -84,16 +84,19 @@ public static class MapPaneBuilder
     {
         var marker = Ui.Add<UiElement>(strip, "ChosenRaceIndicator", RectLayout.Centered(new Vector2(30f, 30f)));
         marker.raycastTarget = false;
-        var shadow = Ui.Add<UiImage>(marker.Transform, "Shadow", RectLayout.Centered(new Vector2(30f, 10f), new Vector2(0f, 26f)));
+        var shadow = Ui.Add<UiImage>(marker.Transform, "Shadow", RectLayout.Centered(new Vector2(30f, 10f), new Vector2(0f, 18f)));
         shadow.sprite = MapArt.Disc();
         shadow.color = new Color(0f, 0f, 0f, 0.5f);
         shadow.raycastTarget = false;
         var arrow = Ui.Add<UiImage>(marker.Transform, "Arrow", RectLayout.Centered(new Vector2(26f, 26f)));
-        arrow.sprite = MapArt.Disc();
+        arrow.sprite = WidgetArt.Arrow(WidgetArt.Direction.Right);
         arrow.color = MenuArt.Accent;
         arrow.raycastTarget = false;
         var indicator = marker.GameObject.AddComponent<ChosenRaceIndicator>();
         indicator.shadow = shadow.Transform;
+        // Beside the item's picture, pointing at it: above it stand a ladder item's place and a street item's stars,
+        // and the row of items above leaves no room for the marker and its shadow's swing.
+        indicator.offset = new Vector3(-58f, -15f, 0f);
         marker.GameObject.SetActive(false);
         return indicator;
     }

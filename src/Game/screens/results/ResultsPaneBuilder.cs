@@ -21,7 +21,8 @@ public static class ResultsPaneBuilder
         var pane = go.AddComponent<ResultsPane>();
         var p = go.Transform;
         pane.carAnim = ResultsCarAnimBuilder.Build(p);
-        Ui.Label(p, "Title", 48f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(900f, 56f), new Vector2(0f, 58f)), "pane_results");
+        // Between the top bar and the racer cards, clear of both.
+        Ui.Label(p, "Title", 40f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(900f, 48f), new Vector2(0f, 74f)), "pane_results");
         pane.playerDisplay = BuildCard(p, "PlayerCard", -330f, false);
         pane.opponentDisplay = BuildCard(p, "OpponentCard", 330f, true);
         pane.versusPlayerDisplay = BuildCard(p, "VersusPlayerCard", -330f, false);
