@@ -25,6 +25,8 @@ public class HostileRequestTests
         "a score the race did not earn",
         "a score change without its race",
         "a currency change",
+        "a ticket escaping half a surrogate pair",
+        "a run escaping half a surrogate pair",
     };
 
     [Theory]
@@ -104,6 +106,14 @@ public class HostileRequestTests
                 answer = await s.PostAsync("/currency/add", new JsonObject { ["Code"] = "CA", ["Amount"] = 1000 }, ticket);
                 Assert.Equal(HttpStatusCode.Forbidden, answer.Status);
                 Assert.Equal(1003, answer.Body!["ErrorCode"]!.GetValue<int>());
+                break;
+            case "a ticket escaping half a surrogate pair":
+                answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", new StringContent("{\"SessionTicket\":\"\\ud800\"}", Encoding.UTF8, "application/json"), ticket);
+                AssertResultType(answer, 7);
+                break;
+            case "a run escaping half a surrogate pair":
+                answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", new StringContent($"{{\"SessionTicket\":\"{ticket}\",\"Power\":{run.rating},\"Game\":\"\\ud800\"}}", Encoding.UTF8, "application/json"), ticket);
+                AssertInvalid(answer, "\"Game\" escapes half a surrogate pair");
                 break;
             default:
                 throw new ArgumentException(what);
