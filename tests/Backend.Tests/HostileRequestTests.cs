@@ -14,6 +14,9 @@ public class HostileRequestTests
         "another account's ticket",
         "an expired ticket",
         "a 10 MB body",
+        "a body that is not JSON",
+        "a body of a JSON list",
+        "a body nested 100 deep",
         "a run whose time does not match its inputs",
         "a run with a million frames",
         "a rating of 2^31",
@@ -56,6 +59,14 @@ public class HostileRequestTests
                 var big = new StringContent("{\"Game\":\"" + new string('x', 10 * 1024 * 1024) + "\"}", Encoding.UTF8, "application/json");
                 answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", big, ticket);
                 Assert.Equal(HttpStatusCode.RequestEntityTooLarge, answer.Status);
+                break;
+            case "a body that is not JSON":
+            case "a body of a JSON list":
+            case "a body nested 100 deep":
+                string text = what == "a body that is not JSON" ? "{\"Power\": 1, " : what == "a body of a JSON list" ? "[1, 2]"
+                    : new string('[', 100) + new string(']', 100);
+                answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", new StringContent(text, Encoding.UTF8, "application/json"), ticket);
+                AssertInvalid(answer, what == "a body of a JSON list" ? "not a JSON object" : "not JSON");
                 break;
             case "a run whose time does not match its inputs":
                 run.time -= 100;
