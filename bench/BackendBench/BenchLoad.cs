@@ -54,12 +54,15 @@ static class BenchLoad
         for (int c = 0; c < clients; c++)
         {
             string url = services[c % services.Length].Url;
-            var login = await Call(url, null, "/login/custom-id", new JsonObject { ["CustomId"] = $"bench-{label}-{c}-{Guid.NewGuid():N}", ["CreateAccount"] = true }, "LogIn", latencies);
+            var login = JsonNode.Parse(await Call(url, null, "/login/custom-id",
+                new JsonObject { ["CustomId"] = $"bench-{label}-{c}-{Guid.NewGuid():N}", ["CreateAccount"] = true }.ToJsonString(), "LogIn", latencies));
             tickets[c] = login!["SessionTicket"]!.GetValue<string>();
             players[c] = login["BackendId"]!.GetValue<string>();
             await Script(url, tickets[c], "SetSessionTicket", [], latencies);
             await Script(url, tickets[c], "UpdatePowerAndGame", new JsonObject { ["Power"] = runs[c % runs.Count].Run.Rating, ["Game"] = runs[c % runs.Count].Game, ["Id"] = "first" }, latencies);
         }
+        // Each run's text as a JSON string, escaped once: an upload's body is put together around it.
+        var escapedGames = runs.Select(r => System.Text.Json.JsonSerializer.Serialize(r.Game)).ToArray();
         var reward = rules.RewardFor(1)!;
         var warm = TimeSpan.FromSeconds(warmup);
         var deadline = warm + TimeSpan.FromSeconds(seconds);
@@ -84,9 +87,11 @@ static class BenchLoad
             long total = 0;
             while (clock.Elapsed < deadline)
             {
-                var (game, run) = runs[(c * 7 + uploads) % runs.Count];
+                int pick = (c * 7 + uploads) % runs.Count;
+                var run = runs[pick].Run;
                 bool timed = latencies.Timing;
-                await Script(url, ticket, "UpdatePowerAndGame", new JsonObject { ["Power"] = run.Rating, ["Game"] = game, ["Id"] = "u" + uploads }, latencies);
+                await Call(url, ticket, "/cloudscript/UpdatePowerAndGame",
+                    $"{{\"Power\":{run.Rating},\"Game\":{escapedGames[pick]},\"Id\":\"u{uploads}\",\"SessionTicket\":\"{ticket}\"}}", "UpdatePowerAndGame", latencies);
                 if (timed)
                     Interlocked.Increment(ref uploadsByInstance[instance]);
                 uploads++;
@@ -162,17 +167,16 @@ static class BenchLoad
 
     static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
-    static Task<JsonNode?> Script(string url, string ticket, string name, JsonObject parameters, Latencies latencies)
+    static async Task<JsonNode?> Script(string url, string ticket, string name, JsonObject parameters, Latencies latencies)
     {
         parameters["SessionTicket"] = ticket;
-        return Call(url, ticket, "/cloudscript/" + name, parameters, name, latencies);
+        return JsonNode.Parse(await Call(url, ticket, "/cloudscript/" + name, parameters.ToJsonString(), name, latencies));
     }
 
     // Sends until the service answers: a refused or cut connection (an instance being restarted) is sent again, the
     // same body with the same ids, so the service books it at most once. The latency counts the resends.
-    static async Task<JsonNode?> Call(string url, string? ticket, string path, JsonObject body, string name, Latencies latencies)
+    static async Task<string> Call(string url, string? ticket, string path, string json, string name, Latencies latencies)
     {
-        string json = body.ToJsonString();
         long t0 = Stopwatch.GetTimestamp();
         while (true)
         {
@@ -193,7 +197,7 @@ static class BenchLoad
                 continue;
             }
             latencies.Add(name, t0);
-            return JsonNode.Parse(text);
+            return text;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Drag.Bench;
 
 /// <summary>
 /// Prints quarter-mile simulations per second on one core, bytes allocated per race and per step,
-/// for every sample car, stock and fully upgraded, through the offline simulator.
+/// for every sample car, stock and fully upgraded, through the offline simulator; then the same races
+/// re-run from their recorded inputs, as the game-backend service checks an uploaded run.
 /// </summary>
 public static class Program
 {
@@ -25,7 +26,62 @@ public static class Program
             Measure(car.id, new UpgradeVals());
             Measure(car.id, UpgradeVals.GetMax());
         }
+        Console.WriteLine($"replayed quarter-mile races, one core, {Races:n0} races per round, best of {Rounds} rounds");
+        foreach (CarData car in catalog.Cars.OrderBy(c => c.id, StringComparer.Ordinal))
+        {
+            MeasureReplay(car.id, new UpgradeVals());
+            MeasureReplay(car.id, UpgradeVals.GetMax());
+        }
         return 0;
+    }
+
+    // A race driven by the computer driver (launching from its revving, shifting at its points) is recorded, then
+    // re-run from its inputs again and again in one race set up afresh each time.
+    private static void MeasureReplay(string carId, UpgradeVals levels)
+    {
+        var carParams = new CarParams { id = carId };
+        carParams.SetUpgrades(levels);
+        var recording = new SimRace { silentMode = true };
+        recording.SetTargetDistanceInCentimeters(40234);
+        recording.SetupCar(0, carParams.GetEngineParams());
+        recording.cars[0].SetupForAI(new CarAIOptions { perfectStart = false });
+        recording.StartRace();
+        recording.TickUntilFinished(0);
+        int time = recording.GetFinishTime(0);
+        var inputs = recording.cars[0].inputFrames;
+
+        var race = new SimRace { silentMode = true };
+        int Replay()
+        {
+            race.ResetRace();
+            race.SetTargetDistanceInCentimeters(40234);
+            race.SetupCar(0, carParams.GetEngineParams());
+            var car = race.cars[0];
+            car.logInputFrames = false;
+            car.EnsureCarFrameListCapacity(GameSimulator.ReservedCarFrames + 192);
+            car.SetupForAI(null);
+            car.SetReplayMode(inputs);
+            race.StartRace();
+            race.TickUntilFinished(0);
+            return race.GetFinishTime(0);
+        }
+        if (Replay() != time)
+            throw new InvalidOperationException("a replayed race gave another time than its recording");
+        double best = double.MaxValue;
+        long bytes = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Races; i++)
+                if (Replay() != time)
+                    throw new InvalidOperationException("a replayed race gave another time");
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        double perRace = best / Races;
+        Console.WriteLine($"car {carId} {levels.ToShortString()}: {time} ms, {inputs.Count} input frames; {1 / perRace:n0} races/s, " +
+            $"{perRace * 1e6:0.0} us per race, {bytes / (double)Races:0} bytes per race");
     }
 
     private static void Measure(string carId, UpgradeVals levels)

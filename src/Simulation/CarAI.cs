@@ -16,8 +16,13 @@ public class CarAI
     public FInt revRefreshTime;
     public bool isReplaying;
     public List<CarInputFrame>? replayFrames;
-    // First index in replayFrames of each step number, so a step looks its frame up in constant time.
-    private Dictionary<int, int>? replayIndexByFrame;
+    // Indices of replayFrames in step order, the first of each step only (null when the list is in step order and
+    // every step's first frame is what a walk finds), and how far the walk has come: steps mostly come one after
+    // another, so a step finds its frame in a comparison or two.
+    private int[]? replayOrder;
+    private int replayCount;
+    private int replayCursor;
+    private int replayLastStep = int.MinValue;
 
     public bool IsReplaying => isReplaying;
 
@@ -63,8 +68,7 @@ public class CarAI
     {
         if (isReplaying)
         {
-            if (replayFrames != null && replayIndexByFrame != null
-                && replayIndexByFrame.TryGetValue(car.framesPlayed, out int index))
+            if (replayFrames != null && FindReplayFrame(car.framesPlayed) is int index and >= 0)
                 car.SetCurrentInput(replayFrames[index]);
         }
         else if (revving)
@@ -89,18 +93,57 @@ public class CarAI
     public void SetReplay(List<CarInputFrame> frames)
     {
         replayFrames = frames;
-        var byFrame = new Dictionary<int, int>(frames.Count);
-        for (int i = 0; i < frames.Count; i++)
-            byFrame.TryAdd(frames[i].frame, i);
-        replayIndexByFrame = byFrame;
+        replayOrder = null;
+        replayCount = frames.Count;
+        for (int i = 1; i < frames.Count; i++)
+        {
+            if (frames[i].frame >= frames[i - 1].frame)
+                continue;
+            // Out of step order: walk a sorted copy of the indices, each step's first frame kept.
+            var order = new int[frames.Count];
+            for (int k = 0; k < order.Length; k++)
+                order[k] = k;
+            Array.Sort(order, (a, b) => frames[a].frame != frames[b].frame ? frames[a].frame.CompareTo(frames[b].frame) : a.CompareTo(b));
+            int kept = 0;
+            foreach (int k in order)
+                if (kept == 0 || frames[order[kept - 1]].frame != frames[k].frame)
+                    order[kept++] = k;
+            replayOrder = order;
+            replayCount = kept;
+            break;
+        }
+        replayCursor = 0;
+        replayLastStep = int.MinValue;
         isReplaying = true;
     }
 
     public void ClearReplay()
     {
         replayFrames = null;
-        replayIndexByFrame = null;
+        replayOrder = null;
         isReplaying = false;
+    }
+
+    /// <summary>The index in replayFrames of the first frame at this step, or -1.</summary>
+    private int FindReplayFrame(int step)
+    {
+        var frames = replayFrames!;
+        var order = replayOrder;
+        int n = replayCount;
+        if (step < replayLastStep)
+        {
+            // A step back (the race reset): start the walk again from the first frame.
+            replayCursor = 0;
+        }
+        replayLastStep = step;
+        int cursor = replayCursor;
+        while (cursor < n && frames[order == null ? cursor : order[cursor]].frame < step)
+            cursor++;
+        replayCursor = cursor;
+        if (cursor == n)
+            return -1;
+        int index = order == null ? cursor : order[cursor];
+        return frames[index].frame == step ? index : -1;
     }
 
     /// <summary>A field-by-field copy; options, shift points and replay frames stay shared.</summary>

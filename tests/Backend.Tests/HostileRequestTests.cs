@@ -14,6 +14,9 @@ public class HostileRequestTests
         "another account's ticket",
         "an expired ticket",
         "a 10 MB body",
+        "a body that is not JSON",
+        "a body of a JSON list",
+        "a body nested 100 deep",
         "a run whose time does not match its inputs",
         "a run with a million frames",
         "a rating of 2^31",
@@ -22,6 +25,8 @@ public class HostileRequestTests
         "a score the race did not earn",
         "a score change without its race",
         "a currency change",
+        "a ticket escaping half a surrogate pair",
+        "a run escaping half a surrogate pair",
     };
 
     [Theory]
@@ -54,6 +59,14 @@ public class HostileRequestTests
                 var big = new StringContent("{\"Game\":\"" + new string('x', 10 * 1024 * 1024) + "\"}", Encoding.UTF8, "application/json");
                 answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", big, ticket);
                 Assert.Equal(HttpStatusCode.RequestEntityTooLarge, answer.Status);
+                break;
+            case "a body that is not JSON":
+            case "a body of a JSON list":
+            case "a body nested 100 deep":
+                string text = what == "a body that is not JSON" ? "{\"Power\": 1, " : what == "a body of a JSON list" ? "[1, 2]"
+                    : new string('[', 100) + new string(']', 100);
+                answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", new StringContent(text, Encoding.UTF8, "application/json"), ticket);
+                AssertInvalid(answer, what == "a body of a JSON list" ? "not a JSON object" : "not JSON");
                 break;
             case "a run whose time does not match its inputs":
                 run.time -= 100;
@@ -93,6 +106,14 @@ public class HostileRequestTests
                 answer = await s.PostAsync("/currency/add", new JsonObject { ["Code"] = "CA", ["Amount"] = 1000 }, ticket);
                 Assert.Equal(HttpStatusCode.Forbidden, answer.Status);
                 Assert.Equal(1003, answer.Body!["ErrorCode"]!.GetValue<int>());
+                break;
+            case "a ticket escaping half a surrogate pair":
+                answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", new StringContent("{\"SessionTicket\":\"\\ud800\"}", Encoding.UTF8, "application/json"), ticket);
+                AssertResultType(answer, 7);
+                break;
+            case "a run escaping half a surrogate pair":
+                answer = await s.SendAsync("/cloudscript/UpdatePowerAndGame", new StringContent($"{{\"SessionTicket\":\"{ticket}\",\"Power\":{run.rating},\"Game\":\"\\ud800\"}}", Encoding.UTF8, "application/json"), ticket);
+                AssertInvalid(answer, "\"Game\" escapes half a surrogate pair");
                 break;
             default:
                 throw new ArgumentException(what);

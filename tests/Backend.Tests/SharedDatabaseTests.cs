@@ -1,3 +1,4 @@
+using Drag.Backend.Storage;
 using System.Text.Json.Nodes;
 
 namespace Backend.Tests;
@@ -70,5 +71,70 @@ public class SharedDatabaseTests
         second.Clock.Advance(TimeSpan.FromDays(8));
         var ended = await Task.WhenAll(first.Service.Seasons.CheckAsync(), second.Service.Seasons.CheckAsync());
         Assert.Single(ended, e => e);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task UploadsSentAtOnceAreEachStoredOnceAndAResendChangesNoCurrentRun(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var accounts = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => s.NewPlayerAsync()));
+        const int ids = 8, copies = 3;
+        RunRecord Upload(string account, int id, int copy) =>
+            new(Drag.Backend.Security.Secrets.NewOrderedId(), account, 100 + id, 10_000 + copy, 0, $"game {id} {copy}");
+        // Each upload sent three times at once, each time under a new run id, as resends of a lost answer are.
+        await Task.WhenAll(accounts.SelectMany(a => Enumerable.Range(0, ids * copies).Select(k =>
+            s.Store.SaveRunAsync(Upload(a.Id, k % ids, k / ids), "u" + (k % ids), 1000))));
+        foreach (var (_, id) in accounts)
+        {
+            Assert.Equal(ids, await CountAsync(s.Db, "SELECT COUNT(*) FROM runs WHERE account_id = @a", id));
+            Assert.Equal(ids, await CountAsync(s.Db, "SELECT COUNT(DISTINCT upload_id) FROM runs WHERE account_id = @a", id));
+            var current = await s.Store.GetCurrentRunAsync(id);
+            Assert.Equal(1, await CountAsync(s.Db, $"SELECT COUNT(*) FROM runs WHERE account_id = @a AND run_id = '{current!.RunId}'", id));
+        }
+        var (_, first) = accounts[0];
+        var before = await s.Store.GetCurrentRunAsync(first);
+        await s.Store.SaveRunAsync(Upload(first, 0, copies), "u0", 2000);
+        Assert.Equal(before, await s.Store.GetCurrentRunAsync(first));
+        await s.Store.SaveRunAsync(Upload(first, ids, 0), "u" + ids, 2000);
+        Assert.Equal(100 + ids, (await s.Store.GetCurrentRunAsync(first))!.Power);
+        Assert.Equal(ids + 1, await CountAsync(s.Db, "SELECT COUNT(*) FROM runs WHERE account_id = @a", first));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnUploadTheDatabaseRefusesFailsOnlyItselfAmongThoseSentWithIt(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var accounts = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => s.NewPlayerAsync()));
+        // PostgreSQL takes no NUL character in a text; SQLite stores it.
+        var saves = accounts.Select((a, i) => s.Store.SaveRunAsync(
+            new RunRecord(Drag.Backend.Security.Secrets.NewOrderedId(), a.Id, 100 + i, 12_000, 0, i == 5 ? "bad\0game" : "game"), "u", 1000)).ToArray();
+        try
+        {
+            await Task.WhenAll(saves);
+        }
+        catch (System.Data.Common.DbException) when (kind == "postgres")
+        {
+        }
+        Assert.Equal(kind == "postgres", saves[5].IsFaulted);
+        for (int i = 0; i < accounts.Length; i++)
+            Assert.Equal(i == 5 && kind == "postgres" ? null : 100 + i, (await s.Store.GetCurrentRunAsync(accounts[i].Id))?.Power);
+    }
+
+    /// <summary>A count straight from the database, with @a bound to the account.</summary>
+    static async Task<long> CountAsync(TestDatabase db, string sql, string account)
+    {
+        string where = db.Database[(db.Database.IndexOf(':') + 1)..];
+        await using System.Data.Common.DbConnection c = db.Kind == "sqlite"
+            ? new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + where) : new Npgsql.NpgsqlConnection(where);
+        await c.OpenAsync();
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        var p = cmd.CreateParameter();
+        p.ParameterName = "@a";
+        p.Value = account;
+        cmd.Parameters.Add(p);
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync());
     }
 }

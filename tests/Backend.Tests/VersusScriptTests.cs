@@ -216,4 +216,32 @@ public class VersusScriptTests
         var social = await s.PostAsync("/login/facebook", new JsonObject { ["AccessToken"] = "t" });
         Assert.Equal(1000, social.Body!["ErrorCode"]!.GetValue<int>());
     }
+
+    // Players' powers, stored oldest first; a search's two ranges and counts; the players it finds, in order.
+    [SkippableTheory]
+    [InlineData("sqlite", "100 105 120 130 95 300", "95 110 2", "90 140 3", "95 105 130 120 100")]
+    [InlineData("postgres", "100 105 120 130 95 300", "95 110 2", "90 140 3", "95 105 130 120 100")]
+    [InlineData("sqlite", "100 105 120", "95 110 0", "90 140 2", "120 105")]
+    [InlineData("postgres", "100 105 120", "200 100 4", "100 100 2", "100")]
+    public async Task ASearchTakesTheNewestOfEachRangeAndEachPlayerOnce(string kind, string powers, string first, string second, string expected)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var byPower = new Dictionary<string, int>();
+        long now = 1000;
+        foreach (int power in powers.Split(' ').Select(int.Parse))
+        {
+            var (_, id) = await s.NewPlayerAsync();
+            await s.Store.SaveRunAsync(new(Drag.Backend.Security.Secrets.NewOrderedId(), id, power, 12_000, 0, "game"), null, now++);
+            byPower[id] = power;
+        }
+        var (searcher, _) = await s.NewPlayerAsync();
+        int[] a = [.. first.Split(' ').Select(int.Parse)], b = [.. second.Split(' ').Select(int.Parse)];
+        var answer = await s.ScriptAsync(searcher, "GetPlayers", new JsonObject
+        {
+            ["PowerMin1"] = a[0], ["PowerMax1"] = a[1], ["Count1"] = a[2], ["PowerMin2"] = b[0], ["PowerMax2"] = b[1], ["Count2"] = b[2],
+        });
+        HostileRequestTests.AssertResultType(answer, 0);
+        var found = Value(answer.Body).Where(f => f!["builtInRun"] == null).Select(f => byPower[f!["playerData"]!["backendId"]!.GetValue<string>()]);
+        Assert.Equal(expected, string.Join(" ", found));
+    }
 }

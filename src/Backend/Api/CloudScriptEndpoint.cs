@@ -26,7 +26,7 @@ public static class CloudScriptEndpoint
         {
             var p = RequestReader.Params(doc);
             // The ticket inside the parameters must be the session's own.
-            if (!doc.RootElement.TryGetProperty("SessionTicket", out var t) || t.ValueKind != JsonValueKind.String || t.GetString() != caller.Ticket)
+            if (!doc.RootElement.TryGetProperty("SessionTicket", out var t) || t.ValueKind != JsonValueKind.String || ScriptParams.TextOf(t) != caller.Ticket)
                 return Answer(http, ScriptAnswer.WrongTicket(), 0);
             var context = new ScriptContext(state, caller.AccountId, caller.TicketHash);
             ScriptAnswer answer;

@@ -41,6 +41,19 @@ public static class RequestReader
     /// <summary>The body as a JSON object; null with a reason when it is too large, not JSON or not an object.</summary>
     public static async Task<(JsonDocument? Doc, string Error)> ReadObjectAsync(HttpRequest request, int maxBytes)
     {
+        if (request.ContentLength is > 0 and var length && length <= maxBytes)
+        {
+            // A body of a stated length within the limit is read straight into the document's pooled buffer,
+            // which goes back to the pool when the document is disposed.
+            try
+            {
+                return Checked(await JsonDocument.ParseAsync(request.Body, Options));
+            }
+            catch (JsonException)
+            {
+                return (null, "the body is not JSON");
+            }
+        }
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;
@@ -55,16 +68,22 @@ public static class RequestReader
         try
         {
             // The document reads the stream's own buffer, which lives as long as it does: no copy.
-            var doc = JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), new JsonDocumentOptions { MaxDepth = 16 });
-            if (doc.RootElement.ValueKind == JsonValueKind.Object)
-                return (doc, "");
-            doc.Dispose();
-            return (null, "the body is not a JSON object");
+            return Checked(JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), Options));
         }
         catch (JsonException)
         {
             return (null, "the body is not JSON");
         }
+    }
+
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
+
+    private static (JsonDocument?, string) Checked(JsonDocument doc)
+    {
+        if (doc.RootElement.ValueKind == JsonValueKind.Object)
+            return (doc, "");
+        doc.Dispose();
+        return (null, "the body is not a JSON object");
     }
 
     /// <summary>The bearer token of the request, or null.</summary>

@@ -76,12 +76,12 @@ public static class RunScripts
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var list = new JsonArray();
         var offers = new List<VersusOffer>();
-        foreach (var (min, max, count) in ranges.Where(r => r.count > 0))
+        // Each range asks for as many more as the ranges before it may take, so players already taken still leave enough.
+        var found = await c.Store.FindPlayersAsync(c.AccountId, [.. ranges.Select((r, i) => (r.min, r.max, r.count == 0 ? 0 : r.count + ranges.Take(i).Sum(q => q.count)))]);
+        c.Requests++;
+        for (int i = 0; i < ranges.Count; i++)
         {
-            // A few more than asked, so players already taken by the first range still leave enough.
-            var found = await c.Store.FindPlayersAsync(c.AccountId, min, max, count + seen.Count);
-            c.Requests++;
-            foreach (var player in found.Where(f => seen.Add(f.AccountId)).Take(count))
+            foreach (var player in found[i].Where(f => seen.Add(f.AccountId)).Take(ranges[i].count))
             {
                 var offer = new VersusOffer(Secrets.NewOrderedId(), c.AccountId, player.Run.RunId, "", expires, false);
                 offers.Add(offer);

@@ -46,7 +46,7 @@ public static class ScoreScripts
         var (opponent, refusal) = OpponentRun(c, race, offered!);
         if (opponent == null)
             return ScriptAnswer.Invalid(refusal);
-        if (opponent.Replay.raceDistance != run.Replay.raceDistance)
+        if (opponent.Value.Distance != run.Replay.raceDistance)
             return ScriptAnswer.Invalid("the runs are not over the same distance");
         var betRow = c.Rules.BetFor(run.Rating);
         if (betRow == null ? bet != 0 : !betRow.betRange.Contains(bet))
@@ -59,7 +59,7 @@ public static class ScoreScripts
         int ifWon = reward.versusForWin + bet + bonus, ifLost = reward.versusForLoss + bonus;
         // Side by side, as the game plays a versus race, each car runs as it did alone: the first to the line wins. The
         // game breaks a tie to the millisecond by the speed at the line and then by chance, so a tie is either outcome.
-        int ahead = opponent.TimeMs.CompareTo(run.TimeMs);
+        int ahead = opponent.Value.TimeMs.CompareTo(run.TimeMs);
         bool claimedWin = score == ifWon;
         if (ahead == 0 ? score != ifWon && score != ifLost : score != (ahead > 0 ? ifWon : ifLost))
             return ScriptAnswer.Invalid("\"Score\" is not what the race earns");
@@ -78,24 +78,19 @@ public static class ScoreScripts
         };
     }
 
-    /// <summary>The offered opponent's run: the stored run it names, or the built-in run sent whole, which must be the one it names.</summary>
-    private static (Verification.VerifiedRun? Run, string Refusal) OpponentRun(ScriptContext c, ScriptParams race, OfferedRun offered)
+    /// <summary>
+    /// The offered opponent's finish time and distance: those of the stored run it names (found when that run was
+    /// re-run on upload), or of the built-in run sent whole, which must be the one it names and is re-run here.
+    /// </summary>
+    private static ((int TimeMs, RaceDistance Distance)? Run, string Refusal) OpponentRun(ScriptContext c, ScriptParams race, OfferedRun offered)
     {
         var offer = offered.Offer;
-        string game;
         if (offer.RunId.Length > 0)
-        {
-            if (offered.Run == null)
-                return (null, "the offered run is no longer stored");
-            game = offered.Run.Game;
-        }
-        else
-        {
-            game = race.String("OpponentGame", Verification.RunVerifier.MaxGameLength);
-            if (!c.Rules.BuiltInRuns.Contains(game) || Balance.BalanceRules.BuiltInKey(game) != offer.BuiltInKey)
-                return (null, "\"OpponentGame\" is not the built-in run offered");
-        }
+            return offered.Run == null ? (null, "the offered run is no longer stored") : ((offered.Run.TimeMs, (RaceDistance)offered.Run.Distance), "");
+        string game = race.String("OpponentGame", Verification.RunVerifier.MaxGameLength);
+        if (!c.Rules.BuiltInRuns.Contains(game) || Balance.BalanceRules.BuiltInKey(game) != offer.BuiltInKey)
+            return (null, "\"OpponentGame\" is not the built-in run offered");
         var opponent = c.Verifier.Verify(game, out string error);
-        return opponent == null ? (null, "the opponent's run does not check: " + error) : (opponent, "");
+        return opponent == null ? (null, "the opponent's run does not check: " + error) : ((opponent.TimeMs, opponent.Replay.raceDistance), "");
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class ScriptParams(JsonElement root)
         var v = Get(name);
         if (v.ValueKind != JsonValueKind.String)
             throw new ScriptParamException($"\"{name}\" must be a string");
-        string s = v.GetString()!;
+        string s = TextOf(v) ?? throw new ScriptParamException($"\"{name}\" escapes half a surrogate pair");
         if (s.Length == 0 && !allowEmpty)
             throw new ScriptParamException($"\"{name}\" must not be empty");
         if (s.Length > maxLength)
@@ -72,12 +72,25 @@ public sealed partial class ScriptParams(JsonElement root)
         var list = new List<string>();
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.String || e.GetString()!.Length > maxLength
-                || (pattern != null && !pattern.IsMatch(e.GetString()!)))
+            string? text = e.ValueKind == JsonValueKind.String ? TextOf(e) : null;
+            if (text is null || text.Length > maxLength || (pattern != null && !pattern.IsMatch(text)))
                 throw new ScriptParamException($"\"{name}\" must hold strings of at most {maxLength} allowed characters");
-            list.Add(e.GetString()!);
+            list.Add(text);
         }
         return list;
+    }
+
+    /// <summary>A string value's text; null when it escapes half a surrogate pair, which has no text.</summary>
+    public static string? TextOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     public ScriptParams Object(string name)

@@ -48,8 +48,11 @@ public interface IBackendStore : IDisposable
 
     Task<RunRecord?> GetCurrentRunAsync(string accountId);
 
-    /// <summary>Up to <paramref name="count"/> other players whose current run's power lies in min..max, newest first.</summary>
-    Task<IReadOnlyList<PlayerRun>> FindPlayersAsync(string excludeAccountId, int minPower, int maxPower, int count);
+    /// <summary>
+    /// For each range, up to its count of other players whose current run's power lies in min..max, newest first; all
+    /// ranges in one query.
+    /// </summary>
+    Task<IReadOnlyList<IReadOnlyList<PlayerRun>>> FindPlayersAsync(string excludeAccountId, IReadOnlyList<(int Min, int Max, int Count)> ranges);
 
     /// <summary>
     /// Books a score change on the season's and the all-time board of its tier in one transaction: once per change
@@ -60,7 +63,7 @@ public interface IBackendStore : IDisposable
     /// <summary>Records opponents handed to one account, and drops that account's expired offers.</summary>
     Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now);
 
-    /// <summary>The offer, read with the stored run it names in one query.</summary>
+    /// <summary>The offer, read with the finish of the stored run it names in one query.</summary>
     Task<OfferedRun?> GetOfferAsync(string offerId);
 
     Task<long?> GetScoreAsync(string accountId, int tier, string board, int season);

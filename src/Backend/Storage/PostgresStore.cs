@@ -31,7 +31,13 @@ public sealed class PostgresStore : SqlStore
             builder.Multiplexing = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
+        uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, UploadStatementsInFlight, 128);
     }
+
+    private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
+
+    /// <summary>Upload statements running at a time; the uploads that come meanwhile wait for the next.</summary>
+    private const int UploadStatementsInFlight = 4;
 
     /// <summary>Where the database is, without any password.</summary>
     public string Description { get; }
@@ -135,16 +141,32 @@ public sealed class PostgresStore : SqlStore
         return (ScoreOutcome)Convert.ToInt32(await cmd.ExecuteScalarAsync());
     }
 
-    public override async Task SaveRunAsync(RunRecord run, string? uploadId, long now)
+    public override Task SaveRunAsync(RunRecord run, string? uploadId, long now) => uploads.EnqueueAsync((run, uploadId, now));
+
+    // Uploads that arrive together are stored by one statement, in the order they came: one commit, and one pass of
+    // the statement's set-up, for all of them. An upload id seen before (a resend whose answer was lost, also one in
+    // the same group) stores nothing and so changes no current run; of an account's uploads in one group the last
+    // one stored is its current run.
+    private const string SaveRunsSql = """
+        WITH batch AS (
+            SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::bigint[], $5::bigint[], $6::bigint[], $7::text[], $8::bigint[])
+                WITH ORDINALITY AS b(run_id, account_id, upload_id, power, time_ms, distance, game, created_at, n)),
+        saved AS (
+            INSERT INTO runs (run_id, account_id, upload_id, power, time_ms, distance, game, created_at)
+            SELECT run_id, account_id, upload_id, power, time_ms, distance, game, created_at FROM batch ORDER BY n
+            ON CONFLICT DO NOTHING RETURNING run_id)
+        INSERT INTO current_runs (account_id, run_id, power, updated_at)
+        SELECT DISTINCT ON (b.account_id) b.account_id, b.run_id, b.power, b.created_at FROM batch b JOIN saved s ON s.run_id = b.run_id
+        ORDER BY b.account_id, b.n DESC
+        ON CONFLICT (account_id) DO UPDATE SET run_id = excluded.run_id, power = excluded.power, updated_at = excluded.updated_at
+        """;
+
+    private async Task SaveRunsAsync(IReadOnlyList<(RunRecord Run, string? UploadId, long Now)> group)
     {
-        // An upload id seen before (a resend whose answer was lost) stores nothing, so nothing reaches current_runs.
-        await using var cmd = Positional("""
-            WITH saved AS (
-                INSERT INTO runs (run_id, account_id, upload_id, power, time_ms, distance, game, created_at)
-                VALUES ($1, $2, $3, $4, $5, $6, $7, $8) ON CONFLICT DO NOTHING RETURNING run_id)
-            INSERT INTO current_runs (account_id, run_id, power, updated_at) SELECT $2, run_id, $4, $8 FROM saved
-            ON CONFLICT (account_id) DO UPDATE SET run_id = excluded.run_id, power = excluded.power, updated_at = excluded.updated_at
-            """, run.RunId, run.AccountId, uploadId, (long)run.Power, (long)run.TimeMs, (long)run.Distance, run.Game, now);
+        await using var cmd = Positional(SaveRunsSql,
+            group.Select(u => u.Run.RunId).ToArray(), group.Select(u => u.Run.AccountId).ToArray(), group.Select(u => u.UploadId).ToArray(),
+            group.Select(u => (long)u.Run.Power).ToArray(), group.Select(u => (long)u.Run.TimeMs).ToArray(),
+            group.Select(u => (long)u.Run.Distance).ToArray(), group.Select(u => u.Run.Game).ToArray(), group.Select(u => u.Now).ToArray());
         await cmd.ExecuteNonQueryAsync();
     }
 
@@ -165,5 +187,9 @@ public sealed class PostgresStore : SqlStore
         return cmd;
     }
 
-    public override void Dispose() => source.Dispose();
+    public override void Dispose()
+    {
+        uploads.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        source.Dispose();
+    }
 }

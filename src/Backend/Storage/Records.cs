@@ -43,8 +43,14 @@ public enum ScoreOutcome
 /// </summary>
 public sealed record VersusOffer(string OfferId, string AccountId, string RunId, string BuiltInKey, long ExpiresAt, bool Booked);
 
-/// <summary>An offer with the stored run it names: null when it names a built-in run, or the run is no longer stored.</summary>
-public sealed record OfferedRun(VersusOffer Offer, RunRecord? Run);
+/// <summary>
+/// An offer with the finish of the stored run it names, as the re-run on its upload found it: null when it names a
+/// built-in run, or the run is no longer stored.
+/// </summary>
+public sealed record OfferedRun(VersusOffer Offer, StoredFinish? Run);
+
+/// <summary>A stored run's finish time (ms) and race distance (<see cref="RaceDistance"/>'s number).</summary>
+public sealed record StoredFinish(int TimeMs, int Distance);
 
 /// <summary>The outcome of a log-in by credential.</summary>
 public sealed record LoginOutcome(AccountRecord Account, bool NewlyCreated);

@@ -33,19 +33,40 @@ public abstract partial class SqlStore
         return rows.FirstOrDefault();
     }
 
-    public async Task<IReadOnlyList<PlayerRun>> FindPlayersAsync(string excludeAccountId, int minPower, int maxPower, int count)
+    public async Task<IReadOnlyList<IReadOnlyList<PlayerRun>>> FindPlayersAsync(string excludeAccountId, IReadOnlyList<(int Min, int Max, int Count)> ranges)
     {
-        if (count <= 0 || minPower > maxPower)
-            return [];
+        var found = new List<PlayerRun>[ranges.Count];
+        var asked = new List<int>();
+        for (int i = 0; i < ranges.Count; i++)
+        {
+            found[i] = [];
+            if (ranges[i].Count > 0 && ranges[i].Min <= ranges[i].Max)
+                asked.Add(i);
+        }
+        if (asked.Count == 0)
+            return found;
+        var args = new List<(string, object?)> { ("me", excludeAccountId) };
+        foreach (int i in asked)
+            args.AddRange([("lo" + i, (long)ranges[i].Min), ("hi" + i, (long)ranges[i].Max), ("n" + i, (long)ranges[i].Count)]);
         await using var c = await OpenAsync();
-        // The newest few are picked from the narrow table first; only they are joined to their runs and accounts.
-        return await Rows(c, null, r => new PlayerRun(r.GetString(6), r.GetString(7), r.GetString(8), ReadRun(r, 0)), $"""
-            SELECT {RunColumns}, a.id, a.facebook_id, a.facebook_name
-            FROM (SELECT account_id, run_id, updated_at FROM current_runs
-                  WHERE power >= @lo AND power <= @hi AND account_id <> @me
-                  ORDER BY updated_at DESC, account_id LIMIT @n) k
-            JOIN runs r ON r.run_id = k.run_id JOIN accounts a ON a.id = k.account_id
-            ORDER BY k.updated_at DESC, k.account_id
-            """, ("lo", (long)minPower), ("hi", (long)maxPower), ("me", excludeAccountId), ("n", (long)count));
+        var rows = await Rows(c, null, r => (Range: (int)r.GetInt64(9), Player: new PlayerRun(r.GetString(6), r.GetString(7), r.GetString(8), ReadRun(r, 0))),
+            PlayersQuery(asked), [.. args]);
+        foreach (var (range, player) in rows)
+            found[range].Add(player);
+        return found;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> playerQueries = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The newest few of each range, picked from the narrow table first; only they are joined to their runs and
+    /// accounts. Ranges are numbered by their place in the call.
+    /// </summary>
+    private static string PlayersQuery(List<int> ranges) => playerQueries.GetOrAdd(string.Join(",", ranges), _ => string.Join("\nUNION ALL\n", ranges.Select(i => $"""
+        SELECT {RunColumns}, a.id, a.facebook_id, a.facebook_name, {i} AS range_number, k.updated_at AS updated_at, k.account_id AS account_key
+        FROM (SELECT account_id, run_id, updated_at FROM current_runs
+              WHERE power >= @lo{i} AND power <= @hi{i} AND account_id <> @me
+              ORDER BY updated_at DESC, account_id LIMIT @n{i}) k
+        JOIN runs r ON r.run_id = k.run_id JOIN accounts a ON a.id = k.account_id
+        """)) + "\nORDER BY range_number, updated_at DESC, account_key");
 }

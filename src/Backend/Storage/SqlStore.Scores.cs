@@ -98,8 +98,8 @@ public abstract partial class SqlStore
         await using var c = await OpenAsync();
         var rows = await Rows(c, null, r => new OfferedRun(
                 new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
-                r.IsDBNull(6) ? null : ReadRun(r, 6)), $"""
-            SELECT o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, {RunColumns}
+                r.IsDBNull(6) ? null : new StoredFinish((int)r.GetInt64(6), (int)r.GetInt64(7))), """
+            SELECT o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, r.time_ms, r.distance
             FROM versus_offers o LEFT JOIN runs r ON r.run_id = o.run_id WHERE o.offer_id = @o
             """, ("o", offerId));
         return rows.FirstOrDefault();

@@ -45,7 +45,8 @@ public sealed class RunVerifier(ServiceCarCatalog catalog)
         car.logInputFrames = false;
         car.EnsureCarFrameListCapacity(GameSimulator.ReservedCarFrames + 192);
         car.SetupForAI(null);
-        car.SetReplayMode([.. replay.inputs.Select(f => f.Clone())]);
+        // The replay reads its frames and never changes them.
+        car.SetReplayMode(replay.inputs);
         race.StartRace();
         if (!race.TickUntilFinished(0))
         {

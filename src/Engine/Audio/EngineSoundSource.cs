@@ -19,10 +19,15 @@ public sealed class EngineSoundSource : Component
     public string eventName = "V8";
     public float volume = 1f;
 
+    /// <summary>Buffers of silence fed after a fading stop before the stream stops, so the device plays the whole ramp out.</summary>
+    const int SilentTailBuffers = 2;
+
     readonly short[] buffer = new short[BufferFrames];
     readonly float[] mix = new float[BufferFrames];
     EngineSynth? synth;
     IAudioStream? stream;
+    /// <summary>Silent buffers still to feed after a fading stop; -1 when the sound is not fading out.</summary>
+    int tail = -1;
 
     public bool IsPlaying { get; private set; }
     public int BuffersFed { get; private set; }
@@ -31,6 +36,14 @@ public sealed class EngineSoundSource : Component
     public void StartSound()
     {
         if (IsPlaying) return;
+        if (tail >= 0 && stream is not null)
+        {
+            // Still fading out: the stream plays on and the volume ramps back up from where it is.
+            tail = -1;
+            IsPlaying = true;
+            Feed();
+            return;
+        }
         if (!Events.TryGetValue(eventName, out var firings))
         {
             Log.Error("EngineSound", $"no engine sound event \"{eventName}\" (known: {string.Join(", ", Events.Keys)})");
@@ -44,11 +57,18 @@ public sealed class EngineSoundSource : Component
         Feed();
     }
 
-    public void StopSound()
+    /// <summary>Stops the sound; with <paramref name="fade"/> it first ramps down to silence as a lowered volume does, so the stop makes no click.</summary>
+    public void StopSound(bool fade = false)
     {
-        if (!IsPlaying) return;
-        stream?.Stop();
+        if (!IsPlaying && !(tail >= 0 && !fade)) return;
         IsPlaying = false;
+        if (fade && stream is not null && synth is not null)
+        {
+            tail = SilentTailBuffers;
+            return;
+        }
+        tail = -1;
+        stream?.Stop();
     }
 
     /// <summary>"rpm" (engine turns per minute) or "load" (0 coasting .. 1 full throttle); other names are ignored.</summary>
@@ -61,7 +81,7 @@ public sealed class EngineSoundSource : Component
 
     protected internal override void Update()
     {
-        if (IsPlaying) Feed();
+        if (IsPlaying || tail >= 0) Feed();
     }
 
     void Feed()
@@ -69,7 +89,13 @@ public sealed class EngineSoundSource : Component
         if (stream is null || synth is null) return;
         for (int guard = 0; guard < 4 && stream.NeedsBuffer; guard++)
         {
-            synth.Fill(mix, Math.Clamp(volume, 0f, 1f));
+            if (!IsPlaying && synth.IsSilent && tail-- <= 0)
+            {
+                tail = -1;
+                stream.Stop();
+                return;
+            }
+            synth.Fill(mix, IsPlaying ? Math.Clamp(volume, 0f, 1f) : 0f);
             for (int i = 0; i < mix.Length; i++) buffer[i] = (short)(mix[i] * short.MaxValue);
             stream.Submit(buffer);
             BuffersFed++;

@@ -28,6 +28,9 @@ public sealed class EngineSynth
     }
 
     public float Rpm { get => targetRpm; set => targetRpm = Math.Clamp(value, 0f, 20000f); }
+
+    /// <summary>The volume has ramped all the way down: the last buffer filled ended in silence.</summary>
+    public bool IsSilent => gain == 0f;
     public float Load { get => targetLoad; set => targetLoad = Math.Clamp(value, 0f, 2f); }
 
     public void Fill(Span<float> output, float volume)

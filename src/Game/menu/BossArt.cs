@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Drag.Engine.Hosting;
 using Drag.Engine.Rendering;
@@ -38,18 +39,20 @@ public static class BossArt
 
     static readonly Dictionary<string, Sprite> made = [];
 
-    /// <summary>The name in block letters, white with a dark edge, on a clear picture.</summary>
+    /// <summary>The name in the interface's bold capitals, gold with a dark edge, on a clear picture.</summary>
     public static Sprite NamePicture(string id, string name)
     {
         if (made.TryGetValue("n:" + id, out var s)) return s;
         string text = name.ToUpperInvariant();
-        const int scale = 5, pad = 4;
-        int w = PixelFont.Measure(text) * scale + pad * 2, h = 5 * scale + pad * 2;
-        var tex = Texture.Solid(id, Math.Max(1, w), h, Color.Clear);
+        const float em = 40f, pad = 5f;
+        var ink = FontGlyphs.Measure(text, em, Vector2.Zero);
+        int w = Math.Max(1, (int)MathF.Ceiling(ink.width + pad * 2)), h = (int)MathF.Ceiling(Math.Max(ink.height, em * 0.5f) + pad * 2);
+        var tex = Texture.Solid(id, w, h, Color.Clear);
+        var centre = new Vector2(w / 2f, h / 2f);
         var edge = Color.FromBytes(20, 12, 8);
-        foreach (var (ox, oy) in new[] { (-2, 0), (2, 0), (0, -2), (0, 2) })
-            PixelFont.Draw(tex, text, pad + ox, pad + oy, scale, edge);
-        PixelFont.Draw(tex, text, pad, pad, scale, Color.FromBytes(255, 214, 120));
+        foreach (var (ox, oy) in new[] { (-2f, 0f), (2f, 0f), (0f, -2f), (0f, 2f) })
+            FontGlyphs.Draw(tex, text, em, centre + new Vector2(ox, oy), edge);
+        FontGlyphs.Draw(tex, text, em, centre, Color.FromBytes(255, 214, 120));
         tex.Apply();
         return made["n:" + id] = new Sprite(id, tex);
     }

@@ -35,7 +35,9 @@ public static class MenuSpriteArt
     public static Sprite TierSprite(int tier)
     {
         if (tierSprites.TryGetValue(tier, out var made)) return made;
-        const int w = 60, h = 44, r = 8, scale = 6;
+        const int w = 60, h = 44, r = 8;
+        // The digit about two thirds of the tile's height.
+        const float Em = 40f;
         var color = TierColor(tier);
         var tex = Texture.Solid("tier_" + tier, w, h, Color.Clear);
         for (int y = 0; y < h; y++)
@@ -45,8 +47,7 @@ public static class MenuSpriteArt
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
                 tex.SetPixel(x, y, color.WithAlpha(Math.Clamp(r - d + 0.5f, 0f, 1f)));
             }
-        string text = tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        PixelFont.Draw(tex, text, (w - PixelFont.Measure(text) * scale) / 2, (h - 5 * scale) / 2, scale, Color.White);
+        FontGlyphs.Draw(tex, tier.ToString(System.Globalization.CultureInfo.InvariantCulture), Em, new Vector2(w / 2f, h / 2f), Color.White);
         tex.Apply();
         return tierSprites[tier] = new Sprite("tier_" + tier, tex);
     }
@@ -79,7 +80,7 @@ public static class MenuSpriteArt
                 float inside = Math.Clamp(6f - Corner(x, y, w, h, 6f) + 0.5f, 0f, 1f);
                 var src = decal.GetPixel(x * decal.Width / w, y * decal.Height / h);
                 var bg = Color.FromBytes(24, 26, 38);
-                var c = src.a > 0.5f ? Color.White : bg;
+                var c = Color.Lerp(bg, Color.White, src.a);
                 tex.SetPixel(x, y, c.WithAlpha(inside));
             }
         tex.Apply();

@@ -28,7 +28,7 @@ public class CarAudio : Component
     public EngineSoundSource? engine;
     /// <summary>Factor on the engine's volume (the opponent sits further back in the mix).</summary>
     public float engineVolume = 1f;
-    bool willEnd;
+    bool willEnd, paused;
 
     protected override void Start()
     {
@@ -70,8 +70,11 @@ public class CarAudio : Component
         if (engine is null) return;
         engine.SetParameter("rpm", EngineRpmParameter);
         engine.SetParameter("load", currentLoad);
-        if (!willEnd) engine.volume = engineVolume * ImprovedAudioSource.OptionsVolume(AudioType.Sound);
+        engine.volume = EngineVolume;
     }
+
+    /// <summary>The engine sound's volume: silent while the race is paused and from the finish on.</summary>
+    float EngineVolume => willEnd || paused ? 0f : engineVolume * ImprovedAudioSource.OptionsVolume(AudioType.Sound);
 
     public void SpawnSiren()
     {
@@ -103,18 +106,22 @@ public class CarAudio : Component
     /// <summary>Race paused (true) or resumed (false).</summary>
     public void OnRacePaused(bool paused)
     {
+        this.paused = paused;
         if (paused)
         {
             nitroSource?.Pause();
             siren?.Pause();
-            if (useEngine) engine?.StopSound();
         }
         else
         {
             nitroSource?.Resume();
             siren?.Play();
-            if (useEngine) engine?.StartSound();
         }
+        if (!useEngine || engine is null) return;
+        // The engine stops and starts through its volume ramp, so neither clicks.
+        engine.volume = EngineVolume;
+        if (paused) engine.StopSound(fade: true);
+        else engine.StartSound();
     }
 
     /// <summary>The finish is about to be shown: the engine goes silent, the one-shots play on.</summary>
@@ -122,6 +129,6 @@ public class CarAudio : Component
     {
         if (!useEngine || engine is null) return;
         willEnd = true;
-        engine.volume = 0f;
+        engine.volume = EngineVolume;
     }
 }

@@ -97,7 +97,11 @@ public sealed class BackendClient
             return new ServiceAnswer(null, error);
         if (status is < 200 or >= 300)
             return new ServiceAnswer(null, ErrorFrom(status, text));
-        return new ServiceAnswer(Parse(text), null);
+        if (string.IsNullOrWhiteSpace(text))
+            return new ServiceAnswer(null, null);
+        if (Parse(text) is not JsonObject answer)
+            return new ServiceAnswer(null, new BackendError(0, status, "the answer is not one readable JSON object"));
+        return new ServiceAnswer(answer, null);
     }
 
     private async Task<(int Status, string Body, int Requests, BackendError? Error)> TransferAsync(HttpMethod method, string path, JsonObject? body, bool bearer)
@@ -160,7 +164,8 @@ public sealed class BackendClient
             return null;
         try
         {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32 });
+            // A member named twice would otherwise throw only when the object is first read.
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 32, AllowDuplicateProperties = false });
         }
         catch (JsonException)
         {

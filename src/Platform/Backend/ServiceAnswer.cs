@@ -2,8 +2,8 @@ using System.Text.Json.Nodes;
 
 namespace Drag.Platform.Backend;
 
-/// <summary>The answer to one request: the JSON body on success, else the error.</summary>
-public sealed record ServiceAnswer(JsonNode? Body, BackendError? Error)
+/// <summary>The answer to one request: the JSON object of its body on success (none for an empty body), else the error.</summary>
+public sealed record ServiceAnswer(JsonObject? Body, BackendError? Error)
 {
     public bool Succeeded => Error == null;
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Drag.Engine.Logging;
 using Drag.Engine.Storage;
 using Drag.Platform.Files;
@@ -44,6 +43,11 @@ public sealed class FilePreferencesStore : IPreferences
 
     private readonly List<string> dropped = [];
 
+    /// <summary>The entries of the file found at open that were kept with a part that could not be read replaced.</summary>
+    public IReadOnlyList<string> RepairedEntries => repaired;
+
+    private readonly List<string> repaired = [];
+
     /// <summary>The backing file's last write time, or null while it does not exist.</summary>
     public DateTime? LastWriteTimeUtc => File.Exists(FilePath) ? File.GetLastWriteTimeUtc(FilePath) : null;
 
@@ -65,7 +69,7 @@ public sealed class FilePreferencesStore : IPreferences
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, PrefValue.Of(ReplaceLoneSurrogates(value)));
+        Set(key, PrefValue.Of(PrefsFileFormat.ReplaceLoneSurrogates(value)));
     }
 
     public IReadOnlyDictionary<string, object> Snapshot()
@@ -129,12 +133,12 @@ public sealed class FilePreferencesStore : IPreferences
         {
             using (FileStream stream = File.OpenRead(FilePath))
             {
-                foreach ((string key, PrefValue value) in PrefsFileFormat.Read(stream, dropped))
+                foreach ((string key, PrefValue value) in PrefsFileFormat.Read(stream, dropped, repaired))
                 {
                     entries[key] = value;
                 }
             }
-            if (dropped.Count > 0) KeepCopyOfDamagedFile();
+            if (dropped.Count + repaired.Count > 0) KeepCopyOfDamagedFile();
         }
         catch (FormatException e)
         {
@@ -168,6 +172,10 @@ public sealed class FilePreferencesStore : IPreferences
         {
             Log.Warning(Tag, $"\"{FilePath}\": entry dropped: {problem}");
         }
+        foreach (string problem in repaired)
+        {
+            Log.Warning(Tag, $"\"{FilePath}\": entry repaired: {problem}");
+        }
         try
         {
             string? path = AtomicFile.CopyAside(FilePath);
@@ -176,7 +184,7 @@ public sealed class FilePreferencesStore : IPreferences
                 return;
             }
             SetAsidePath = path;
-            Log.Warning(Tag, $"{dropped.Count} unreadable entries; {entries.Count} kept, the file as found is copied to \"{path}\"");
+            Log.Warning(Tag, $"{dropped.Count} unreadable and {repaired.Count} repaired entries; {entries.Count} kept, the file as found is copied to \"{path}\"");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -192,17 +200,4 @@ public sealed class FilePreferencesStore : IPreferences
         }
     }
 
-    private static string ReplaceLoneSurrogates(string value)
-    {
-        if (!value.Any(char.IsSurrogate))
-        {
-            return value;
-        }
-        var builder = new StringBuilder(value.Length);
-        foreach (Rune rune in value.EnumerateRunes())
-        {
-            builder.Append(rune.ToString());
-        }
-        return builder.ToString();
-    }
 }

@@ -62,9 +62,11 @@ internal static class PrefsFileFormat
     /// <summary>
     /// Reads the entries one by one. A document that is not a well-formed "map" throws <see cref="FormatException"/>
     /// naming what is wrong; an entry that cannot be read (no name, an unknown kind, a bad value, a key seen before)
-    /// is left out and described in <paramref name="dropped"/>, and every other entry is kept.
+    /// is left out and described in <paramref name="dropped"/>, and every other entry is kept. A string holding a
+    /// lone surrogate (a character reference to half a pair, which no UTF-8 file or JSON text can carry) is kept with
+    /// U+FFFD in its place and described in <paramref name="repaired"/>.
     /// </summary>
-    public static List<KeyValuePair<string, PrefValue>> Read(Stream stream, List<string> dropped)
+    public static List<KeyValuePair<string, PrefValue>> Read(Stream stream, List<string> dropped, List<string> repaired)
     {
         XDocument document;
         try
@@ -91,13 +93,27 @@ internal static class PrefsFileFormat
                 dropped.Add($"<{element.Name}> has no name attribute");
                 continue;
             }
+            if (HasLoneSurrogate(key))
+            {
+                dropped.Add($"<{element.Name}> has a name holding a lone surrogate");
+                continue;
+            }
             if (!seen.Add(key))
             {
                 dropped.Add($"key \"{key}\" appears twice; the first is kept");
                 continue;
             }
-            if (ReadValue(element, key, out string? problem) is { } value) entries.Add(new(key, value));
-            else dropped.Add(problem!);
+            if (ReadValue(element, key, out string? problem) is not { } value)
+            {
+                dropped.Add(problem!);
+                continue;
+            }
+            if (value.Kind == PrefKind.String && HasLoneSurrogate(value.StringValue))
+            {
+                value = PrefValue.Of(ReplaceLoneSurrogates(value.StringValue));
+                repaired.Add($"string \"{key}\" holds a lone surrogate; read with U+FFFD in its place");
+            }
+            entries.Add(new(key, value));
         }
         return entries;
     }
@@ -126,6 +142,25 @@ internal static class PrefsFileFormat
         }
         problem = $"{element.Name} \"{key}\" has no value attribute";
         return null;
+    }
+
+    internal static bool HasLoneSurrogate(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The text with each surrogate that has no partner replaced by U+FFFD; the writer refuses them.</summary>
+    internal static string ReplaceLoneSurrogates(string text)
+    {
+        if (!HasLoneSurrogate(text)) return text;
+        var builder = new StringBuilder(text.Length);
+        foreach (Rune rune in text.EnumerateRunes()) builder.Append(rune.ToString());
+        return builder.ToString();
     }
 
     private static string ElementName(PrefKind kind) => kind switch

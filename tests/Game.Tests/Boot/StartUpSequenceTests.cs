@@ -171,6 +171,33 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_text_holding_half_a_surrogate_pair_keeps_the_progress_and_saves_again()
+    {
+        int cash;
+        using (var first = new BootRun(data.Path))
+        {
+            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
+            PlayerData.AddCurrency(CurrencyType.Cash, 4321);
+            cash = PlayerData.Cash;
+        }
+        PlayerData.Cash = 0;
+        var file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        var text = File.ReadAllText(file).Replace("<string name=\"Main\">{", "<string name=\"Main\">{\"note\":\"&#xD800;\",", StringComparison.Ordinal);
+        Assert.Contains("&#xD800;", text);
+        File.WriteAllText(file, text);
+
+        using var second = new BootRun(data.Path);
+        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+
+        Assert.Equal(cash, PlayerData.Cash);
+        Assert.Contains(second.Lines.Lines, l => l.Contains("entry repaired: string \"Main\" holds a lone surrogate", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(file + ".unreadable"));
+        SaveManager.Instance.Save(true);
+        Assert.False(Prefs.LastSaveFailed);
+        Assert.DoesNotContain("&#xD800;", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void When_progress_cannot_be_saved_the_player_is_told_once_and_the_next_save_tries_again()
     {
         // A folder where the preferences file should be: every write fails.

@@ -9,8 +9,9 @@ namespace Game.Tests.Menu;
 public sealed class MenuHost : HeadlessGame
 {
     /// <param name="finishedRace">The race the menu is entered from, or none.</param>
-    public MenuHost(Func<FinishedRace>? finishedRace = null)
-        : base(new HeadlessGameOptions { Seed = 7, Preferences = new MemoryPreferences() })
+    /// <param name="screen">The window's size the menu lays out for; the headless default when none.</param>
+    public MenuHost(Func<FinishedRace>? finishedRace = null, Drag.Engine.Hosting.ScreenSize? screen = null)
+        : base(new HeadlessGameOptions { Seed = 7, Preferences = new MemoryPreferences(), Screen = screen })
     {
         RaceRoundTrip.Starter = Starter;
         bool handedOver = false;

@@ -53,6 +53,24 @@ public sealed class LoginSecretTests : IDisposable
     }
 
     [Fact]
+    public void An_id_another_service_does_not_know_is_kept_aside_user_only_when_its_new_account_replaces_it()
+    {
+        string first;
+        using (var service = new LoopbackService())
+        {
+            Launch(service, 24);
+            first = File.ReadAllText(Path.Combine(data, SavedLogin.FileName));
+        }
+        using (var other = new LoopbackService())
+            Launch(other, 25);
+
+        string aside = Path.Combine(data, SavedLogin.FileName + ".unreadable");
+        Assert.NotEqual(first, File.ReadAllText(Path.Combine(data, SavedLogin.FileName)));
+        Assert.Equal(first, File.ReadAllText(aside));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(aside));
+    }
+
+    [Fact]
     public void An_older_install_s_id_in_the_preferences_and_the_save_moves_to_the_file_and_logs_in_to_the_same_account()
     {
         using var service = new LoopbackService();

@@ -160,4 +160,42 @@ public sealed class MapItemStateTests
             }
         }
     }
+    [Fact]
+    public void The_marker_over_the_selected_item_covers_nothing_and_stays_on_its_page()
+    {
+        using var host = MapHost.Start();
+        RaceManager.Instance.UnlockedTier = RaceManager.PlayableTiers + 1;
+        var map = MapHost.ShowMap(host);
+        var marker = map.chosenRaceIndicator!;
+        foreach (var page in map.tiers)
+        {
+            map.TierChanged(page.Tier);
+            host.Frames(2);
+            var ground = host.World.Scenes.FindObject($"Tier{page.Tier}/Ground")!.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+            foreach (var item in page.items.Values.OfType<RaceMapItem>())
+            {
+                map.PlayerSelectedRace(item);
+                // The item bobs, the marker with it: a whole bob, a few frames at a time.
+                for (int frame = 0; frame < 130; frame += 5)
+                {
+                    host.Frames(5);
+                    var pieces = marker.GameObject.GetComponentsInChildren<Drag.Engine.Ui.UiImage>().Select(i => ("marker " + i.GameObject.Name, (Drag.Engine.Ui.UiElement)i))
+                        .Concat(page.items.Values.SelectMany(Drawn)).ToList();
+                    var covered = DrawnRects.Overlapping(pieces).Where(o => o.StartsWith("marker", StringComparison.Ordinal) && !o.Contains("/ marker", StringComparison.Ordinal));
+                    Assert.True(!covered.Any(), $"tier {page.Tier}, {item.GameObject.Name}: {string.Join("; ", covered)}");
+                    foreach (var (name, piece) in pieces.Take(2))
+                    {
+                        var r = piece.CanvasRect;
+                        Assert.True(r.y >= ground.y && r.Max.Y <= ground.Max.Y, $"tier {page.Tier}, {item.GameObject.Name}: {name} {r} leaves the page {ground}");
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The pictures and texts an item draws, named by the item.</summary>
+    static IEnumerable<(string, Drag.Engine.Ui.UiElement)> Drawn(MapItem item) =>
+        item.GameObject.GetComponentsInChildren<Drag.Engine.Ui.UiElement>()
+            .Where(e => e is Drag.Engine.Ui.UiImage or Drag.Engine.Ui.UiLabel or Drag.Engine.Ui.UiProgressBar && e.GameObject != item.GameObject)
+            .Select(e => (item.GameObject.Name + "/" + e.GameObject.Name, e));
 }

@@ -86,6 +86,76 @@ public sealed class RaceInfoBarTests
         Assert.False(Shown(bar.raceCooldownDisplay.GameObject));
     }
 
+    [Theory]
+    [InlineData("zone")]
+    [InlineData("ladder")]
+    [InlineData("boss")]
+    [InlineData("daily in its cooldown")]
+    [InlineData("modified")]
+    [InlineData("limited")]
+    public void Nothing_on_the_bar_covers_anything_else_while_the_race_button_swells(string race)
+    {
+        using var host = MapHost.Start();
+        if (race.StartsWith("daily", StringComparison.Ordinal)) MapHost.SetDaily(3600);
+        var map = MapHost.ShowMap(host);
+        var bar = map.raceInfoBar!;
+        var tier = RaceManager.Instance.GetTierData(1);
+        switch (race)
+        {
+            case "zone": map.ForceSelect(MapItem.Type.RaceZone); break;
+            case "ladder": map.ForceSelect(MapItem.Type.RaceInfluence); break;
+            case "boss": map.ForceSelect(MapItem.Type.RaceBoss); break;
+            case "modified": bar.LoadRace(tier.modifiedGroup); break;
+            case "limited": bar.LoadRace(tier.limitedRaceGroup); break;
+            default: map.ForceSelect(MapItem.Type.RaceDaily); break;
+        }
+        var info = bar.infoDisplays!;
+        var pieces = new List<(string, Drag.Engine.Ui.UiElement)>
+        {
+            ("pin", bar.pic!), ("name", bar.raceNameDisplay!.display!), ("description", bar.raceDescriptionDisplay!.display!),
+            ("fuel", bar.fuelCostDisplay!.display!), ("requirement", bar.requirementLabelDisplay!.display!),
+            ("requirement value", bar.requirementDisplay!.display!), ("progress", bar.raceGroupProgressBar!),
+            ("difficulty picture", info.difficultyPic!), ("difficulty", info.difficultyDisplay!.display!),
+            ("cooldown", bar.raceCooldownDisplay!.label!.display!), ("countdown", bar.raceCooldownDisplay.display!.display!),
+            ("race button", bar.raceButton!),
+        };
+        foreach (var slot in new[] { info.cashRewardGroup, info.premiumRewardGroup, info.distanceGroup })
+            pieces.Add((slot!.Name, slot.GetComponent<Drag.Engine.Ui.UiElement>()!));
+        foreach (var rank in bar.rankChooser!.items) pieces.Add((rank.GameObject.Name, rank.pic!));
+        pieces.Add(("ranking", bar.rankingGroup!.GetComponentInChildren<MenuButton>(includeInactive: true)!));
+        Assert.True(pieces.Count(p => p.Item2.GameObject.ActiveInHierarchy) >= 8, "the race shows its pieces");
+        // One whole swell of the race button, a frame at a time.
+        for (int frame = 0; frame < RaceButton.IdlePeriod * 60; frame++)
+        {
+            host.Frames(1);
+            Assert.Empty(DrawnRects.Overlapping(pieces));
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 1024)]
+    public void The_map_reaches_down_to_the_bar_and_holds_its_items_at_every_window_shape(int width, int height)
+    {
+        using var host = MapHost.Start(screen: new Drag.Engine.Hosting.ScreenSize(width, height));
+        var map = MapHost.ShowMap(host);
+        var page = map.tiers![0];
+        var ground = page.Transform.Find("Ground")!.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        var bar = DrawnRects.Of(map.raceInfoBar!.GetComponent<Drag.Engine.Ui.UiElement>()!);
+        var tierLabel = DrawnRects.Of(map.tierDisplay!.label!.display!);
+        Assert.InRange(bar.y - ground.Max.Y, 10f, 30f);
+        Assert.True(ground.y > tierLabel.Max.Y, $"map {ground} under the tier label {tierLabel}");
+        var items = page.GameObject.GetComponentsInChildren<MapItem>();
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+        {
+            var r = item.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+            Assert.True(r.y >= ground.y && r.Max.Y <= ground.Max.Y, $"{item.GameObject.Name} {r} outside the map {ground}");
+        }
+    }
+
     [Fact]
     public void A_locked_tier_shows_the_locked_panel_naming_the_tier_whose_boss_opens_it_and_keeps_the_selection()
     {

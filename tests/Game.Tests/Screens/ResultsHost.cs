@@ -30,7 +30,8 @@ public static class ResultsHost
     };
 
     /// <summary>Starts the menu after <paramref name="kind"/> was run; <paramref name="race"/> is the race the screen shows.</summary>
-    public static MenuHost Start(string kind, bool won, out global::Race race, int perfectShifts = 2, bool perfectStart = true, Action<global::Race>? adjust = null)
+    public static MenuHost Start(string kind, bool won, out global::Race race, int perfectShifts = 2, bool perfectStart = true, Action<global::Race>? adjust = null,
+        Drag.Engine.Hosting.ScreenSize? screen = null)
     {
         global::Race? made = null;
         var data = MakeRace(kind);
@@ -54,7 +55,7 @@ public static class ResultsHost
             adjust?.Invoke(made);
             global::Race.current = made;
             return new FinishedRace { raceData = data, playerWon = won, reward = made.GetTotalReward(), playerTimeMillis = made.playerResult!.timeMillis, playerCarId = car.id };
-        });
+        }, screen);
         host.Settle();
         race = made!;
         return host;

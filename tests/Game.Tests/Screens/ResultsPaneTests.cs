@@ -72,6 +72,37 @@ public sealed class ResultsPaneTests : IDisposable
         for (int k = 0; k < shown.Count; k++) Assert.Equal(details[k + 1], Top(shown[k].row), 0.5f);
     }
 
+    [Theory]
+    [InlineData("ladder", true, 1280, 720)]
+    [InlineData("ladder", false, 1024, 768)]
+    [InlineData("versus", true, 2560, 1080)]
+    [InlineData("versus", false, 1280, 720)]
+    public void Nothing_on_the_finished_screen_covers_anything_else(string kind, bool won, int width, int height)
+    {
+        using var host = ResultsHost.Start(kind, won, out _, adjust: r => r.playerResult!.timeMillis -= 1, screen: new Drag.Engine.Hosting.ScreenSize(width, height));
+        var pane = ResultsHost.Pane(host);
+        ResultsHost.RunTimeline(host);
+        var pieces = new List<(string, Drag.Engine.Ui.UiElement)>
+        {
+            ("top bar", global::Menu.PlayerInfo.InfoBar.instance!.GetComponent<Drag.Engine.Ui.UiElement>()!),
+            ("title", pane.GameObject.Transform.Find("Title")!.GameObject.GetComponentInChildren<Drag.Engine.Ui.UiLabel>()!),
+            ("rewards", pane.rewardDisplays!.GetComponent<Drag.Engine.Ui.UiElement>()!),
+            ("new best", pane.newBest!.GetComponentInChildren<Drag.Engine.Ui.UiLabel>(includeInactive: true)!),
+        };
+        foreach (var card in new[] { pane.playerDisplay, pane.opponentDisplay, pane.versusPlayerDisplay, pane.versusOpponentDisplay })
+            pieces.Add((card!.GameObject.Name, card.GetComponent<Drag.Engine.Ui.UiElement>()!));
+        foreach (var button in pane.GameObject.GetComponentsInChildren<MenuButton>().Where(b => b.GameObject.Name != "SkipArea"))
+            pieces.Add((button.GameObject.Name, button));
+        var overlaps = DrawnRects.Overlapping(pieces);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        // The new best stands clear of the rewards it is read beside, inside the screen.
+        Assert.True(pane.newBest!.ActiveInHierarchy, "the faster time is a new best");
+        var best = DrawnRects.Of(pieces[3].Item2);
+        var rewards = DrawnRects.Of(pieces[2].Item2);
+        Assert.InRange(rewards.x - best.Max.X, 24f, 60f);
+        Assert.True(best.x >= 20f, $"new best at {best}");
+    }
+
     [Fact]
     public void The_cards_show_both_racers_and_the_opponent_leaves_on_the_timeline()
     {

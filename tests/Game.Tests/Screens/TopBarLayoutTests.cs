@@ -86,8 +86,7 @@ public sealed class TopBarLayoutTests
         var spacer = Bar.spacer!;
         var bar = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
         // Laid out 470 units from the right of a 4:3 canvas 720 high, floated out to the real right edge.
-        float canvasHeight = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.Canvas!.CanvasRect.height;
-        Assert.Equal(bar.width - (canvasHeight * 2f / 3f - InfoBarBuilder.EndDividerDesignX), spacer.endDivider!.CanvasRect.x - bar.x, 1);
+        Assert.Equal(bar.width - (480f - InfoBarBuilder.EndDividerDesignX), spacer.endDivider!.CanvasRect.x - bar.x, 1);
         Assert.Null(spacer.endDivider.GetComponent<UIFloatingElement>());
         Assert.True(spacer.shortShopButton!.ActiveSelf);
         Assert.False(spacer.normalShopButton!.ActiveSelf);
@@ -99,6 +98,35 @@ public sealed class TopBarLayoutTests
         spacer.minLength = 5000f;
         spacer.Refresh();
         Assert.Equal(before, spacer.carGroup.layout);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 1200)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void At_each_window_shape_the_currency_panel_lies_behind_every_amount_and_the_groups_stand_apart(int width, int height)
+    {
+        using var host = new MenuHost(screen: new Drag.Engine.Hosting.ScreenSize(width, height));
+        var spacer = Bar.spacer!;
+        var panel = spacer.currencyBG!.CanvasRect;
+        var funds = Bar.fundsDisplay!;
+        foreach (var shown in new Drag.Engine.Ui.UiElement?[] { funds.cashDisplay?.GetComponent<Drag.Engine.Ui.UiElement>(), funds.premiumDisplay?.GetComponent<Drag.Engine.Ui.UiElement>(),
+                     funds.versusDisplay?.GetComponent<Drag.Engine.Ui.UiElement>(), spacer.shortShopButton!.GetComponent<Drag.Engine.Ui.UiElement>() })
+        {
+            var r = shown!.CanvasRect;
+            Assert.True(r.x >= panel.x && r.Max.X <= panel.Max.X, $"{shown.GameObject.Name} {r} outside the currency panel {panel}");
+        }
+        // The texts and bars of the car, level, fuel and currency groups, each where it is drawn.
+        var drawn = new[] { spacer.carGroup!, spacer.levelGroup!, spacer.fuelGroup!, spacer.currencyGroup! }
+            .SelectMany(g => g.GameObject.GetComponentsInChildren<Drag.Engine.Ui.UiElement>())
+            .Where(e => e is Drag.Engine.Ui.UiLabel or Drag.Engine.Ui.UiProgressBar)
+            .Select(e => (e.Transform.Parent!.GameObject.Name + "/" + e.GameObject.Name, e));
+        var overlaps = DrawnRects.Overlapping(drawn);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        var bar = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        Assert.True(spacer.currencyGroup!.CanvasRect.Max.X <= bar.Max.X + 0.5f, "the currencies run past the bar's end");
     }
 
     [Theory]

@@ -76,27 +76,32 @@ public class ReplayPlaybackTests
         Assert.Equal(recorded.gearShifts, played.gearShifts);
     }
 
-    [Fact]
-    public void ReplayFramesApplyAtTheirStepAndTheFirstOfTwoWins()
+    // Recorded frames as step:input (t throttle, n nitro, - neither) in list order, and the throttle each step then
+    // holds ("1" on). A frame applies at its step; of two at one step the first in the list wins.
+    [Theory]
+    [InlineData("5:t 5:n 9:-", "00000111100")]
+    [InlineData("9:- 5:t 2:t 5:n 3:- 5:-", "00100111100")]
+    [InlineData("0:t 0:- 4:- 4:t 4:t 7:t 10:-", "11110001110")]
+    public void ReplayFramesApplyAtTheirStepAndTheFirstOfTwoWinsInAnyOrder(string frames, string throttleBySteps)
     {
         var race = new SimRace();
         race.SetupCar(0, SimTestCars.Params());
         Car car = race.cars[0];
         car.SetupForAI(null);
-        car.SetReplayMode([new CarInputFrame(5, true, false, false), new CarInputFrame(5, false, false, true), new CarInputFrame(9, false, false, false)]);
-        race.StartRace();
-        for (int i = 0; i < 5; i++)
+        car.SetReplayMode([.. frames.Split(' ').Select(f => new CarInputFrame(int.Parse(f[..f.IndexOf(':')]), f[^1] == 't', false, f[^1] == 'n'))]);
+        // Run again after a reset, the walk through the frames starts over.
+        for (int pass = 0; pass < 2; pass++)
         {
-            race.Tick();
-            Assert.False(car.input.throttle || car.input.nitro);
+            race.ResetRace();
+            race.StartRace();
+            var seen = new System.Text.StringBuilder();
+            for (int step = 0; step < throttleBySteps.Length; step++)
+            {
+                race.Tick();
+                seen.Append(car.input.throttle ? '1' : '0');
+                Assert.False(car.input.nitro);
+            }
+            Assert.Equal(throttleBySteps, seen.ToString());
         }
-        race.Tick();
-        Assert.True(car.input.throttle);
-        Assert.False(car.input.nitro);
-        for (int i = 6; i < 9; i++)
-            race.Tick();
-        Assert.True(car.input.throttle);
-        race.Tick();
-        Assert.False(car.input.throttle);
     }
 }

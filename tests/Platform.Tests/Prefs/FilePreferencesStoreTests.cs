@@ -173,6 +173,7 @@ public sealed class FilePreferencesStoreTests : IDisposable
     [InlineData("<int value=\"1\" />", "<int> has no name attribute")]
     [InlineData("<boolean name=\"flag\" value=\"true\" />", "element <boolean> for key \"flag\", expected int, float or string")]
     [InlineData("<string name=\"Main\">second</string>", "key \"Main\" appears twice; the first is kept")]
+    [InlineData("<string name=\"a&#xD800;\">x</string>", "<string> has a name holding a lone surrogate")]
     public void ABadEntryIsDroppedAndEveryGoodEntryKeptWithTheFileAsFoundCopiedAsideOnce(string bad, string problem)
     {
         string content = $"<map><string name=\"Main\">{{\"player\":\"2.100\"}}</string>{bad}<int name=\"fuel\" value=\"7\" /></map>";
@@ -233,6 +234,25 @@ public sealed class FilePreferencesStoreTests : IDisposable
         Assert.Equal("first", File.ReadAllText(PrefsFile + ".unreadable"));
         Assert.Equal("second", File.ReadAllText(PrefsFile + ".unreadable-2"));
         Assert.Equal(1, new FilePreferencesStore(folder.Path).GetInt("fresh"));
+    }
+
+    [Fact]
+    public void AStringWithAReferenceToHalfASurrogatePairIsReadWithAReplacementCharacterAndSavesAgain()
+    {
+        string content = "<map><string name=\"Main\">{\"name\":\"a&#xD800;b\"}</string><int name=\"fuel\" value=\"7\" /></map>";
+        File.WriteAllText(PrefsFile, content);
+
+        var store = new FilePreferencesStore(folder.Path);
+        Assert.Equal("{\"name\":\"a\ufffdb\"}", store.GetString("Main"));
+        Assert.Equal(["string \"Main\" holds a lone surrogate; read with U+FFFD in its place"], store.RepairedEntries);
+        Assert.Empty(store.DroppedEntries);
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".unreadable"));
+
+        store.Save();
+        var reopened = new FilePreferencesStore(folder.Path);
+        Assert.Equal("{\"name\":\"a\ufffdb\"}", reopened.GetString("Main"));
+        Assert.Equal(7, reopened.GetInt("fuel"));
+        Assert.Empty(reopened.RepairedEntries);
     }
 
     [Fact]

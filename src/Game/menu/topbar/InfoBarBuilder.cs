@@ -15,6 +15,7 @@ public static class InfoBarBuilder
 
     /// <summary>The bar's width on a 4:3 canvas 720 high, what widgets stretched to the screen are laid out for.</summary>
     const float DesignWidth = 960f;
+    const float DesignHeight = 720f;
 
     /// <summary>The end divider's x on a 4:3 canvas of the same height, from the bar's centre; it floats to the right edge.</summary>
     public const float EndDividerDesignX = 10f;
@@ -69,6 +70,10 @@ public static class InfoBarBuilder
         bar.fundsDisplay = BuildFunds(t, bar, spacer, withVersus);
         spacer.currencyGroup = bar.fundsDisplay.GetComponent<UiElement>();
         bar.xmasChain = XmasChain(t);
+        // The panel behind the currencies stands where the layout puts them on this canvas: on a 4:3 screen the
+        // layout leaves it where the scene placed it.
+        spacer.Refresh();
+        spacer.currencyBG!.layout = spacer.currencyCollider!.layout with { sizeDelta = spacer.currencyCollider.layout.sizeDelta with { Y = Height - 12f } };
         return bar;
     }
 
@@ -175,11 +180,12 @@ public static class InfoBarBuilder
         var floating = mark.GameObject.AddComponent<UIFloatingElement>();
         floating.side = UIFloatingElement.UIFloatSide.Right;
         floating.type = UIFloatingElement.UIFloatType.Relative;
-        // The shape of the canvas the bar is built on, rather than the device's first-seen one.
-        if (canvas.height > 0f)
+        // The canvas the bar is built on, rather than the device's first-seen shape, measured in the design's
+        // height: the mark keeps its design distance to the right edge however tall the canvas is.
+        if (canvas.width > 0f)
         {
-            floating.camScale = canvas.height / 2f;
-            floating.uiRange = canvas.width / canvas.height;
+            floating.camScale = DesignHeight / 2f;
+            floating.uiRange = canvas.width / DesignHeight;
         }
         return mark;
     }

@@ -10,7 +10,7 @@ public static class GaragePaneBuilder
 
     public static GaragePane Build(Transform canvas)
     {
-        var root = Ui.Add<UiElement>(canvas, nameof(GaragePane), RectLayout.Stretch());
+        var root = Ui.Add<UiElement>(canvas, nameof(GaragePane), ScreenParts.DesignFrame());
         var pane = root.GameObject.AddComponent<GaragePane>();
         var t = root.Transform;
         pane.tierFilterList = TierFilterRow.Create(t, RectLayout.At(Vector2.Zero, new Vector2(640f, 56f), new Vector2(50f, 96f)), MenuSpriteArt.Tiers);

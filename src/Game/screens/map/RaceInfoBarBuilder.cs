@@ -7,9 +7,15 @@ using Orvex.Localization;
 /// <summary>Builds the race information bar in code: text on the left, distance, difficulty and reward in the middle, rank chooser or countdown, and the race button.</summary>
 public static class RaceInfoBarBuilder
 {
+    /// <summary>Width of the race's name, description and progress, which end left of the reward slots.</summary>
+    const float TextWidth = 345f;
+
+    /// <summary>The bar's height and its distance to the screen's bottom edge.</summary>
+    public const float Height = 186f, BottomMargin = 8f;
+
     public static RaceInfoBar Build(Transform parent, MapPane pane)
     {
-        var panel = Ui.Add<UiImage>(parent, "RaceInfoBar", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1260f, 186f), new Vector2(0f, -8f)));
+        var panel = Ui.Add<UiImage>(parent, "RaceInfoBar", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1260f, Height), new Vector2(0f, -BottomMargin)));
         panel.sprite = MenuArt.RoundedPanel();
         panel.color = MenuArt.Panel.WithAlpha(0.95f);
         panel.raycastTarget = false;
@@ -23,27 +29,27 @@ public static class RaceInfoBarBuilder
         pin.preserveAspect = true;
         pin.raycastTarget = false;
         bar.pic = pin;
-        bar.raceNameDisplay = Left(Ui.Label(t, "RaceName", 32f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(410f, 42f), new Vector2(120f, 14f))));
-        bar.raceDescriptionDisplay = Left(Ui.Label(t, "RaceDescription", 20f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(410f, 58f), new Vector2(120f, 58f))));
+        bar.raceNameDisplay = Left(Ui.Label(t, "RaceName", 32f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(TextWidth, 42f), new Vector2(120f, 14f))));
+        bar.raceDescriptionDisplay = Left(Ui.Label(t, "RaceDescription", 20f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(TextWidth, 58f), new Vector2(120f, 58f))));
         bar.raceDescriptionDisplay.display!.wrap = true;
-        bar.fuelCostDisplay = Left(Ui.Label(t, "FuelCost", 22f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(150f, 30f), new Vector2(120f, 120f))));
-        var requirement = Group(t, "Requirement", RectLayout.At(Vector2.Zero, new Vector2(260f, 30f), new Vector2(270f, 120f)));
+        bar.fuelCostDisplay = Left(Ui.Label(t, "FuelCost", 22f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(95f, 30f), new Vector2(120f, 120f))));
+        var requirement = Group(t, "Requirement", RectLayout.At(Vector2.Zero, new Vector2(TextWidth - 100f, 30f), new Vector2(220f, 120f)));
         bar.requirementGroup = requirement.GameObject;
-        bar.requirementLabelDisplay = Left(Ui.Label(requirement.Transform, "RequirementLabel", 20f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(150f, 30f))));
-        bar.requirementDisplay = Left(Ui.Label(requirement.Transform, "RequirementValue", 20f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(120f, 30f), new Vector2(150f, 0f))));
-        var progress = Ui.Add<UiProgressBar>(t, "GroupProgress", RectLayout.At(new Vector2(0f, 1f), new Vector2(410f, 10f), new Vector2(120f, -16f)));
+        bar.requirementLabelDisplay = Left(Ui.Label(requirement.Transform, "RequirementLabel", 20f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(115f, 30f))));
+        bar.requirementDisplay = Left(Ui.Label(requirement.Transform, "RequirementValue", 20f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(TextWidth - 215f, 30f), new Vector2(115f, 0f))));
+        var progress = Ui.Add<UiProgressBar>(t, "GroupProgress", RectLayout.At(new Vector2(0f, 1f), new Vector2(TextWidth, 10f), new Vector2(120f, -16f)));
         progress.raycastTarget = false;
         bar.raceGroupProgressBar = progress;
 
-        bar.infoDisplays = BuildInfoDisplays(t, new Vector2(100f, 0f));
-        var side = Group(t, "SideGroup", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(130f, 160f), new Vector2(-205f, 0f)));
+        bar.infoDisplays = BuildInfoDisplays(t, new Vector2(55f, 0f));
+        var side = Group(t, "SideGroup", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(150f, 160f), new Vector2(-205f, 0f)));
         bar.rankChooser = BuildRankChooser(side.Transform, pane);
         bar.raceCooldownDisplay = BuildCooldown(side.Transform);
         var ranking = Group(side.Transform, "RankingGroup", RectLayout.Stretch());
         MapArt.SetCaptionSize(Ui.Button(ranking.Transform, "RankingButton", "map_ranking", RectLayout.Centered(new Vector2(130f, 60f)), bar,
             nameof(RaceInfoBar.ShowRankWindowAction), MenuArt.Grey), 22f);
         bar.rankingGroup = ranking.GameObject;
-        var race = Ui.Button<RaceButton>(t, "RaceButton", "map_race", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(180f, 110f), new Vector2(-20f, 0f)), pane, nameof(MapPane.RaceAction), MenuArt.Accent);
+        var race = Ui.Button<RaceButton>(t, "RaceButton", "map_race", RectLayout.At(new Vector2(1f, 0.5f), new Vector2(170f, 110f), new Vector2(-20f, 0f)), pane, nameof(MapPane.RaceAction), MenuArt.Accent);
         race.labelDisplay = race.GetComponentInChildren<UiLabel>();
         race.arrowRenderers = [RaceArrow(race.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f)), RaceArrow(race.Transform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f))];
         bar.raceButton = race;
@@ -99,7 +105,7 @@ public static class RaceInfoBarBuilder
 
     static (GameObject slot, RichLocalizedLabel text) Slot(Transform parent, string name, Color color)
     {
-        var slot = Ui.Add<UiImage>(parent, name, RectLayout.Centered(new Vector2(200f, 54f), new Vector2(0f, -30f)));
+        var slot = Ui.Add<UiImage>(parent, name, RectLayout.Centered(new Vector2(170f, 54f), new Vector2(0f, -30f)));
         slot.sprite = MenuArt.RoundedPanel();
         slot.color = new Color(0f, 0f, 0f, 0.35f);
         slot.raycastTarget = false;
@@ -139,7 +145,7 @@ public static class RaceInfoBarBuilder
         var display = root.GameObject.AddComponent<DailyRaceCooldownDisplay>();
         display.label = Ui.Label(root.Transform, "CooldownLabel", 20f, Font.Regular, RectLayout.Centered(new Vector2(150f, 60f), new Vector2(0f, -30f)));
         display.label.display!.wrap = true;
-        display.display = Ui.Label(root.Transform, "CooldownTime", 34f, Font.Bold, RectLayout.Centered(new Vector2(150f, 44f), new Vector2(0f, 30f)));
+        display.display = Ui.Label(root.Transform, "CooldownTime", 30f, Font.Bold, RectLayout.Centered(new Vector2(150f, 44f), new Vector2(0f, 30f)));
         return display;
     }
 

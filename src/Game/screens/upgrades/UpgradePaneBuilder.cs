@@ -24,7 +24,7 @@ public static class UpgradePaneBuilder
 
     public static UpgradePane Build(Transform canvas)
     {
-        var root = Ui.Add<UiElement>(canvas, nameof(UpgradePane), RectLayout.Stretch());
+        var root = Ui.Add<UiElement>(canvas, nameof(UpgradePane), ScreenParts.DesignFrame());
         var pane = root.GameObject.AddComponent<UpgradePane>();
         var t = root.Transform;
         pane.buttonGroup = BuildTypeRow(t, pane);

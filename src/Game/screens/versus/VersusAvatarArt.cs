@@ -1,13 +1,15 @@
+using System.Numerics;
 using Drag.Engine.Rendering;
 
 /// <summary>
-/// The picture of a built-in run's driver, drawn from the name: the name's initial on a disc in a colour of the name's
-/// own, so the same name always looks the same.
+/// The picture of a built-in run's driver, drawn from the name: the name's initial, in the interface's bold font, on a
+/// disc in a colour of the name's own, so the same name always looks the same.
 /// </summary>
 public static class VersusAvatarArt
 {
     public const int Size = 64;
-    const int GlyphScale = 8;
+    /// <summary>The letter's em as a share of the picture's size.</summary>
+    const float EmShare = 0.62f;
 
     public static Texture ForName(string name)
     {
@@ -23,8 +25,8 @@ public static class VersusAvatarArt
                 float edge = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
                 if (edge > 0f) tex.SetPixel(x, y, ground.WithAlpha(edge));
             }
-        string initial = name.Trim() is { Length: > 0 } trimmed ? trimmed[..1] : "";
-        PixelFont.Draw(tex, initial, (Size - 3 * GlyphScale) / 2, (Size - 5 * GlyphScale) / 2, GlyphScale, Color.White);
+        if (name.Trim() is { Length: > 0 } trimmed)
+            FontGlyphs.Draw(tex, char.ToUpperInvariant(trimmed[0]).ToString(), Size * EmShare, new Vector2(r, r), Color.White);
         tex.Apply();
         return tex;
     }

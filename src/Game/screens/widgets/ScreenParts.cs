@@ -19,6 +19,18 @@ public static class ScreenParts
     }
 
     /// <summary>
+    /// The full height and the design width (1280 units) in the middle of the canvas: screens laid out from the left
+    /// edge for that width keep their columns together on a wider window instead of leaving its right part empty.
+    /// </summary>
+    public static RectLayout DesignFrame() => new()
+    {
+        anchorMin = new Vector2(0.5f, 0f),
+        anchorMax = new Vector2(0.5f, 1f),
+        pivot = new Vector2(0.5f, 0.5f),
+        sizeDelta = new Vector2(1280f, 0f),
+    };
+
+    /// <summary>
     /// A view that shows its content only inside itself; a finger dragging on it, or the up and down keys, move the
     /// content (the roller's own object) as far as the finger moves, in canvas units.
     /// </summary>

@@ -336,7 +336,7 @@ public static partial class BackendMultiplayer
 
     private static void ReadList<T>(object? value, Action<List<T>>? onSuccess, Error? onFail) where T : class
     {
-        if (BackendJson.TryRead<List<T>>(BackendHelper.ValueText(value), out var list) && list.All(e => e != null))
+        if (BackendJson.TryReadComplete<List<T>>(BackendHelper.ValueText(value), out var list) && list.All(e => e != null))
             onSuccess?.Invoke(list);
         else
             onFail?.Invoke(ErrorType.ServerScript, NotReadable);

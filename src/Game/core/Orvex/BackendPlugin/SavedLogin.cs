@@ -1,5 +1,6 @@
 using Drag.Engine.Hosting;
 using Drag.Platform.Credentials;
+using Drag.Platform.Files;
 
 namespace Orvex.BackendPlugin;
 
@@ -20,8 +21,10 @@ public static class SavedLogin
     /// <summary>The saved id, or empty when this install has none yet.</summary>
     public static string Id => File.Read();
 
+    /// <summary>Saves the id; one it replaces (of an account this service did not know) is kept aside first.</summary>
     public static void Set(string id)
     {
+        KeepReplacedAside(id);
         if (!File.Write(id))
             Drag.Engine.Logging.Log.Warning(Tag, $"\"{File.FilePath}\" could not be written; the log-in id lasts for this run only");
     }
@@ -37,6 +40,26 @@ public static class SavedLogin
         if (written)
             Drag.Engine.Logging.Log.Info(Tag, "the log-in id moved out of the preferences into the user-only file");
         return written;
+    }
+
+    // The id of another service's account, or a damaged copy of this one's, is the only way back to that account.
+    static void KeepReplacedAside(string id)
+    {
+        string old = File.Read();
+        if (old.Length == 0 || old == id || File.FilePath is not { } path || !System.IO.File.Exists(path))
+            return;
+        try
+        {
+            if (AtomicFile.CopyAside(path) is { } copy)
+            {
+                AtomicFile.RestrictToUser(copy);
+                Drag.Engine.Logging.Log.Warning(Tag, $"the log-in id the service did not know is kept as \"{copy}\"");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Drag.Engine.Logging.Log.Warning(Tag, $"the log-in id the service did not know could not be kept aside ({e.Message})");
+        }
     }
 
     // One file per world: each test world, like each launch, has its own data folder.

@@ -1,0 +1,87 @@
+using System.Threading.Channels;
+
+namespace Drag.Backend.Storage;
+
+/// <summary>
+/// Writes of one kind that arrive together go to the database as one statement: a few of them run at a time, and
+/// the writes that queue meanwhile make up the next. A write's task completes when its statement has returned (on
+/// a database whose commits are durable when they return, once it is durable). A group whose statement fails is run
+/// again one write at a time, so a write the database refuses fails only itself. The order the writes came in is the
+/// order in the group.
+/// </summary>
+internal sealed class GroupedStatements<T> : IAsyncDisposable
+{
+    private readonly Func<IReadOnlyList<T>, Task> run;
+    private readonly int maxGroup;
+    private readonly Channel<(T Item, TaskCompletionSource Done)> queue =
+        Channel.CreateUnbounded<(T, TaskCompletionSource)>(new UnboundedChannelOptions { SingleWriter = false, SingleReader = false });
+    private readonly Task[] loops;
+
+    public GroupedStatements(Func<IReadOnlyList<T>, Task> run, int inFlight, int maxGroup)
+    {
+        this.run = run;
+        this.maxGroup = maxGroup;
+        loops = [.. Enumerable.Range(0, inFlight).Select(_ => Task.Run(RunAsync))];
+    }
+
+    public Task EnqueueAsync(T item)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        return queue.Writer.TryWrite((item, done)) ? done.Task : Task.FromException(new ObjectDisposedException(nameof(GroupedStatements<T>)));
+    }
+
+    private async Task RunAsync()
+    {
+        var items = new List<T>(maxGroup);
+        var waiting = new List<TaskCompletionSource>(maxGroup);
+        while (await queue.Reader.WaitToReadAsync())
+        {
+            items.Clear();
+            waiting.Clear();
+            while (items.Count < maxGroup && queue.Reader.TryRead(out var next))
+            {
+                items.Add(next.Item);
+                waiting.Add(next.Done);
+            }
+            if (items.Count == 0)
+                continue;
+            try
+            {
+                await run(items);
+            }
+            catch (Exception) when (items.Count > 1)
+            {
+                for (int i = 0; i < items.Count; i++)
+                    await RunAlone(items[i], waiting[i]);
+                continue;
+            }
+            catch (Exception e)
+            {
+                waiting[0].TrySetException(e);
+                continue;
+            }
+            foreach (var w in waiting)
+                w.TrySetResult();
+        }
+    }
+
+    private async Task RunAlone(T item, TaskCompletionSource done)
+    {
+        try
+        {
+            await run([item]);
+            done.TrySetResult();
+        }
+        catch (Exception e)
+        {
+            done.TrySetException(e);
+        }
+    }
+
+    /// <summary>Takes no more writes and finishes those queued.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        queue.Writer.TryComplete();
+        await Task.WhenAll(loops);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text;
+using Drag.Platform.Backend;
+using Game.Tests.Core;
+
+namespace Game.Tests.Online;
+
+/// <summary>A service whose answers are not what they should be: the start-up's log-in fails, is tried again, and the game plays on.</summary>
+[Collection(EngineWorldCollection.Name)]
+public sealed class MalformedAnswerTests : IDisposable
+{
+    const string Created = "{\"SessionTicket\":\"t\",\"BackendId\":\"aaaaaaaaaaaaaaaaaaaaaaaa\",\"NewlyCreated\":true,\"AccountInfo\":{\"BackendId\":\"aaaaaaaaaaaaaaaaaaaaaaaa\"}}";
+    const string ScriptDone = "{\"ResultType\":0}";
+
+    public void Dispose() => BackendEndpoint.Configure(null);
+
+    [Theory]
+    [InlineData("{\"SessionTicket\":\"t\",\"NewlyCreated\":true,\"SessionTicket\":\"u\"}", ScriptDone)]
+    [InlineData("[" + Created + "]", ScriptDone)]
+    [InlineData("7", ScriptDone)]
+    [InlineData(Created, "{\"ResultType\":0,\"ResultType\":7}")]
+    public void A_log_in_answered_with_a_member_twice_or_no_object_fails_and_is_tried_again(string login, string script)
+    {
+        using var server = new LoopbackServer(async (ctx, _) =>
+        {
+            var bytes = Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath.StartsWith("/login/", StringComparison.Ordinal) ? login : script);
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+        BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
+        using var game = new ScriptedGame("malformed-answer", seed: 9, frames: 400000, offline: false);
+        game.Runner.AddUntil("the log-in failed", () => game.LogText.Contains("failed (", StringComparison.Ordinal) && game.LogText.Contains("trying again in", StringComparison.Ordinal), 100000);
+        game.Runner.AddScript("wait 60\n");
+        game.Run();
+        Assert.False(BackendManager.IsLoggedIn);
+    }
+
+    [Theory]
+    [InlineData("\"playerData\":null,\"power\":100,\"game\":\"\",\"runId\":\"r\",\"offerId\":\"o\"")]
+    [InlineData("\"playerData\":{\"backendId\":\"b\"},\"power\":0,\"game\":\"\",\"offerId\":\"o\",\"builtInRun\":null")]
+    public void An_opponent_search_answered_with_a_null_member_lists_the_built_in_runs(string entry)
+    {
+        string players = "{\"ResultType\":0,\"Value\":" + System.Text.Json.JsonSerializer.Serialize("[{" + entry + "}]") + "}";
+        using var server = new LoopbackServer(async (ctx, _) =>
+        {
+            string path = ctx.Request.Url!.AbsolutePath;
+            var bytes = Encoding.UTF8.GetBytes(path.StartsWith("/login/", StringComparison.Ordinal) ? Created : path.EndsWith("/GetPlayers", StringComparison.Ordinal) ? players : ScriptDone);
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+        BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
+        using var game = new ScriptedGame("malformed-search", seed: 5, frames: 200000, offline: false);
+        var versus = () => VersusManager.Instance!;
+        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+        game.Runner.AddAction("a versus car and a search", () =>
+        {
+            var car = CarManager.Instance.GetCarsByTier("1", false)[0];
+            CarManager.Instance.BuyCar(car.id);
+            versus().SetCarId(1, car.id);
+            versus().SearchForReplays(1, null);
+        });
+        game.Runner.AddUntil("the search ends", () => !versus().searchingForReplays, 600);
+        game.Run();
+        Assert.NotEmpty(versus().foundReplays);
+        Assert.All(versus().foundReplays, r => Assert.Equal("", r.backendPlayerId));
+        Assert.Contains("0 from the service", game.LogText);
+    }
+}
