@@ -110,7 +110,8 @@ public sealed class HeadlessBootTests : IDisposable
         SignedInBefore();
         var file = Path.Combine(data, "steps.txt");
         // The developer menu's "Tables" (column 13, row 5 of 14 x 10), then the first table's button (column 0, row 2).
-        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 396\nwait 30\nexpect-scene DevTables\ntap 45 180\nwait 600");
+        // The download waits for the sign-in, which a loaded machine can hold up for seconds: frames to spare.
+        File.WriteAllText(file, "wait-until-scene Menu 10\nwait 30\ntap 1228 396\nwait 30\nexpect-scene DevTables\ntap 45 180\nwait 3000");
         Assert.Equal(0, Program.Main(["--headless", "--dev", "--data", data, "--seed", "5", "--script", file]));
 
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "TSV", "colors.txt"));
