@@ -105,6 +105,8 @@ public sealed class WindowDrawingTests : IDisposable
         WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(host, backend, camera, canvas);
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
         WhatOnlyAReplacedSceneHeldIsFreedBeforeTheNextSceneDraws(host);
+        WhatADestroyedObjectDrewIsFreedTheFrameAfterUnusedAssetsAreUnloaded(host);
+        APictureRenderedOnceKeepsNoDepthBuffer(host, backend);
         TextOfEverySizeIsRasterisedIntoRowsThatHoldItsGlyphs(host, canvas, label);
         TheCanvasFollowsTheWindowToAnyShape(host, canvas);
         F11GoesFullscreenAndBackAndTheSettledPlacementIsReported(host, backend);
@@ -390,6 +392,66 @@ public sealed class WindowDrawingTests : IDisposable
         world.Scenes.LoadScene("Bare");
         host.RunFrame();
         Assert.Equal(painted - 3, Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("texture"));
+    }
+
+    /// <summary>A showcase swapping cars: the old car's meshes go the frame after it asks, not at a sweep 300 frames on.</summary>
+    static void WhatADestroyedObjectDrewIsFreedTheFrameAfterUnusedAssetsAreUnloaded(GameHost host)
+    {
+        var world = host.World;
+        static int Meshes() => Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("mesh");
+        ShowAndDestroyCar(world, host);
+        int shown = Meshes();
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(shown, Meshes());
+        world.Scenes.UnloadUnusedAssets();
+        host.RunFrame();
+        Assert.Equal(shown - 4, Meshes());
+    }
+
+    /// <summary>A preview drawn once by a switched-off camera gives its depth buffer back; a live camera's target keeps it.</summary>
+    static void APictureRenderedOnceKeepsNoDepthBuffer(GameHost host, RaylibBackend backend)
+    {
+        var world = host.World;
+        var part = new GameObject(world, "Previewed");
+        part.Transform.Position = new Vector3(0f, 0f, 5f);
+        var r = part.AddComponent<MeshRenderer>();
+        r.mesh = MeshBuilder.Box(Vector3.One);
+        r.sharedMaterial = Material.Create(BuiltinShaders.Standard, "Previewed");
+        var once = new GameObject(world, "PreviewCamera").AddComponent<Camera>();
+        once.Enabled = false;
+        once.targetTexture = new RenderTexture(64, 36, 16, "Preview");
+        var live = new GameObject(world, "MirrorCamera").AddComponent<Camera>();
+        live.targetTexture = new RenderTexture(64, 36, 16, "Mirror");
+        once.Render();
+        host.RunFrame();
+        Assert.Equal(1, once.RenderedFrames);
+        Assert.False(backend.Textures.HasDepth(once.targetTexture));
+        Assert.True(backend.Textures.HasDepth(live.targetTexture));
+        once.Render();
+        host.RunFrame();
+        Assert.Equal(2, once.RenderedFrames);
+        Assert.False(backend.Textures.HasDepth(once.targetTexture));
+        EngineObject.Destroy(part);
+        EngineObject.Destroy(once.GameObject);
+        EngineObject.Destroy(live.GameObject);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void ShowAndDestroyCar(EngineWorld world, GameHost host)
+    {
+        var car = new GameObject(world, "Car");
+        for (int i = 0; i < 4; i++)
+        {
+            var part = new GameObject(world, "Part" + i);
+            part.Transform.SetParent(car.Transform);
+            part.Transform.Position = new Vector3(i - 1.5f, 0f, 6f);
+            var r = part.AddComponent<MeshRenderer>();
+            r.mesh = MeshBuilder.Box(new Vector3(0.5f + i * 0.1f));
+            r.sharedMaterial = Material.Create(BuiltinShaders.Standard, "Part" + i);
+        }
+        host.RunFrame();
+        EngineObject.Destroy(car);
     }
 
     /// <summary>A table that swaps channels: cell (r, g, b) holds (1 - r, b, g), so blue's blend between slices shows in green.</summary>

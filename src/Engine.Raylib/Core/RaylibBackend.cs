@@ -26,6 +26,8 @@ public sealed class RaylibBackend : IBackend
     const string Tag = "Window";
 
     readonly TextureCache textures = new();
+
+    internal TextureCache Textures => textures;
     readonly MeshCache meshes = new();
     readonly ShaderCache shaders = new();
     readonly FontCache fonts;
@@ -41,7 +43,7 @@ public sealed class RaylibBackend : IBackend
     readonly bool paced;
     int targetFps = -1;
     int framesSinceSweep;
-    bool sceneReplaced;
+    bool releaseDue;
 
     /// <summary>How often GPU copies of collected textures and meshes are freed.</summary>
     const int SweepEveryFrames = 300;
@@ -70,6 +72,7 @@ public sealed class RaylibBackend : IBackend
         painter = new RaylibUiPainter(textures, fonts);
         preloader = new ScenePreloader(meshes, shaders, textures, fonts);
         Scenes.SceneSystem.SceneLoaded += OnSceneLoaded;
+        Scenes.SceneSystem.UnusedAssetsUnloaded += OnUnusedAssetsUnloaded;
         TextMetrics.Install(new RaylibTextMeasurer(fonts));
         audio = RaylibAudioDevice.Open();
         Log.Info(Tag, $"opened {mode.Placement.Width}x{mode.Placement.Height}{(mode.Fullscreen ? " (fullscreen)" : "")}, sound {(audio.IsReady ? "on" : "off")}");
@@ -110,9 +113,12 @@ public sealed class RaylibBackend : IBackend
 
     void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode)
     {
-        if (mode == Scenes.LoadSceneMode.Single) sceneReplaced = true;
+        if (mode == Scenes.LoadSceneMode.Single) releaseDue = true;
         preloader.Enqueue(scene);
     }
+
+    // Collected before the next frame uploads anything, so a showcase's old car is freed before the new one loads.
+    void OnUnusedAssetsUnloaded() => releaseDue = true;
 
     public void Render(EngineWorld world)
     {
@@ -120,9 +126,9 @@ public sealed class RaylibBackend : IBackend
         // F11 from the keyboard or a script's key step; the new size is the world's from the next frame.
         if (world.Input.GetKeyDown(Input.Key.F11)) mode.Toggle();
         // What the replaced scenes alone held goes before the new scene uploads its own, not up to a sweep later.
-        if (sceneReplaced)
+        if (releaseDue)
         {
-            sceneReplaced = false;
+            releaseDue = false;
             Sweep(collect: true);
         }
         preloader.Run();
@@ -189,6 +195,8 @@ public sealed class RaylibBackend : IBackend
                 if (!ClearsAll(cam)) ClearBackground(Raylib_cs.Color.Black);
             }
             renderer.DrawCamera(cam.ToView(), cam.cullingMask, renderables);
+            // A picture asked for once (a car's preview) keeps its colour but gives back its depth buffer at once.
+            if (cam.targetTexture is { } picture && !cam.IsActiveAndEnabled) textures.DrawnOnce(picture);
             cam.MarkRendered();
         }
         if (!windowCleared) ClearBackground(Raylib_cs.Color.Black);
@@ -251,15 +259,13 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         BeginDrawing();
-        DrawWorld(lastWorld);
-        Rlgl.DrawRenderBatchActive(); // 2D draws are batched until presented; flush them into the frame first
-        var image = LoadImageFromScreen();
-        EndDrawing();
         try
         {
+            DrawWorld(lastWorld);
+            Rlgl.DrawRenderBatchActive(); // 2D draws are batched until presented; flush them into the frame first
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!ExportImage(image, path))
+            if (!ScreenReader.TrySave(path, GetRenderWidth(), GetRenderHeight()))
             {
                 error = $"could not write {path}";
                 return false;
@@ -272,7 +278,7 @@ public sealed class RaylibBackend : IBackend
         }
         finally
         {
-            UnloadImage(image);
+            EndDrawing();
         }
         Log.Info(Tag, $"screenshot saved: {path}");
         return true;
@@ -283,6 +289,7 @@ public sealed class RaylibBackend : IBackend
         if (disposed) return;
         disposed = true;
         Scenes.SceneSystem.SceneLoaded -= OnSceneLoaded;
+        Scenes.SceneSystem.UnusedAssetsUnloaded -= OnUnusedAssetsUnloaded;
         TextMetrics.Reset();
         textures.Dispose();
         meshes.Dispose();

@@ -81,6 +81,15 @@ public sealed class TextureCache : IDisposable
         return native;
     }
 
+    /// <summary>A target drawn by a one-off render keeps its picture and frees its framebuffer and depth buffer now.</summary>
+    public void DrawnOnce(RenderTexture rt)
+    {
+        if (targets.TryGet(rt, out var native, out _)) native.DropDepth();
+    }
+
+    /// <summary>Whether the target's framebuffer and depth buffer are allocated (false once dropped or released).</summary>
+    internal bool HasDepth(RenderTexture rt) => targets.TryGet(rt, out var native, out _) && native.HasDepth;
+
     /// <summary>
     /// Frees the GPU copies of textures the game no longer holds and the targets it has released; targets not drawn
     /// into since the last sweep (a picture rendered once) keep only their colour.

@@ -91,12 +91,19 @@ public sealed class SceneSystem
         else Unload(sceneName);
     }
 
-    /// <summary>Disposes the resource caches of scenes that are no longer loaded.</summary>
+    /// <summary>
+    /// Disposes the resource caches of scenes that are no longer loaded, and tells the renderer to free what nothing
+    /// holds any more (a car taken off a showcase leaves its meshes and pictures behind until then).
+    /// </summary>
     public void UnloadUnusedAssets()
     {
         foreach (var cache in releasedCaches) cache.Dispose();
         releasedCaches.Clear();
+        UnusedAssetsUnloaded?.Invoke();
     }
+
+    /// <summary>Raised by <see cref="UnloadUnusedAssets"/>; the renderer frees the native copies of what was let go.</summary>
+    public static event Action? UnusedAssetsUnloaded;
 
     /// <summary>First active object (persistent scene included) whose name or path from its root matches.</summary>
     public GameObject? FindObject(string nameOrPath)

@@ -23,7 +23,12 @@ public class UiLabel : UiElement
     string text = "";
     List<Line> lines = [];
     string laidOutText = "\0";
-    float laidOutWidth = -1f, laidOutSize = -1f;
+    float laidOutWidth = -1f, laidOutSize = -1f, laidOutPixels = -1f;
+    /// <summary>
+    /// Window pixels per canvas unit at the last draw. Words are measured at the pixel size they are drawn at: a
+    /// font's advances at one size, scaled, are not its advances at another, and the difference eats the spaces.
+    /// </summary>
+    float pixelsPerUnit = 1f;
     /// <summary>The colour the pieces were laid out with, opaque: the label's alpha is applied once, when drawn.</summary>
     Color laidOutColor;
 
@@ -60,10 +65,11 @@ public class UiLabel : UiElement
     public void Layout(float width, float size)
     {
         var baseColor = color.WithAlpha(1f);
-        if (text == laidOutText && width == laidOutWidth && size == laidOutSize && baseColor == laidOutColor) return;
+        if (text == laidOutText && width == laidOutWidth && size == laidOutSize && pixelsPerUnit == laidOutPixels && baseColor == laidOutColor) return;
         laidOutText = text;
         laidOutWidth = width;
         laidOutSize = size;
+        laidOutPixels = pixelsPerUnit;
         laidOutColor = baseColor;
         // The line lists are kept and refilled, so a label whose text changes every frame makes no garbage of its own.
         foreach (var l in lines) l.pieces.Clear();
@@ -161,11 +167,12 @@ public class UiLabel : UiElement
         Add(new Piece(word, runColor, bold, null, w, runSize));
     }
 
-    float Measure(string s, bool bold, float size) => TextMetrics.Measurer.Measure(bold ? Font.Bold : font, s, size).X;
+    float Measure(string s, bool bold, float size) => TextMetrics.Measurer.Measure(bold ? Font.Bold : font, s, size * pixelsPerUnit).X / pixelsPerUnit;
 
     public override void Draw(IUiPainter painter, Rect rect, float scale)
     {
         float size = fontSize * InheritedScaleY;
+        if (scale > 0f) pixelsPerUnit = scale;
         Layout(rect.width / scale, size);
         if (lines.Count == 0 || color.a <= 0f) return;
         float total = 0f;

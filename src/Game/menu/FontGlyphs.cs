@@ -11,6 +11,8 @@ public static class FontGlyphs
 {
     /// <summary>Space between two letters, in em.</summary>
     const float LetterGap = 0.06f;
+    /// <summary>Space between two words, in em.</summary>
+    const float WordGap = 0.3f;
 
     /// <summary>Outlines read so far (none for a character the font lacks); the font file is read only for a new one.</summary>
     static readonly Dictionary<char, GlyphOutline?> outlines = [];
@@ -58,11 +60,14 @@ public static class FontGlyphs
     {
         var glyphs = new List<(GlyphOutline, float)>();
         float x = 0f, low = float.MaxValue, high = float.MinValue;
+        bool space = false;
         foreach (char c in text)
         {
+            if (char.IsWhiteSpace(c)) space = glyphs.Count > 0;
             if (Outline(c) is not { } glyph) continue;
             float scale = em / glyph.UnitsPerEm;
-            if (glyphs.Count > 0) x += LetterGap * em;
+            if (glyphs.Count > 0) x += (space ? WordGap : LetterGap) * em;
+            space = false;
             glyphs.Add((glyph, x));
             x += (glyph.Max.X - glyph.Min.X) * scale;
             low = Math.Min(low, glyph.Min.Y / glyph.UnitsPerEm);

@@ -63,34 +63,41 @@ public static class CarTextures
 
     /// <summary>
     /// A plate texture of five rows, one per tier 0.2 of its height apart (row of tier t starts at (1 - t) x 0.2,
-    /// wrapped), each with the text in dark letters.
+    /// wrapped), each with the text in dark capitals of the interface's bold font, as large as the row lets it be.
     /// </summary>
     public static Texture Plate(string text)
     {
-        const int w = 64, rowH = 16;
-        var tex = Texture.Solid("Plate_" + text, w, rowH * 5, Color.White);
+        string kept = text.Length > 8 ? text[..8] : text;
+        if (plates.TryGetValue(kept, out var made)) return made;
+        string shown = kept.ToUpperInvariant();
+        var ink = Texture.Solid("PlateText", PlateWidth, PlateRowHeight, Color.Clear);
+        // The letters fill the row's height less a border, narrower when a long text would not fit its width.
+        const float margin = 5f, tallest = 20f;
+        float perEm = FontGlyphs.Measure(shown, 1f, Vector2.Zero).width;
+        float em = perEm > 0f ? MathF.Min(tallest, (PlateWidth - 2f * margin) / perEm) : tallest;
+        FontGlyphs.Draw(ink, shown, em, new Vector2(PlateWidth / 2f, PlateRowHeight / 2f), Color.FromBytes(20, 20, 40));
+        var tex = Texture.Solid("Plate_" + kept, PlateWidth, PlateRowHeight * 5, Color.White);
         tex.repeat = true;
-        tex.filter = TextureFilter.Point;
-        string shown = text.Length > 8 ? text[..8] : text;
         for (int tier = 1; tier <= 5; tier++)
         {
             float start = (1 - tier) * 0.2f;
             start -= MathF.Floor(start);
-            int top = (int)MathF.Round(start * rowH * 5);
+            int top = (int)MathF.Round(start * PlateRowHeight * 5);
             var bg = plateRows[tier - 1];
-            for (int y = 0; y < rowH; y++)
-                for (int x = 0; x < w; x++)
+            for (int y = 0; y < PlateRowHeight; y++)
+                for (int x = 0; x < PlateWidth; x++)
                 {
-                    bool border = x == 0 || x == w - 1 || y == 0 || y == rowH - 1;
-                    tex.SetPixel(x, top + y, border ? Color.FromBytes(30, 30, 30) : bg);
+                    bool border = x < 2 || x >= PlateWidth - 2 || y < 2 || y >= PlateRowHeight - 2;
+                    var letter = ink.GetPixel(x, y);
+                    tex.SetPixel(x, top + y, border ? Color.FromBytes(30, 30, 30) : Color.Lerp(bg, letter.WithAlpha(1f), letter.a));
                 }
-            int scale = PixelFont.Measure(shown) * 2 <= w - 4 ? 2 : 1;
-            int tx = (w - PixelFont.Measure(shown) * scale) / 2;
-            PixelFont.Draw(tex, shown, tx, top + (rowH - 5 * scale) / 2, scale, Color.FromBytes(20, 20, 40));
         }
         tex.Apply();
-        return tex;
+        return plates[kept] = tex;
     }
+
+    const int PlateWidth = 128, PlateRowHeight = 32;
+    static readonly Dictionary<string, Texture> plates = new();
 
     /// <summary>
     /// The decal picture of a texture name ("id_01" ...): alpha masks over the body's side uv (u along the car,

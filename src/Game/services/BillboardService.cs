@@ -56,10 +56,8 @@ public sealed class BillboardService : Component
     {
         const int width = 128, height = 64;
         var texture = Texture.Solid("BillboardAd", width, height, Color.FromBytes(20, 60, 170));
-        texture.filter = TextureFilter.Point;
-        const int scale = 10;
-        int textWidth = PixelFont.Measure("AD") * scale;
-        PixelFont.Draw(texture, "AD", (width - textWidth) / 2, (height - 5 * scale) / 2, scale, Color.White);
+        // The letters about two thirds of the board's height.
+        FontGlyphs.Draw(texture, "AD", 56f, new System.Numerics.Vector2(width / 2f, height / 2f), Color.White);
         texture.Apply();
         return texture;
     }

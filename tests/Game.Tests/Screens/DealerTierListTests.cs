@@ -135,22 +135,41 @@ public sealed class DealerTierListTests
         Assert.True(host.IsShown("NoCarsNote"));
     }
 
+    /// <summary>The colour of the swatch drawn in the paint row's frame once the row has come to rest.</summary>
+    static Drag.Engine.Rendering.Color FramedSwatch(DealerHost host)
+    {
+        host.Menu.Frames(60);
+        var row = host.Dealer.paintSwatches!;
+        var frame = row.Transform.Find("SelectedFrame")!.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        var swatches = row.GameObject.GetComponentsInChildren<ColorPickerElement>();
+        Assert.Equal(GameData.instance!.carColors.Length, swatches.Count);
+        var framed = swatches.Single(s => Vector2.Distance(s.sprite!.CanvasRect.Center, frame.Center) < 2f);
+        return framed.sprite!.color;
+    }
+
+    static Drag.Engine.Rendering.Color PaintColor(int colorId) =>
+        CarMaterialHolder.Instance.inGarageMataterials[colorId].GetColor(CarMaterialHolder.BodyColorProperty) with { a = 1f };
+
     [Fact]
     public void The_paint_arrows_wrap_over_the_garage_paints_and_an_owned_car_keeps_its_paint()
     {
         using var host = new DealerHost(ownedCars: ["11"]);
         int paints = GameData.instance!.carColors.Length;
         host.Press("TierItem1");
+        Assert.Equal(PaintColor(0), FramedSwatch(host));
         host.Press("ColorPrev");
         Assert.Equal(paints - 1, host.Dealer.currentColorIndex);
         Assert.Equal(PaintName(paints - 1), ShownPaint());
+        Assert.Equal(PaintColor(paints - 1), FramedSwatch(host));
         host.Press("ColorNext");
         host.Press("ColorNext");
         Assert.Equal(1, DealerHost.Cars.GetPlayerCar("11")!.currentColorId);
+        Assert.Equal(PaintColor(1), FramedSwatch(host));
 
         // A car not owned shows the paint last picked; buying it takes that paint.
         host.Press("CarNext");
         Assert.Equal(PaintName(1), ShownPaint());
         Assert.Equal(1, host.Dealer.currentColorIndex);
+        Assert.Equal(PaintColor(1), FramedSwatch(host));
     }
 }

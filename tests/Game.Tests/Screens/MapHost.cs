@@ -6,10 +6,10 @@ namespace Game.Tests.Screens;
 /// <summary>The real menu with the race map's remembered place forgotten, a tier-1 car in the garage and a full tank.</summary>
 public static class MapHost
 {
-    public static MenuHost Start(bool withCar = true)
+    public static MenuHost Start(bool withCar = true, Drag.Engine.Hosting.ScreenSize? screen = null)
     {
         MapPane.ForgetPlace();
-        var host = new MenuHost();
+        var host = new MenuHost(screen: screen);
         if (withCar)
         {
             var car = CarManager.Instance.GetCarsByTier("1", false)[0];

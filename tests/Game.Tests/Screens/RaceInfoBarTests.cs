@@ -132,6 +132,30 @@ public sealed class RaceInfoBarTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 1024)]
+    public void The_map_reaches_down_to_the_bar_and_holds_its_items_at_every_window_shape(int width, int height)
+    {
+        using var host = MapHost.Start(screen: new Drag.Engine.Hosting.ScreenSize(width, height));
+        var map = MapHost.ShowMap(host);
+        var page = map.tiers![0];
+        var ground = page.Transform.Find("Ground")!.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        var bar = DrawnRects.Of(map.raceInfoBar!.GetComponent<Drag.Engine.Ui.UiElement>()!);
+        var tierLabel = DrawnRects.Of(map.tierDisplay!.label!.display!);
+        Assert.InRange(bar.y - ground.Max.Y, 10f, 30f);
+        Assert.True(ground.y > tierLabel.Max.Y, $"map {ground} under the tier label {tierLabel}");
+        var items = page.GameObject.GetComponentsInChildren<MapItem>();
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+        {
+            var r = item.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+            Assert.True(r.y >= ground.y && r.Max.Y <= ground.Max.Y, $"{item.GameObject.Name} {r} outside the map {ground}");
+        }
+    }
+
     [Fact]
     public void A_locked_tier_shows_the_locked_panel_naming_the_tier_whose_boss_opens_it_and_keeps_the_selection()
     {

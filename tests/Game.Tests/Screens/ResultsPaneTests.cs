@@ -95,6 +95,12 @@ public sealed class ResultsPaneTests : IDisposable
             pieces.Add((button.GameObject.Name, button));
         var overlaps = DrawnRects.Overlapping(pieces);
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        // The new best stands clear of the rewards it is read beside, inside the screen.
+        Assert.True(pane.newBest!.ActiveInHierarchy, "the faster time is a new best");
+        var best = DrawnRects.Of(pieces[3].Item2);
+        var rewards = DrawnRects.Of(pieces[2].Item2);
+        Assert.InRange(rewards.x - best.Max.X, 24f, 60f);
+        Assert.True(best.x >= 20f, $"new best at {best}");
     }
 
     [Fact]

@@ -9,7 +9,8 @@ using Drag.Engine.Resources;
 /// </summary>
 public sealed class PreviewCache(CarPreviewGenerator generator, int capacity = PreviewCache.DefaultCapacity)
 {
-    public const int DefaultCapacity = 32;
+    /// <summary>More than one screen shows at once (a tier's cars, the upgrade tabs); each picture is about 0.6 MB.</summary>
+    public const int DefaultCapacity = 16;
 
     sealed class Entry
     {

@@ -99,7 +99,7 @@ public partial class CustomizeDecalsWindow : Component
         else
         {
             colorPicker?.Set(true, true);
-            paintSwatches.LoadColors([.. CarMaterialHolder.Instance.inGarageMataterials.Select(m => m.GetColor(CarMaterialHolder.BodyColorProperty) with { a = 1f })], Math.Clamp(currentColorIndex, 0, Math.Max(0, PaintCount - 1)));
+            paintSwatches.LoadPaints(currentColorIndex);
         }
         partGroupCycler?.SetActive(hasPartGroups);
         decalCycler?.SetActive(!hasPartGroups);
@@ -192,7 +192,7 @@ public partial class CustomizeDecalsWindow : Component
         currentColorIndex = Helper.ClampRepeat(currentColorIndex + change, 0, count - 1);
         Showcase?.SetCurrentCarColorId(currentColorIndex);
         currentPlayerCar.SetColorId(currentColorIndex);
-        paintSwatches?.scrollList?.ForceCurrentElement(currentColorIndex, true);
+        paintSwatches?.Select(currentColorIndex);
         if (currentDecal is not null && !hasPartGroups) Showcase?.SetCurrentCarDecal(currentDecal.decalId);
         TutorialManager.Instance.TutorialEventCompleted(TutorialEvent.CustomizeColorChanged);
         RefreshTutorial();

@@ -61,7 +61,7 @@ public static class CustomizePaneBuilder
         window.colorPicker = Cycler(t, "CustomizeColor", 630f);
         window.colorPicker.keyPrevious = Drag.Engine.Input.Key.Down;
         window.colorPicker.keyNext = Drag.Engine.Input.Key.Up;
-        window.paintSwatches = PaintSwatches(window.colorPicker);
+        window.paintSwatches = ColorPicker.Between(window.colorPicker);
 
         var bonus = Ui.Label(t, "DecalBonusDisplay", 28f, Font.Bold, RectLayout.At(Vector2.Zero, new Vector2(490f, 44f), new Vector2(Right, 470f)));
         window.bonusDisplay = bonus.GameObject.AddComponent<DecalBonusDisplay>();
@@ -69,31 +69,6 @@ public static class CustomizePaneBuilder
         window.priceButtons = DealerPaneBuilder.BuildPriceGroup(t, "CustomizePriceButtons", window, 525f, "Customize");
         window.button = DealerPaneBuilder.BuildToggleButton(t, "CustomizeUseButton", 530f, window, nameof(CustomizeDecalsWindow.UseButtonAction), "customize_use", "customize_in_use");
     }
-
-    /// <summary>A row of paint swatches between the paint arrows, seen through a window with a frame on the middle one.</summary>
-    static ColorPicker PaintSwatches(OptionCycler cycler)
-    {
-        cycler.label?.GameObject.SetActive(false);
-        var view = Ui.Add<UiElement>(cycler.Transform, "PaintSwatches", RectLayout.Centered(new Vector2(SwatchStep * 4f, SwatchStep)));
-        view.clipChildren = true;
-        var frame = Ui.Add<UiImage>(view.Transform, "SelectedFrame", RectLayout.Centered(new Vector2(SwatchStep, SwatchStep)));
-        frame.sprite = MenuArt.RoundedPanel();
-        frame.color = Color.White;
-        frame.raycastTarget = false;
-        var content = Ui.Add<UiElement>(view.Transform, "PaintSwatchList", RectLayout.Centered(new Vector2(SwatchStep, SwatchStep)));
-        var list = content.GameObject.AddComponent<Drag.Engine.Ui.Scrolling.HorizontalScrollList>();
-        var slot = new GameObject("Slot").Transform;
-        slot.SetParent(content.Transform, keepWorldPose: false);
-        list.slots = [slot];
-        list.elementLength = SwatchStep;
-        list.offset = 0f;
-        var picker = view.GameObject.AddComponent<ColorPicker>();
-        picker.scrollList = list;
-        return picker;
-    }
-
-    /// <summary>A swatch and the gap to the next.</summary>
-    const float SwatchStep = 68f;
 
     static OptionCycler Cycler(Transform t, string name, float y) =>
         OptionCycler.Create(t, name, RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(CyclerX, y)), 26f);

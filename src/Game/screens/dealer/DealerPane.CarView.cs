@@ -30,6 +30,7 @@ public partial class DealerPane
         if (cars.GetPlayerCar(car.id) is { } playerCar)
         {
             ShowOwnedCar(car, playerCar);
+            paintSwatches?.LoadPaints(currentColorIndex);
             return;
         }
         useCarButton?.Set(false, false);
@@ -40,6 +41,7 @@ public partial class DealerPane
         importPic?.SetActive(import);
         noImportStamp?.SetActive(import);
         LoadModel(car.id);
+        paintSwatches?.LoadPaints(currentColorIndex);
     }
 
     /// <summary>The special promotion: the premium price less the discount (halves to even), no versus price, the bonus and the stamp.</summary>

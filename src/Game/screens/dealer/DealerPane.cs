@@ -22,6 +22,8 @@ public partial class DealerPane : Pane
     public PriceButtonGroup? priceButtonGroup;
     public SpecialPriceButtonGroup? specialPriceButtonGroup;
     public OptionCycler? colorPicker;
+    /// <summary>The paints between the colour arrows, the shown one framed.</summary>
+    public ColorPicker? paintSwatches;
     public int[] colorIds = [];
     public int currentColorIndex;
     public CarData[] currentCars = [];
@@ -245,6 +247,7 @@ public partial class DealerPane : Pane
         currentColorIndex = Helper.ClampRepeat(currentColorIndex + step, 0, PaintCount - 1);
         if (currentCar is not null && CarManager.Instance.GetPlayerCar(currentCar.id) is { } owned) owned.SetColorId(currentColorIndex);
         Showcase?.SetCurrentCarColorId(currentColorIndex);
+        paintSwatches?.Select(currentColorIndex);
         // The third change of paint, after the cars were looked at, moves the hint on to the buy button.
         if (colorChangeCount++ == 2 && carChangeCount > 2 && TutorialManager.Instance.ShouldBuyCar())
         {

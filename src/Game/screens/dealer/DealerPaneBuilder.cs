@@ -67,7 +67,7 @@ public static class DealerPaneBuilder
         stamp.display!.alignment = TextAlign.Left;
         pane.noImportStamp = stamp.GameObject;
         pane.colorPicker = OptionCycler.Create(t, "Color", RectLayout.At(Vector2.Zero, new Vector2(420f, 64f), new Vector2(170f, 510f)), 26f);
-        pane.colorPicker.label!.Text = Orvex.Localization.LocalizationManager.GetText("dealer_paint");
+        pane.paintSwatches = ColorPicker.Between(pane.colorPicker);
         pane.colorPicker.keyPrevious = Drag.Engine.Input.Key.Down;
         pane.colorPicker.keyNext = Drag.Engine.Input.Key.Up;
 

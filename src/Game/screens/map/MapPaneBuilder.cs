@@ -7,7 +7,23 @@ using Drag.Engine.Ui;
 public static class MapPaneBuilder
 {
     public const int PageCount = RaceManager.PlayableTiers;
-    static readonly Vector2 MapAreaSize = new(MapLayout.PageWidth, MapLayout.PageHeight);
+    const float MapTop = 140f;
+
+    /// <summary>
+    /// The pages from under the tier label down to the information bar: the design's page height on a 16:9 screen,
+    /// taller on a taller one, so no empty band opens between the map and the bar.
+    /// </summary>
+    static readonly RectLayout MapAreaLayout = new()
+    {
+        anchorMin = new Vector2(0.5f, 0f),
+        anchorMax = new Vector2(0.5f, 1f),
+        pivot = new Vector2(0.5f, 0f),
+        anchoredPosition = new Vector2(0f, MapTop),
+        sizeDelta = new Vector2(MapLayout.PageWidth, -(MapTop + BarGap + RaceInfoBarBuilder.Height + RaceInfoBarBuilder.BottomMargin)),
+    };
+
+    /// <summary>Between the pages' frame and the information bar; with it a 720-unit screen keeps the design's page height.</summary>
+    const float BarGap = 6f;
 
     public static MapPane Build(Transform canvas)
     {
@@ -16,7 +32,7 @@ public static class MapPaneBuilder
         var pane = go.AddComponent<MapPane>();
         var p = go.Transform;
         pane.tierDisplay = BuildTierDisplay(p);
-        var area = Ui.Add<UiElement>(p, "MapArea", RectLayout.At(new Vector2(0.5f, 0f), MapAreaSize, new Vector2(0f, 140f)));
+        var area = Ui.Add<UiElement>(p, "MapArea", MapAreaLayout);
         area.raycastTarget = false;
         var drag = Ui.Add<MapDragArea>(area.Transform, "MapDragArea", RectLayout.Stretch());
         var strip = Ui.Add<UiElement>(area.Transform, "MapStrip", RectLayout.Stretch());

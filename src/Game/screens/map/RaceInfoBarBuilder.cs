@@ -10,9 +10,12 @@ public static class RaceInfoBarBuilder
     /// <summary>Width of the race's name, description and progress, which end left of the reward slots.</summary>
     const float TextWidth = 345f;
 
+    /// <summary>The bar's height and its distance to the screen's bottom edge.</summary>
+    public const float Height = 186f, BottomMargin = 8f;
+
     public static RaceInfoBar Build(Transform parent, MapPane pane)
     {
-        var panel = Ui.Add<UiImage>(parent, "RaceInfoBar", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1260f, 186f), new Vector2(0f, -8f)));
+        var panel = Ui.Add<UiImage>(parent, "RaceInfoBar", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(1260f, Height), new Vector2(0f, -BottomMargin)));
         panel.sprite = MenuArt.RoundedPanel();
         panel.color = MenuArt.Panel.WithAlpha(0.95f);
         panel.raycastTarget = false;

@@ -16,13 +16,14 @@ public static class ResultsArt
 
     static readonly Dictionary<string, Sprite> pictures = [];
 
-    /// <summary>A pill in <paramref name="color"/> with <paramref name="text"/> in the pixel font (the bundle's bonus badge).</summary>
+    /// <summary>A pill in <paramref name="color"/> with <paramref name="text"/> in the interface's bold font (the bundle's bonus badge).</summary>
     public static Sprite Badge(string text, Color color)
     {
         string name = "results_badge_" + text;
         if (pictures.TryGetValue(name, out var made)) return made;
-        const int h = 22, scale = 3, pad = 5;
-        int w = PixelFont.Measure(text) * scale + 2 * pad;
+        const int h = 22, pad = 7;
+        const float em = 16f;
+        int w = (int)MathF.Ceiling(FontGlyphs.Measure(text, em, Vector2.Zero).width) + 2 * pad;
         var tex = Texture.Solid(name, w, h, Color.Clear);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -32,7 +33,7 @@ public static class ResultsArt
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, r));
                 tex.SetPixel(x, y, color.WithAlpha(Math.Clamp(r - d + 0.5f, 0f, 1f)));
             }
-        PixelFont.Draw(tex, text, pad, (h - 5 * scale) / 2, scale, Color.White);
+        FontGlyphs.Draw(tex, text, em, new Vector2(w / 2f, h / 2f), Color.White);
         tex.Apply();
         return pictures[name] = new Sprite(name, tex);
     }

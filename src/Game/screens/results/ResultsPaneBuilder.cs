@@ -13,6 +13,11 @@ public static class ResultsPaneBuilder
     static readonly Vector2 CardSize = new(440f, 240f);
     static readonly Vector2 RowSize = new(250f, 34f);
     const float CoinSize = 30f;
+    static readonly Vector2 RewardsSize = new(560f, 245f);
+    /// <summary>The rewards panel's centre below the screen's middle.</summary>
+    const float RewardsY = 128f;
+    /// <summary>Between the new-best text and the rewards panel.</summary>
+    const float NewBestGap = 32f;
 
     public static ResultsPane Build(Transform canvas)
     {
@@ -37,8 +42,10 @@ public static class ResultsPaneBuilder
         var versusLabel = Ui.Label(pane.versusOpponentDisplay.Transform, "VersusLabel", 40f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 40f), new Vector2(0f, -44f)), "results_versus");
         pane.versusLabel = versusLabel.GameObject;
         pane.rewardDisplays = BuildRewards(p);
-        var best = Ui.Label(p, "NewBest", 34f, Font.Bold, RectLayout.Centered(new Vector2(300f, 50f), new Vector2(-420f, 128f)), "results_new_best");
+        // Level with the rewards, its text ending a clear gap before their panel's left edge.
+        var best = Ui.Label(p, "NewBest", 34f, Font.Bold, RectLayout.Centered(new Vector2(300f, 50f), new Vector2(-RewardsSize.X / 2f - NewBestGap - 150f, RewardsY)), "results_new_best");
         best.display!.color = MenuArt.Accent;
+        best.display.alignment = TextAlign.Right;
         pane.newBest = best.GameObject;
         pane.newBest.SetActive(false);
 
@@ -213,7 +220,7 @@ public static class ResultsPaneBuilder
 
     static ResultsRewards BuildRewards(Transform parent)
     {
-        var panel = Ui.Add<UiImage>(parent, "Rewards", RectLayout.Centered(new Vector2(560f, 245f), new Vector2(0f, 128f)));
+        var panel = Ui.Add<UiImage>(parent, "Rewards", RectLayout.Centered(RewardsSize, new Vector2(0f, RewardsY)));
         panel.sprite = MenuArt.RoundedPanel();
         panel.color = MenuArt.Dark.WithAlpha(0.85f);
         panel.raycastTarget = false;
