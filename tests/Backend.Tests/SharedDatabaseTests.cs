@@ -122,6 +122,40 @@ public class SharedDatabaseTests
             Assert.Equal(i == 5 && kind == "postgres" ? null : 100 + i, (await s.Store.GetCurrentRunAsync(accounts[i].Id))?.Power);
     }
 
+    // Searches of several accounts sent at once, past the cap: each account keeps exactly its newest offers whatever
+    // order its searches were stored in, and a search the database refuses fails only itself.
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task SearchesSentAtOnceKeepEachAccountsNewestOffersAndARefusedOneFailsOnlyItself(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var accounts = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => s.NewPlayerAsync()));
+        const int searches = 45, perSearch = 13;
+        var made = accounts.Take(3).Select(a => Enumerable.Range(0, searches).Select(_ => Enumerable.Range(0, perSearch).Select(_ =>
+            new VersusOffer(Drag.Backend.Security.Secrets.NewOrderedId(), a.Id, "run", "", 1_000_000, false)).ToList()).ToList()).ToList();
+        // PostgreSQL takes no NUL character in a text; SQLite stores it.
+        var refused = new VersusOffer(Drag.Backend.Security.Secrets.NewOrderedId(), accounts[3].Id, "bad\0run", "", 1_000_000, false);
+        var sent = made.SelectMany((lists, i) => lists.Select(o => s.Store.AddOffersAsync(accounts[i].Id, o, 1000)))
+            .Append(s.Store.AddOffersAsync(accounts[3].Id, [refused], 1000)).ToArray();
+        try
+        {
+            await Task.WhenAll(sent);
+        }
+        catch (System.Data.Common.DbException) when (kind == "postgres")
+        {
+        }
+        Assert.Equal(kind == "postgres", sent[^1].IsFaulted);
+        Assert.Equal(kind == "postgres", await s.Store.GetOfferAsync(refused.OfferId) == null);
+        int kept = searches * perSearch - SqlStore.MaxLiveOffers;
+        for (int i = 0; i < made.Count; i++)
+        {
+            var offers = made[i].SelectMany(o => o).ToList();
+            var stored = await Task.WhenAll(offers.Select(o => s.Store.GetOfferAsync(o.OfferId)));
+            Assert.Equal(offers.Select((_, k) => k >= kept), stored.Select(o => o != null));
+            Assert.Equal(SqlStore.MaxLiveOffers, await CountAsync(s.Db, "SELECT COUNT(*) FROM versus_offers WHERE account_id = @a", accounts[i].Id));
+        }
+    }
+
     /// <summary>A count straight from the database, with @a bound to the account.</summary>
     static async Task<long> CountAsync(TestDatabase db, string sql, string account)
     {

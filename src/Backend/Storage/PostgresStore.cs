@@ -32,11 +32,13 @@ public sealed class PostgresStore : SqlStore
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
         uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, UploadStatementsInFlight, 128);
+        searches = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, UploadStatementsInFlight, 64);
     }
 
     private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
+    private readonly GroupedStatements<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> searches;
 
-    /// <summary>Upload statements running at a time; the uploads that come meanwhile wait for the next.</summary>
+    /// <summary>Upload (and search) statements running at a time; those that come meanwhile wait for the next.</summary>
     private const int UploadStatementsInFlight = 4;
 
     /// <summary>Where the database is, without any password.</summary>
@@ -58,7 +60,7 @@ public sealed class PostgresStore : SqlStore
         return tx;
     }
 
-    protected override IEnumerable<string> OwnSchema => [BookScoreFunction, OfferCountsTable, AddOffersFunction];
+    protected override IEnumerable<string> OwnSchema => [BookScoreFunction, OfferCountsTable, AddOffersFunction, AddOfferGroupsFunction];
 
     // The booking of one score change, in the order and with the outcomes (ScoreOutcome's numbers) of the common
     // store's transaction. Each statement of a function sees what other transactions committed before it began, so a
@@ -134,6 +136,27 @@ public sealed class PostgresStore : SqlStore
         $$
         """;
 
+    // The offers of several searches in one transaction, each search as add_offers stores it alone: p_first and p_count
+    // say which of the offers are its own. The searches run in the order of their accounts (an account's own in the
+    // order they came), so transactions that lock the same count rows lock them in the same order and never deadlock.
+    private const string AddOfferGroupsFunction = """
+        CREATE OR REPLACE FUNCTION add_offer_groups(p_accounts TEXT[], p_first INT[], p_count INT[], p_nows BIGINT[],
+            p_ids TEXT[], p_runs TEXT[], p_keys TEXT[], p_expires BIGINT[], p_cap BIGINT) RETURNS VOID LANGUAGE plpgsql AS $$
+        DECLARE
+            i INT;
+            a INT;
+            z INT;
+        BEGIN
+            FOR i IN SELECT s FROM generate_subscripts(p_accounts, 1) AS s ORDER BY p_accounts[s], s LOOP
+                a := p_first[i];
+                z := p_first[i] + p_count[i] - 1;
+                PERFORM add_offers(p_accounts[i], COALESCE(p_ids[a:z], '{}'), COALESCE(p_runs[a:z], '{}'),
+                    COALESCE(p_keys[a:z], '{}'), COALESCE(p_expires[a:z], '{}'), p_nows[i], p_cap);
+            END LOOP;
+        END
+        $$
+        """;
+
     public override async Task<ScoreOutcome> AddScoreAsync(ScoreChange s)
     {
         await using var cmd = Positional("SELECT book_score($1, $2, $3, $4, $5, $6, $7, $8, $9)",
@@ -170,11 +193,25 @@ public sealed class PostgresStore : SqlStore
         await cmd.ExecuteNonQueryAsync();
     }
 
-    public override async Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now)
+    public override Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
+        searches.EnqueueAsync((accountId, offers, now));
+
+    // Searches that arrive together store their offers in one transaction: one commit for all of them.
+    private async Task AddOfferGroupsAsync(IReadOnlyList<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> group)
     {
-        await using var cmd = Positional("SELECT add_offers($1, $2, $3, $4, $5, $6, $7)", accountId,
-            offers.Select(o => o.OfferId).ToArray(), offers.Select(o => o.RunId).ToArray(), offers.Select(o => o.BuiltInKey).ToArray(),
-            offers.Select(o => o.ExpiresAt).ToArray(), now, (long)MaxLiveOffers);
+        var first = new int[group.Count];
+        var count = new int[group.Count];
+        var all = new List<VersusOffer>();
+        for (int i = 0; i < group.Count; i++)
+        {
+            first[i] = all.Count + 1;
+            count[i] = group[i].Offers.Count;
+            all.AddRange(group[i].Offers);
+        }
+        await using var cmd = Positional("SELECT add_offer_groups($1, $2, $3, $4, $5, $6, $7, $8, $9)",
+            group.Select(g => g.AccountId).ToArray(), first, count, group.Select(g => g.Now).ToArray(),
+            all.Select(o => o.OfferId).ToArray(), all.Select(o => o.RunId).ToArray(), all.Select(o => o.BuiltInKey).ToArray(),
+            all.Select(o => o.ExpiresAt).ToArray(), (long)MaxLiveOffers);
         await cmd.ExecuteNonQueryAsync();
     }
 
@@ -190,6 +227,7 @@ public sealed class PostgresStore : SqlStore
     public override void Dispose()
     {
         uploads.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        searches.DisposeAsync().AsTask().GetAwaiter().GetResult();
         source.Dispose();
     }
 }
