@@ -144,10 +144,9 @@ public sealed class StartUpSequenceTests : IDisposable
         Assert.NotNull(SaveManager.Instance.GetString("player"));
     }
 
-    [Fact]
-    public void One_bad_entry_in_the_preferences_file_loses_that_entry_only_and_the_save_record_is_kept()
+    /// <summary>Boots once and earns cash, damages the preferences file as given, and boots again on it.</summary>
+    BootRun BootOnDamagedPreferences(Func<string, string> damage, string mark, out int cash, out string file, out string text)
     {
-        int cash;
         using (var first = new BootRun(data.Path))
         {
             first.RunUntil(() => first.StartUpDone, MaxBootFrames);
@@ -155,14 +154,21 @@ public sealed class StartUpSequenceTests : IDisposable
             cash = PlayerData.Cash;
         }
         PlayerData.Cash = 0;
-        var file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
-        var text = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file),
-            "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"[^\"]*\"", "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"lots\"");
-        Assert.Contains("value=\"lots\"", text);
+        file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        text = damage(File.ReadAllText(file));
+        Assert.Contains(mark, text);
         File.WriteAllText(file, text);
-
-        using var second = new BootRun(data.Path);
+        var second = new BootRun(data.Path);
         second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        return second;
+    }
+
+    [Fact]
+    public void One_bad_entry_in_the_preferences_file_loses_that_entry_only_and_the_save_record_is_kept()
+    {
+        using var second = BootOnDamagedPreferences(t => System.Text.RegularExpressions.Regex.Replace(t,
+            "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"[^\"]*\"", "<int name=\"NEW_LOCAL_FUEL_VAL\" value=\"lots\""),
+            "value=\"lots\"", out int cash, out var file, out var text);
 
         Assert.Equal(cash, PlayerData.Cash);
         Assert.Equal(2, GameSessionInfo.sessionNumber);
@@ -173,21 +179,8 @@ public sealed class StartUpSequenceTests : IDisposable
     [Fact]
     public void A_save_text_holding_half_a_surrogate_pair_keeps_the_progress_and_saves_again()
     {
-        int cash;
-        using (var first = new BootRun(data.Path))
-        {
-            first.RunUntil(() => first.StartUpDone, MaxBootFrames);
-            PlayerData.AddCurrency(CurrencyType.Cash, 4321);
-            cash = PlayerData.Cash;
-        }
-        PlayerData.Cash = 0;
-        var file = Path.Combine(data.Path, Drag.Platform.Prefs.FilePreferencesStore.FileName);
-        var text = File.ReadAllText(file).Replace("<string name=\"Main\">{", "<string name=\"Main\">{\"note\":\"&#xD800;\",", StringComparison.Ordinal);
-        Assert.Contains("&#xD800;", text);
-        File.WriteAllText(file, text);
-
-        using var second = new BootRun(data.Path);
-        second.RunUntil(() => second.StartUpDone, MaxBootFrames);
+        using var second = BootOnDamagedPreferences(t => t.Replace("<string name=\"Main\">{", "<string name=\"Main\">{\"note\":\"&#xD800;\",", StringComparison.Ordinal),
+            "&#xD800;", out int cash, out var file, out var text);
 
         Assert.Equal(cash, PlayerData.Cash);
         Assert.Contains(second.Lines.Lines, l => l.Contains("entry repaired: string \"Main\" holds a lone surrogate", StringComparison.Ordinal));
