@@ -111,13 +111,10 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputQueue queue) => input.Poll(queue);
 
-    void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode)
-    {
-        if (mode == Scenes.LoadSceneMode.Single) releaseDue = true;
-        preloader.Enqueue(scene);
-    }
+    void OnSceneLoaded(Scenes.Scene scene, Scenes.LoadSceneMode mode) => preloader.Enqueue(scene);
 
-    // Collected before the next frame uploads anything, so a showcase's old car is freed before the new one loads.
+    // Collected before the next frame uploads anything: a replaced scene (whose load unloads unused assets) or a
+    // showcase's old car is freed before what comes next loads.
     void OnUnusedAssetsUnloaded() => releaseDue = true;
 
     public void Render(EngineWorld world)
