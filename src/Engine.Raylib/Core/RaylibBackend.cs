@@ -64,6 +64,7 @@ public sealed class RaylibBackend : IBackend
         SetIcon(options.IconPath);
         mode.Opened(options.Fullscreen);
         SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+        TextureCache.ShareWhiteForUntextured();
         var root = options.ResourceRoot;
         // Resource fonts by path under the game's resources; an installed font by its own file.
         fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
