@@ -70,10 +70,12 @@ public sealed unsafe class NativeFont : NativeResource
     /// <summary>The atlas as one byte of coverage a pixel where it can be, else as raylib made it (white and coverage).</summary>
     static Texture2D Upload(Image atlas)
     {
-        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && CoverageTexture.AlphaOfWhite((byte*)atlas.Data, atlas.Width * atlas.Height) is { } alpha)
+        var data = (byte*)atlas.Data;
+        int pixels = atlas.Width * atlas.Height;
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && CoverageTexture.Available && CoverageTexture.PackWhiteToAlpha(data, pixels))
         {
-            fixed (byte* a = alpha)
-                if (CoverageTexture.TryLoad(a, atlas.Width, atlas.Height, out var texture)) return texture;
+            if (CoverageTexture.TryLoad(data, atlas.Width, atlas.Height, out var texture)) return texture;
+            CoverageTexture.UnpackAlphaToWhite(data, pixels);
         }
         return LoadTextureFromImage(atlas);
     }

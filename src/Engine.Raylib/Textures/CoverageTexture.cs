@@ -31,17 +31,30 @@ internal static unsafe class CoverageTexture
         return true;
     }
 
-    /// <summary>The alpha bytes of a gray-alpha image whose gray is white throughout; null when any pixel is not white.</summary>
-    public static byte[]? AlphaOfWhite(byte* grayAlpha, int pixels)
+    /// <summary>
+    /// Packs a gray-alpha image whose gray is white throughout into its first <paramref name="pixels"/> bytes, one
+    /// alpha byte a pixel, in place; false, and the image untouched, when a pixel is not white.
+    /// </summary>
+    public static bool PackWhiteToAlpha(byte* grayAlpha, int pixels)
     {
-        var alpha = new byte[pixels];
         for (int i = 0; i < pixels; i++)
-        {
-            if (grayAlpha[2 * i] != 255) return null;
-            alpha[i] = grayAlpha[2 * i + 1];
-        }
-        return alpha;
+            if (grayAlpha[2 * i] != 255) return false;
+        for (int i = 0; i < pixels; i++) grayAlpha[i] = grayAlpha[2 * i + 1];
+        return true;
     }
+
+    /// <summary>Undoes <see cref="PackWhiteToAlpha"/>.</summary>
+    public static void UnpackAlphaToWhite(byte* grayAlpha, int pixels)
+    {
+        for (int i = pixels - 1; i >= 0; i--)
+        {
+            grayAlpha[2 * i + 1] = grayAlpha[i];
+            grayAlpha[2 * i] = 255;
+        }
+    }
+
+    /// <summary>Whether coverage textures can be made here (the GL library's swizzle call was found).</summary>
+    public static bool Available => Resolve();
 
     static bool Resolve()
     {
