@@ -156,7 +156,9 @@ public sealed class RaylibBackend : IBackend
         framesSinceSweep = 0;
         if (collect)
         {
-            GC.Collect();
+            // Aggressive: the collector also decommits the space the replaced scene's objects held, instead of keeping
+            // it for allocations a race hardly makes.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
         }
         int freed = textures.Sweep() + meshes.Sweep();
