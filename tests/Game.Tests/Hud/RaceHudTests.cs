@@ -110,6 +110,32 @@ public sealed class RaceHudTests : IDisposable
     }
 
     [Fact]
+    public void A_gear_change_rolls_the_old_and_the_new_digit_inside_the_gear_window_clear_of_the_speed()
+    {
+        race.StartRacing();
+        var clock = race.Hud.clock!;
+        var gear = clock.gearDisplay!;
+        int before = race.Car.GearNum;
+        race.Down(1, race.Hud.gearUp!);
+        race.Until(() => race.Car.GearNum == before + 1, 10, "gear up");
+        race.Up(1, race.Hud.gearUp!);
+        race.Frames(4);
+        var digits = gear.Transform.Parent!.Children.Select(c => c.GameObject.GetComponent<Drag.Engine.Ui.UiLabel>()).OfType<Drag.Engine.Ui.UiLabel>().ToList();
+        Assert.Equal(2, digits.Count);
+        float speedTop = clock.speedDisplays.Min(d => d.ScreenRect.Min.Y);
+        // Mid-roll the old digit reaches down to the speed; only its window keeps it off the figures.
+        Assert.Contains(digits, d => d.ScreenRect.Max.Y > speedTop);
+        foreach (var digit in digits)
+        {
+            var clip = digit.Canvas!.ClipRectOf(digit);
+            Assert.NotNull(clip);
+            Assert.True(clip.Value.Max.Y <= speedTop + 0.5f, $"the gear shows down to {clip.Value.Max.Y}, the speed starts at {speedTop}");
+        }
+        race.Frames(30);
+        Assert.Equal([gear], gear.Transform.Parent.Children.Select(c => c.GameObject.GetComponent<Drag.Engine.Ui.UiLabel>()).OfType<Drag.Engine.Ui.UiLabel>());
+    }
+
+    [Fact]
     public void SwitchingHudInputOffReleasesEveryHeldButton()
     {
         race.StartRacing();
