@@ -241,9 +241,16 @@ public partial class CarShowcase : Component
 
     protected override void OnEnable()
     {
-        if (view is not null) view.GameObject.SetActive(true);
-        backdrop?.SetActive(false);
+        ShowView();
         MarkChanged();
+    }
+
+    /// <summary>The view takes the backdrop's place once it has a picture; before its first, it would show as a white sheet.</summary>
+    void ShowView()
+    {
+        if (view?.sprite is null) return;
+        view.GameObject.SetActive(true);
+        backdrop?.SetActive(false);
     }
 
     protected override void OnDisable()
@@ -264,6 +271,7 @@ public partial class CarShowcase : Component
         // slower pace, which a turn of a few degrees a second does not show.
         bool busy = changed || isHeld || camMoveCoroutine is not null || MathF.Abs(rotationSpeed.X) > 2f * IdleTurnSpeed || MathF.Abs(rotationSpeed.Y) > 1f;
         if (picture.Update(World, camera, view, busy)) changed = false;
+        if (!view.GameObject.ActiveSelf) ShowView();
     }
 
     /// <summary>The picture changed (a car, a paint, a pose): it is drawn again on this frame.</summary>
