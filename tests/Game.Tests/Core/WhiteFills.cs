@@ -5,7 +5,10 @@ using Drag.Engine.Ui;
 
 namespace Game.Tests.Core;
 
-/// <summary>The plain near-white fills the window would draw of the interface now: a picture without its sprite draws as one.</summary>
+/// <summary>
+/// The plain near-white fills, opaque or half see-through, the window would draw of the interface now: a picture
+/// without its sprite draws as one.
+/// </summary>
 public static class WhiteFills
 {
     public static List<Rect> Drawn(EngineWorld world)
@@ -20,7 +23,7 @@ public static class WhiteFills
         public List<Rect> Fills { get; } = [];
         public void FillRect(Rect rect, Color color)
         {
-            if (color.a > 0.5f && color.r > 0.9f && color.g > 0.9f && color.b > 0.9f && rect.width * rect.height >= 100f) Fills.Add(rect);
+            if (color.a >= 0.4f && color.r > 0.9f && color.g > 0.9f && color.b > 0.9f && rect.width * rect.height >= 100f) Fills.Add(rect);
         }
         public void DrawTexture(Texture texture, Rect? source, Rect dest, Color tint) { }
         public void DrawTextureRotated(Texture texture, Rect? source, Rect dest, Vector2 pivot, float degrees, Color tint) { }
