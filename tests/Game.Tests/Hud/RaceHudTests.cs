@@ -162,6 +162,28 @@ public sealed class RaceHudTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_window_opened_during_the_countdown_is_drawn_over_its_fading_pictures()
+    {
+        race.Until(() => race.Control.IsLoaderHidden, 200, "loader hidden");
+        race.Frames();
+        race.Down(0, race.Hud.throttle!);
+        var countdown = race.Hud.countdown!;
+        var parent = countdown.Transform.Parent!;
+        List<Drag.Engine.Ui.UiLabel> Copies() => parent.Children.Select(c => c.GameObject)
+            .Where(g => g != countdown.GameObject).Select(g => g.GetComponent<Drag.Engine.Ui.UiLabel>()).OfType<Drag.Engine.Ui.UiLabel>()
+            .Where(l => l.Text is "3" or "2" or "1").ToList();
+        race.Until(() => Copies().Count > 0, 30, "a countdown picture's copy");
+        race.Key(Key.P, true);
+        race.Frames(2);
+        race.Key(Key.P, false);
+        Assert.True(race.Hud.pauseWindow!.IsActive);
+        var order = countdown.display!.Canvas!.Elements.ToList();
+        int window = order.IndexOf(race.Hud.pauseWindow.GetComponent<Drag.Engine.Ui.UiElement>()!);
+        Assert.All(Copies(), copy => Assert.True(order.IndexOf(copy) < window, $"the copy \"{copy.Text}\" is drawn over the pause window"));
+        race.Up(0, race.Hud.throttle!);
+    }
+
+    [Fact]
     public void PauseButtonPausesTimeAndResumeClosesTheWindowAndGoesOn()
     {
         race.StartRacing();
