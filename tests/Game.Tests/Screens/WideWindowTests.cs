@@ -39,6 +39,20 @@ public sealed class WideWindowTests
     }
 
     [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    public void The_versus_car_row_lines_up_with_the_streak_panel_under_it(int width, int height)
+    {
+        using var host = new MenuHost(screen: new ScreenSize(width, height));
+        var pane = host.Menu.versusPane!;
+        var streak = pane.streakDisplay!.GetComponent<UiElement>()!.CanvasRect;
+        var car = pane.carLabel!.GetComponent<UiElement>()!.CanvasRect;
+        var mechanic = pane.GameObject.GetComponentsInChildren<MenuButton>(includeInactive: true).First(b => b.GameObject.Name == "MechanicButton").CanvasRect;
+        Assert.True(MathF.Abs(car.x - streak.x) < 60f && MathF.Abs(mechanic.Max.X - streak.Max.X) < 60f,
+            $"at {width}x{height}: car row {car.x:0}..{mechanic.Max.X:0}, streak {streak.x:0}..{streak.Max.X:0}");
+    }
+
+    [Theory]
     [InlineData(PaneType.CarShop)]
     [InlineData(PaneType.Garage)]
     [InlineData(PaneType.Customize)]
