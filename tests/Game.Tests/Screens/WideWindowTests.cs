@@ -18,6 +18,7 @@ public sealed class WideWindowTests
     [InlineData(PaneType.CarShop, 2560, 1080)]
     [InlineData(PaneType.Upgrades, 1280, 720)]
     [InlineData(PaneType.Garage, 1024, 768)]
+    [InlineData(PaneType.Profile, 2560, 1080)]
     public void The_screens_columns_stand_in_the_middle_of_the_window(PaneType type, int width, int height)
     {
         using var host = new MenuHost(screen: new ScreenSize(width, height));
