@@ -61,14 +61,17 @@ public sealed class AfterBossLoaderTests
     }
 
     [Fact]
-    public void On_the_frame_it_arrives_the_screen_draws_no_white_sheet_for_the_pictures_it_has_not_set_yet()
+    public void On_the_frame_it_arrives_the_screen_draws_nothing_it_has_not_set_up_yet()
     {
         using var game = new ScriptedGame("after-boss-arrival", seed: 5, frames: 20000);
         var runner = game.Runner;
         List<Drag.Engine.Ui.Rect>? arrival = null;
+        bool drawnOnArrival = true;
         void Arrived(Scene scene, LoadSceneMode mode)
         {
-            if (scene.Name == BossMenuLoader.SceneName) arrival = WhiteFills.Drawn(game.World);
+            if (scene.Name != BossMenuLoader.SceneName) return;
+            arrival = WhiteFills.Drawn(game.World);
+            drawnOnArrival = Screen()!.screen!.IsActiveAndEnabled;
         }
         SceneSystem.SceneLoaded += Arrived;
         try
@@ -76,10 +79,10 @@ public sealed class AfterBossLoaderTests
             runner.AddScript("wait-until-scene Menu\nwait 30", "arrival");
             runner.AddAction("the screen is opened on its own", () => game.World.Scenes.LoadScene(BossMenuLoader.SceneName));
             runner.AddUntil("set up", () => Screen() is { currentRaceGroup: not null }, 300);
-            runner.AddAssert("white on arrival only where the set-up screen draws white too", () =>
+            runner.AddAssert("undrawn on arrival, drawn once set up; white on arrival only where the set-up screen draws white too", () =>
             {
                 var set = WhiteFills.Drawn(game.World);
-                return arrival is not null && arrival.All(set.Contains);
+                return !drawnOnArrival && Screen()!.screen!.IsActiveAndEnabled && arrival is not null && arrival.All(set.Contains);
             });
             game.Run();
         }
