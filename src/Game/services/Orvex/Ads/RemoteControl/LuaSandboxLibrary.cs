@@ -18,6 +18,8 @@ static class LuaSandboxLibrary
     /// <summary>Longest pattern, and a cap on (subject length + 1)^(quantifiers + 1): the worst case of Lua's backtracking matcher.</summary>
     public const int MaxPatternBytes = 64;
     public const double MaxPatternCost = 2e6;
+    /// <summary>Most byte comparisons a plain string.find may make: (subject length - needle length + 1) * needle length.</summary>
+    public const double MaxPlainFindCost = 16 * 1024 * 1024;
     /// <summary>Longest format text, and most conversions in it; widths and precisions have at most two digits.</summary>
     public const int MaxFormatBytes = 256;
     public const int MaxFormatConversions = 32;
@@ -33,6 +35,7 @@ static class LuaSandboxLibrary
         .Replace("MAX_REP_COUNT", MaxRepCount.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_PATTERN_BYTES", MaxPatternBytes.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_PATTERN_COST", MaxPatternCost.ToString("R", CultureInfo.InvariantCulture))
+        .Replace("MAX_PLAIN_FIND_COST", MaxPlainFindCost.ToString("R", CultureInfo.InvariantCulture))
         .Replace("MAX_FORMAT_BYTES", MaxFormatBytes.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_FORMAT_CONVERSIONS", MaxFormatConversions.ToString(CultureInfo.InvariantCulture));
 
@@ -95,6 +98,15 @@ static class LuaSandboxLibrary
           end
         end
 
+        -- A plain find compares the needle at every place in the subject.
+        local function plain(s, p)
+          if (type(s) ~= "string" and type(s) ~= "number") or (type(p) ~= "string" and type(p) ~= "number") then return end
+          local n, m = slen(s), slen(p)
+          if m <= n and (n - m + 1) * m > MAX_PLAIN_FIND_COST then
+            fail("string.find", "plain find of " .. m .. " bytes too costly on a subject of " .. n .. " bytes")
+          end
+        end
+
         local string = {}
         for _, k in pairs({ "len", "lower", "upper", "reverse", "sub" }) do string[k] = S[k] end
         string.rep = function(s, n, sep)
@@ -133,12 +145,23 @@ static class LuaSandboxLibrary
           local original, name = S[k], "string." .. k
           string[k] = function(s, p, ...)
             due(name)
-            if not (k == "find" and select(2, ...) == true) then pattern(name, s, p) end
+            if k == "find" and select(2, ...) == true then plain(s, p) else pattern(name, s, p) end
             return original(s, p, ...)
           end
         end
 
-        local table = { insert = T.insert, remove = T.remove, pack = T.pack, sort = T.sort }
+        local table = { pack = T.pack, sort = T.sort }
+        -- Both shift every item from the position to the table's length, which a sparse table can make huge.
+        table.insert = function(t, ...)
+          due("table.insert")
+          if select("#", ...) >= 2 and type(t) == "table" then span("table.insert", (...), #t) end
+          return T.insert(t, ...)
+        end
+        table.remove = function(t, pos)
+          due("table.remove")
+          if pos ~= nil and type(t) == "table" then span("table.remove", pos, #t) end
+          return T.remove(t, pos)
+        end
         table.move = function(a1, f, e, t, a2)
           due("table.move")
           span("table.move", f, e)
