@@ -58,7 +58,9 @@ public sealed class AdRulesTests
         { "table.unpack over a huge range", Tables + "local t = { table.unpack({}, 1, 1e7) }" },
         { "string.byte over a long text", Tables + Subject + "local t = { string.byte(s, 1, -1) }" },
         { "utf8.codepoint over a long text", Tables + Subject + "local t = { utf8.codepoint(s, 1, -1) }" },
-        { "many bounded finds past the deadline", Tables + "local s = string.rep('a', 1400) function shouldShowAd() while true do string.find(s, '.-b') end end" },
+        { "many bounded finds past the deadline", Tables + "local s = string.rep('a', 800) function shouldShowAd() while true do string.find(s, '.-b') end end" },
+        { "a long plain pattern on a long subject", Tables + Subject + "s = s .. s .. s .. s string.find(s, string.rep('%w', 31) .. 'b')" },
+        { "a quantifier and a long pattern", Tables + "string.find(string.rep('a', 1400), '.-' .. string.rep('a', 61) .. 'b')" },
         { "table.insert at the front of a sparse table", Tables + Sparse + "table.insert(t, 1, 0)" },
         { "table.remove from the front of a sparse table", Tables + Sparse + "table.remove(t, 1)" },
         { "plain find of a long needle", Tables + Subject + "s = s .. s .. s s = s .. s string.find(s, s:sub(1, 3 << 16) .. 'b', 1, true)" },
@@ -110,6 +112,7 @@ public sealed class AdRulesTests
     [InlineData("return {}", false)]
     [InlineData("local t = { 1, 2, 3 } table.insert(t, 1, 0) table.insert(t, 4) return table.remove(t, 1) == 0 and table.remove(t) == 4 and #t == 3", true)]
     [InlineData("local t = {} for i = 1, 4000 do t[i] = i end table.insert(t, 2, 0) return table.remove(t, 1) + table.remove(t, 1)", true)]
+    [InlineData("return ('ad_gameplay_12'):match('^ad_(%a+)_(%d+)$') == 'gameplay' and select(2, ('a,b,,c'):gsub(',', ';')) == 3", true)]
     [InlineData("return string.find('a.b.c', '.', 1, true) == 2 and ('x'):rep(300):find('xx', 1, true) == 1", true)]
     public void The_rule_allows_on_true_or_a_number_other_than_zero(string body, bool allowed)
     {

@@ -15,7 +15,10 @@ static class LuaSandboxLibrary
     /// <summary>Most bytes string.rep may make, and most repetitions, even of the empty text.</summary>
     public const int MaxRepBytes = 64 * 1024;
     public const int MaxRepCount = 64 * 1024;
-    /// <summary>Longest pattern, and a cap on (subject length + 1)^(quantifiers + 1): the worst case of Lua's backtracking matcher.</summary>
+    /// <summary>
+    /// Longest pattern, and a cap on (subject length + 1)^(quantifiers + 1) * pattern length: the worst case of Lua's
+    /// backtracking matcher, which may walk the whole pattern at every place it tries.
+    /// </summary>
     public const int MaxPatternBytes = 64;
     public const double MaxPatternCost = 2e6;
     /// <summary>Most byte comparisons a plain string.find may make: (subject length - needle length + 1) * needle length.</summary>
@@ -90,10 +93,10 @@ static class LuaSandboxLibrary
         local function pattern(name, s, p)
           if type(p) ~= "string" or (type(s) ~= "string" and type(s) ~= "number") then return end
           if #p > MAX_PATTERN_BYTES then fail(name, "pattern longer than MAX_PATTERN_BYTES bytes") end
-          -- Every quantifier and %b may retry over the whole subject; escapes (%x) are skipped.
+          -- Every quantifier and %b may retry over the whole subject, each try walking the pattern; escapes (%x) are skipped.
           local plain = sgsub(p, "%%[^b]", "")
           local q = select(2, sgsub(plain, "[%*%+%-%?]", "")) + select(2, sgsub(plain, "%%b", ""))
-          if (slen(s) + 1) ^ (q + 1) > MAX_PATTERN_COST then
+          if (slen(s) + 1) ^ (q + 1) * (#p + 1) > MAX_PATTERN_COST then
             fail(name, "pattern with " .. q .. " quantifiers too costly on a subject of " .. slen(s) .. " bytes")
           end
         end
