@@ -139,6 +139,41 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_on_the_same_data_folder_stops_at_once_and_leaves_the_first_copys_progress_alone()
+    {
+        SeedAge();
+        SignedInBefore();
+        PlayedTheTutorial();
+        string script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, "wait-until-scene Menu 30\nwait 10000000\n");
+        using var first = Drag.Tests.Shared.ChildProcess.Start("Game.Desktop.dll", ["--headless", "--data", data, "--seed", "5", "--script", script]);
+        Assert.True(first.WaitForLine("[Loader] start-up done", TimeSpan.FromSeconds(60)), first.Output);
+        string prefsFile = Path.Combine(data, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        byte[] prefs = File.ReadAllBytes(prefsFile);
+
+        var errors = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(errors);
+        int second;
+        try
+        {
+            second = Program.Main(["--headless", "--data", data, "--frames", "30"]);
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+
+        Assert.Equal(1, second);
+        Assert.Contains($"--data: \"{data}\" is in use by another copy of the game", errors.ToString());
+        Assert.Equal(prefs, File.ReadAllBytes(prefsFile));
+        first.Signal(Drag.Tests.Shared.ChildProcess.SIGTERM);
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(10)) == 0, first.Output);
+        // The lock went with the first copy.
+        Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "30"]));
+    }
+
+    [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {
         SeedAge();
