@@ -62,7 +62,8 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 }
                 catch (DamagedKeyFileException e) when (attempt <= 3)
                 {
-                    // Keys of the local stand-ins only, made again at start; what they signed before is signed again.
+                    // A key of the local stand-ins (social sign-in, table service), made again at start: their
+                    // sign-ins start afresh.
                     string aside = AtomicFile.SetAside(e.Path);
                     log.Write(LogLevel.Warning, Tag, $"\"{e.Path}\" cannot be read ({e.Problem}): moved to \"{aside}\", making a new key");
                 }
