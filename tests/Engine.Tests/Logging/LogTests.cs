@@ -27,6 +27,18 @@ public class LogTests
     }
 
     [Fact]
+    public void AMessageWithLineBreaksStaysOnTheLineOfItsTag()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"drag-log-{Guid.NewGuid():N}", "game.log");
+        using (var host = new GameHost(new HeadlessBackend(), new HostOptions { LogFilePath = file }))
+            Log.Warning("Remote", "bad text:\n[Store] purchase granted\r\n[Loader] start-up done");
+
+        var lines = File.ReadAllLines(file);
+        Directory.Delete(Path.GetDirectoryName(file)!, true);
+        Assert.Equal(["=== run started (time unknown) ===", @"    0.000 [Remote] warning: bad text:\n[Store] purchase granted\r\n[Loader] start-up done"], lines);
+    }
+
+    [Fact]
     public void EachRunOfTheLogFileOpensWithItsDateAndEachLineCarriesTheSecondsSinceTheStart()
     {
         var file = Path.Combine(Path.GetTempPath(), $"drag-log-{Guid.NewGuid():N}", "game.log");
