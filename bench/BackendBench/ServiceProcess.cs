@@ -91,8 +91,6 @@ sealed class ServiceProcess : IAsyncDisposable
         foreach (string arg in new[] { exe, "--urls", Url, "--db", database, "--data", dataDir, "--rate", "0", "--bookings-per-day", "1000000" })
             start.ArgumentList.Add(arg);
         process = Process.Start(start) ?? throw new InvalidOperationException("the service did not start");
-        if (nice != 0)
-            Niceness.SetGroup(process.Id, nice);
         var log = new StreamWriter(logPath, append: true) { AutoFlush = true };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.WriteLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.WriteLine(e.Data); };
@@ -107,7 +105,12 @@ sealed class ServiceProcess : IAsyncDisposable
             {
                 using var answer = await http.GetAsync(Url + "/health");
                 if (answer.IsSuccessStatusCode)
+                {
+                    // Answering, the service is surely in its own session, whose group then takes the niceness.
+                    if (nice != 0)
+                        Niceness.SetGroup(process.Id, nice);
                     return;
+                }
             }
             catch (HttpRequestException)
             {
