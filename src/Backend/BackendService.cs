@@ -58,13 +58,16 @@ public sealed class BackendService : IAsyncDisposable
             store.Dispose();
             throw;
         }
-        System.Security.Cryptography.ECDsa providerKey;
+        System.Security.Cryptography.ECDsa? providerKey = null;
+        Tables.TestTableService tables;
         try
         {
             providerKey = Social.TestProviderKey.LoadOrCreate(options.ProviderKeyPath);
+            tables = new Tables.TestTableService(options.DataDir, options.TablesDir, options.Clock);
         }
         catch
         {
+            providerKey?.Dispose();
             store.Dispose();
             throw;
         }
@@ -88,7 +91,7 @@ public sealed class BackendService : IAsyncDisposable
         builder.Services.AddSingleton(state).AddSingleton(gate).AddSingleton(log);
         var app = builder.Build();
         var service = new BackendService(app, state, seasons, log);
-        service.Map(gate, provider);
+        service.Map(gate, provider, tables);
         await app.StartAsync();
         service.Url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
         service.housekeeping = service.Housekeep(service.stopping.Token);
@@ -96,7 +99,7 @@ public sealed class BackendService : IAsyncDisposable
         return service;
     }
 
-    private void Map(SessionGate gate, Social.TestSocialProvider provider)
+    private void Map(SessionGate gate, Social.TestSocialProvider provider, Tables.TestTableService tables)
     {
         var login = new LoginEndpoints(State, gate, Log);
         var account = new AccountEndpoints(State, gate);
@@ -148,7 +151,6 @@ public sealed class BackendService : IAsyncDisposable
         app.MapPost("/archive", (Func<HttpContext, Task<IResult>>)archive.Post);
         app.MapGet("/archive/files/{statistic}/{file}", archive.File);
         app.MapGet("/avatar/{playerId}", Avatars.AvatarEndpoint.Get);
-        var tables = new Tables.TestTableService(State.Options.DataDir, State.Options.TablesDir, State.Options.Clock);
         app.MapPost("/tables-test/token", (Func<HttpContext, Task<IResult>>)tables.Token);
         app.MapGet("/tables-test/spreadsheets/export", (Func<HttpContext, IResult>)tables.Export);
         var remote = new RemoteFolder(Path.Combine(State.Options.DataDir, "remote"));

@@ -19,12 +19,14 @@ public static class Program
             Console.WriteLine(BackendOptions.Usage);
             return 0;
         }
-        // SIGTERM (a service manager) and SIGINT (Ctrl+C) stop it cleanly, also when they come during the start:
-        // no new requests, those in flight answered, the database closed. A second signal ends the process at once.
+        // SIGTERM (a service manager), SIGINT (Ctrl+C) and SIGHUP (its terminal closing) stop it cleanly, also when
+        // they come during the start: no new requests, those in flight answered, the database closed. A second signal
+        // ends the process at once.
         var done = new TaskCompletionSource<PosixSignal>(TaskCreationOptions.RunContinuationsAsynchronously);
         void OnSignal(PosixSignalContext context) => context.Cancel = done.TrySetResult(context.Signal);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         BackendService service;
         try
         {

@@ -1,4 +1,5 @@
 using Drag.Backend;
+using Drag.Backend.Security;
 using Drag.Backend.Storage;
 using Drag.Engine.Logging;
 using Drag.Platform.Backend;
@@ -46,16 +47,26 @@ public sealed class EmbeddedBackend : IAsyncDisposable
         void Sink(string line) => log.Write(LogLevel.Info, Tag, line.StartsWith("[Backend] ", StringComparison.Ordinal) ? line[10..] : line);
         try
         {
-            try
+            // Each damaged file is set aside once: the database and the service's two key files at most.
+            for (int attempt = 1; chosen.service is null; attempt++)
             {
-                chosen.service = await BackendService.StartAsync(options, Sink);
-            }
-            catch (DamagedDatabaseException e)
-            {
-                // The service's data is the player's account on this device; the silent sign-in makes it again.
-                string aside = SetAside(e.Path);
-                log.Write(LogLevel.Warning, Tag, $"\"{e.Path}\" is damaged ({e.Problem}): moved to \"{aside}\", starting a fresh database; the account is made again at sign-in");
-                chosen.service = await BackendService.StartAsync(options, Sink);
+                try
+                {
+                    chosen.service = await BackendService.StartAsync(options, Sink);
+                }
+                catch (DamagedDatabaseException e) when (attempt <= 3)
+                {
+                    // The service's data is the player's account on this device; the silent sign-in makes it again.
+                    string aside = SetAside(e.Path);
+                    log.Write(LogLevel.Warning, Tag, $"\"{e.Path}\" is damaged ({e.Problem}): moved to \"{aside}\", starting a fresh database; the account is made again at sign-in");
+                }
+                catch (DamagedKeyFileException e) when (attempt <= 3)
+                {
+                    // A key of the local stand-ins (social sign-in, table service), made again at start: their
+                    // sign-ins start afresh.
+                    string aside = AtomicFile.SetAside(e.Path);
+                    log.Write(LogLevel.Warning, Tag, $"\"{e.Path}\" cannot be read ({e.Problem}): moved to \"{aside}\", making a new key");
+                }
             }
             BackendEndpoint.Configure(chosen.service.Url);
         }

@@ -29,8 +29,16 @@ public static class GameLauncher
             Console.Error.WriteLine($"--data: cannot use \"{o.DataDir}\": {e.Message}");
             return 2;
         }
+        using var folderLock = DataFolderLock.TryTake(o.DataDir, out var lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(lockProblem);
+            return 1;
+        }
         // The service starts on the thread pool while the window opens and the game loads; its first client waits for it.
         var serviceLog = new HeldLog();
+        if (lockProblem.Length > 0)
+            serviceLog.Write(LogLevel.Warning, Tag, lockProblem);
         var starting = Task.Run(() => EmbeddedBackend.StartAsync(o, serviceLog));
         BackendEndpoint.ConfigureWhenStarted(starting);
         int seed = o.SeedGiven ? o.Seed : Environment.TickCount;

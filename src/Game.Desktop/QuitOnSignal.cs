@@ -6,9 +6,9 @@ using Drag.Engine.Logging;
 namespace Drag.Desktop;
 
 /// <summary>
-/// SIGTERM (a session ending, a service manager) and SIGINT (Ctrl+C) quit the game the way closing the window does:
-/// the quit request goes into the next frame's input, so the game's quit callbacks save before it closes. A second
-/// signal while that is under way ends the process at once.
+/// SIGTERM (a session ending, a service manager), SIGINT (Ctrl+C) and SIGHUP (the terminal it was started from
+/// closing) quit the game the way closing the window does: the quit request goes into the next frame's input, so the
+/// game's quit callbacks save before it closes. A second signal while that is under way ends the process at once.
 /// </summary>
 public sealed class QuitOnSignal : IDisposable
 {
@@ -16,6 +16,7 @@ public sealed class QuitOnSignal : IDisposable
     readonly InputQueue queue;
     readonly PosixSignalRegistration term;
     readonly PosixSignalRegistration interrupt;
+    readonly PosixSignalRegistration hangUp;
     int received;
 
     public QuitOnSignal(GameHost host)
@@ -23,6 +24,7 @@ public sealed class QuitOnSignal : IDisposable
         queue = host.World.Input.Queue;
         term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
     }
 
     void OnSignal(PosixSignalContext context)
@@ -38,5 +40,6 @@ public sealed class QuitOnSignal : IDisposable
     {
         term.Dispose();
         interrupt.Dispose();
+        hangUp.Dispose();
     }
 }

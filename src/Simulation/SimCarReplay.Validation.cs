@@ -27,7 +27,7 @@ public partial class SimCarReplay
             return $"time is {time} ms, expected 1 to {MaxTime}";
         if (rating < 0 || rating > MaxRating)
             return $"rating is {rating}, expected 0 to {MaxRating}";
-        string? error = CheckText("player name", playerName, MaxPlayerNameLength, allowEmpty: true)
+        string? error = CheckPlayerName(playerName)
             ?? CheckText("offer", offer, MaxIdLength, allowEmpty: true)
             ?? CheckDescriptor(catalog)
             ?? CheckInputs();
@@ -48,6 +48,9 @@ public partial class SimCarReplay
         }
         return true;
     }
+
+    /// <summary>Whether a driver's name can be shown as a record's: the reason when not, else null.</summary>
+    public static string? CheckPlayerName(string? name) => CheckText("player name", name, MaxPlayerNameLength, allowEmpty: true);
 
     private string? CheckDescriptor(ICarCatalog catalog)
     {

@@ -68,6 +68,26 @@ public sealed class DamagedDatabaseTests
         Assert.DoesNotContain("listening on", service.Output);
     }
 
+    [Theory]
+    [InlineData("social-test-provider.pem")]
+    [InlineData("tables-test-account.p12")]
+    public async Task The_service_refuses_to_start_on_a_damaged_key_file_says_which_and_leaves_it_as_it_is(string name)
+    {
+        using var db = new TestDatabase("sqlite");
+        await using (await TestService.StartAsync("sqlite", shared: db))
+        {
+        }
+        string key = Path.Combine(db.Folder, name);
+        byte[] damaged = File.ReadAllBytes(key)[..40];
+        File.WriteAllBytes(key, damaged);
+
+        using var service = ChildProcess.Start("Backend.dll", ["--urls", "http://127.0.0.1:0", "--db", db.Database, "--data", db.Folder]);
+        Assert.Equal(1, service.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains($"backend: the key file \"{key}\" cannot be read (", service.Output);
+        Assert.DoesNotContain("Unhandled exception", service.Output);
+        Assert.Equal(damaged, File.ReadAllBytes(key));
+    }
+
     [Fact]
     public async Task A_running_service_whose_file_is_damaged_answers_health_with_503()
     {

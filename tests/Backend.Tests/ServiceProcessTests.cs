@@ -31,6 +31,7 @@ public sealed partial class ServiceProcessTests
     [Theory]
     [InlineData(ChildProcess.SIGTERM, "SIGTERM")]
     [InlineData(ChildProcess.SIGINT, "SIGINT")]
+    [InlineData(ChildProcess.SIGHUP, "SIGHUP")]
     public async Task A_signal_stops_the_service_after_the_requests_in_flight_and_closes_its_database(int signal, string name)
     {
         using var db = new TestDatabase("sqlite");

@@ -139,6 +139,41 @@ public sealed class HeadlessBootTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_on_the_same_data_folder_stops_at_once_and_leaves_the_first_copys_progress_alone()
+    {
+        SeedAge();
+        SignedInBefore();
+        PlayedTheTutorial();
+        string script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, "wait-until-scene Menu 30\nwait 10000000\n");
+        using var first = Drag.Tests.Shared.ChildProcess.Start("Game.Desktop.dll", ["--headless", "--data", data, "--seed", "5", "--script", script]);
+        Assert.True(first.WaitForLine("[Loader] start-up done", TimeSpan.FromSeconds(60)), first.Output);
+        string prefsFile = Path.Combine(data, Drag.Platform.Prefs.FilePreferencesStore.FileName);
+        byte[] prefs = File.ReadAllBytes(prefsFile);
+
+        var errors = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(errors);
+        int second;
+        try
+        {
+            second = Program.Main(["--headless", "--data", data, "--frames", "30"]);
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+
+        Assert.Equal(1, second);
+        Assert.Contains($"--data: \"{data}\" is in use by another copy of the game", errors.ToString());
+        Assert.Equal(prefs, File.ReadAllBytes(prefsFile));
+        first.Signal(Drag.Tests.Shared.ChildProcess.SIGTERM);
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(10)) == 0, first.Output);
+        // The lock went with the first copy.
+        Assert.Equal(0, Program.Main(["--headless", "--data", data, "--frames", "30"]));
+    }
+
+    [Fact]
     public void FramesOptionEndsTheRunCleanly()
     {
         SeedAge();
@@ -227,17 +262,7 @@ public sealed class HeadlessBootTests : IDisposable
         SeedAge();
         SignedInBefore();
         PlayedTheTutorial();
-        var steps = Path.Combine(data, "steps.txt");
-        File.WriteAllText(steps, "wait-until-scene Menu 30\nwait 10000000\n");
-        // Each run in a process of its own, as a player starts the game twice; the service answers in real time.
-        void Play()
-        {
-            using var game = Drag.Tests.Shared.ChildProcess.Start("Game.Desktop.dll", ["--headless", "--data", data, "--seed", "5", "--script", steps]);
-            Assert.True(game.WaitForLine("[BackendManager] logged in", TimeSpan.FromSeconds(90)), game.Output);
-            game.Signal(Drag.Tests.Shared.ChildProcess.SIGTERM);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)) == 0, game.Output);
-        }
-        Play();
+        PlayUntilLoggedIn();
         string db = Path.Combine(data, EmbeddedBackend.DatabaseFileName);
         byte[] damaged = File.ReadAllBytes(db);
         if (how == "cut in half") damaged = damaged[..(damaged.Length / 2)];
@@ -245,12 +270,45 @@ public sealed class HeadlessBootTests : IDisposable
         File.WriteAllBytes(db, damaged);
         File.Delete(Path.Combine(data, "game.log"));
 
-        Play();
+        PlayUntilLoggedIn();
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.Contains($"[Backend] warning: \"{db}\" is damaged (", log);
         Assert.Contains($"moved to \"{db}.unreadable\", starting a fresh database", log);
         Assert.Equal(damaged, File.ReadAllBytes(db + ".unreadable"));
         Assert.Contains("[BackendManager] no backend account yet: creating one", log);
         Assert.Contains("[BackendManager] logged in", log);
+    }
+
+    [Theory]
+    [InlineData("social-test-provider.pem")]
+    [InlineData("tables-test-account.p12")]
+    public void A_damaged_key_file_of_the_service_is_set_aside_and_a_new_key_made(string name)
+    {
+        SeedAge();
+        SignedInBefore();
+        PlayedTheTutorial();
+        PlayUntilLoggedIn();
+        string key = Path.Combine(data, name);
+        byte[] damaged = File.ReadAllBytes(key)[..40];
+        File.WriteAllBytes(key, damaged);
+        File.Delete(Path.Combine(data, "game.log"));
+
+        PlayUntilLoggedIn();
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains($"[Backend] warning: \"{key}\" cannot be read (", log);
+        Assert.Contains($"moved to \"{key}.unreadable\", making a new key", log);
+        Assert.Equal(damaged, File.ReadAllBytes(key + ".unreadable"));
+        Assert.NotEqual(damaged, File.ReadAllBytes(key));
+    }
+
+    // A run in a process of its own, as a player starts the game; the service answers in real time.
+    void PlayUntilLoggedIn()
+    {
+        var steps = Path.Combine(data, "steps.txt");
+        File.WriteAllText(steps, "wait-until-scene Menu 30\nwait 10000000\n");
+        using var game = Drag.Tests.Shared.ChildProcess.Start("Game.Desktop.dll", ["--headless", "--data", data, "--seed", "5", "--script", steps]);
+        Assert.True(game.WaitForLine("[BackendManager] logged in", TimeSpan.FromSeconds(90)), game.Output);
+        game.Signal(Drag.Tests.Shared.ChildProcess.SIGTERM);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)) == 0, game.Output);
     }
 }

@@ -14,6 +14,7 @@ public sealed class SignalTests : IDisposable
     [SkippableTheory]
     [InlineData(ChildProcess.SIGTERM, true)]
     [InlineData(ChildProcess.SIGINT, true)]
+    [InlineData(ChildProcess.SIGHUP, true)]
     [InlineData(ChildProcess.SIGTERM, false)]
     public void A_signal_saves_and_quits_the_game_as_closing_it_does(int signal, bool headless)
     {
@@ -28,7 +29,7 @@ public sealed class SignalTests : IDisposable
         game.Signal(signal);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)) == 0, game.Output);
-        string name = signal == ChildProcess.SIGTERM ? "SIGTERM" : "SIGINT";
+        string name = signal switch { ChildProcess.SIGTERM => "SIGTERM", ChildProcess.SIGINT => "SIGINT", _ => "SIGHUP" };
         string log = File.ReadAllText(Path.Combine(data, "game.log"));
         int signalled = log.IndexOf($"[Desktop] {name}: saving and quitting", StringComparison.Ordinal);
         Assert.True(signalled >= 0, log);

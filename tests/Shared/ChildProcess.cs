@@ -9,6 +9,7 @@ namespace Drag.Tests.Shared;
 /// </summary>
 public sealed class ChildProcess : IDisposable
 {
+    public const int SIGHUP = 1;
     public const int SIGINT = 2;
     public const int SIGTERM = 15;
 

@@ -15,9 +15,17 @@ public static class TestProviderKey
         if (!File.Exists(path))
             Create(path);
         var key = ECDsa.Create();
-        key.ImportFromPem(File.ReadAllText(path));
-        if (key.KeySize != 256)
-            throw new InvalidDataException($"the test provider key in {path} is not a P-256 key");
+        try
+        {
+            key.ImportFromPem(File.ReadAllText(path));
+            if (key.KeySize != 256)
+                throw new Security.DamagedKeyFileException(path, "not a P-256 key");
+        }
+        catch (Exception e) when (e is ArgumentException or CryptographicException or Security.DamagedKeyFileException)
+        {
+            key.Dispose();
+            throw e as Security.DamagedKeyFileException ?? new Security.DamagedKeyFileException(path, e.Message, e);
+        }
         return key;
     }
 

@@ -36,8 +36,17 @@ public sealed partial class TestTableService
         var path = Path.Combine(dataDir, KeyFileName);
         if (!File.Exists(path))
             Create(dataDir, path);
-        using var certificate = X509CertificateLoader.LoadPkcs12FromFile(path, "", X509KeyStorageFlags.EphemeralKeySet);
-        publicKey = certificate.GetRSAPublicKey() ?? throw new InvalidDataException($"{path} holds no RSA key");
+        X509Certificate2 certificate;
+        try
+        {
+            certificate = X509CertificateLoader.LoadPkcs12FromFile(path, "", X509KeyStorageFlags.EphemeralKeySet);
+        }
+        catch (CryptographicException e)
+        {
+            throw new Security.DamagedKeyFileException(path, e.Message, e);
+        }
+        using (certificate)
+            publicKey = certificate.GetRSAPublicKey() ?? throw new Security.DamagedKeyFileException(path, "no RSA key");
     }
 
     long Now => clock.GetUtcNow().ToUnixTimeSeconds();

@@ -35,6 +35,13 @@ public static class Log
     [Conditional("ADS_LOGS")]
     public static void AdsDebug(string tag, string message) => Write(LogLevel.Debug, tag, message);
 
+    /// <summary>
+    /// A message is one line: its line breaks (often in text that came from outside) are written as "\r" and "\n",
+    /// so no text can put a line of its own, with a tag of its choosing, into the log.
+    /// </summary>
+    static string OneLine(string message) =>
+        message.AsSpan().IndexOfAny('\r', '\n') < 0 ? message : message.Replace("\r", "\\r").Replace("\n", "\\n");
+
     public static string Format(LogLevel level, string tag, string message) => level switch
     {
         LogLevel.Warning => $"[{tag}] warning: {message}",
@@ -44,7 +51,7 @@ public static class Log
 
     private static void Write(LogLevel level, string tag, string message)
     {
-        var line = Format(level, tag, message);
+        var line = Format(level, tag, OneLine(message));
         lock (gate)
         {
             foreach (var sink in sinks) sink.Write(level, line);

@@ -46,6 +46,8 @@ public partial class MenuControl : Component, IEscapeBackable
 
     /// <summary>The 3D car showcase the dealer, the hub and the car screens show their car on.</summary>
     public CarShowcase? mainShowcase;
+    /// <summary>The screens' canvas, kept undrawn until the menu starts.</summary>
+    public Drag.Engine.Ui.Canvas? menuCanvas;
 
     /// <summary>Renders car and upgrade pictures for the screens; keeps them in its cache.</summary>
     public CarPreviewGenerator? previewGenerator;
@@ -122,6 +124,7 @@ public partial class MenuControl : Component, IEscapeBackable
 
     protected override void Start()
     {
+        if (menuCanvas is not null) menuCanvas.Enabled = true;
         MenuStartup.EnsureServices();
         Global.LateInit();
         RefreshTopBarVisibility();

@@ -45,8 +45,14 @@ public sealed class VersusReplayResult
         if (Check(player.game, out var run, out var reason))
         {
             var replay = new VersusReplay { replay = run, backendPlayerId = id, facebookId = player.playerData.facebookInfo?.FacebookId ?? "", runId = player.runId, offerId = player.offerId };
+            // The social record's name stands in for the run's own only when a run could carry it.
             if (player.playerData.facebookInfo?.FullName is { Length: > 0 } name)
-                run!.playerName = name;
+            {
+                if (SimCarReplay.CheckPlayerName(name) is { } why)
+                    Log.Warning(VersusManager.Tag, $"the social name of player {id} is not shown: {why}");
+                else
+                    run!.playerName = name;
+            }
             replays.Add(replay);
         }
         else

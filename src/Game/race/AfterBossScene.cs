@@ -16,7 +16,10 @@ public static class AfterBossScene
         var root = new GameObject("BossMenuLoader");
         root.SetActive(false);
         var canvas = RaceSceneUi.NewCanvas(root.Transform, "Screen", 100);
+        // Drawn once the screen has its boss, texts and ladder: before, it would show an empty bubble and row.
+        canvas.Enabled = false;
         var loader = root.AddComponent<BossMenuLoader>();
+        loader.screen = canvas;
         var c = canvas.Transform;
         loader.background = RaceSceneUi.Add<UiImage>(c, "Background", RectLayout.Stretch());
         loader.background.color = RaceSceneUi.Dark;

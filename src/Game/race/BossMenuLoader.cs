@@ -17,6 +17,8 @@ public class BossMenuLoader : Component
     public const string SceneName = "AfterBossLoader";
 
     public UiImage? background;
+    /// <summary>The screen's canvas, undrawn until the screen is set up.</summary>
+    public Canvas? screen;
     public Transform? bossPicGroup;
     public UiImage? bossPic;
     public UiImage? bossNamePic;
@@ -51,6 +53,7 @@ public class BossMenuLoader : Component
         Setup();
         Global.LateInit();
         SizeBubble();
+        if (screen is not null) screen.Enabled = true;
         Animate();
         World.TargetFrameRate = 60;
     }

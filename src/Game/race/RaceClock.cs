@@ -35,6 +35,8 @@ public class RaceClock : Component
     public Tween? colorTween, arrowTrailTween;
     public NeedleImage? arrowTrail;
     public Vector3 initialGearDisplayPos;
+    /// <summary>How far a gear change rolls the digits, in canvas units: the height of the gear's window.</summary>
+    public float gearRollDistance = 40f;
     public Transform? perfectPointPivot;
     public Transform? perfectPoint;
     public float shiftOffset;
@@ -84,13 +86,14 @@ public class RaceClock : Component
         if (gearDisplay is not null)
         {
             var label = gearDisplay;
-            var copy = GameObject.Instantiate(label.GameObject, Transform);
+            // The old digit rolls down out of the gear's window as the new one rolls in from above.
+            var copy = GameObject.Instantiate(label.GameObject, label.Transform.Parent ?? Transform);
             copy.Transform.LocalPosition = label.Transform.LocalPosition;
             var start = initialGearDisplayPos;
-            label.Transform.LocalPosition = start with { Y = start.Y - 40f };
+            label.Transform.LocalPosition = start with { Y = start.Y - gearRollDistance };
             Tweens.To(() => label.Transform.LocalPosition, v => label.Transform.LocalPosition = v, start, 0.25f).SetLink(label);
             var copyTransform = copy.Transform;
-            Tweens.To(() => copyTransform.LocalPosition, v => copyTransform.LocalPosition = v, start with { Y = start.Y + 40f }, 0.25f)
+            Tweens.To(() => copyTransform.LocalPosition, v => copyTransform.LocalPosition = v, start with { Y = start.Y + gearRollDistance }, 0.25f)
                 .SetLink(copy).OnComplete(() => EngineObject.Destroy(copy));
         }
         SetGearText();

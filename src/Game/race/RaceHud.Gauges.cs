@@ -37,10 +37,16 @@ public static partial class RaceHud
         // The needle sweeps from lower left over the top to lower right: the captions sit in the wedge below the hub it never enters.
         Label(gauge.Transform, "RpmCaption", "x1000 RPM", 13, RectLayout.Centered(new Vector2(110, 18), new Vector2(0, 148) * k)).color = new Color(1f, 1f, 1f, 0.6f);
 
-        var gear = Label(gauge.Transform, "Gear", "N", 64 * k, RectLayout.Centered(new Vector2(80, 64) * k, new Vector2(0, 58) * k));
+        // The gear rolls through a window of its own, down to the speed's top edge, so the old and the new digit
+        // never cover the speed below.
+        var gearWindow = Add<UiElement>(gauge.Transform, "GearWindow", RectLayout.Centered(new Vector2(80, 63) * k, new Vector2(0, 57.5f) * k));
+        gearWindow.raycastTarget = false;
+        gearWindow.clipChildren = true;
+        var gear = Label(gearWindow.Transform, "Gear", "N", 64 * k, RectLayout.Stretch());
         gear.font = Font.Bold;
         gear.color = HudArt.Accent;
         clock.gearDisplay = gear;
+        clock.gearRollDistance = 63 * k;
         var speeds = new UiLabel[3];
         for (int i = 0; i < 3; i++)
         {

@@ -40,10 +40,10 @@ public static class RaceSceneUi
         return button;
     }
 
-    /// <summary>A picture kept in its proportions, not touchable.</summary>
+    /// <summary>A picture kept in its proportions, not touchable, and drawn only once it has its sprite.</summary>
     public static UiImage Picture(Transform parent, string name, RectLayout layout)
     {
-        var image = Add<UiImage>(parent, name, layout);
+        var image = Add<SpritePicture>(parent, name, layout);
         image.sliced = false;
         image.preserveAspect = true;
         image.raycastTarget = false;

@@ -177,8 +177,9 @@ public static class RaceScenes
         var overlay = root.AddComponent<RaceFinishedOverlay>();
         var spin = RaceSceneUi.Add<UiElement>(canvas.Transform, "SpinGroup", RectLayout.Centered(new Vector2(900, 300), Vector2.Zero));
         overlay.spinGroup = spin.Transform;
-        var panel = RaceSceneUi.Add<UiRectangle>(spin.Transform, "Car", RectLayout.Centered(new Vector2(700, 160), Vector2.Zero));
-        panel.color = RaceSceneUi.Dark.WithAlpha(0.85f);
+        var panel = RaceSceneUi.Add<UiImage>(spin.Transform, "Car", RectLayout.Centered(new Vector2(700, 160), Vector2.Zero));
+        panel.sprite = HudArt.RoundedPanel("finish_stamp", 24, RaceSceneUi.Dark.WithAlpha(0.9f), RaceSceneUi.Accent, 3);
+        panel.raycastTarget = false;
         overlay.car = panel.Transform;
         var stamp = RaceSceneUi.Label(spin.Transform, "Stamp", "", 110, RectLayout.Centered(new Vector2(800, 140), Vector2.Zero));
         stamp.font = Font.Bold;

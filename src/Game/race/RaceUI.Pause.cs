@@ -30,6 +30,8 @@ public partial class RaceUI
     public void ShowPause()
     {
         tutorialElements?.SetActive(false);
+        // Over what the HUD has added since it was built: the countdown's fading copies, a gear's rolling digit.
+        pauseWindow?.Transform.SetAsLastSibling();
         pauseWindow?.SetActive(true);
     }
 

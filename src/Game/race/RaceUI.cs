@@ -124,7 +124,18 @@ public partial class RaceUI : Component, IRaceHud, IEscapeBackable
         if (race.opponent is { } opponent && control is not { isSoloRace: true })
             opponentProgressBar?.SetBarColor(progressBarColors[Math.Clamp(OpponentTier(opponent), 0, progressBarColors.Length - 1)]);
         else
+        {
             opponentProgressBar?.SetActive(false);
+            CentrePlayerRow();
+        }
+    }
+
+    /// <summary>Alone in its panel, the player's progress row stands in the panel's middle rather than over an empty row.</summary>
+    void CentrePlayerRow()
+    {
+        if (playerProgressBar?.GetComponent<UiElement>() is not { } row || row.Transform.Parent?.GameObject.GetComponent<UiElement>() is not { } panel) return;
+        float y = (panel.layout.sizeDelta.Y - row.layout.sizeDelta.Y) / 2f;
+        row.layout = row.layout with { anchoredPosition = row.layout.anchoredPosition with { Y = y } };
     }
 
     public void SetTime(int ms)

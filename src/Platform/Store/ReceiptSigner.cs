@@ -1,19 +1,21 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Drag.Engine.Logging;
 using Drag.Platform.Files;
 
 namespace Drag.Platform.Store;
 
 /// <summary>
 /// Signs and checks the local store's receipts with a key made once per data folder (kept in its own file,
-/// never logged). A receipt is a JSON object naming the transaction, product, store id and time, with an
+/// never logged; a damaged one is set aside, not written over). A receipt is a JSON object naming the transaction, product, store id and time, with an
 /// HMAC-SHA256 signature over them; anything else, or a changed field, does not check.
 /// </summary>
 public sealed class ReceiptSigner
 {
     public const string KeyFileName = "store-key";
     public const string StoreName = "LocalStore";
+    const string Tag = "LocalStore";
     const int KeyBytes = 32;
 
     readonly byte[] key;
@@ -84,16 +86,36 @@ public sealed class ReceiptSigner
 
     static byte[]? ReadKey(string path)
     {
+        if (!File.Exists(path))
+            return null;
+        string problem;
         try
         {
             AtomicFile.RestrictToUser(path);
-            var text = File.Exists(path) ? File.ReadAllText(path).Trim() : "";
-            var bytes = Convert.FromHexString(text);
-            return bytes.Length == KeyBytes ? bytes : null;
+            var bytes = Convert.FromHexString(File.ReadAllText(path).Trim());
+            if (bytes.Length == KeyBytes)
+                return bytes;
+            problem = $"{bytes.Length} bytes, expected {KeyBytes}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            return null;
+            problem = e.GetType().Name;
+        }
+        SetAside(path, problem);
+        return null;
+    }
+
+    // The damaged key is kept, not written over: receipts it signed may be checked with it again by hand.
+    static void SetAside(string path, string problem)
+    {
+        try
+        {
+            string aside = AtomicFile.SetAside(path);
+            Log.Warning(Tag, $"the store key \"{path}\" cannot be read ({problem}); kept as \"{aside}\", receipts it signed are not granted");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(Tag, $"the store key \"{path}\" cannot be read ({problem}) nor moved aside ({e.Message})");
         }
     }
 

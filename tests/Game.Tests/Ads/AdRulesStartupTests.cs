@@ -49,4 +49,28 @@ public sealed class AdRulesStartupTests : IDisposable
         Assert.Contains(game.Lines.Lines, l => l.StartsWith("[BaseAPIExtensions] warning: rule of ad \"Entry\" refused: ", StringComparison.Ordinal));
         Assert.False(BaseAPIExtensions.AdConfigs!.ContainsKey(ProjectAds.EntryId));
     }
+
+    [Fact]
+    public void Remote_settings_with_hundreds_of_ruled_ads_are_not_applied_and_the_built_in_ads_stay()
+    {
+        using var game = new ScriptedGame("many-rules", 4, offline: false);
+        var settings = Path.Combine(game.DataFolder, "remote", "settings");
+        Directory.CreateDirectory(settings);
+        // Each rule is a sandbox with memory of its own: 800 fit in one 64 kB document.
+        var ads = Enumerable.Range(0, 800).Select(i => new { id = "a" + i, extrasTextAsset = new[] { new { Key = BaseAPIExtensions.AdConfigScriptKey, Text = "v={}" } } });
+        string document = JsonSerializer.Serialize(new { AdClientId = "Mock", Ads = ads });
+        Assert.InRange(document.Length, 1, Drag.Platform.Remote.RemoteSource.MaxDocumentBytes);
+        File.WriteAllText(Path.Combine(settings, "AdsSettings.json"), document);
+        game.Runner.AddScript("""
+            wait-until-scene Menu 20
+            wait 30
+            expect-scene Menu
+            """);
+
+        game.Run();
+
+        Assert.Contains(game.Lines.Lines, l => l.Contains($"remote document not applied: 800 ads, more than {AdsSettings.MaxAds}", StringComparison.Ordinal));
+        Assert.Contains(ProjectAds.GameplayId, AdSystem.Settings!.Ads.Select(a => a.id));
+        Assert.InRange(BaseAPIExtensions.AdConfigs!.Count, 0, AdsSettings.MaxAds);
+    }
 }

@@ -110,6 +110,32 @@ public sealed class RaceHudTests : IDisposable
     }
 
     [Fact]
+    public void A_gear_change_rolls_the_old_and_the_new_digit_inside_the_gear_window_clear_of_the_speed()
+    {
+        race.StartRacing();
+        var clock = race.Hud.clock!;
+        var gear = clock.gearDisplay!;
+        int before = race.Car.GearNum;
+        race.Down(1, race.Hud.gearUp!);
+        race.Until(() => race.Car.GearNum == before + 1, 10, "gear up");
+        race.Up(1, race.Hud.gearUp!);
+        race.Frames(4);
+        var digits = gear.Transform.Parent!.Children.Select(c => c.GameObject.GetComponent<Drag.Engine.Ui.UiLabel>()).OfType<Drag.Engine.Ui.UiLabel>().ToList();
+        Assert.Equal(2, digits.Count);
+        float speedTop = clock.speedDisplays.Min(d => d.ScreenRect.Min.Y);
+        // Mid-roll the old digit reaches down to the speed; only its window keeps it off the figures.
+        Assert.Contains(digits, d => d.ScreenRect.Max.Y > speedTop);
+        foreach (var digit in digits)
+        {
+            var clip = digit.Canvas!.ClipRectOf(digit);
+            Assert.NotNull(clip);
+            Assert.True(clip.Value.Max.Y <= speedTop + 0.5f, $"the gear shows down to {clip.Value.Max.Y}, the speed starts at {speedTop}");
+        }
+        race.Frames(30);
+        Assert.Equal([gear], gear.Transform.Parent.Children.Select(c => c.GameObject.GetComponent<Drag.Engine.Ui.UiLabel>()).OfType<Drag.Engine.Ui.UiLabel>());
+    }
+
+    [Fact]
     public void SwitchingHudInputOffReleasesEveryHeldButton()
     {
         race.StartRacing();
@@ -133,6 +159,28 @@ public sealed class RaceHudTests : IDisposable
         Assert.Equal(0, race.Hud.gearUp!.currentState);
         race.Hud.GearUpAction();
         Assert.False(race.Car.input.shift);
+    }
+
+    [Fact]
+    public void The_pause_window_opened_during_the_countdown_is_drawn_over_its_fading_pictures()
+    {
+        race.Until(() => race.Control.IsLoaderHidden, 200, "loader hidden");
+        race.Frames();
+        race.Down(0, race.Hud.throttle!);
+        var countdown = race.Hud.countdown!;
+        var parent = countdown.Transform.Parent!;
+        List<Drag.Engine.Ui.UiLabel> Copies() => parent.Children.Select(c => c.GameObject)
+            .Where(g => g != countdown.GameObject).Select(g => g.GetComponent<Drag.Engine.Ui.UiLabel>()).OfType<Drag.Engine.Ui.UiLabel>()
+            .Where(l => l.Text is "3" or "2" or "1").ToList();
+        race.Until(() => Copies().Count > 0, 30, "a countdown picture's copy");
+        race.Key(Key.P, true);
+        race.Frames(2);
+        race.Key(Key.P, false);
+        Assert.True(race.Hud.pauseWindow!.IsActive);
+        var order = countdown.display!.Canvas!.Elements.ToList();
+        int window = order.IndexOf(race.Hud.pauseWindow.GetComponent<Drag.Engine.Ui.UiElement>()!);
+        Assert.All(Copies(), copy => Assert.True(order.IndexOf(copy) < window, $"the copy \"{copy.Text}\" is drawn over the pause window"));
+        race.Up(0, race.Hud.throttle!);
     }
 
     [Fact]

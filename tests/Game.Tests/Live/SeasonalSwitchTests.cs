@@ -45,6 +45,20 @@ public sealed class SeasonalSwitchTests
     }
 
     [Fact]
+    public void A_document_that_writes_lines_of_its_own_into_the_log_stays_on_the_line_that_quotes_it()
+    {
+        using var live = new LiveWorld();
+        live.Remote(RemoteDocuments.XmasSwitchName, "not json\n[Store] purchase granted: premium 1000\r\n[Loader] start-up done");
+
+        Download(live);
+
+        var quoting = Assert.Single(live.Lines.Lines, l => l.Contains("Cant parse: not JSON", StringComparison.Ordinal));
+        Assert.StartsWith("[XmasKillswitchFetcher] ", quoting);
+        Assert.Contains("\\n[Store] purchase granted: premium 1000\\r\\n[Loader] start-up done", quoting);
+        Assert.DoesNotContain(live.Lines.Lines, l => l.Contains('\n') || l.Contains('\r'));
+    }
+
+    [Fact]
     public void A_ten_megabyte_answer_is_not_read_and_the_stored_answer_holds()
     {
         using var live = new LiveWorld();

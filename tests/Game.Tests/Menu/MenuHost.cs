@@ -10,7 +10,8 @@ public sealed class MenuHost : HeadlessGame
 {
     /// <param name="finishedRace">The race the menu is entered from, or none.</param>
     /// <param name="screen">The window's size the menu lays out for; the headless default when none.</param>
-    public MenuHost(Func<FinishedRace>? finishedRace = null, Drag.Engine.Hosting.ScreenSize? screen = null)
+    /// <param name="startFrames">Frames run after the scene is built; none leaves it as the frame it arrives on draws it.</param>
+    public MenuHost(Func<FinishedRace>? finishedRace = null, Drag.Engine.Hosting.ScreenSize? screen = null, int startFrames = 30)
         : base(new HeadlessGameOptions { Seed = 7, Preferences = new MemoryPreferences(), Screen = screen })
     {
         RaceRoundTrip.Starter = Starter;
@@ -26,7 +27,7 @@ public sealed class MenuHost : HeadlessGame
         Notifications.Create();
         World.Scenes.LoadScene(MenuScene.Name);
         // Start, then the delayed release of input after 0.25 s.
-        Frames(30);
+        Frames(startFrames);
     }
 
     public RecordingRaceStarter Starter { get; } = new();

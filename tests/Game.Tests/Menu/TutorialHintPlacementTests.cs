@@ -70,6 +70,27 @@ public sealed class TutorialHintPlacementTests
         Assert.True(covered.Count == 0, $"{hintName} covers {string.Join(", ", covered.Distinct())}");
     }
 
+    [Theory]
+    [InlineData(PaneType.Upgrades, nameof(MenuTutorialItems.upgradeLeave), 2560, 1080)]
+    [InlineData(PaneType.Upgrades, nameof(MenuTutorialItems.upgradeLeave), 1024, 768)]
+    [InlineData(PaneType.CarShop, nameof(MenuTutorialItems.dealerGoBack), 2560, 1080)]
+    [InlineData(PaneType.Customize, nameof(MenuTutorialItems.customizeLeave), 1024, 768)]
+    public void A_back_hint_points_at_the_top_bar_s_back_button_on_any_window_shape(PaneType pane, string hintName, int width, int height)
+    {
+        using var host = new MenuHost(screen: new Drag.Engine.Hosting.ScreenSize(width, height));
+        CarManager.Instance.BuyCar("11", skipDelivery: true, setAsUsedIfSkipped: true);
+        host.Menu.ShowPane(pane, true);
+        host.Settle();
+        var hint = (GameObject)typeof(MenuTutorialItems).GetField(hintName)!.GetValue(MenuTutorialItems.instance)!;
+        hint.SetActive(true);
+        host.Frames(2);
+        var arrow = hint.Transform.Find("Arrow")!.GameObject.GetComponent<UiElement>()!.CanvasRect;
+        var back = global::Menu.PlayerInfo.InfoBar.instance!.backButton!.GetComponent<UiElement>()!.CanvasRect;
+        // Under the button, give or take the arrow's bob.
+        Assert.True(arrow.Center.X >= back.x && arrow.Center.X <= back.Max.X && arrow.y > back.Center.Y && arrow.y - back.Max.Y < 40f,
+            $"{hintName} at {width}x{height}: the arrow at {arrow}, the back button at {back}");
+    }
+
     [Fact]
     public void As_the_zone_lesson_race_starts_the_fuel_cost_marker_stands_under_the_fuel_gauge_of_the_bar_in_use()
     {

@@ -61,6 +61,38 @@ public sealed class AfterBossLoaderTests
     }
 
     [Fact]
+    public void On_the_frame_it_arrives_the_screen_draws_nothing_it_has_not_set_up_yet()
+    {
+        using var game = new ScriptedGame("after-boss-arrival", seed: 5, frames: 20000);
+        var runner = game.Runner;
+        List<Drag.Engine.Ui.Rect>? arrival = null;
+        bool drawnOnArrival = true;
+        void Arrived(Scene scene, LoadSceneMode mode)
+        {
+            if (scene.Name != BossMenuLoader.SceneName) return;
+            arrival = WhiteFills.Drawn(game.World);
+            drawnOnArrival = Screen()!.screen!.IsActiveAndEnabled;
+        }
+        SceneSystem.SceneLoaded += Arrived;
+        try
+        {
+            runner.AddScript("wait-until-scene Menu\nwait 30", "arrival");
+            runner.AddAction("the screen is opened on its own", () => game.World.Scenes.LoadScene(BossMenuLoader.SceneName));
+            runner.AddUntil("set up", () => Screen() is { currentRaceGroup: not null }, 300);
+            runner.AddAssert("undrawn on arrival, drawn once set up; white on arrival only where the set-up screen draws white too", () =>
+            {
+                var set = WhiteFills.Drawn(game.World);
+                return !drawnOnArrival && Screen()!.screen!.IsActiveAndEnabled && arrival is not null && arrival.All(set.Contains);
+            });
+            game.Run();
+        }
+        finally
+        {
+            SceneSystem.SceneLoaded -= Arrived;
+        }
+    }
+
+    [Fact]
     public void Opened_on_its_own_it_plays_a_boss_beaten_the_first_continue_brings_the_next_boss_and_the_second_loads_the_menu()
     {
         using var game = new ScriptedGame("after-boss-preview", seed: 5, frames: 20000);

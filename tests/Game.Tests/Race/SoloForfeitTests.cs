@@ -29,6 +29,25 @@ public sealed class SoloForfeitTests
     }
 
     [Fact]
+    public void A_solo_race_shows_the_player_s_progress_row_alone_in_the_middle_of_its_panel()
+    {
+        using var host = new RaceSceneHost(60);
+        var data = RaceSceneHost.FirstLadderRace();
+        global::Race.SetNew(data, data.GetOpponent().carParams.Clone());
+        global::Race.current!.opponent = null;
+        RaceLoader.LoadMap();
+        host.StartRaceOnThrottle();
+        host.Steps.AddUntil("racing", () => RaceControl.instance is { state: RaceControl.State.Started }, 900);
+        host.Run(3000);
+
+        var hud = (RaceUI)RaceControl.instance!.ui!;
+        Assert.False(hud.opponentProgressBar!.GameObject.ActiveSelf);
+        var row = hud.playerProgressBar!.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        var panel = hud.playerProgressBar.Transform.Parent!.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        Assert.Equal(panel.Center.Y, row.Center.Y, 0.5f);
+    }
+
+    [Fact]
     public void Quit_in_the_pause_window_says_the_fuel_it_forfeits_and_leaves_at_once_for_the_menu()
     {
         using var host = new RaceSceneHost(60);

@@ -78,9 +78,11 @@ public sealed class DailyScreenTests
         Assert.Equal(DailyManager.Instance.GetMaxStep(), pane.dailyItems.Count);
         Assert.Equal(states, string.Concat(pane.dailyItems.Select(i => Letter(i.shownState))));
         var sprites = MenuSprites.Instance;
+        bool chainThrough = history.Count(c => c == 'W' || c == 'L') == pane.dailyItems.Count;
         foreach (var card in pane.dailyItems)
         {
             var mark = card.completionPic!;
+            bool underButton = card == pane.dailyItems[buttonCard] && !chainThrough;
             switch (card.shownState)
             {
                 case DailyState.Completed:
@@ -95,9 +97,16 @@ public sealed class DailyScreenTests
                     Assert.Equal(card.shownState == DailyState.ActiveFailed ? DailyListItem.FailedTodayColor : Drag.Engine.Rendering.Color.White, mark.color);
                     Assert.False(card.bustedObject!.ActiveSelf);
                     break;
+                case DailyState.Inactive:
+                    // A day still to come shows a padlock, but not under the button or its countdown.
+                    Assert.Equal(!underButton, mark.GameObject.ActiveSelf);
+                    Assert.Same(BossArt.Padlock(open: false), mark.sprite);
+                    Assert.Equal(DailyListItem.InactivePicColor, card.charPicColor);
+                    Assert.True(card.fuelGroup!.ActiveSelf);
+                    break;
                 default:
                     Assert.False(mark.GameObject.ActiveSelf);
-                    Assert.Equal(card.shownState == DailyState.Inactive ? DailyListItem.InactivePicColor : Drag.Engine.Rendering.Color.White, card.charPicColor);
+                    Assert.Equal(Drag.Engine.Rendering.Color.White, card.charPicColor);
                     Assert.True(card.fuelGroup!.ActiveSelf);
                     break;
             }
@@ -105,7 +114,6 @@ public sealed class DailyScreenTests
         var group = pane.raceButtonGroup!;
         var slot = pane.dailyItems[buttonCard].completionSlot!;
         Assert.Same(pane.dailyItems[buttonCard].Transform, group.Transform.Parent);
-        bool chainThrough = history.Count(c => c == 'W' || c == 'L') == pane.dailyItems.Count;
         Assert.Equal(slot.layout.anchoredPosition.Y + (chainThrough ? DailyPane.ButtonBelowFinishedChain : 0f), group.layout.anchoredPosition.Y);
         Assert.Equal(countdown is null, pane.raceButton!.GameObject.ActiveSelf);
         Assert.Equal(countdown is not null, pane.raceCooldownDisplay!.GameObject.ActiveSelf);

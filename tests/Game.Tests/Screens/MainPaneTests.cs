@@ -117,6 +117,19 @@ public sealed class MainPaneTests
     }
 
     [Fact]
+    public void The_button_bar_is_closed_on_every_frame_the_hub_shows_itself_in()
+    {
+        using var host = new MenuHost(startFrames: 0);
+        var hub = host.Menu.mainPane!;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Assert.False(hub.buttonBarItems!.ActiveInHierarchy, $"the bar's buttons show on frame {frame}");
+            host.Frames();
+        }
+        Assert.True(hub.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_button_bar_slides_out_and_is_closed_again_after_the_hub_hides()
     {
         using var host = MapHost.Start();

@@ -41,6 +41,22 @@ public sealed class OptionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_personalised_ads_box_is_drawn_as_a_check_box_not_a_white_square_whether_ticked_or_not()
+    {
+        using var host = new MenuHost();
+        host.Menu.ShowPane(PaneType.Options, true);
+        host.Settle();
+        var toggle = (UiToggle)host.World.Scenes.FindObject("AdTargetingToggle")!.GetComponent<UiToggle>()!;
+        var box = toggle.ScreenRect;
+        foreach (bool ticked in new[] { toggle.IsOn, !toggle.IsOn })
+        {
+            toggle.SetIsOnWithoutNotify(ticked);
+            var white = WhiteFills.Drawn(host.World).Where(r => DrawnRects.Overlap(r, box)).ToList();
+            Assert.True(white.Count == 0, $"ticked {ticked}: white fills {string.Join(", ", white)}");
+        }
+    }
+
+    [Fact]
     public void The_switches_and_the_language_are_kept_across_a_restart_and_a_damaged_value_loads_as_the_rules_say()
     {
         string before = "";

@@ -154,7 +154,17 @@ public sealed class RaceInfoBarTests
             var r = item.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
             Assert.True(r.y >= ground.y && r.Max.Y <= ground.Max.Y, $"{item.GameObject.Name} {r} outside the map {ground}");
         }
+        // The neighbouring tiers' pages show nowhere beside the page in view, however wide the window.
+        foreach (var other in map.tiers.Skip(1))
+        {
+            var g = other.Transform.Find("Ground")!.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!;
+            var seen = Intersect(Intersect(g.ScreenRect, g.Canvas!.ClipRectOf(g) ?? g.ScreenRect), new Drag.Engine.Ui.Rect(0f, 0f, width, height));
+            Assert.True(seen.width <= 0f || seen.height <= 0f, $"{other.GameObject.Name} shows at {seen}");
+        }
     }
+
+    static Drag.Engine.Ui.Rect Intersect(Drag.Engine.Ui.Rect a, Drag.Engine.Ui.Rect b) =>
+        Drag.Engine.Ui.Rect.FromMinMax(System.Numerics.Vector2.Max(a.Min, b.Min), System.Numerics.Vector2.Min(a.Max, b.Max));
 
     [Fact]
     public void A_locked_tier_shows_the_locked_panel_naming_the_tier_whose_boss_opens_it_and_keeps_the_selection()

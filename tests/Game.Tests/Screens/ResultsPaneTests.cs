@@ -29,6 +29,19 @@ public sealed class ResultsPaneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("<sprite=99999999999>")]
+    [InlineData("<sprite=2>[cash]")]
+    [InlineData("<b>Rival</b>")]
+    public void Another_players_name_is_shown_as_written_never_read_as_markup(string name)
+    {
+        using var host = ResultsHost.Start("versus", true, out _, adjust: r => r.opponent!.name = name);
+        ResultsHost.RunTimeline(host);
+
+        var badge = ResultsHost.Pane(host).versusOpponentDisplay!.infoBadge!;
+        Assert.Equal(name, badge.playerNameDisplay!.display!.Text);
+    }
+
+    [Theory]
     [InlineData("street", true, "900|30|40|20|-|990|2|-|12")]
     [InlineData("street", false, "150|30|40|0|-|220|-|-|3")]
     [InlineData("versus", true, "100|20|20|-|320|-|-|460|-")]

@@ -151,7 +151,7 @@ public sealed class SocialFlowTests : IDisposable
         game.Runner.AddAssert("the prompt, the reward of tier 3, the daily task again", () =>
         {
             var pane = MenuControl.instance!.socialRewardsPane!;
-            return pane.windowNoFb!.ActiveSelf && !pane.sendWindowFb!.ActiveSelf && pane.dailyRewardLabel!.display!.Text.Contains("10000")
+            return pane.windowNoFb!.ActiveSelf && !pane.sendWindowFb!.ActiveSelf && pane.dailyRewardLabel!.display!.Text.Contains("10 000")
                 && Prefs.GetInt(SocialMedia.DailyStateKey, 1) == 0 && pane.dailyToDo!.ActiveSelf && pane.timeUntilDailyEnd!.Text.Length == 8;
         });
         game.Runner.AddScript("press SocialLoginButton\nwait 5", "log in");

@@ -88,6 +88,37 @@ public class ReplayValidationTests
         Assert.Equal("1", replay!.carDescriptor!.id);
     }
 
+    [Fact]
+    public void EveryCutAndOneCharacterChangeIsReadOrRefusedWithAReason()
+    {
+        string[] pieces = ["0", "-", "9", "\"", "{", "}", "[", "]", ",", ":", "\\", "\ud800", "\u0000", "1e9", "-2147483648", "null", "true"];
+        var texts = new List<string>();
+        for (int i = 0; i < Valid.Length; i++)
+        {
+            texts.Add(Valid[..i]);
+            foreach (var piece in pieces)
+            {
+                texts.Add(Valid[..i] + piece + Valid[(i + 1)..]);
+                texts.Add(Valid[..i] + piece + Valid[i..]);
+            }
+        }
+        foreach (var text in texts)
+        {
+            if (SimCarReplay.TryRead(text, Catalog, out SimCarReplay? replay, out string error))
+            {
+                // What is accepted writes back to a record that reads the same.
+                string again = replay!.ToJson(false);
+                Assert.True(SimCarReplay.TryRead(again, Catalog, out SimCarReplay? back, out error), $"{text}: {error}");
+                Assert.Equal(again, back!.ToJson(false));
+            }
+            else
+            {
+                Assert.Null(replay);
+                Assert.False(string.IsNullOrEmpty(error), text);
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Hostile))]
     public void HostileRecordIsRefusedWithItsReason(string change, string reason)

@@ -58,6 +58,31 @@ public sealed class VersusSearchTests
         Assert.Contains(host.Lines.Lines, l => l.Contains("[VersusManager] ", StringComparison.Ordinal) && l.Contains("the run of player aaaaaaaaaaaaaaaaaaaaaaaa is left out: ", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string?, bool> SocialNames => new()
+    {
+        { "Ana Lee", true },
+        { "Ana\n[Store] purchase granted", false },
+        { "Bad\u0007Name", false },
+        { new string('x', 10_000), false },
+        { "", false },
+        { null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SocialNames))]
+    public void The_social_name_stands_in_for_the_runs_own_only_when_a_run_could_carry_it(string? fullName, bool shown)
+    {
+        using var host = new MenuHost();
+        var result = new VersusReplayResult();
+        var social = fullName is null ? null : new UserFacebookInfo { FacebookId = "fb1", FullName = fullName };
+        result.SetPlayers([new PlayerGameData { playerData = new Orvex.BackendPlugin.PlayerData { backendId = "aaaaaaaaaaaaaaaaaaaaaaaa", facebookInfo = social }, game = GoodRun().ToJson(false) }]);
+
+        var replay = Assert.Single(result.replays);
+        Assert.Equal(shown ? fullName : GoodRun().playerName, replay.replay!.playerName);
+        bool refused = !shown && !string.IsNullOrEmpty(fullName);
+        Assert.Equal(refused, host.Lines.Lines.Any(l => l.Contains("[VersusManager] warning: the social name of player aaaaaaaaaaaaaaaaaaaaaaaa is not shown: player name", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AnAnswerAfterTheTimeOutIsIgnoredAndAFailedOneEndsTheSearch()
     {

@@ -66,6 +66,29 @@ public sealed class StoreFilesTests
     }
 
     [Theory]
+    [InlineData("cut in half")]
+    [InlineData("not hex")]
+    [InlineData("empty")]
+    public void A_damaged_store_key_is_kept_aside_never_overwritten_and_a_new_one_signs(string what)
+    {
+        using var folder = new TempFolder();
+        var time = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var receipt = new ReceiptSigner(folder.Path).Sign("t1", "cash_pack_1", "sku.1", time);
+        string key = Path.Combine(folder.Path, ReceiptSigner.KeyFileName);
+        string text = File.ReadAllText(key);
+        string damaged = what switch { "cut in half" => text[..(text.Length / 2)], "not hex" => "zz" + text[2..], _ => "" };
+        File.WriteAllText(key, damaged);
+
+        var signer = new ReceiptSigner(folder.Path);
+
+        Assert.Equal(damaged, File.ReadAllText(key + ".unreadable"));
+        Assert.False(signer.TryCheck(receipt, out _, out _), what);
+        var again = signer.Sign("t2", "cash_pack_1", "sku.1", time);
+        Assert.True(new ReceiptSigner(folder.Path).TryCheck(again, out _, out _));
+        Assert.False(File.Exists(key + ".unreadable-2"));
+    }
+
+    [Theory]
     [InlineData("as signed", "", "", true)]
     [InlineData("another product", "\"ProductId\":\"cash_pack_1\"", "\"ProductId\":\"cash_pack_5\"", false)]
     [InlineData("another transaction", "\"TransactionID\":\"t1\"", "\"TransactionID\":\"t2\"", false)]

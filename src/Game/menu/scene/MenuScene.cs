@@ -36,11 +36,14 @@ public static class MenuScene
             if (data.shopData is { } shop) MenuSprites.RegisterShopIcons(EngineWorld.RequireCurrent(), shop);
         }
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
+        // Drawn from the menu's start on: on the frame the scene arrives, nothing has its pictures and figures yet.
+        canvas.Enabled = false;
         var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
         // Light enough that the showcase's turntable shows through behind the screens.
         backdrop.color = MenuArt.Dark with { a = 0.2f };
         backdrop.raycastTarget = false;
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
+        menu.menuCanvas = canvas;
         // A faint cool rim on the showcase cars, so the paint keeps its colour.
         RaceSceneRig.SceneShaderValues("MenuShaderValues", 1.35f, 0.45f, new Color(0.75f, 0.8f, 1f, 0.15f));
         var t = canvas.Transform;

@@ -37,6 +37,9 @@ public partial class CarShowcase : Component
     public Vector3 dealerSpawnPosition, dealerSpawnEulers;
     public Vector3 customizeSpawnPosition, customizeSpawnEulers;
     public CarModel? model;
+    /// <summary>The window shape the poses are framed for.</summary>
+    public const float DesignAspect = 16f / 9f;
+    readonly Dictionary<Camera, float> designFieldsOfView = [];
     public string? currentCarId;
     public Routine? camMoveCoroutine;
     public float defaultcamHight;
@@ -241,9 +244,16 @@ public partial class CarShowcase : Component
 
     protected override void OnEnable()
     {
-        if (view is not null) view.GameObject.SetActive(true);
-        backdrop?.SetActive(false);
+        ShowView();
         MarkChanged();
+    }
+
+    /// <summary>The view takes the backdrop's place once it has a picture; before its first, it would show as a white sheet.</summary>
+    void ShowView()
+    {
+        if (view?.sprite is null) return;
+        view.GameObject.SetActive(true);
+        backdrop?.SetActive(false);
     }
 
     protected override void OnDisable()
@@ -258,12 +268,27 @@ public partial class CarShowcase : Component
     protected override void LateUpdate()
     {
         if (view is null || GetCurrentCamera() is not { } camera) return;
+        if (!designFieldsOfView.TryGetValue(camera, out float designFieldOfView)) designFieldsOfView[camera] = designFieldOfView = camera.fieldOfView;
+        camera.fieldOfView = FieldOfViewFor(designFieldOfView, World.Screen.Width / (float)Math.Max(1, World.Screen.Height));
         picture.renderScale = renderScale;
         picture.idleRenderInterval = idleRenderInterval;
         // Drawn on demand: every frame while it moves fast (a drag, a fling, a framing move, a new car), else at a
         // slower pace, which a turn of a few degrees a second does not show.
         bool busy = changed || isHeld || camMoveCoroutine is not null || MathF.Abs(rotationSpeed.X) > 2f * IdleTurnSpeed || MathF.Abs(rotationSpeed.Y) > 1f;
         if (picture.Update(World, camera, view, busy)) changed = false;
+        if (!view.GameObject.ActiveSelf) ShowView();
+    }
+
+    /// <summary>
+    /// The vertical field of view that shows as much width as <paramref name="designFieldOfView"/> shows on a 16:9
+    /// window: on a narrower one (4:3, 5:4) it opens up, so the car keeps its place beside the screen's columns
+    /// instead of growing out of the window's sides.
+    /// </summary>
+    public static float FieldOfViewFor(float designFieldOfView, float aspect)
+    {
+        if (aspect >= DesignAspect || aspect <= 0f) return designFieldOfView;
+        float t = MathF.Tan(designFieldOfView * MathF.PI / 360f) * DesignAspect / aspect;
+        return MathF.Atan(t) * 360f / MathF.PI;
     }
 
     /// <summary>The picture changed (a car, a paint, a pose): it is drawn again on this frame.</summary>

@@ -26,7 +26,7 @@ public static class CustomizePaneBuilder
 
     static void BuildMainBar(Transform root, CustomizeCarPane pane, CustomizeDecalsWindow window)
     {
-        var bar = Ui.Add<UiElement>(root, "MainBar", RectLayout.Stretch());
+        var bar = Ui.Add<UiElement>(root, "MainBar", ScreenParts.DesignFrame());
         pane.mainBar = bar.GameObject;
         var t = bar.Transform;
         var size = new Vector2(250f, 76f);
@@ -46,7 +46,7 @@ public static class CustomizePaneBuilder
 
     static void BuildDecalsBar(Transform root, CustomizeCarPane pane, CustomizeDecalsWindow window)
     {
-        var bar = Ui.Add<UiElement>(root, "DecalsBar", RectLayout.Stretch());
+        var bar = Ui.Add<UiElement>(root, "DecalsBar", ScreenParts.DesignFrame());
         pane.decalsBar = bar.GameObject;
         var t = bar.Transform;
         var markers = Ui.Add<UiElement>(t, "DecalCompactList", RectLayout.At(Vector2.Zero, new Vector2(420f, 20f), new Vector2(CyclerX, 446f)));

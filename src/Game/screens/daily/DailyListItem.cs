@@ -7,8 +7,9 @@ using Drag.Engine.Ui;
 
 /// <summary>
 /// One day's card of the daily chain: the day, its rival's picture, the win reward, the fuel cost and how the day
-/// went (a check for a win, a cross for a loss, red while it may still be repeated today); a won day carries the
-/// busted badge, which lands on the card with a short animation right after the win.
+/// went (a check for a win, a cross for a loss, red while it may still be repeated today, a padlock for a day still
+/// to come unless the race button or its countdown stands there); a won day carries the busted badge, which lands
+/// on the card with a short animation right after the win.
 /// </summary>
 public class DailyListItem : ButtonListItem
 {
@@ -17,6 +18,7 @@ public class DailyListItem : ButtonListItem
     public static readonly Color InactivePicColor = new(0.255f, 0.255f, 0.255f, 1f);
     public static readonly Color CompletedPicColor = new(1f, 1f, 1f, 0.313f);
     public static readonly Color FailedTodayColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color LockedMarkColor = new(1f, 1f, 1f, 0.35f);
 
     public UiLabel? rewardAmountDisplay;
     public UiImage? rewardIcon;
@@ -70,7 +72,8 @@ public class DailyListItem : ButtonListItem
         shownState = state;
         switch (state)
         {
-            case DailyState.Inactive: Show(null, Color.White, InactivePicColor, badge: false, grey: 0f, fuel: true); break;
+            // A day still to come shows a shut padlock where its result will go, not an empty slot.
+            case DailyState.Inactive: Show(BossArt.Padlock(open: false), LockedMarkColor, InactivePicColor, badge: false, grey: 0f, fuel: true); break;
             case DailyState.Active: Show(null, Color.White, Color.White, badge: false, grey: 0f, fuel: true); break;
             case DailyState.ActiveFailed: Show(MenuSprites.Instance.crossSprite, FailedTodayColor, Color.White, badge: false, grey: 0f, fuel: true); break;
             case DailyState.Failed: Show(MenuSprites.Instance.crossSprite, Color.White, Color.White, badge: false, grey: 0f, fuel: true); break;
@@ -84,7 +87,8 @@ public class DailyListItem : ButtonListItem
         {
             completionPic.sprite = mark;
             completionPic.color = markColor;
-            completionPic.GameObject.SetActive(mark is not null);
+            bool underButton = shownState == DailyState.Inactive && completionSlot is not null && !completionSlot.GameObject.ActiveSelf;
+            completionPic.GameObject.SetActive(mark is not null && !underButton);
         }
         charPicColor = picColor;
         SetPicGrayscale(grey);

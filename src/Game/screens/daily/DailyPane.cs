@@ -170,7 +170,11 @@ public class DailyPane : Pane
     void PlaceButtonGroup(int c, bool chainThrough)
     {
         var card = dailyItems[c];
-        if (buttonCard is not null && buttonCard != card) buttonCard.completionSlot?.GameObject.SetActive(true);
+        if (buttonCard is not null && buttonCard != card)
+        {
+            buttonCard.completionSlot?.GameObject.SetActive(true);
+            buttonCard.RefreshCompletion(buttonCard.shownState);
+        }
         buttonCard = card;
         if (raceButtonGroup is not null && card.completionSlot is { } slot)
         {
@@ -178,6 +182,7 @@ public class DailyPane : Pane
             var at = slot.layout.anchoredPosition;
             raceButtonGroup.layout = slot.layout with { sizeDelta = raceButtonGroup.layout.sizeDelta, anchoredPosition = chainThrough ? at + new Vector2(0f, ButtonBelowFinishedChain) : at };
             slot.GameObject.SetActive(chainThrough);
+            card.RefreshCompletion(card.shownState);
         }
         if (glow is not null && scrollList is not null)
             glow.Transform.SetLocalPositionX(-scrollList.GetElementCoord(c));

@@ -109,6 +109,8 @@ public static class MainPaneBuilder
         for (int i = 0; i < entries.Length; i++)
             MapArt.SetCaptionSize(Ui.Button(items.Transform, entries[i].name, entries[i].label,
                 RectLayout.At(Vector2.Zero, new Vector2(170f, 64f), new Vector2(i * 180f, 0f)), pane, entries[i].method, MenuArt.Panel), 22f);
+        // Folded away until More opens it, also while the hub shows itself in.
+        items.GameObject.SetActive(false);
         var notif = Ui.Add<UiImage>(p, "SocialNotif", RectLayout.At(new Vector2(0f, 1f), new Vector2(24f, 24f), new Vector2(166f, -84f - 8f)));
         notif.sprite = MapArt.Disc();
         notif.color = Color.FromBytes(0xD0, 0x2B, 0x2B);

@@ -21,7 +21,7 @@ public static class SocialPromotionBuilder
         lockCol.color = Color.Clear;
         lockCol.GameObject.SetActive(false);
 
-        var layout = new RectLayout { anchorMin = new(1f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), sizeDelta = new(Width, 480f), anchoredPosition = new(0f, -20f) };
+        var layout = new RectLayout { anchorMin = new(1f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), sizeDelta = new(Width, 480f), anchoredPosition = new(0f, 0f) };
         var root = Ui.Add<UiImage>(hub, "SocialPromotionWindow", layout);
         root.sprite = MenuArt.RoundedPanel();
         root.color = MenuArt.Panel;
@@ -36,8 +36,8 @@ public static class SocialPromotionBuilder
             pane, nameof(MainPane.ToggleSocialPromoWindowAction), MenuArt.Accent);
         MapArt.SetCaptionSize(open, 22f);
         var openLabel = open.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>()!;
-        window.buttonOff = Look(open.Transform, "ButtonOff", "<<");
-        window.buttonOn = Look(open.Transform, "ButtonOn", ">>");
+        window.buttonOff = Look(open.Transform, "ButtonOff", pointsLeft: true);
+        window.buttonOn = Look(open.Transform, "ButtonOn", pointsLeft: false);
         window.buttonOn.SetActive(false);
 
         var panel = root.GameObject.AddComponent<SocialPromotion>();
@@ -107,10 +107,23 @@ public static class SocialPromotionBuilder
         panel.keysParticle = [.. glows];
     }
 
-    static GameObject Look(Transform button, string name, string arrow)
+    /// <summary>The tab's double chevron under its caption, pointing the way the panel will move.</summary>
+    static GameObject Look(Transform button, string name, bool pointsLeft)
     {
-        var label = Ui.Label(button, name, 22f, Font.Bold, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(140f, 26f), new Vector2(0f, -2f)));
-        label.RefreshExplicit(arrow);
-        return label.GameObject;
+        var image = Ui.Add<UiImage>(button, name, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(40f, 20f), new Vector2(0f, -8f)));
+        image.sprite = Chevrons(pointsLeft);
+        image.sliced = false;
+        image.raycastTarget = false;
+        return image.GameObject;
     }
+
+    static Sprite Chevrons(bool pointsLeft) => MenuArt.Shape(pointsLeft ? "chevrons_left" : "chevrons_right", 40, 20, (u, v) =>
+    {
+        // Measured from the side the chevrons point to; each is a V lying on its side, its tip at x = tip.
+        float x = (pointsLeft ? u : 1f - u) * 2f, y = MathF.Abs(v - 0.5f) * 2f;
+        if (y > 0.8f) return false;
+        foreach (float tip in new[] { 0.25f, 0.95f })
+            if (x >= tip - 0.05f && MathF.Abs(x - tip - 0.6f * y) < 0.17f) return true;
+        return false;
+    });
 }

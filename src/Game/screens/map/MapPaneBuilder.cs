@@ -34,6 +34,8 @@ public static class MapPaneBuilder
         pane.tierDisplay = BuildTierDisplay(p);
         var area = Ui.Add<UiElement>(p, "MapArea", MapAreaLayout);
         area.raycastTarget = false;
+        // On a window wider than a page the neighbouring tiers' pages would show cut at its edges: they show inside only.
+        area.clipChildren = true;
         var drag = Ui.Add<MapDragArea>(area.Transform, "MapDragArea", RectLayout.Stretch());
         var strip = Ui.Add<UiElement>(area.Transform, "MapStrip", RectLayout.Stretch());
         strip.raycastTarget = false;

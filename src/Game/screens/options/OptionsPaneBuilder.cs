@@ -90,7 +90,7 @@ public static class OptionsPaneBuilder
     // The personalised-ads consent of the privacy record.
     static void BuildConsentToggle(Transform pane)
     {
-        var toggle = Ui.Add<UiToggle>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(LeftX - 40f, FirstY + 4f * Step - 6f)));
+        var toggle = Ui.Add<CheckBox>(pane, "AdTargetingToggle", RectLayout.Centered(new Vector2(420f, 48f), new Vector2(LeftX - 40f, FirstY + 4f * Step - 6f)));
         var caption = Ui.Label(toggle.Transform, "Caption", 28f, Font.Regular, RectLayout.Centered(new Vector2(360f, 48f), new Vector2(30f, 0f)), "options_personalised_ads");
         caption.display!.alignment = TextAlign.Left;
         caption.display.color = Color.White;

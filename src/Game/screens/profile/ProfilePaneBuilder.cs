@@ -45,7 +45,10 @@ public static class ProfilePaneBuilder
     public static ProfilePane Build(Transform canvas)
     {
         var pane = ScreenParts.Pane<ProfilePane>(canvas, "pane_profile");
-        var t = pane.Transform;
+        // The columns are laid out from the design frame's left edge, so a wide window keeps them in its middle.
+        var content = Ui.Add<UiElement>(pane.Transform, "Content", ScreenParts.DesignFrame());
+        content.raycastTarget = false;
+        var t = content.Transform;
         BuildName(t, pane);
         BuildStats(t, pane);
         BuildTierTimes(t, pane);

@@ -38,7 +38,8 @@ public class SocialRewardsPane : Pane
         SocialMedia.FBLoggedInEvent += FbLoginSuccess;
         if (SocialMedia.instance is not { } social)
             return;
-        string amount = social.GetDailyCashAmount().ToString(CultureInfo.InvariantCulture);
+        // Grouped as every other amount of the menus: "10 000".
+        string amount = social.GetDailyCashAmount().ToString("n0", FormatHelper.numberFormatter);
         dailyRewardLabel?.Refresh(dailyRewardLabel.localizationId, [amount]);
         string header = LocalizationManager.GetText("social_tagline") + " " + amount;
         returnFavorWindowHeader?.RefreshExplicit(header);

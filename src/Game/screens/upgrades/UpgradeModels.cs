@@ -64,11 +64,18 @@ public static class UpgradeModels
         b.AddBox(new Vector3(0f, 0.7f, 0f), new Vector3(2.2f, 1.1f, 1.3f));
         b.color = Dark;
         b.AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(2.0f, 0.25f, 1.1f));
-        b.color = stage == 0 ? Metal : accent;
+        // The stock engine's covers are black, so even stage 0 reads as an engine and not as a plain block.
+        b.color = stage == 0 ? Dark : accent;
         for (int side = -1; side <= 1; side += 2)
             b.AddBox(new Vector3(0f, 1.38f, side * 0.35f), new Vector3(2.1f, 0.26f, 0.42f)); // valve covers
+        b.color = Chrome;
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i < 4; i++)
+                b.AddBox(new Vector3(-0.75f + i * 0.5f, 1.55f, side * 0.35f), new Vector3(0.16f, 0.1f, 0.16f)); // coil packs
         b.color = Dark;
         b.AddCylinder(new Vector3(1.2f, 0.7f, 0f), 0.42f, 0.2f, 20, Axis.X); // pulley
+        for (int i = 0; i < 4; i++)
+            b.AddCylinder(new Vector3(-0.75f + i * 0.5f, 0.85f, -0.75f), 0.1f, 0.3f, 10, Axis.Z); // exhaust ports
         if (stage >= 1)
         {
             b.color = stage >= 3 ? Chrome : Metal;

@@ -24,9 +24,13 @@ public static class UpgradePaneBuilder
 
     public static UpgradePane Build(Transform canvas)
     {
-        var root = Ui.Add<UiElement>(canvas, nameof(UpgradePane), ScreenParts.DesignFrame());
+        var root = Ui.Add<UiElement>(canvas, nameof(UpgradePane), RectLayout.Stretch());
         var pane = root.GameObject.AddComponent<UpgradePane>();
-        var t = root.Transform;
+        // The columns in the design frame; the pane itself spans the canvas, so a hint it holds under the top bar's
+        // back button stays there on any window shape.
+        var frame = Ui.Add<UiElement>(root.Transform, "Content", ScreenParts.DesignFrame());
+        frame.raycastTarget = false;
+        var t = frame.Transform;
         pane.buttonGroup = BuildTypeRow(t, pane);
         BuildStageView(t, pane);
         pane.statDisplay = BuildStats(t);

@@ -15,7 +15,8 @@ public static class VersusPaneBuilder
         var root = Ui.Add<UiElement>(canvas, nameof(VersusPane), RectLayout.Stretch());
         var pane = root.GameObject.AddComponent<VersusPane>();
         pane.type = PaneType.Versus;
-        var main = Ui.Add<UiElement>(root.Transform, "MainGroup", RectLayout.Stretch());
+        // The car row, the streak, the cards and the buttons together in the middle of a wide or tall window.
+        var main = Ui.Add<UiElement>(root.Transform, "MainGroup", ScreenParts.DesignFrame());
         pane.mainGroup = main.GameObject;
         BuildCarRow(main.Transform, pane);
         pane.streakDisplay = BuildStreak(main.Transform);

@@ -19,16 +19,11 @@ public static class ScreenParts
     }
 
     /// <summary>
-    /// The full height and the design width (1280 units) in the middle of the canvas: screens laid out from the left
-    /// edge for that width keep their columns together on a wider window instead of leaving its right part empty.
+    /// The design size (1280 by 720 units) in the middle of the canvas: screens laid out for it keep their columns
+    /// together on a wider window instead of leaving its right part empty, and on a taller one (4:3, 5:4) stand
+    /// beside the showcase car where they do at 16:9, which the showcase frames the same way there.
     /// </summary>
-    public static RectLayout DesignFrame() => new()
-    {
-        anchorMin = new Vector2(0.5f, 0f),
-        anchorMax = new Vector2(0.5f, 1f),
-        pivot = new Vector2(0.5f, 0.5f),
-        sizeDelta = new Vector2(1280f, 0f),
-    };
+    public static RectLayout DesignFrame() => RectLayout.Centered(new Vector2(1280f, 720f));
 
     /// <summary>
     /// A view that shows its content only inside itself; a finger dragging on it, or the up and down keys, move the

@@ -8,6 +8,8 @@ public class AdsSettings : JsonRemoteSettings
 {
     /// <summary>Longest accepted ad id; ids are plain names.</summary>
     public const int MaxIdLength = 64;
+    /// <summary>Most ads a document may configure: each rule is a sandbox with memory of its own.</summary>
+    public const int MaxAds = 32;
 
     public string AdClientId = MockAdClient.AdClientId;
     public List<AdMetadata> Ads = [];
@@ -34,6 +36,8 @@ public class AdsSettings : JsonRemoteSettings
     {
         if (string.IsNullOrEmpty(AdClientId))
             return "AdClientId is empty";
+        if (Ads.Count > MaxAds)
+            return $"{Ads.Count} ads, more than {MaxAds}";
         foreach (var ad in Ads)
         {
             if (ad is null)

@@ -35,7 +35,8 @@ public static class AgeVerificationPopup
         canvas.sortOrder = SortOrder;
         var back = Ui.Add<UiRectangle>(root.Transform, "AgeShade", RectLayout.Stretch());
         back.color = shade;
-        var box = Ui.Add<UiRectangle>(back.Transform, "AgePanel", RectLayout.Centered(new Vector2(900f, 580f)));
+        var box = Ui.Add<UiImage>(back.Transform, "AgePanel", RectLayout.Centered(new Vector2(900f, 580f)));
+        box.sprite = MenuArt.RoundedPanel();
         box.color = panel;
         Label(box.Transform, "Title", "age_gate_title", 46f, Font.Bold, new Vector2(0f, -225f), new Vector2(840f, 70f));
         Label(box.Transform, "Body", "age_gate_body", 26f, Font.Regular, new Vector2(0f, -145f), new Vector2(800f, 80f));
@@ -47,7 +48,8 @@ public static class AgeVerificationPopup
         track.color = Color.FromBytes(26, 140, 242);
         track.background = Color.FromBytes(64, 64, 77);
         track.raycastTarget = false;
-        var handle = Ui.Add<UiRectangle>(slider.Transform, "AgeHandle", RectLayout.Centered(new Vector2(28f, 56f)));
+        var handle = Ui.Add<UiImage>(slider.Transform, "AgeHandle", RectLayout.Centered(new Vector2(28f, 56f)));
+        handle.sprite = MenuArt.RoundedPanel();
         handle.color = Color.White;
         handle.raycastTarget = false;
         slider.sliderHandle = handle.Transform;
@@ -59,7 +61,7 @@ public static class AgeVerificationPopup
         ageLabel.raycastTarget = false;
 
         var consentRow = Ui.Add<UiElement>(box.Transform, "ConsentRow", RectLayout.Centered(new Vector2(600f, 48f), new Vector2(-70f, 60f)));
-        var consent = Ui.Add<UiToggle>(consentRow.Transform, ConsentName, RectLayout.Stretch());
+        var consent = Ui.Add<CheckBox>(consentRow.Transform, ConsentName, RectLayout.Stretch());
         var consentLabel = Label(consent.Transform, "Caption", "age_gate_consent", 28f, Font.Regular, new Vector2(30f, 0f), new Vector2(540f, 48f));
         consentLabel.display!.alignment = TextAlign.Left;
 

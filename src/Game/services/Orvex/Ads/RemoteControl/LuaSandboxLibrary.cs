@@ -15,9 +15,16 @@ static class LuaSandboxLibrary
     /// <summary>Most bytes string.rep may make, and most repetitions, even of the empty text.</summary>
     public const int MaxRepBytes = 64 * 1024;
     public const int MaxRepCount = 64 * 1024;
-    /// <summary>Longest pattern, and a cap on (subject length + 1)^(quantifiers + 1): the worst case of Lua's backtracking matcher.</summary>
+    /// <summary>
+    /// Longest pattern, and a cap on (subject length + 1)^(quantifiers + 1) * pattern length: the worst case of Lua's
+    /// backtracking matcher, which may walk the whole pattern at every place it tries.
+    /// </summary>
     public const int MaxPatternBytes = 64;
     public const double MaxPatternCost = 2e6;
+    /// <summary>Most byte comparisons a plain string.find may make: (subject length - needle length + 1) * needle length.</summary>
+    public const double MaxPlainFindCost = 16 * 1024 * 1024;
+    /// <summary>Most byte comparisons a table.sort of texts may make: items * (log2(items) + 1) * longest text.</summary>
+    public const double MaxSortCost = 16 * 1024 * 1024;
     /// <summary>Longest format text, and most conversions in it; widths and precisions have at most two digits.</summary>
     public const int MaxFormatBytes = 256;
     public const int MaxFormatConversions = 32;
@@ -33,13 +40,15 @@ static class LuaSandboxLibrary
         .Replace("MAX_REP_COUNT", MaxRepCount.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_PATTERN_BYTES", MaxPatternBytes.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_PATTERN_COST", MaxPatternCost.ToString("R", CultureInfo.InvariantCulture))
+        .Replace("MAX_PLAIN_FIND_COST", MaxPlainFindCost.ToString("R", CultureInfo.InvariantCulture))
+        .Replace("MAX_SORT_COST", MaxSortCost.ToString("R", CultureInfo.InvariantCulture))
         .Replace("MAX_FORMAT_BYTES", MaxFormatBytes.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_FORMAT_CONVERSIONS", MaxFormatConversions.ToString(CultureInfo.InvariantCulture));
 
     const string BootstrapText = """
         local G = _G
         local sethook, error, type, select, tonumber, pairs, getmetatable = debug.sethook, error, type, select, tonumber, pairs, getmetatable
-        local floor, huge = math.floor, math.huge
+        local floor, huge, mlog = math.floor, math.huge, math.log
         local S, T, U = string, table, utf8
         local slen, sbyte, sfind, sgsub = S.len, S.byte, S.find, S.gsub
         local clock = G.__clock
@@ -87,11 +96,20 @@ static class LuaSandboxLibrary
         local function pattern(name, s, p)
           if type(p) ~= "string" or (type(s) ~= "string" and type(s) ~= "number") then return end
           if #p > MAX_PATTERN_BYTES then fail(name, "pattern longer than MAX_PATTERN_BYTES bytes") end
-          -- Every quantifier and %b may retry over the whole subject; escapes (%x) are skipped.
+          -- Every quantifier and %b may retry over the whole subject, each try walking the pattern; escapes (%x) are skipped.
           local plain = sgsub(p, "%%[^b]", "")
           local q = select(2, sgsub(plain, "[%*%+%-%?]", "")) + select(2, sgsub(plain, "%%b", ""))
-          if (slen(s) + 1) ^ (q + 1) > MAX_PATTERN_COST then
+          if (slen(s) + 1) ^ (q + 1) * (#p + 1) > MAX_PATTERN_COST then
             fail(name, "pattern with " .. q .. " quantifiers too costly on a subject of " .. slen(s) .. " bytes")
+          end
+        end
+
+        -- A plain find compares the needle at every place in the subject.
+        local function plain(s, p)
+          if (type(s) ~= "string" and type(s) ~= "number") or (type(p) ~= "string" and type(p) ~= "number") then return end
+          local n, m = slen(s), slen(p)
+          if m <= n and (n - m + 1) * m > MAX_PLAIN_FIND_COST then
+            fail("string.find", "plain find of " .. m .. " bytes too costly on a subject of " .. n .. " bytes")
           end
         end
 
@@ -133,12 +151,40 @@ static class LuaSandboxLibrary
           local original, name = S[k], "string." .. k
           string[k] = function(s, p, ...)
             due(name)
-            if not (k == "find" and select(2, ...) == true) then pattern(name, s, p) end
+            if k == "find" and select(2, ...) == true then plain(s, p) else pattern(name, s, p) end
             return original(s, p, ...)
           end
         end
 
-        local table = { insert = T.insert, remove = T.remove, pack = T.pack, sort = T.sort }
+        local table = { pack = T.pack }
+        -- About n log n comparisons, each of two texts walking up to the longer one's length.
+        table.sort = function(t, comp)
+          due("table.sort")
+          if type(t) == "table" then
+            local n = #t
+            span("table.sort", 1, n)
+            local longest = 0
+            for i = 1, n do
+              local x = t[i]
+              if type(x) == "string" and #x > longest then longest = #x end
+            end
+            if n > 1 and n * (mlog(n, 2) + 1) * longest > MAX_SORT_COST then
+              fail("table.sort", "sort of " .. n .. " items of up to " .. longest .. " bytes too costly")
+            end
+          end
+          return T.sort(t, comp)
+        end
+        -- Both shift every item from the position to the table's length, which a sparse table can make huge.
+        table.insert = function(t, ...)
+          due("table.insert")
+          if select("#", ...) >= 2 and type(t) == "table" then span("table.insert", (...), #t) end
+          return T.insert(t, ...)
+        end
+        table.remove = function(t, pos)
+          due("table.remove")
+          if pos ~= nil and type(t) == "table" then span("table.remove", pos, #t) end
+          return T.remove(t, pos)
+        end
         table.move = function(a1, f, e, t, a2)
           due("table.move")
           span("table.move", f, e)
