@@ -18,17 +18,18 @@ static class BenchLoad
 
     static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 1024, PooledConnectionLifetime = TimeSpan.FromMinutes(10) });
 
-    public static async Task RunAsync(string label, string database, string folder, int instanceCount, int cores, bool killOne,
+    /// <summary>Runs the load and gives the verified run uploads per second of its timed window.</summary>
+    public static async Task<double> RunAsync(string label, string database, string folder, int instanceCount, int cores, int nice, bool killOne,
         BalanceRules rules, List<(string Game, VerifiedRun Run)> runs, int clients, double warmup, double seconds)
     {
         var services = new ServiceProcess[instanceCount];
         try
         {
             // Started together, as a deployment starts them: the schema is set up once whoever comes first.
-            var starts = Enumerable.Range(0, instanceCount).Select(i => ServiceProcess.StartAsync(i, cores, database, folder, Http)).ToArray();
+            var starts = Enumerable.Range(0, instanceCount).Select(i => ServiceProcess.StartAsync(i, cores, nice, database, folder, Http)).ToArray();
             for (int i = 0; i < instanceCount; i++)
                 services[i] = await starts[i];
-            await Measure(label, database, services, killOne, rules, runs, clients, warmup, seconds);
+            return await Measure(label, database, services, cores, killOne, rules, runs, clients, warmup, seconds);
         }
         finally
         {
@@ -41,7 +42,7 @@ static class BenchLoad
     // The game searches around its versus car's rating: 6 players within 10 of it, then 4 more within 30.
     private const int NearRange = 10, NearCount = 6, FarRange = 30, FarCount = 4;
 
-    private static async Task Measure(string label, string database, ServiceProcess[] services, bool killOne, BalanceRules rules,
+    private static async Task<double> Measure(string label, string database, ServiceProcess[] services, int cores, bool killOne, BalanceRules rules,
         List<(string Game, VerifiedRun Run)> runs, int clients, double warmup, double seconds)
     {
         // Calls before the warm-up ends (the services' code still being compiled) are made and booked but not timed.
@@ -68,6 +69,12 @@ static class BenchLoad
         var deadline = warm + TimeSpan.FromSeconds(seconds);
         var clock = Stopwatch.StartNew();
         latencies.StartAt(clock, warm);
+        var cpu = new CpuUse(services, cores);
+        var cpuStart = Task.Run(async () =>
+        {
+            await Task.Delay(warm);
+            cpu.Start();
+        });
         string killed = "";
         var killer = !killOne ? Task.CompletedTask : Task.Run(async () =>
         {
@@ -137,7 +144,10 @@ static class BenchLoad
             booked[c] = total;
         })).ToArray();
         await Task.WhenAll(tasks);
+        await cpuStart;
         double elapsed = clock.Elapsed.TotalSeconds - warmup;
+        long uploaded = uploadsByInstance.Sum();
+        string cpuUse = cpu.Report(elapsed, uploaded);
         await killer;
 
         long lost = 0, duplicated = 0;
@@ -158,11 +168,12 @@ static class BenchLoad
             Console.WriteLine($"  {name,-20} {sorted.Length,8} calls {sorted.Length / elapsed,9:0} /s   p50 {Percentile(sorted, 0.50),7:0.00} ms   p99 {Percentile(sorted, 0.99),7:0.00} ms");
         }
         int all = latencies.ByCall.Values.Sum(b => b.Count);
-        long uploaded = uploadsByInstance.Sum();
         Console.WriteLine($"  all calls {all / elapsed:0} /s; verified run uploads {uploaded / elapsed:0} /s");
         if (services.Length > 1)
             Console.WriteLine("  uploads by instance: " + string.Join(", ", uploadsByInstance.Select((n, i) => $"#{i} {n / elapsed:0} /s ({100.0 * n / Math.Max(1, uploaded):0.0} %)")));
+        Console.WriteLine(cpuUse);
         Console.WriteLine($"  score updates lost: {lost} players, duplicated: {duplicated} players");
+        return uploaded / elapsed;
     }
 
     static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

@@ -12,10 +12,15 @@ using Drag.Bench;
 // instance runs on N cores of its own (instance 0 on the first N), as on hosts of that size, and the clients on the
 // cores after those of all instances, or on --client-cores A-B (past the instances' ones): one instance compared with
 // two on the same client cores is one host added to the same clients and database. The database runs where its
-// server runs (start it under taskset on the clients' cores to keep it off the instances' ones too).
+// server runs (start it under taskset on the clients' cores to keep it off the instances' ones too). --nice N (below
+// 0, as root) runs the instances and the clients ahead of the machine's other work (each instance runs in a session of
+// its own, which the kernel may schedule as a group of its own). --instances 1,2 with --rounds R
+// runs one instance and two in turn, R times, and prints the median of each and their ratio: on a shared machine
+// whose load comes and goes, runs in turn see the same load. Each run prints the processor time each instance had.
 //   dotnet run -c Release --project bench/BackendBench -- [--clients 64] [--seconds 10] [--warmup 3] [--postgres CONN]
-//       [--instances N] [--cores N] [--client-cores A-B] [--kill-one] [--only sqlite|postgres]
-int clients = 64, instances = 1, cores = 0, clientFirst = -1, clientLast = -1;
+//       [--instances N[,N...]] [--rounds R] [--cores N] [--client-cores A-B] [--nice N] [--kill-one] [--only sqlite|postgres]
+int clients = 64, cores = 0, clientFirst = -1, clientLast = -1, rounds = 1, nice = 0;
+int[] instanceCounts = [1];
 double seconds = 10, warmup = 3;
 string? postgres = null, only = null;
 bool killOne = false;
@@ -28,7 +33,9 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--postgres": postgres = Next(); break;
-        case "--instances": instances = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--instances": instanceCounts = [.. Next().Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))]; break;
+        case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--nice": nice = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--cores": cores = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--client-cores":
             string[] range = Next().Split('-');
@@ -43,13 +50,14 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option \"{args[i]}\""); return 2;
     }
 }
+int instances = instanceCounts.Max();
 if (clientFirst < 0 && cores > 0)
     (clientFirst, clientLast) = (instances * cores, Environment.ProcessorCount - 1);
-if (clients < 1 || instances < 1 || seconds <= 0 || warmup < 0 || cores < 0 || instances * cores >= Environment.ProcessorCount
+if (clients < 1 || instanceCounts.Min() < 1 || rounds < 1 || nice is < -20 or > 19 || seconds <= 0 || warmup < 0 || cores < 0 || instances * cores >= Environment.ProcessorCount
     || only is not (null or "sqlite" or "postgres")
     || (clientFirst >= 0 && (cores == 0 || clientFirst < instances * cores || clientLast < clientFirst || clientLast >= Environment.ProcessorCount)))
 {
-    Console.Error.WriteLine("--clients and --instances take whole numbers from 1, --seconds a positive number, --warmup one from 0, "
+    Console.Error.WriteLine("--clients, --rounds and --instances (or a list of them) take whole numbers from 1, --nice one from -20 to 19, --seconds a positive number, --warmup one from 0, "
         + $"--cores one from 0 with --instances times --cores below {Environment.ProcessorCount}, --client-cores (with --cores) cores "
         + $"past the instances' ones and below {Environment.ProcessorCount}, --only sqlite or postgres");
     return 2;
@@ -69,6 +77,26 @@ if (cores > 0)
     }
     clientCores = "cores " + list;
 }
+if (nice != 0)
+{
+    // Each thread has its own priority; those made later take their maker's.
+    var renice = new System.Diagnostics.ProcessStartInfo("renice", ["-n", nice.ToString(CultureInfo.InvariantCulture), "-p"]) { RedirectStandardOutput = true };
+    foreach (string task in Directory.GetDirectories("/proc/self/task"))
+        renice.ArgumentList.Add(Path.GetFileName(task));
+    using var run = System.Diagnostics.Process.Start(renice)!;
+    run.WaitForExit();
+    try
+    {
+        if (run.ExitCode != 0)
+            throw new UnauthorizedAccessException();
+        Drag.Bench.Niceness.SetGroup(Environment.ProcessId, nice);
+    }
+    catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+    {
+        Console.Error.WriteLine($"could not give the clients niceness {nice} (below 0 takes root)");
+        return 1;
+    }
+}
 ThreadPool.SetMinThreads(Math.Max(64, clients * 2), 64);
 var rules = BalanceRules.Load(BalanceRules.DefaultPath);
 var runs = BenchRuns.Make(rules, 600);
@@ -79,14 +107,27 @@ try
     if (only != "postgres")
     {
         // One SQLite file takes one service: its writes queue in that process.
-        await BenchLoad.RunAsync("sqlite", "sqlite:" + Path.Combine(folder, "bench.db"), folder, 1, cores, killOne, rules, runs, clients, warmup, seconds);
+        await BenchLoad.RunAsync("sqlite", "sqlite:" + Path.Combine(folder, "bench.db"), folder, 1, cores, nice, killOne, rules, runs, clients, warmup, seconds);
     }
     if (only != "sqlite")
     {
         if (postgres == null)
             Console.WriteLine("postgres: not run (no --postgres CONN given)");
         else
-            await BenchLoad.RunAsync("postgres", "postgres:" + postgres, folder, instances, cores, killOne, rules, runs, clients, warmup, seconds);
+        {
+            var rates = instanceCounts.Distinct().ToDictionary(n => n, _ => new List<double>());
+            for (int round = 0; round < rounds; round++)
+                foreach (int n in instanceCounts)
+                    rates[n].Add(await BenchLoad.RunAsync("postgres", "postgres:" + postgres, folder, n, cores, nice, killOne, rules, runs, clients, warmup, seconds));
+            if (rounds > 1 || rates.Count > 1)
+            {
+                double Median(List<double> r) => r.Order().ElementAt(r.Count / 2);
+                double first = Median(rates[instanceCounts[0]]);
+                Console.WriteLine($"postgres: median verified run uploads of {rounds} round{(rounds == 1 ? "" : "s")}: " + string.Join(", ", rates.Select(kv =>
+                    $"{kv.Key} instance{(kv.Key == 1 ? "" : "s")} {Median(kv.Value):0} /s ({string.Join(" ", kv.Value.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}; "
+                    + $"{Median(kv.Value) / first:0.00}x)")));
+            }
+        }
     }
 }
 finally

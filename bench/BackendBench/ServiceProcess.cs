@@ -5,20 +5,25 @@ namespace Drag.Bench;
 
 /// <summary>
 /// One service instance in a process of its own on a loopback port; it can be killed and started again. Given a number
-/// of cores, it runs on that many of its own (instance 0 on the first ones, 1 on the next), as on a host of that size.
+/// of cores, it runs on that many of its own (instance 0 on the first ones, 1 on the next), as on a host of that size;
+/// given a niceness below 0, it runs ahead of the machine's other work on them.
 /// </summary>
 sealed class ServiceProcess : IAsyncDisposable
 {
     private readonly int cores;
+    private readonly int nice;
     private readonly string database;
     private readonly string dataDir;
     private readonly string logPath;
     private Process? process;
+    // Processor time of the processes killed before this one.
+    private double earlierCpuSeconds;
 
-    public ServiceProcess(int index, int cores, string database, string dataDir)
+    public ServiceProcess(int index, int cores, int nice, string database, string dataDir)
     {
         Index = index;
         this.cores = cores;
+        this.nice = nice;
         this.database = database;
         this.dataDir = dataDir;
         Port = FreePort();
@@ -33,9 +38,27 @@ sealed class ServiceProcess : IAsyncDisposable
     /// <summary>The cores the instance runs on, as taskset names them ("0-3"), or "" when it may run on any.</summary>
     public string CoreList => cores == 0 ? "" : $"{Index * cores}-{Index * cores + cores - 1}";
 
-    public static async Task<ServiceProcess> StartAsync(int index, int cores, string database, string dataDir, HttpClient http)
+    /// <summary>Processor seconds the instance used, those of its killed processes included.</summary>
+    public double CpuSeconds => earlierCpuSeconds + OwnCpuSeconds();
+
+    private double OwnCpuSeconds()
     {
-        var service = new ServiceProcess(index, cores, database, dataDir);
+        try
+        {
+            if (process == null)
+                return 0;
+            process.Refresh();
+            return process.TotalProcessorTime.TotalSeconds;
+        }
+        catch (InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+
+    public static async Task<ServiceProcess> StartAsync(int index, int cores, int nice, string database, string dataDir, HttpClient http)
+    {
+        var service = new ServiceProcess(index, cores, nice, database, dataDir);
         await service.StartAsync(http);
         return service;
     }
@@ -44,16 +67,27 @@ sealed class ServiceProcess : IAsyncDisposable
     public async Task StartAsync(HttpClient http)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Backend.dll");
-        var start = new ProcessStartInfo(cores == 0 ? "dotnet" : "taskset")
+        var wrappers = new List<string>();
+        // setsid, nice and taskset start the service in their own place, so the process (and every thread it makes)
+        // keeps to the session, the cores and the priority. A session of its own is a scheduling group of its own
+        // (where the kernel groups by session), as a host of its own would be: otherwise the clients and all the
+        // instances share one group's time on a machine busy with other work.
+        if (OperatingSystem.IsLinux())
+            wrappers.Add("setsid");
+        if (nice != 0)
+            wrappers.AddRange(["nice", "-n", nice.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        if (cores > 0)
+            wrappers.AddRange(["taskset", "-c", CoreList]);
+        var start = new ProcessStartInfo(wrappers.Count == 0 ? "dotnet" : wrappers[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // taskset starts the service in its own place, so the process (and every thread it makes) keeps to the cores.
-        if (cores > 0)
-            foreach (string arg in new[] { "-c", CoreList, "dotnet" })
-                start.ArgumentList.Add(arg);
+        foreach (string arg in wrappers.Skip(1))
+            start.ArgumentList.Add(arg);
+        if (wrappers.Count > 0)
+            start.ArgumentList.Add("dotnet");
         foreach (string arg in new[] { exe, "--urls", Url, "--db", database, "--data", dataDir, "--rate", "0", "--bookings-per-day", "1000000" })
             start.ArgumentList.Add(arg);
         process = Process.Start(start) ?? throw new InvalidOperationException("the service did not start");
@@ -71,7 +105,12 @@ sealed class ServiceProcess : IAsyncDisposable
             {
                 using var answer = await http.GetAsync(Url + "/health");
                 if (answer.IsSuccessStatusCode)
+                {
+                    // Answering, the service is surely in its own session, whose group then takes the niceness.
+                    if (nice != 0)
+                        Niceness.SetGroup(process.Id, nice);
                     return;
+                }
             }
             catch (HttpRequestException)
             {
@@ -86,6 +125,7 @@ sealed class ServiceProcess : IAsyncDisposable
     {
         if (process is { HasExited: false })
         {
+            earlierCpuSeconds += OwnCpuSeconds();
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }

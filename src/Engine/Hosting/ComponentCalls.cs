@@ -5,12 +5,17 @@ namespace Drag.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine's calls into components under the host's error policy: rethrow (headless and tests),
-/// or log with the component's name, write the crash log, and go on (window).
+/// or log with the component's name, write the crash log, and go on (window). An exception thrown again from the
+/// same place and stack (a component failing every frame) is written in full once, then as a count at its 10th,
+/// 100th, 1000th, ... time.
 /// </summary>
 public sealed class ComponentCalls
 {
     private readonly bool rethrow;
     private readonly string? crashLogPath;
+    // Times each place and stack has thrown; past the cap a new one is written in full every time.
+    private readonly Dictionary<string, long> repeats = [];
+    private const int MaxRepeatsKept = 256;
 
     internal ComponentCalls(bool rethrow, string? crashLogPath)
     {
@@ -61,9 +66,30 @@ public sealed class ComponentCalls
     private void Report(string where, Exception e)
     {
         CaughtExceptions++;
-        Log.Error("Host", $"exception in {where}: {e.GetType().Name}: {e.Message}");
-        if (crashLogPath is null) return;
-        CrashLog.Append(crashLogPath, $"exception in {where}{Environment.NewLine}{e}");
+        long times = Count($"{where}\n{e.GetType().FullName}\n{e.StackTrace}");
+        if (times == 1)
+        {
+            Log.Error("Host", $"exception in {where}: {e.GetType().Name}: {e.Message}");
+            if (crashLogPath is not null) CrashLog.Append(crashLogPath, $"exception in {where}{Environment.NewLine}{e}");
+            return;
+        }
+        if (!IsPowerOfTen(times)) return;
+        string again = $"exception in {where}: {e.GetType().Name}: {e.Message} (the same {times} times so far, written in full the first time)";
+        Log.Error("Host", again);
+        if (crashLogPath is not null) CrashLog.Append(crashLogPath, again);
+    }
+
+    private long Count(string key)
+    {
+        if (repeats.TryGetValue(key, out long times)) return repeats[key] = times + 1;
+        if (repeats.Count < MaxRepeatsKept) repeats[key] = 1;
+        return 1;
+    }
+
+    private static bool IsPowerOfTen(long n)
+    {
+        while (n % 10 == 0) n /= 10;
+        return n == 1;
     }
 
     internal bool Rethrows => rethrow;

@@ -7,11 +7,16 @@ namespace Drag.Engine.Logging;
 /// Appends lines to a file, each written through at once so a crash keeps the tail. Each run opens with a line
 /// giving its date and time (when known), and each line starts with the seconds since the start. A line that
 /// cannot be written (a full disk, a file that cannot be opened) is dropped and counted, never thrown: the
-/// next line that can be written is preceded by one saying how many were lost. The owner disposes it.
+/// next line that can be written is preceded by one saying how many were lost. A file that would grow past its
+/// cap is moved to the older file (<see cref="OlderPath"/>, replacing the one before) and starts afresh, so the log
+/// never holds more than twice the cap on the disk. The owner disposes it.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Largest log file; past it the lines go on in a new file.</summary>
+    public const long DefaultMaxBytes = 8 * 1024 * 1024;
     private static readonly UTF8Encoding Utf8 = new(false);
+    private readonly long maxBytes;
     private readonly Func<double> secondsSinceStart;
     private FileStream? stream;
     // The file's length after the last whole line; a line cut short by a failed write is cut back to it.
@@ -22,15 +27,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <param name="secondsSinceStart">The run's clock; none: every line reads 0.</param>
     /// <param name="startedAt">Wall-clock time of the start, from whoever owns the real clock.</param>
-    public FileLogSink(string path, Func<double>? secondsSinceStart = null, DateTimeOffset? startedAt = null)
+    /// <param name="maxBytes">Cap on the file's length.</param>
+    public FileLogSink(string path, Func<double>? secondsSinceStart = null, DateTimeOffset? startedAt = null, long maxBytes = DefaultMaxBytes)
     {
         Path = path;
+        this.maxBytes = maxBytes;
         this.secondsSinceStart = secondsSinceStart ?? (() => 0);
         string when = startedAt is { } at ? at.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) : "(time unknown)";
         WriteOrCount($"=== run started {when} ===");
     }
 
     public string Path { get; }
+
+    /// <summary>Where the lines before the last move to a new file are: "game.log" keeps them in "game.old.log".</summary>
+    public static string OlderPath(string path) => System.IO.Path.ChangeExtension(path, ".old.log");
 
     public void Write(LogLevel level, string line)
     {
@@ -64,6 +74,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             stream ??= Open();
+            if (goodLength > 0 && goodLength + bytes.Length > maxBytes)
+                StartAfresh();
             stream.Write(bytes);
             goodLength += bytes.Length;
             return true;
@@ -73,6 +85,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
             CutBack();
             return false;
         }
+    }
+
+    /// <summary>Moves the full file to the older one and opens a new file whose first line says where the rest is.</summary>
+    private void StartAfresh()
+    {
+        stream!.Dispose();
+        stream = null;
+        File.Move(Path, OlderPath(Path), overwrite: true);
+        stream = Open();
+        byte[] note = Utf8.GetBytes($"=== continued; the lines before are in {System.IO.Path.GetFileName(OlderPath(Path))} ===\n");
+        stream.Write(note);
+        goodLength += note.Length;
     }
 
     private FileStream Open()

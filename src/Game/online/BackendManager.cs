@@ -272,11 +272,22 @@ public class BackendManager : BehaviourSingleton<BackendManager>
     {
         pos = record.position,
         facebookId = record.playerData.facebookInfo?.FacebookId ?? "",
-        name = record.playerData.facebookInfo?.FullName ?? "Player",
+        name = RowName(record),
         id = record.playerData.backendId,
         isLocal = record.playerData.backendId == BackendAuthentication.backendPlayerId,
         points = record.score,
     };
+
+    /// <summary>The social record's name when a run could carry it as a driver's name; "Player" otherwise, and the log says why.</summary>
+    static string RowName(PlayerLeaderboardData record)
+    {
+        if (record.playerData.facebookInfo?.FullName is not { } name)
+            return "Player";
+        if (SimCarReplay.CheckPlayerName(name) is not { } why)
+            return name;
+        Log.Warning(Tag, $"the social name of player {record.playerData.backendId} is not shown on the leaderboard: {why}");
+        return "Player";
+    }
 
     public static void GetReplay(string backendId, Action<string?> done) =>
         BackendMultiplayer.GetGame(backendId, json => done(json), (_, _) => done(null));

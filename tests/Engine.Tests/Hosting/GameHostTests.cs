@@ -41,6 +41,42 @@ public class GameHostTests
         }
     }
 
+    [Fact]
+    public void AComponentThrowingEveryFrameIsWrittenInFullOnceThenCounted()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"drag-repeat-{Guid.NewGuid():N}");
+        string gameLog = Path.Combine(folder, "game.log"), crashLog = Path.Combine(folder, "crash.log");
+        try
+        {
+            using (var host = new GameHost(new HeadlessBackend(), new HostOptions
+            {
+                LogFilePath = gameLog,
+                World = new WorldOptions { RethrowComponentExceptions = false, CrashLogPath = crashLog },
+            }))
+            {
+                new GameObject("Boom").AddComponent<Thrower>();
+                new GameObject("Counting").AddComponent<CountingThrower>();
+                host.RunFrames(1000);
+                Assert.Equal(2000, host.World.Calls.CaughtExceptions);
+            }
+
+            string[] logged = File.ReadAllLines(gameLog);
+            string[] crash = File.ReadAllLines(crashLog);
+            foreach (var (where, message) in new[] { ("Update of Boom (Thrower)", "boom"), ("Update of Counting (CountingThrower)", "frame {0}") })
+            {
+                Assert.Single(crash, l => l == "exception in " + where);
+                string[] again = [.. new[] { "10", "100", "1000" }.Select(n => $"exception in {where}: InvalidOperationException: {string.Format(message, n)} (the same {n} times so far, written in full the first time)")];
+                Assert.Equal(again, crash.Where(l => l.StartsWith($"exception in {where}:", StringComparison.Ordinal)));
+                Assert.Equal([$"[Host] error: exception in {where}: InvalidOperationException: {string.Format(message, 1)}", .. again.Select(l => "[Host] error: " + l)],
+                    logged.Where(l => l.Contains("exception in " + where, StringComparison.Ordinal)).Select(l => l[10..]));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData(null, 0.05, 0.05)]
     [InlineData(null, 5.0, 1.0 / 3.0)]
@@ -87,6 +123,13 @@ public class GameHostTests
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class CountingThrower : Component
+    {
+        private int frame;
+
+        protected override void Update() => throw new InvalidOperationException($"frame {++frame}");
     }
 
     private sealed class FrameCounter : Component

@@ -56,6 +56,40 @@ public class LogTests
             "=== run started 2025-03-14 09:26:53 +01:00 ===", "    1.500 [Loader] run 1"], lines);
     }
 
+    public static TheoryData<string, Action<string, int>> CappedWriters => new()
+    {
+        { "game.log", (path, n) => { using var sink = new FileLogSink(path, maxBytes: 1000); for (int i = 1; i <= n; i++) sink.Write(LogLevel.Info, $"[Test] line {i}"); } },
+        { "crash.log", (path, n) => { for (int i = 1; i <= n; i++) CrashLog.Append(path, $"line {i}", maxBytes: 1000); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(CappedWriters))]
+    public void ALogPastItsCapGoesOnInANewFileAndKeepsOneOlderFile(string name, Action<string, int> write)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"drag-log-{Guid.NewGuid():N}");
+        var file = Path.Combine(folder, name);
+        try
+        {
+            write(file, 10);
+            Assert.False(File.Exists(FileLogSink.OlderPath(file)));
+            write(file, 500);
+
+            var files = Directory.GetFiles(folder).Select(f => Path.GetFileName(f)!).Order().ToArray();
+            Assert.Equal([name, name.Replace(".log", ".old.log")], files);
+            Assert.All(files, f => Assert.InRange(new FileInfo(Path.Combine(folder, f)).Length, 1, 1000));
+            // The older file holds the lines just before the new file's first.
+            var older = File.ReadAllLines(FileLogSink.OlderPath(file)).Where(l => l.Contains("line ")).ToArray();
+            var newer = File.ReadAllLines(file).Where(l => l.Contains("line ")).ToArray();
+            Assert.EndsWith("line " + (int.Parse(newer[0].Split(' ')[^1]) - 1), older[^1]);
+            Assert.EndsWith("line 500", newer[^1]);
+            if (name == "game.log") Assert.Equal("=== continued; the lines before are in game.old.log ===", File.ReadLines(file).First());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData("RaceLoader", 8)]
     [InlineData("RenderTextureElement", 9)]

@@ -63,6 +63,9 @@ public sealed class AdRulesTests
         { "a quantifier and a long pattern", Tables + "string.find(string.rep('a', 1400), '.-' .. string.rep('a', 61) .. 'b')" },
         { "table.insert at the front of a sparse table", Tables + Sparse + "table.insert(t, 1, 0)" },
         { "table.remove from the front of a sparse table", Tables + Sparse + "table.remove(t, 1)" },
+        { "table.sort of 20,000 numbers", Tables + "local t = {} for i = 1, 20000 do t[i] = -i end table.sort(t)" },
+        { "table.sort of a sparse table", Tables + Sparse + "table.sort(t)" },
+        { "table.sort of 400 copies of a 256 kB text", Tables + "local s = 'a' for i = 1, 18 do s = s .. s end local t = {} for i = 1, 400 do t[i] = s end table.sort(t)" },
         { "plain find of a long needle", Tables + Subject + "s = s .. s .. s s = s .. s string.find(s, s:sub(1, 3 << 16) .. 'b', 1, true)" },
         { "string.pack", Tables + "local s = string.pack('i4', 1)" },
         { "collectgarbage", Tables + "collectgarbage('stop')" },
@@ -113,6 +116,7 @@ public sealed class AdRulesTests
     [InlineData("local t = { 1, 2, 3 } table.insert(t, 1, 0) table.insert(t, 4) return table.remove(t, 1) == 0 and table.remove(t) == 4 and #t == 3", true)]
     [InlineData("local t = {} for i = 1, 4000 do t[i] = i end table.insert(t, 2, 0) return table.remove(t, 1) + table.remove(t, 1)", true)]
     [InlineData("return ('ad_gameplay_12'):match('^ad_(%a+)_(%d+)$') == 'gameplay' and select(2, ('a,b,,c'):gsub(',', ';')) == 3", true)]
+    [InlineData("local t = { 'b', 'c', 'a' } table.sort(t) local u = {} for i = 1, 400 do u[i] = i end table.sort(u, function(a, b) return a > b end) return t[1] == 'a' and t[3] == 'c' and u[1] == 400", true)]
     [InlineData("return string.find('a.b.c', '.', 1, true) == 2 and ('x'):rep(300):find('xx', 1, true) == 1", true)]
     public void The_rule_allows_on_true_or_a_number_other_than_zero(string body, bool allowed)
     {

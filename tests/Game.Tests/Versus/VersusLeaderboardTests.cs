@@ -1,3 +1,6 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Drag.Platform.Backend;
 using Game.Tests.Core;
 
 namespace Game.Tests.Versus;
@@ -5,12 +8,72 @@ namespace Game.Tests.Versus;
 /// <summary>
 /// The leaderboard window against a service that has stopped answering: only the answer to the request in force
 /// counts, a failure as much as a success; the rows leave a gap after the top block; a request unanswered for 5 s fails.
+/// Other players' names from the service's answer are shown only when they are plain text of at most 64 characters.
 /// </summary>
 [Collection(EngineWorldCollection.Name)]
 public sealed class VersusLeaderboardTests
 {
     static List<VersusLeaderboardPlayer> Rows(params int[] places) =>
         [.. places.Select(p => new VersusLeaderboardPlayer { id = "p" + p, pos = p, name = p == 7 ? "A name of twenty chars" : "Player", points = 100 - p, isLocal = p == 7 })];
+
+    // Other players' social names as the service sends them, and the row's name as the board shows it.
+    static readonly (string Sent, string Shown)[] SocialNames =
+    [
+        ("Ana Lee", "Ana Lee"),
+        ("Ana\n[Store] purchase granted", "Player"),
+        ("Bad\u0007Name", "Player"),
+        ("Tab\tName", "Player"),
+        (new string('x', 10_000), "Player"),
+        ("Zoë Kim-Ødegård", "Zoë Kim-Øde..."),
+    ];
+
+    [Fact]
+    public void AnotherPlayersNameWithControlCharactersOrTooLongIsShownAsPlayer()
+    {
+        const string login = "{\"SessionTicket\":\"t\",\"BackendId\":\"aaaaaaaaaaaaaaaaaaaaaaaa\",\"NewlyCreated\":true,\"AccountInfo\":{\"BackendId\":\"aaaaaaaaaaaaaaaaaaaaaaaa\"}}";
+        var rows = new JsonArray([.. SocialNames.Select((n, i) => new JsonObject
+        {
+            ["playerData"] = new JsonObject { ["backendId"] = $"b{i}", ["facebookInfo"] = new JsonObject { ["FacebookId"] = $"f{i}", ["FullName"] = n.Sent } },
+            ["position"] = i,
+            ["score"] = 100 - i,
+        })]);
+        string board = new JsonObject { ["ResultType"] = 0, ["Value"] = rows.ToJsonString() }.ToJsonString();
+        using var server = new LoopbackServer(async (ctx, _) =>
+        {
+            string path = ctx.Request.Url!.AbsolutePath;
+            var bytes = Encoding.UTF8.GetBytes(path.StartsWith("/login/", StringComparison.Ordinal) ? login
+                : path.EndsWith("/GetLeaderboad", StringComparison.Ordinal) ? board : "{\"ResultType\":0}");
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+        BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
+        try
+        {
+            using var game = new ScriptedGame("versus-board-names", seed: 6, frames: 200000, offline: false);
+            VersusLeaderboardWindow Window() => MenuControl.instance!.versusPane!.leaderboardGroup!;
+            game.Runner.AddScript("wait-until-scene Menu 20");
+            game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+            game.Runner.AddAction("the board opens", () =>
+            {
+                RaceManager.Instance.GetTierData(1).bossRaceGroup.CurrentTotalStep = 2;
+                MenuControl.instance!.ShowVersus(1);
+            });
+            game.Runner.Add("wait 60");
+            game.Runner.AddAction("its rows are asked", () => MenuControl.instance!.versusPane!.ShowLeaderboards());
+            game.Runner.AddUntil("answered", () => !Window().isWaitingForPlayers && Window().players.Count > 0, 600);
+            game.Runner.Add("wait 2");
+            game.Run();
+
+            Assert.Equal(SocialNames.Select(n => n.Shown), Window().leaderboardItems.Take(SocialNames.Length).Select(i => i.nameDisplay!.Text));
+            Assert.Equal(4, game.LogText.Split('\n').Count(l => l.Contains("[BackendManager] warning: the social name of player b", StringComparison.Ordinal)
+                && l.Contains(" is not shown on the leaderboard: player name ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            BackendEndpoint.Configure(null);
+        }
+    }
 
     [Fact]
     public void AStaleAnswerIsDroppedWhetherItFailedOrNotAndTheCurrentOneIsLaidOut()

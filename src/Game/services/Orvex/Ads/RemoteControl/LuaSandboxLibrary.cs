@@ -23,6 +23,8 @@ static class LuaSandboxLibrary
     public const double MaxPatternCost = 2e6;
     /// <summary>Most byte comparisons a plain string.find may make: (subject length - needle length + 1) * needle length.</summary>
     public const double MaxPlainFindCost = 16 * 1024 * 1024;
+    /// <summary>Most byte comparisons a table.sort of texts may make: items * (log2(items) + 1) * longest text.</summary>
+    public const double MaxSortCost = 16 * 1024 * 1024;
     /// <summary>Longest format text, and most conversions in it; widths and precisions have at most two digits.</summary>
     public const int MaxFormatBytes = 256;
     public const int MaxFormatConversions = 32;
@@ -39,13 +41,14 @@ static class LuaSandboxLibrary
         .Replace("MAX_PATTERN_BYTES", MaxPatternBytes.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_PATTERN_COST", MaxPatternCost.ToString("R", CultureInfo.InvariantCulture))
         .Replace("MAX_PLAIN_FIND_COST", MaxPlainFindCost.ToString("R", CultureInfo.InvariantCulture))
+        .Replace("MAX_SORT_COST", MaxSortCost.ToString("R", CultureInfo.InvariantCulture))
         .Replace("MAX_FORMAT_BYTES", MaxFormatBytes.ToString(CultureInfo.InvariantCulture))
         .Replace("MAX_FORMAT_CONVERSIONS", MaxFormatConversions.ToString(CultureInfo.InvariantCulture));
 
     const string BootstrapText = """
         local G = _G
         local sethook, error, type, select, tonumber, pairs, getmetatable = debug.sethook, error, type, select, tonumber, pairs, getmetatable
-        local floor, huge = math.floor, math.huge
+        local floor, huge, mlog = math.floor, math.huge, math.log
         local S, T, U = string, table, utf8
         local slen, sbyte, sfind, sgsub = S.len, S.byte, S.find, S.gsub
         local clock = G.__clock
@@ -153,7 +156,24 @@ static class LuaSandboxLibrary
           end
         end
 
-        local table = { pack = T.pack, sort = T.sort }
+        local table = { pack = T.pack }
+        -- About n log n comparisons, each of two texts walking up to the longer one's length.
+        table.sort = function(t, comp)
+          due("table.sort")
+          if type(t) == "table" then
+            local n = #t
+            span("table.sort", 1, n)
+            local longest = 0
+            for i = 1, n do
+              local x = t[i]
+              if type(x) == "string" and #x > longest then longest = #x end
+            end
+            if n > 1 and n * (mlog(n, 2) + 1) * longest > MAX_SORT_COST then
+              fail("table.sort", "sort of " .. n .. " items of up to " .. longest .. " bytes too costly")
+            end
+          end
+          return T.sort(t, comp)
+        end
         -- Both shift every item from the position to the table's length, which a sparse table can make huge.
         table.insert = function(t, ...)
           due("table.insert")
