@@ -101,6 +101,7 @@ public sealed class WindowDrawingTests : IDisposable
                 if (Lit(ui[x, y])) lit++;
         Assert.InRange(lit, 1500, 9000);
         AScaledFadingLabelDrawsOnlyItsGlyph(host, label);
+        TextAtEverySizeIsItsColourOverWhatIsBehind(host, label);
 
         WhatNoCameraCoversIsBlackAndClearQuadsAreLeftOut(host, backend, camera, canvas);
         HiddenPartsOfALoadedSceneAreUploadedWithIt(host);
@@ -163,6 +164,45 @@ public sealed class WindowDrawingTests : IDisposable
         label.color = Rendering.Color.White;
         label.layout = RectLayout.Centered(new Vector2(200, 120), new Vector2(120, 0));
         EngineObject.Destroy(glass);
+    }
+
+    /// <summary>
+    /// Font atlases hold one byte of coverage a pixel, read as white with that alpha: small (bitmap) and large
+    /// (distance-field) text draws its glyphs in the label's colour, not as boxes over the glyphs' quads nor not at all.
+    /// </summary>
+    void TextAtEverySizeIsItsColourOverWhatIsBehind(GameHost host, UiLabel label)
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        using (var fonts = new Text.FontCache(path => Path.Combine(root, path + ".ttf")))
+            foreach (var size in new[] { 16f, 60f })
+                Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, fonts.Get(Font.Regular, size, out _).Texture.Format);
+        label.Text = "Quality 88";
+        label.font = Font.Regular;
+        label.color = new Rendering.Color(1f, 0.92f, 0.016f);
+        label.GameObject.SetActive(false);
+        var scene = Shot(host, "text-none");
+        label.GameObject.SetActive(true);
+        foreach (var size in new[] { 14f, 20f, 24f, 40f })
+        {
+            label.fontSize = size;
+            var text = Shot(host, $"text-{size}");
+            int changed = 0, ink = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+            for (int y = 0; y < text.Height; y++)
+                for (int x = 0; x < text.Width; x++)
+                {
+                    if (!Differs(text[x, y], scene[x, y])) continue;
+                    changed++;
+                    if (Yellow(text[x, y])) ink++;
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            Assert.True(ink > 20, $"at {size} px, {ink} pixels of the text's colour");
+            double share = changed / (double)((x1 - x0 + 1) * (y1 - y0 + 1));
+            Assert.True(share is > 0.1 and < 0.7, $"at {size} px, {share:P0} of the text's box changed");
+        }
+        label.Text = "88";
+        label.font = Font.Bold;
+        label.fontSize = 90f;
+        label.color = Rendering.Color.White;
     }
 
     static bool Yellow(Raylib_cs.Color c) => c.R > 200 && c.G > 180 && c.B < 80;

@@ -64,6 +64,7 @@ public sealed class RaylibBackend : IBackend
         SetIcon(options.IconPath);
         mode.Opened(options.Fullscreen);
         SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
+        TextureCache.ShareWhiteForUntextured();
         var root = options.ResourceRoot;
         // Resource fonts by path under the game's resources; an installed font by its own file.
         fonts = new FontCache(path => Path.IsPathRooted(path) ? path : Path.Combine(root, path + ".ttf"));
@@ -155,7 +156,9 @@ public sealed class RaylibBackend : IBackend
         framesSinceSweep = 0;
         if (collect)
         {
-            GC.Collect();
+            // Aggressive: the collector also decommits the space the replaced scene's objects held, instead of keeping
+            // it for allocations a race hardly makes.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
         }
         int freed = textures.Sweep() + meshes.Sweep();

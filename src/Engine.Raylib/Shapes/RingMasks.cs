@@ -3,7 +3,7 @@ using Drag.Engine.Raylib.Textures;
 namespace Drag.Engine.Raylib.Shapes;
 
 /// <summary>
-/// White ring textures whose alpha covers the band between two radii with a one-pixel smooth edge, one per drawn
+/// White ring textures (one byte of alpha a pixel) whose alpha covers the band between two radii with a one-pixel smooth edge, one per drawn
 /// size and band; arcs are cut from them. The few most recently used are kept.
 /// </summary>
 internal sealed class RingMasks : IDisposable
@@ -34,7 +34,7 @@ internal sealed class RingMasks : IDisposable
             masks[0].texture.Dispose();
             masks.RemoveAt(0);
         }
-        var texture = NativeTexture.FromPixels("ring mask", size, size, Paint(size, inner / 4f, outer / 4f));
+        var texture = NativeTexture.FromCoverage("ring mask", size, size, Paint(size, inner / 4f, outer / 4f));
         texture.SetFilter(bilinear: true, repeat: false);
         masks.Add((size, inner, outer, texture));
         return texture;
@@ -42,7 +42,7 @@ internal sealed class RingMasks : IDisposable
 
     static byte[] Paint(int size, float r0, float r1)
     {
-        var pixels = new byte[size * size * 4];
+        var alpha = new byte[size * size];
         float c = size / 2f;
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
@@ -50,11 +50,9 @@ internal sealed class RingMasks : IDisposable
             float dx = x + 0.5f - c, dy = y + 0.5f - c;
             float r = MathF.Sqrt(dx * dx + dy * dy);
             float cover = Math.Clamp(r - r0 + 0.5f, 0f, 1f) * Math.Clamp(r1 - r + 0.5f, 0f, 1f);
-            int i = (y * size + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)(cover * 255f + 0.5f);
+            alpha[y * size + x] = (byte)(cover * 255f + 0.5f);
         }
-        return pixels;
+        return alpha;
     }
 
     public void Dispose()

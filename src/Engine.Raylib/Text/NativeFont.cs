@@ -1,4 +1,5 @@
 using Drag.Engine.Raylib.Shared;
+using Drag.Engine.Raylib.Textures;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -60,10 +61,23 @@ public sealed unsafe class NativeFont : NativeResource
             int padding = distanceField ? 0 : BitmapPadding;
             Rectangle* recs = null;
             var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, rowHeight, padding, 0);
-            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding, Glyphs = glyphs, Recs = recs, Texture = LoadTextureFromImage(atlas) };
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding, Glyphs = glyphs, Recs = recs, Texture = Upload(atlas) };
             UnloadImage(atlas);
             return font;
         }
+    }
+
+    /// <summary>The atlas as one byte of coverage a pixel where it can be, else as raylib made it (white and coverage).</summary>
+    static Texture2D Upload(Image atlas)
+    {
+        var data = (byte*)atlas.Data;
+        int pixels = atlas.Width * atlas.Height;
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && CoverageTexture.Available && CoverageTexture.PackWhiteToAlpha(data, pixels))
+        {
+            if (CoverageTexture.TryLoad(data, atlas.Width, atlas.Height, out var texture)) return texture;
+            CoverageTexture.UnpackAlphaToWhite(data, pixels);
+        }
+        return LoadTextureFromImage(atlas);
     }
 
     /// <summary>

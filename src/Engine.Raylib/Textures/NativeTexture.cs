@@ -23,6 +23,20 @@ public sealed class NativeTexture : NativeResource
         return new NativeTexture(name, tex);
     }
 
+    /// <summary>A white texture with an alpha per pixel (<paramref name="alpha"/>, rows top first), kept as one byte a pixel where it can be.</summary>
+    public static unsafe NativeTexture FromCoverage(string name, int width, int height, byte[] alpha)
+    {
+        fixed (byte* a = alpha)
+            if (CoverageTexture.TryLoad(a, width, height, out var texture)) return new NativeTexture(name, texture);
+        var rgba = new byte[alpha.Length * 4];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = 255;
+            rgba[4 * i + 3] = alpha[i];
+        }
+        return FromPixels(name, width, height, rgba);
+    }
+
     public static NativeTexture FromFile(string name, string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"texture {name}: no image file at {path}", path);

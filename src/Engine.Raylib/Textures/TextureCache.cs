@@ -2,6 +2,7 @@ using Drag.Engine.Logging;
 using Drag.Engine.Raylib.Shared;
 using Drag.Engine.Rendering;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Drag.Engine.Raylib.Textures;
 
@@ -17,6 +18,20 @@ public sealed class TextureCache : IDisposable
     readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, object> failed = [];
 
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>
+    /// Untextured draws (materials without a texture, and raylib's filled shapes, which otherwise cut a white patch out
+    /// of its built-in font) sample <see cref="White"/>, filtered and clamped as the game's textures are: the software
+    /// renderer compiles a shader's variant per sampler state and texture format, so they share the textured variants
+    /// instead of adding their own. A white texel reads white whatever the filter.
+    /// </summary>
+    public static void ShareWhiteForUntextured()
+    {
+        var white = White;
+        SetTextureFilter(white, Raylib_cs.TextureFilter.Bilinear);
+        SetTextureWrap(white, TextureWrap.Clamp);
+        SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+    }
 
     /// <summary>The drawable texture, or the white texture when it has none (or failed to load).</summary>
     public Texture2D Get(Texture? texture)
