@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Drag.Engine.Raylib.Shared;
 using Drag.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -18,8 +18,7 @@ static unsafe class ScreenReader
 
     static ScreenReader()
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
-        if (NativeLibrary.TryGetExport(gl, "glReadPixels", out var read) && NativeLibrary.TryGetExport(gl, "glPixelStorei", out var store))
+        if (GlLibrary.TryGetExport("glReadPixels", out var read) && GlLibrary.TryGetExport("glPixelStorei", out var store))
         {
             readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)read;
             pixelStore = (delegate* unmanaged<uint, int, void>)store;

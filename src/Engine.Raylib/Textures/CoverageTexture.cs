@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Drag.Engine.Raylib.Shared;
 using Raylib_cs;
 
 namespace Drag.Engine.Raylib.Textures;
@@ -60,8 +60,7 @@ internal static unsafe class CoverageTexture
     {
         if (looked) return texParameteriv != null;
         looked = true;
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return false;
-        if (NativeLibrary.TryGetExport(gl, "glTexParameteriv", out var f)) texParameteriv = (delegate* unmanaged<int, int, int*, void>)f;
+        if (OperatingSystem.IsLinux() && GlLibrary.TryGetExport("glTexParameteriv", out var f)) texParameteriv = (delegate* unmanaged<int, int, int*, void>)f;
         return texParameteriv != null;
     }
 }
