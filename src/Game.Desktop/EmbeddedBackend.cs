@@ -57,7 +57,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
                 catch (DamagedDatabaseException e) when (attempt <= 3)
                 {
                     // The service's data is the player's account on this device; the silent sign-in makes it again.
-                    string aside = SetAside(e.Path);
+                    string aside = SetDatabaseAside(e.Path);
                     log.Write(LogLevel.Warning, Tag, $"\"{e.Path}\" is damaged ({e.Problem}): moved to \"{aside}\", starting a fresh database; the account is made again at sign-in");
                 }
                 catch (DamagedKeyFileException e) when (attempt <= 3)
@@ -80,7 +80,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     }
 
     /// <summary>Moves a damaged database and its write-ahead files aside together, under one free name.</summary>
-    static string SetAside(string path)
+    static string SetDatabaseAside(string path)
     {
         string aside = AtomicFile.SetAside(path);
         foreach (string suffix in (string[])["-wal", "-shm"])

@@ -26,8 +26,6 @@ public sealed class RaylibBackend : IBackend
     const string Tag = "Window";
 
     readonly TextureCache textures = new();
-
-    internal TextureCache Textures => textures;
     readonly MeshCache meshes = new();
     readonly ShaderCache shaders = new();
     readonly FontCache fonts;
@@ -48,6 +46,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>How often GPU copies of collected textures and meshes are freed.</summary>
     const int SweepEveryFrames = 300;
     bool disposed;
+
+    internal TextureCache Textures => textures;
 
     public RaylibBackend(WindowOptions? options = null)
     {
