@@ -259,19 +259,13 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("random bytes")]
     public void A_damaged_service_database_is_set_aside_and_the_player_s_account_made_again(string how)
     {
-        SeedAge();
-        SignedInBefore();
-        PlayedTheTutorial();
-        PlayUntilLoggedIn();
         string db = Path.Combine(data, EmbeddedBackend.DatabaseFileName);
-        byte[] damaged = File.ReadAllBytes(db);
-        if (how == "cut in half") damaged = damaged[..(damaged.Length / 2)];
-        else new Random(7).NextBytes(damaged);
-        File.WriteAllBytes(db, damaged);
-        File.Delete(Path.Combine(data, "game.log"));
-
-        PlayUntilLoggedIn();
-        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        var (damaged, log) = PlayDamageAndStartAgain(db, bytes =>
+        {
+            if (how == "cut in half") return bytes[..(bytes.Length / 2)];
+            new Random(7).NextBytes(bytes);
+            return bytes;
+        });
         Assert.Contains($"[Backend] warning: \"{db}\" is damaged (", log);
         Assert.Contains($"moved to \"{db}.unreadable\", starting a fresh database", log);
         Assert.Equal(damaged, File.ReadAllBytes(db + ".unreadable"));
@@ -284,21 +278,28 @@ public sealed class HeadlessBootTests : IDisposable
     [InlineData("tables-test-account.p12")]
     public void A_damaged_key_file_of_the_service_is_set_aside_and_a_new_key_made(string name)
     {
-        SeedAge();
-        SignedInBefore();
-        PlayedTheTutorial();
-        PlayUntilLoggedIn();
         string key = Path.Combine(data, name);
-        byte[] damaged = File.ReadAllBytes(key)[..40];
-        File.WriteAllBytes(key, damaged);
-        File.Delete(Path.Combine(data, "game.log"));
-
-        PlayUntilLoggedIn();
-        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        var (damaged, log) = PlayDamageAndStartAgain(key, bytes => bytes[..40]);
         Assert.Contains($"[Backend] warning: \"{key}\" cannot be read (", log);
         Assert.Contains($"moved to \"{key}.unreadable\", making a new key", log);
         Assert.Equal(damaged, File.ReadAllBytes(key + ".unreadable"));
         Assert.NotEqual(damaged, File.ReadAllBytes(key));
+    }
+
+    // A returning player's install, one of whose service files is then damaged, started again up to the sign-in:
+    // the damaged bytes and the second start's log.
+    (byte[] Damaged, string Log) PlayDamageAndStartAgain(string path, Func<byte[], byte[]> damage)
+    {
+        SeedAge();
+        SignedInBefore();
+        PlayedTheTutorial();
+        PlayUntilLoggedIn();
+        byte[] damaged = damage(File.ReadAllBytes(path));
+        File.WriteAllBytes(path, damaged);
+        File.Delete(Path.Combine(data, "game.log"));
+
+        PlayUntilLoggedIn();
+        return (damaged, File.ReadAllText(Path.Combine(data, "game.log")));
     }
 
     // A run in a process of its own, as a player starts the game; the service answers in real time.
