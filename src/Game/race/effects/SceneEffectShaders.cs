@@ -24,26 +24,6 @@ public static class SceneEffectShaders
         }
         """;
 
-    /// <summary>A panorama whose u moves with the camera's x ("_Offset" metres, "_OffsetScale" of the texture a metre).</summary>
-    const string BackdropFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 _MainTex_ST;
-        uniform float _Offset;
-        uniform float _OffsetScale;
-        """ + BuiltinShaders.Grading + """
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw + vec2(_Offset * _OffsetScale, 0.0);
-            finalColor = texture(texture0, uv) * colDiffuse * fragColor;
-            finalColor.rgb = lutGrade(finalColor.rgb);
-        }
-        """;
-
     public static void EnsureRegistered()
     {
         if (registered) return;
@@ -51,6 +31,7 @@ public static class SceneEffectShaders
         CarShaders.EnsureRegistered();
         string vertex = BuiltinShaders.VertexSource;
         Shader.Register(new Shader(FarPlane, vertex, FarPlaneFragment));
-        Shader.Register(new Shader(Backdrop, vertex, BackdropFragment));
+        // A panorama whose u moves with the camera's x ("_Offset" metres, "_OffsetScale" of the texture a metre): the unlit program.
+        Shader.Register(new Shader(Backdrop, Shader.Find(BuiltinShaders.UnlitTexture)!));
     }
 }
