@@ -4,8 +4,9 @@ using Drag.Engine.Raylib.Shared;
 namespace Drag.Engine.Raylib.Shaders;
 
 /// <summary>
-/// Compiled shaders by engine shader; engine shaders with the same sources share one program (each costs the software
-/// renderer about a megabyte). A shader that fails to compile is logged once and replaced by "Standard".
+/// Compiled shaders by engine shader; engine shaders with the same sources share one program (the software renderer
+/// keeps each program's compiled stages and compiles their variants as they are drawn). A shader that fails to compile
+/// is logged once and replaced by "Standard".
 /// </summary>
 public sealed class ShaderCache : IDisposable
 {

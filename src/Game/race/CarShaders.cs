@@ -109,8 +109,8 @@ public static class CarShaders
         """;
 
     /// <summary>
-    /// Switches of the scenery programs, which the glow and matte shaders share (a program costs the software renderer
-    /// about a megabyte): "_Glow" 1 draws unlit, with fog at 0.6 of its strength; "_Matte" 1 (glass, matte trim and
+    /// Switches of the scenery programs, which the glow and matte shaders share (each program costs the software
+    /// renderer its compiled stages and their draw-time variants): "_Glow" 1 draws unlit, with fog at 0.6 of its strength; "_Matte" 1 (glass, matte trim and
     /// wheels) adds the scene values: occlusion, rim light and the matte brightness.
     /// </summary>
     const string Switches = """
