@@ -78,6 +78,9 @@ public static class ResultsPaneBuilder
         tierPic.sliced = false;
         tierPic.raycastTarget = false;
         badge.tierPic = tierPic;
+        badge.tierCaption = Ui.Label(tierPic.Transform, "TierCaption", 14f, Font.Regular,
+            RectLayout.At(new Vector2(0.5f, 1f), new Vector2(70f, 18f), new Vector2(0f, 18f)), "results_tier_caption");
+        badge.tierCaption.display!.color = Color.FromBytes(0xB8, 0xBC, 0xC8);
         var avatar = Ui.Add<UiImage>(t, "Avatar", RectLayout.At(Vector2.Zero, new Vector2(56f, 56f), new Vector2(18f, 10f)));
         avatar.preserveAspect = true;
         avatar.sliced = false;
