@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Drag.Engine.Ui;
 using Drag.Platform.Backend;
 using Game.Tests.Core;
 
@@ -108,6 +109,16 @@ public sealed class VersusLeaderboardTests
             Assert.DoesNotContain(".", place.Text);
         }
         Assert.Equal(["1", "2", "3", "4.", "8."], window.leaderboardItems.Take(5).Select(i => i.posDisplay!.Text));
+        // The names and the points have their columns' captions over them.
+        var first = window.leaderboardItems[0];
+        UiLabel Caption(string name) => window.GameObject.GetComponentsInChildren<UiLabel>(includeInactive: true).Single(l => l.GameObject.Name == name);
+        foreach (var (caption, text, column, right) in new[] { (Caption("PlayerCaption"), "PLAYER", first.nameDisplay!, false), (Caption("PointsCaption"), "POINTS", first.pointsDisplay!, true) })
+        {
+            Assert.Equal(text, caption.Text);
+            var (c, r) = (caption.CanvasRect, column.CanvasRect);
+            Assert.True(MathF.Abs(right ? c.Max.X - r.Max.X : c.x - r.x) < 1f && c.Max.Y <= first.Transform.Parent!.GameObject.GetComponent<UiElement>()!.CanvasRect.y + 1f,
+                $"{text} at {c}, its column at {r}");
+        }
         Assert.All(window.leaderboardItems.Skip(3).Take(2), i => Assert.False(i.underlayRenderer!.GameObject.ActiveSelf));
     }
 

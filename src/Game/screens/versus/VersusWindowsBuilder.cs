@@ -87,6 +87,15 @@ public static class VersusWindowsBuilder
         var loaded = Ui.Add<UiElement>(t, "LoadedGroup", RectLayout.Stretch());
         window.loadedGroup = loaded.GameObject;
         var rows = Ui.Add<UiElement>(loaded.Transform, "Rows", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(880f, 48f), new Vector2(0f, 96f)));
+        // The columns' captions, over the names and the points of the rows.
+        var header = Ui.Add<UiElement>(loaded.Transform, "Header", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(880f, 20f), new Vector2(0f, 76f)));
+        header.raycastTarget = false;
+        foreach (var (name, id, x, align) in new[] { ("PlayerCaption", "vs_board_player", 150f, TextAlign.Left), ("PointsCaption", "vs_board_points", 666f, TextAlign.Right) })
+        {
+            var caption = Ui.Label(header.Transform, name, 15f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(200f, 20f), new Vector2(x, 0f)), id);
+            caption.display!.alignment = align;
+            caption.display.color = Color.FromBytes(0xB8, 0xBC, 0xC8);
+        }
         window.leaderboardItemParent = rows.Transform;
         window.leaderboardItemTemplate = Row;
         window.firstPlaceSprites =
