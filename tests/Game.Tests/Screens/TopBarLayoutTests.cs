@@ -41,6 +41,10 @@ public sealed class TopBarLayoutTests
         Assert.Equal(bar, Bar.GameObject.ActiveInHierarchy);
         Assert.Equal(back, Bar.backButton!.ActiveSelf);
         Assert.Equal(host.Menu.panes[pane].hasTopBar, Bar.GameObject.ActiveSelf);
+        // The bar's back button is the screen's only one: no second BACK of the screen's own beside it.
+        var ownBack = host.Menu.panes[pane].GameObject.GetComponentsInChildren<Orvex.Localization.RichLocalizedLabel>()
+            .Where(l => l.localizationId == "button_back" && l.GameObject.ActiveInHierarchy).Select(l => l.Transform.Parent!.Parent!.GameObject.Name).ToList();
+        Assert.True(!back || ownBack.Count == 0, $"{pane} shows its own back button as well: {string.Join(", ", ownBack)}");
         if (pane == PaneType.Main) return;
         host.Menu.GoBack();
         host.Settle();
