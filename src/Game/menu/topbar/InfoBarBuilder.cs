@@ -55,7 +55,7 @@ public static class InfoBarBuilder
         var rating = bar.carDisplay.rankDisplay.Transform.Parent!;
         bar.carDisplay.rankGroup = rating.GameObject;
         // The caption stands over the badge and goes with it when no car is shown.
-        var ratingCaption = Caption(rating, "RatingCaption", "topbar_rating", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(80f, 16f), new Vector2(0f, -17f)), 14f);
+        var ratingCaption = Caption(rating, "RatingCaption", "rating_caption", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(80f, 16f), new Vector2(0f, -17f)), 14f);
         ratingCaption.alignment = TextAlign.Center;
         spacer.divider1 = Divider(t, 486f);
 
