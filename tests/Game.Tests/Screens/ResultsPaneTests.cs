@@ -121,7 +121,7 @@ public sealed class ResultsPaneTests : IDisposable
     [Theory]
     [InlineData("street", true, true)]
     [InlineData("daily-premium", false, false)]
-    public void A_tier_picture_on_the_cards_has_its_caption_and_another_picture_none(string kind, bool playerCaption, bool opponentCaption)
+    public void A_tier_picture_on_the_cards_has_its_caption_and_another_picture_none_and_the_rating_has_its_own(string kind, bool playerCaption, bool opponentCaption)
     {
         using var host = ResultsHost.Start(kind, true, out _);
         var pane = ResultsHost.Pane(host);
@@ -129,6 +129,12 @@ public sealed class ResultsPaneTests : IDisposable
         foreach (var (card, shown) in new[] { (pane.playerDisplay!, playerCaption), (pane.opponentDisplay!, opponentCaption) })
         {
             var badge = card.infoBadge!;
+            // The rating's number has its word before it, clear of the car's name.
+            var (rating, ratingWords, carName) = (Game.Tests.Core.DrawnRects.Of(badge.ratingDisplay!.display!), Game.Tests.Core.DrawnRects.Of(badge.ratingCaption!.display!),
+                Game.Tests.Core.DrawnRects.Of(badge.carNameDisplay!.display!));
+            Assert.Equal("RATING", badge.ratingCaption.display!.Text);
+            Assert.True(ratingWords.Max.X <= rating.x && ratingWords.x >= carName.Max.X && MathF.Abs(ratingWords.Max.Y - rating.Max.Y) < 6f,
+                $"rating {rating}, its caption {ratingWords}, the car's name {carName}");
             var caption = badge.tierCaption!;
             Assert.Equal(shown, caption.GameObject.ActiveInHierarchy);
             if (!shown) continue;

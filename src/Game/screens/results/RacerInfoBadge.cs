@@ -22,6 +22,8 @@ public class RacerInfoBadge : Component
     public UiImage? tierPic;
     /// <summary>The word under a tier's picture, so its number does not read as the racer's place.</summary>
     public RichLocalizedLabel? tierCaption;
+    /// <summary>The word before the rating's number.</summary>
+    public RichLocalizedLabel? ratingCaption;
     /// <summary>The racer's picture in versus races.</summary>
     public UiImage? avatarDisplay;
     public Sprite? defaultMultiSprite;
@@ -96,7 +98,7 @@ public class RacerInfoBadge : Component
 
     public void SetAlpha(float alpha)
     {
-        foreach (var label in new[] { playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay, tierCaption })
+        foreach (var label in new[] { playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay, tierCaption, ratingCaption })
             label?.display?.SetAlpha(alpha);
         foreach (var image in new[] { mainUnderlay, nameUnderlay, tierPic, avatarDisplay })
             if (image is not null) image.SetSpriteAlpha(alpha);
