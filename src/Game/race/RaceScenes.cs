@@ -88,6 +88,7 @@ public static class RaceScenes
         var canvas = LoaderCanvas(root);
         var loader = root.AddComponent<NormalRaceLoader>();
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
+        loader.raceNameDisplay.font = Font.Bold;
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 30, RaceSceneUi.Top(260));
         loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
         loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 150f));
@@ -109,6 +110,7 @@ public static class RaceScenes
         var canvas = LoaderCanvas(root);
         var loader = root.AddComponent<BossRaceLoader>();
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
+        loader.raceNameDisplay.font = Font.Bold;
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 28, RaceSceneUi.Top(260));
         loader.progressbar = ProgressBar.Create(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20), RaceSceneUi.Accent);
         loader.progressDisplay = Ui.Label(canvas.Transform, "ProgressCount", 22f, Font.Regular, RaceSceneUi.Top(356, 600, 30));
