@@ -27,7 +27,7 @@ public static class CarShaders
     /// <summary>Global: camera position (xyz) of the camera drawing now, set by <see cref="GameCamera"/>.</summary>
     public const string CameraPosition = "_CamPos";
 
-    const string GlowValue = "_Glow", MatteValue = "_Matte";
+    const string GlowValue = "_Glow";
 
     static bool registered;
 
@@ -109,39 +109,12 @@ public static class CarShaders
         """;
 
     /// <summary>
-    /// Switches of the scenery programs, which the glow and matte shaders share (each program costs the software
-    /// renderer its compiled stages and their draw-time variants): "_Glow" 1 draws unlit, with fog at 0.6 of its strength; "_Matte" 1 (glass, matte trim and
-    /// wheels) adds the scene values: occlusion, rim light and the matte brightness.
+    /// "_Glow" (1 for the glow shaders, which share the scenery programs): unlit, with fog at 0.6 of its strength. The
+    /// software renderer keeps each program's compiled stages and their draw-time variants, so the glow forms are the
+    /// scenery ones with this value.
     /// </summary>
-    const string Switches = """
+    const string GlowSwitch = """
         uniform float _Glow;
-        uniform float _Matte;
-        """;
-
-    // Light, occlusion and rim per vertex.
-    const string SceneryVertex = BuiltinShaders.VertexInputs + """
-        uniform vec4 _MainTex_ST;
-        uniform float _FakeAO;
-        uniform vec4 _RimColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out float fragLight;
-        out float fragFog;
-        out vec3 fragRim;
-        """ + Common + SceneTerms + Switches + """
-        void main()
-        {
-            fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
-            fragColor = vertexColor;
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float light = 0.45 + 0.55 * max(dot(n, normalize(vec3(0.35, 0.9, -0.25))), 0.0);
-            bool matte = _Matte > 0.5;
-            fragLight = matte ? light * fakeAO(n) : light;
-            fragRim = matte ? rimLight(n, normalize(_CamPos.xyz - world)) : vec3(0.0);
-            fragFog = fogAmount(world);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
         """;
 
     const string SceneryFragment = """
@@ -150,21 +123,17 @@ public static class CarShaders
         in vec4 fragColor;
         in float fragLight;
         in float fragFog;
-        in vec3 fragRim;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
         uniform float _Emission;
-        uniform float _SceneMatteBrightness;
-        """ + Switches + BuiltinShaders.Grading + """
+        """ + GlowSwitch + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             bool glow = _Glow > 0.5;
-            vec3 shaded = tex.rgb * fragLight;
-            shaded = _Matte > 0.5 ? shaded * _SceneMatteBrightness : shaded;
-            vec3 lit = glow ? tex.rgb : mix(shaded, tex.rgb, clamp(_Emission, 0.0, 1.0)) + fragRim;
+            vec3 lit = glow ? tex.rgb : mix(tex.rgb * fragLight, tex.rgb, clamp(_Emission, 0.0, 1.0));
             finalColor = vec4(mix(lit, _FogColor.rgb, fragFog * _FogColor.a * (glow ? 0.6 : 1.0)), tex.a);
             finalColor.rgb = lutGrade(finalColor.rgb);
         }
@@ -177,8 +146,7 @@ public static class CarShaders
         in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
-        uniform float _Glow;
-        """ + BuiltinShaders.Grading + """
+        """ + GlowSwitch + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
@@ -241,6 +209,53 @@ public static class CarShaders
         }
         """;
 
+    // Glass, matte trim and wheels: the scenery look with the scene values; light, occlusion and rim per vertex.
+    const string MatteVertex = BuiltinShaders.VertexInputs + """
+        uniform vec4 _MainTex_ST;
+        uniform float _FakeAO;
+        uniform vec4 _RimColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragLight;
+        out float fragFog;
+        out vec3 fragRim;
+        """ + Common + SceneTerms + """
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            fragColor = vertexColor;
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = (0.45 + 0.55 * max(dot(n, normalize(vec3(0.35, 0.9, -0.25))), 0.0)) * fakeAO(n);
+            fragRim = rimLight(n, normalize(_CamPos.xyz - world));
+            fragFog = fogAmount(world);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string MatteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragLight;
+        in float fragFog;
+        in vec3 fragRim;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 _FogColor;
+        uniform float _Emission;
+        uniform float _SceneMatteBrightness;
+        """ + BuiltinShaders.Grading + """
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 lit = mix(tex.rgb * fragLight * _SceneMatteBrightness, tex.rgb, clamp(_Emission, 0.0, 1.0)) + fragRim;
+            finalColor = vec4(mix(lit, _FogColor.rgb, fragFog * _FogColor.a), tex.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
+        }
+        """;
+
     // The town mirrored on the glass: the texture offset scrolls it, and "_Speed" (texture widths a second) smears it along the road.
     const string TownReflectionFragment = """
         #version 330
@@ -286,11 +301,11 @@ public static class CarShaders
         var simple = new Shader(PaintSimple, PaintSimpleVertex, PaintSimpleFragment) { lod = SimpleLod };
         Shader.Register(simple);
         Shader.Register(new Shader(Paint, vertex, PaintFragment) { lod = DetailedLod, fallback = simple });
-        var scenery = new Shader(Scenery, SceneryVertex, SceneryFragment);
+        var scenery = new Shader(Scenery, VertexLit, SceneryFragment);
         var sceneryPlain = new Shader(SceneryPlain, VertexLit, SceneryPlainFragment);
         Shader.Register(scenery);
         Shader.Register(sceneryPlain);
-        Shader.Register(new Shader(Matte, scenery, (MatteValue, 1f)));
+        Shader.Register(new Shader(Matte, MatteVertex, MatteFragment));
         Shader.Register(new Shader(TownReflection, VertexLit, TownReflectionFragment));
         Shader.Register(new Shader(Glow, scenery, (GlowValue, 1f)));
         Shader.Register(new Shader(GlowPlain, sceneryPlain, (GlowValue, 1f)));
