@@ -95,8 +95,9 @@ public partial class MenuSprites
 
     public static Sprite GetCharacterNameSprite(string id)
     {
-        if (string.IsNullOrEmpty(id)) return Instance.errorSprite!;
-        return Resources.LoadAll<Sprite>("Sprites/spritesheet_name_boss").Find(s => s.name.StartsWith(id, StringComparison.Ordinal)) ?? Instance.errorSprite!;
+        if (string.IsNullOrEmpty(id) || id.Contains('/')) return Instance.errorSprite!;
+        // Only this boss's picture is drawn, not every ladder's.
+        return Resources.Load<Sprite>(BossArt.NameFolder + "/" + id) ?? Instance.errorSprite!;
     }
 
     /// <summary>The renderer's name of inline currency sprite <paramref name="index"/>.</summary>
