@@ -90,7 +90,9 @@ public partial class MenuSprites
     public static Sprite? GetDecalIcon(string iconName)
     {
         if (string.IsNullOrEmpty(iconName)) return Instance.errorSprite;
-        return Resources.LoadAll<Sprite>("Sprites/spritesheet_decals_icons").Find(s => s.name == iconName);
+        if (iconName.Contains('/')) return null;
+        // Only this decal's icon is drawn (each from its decal's whole picture), not every decal's.
+        return Resources.Load<Sprite>(MenuSpriteArt.DecalIconFolder + "/" + iconName);
     }
 
     public static Sprite GetCharacterNameSprite(string id)
