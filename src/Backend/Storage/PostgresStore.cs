@@ -33,12 +33,14 @@ public sealed class PostgresStore : SqlStore
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
         uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, UploadStatementsInFlight, 128);
         searches = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, UploadStatementsInFlight, 64);
+        bookings = new GroupedStatements<Booking>(BookScoresAsync, UploadStatementsInFlight, 64);
     }
 
     private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
     private readonly GroupedStatements<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> searches;
+    private readonly GroupedStatements<Booking> bookings;
 
-    /// <summary>Upload (and search) statements running at a time; those that come meanwhile wait for the next.</summary>
+    /// <summary>Upload (and search, and booking) statements running at a time; those that come meanwhile wait for the next.</summary>
     private const int UploadStatementsInFlight = 4;
 
     /// <summary>Where the database is, without any password.</summary>
@@ -60,39 +62,64 @@ public sealed class PostgresStore : SqlStore
         return tx;
     }
 
-    protected override IEnumerable<string> OwnSchema => [BookScoreFunction, OfferCountsTable, AddOffersFunction, AddOfferGroupsFunction];
+    protected override IEnumerable<string> OwnSchema => [OfferCountsTable, BookScoresFunction, AddOffersFunction, AddOfferGroupsFunction];
 
-    // The booking of one score change, in the order and with the outcomes (ScoreOutcome's numbers) of the common
-    // store's transaction. Each statement of a function sees what other transactions committed before it began, so a
-    // twin of the change that waited for the offer's row lock then finds the change booked.
-    private const string BookScoreFunction = """
-        CREATE OR REPLACE FUNCTION book_score(p_account TEXT, p_change TEXT, p_race TEXT, p_offer TEXT, p_tier BIGINT,
-            p_delta BIGINT, p_season BIGINT, p_now BIGINT, p_cap BIGINT) RETURNS INTEGER LANGUAGE plpgsql AS $$
+    // The bookings of several score changes in one transaction, each in the order and with the outcomes (ScoreOutcome's
+    // numbers, in the order of the arguments) of the common store's transaction, to the season running when it is
+    // booked. Each statement of a function sees what other transactions committed before it began, so a twin of a
+    // change that waited for its offer's row lock then finds the change booked. An account's bookings, like its searches
+    // (add_offers), first lock its offer count row, and the accounts go in one order: any two groups that touch an
+    // account's rows take turns on that row and never deadlock. A count row a booking makes counts the account's offers.
+    private const string BookScoresFunction = """
+        CREATE OR REPLACE FUNCTION book_scores(p_accounts TEXT[], p_changes TEXT[], p_races TEXT[], p_offers TEXT[], p_tiers BIGINT[],
+            p_deltas BIGINT[], p_nows BIGINT[], p_caps BIGINT[]) RETURNS INTEGER[] LANGUAGE plpgsql AS $$
+        DECLARE
+            v_out INTEGER[] := array_fill(0, ARRAY[cardinality(p_accounts)]);
+            v_locked TEXT;
+            v_season BIGINT;
+            i INT;
         BEGIN
-            IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_account AND change_id = p_change) THEN
-                RETURN 1;
-            END IF;
-            IF (SELECT COUNT(*) FROM score_changes WHERE account_id = p_account AND created_at > p_now - 86400) >= p_cap THEN
-                RETURN 4;
-            END IF;
-            UPDATE versus_offers SET booked_at = p_now
-            WHERE offer_id = p_offer AND account_id = p_account AND booked_at = 0 AND expires_at > p_now;
-            IF NOT FOUND THEN
-                IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_account AND change_id = p_change) THEN
-                    RETURN 1;
+            FOR i IN SELECT s FROM generate_subscripts(p_accounts, 1) AS s ORDER BY p_accounts[s], s LOOP
+                IF v_locked IS DISTINCT FROM p_accounts[i] THEN
+                    PERFORM 1 FROM offer_counts WHERE account_id = p_accounts[i] FOR UPDATE;
+                    IF NOT FOUND THEN
+                        INSERT INTO offer_counts (account_id, live)
+                        SELECT p_accounts[i], COUNT(*) FROM versus_offers WHERE account_id = p_accounts[i] ON CONFLICT DO NOTHING;
+                        PERFORM 1 FROM offer_counts WHERE account_id = p_accounts[i] FOR UPDATE;
+                    END IF;
+                    v_locked := p_accounts[i];
                 END IF;
-                RETURN 3;
-            END IF;
-            INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
-            VALUES (p_account, p_change, p_race, p_tier, p_delta, p_season, p_now) ON CONFLICT DO NOTHING;
-            IF NOT FOUND THEN
-                RETURN 2;
-            END IF;
-            -- Points never go below 0 on any board.
-            INSERT INTO scores (tier, board, season, account_id, value)
-            VALUES (p_tier, 'week', p_season, p_account, GREATEST(p_delta, 0)), (p_tier, 'all', 0, p_account, GREATEST(p_delta, 0))
-            ON CONFLICT (tier, board, season, account_id) DO UPDATE SET value = GREATEST(scores.value + p_delta, 0);
-            RETURN 0;
+                IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_accounts[i] AND change_id = p_changes[i]) THEN
+                    v_out[i] := 1;
+                    CONTINUE;
+                END IF;
+                IF (SELECT COUNT(*) FROM score_changes WHERE account_id = p_accounts[i] AND created_at > p_nows[i] - 86400) >= p_caps[i] THEN
+                    v_out[i] := 4;
+                    CONTINUE;
+                END IF;
+                UPDATE versus_offers SET booked_at = p_nows[i]
+                WHERE offer_id = p_offers[i] AND account_id = p_accounts[i] AND booked_at = 0 AND expires_at > p_nows[i];
+                IF NOT FOUND THEN
+                    v_out[i] := CASE WHEN EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_accounts[i] AND change_id = p_changes[i]) THEN 1 ELSE 3 END;
+                    CONTINUE;
+                END IF;
+                SELECT iteration INTO v_season FROM seasons WHERE id = 1;
+                IF NOT FOUND THEN
+                    INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, p_nows[i]) ON CONFLICT (id) DO NOTHING;
+                    SELECT iteration INTO v_season FROM seasons WHERE id = 1;
+                END IF;
+                INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
+                VALUES (p_accounts[i], p_changes[i], p_races[i], p_tiers[i], p_deltas[i], v_season, p_nows[i]) ON CONFLICT DO NOTHING;
+                IF NOT FOUND THEN
+                    v_out[i] := 2;
+                    CONTINUE;
+                END IF;
+                -- Points never go below 0 on any board.
+                INSERT INTO scores (tier, board, season, account_id, value)
+                VALUES (p_tiers[i], 'week', v_season, p_accounts[i], GREATEST(p_deltas[i], 0)), (p_tiers[i], 'all', 0, p_accounts[i], GREATEST(p_deltas[i], 0))
+                ON CONFLICT (tier, board, season, account_id) DO UPDATE SET value = GREATEST(scores.value + p_deltas[i], 0);
+            END LOOP;
+            RETURN v_out;
         END
         $$
         """;
@@ -159,9 +186,28 @@ public sealed class PostgresStore : SqlStore
 
     public override async Task<ScoreOutcome> AddScoreAsync(ScoreChange s)
     {
-        await using var cmd = Positional("SELECT book_score($1, $2, $3, $4, $5, $6, $7, $8, $9)",
-            s.AccountId, s.ChangeId, s.RaceKey, s.OfferId, (long)s.Tier, (long)s.Delta, (long)s.Season, s.Now, (long)s.DailyCap);
-        return (ScoreOutcome)Convert.ToInt32(await cmd.ExecuteScalarAsync());
+        var booking = new Booking(s);
+        await bookings.EnqueueAsync(booking);
+        return booking.Outcome;
+    }
+
+    /// <summary>A score change waiting for its group, and what its booking came to.</summary>
+    private sealed class Booking(ScoreChange change)
+    {
+        public ScoreChange Change { get; } = change;
+        public ScoreOutcome Outcome { get; set; }
+    }
+
+    // Bookings that arrive together are made by one call, in one transaction: one commit for all of them.
+    private async Task BookScoresAsync(IReadOnlyList<Booking> group)
+    {
+        await using var cmd = Positional("SELECT book_scores($1, $2, $3, $4, $5, $6, $7, $8)",
+            group.Select(b => b.Change.AccountId).ToArray(), group.Select(b => b.Change.ChangeId).ToArray(), group.Select(b => b.Change.RaceKey).ToArray(),
+            group.Select(b => b.Change.OfferId).ToArray(), group.Select(b => (long)b.Change.Tier).ToArray(), group.Select(b => (long)b.Change.Delta).ToArray(),
+            group.Select(b => b.Change.Now).ToArray(), group.Select(b => (long)b.Change.DailyCap).ToArray());
+        var outcomes = (int[])(await cmd.ExecuteScalarAsync())!;
+        for (int i = 0; i < group.Count; i++)
+            group[i].Outcome = (ScoreOutcome)outcomes[i];
     }
 
     public override Task SaveRunAsync(RunRecord run, string? uploadId, long now) => uploads.EnqueueAsync((run, uploadId, now));
@@ -228,6 +274,7 @@ public sealed class PostgresStore : SqlStore
     {
         uploads.DisposeAsync().AsTask().GetAwaiter().GetResult();
         searches.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        bookings.DisposeAsync().AsTask().GetAwaiter().GetResult();
         source.Dispose();
     }
 }
