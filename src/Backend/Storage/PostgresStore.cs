@@ -4,8 +4,9 @@ using Npgsql;
 namespace Drag.Backend.Storage;
 
 /// <summary>
-/// The store in a PostgreSQL database; any number of service instances may share it. The hot writes each go to the
-/// server in one round trip: one statement, or a call of a function of the schema (one transaction).
+/// The store in a PostgreSQL database; any number of service instances may share it. The hot requests (uploads,
+/// searches and the offers they make, bookings and the offers they read) that arrive together go to the server in one
+/// round trip a kind: one statement, or a call of a function of the schema (one transaction, one commit).
 /// </summary>
 public sealed class PostgresStore : SqlStore
 {
@@ -31,17 +32,21 @@ public sealed class PostgresStore : SqlStore
             builder.Multiplexing = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
-        uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, UploadStatementsInFlight, 128);
-        searches = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, UploadStatementsInFlight, 64);
-        bookings = new GroupedStatements<Booking>(BookScoresAsync, UploadStatementsInFlight, 64);
+        uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, StatementsInFlight, 128);
+        offerWrites = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, StatementsInFlight, 64);
+        bookings = new(BookScoresAsync, StatementsInFlight, 64);
+        offerReads = new(ReadOffersAsync, StatementsInFlight, 64);
+        playerReads = new(FindPlayerGroupsAsync, StatementsInFlight, 64);
     }
 
     private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
-    private readonly GroupedStatements<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> searches;
-    private readonly GroupedStatements<Booking> bookings;
+    private readonly GroupedStatements<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> offerWrites;
+    private readonly GroupedStatements<Pending<ScoreChange, ScoreOutcome>> bookings;
+    private readonly GroupedStatements<Pending<string, OfferedRun?>> offerReads;
+    private readonly GroupedStatements<Pending<(string Me, IReadOnlyList<(int Min, int Max, int Count)> Ranges), IReadOnlyList<IReadOnlyList<PlayerRun>>>> playerReads;
 
-    /// <summary>Upload (and search, and booking) statements running at a time; those that come meanwhile wait for the next.</summary>
-    private const int UploadStatementsInFlight = 4;
+    /// <summary>Statements of one kind running at a time; the requests that come meanwhile wait for the next.</summary>
+    private const int StatementsInFlight = 4;
 
     /// <summary>Where the database is, without any password.</summary>
     public string Description { get; }
@@ -184,30 +189,90 @@ public sealed class PostgresStore : SqlStore
         $$
         """;
 
-    public override async Task<ScoreOutcome> AddScoreAsync(ScoreChange s)
-    {
-        var booking = new Booking(s);
-        await bookings.EnqueueAsync(booking);
-        return booking.Outcome;
-    }
-
-    /// <summary>A score change waiting for its group, and what its booking came to.</summary>
-    private sealed class Booking(ScoreChange change)
-    {
-        public ScoreChange Change { get; } = change;
-        public ScoreOutcome Outcome { get; set; }
-    }
+    public override Task<ScoreOutcome> AddScoreAsync(ScoreChange s) => AskAsync(bookings, s);
 
     // Bookings that arrive together are made by one call, in one transaction: one commit for all of them.
-    private async Task BookScoresAsync(IReadOnlyList<Booking> group)
+    private async Task BookScoresAsync(IReadOnlyList<Pending<ScoreChange, ScoreOutcome>> group)
     {
         await using var cmd = Positional("SELECT book_scores($1, $2, $3, $4, $5, $6, $7, $8)",
-            group.Select(b => b.Change.AccountId).ToArray(), group.Select(b => b.Change.ChangeId).ToArray(), group.Select(b => b.Change.RaceKey).ToArray(),
-            group.Select(b => b.Change.OfferId).ToArray(), group.Select(b => (long)b.Change.Tier).ToArray(), group.Select(b => (long)b.Change.Delta).ToArray(),
-            group.Select(b => b.Change.Now).ToArray(), group.Select(b => (long)b.Change.DailyCap).ToArray());
+            group.Select(b => b.Request.AccountId).ToArray(), group.Select(b => b.Request.ChangeId).ToArray(), group.Select(b => b.Request.RaceKey).ToArray(),
+            group.Select(b => b.Request.OfferId).ToArray(), group.Select(b => (long)b.Request.Tier).ToArray(), group.Select(b => (long)b.Request.Delta).ToArray(),
+            group.Select(b => b.Request.Now).ToArray(), group.Select(b => (long)b.Request.DailyCap).ToArray());
         var outcomes = (int[])(await cmd.ExecuteScalarAsync())!;
         for (int i = 0; i < group.Count; i++)
-            group[i].Outcome = (ScoreOutcome)outcomes[i];
+            group[i].Answer = (ScoreOutcome)outcomes[i];
+    }
+
+    public override Task<OfferedRun?> GetOfferAsync(string offerId) => AskAsync(offerReads, offerId);
+
+    // Offers asked for together are read by one query; an offer asked for twice is answered twice.
+    private async Task ReadOffersAsync(IReadOnlyList<Pending<string, OfferedRun?>> group)
+    {
+        await using var cmd = Positional($"""
+            SELECT q.n, {OfferColumns}
+            FROM unnest($1::text[]) WITH ORDINALITY AS q(id, n) JOIN versus_offers o ON o.offer_id = q.id LEFT JOIN runs r ON r.run_id = o.run_id
+            """, (object)group.Select(g => g.Request).ToArray());
+        await using var r = await cmd.ExecuteReaderAsync();
+        while (await r.ReadAsync())
+            group[(int)r.GetInt64(0) - 1].Answer = ReadOffer(r, 1);
+    }
+
+    public override Task<IReadOnlyList<IReadOnlyList<PlayerRun>>> FindPlayersAsync(string excludeAccountId, IReadOnlyList<(int Min, int Max, int Count)> ranges) =>
+        AskAsync(playerReads, (excludeAccountId, ranges));
+
+    // Searches that arrive together are answered by one query: each range of each search is a row of the arrays, whose
+    // newest few are picked from the narrow table first and only then joined to their runs and accounts.
+    private const string FindPlayerGroupsSql = $"""
+        SELECT q.search, q.range, {RunColumns}, a.id, a.facebook_id, a.facebook_name
+        FROM unnest($1::int[], $2::int[], $3::text[], $4::bigint[], $5::bigint[], $6::bigint[]) AS q(search, range, me, lo, hi, n)
+        CROSS JOIN LATERAL (SELECT account_id, run_id, updated_at FROM current_runs
+            WHERE power >= q.lo AND power <= q.hi AND account_id <> q.me ORDER BY updated_at DESC, account_id LIMIT q.n) k
+        JOIN runs r ON r.run_id = k.run_id JOIN accounts a ON a.id = k.account_id
+        ORDER BY q.search, q.range, k.updated_at DESC, k.account_id
+        """;
+
+    private async Task FindPlayerGroupsAsync(IReadOnlyList<Pending<(string Me, IReadOnlyList<(int Min, int Max, int Count)> Ranges), IReadOnlyList<IReadOnlyList<PlayerRun>>>> group)
+    {
+        var found = new List<PlayerRun>[group.Count][];
+        var (searchOf, rangeOf, me, lo, hi, count) = (new List<int>(), new List<int>(), new List<string>(), new List<long>(), new List<long>(), new List<long>());
+        for (int i = 0; i < group.Count; i++)
+        {
+            var (account, ranges) = group[i].Request;
+            found[i] = new List<PlayerRun>[ranges.Count];
+            for (int k = 0; k < ranges.Count; k++)
+            {
+                found[i][k] = [];
+                if (!Asks(ranges[k]))
+                    continue;
+                searchOf.Add(i);
+                rangeOf.Add(k);
+                me.Add(account);
+                lo.Add(ranges[k].Min);
+                hi.Add(ranges[k].Max);
+                count.Add(ranges[k].Count);
+            }
+            group[i].Answer = found[i];
+        }
+        if (searchOf.Count == 0)
+            return;
+        await using var cmd = Positional(FindPlayerGroupsSql, searchOf.ToArray(), rangeOf.ToArray(), me.ToArray(), lo.ToArray(), hi.ToArray(), count.ToArray());
+        await using var r = await cmd.ExecuteReaderAsync();
+        while (await r.ReadAsync())
+            found[r.GetInt32(0)][r.GetInt32(1)].Add(new PlayerRun(r.GetString(8), r.GetString(9), r.GetString(10), ReadRun(r, 2)));
+    }
+
+    /// <summary>A request waiting for its group's statement, and its answer once the statement has run.</summary>
+    private sealed class Pending<TRequest, TAnswer>(TRequest request)
+    {
+        public TRequest Request { get; } = request;
+        public TAnswer Answer { get; set; } = default!;
+    }
+
+    private static async Task<TAnswer> AskAsync<TRequest, TAnswer>(GroupedStatements<Pending<TRequest, TAnswer>> statements, TRequest request)
+    {
+        var pending = new Pending<TRequest, TAnswer>(request);
+        await statements.EnqueueAsync(pending);
+        return pending.Answer;
     }
 
     public override Task SaveRunAsync(RunRecord run, string? uploadId, long now) => uploads.EnqueueAsync((run, uploadId, now));
@@ -240,7 +305,7 @@ public sealed class PostgresStore : SqlStore
     }
 
     public override Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
-        searches.EnqueueAsync((accountId, offers, now));
+        offerWrites.EnqueueAsync((accountId, offers, now));
 
     // Searches that arrive together store their offers in one transaction: one commit for all of them.
     private async Task AddOfferGroupsAsync(IReadOnlyList<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> group)
@@ -273,8 +338,10 @@ public sealed class PostgresStore : SqlStore
     public override void Dispose()
     {
         uploads.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        searches.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        offerWrites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         bookings.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        offerReads.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        playerReads.DisposeAsync().AsTask().GetAwaiter().GetResult();
         source.Dispose();
     }
 }

@@ -106,17 +106,21 @@ public abstract partial class SqlStore
         return values;
     }
 
-    public async Task<OfferedRun?> GetOfferAsync(string offerId)
+    public virtual async Task<OfferedRun?> GetOfferAsync(string offerId)
     {
         await using var c = await OpenAsync();
-        var rows = await Rows(c, null, r => new OfferedRun(
-                new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
-                r.IsDBNull(6) ? null : new StoredFinish((int)r.GetInt64(6), (int)r.GetInt64(7))), """
-            SELECT o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, r.time_ms, r.distance
-            FROM versus_offers o LEFT JOIN runs r ON r.run_id = o.run_id WHERE o.offer_id = @o
+        var rows = await Rows(c, null, r => ReadOffer(r, 0), $"""
+            SELECT {OfferColumns} FROM versus_offers o LEFT JOIN runs r ON r.run_id = o.run_id WHERE o.offer_id = @o
             """, ("o", offerId));
         return rows.FirstOrDefault();
     }
+
+    /// <summary>An offer and the finish of the stored run it names, as <see cref="ReadOffer"/> reads them.</summary>
+    protected const string OfferColumns = "o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, r.time_ms, r.distance";
+
+    protected static OfferedRun ReadOffer(System.Data.Common.DbDataReader r, int first) => new(
+        new VersusOffer(r.GetString(first), r.GetString(first + 1), r.GetString(first + 2), r.GetString(first + 3), r.GetInt64(first + 4), r.GetInt64(first + 5) != 0),
+        r.IsDBNull(first + 6) ? null : new StoredFinish((int)r.GetInt64(first + 6), (int)r.GetInt64(first + 7)));
 
     public async Task<long?> GetScoreAsync(string accountId, int tier, string board, int season)
     {
