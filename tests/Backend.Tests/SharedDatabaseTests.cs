@@ -247,8 +247,37 @@ public class SharedDatabaseTests
         }
     }
 
+    // A database an older service made is brought up to date by a newer one, which then books in groups; a service
+    // meeting a database of a newer schema than its own refuses to start on it.
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnOlderSchemaIsBroughtUpToDateAndANewerOneIsRefused(string kind)
+    {
+        using var db = new TestDatabase(kind);
+        await using (await TestService.StartAsync(kind, shared: db))
+        {
+        }
+        if (kind == "postgres")
+            await RawAsync(db, "DROP FUNCTION book_scores");
+        await RawAsync(db, $"UPDATE schema_version SET version = {SqlStore.SchemaVersion - 1}");
+        await using (var s = await TestService.StartAsync(kind, shared: db))
+        {
+            var (_, id) = await s.NewPlayerAsync();
+            await s.Store.AddOffersAsync(id, [new VersusOffer("offer", id, "", "key", 9000, false)], 1000);
+            Assert.Equal(ScoreOutcome.Applied, await s.Store.AddScoreAsync(new ScoreChange(id, "c", "r", "offer", 1, 40, 5000, 9)));
+        }
+        Assert.Equal((long)SqlStore.SchemaVersion, await RawAsync(db, "SELECT MAX(version) FROM schema_version"));
+
+        await RawAsync(db, $"UPDATE schema_version SET version = {SqlStore.SchemaVersion + 1}");
+        var refusal = await Assert.ThrowsAsync<InvalidDataException>(() => TestService.StartAsync(kind, shared: db));
+        Assert.Contains($"schema {SqlStore.SchemaVersion + 1}, newer than this service's {SqlStore.SchemaVersion}", refusal.Message);
+    }
+
     /// <summary>A count straight from the database, with @a bound to the account.</summary>
-    static async Task<long> CountAsync(TestDatabase db, string sql, string account)
+    static async Task<long> CountAsync(TestDatabase db, string sql, string account) => Convert.ToInt64(await RawAsync(db, sql, account));
+
+    /// <summary>A statement run straight on the database, with @a bound to the account when one is given; its first value.</summary>
+    static async Task<object?> RawAsync(TestDatabase db, string sql, string? account = null)
     {
         string where = db.Database[(db.Database.IndexOf(':') + 1)..];
         await using System.Data.Common.DbConnection c = db.Kind == "sqlite"
@@ -256,10 +285,13 @@ public class SharedDatabaseTests
         await c.OpenAsync();
         await using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
-        var p = cmd.CreateParameter();
-        p.ParameterName = "@a";
-        p.Value = account;
-        cmd.Parameters.Add(p);
-        return Convert.ToInt64(await cmd.ExecuteScalarAsync());
+        if (account != null)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = "@a";
+            p.Value = account;
+            cmd.Parameters.Add(p);
+        }
+        return await cmd.ExecuteScalarAsync();
     }
 }
