@@ -208,6 +208,9 @@ public sealed class PostgresStore : SqlStore
     // Offers asked for together are read by one query; an offer asked for twice is answered twice.
     private async Task ReadOffersAsync(IReadOnlyList<Pending<string, OfferedRun?>> group)
     {
+        // A group that failed part-way is read again one offer at a time: what it read then does not count.
+        foreach (var g in group)
+            g.Answer = null;
         await using var cmd = Positional($"""
             SELECT q.n, {OfferColumns}
             FROM unnest($1::text[]) WITH ORDINALITY AS q(id, n) JOIN versus_offers o ON o.offer_id = q.id LEFT JOIN runs r ON r.run_id = o.run_id
