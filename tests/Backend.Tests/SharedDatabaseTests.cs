@@ -219,34 +219,6 @@ public class SharedDatabaseTests
                 Assert.Equal(points[i], await s.Store.GetScoreAsync(ids[i], 1, board, board == SqlStore.WeekBoard ? 1 : 0));
     }
 
-    // Searches of several accounts sent at once each find their own players: those of each of its ranges, newest
-    // first, never the account itself, and none for a range that holds no power.
-    [SkippableTheory]
-    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
-    public async Task SearchesSentAtOnceEachFindTheirOwnPlayers(string kind)
-    {
-        await using var s = await TestService.StartAsync(kind);
-        var ids = new List<string>();
-        for (int i = 0; i < 8; i++)
-        {
-            string id = (await s.NewPlayerAsync()).Id;
-            ids.Add(id);
-            await s.Store.SaveRunAsync(new RunRecord(Drag.Backend.Security.Secrets.NewOrderedId(), id, 100 + 10 * i, 12_000, 0, "game " + i), "u", 1000 + i);
-        }
-        (int, int, int)[] RangesOf(int i) => [(95 + 10 * i, 115 + 10 * i, 5), (100, 99, 5), (0, 1000, 3)];
-        var found = await Task.WhenAll(ids.Select((id, i) => s.Store.FindPlayersAsync(id, RangesOf(i))));
-        for (int i = 0; i < ids.Count; i++)
-        {
-            var ranges = RangesOf(i);
-            for (int k = 0; k < ranges.Length; k++)
-            {
-                var (min, max, count) = ranges[k];
-                var expected = Enumerable.Range(0, ids.Count).Reverse().Where(j => j != i && 100 + 10 * j >= min && 100 + 10 * j <= max).Take(count);
-                Assert.Equal(expected.Select(j => "game " + j), found[i][k].Select(p => p.Run.Game));
-            }
-        }
-    }
-
     // A database an older service made is brought up to date by a newer one, which then books in groups; a service
     // meeting a database of a newer schema than its own refuses to start on it.
     [SkippableTheory]

@@ -4,9 +4,10 @@ using Npgsql;
 namespace Drag.Backend.Storage;
 
 /// <summary>
-/// The store in a PostgreSQL database; any number of service instances may share it. The hot requests (uploads,
-/// searches and the offers they make, bookings and the offers they read) that arrive together go to the server in one
-/// round trip a kind: one statement, or a call of a function of the schema (one transaction, one commit).
+/// The store in a PostgreSQL database; any number of service instances may share it. The hot requests that arrive
+/// together (uploads, the offers of searches, bookings and the offers they read) go to the server in one round trip a
+/// kind: one statement, or a call of a function of the schema (one transaction, one commit). A search for players is
+/// a query of its own: grouped, each would wait for the others' in one server process.
 /// </summary>
 public sealed class PostgresStore : SqlStore
 {
@@ -36,14 +37,12 @@ public sealed class PostgresStore : SqlStore
         offerWrites = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, StatementsInFlight, 64);
         bookings = new(BookScoresAsync, StatementsInFlight, 64);
         offerReads = new(ReadOffersAsync, StatementsInFlight, 64);
-        playerReads = new(FindPlayerGroupsAsync, StatementsInFlight, 64);
     }
 
     private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
     private readonly GroupedStatements<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> offerWrites;
     private readonly GroupedStatements<Pending<ScoreChange, ScoreOutcome>> bookings;
     private readonly GroupedStatements<Pending<string, OfferedRun?>> offerReads;
-    private readonly GroupedStatements<Pending<(string Me, IReadOnlyList<(int Min, int Max, int Count)> Ranges), IReadOnlyList<IReadOnlyList<PlayerRun>>>> playerReads;
 
     /// <summary>Statements of one kind running at a time; the requests that come meanwhile wait for the next.</summary>
     private const int StatementsInFlight = 4;
@@ -220,50 +219,6 @@ public sealed class PostgresStore : SqlStore
             group[(int)r.GetInt64(0) - 1].Answer = ReadOffer(r, 1);
     }
 
-    public override Task<IReadOnlyList<IReadOnlyList<PlayerRun>>> FindPlayersAsync(string excludeAccountId, IReadOnlyList<(int Min, int Max, int Count)> ranges) =>
-        AskAsync(playerReads, (excludeAccountId, ranges));
-
-    // Searches that arrive together are answered by one query: each range of each search is a row of the arrays, whose
-    // newest few are picked from the narrow table first and only then joined to their runs and accounts.
-    private const string FindPlayerGroupsSql = $"""
-        SELECT q.search, q.range, {RunColumns}, a.id, a.facebook_id, a.facebook_name
-        FROM unnest($1::int[], $2::int[], $3::text[], $4::bigint[], $5::bigint[], $6::bigint[]) AS q(search, range, me, lo, hi, n)
-        CROSS JOIN LATERAL (SELECT account_id, run_id, updated_at FROM current_runs
-            WHERE power >= q.lo AND power <= q.hi AND account_id <> q.me ORDER BY updated_at DESC, account_id LIMIT q.n) k
-        JOIN runs r ON r.run_id = k.run_id JOIN accounts a ON a.id = k.account_id
-        ORDER BY q.search, q.range, k.updated_at DESC, k.account_id
-        """;
-
-    private async Task FindPlayerGroupsAsync(IReadOnlyList<Pending<(string Me, IReadOnlyList<(int Min, int Max, int Count)> Ranges), IReadOnlyList<IReadOnlyList<PlayerRun>>>> group)
-    {
-        var found = new List<PlayerRun>[group.Count][];
-        var (searchOf, rangeOf, me, lo, hi, count) = (new List<int>(), new List<int>(), new List<string>(), new List<long>(), new List<long>(), new List<long>());
-        for (int i = 0; i < group.Count; i++)
-        {
-            var (account, ranges) = group[i].Request;
-            found[i] = new List<PlayerRun>[ranges.Count];
-            for (int k = 0; k < ranges.Count; k++)
-            {
-                found[i][k] = [];
-                if (!Asks(ranges[k]))
-                    continue;
-                searchOf.Add(i);
-                rangeOf.Add(k);
-                me.Add(account);
-                lo.Add(ranges[k].Min);
-                hi.Add(ranges[k].Max);
-                count.Add(ranges[k].Count);
-            }
-            group[i].Answer = found[i];
-        }
-        if (searchOf.Count == 0)
-            return;
-        await using var cmd = Positional(FindPlayerGroupsSql, searchOf.ToArray(), rangeOf.ToArray(), me.ToArray(), lo.ToArray(), hi.ToArray(), count.ToArray());
-        await using var r = await cmd.ExecuteReaderAsync();
-        while (await r.ReadAsync())
-            found[r.GetInt32(0)][r.GetInt32(1)].Add(new PlayerRun(r.GetString(8), r.GetString(9), r.GetString(10), ReadRun(r, 2)));
-    }
-
     /// <summary>A request waiting for its group's statement, and its answer once the statement has run.</summary>
     private sealed class Pending<TRequest, TAnswer>(TRequest request)
     {
@@ -344,7 +299,6 @@ public sealed class PostgresStore : SqlStore
         offerWrites.DisposeAsync().AsTask().GetAwaiter().GetResult();
         bookings.DisposeAsync().AsTask().GetAwaiter().GetResult();
         offerReads.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        playerReads.DisposeAsync().AsTask().GetAwaiter().GetResult();
         source.Dispose();
     }
 }

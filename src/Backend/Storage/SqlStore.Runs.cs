@@ -4,11 +4,10 @@ namespace Drag.Backend.Storage;
 
 public abstract partial class SqlStore
 {
-    protected static RunRecord ReadRun(DbDataReader r, int first) =>
+    private static RunRecord ReadRun(DbDataReader r, int first) =>
         new(r.GetString(first), r.GetString(first + 1), (int)r.GetInt64(first + 2), (int)r.GetInt64(first + 3), (int)r.GetInt64(first + 4), r.GetString(first + 5));
 
-    /// <summary>A run's columns as <see cref="ReadRun"/> reads them.</summary>
-    protected const string RunColumns = "r.run_id, r.account_id, r.power, r.time_ms, r.distance, r.game";
+    private const string RunColumns = "r.run_id, r.account_id, r.power, r.time_ms, r.distance, r.game";
 
     public virtual Task SaveRunAsync(RunRecord run, string? uploadId, long now) =>
         WriteAsync(async (c, tx) =>
@@ -34,17 +33,14 @@ public abstract partial class SqlStore
         return rows.FirstOrDefault();
     }
 
-    /// <summary>Whether a range of a search can find anyone.</summary>
-    protected static bool Asks((int Min, int Max, int Count) range) => range.Count > 0 && range.Min <= range.Max;
-
-    public virtual async Task<IReadOnlyList<IReadOnlyList<PlayerRun>>> FindPlayersAsync(string excludeAccountId, IReadOnlyList<(int Min, int Max, int Count)> ranges)
+    public async Task<IReadOnlyList<IReadOnlyList<PlayerRun>>> FindPlayersAsync(string excludeAccountId, IReadOnlyList<(int Min, int Max, int Count)> ranges)
     {
         var found = new List<PlayerRun>[ranges.Count];
         var asked = new List<int>();
         for (int i = 0; i < ranges.Count; i++)
         {
             found[i] = [];
-            if (Asks(ranges[i]))
+            if (ranges[i].Count > 0 && ranges[i].Min <= ranges[i].Max)
                 asked.Add(i);
         }
         if (asked.Count == 0)
