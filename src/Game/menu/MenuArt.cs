@@ -46,6 +46,27 @@ public static class MenuArt
         return made[name] = new Sprite(name, tex, null, border > 0 ? new Vector4(border) : default);
     }
 
+    /// <summary>
+    /// A medal coin of 48 pixels: a face of one colour inside a rim of another and a fine ring between, soft at the
+    /// edge; a number drawn over its middle stands on the plain face.
+    /// </summary>
+    public static Sprite Coin(string name, Color face, Color rim)
+    {
+        if (made.TryGetValue(name, out var done)) return done;
+        const int size = 48;
+        const float outer = 24f, rimInner = 20.5f, ring = 18.5f;
+        var tex = Texture.Solid(name, size, size, Color.Clear);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size / 2f));
+                var c = d > rimInner ? rim : Math.Abs(d - ring) < 0.75f ? Color.Lerp(face, rim, 0.6f) : face;
+                tex.SetPixel(x, y, c.WithAlpha(Math.Clamp(outer - d + 0.5f, 0f, 1f)));
+            }
+        tex.Apply();
+        return made[name] = new Sprite(name, tex, null, default);
+    }
+
     /// <summary>Twelve soft rays from the centre, drawn in code.</summary>
     public static Sprite Rays() => Shape("menu_rays", 128, 128, (u, v) =>
     {

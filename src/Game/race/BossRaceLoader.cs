@@ -7,6 +7,8 @@ public class BossRaceLoader : RaceLoader
     public UiLabel? raceNameDisplay;
     public UiLabel? descriptionDisplay;
     public ProgressBar? progressbar;
+    /// <summary>What the bar counts, in words and numbers, under it.</summary>
+    public Orvex.Localization.RichLocalizedLabel? progressDisplay;
     public GameObject? raceButton;
     public GameObject? loadingSpinner;
     public UiImage? bossPic, bossNamePic, tierPic;
@@ -22,6 +24,8 @@ public class BossRaceLoader : RaceLoader
                 raceNameDisplay.Text = RaceLoaderTexts.Text(group.MapNameId);
             if (progressbar != null && group.MaxStep > 0)
                 progressbar.Set((float)group.CurrentTotalStep / group.MaxStep);
+            progressDisplay?.Refresh("loader_boss_progress", [group.CurrentTotalStep.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                group.MaxStep.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             infoDisplayGroup?.SetInfo(race.raceData);
             BossArt.EnsureRegistered();
             // The registry gives no big boss picture object: the holder shows the boss's portrait instead.

@@ -34,6 +34,8 @@ public static class RaceSceneUi
     public static UiButton Button(Transform parent, string name, string caption, RectLayout layout, Action onClick)
     {
         var button = Add<UiButton>(parent, name, layout);
+        // Rounded as the menus' buttons are.
+        button.sprite = MenuArt.RoundedPanel();
         button.color = Accent;
         button.Clicked += onClick;
         Label(button.Transform, "Caption", caption, 30, RectLayout.Stretch()).font = Font.Bold;

@@ -88,6 +88,7 @@ public static class RaceScenes
         var canvas = LoaderCanvas(root);
         var loader = root.AddComponent<NormalRaceLoader>();
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
+        loader.raceNameDisplay.font = Font.Bold;
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 30, RaceSceneUi.Top(260));
         loader.tipDisplay = RaceSceneUi.Label(canvas.Transform, "Tip", "", 26, RaceSceneUi.Bottom(-60));
         loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 150f));
@@ -109,10 +110,14 @@ public static class RaceScenes
         var canvas = LoaderCanvas(root);
         var loader = root.AddComponent<BossRaceLoader>();
         loader.raceNameDisplay = RaceSceneUi.Label(canvas.Transform, "RaceName", "", 60, RaceSceneUi.Top(160, 1100, 80));
+        loader.raceNameDisplay.font = Font.Bold;
         loader.descriptionDisplay = RaceSceneUi.Label(canvas.Transform, "Description", "", 28, RaceSceneUi.Top(260));
         loader.progressbar = ProgressBar.Create(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20), RaceSceneUi.Accent);
+        loader.progressDisplay = Ui.Label(canvas.Transform, "ProgressCount", 22f, Font.Regular, RaceSceneUi.Top(356, 600, 30));
         loader.bossNamePic = RaceSceneUi.Picture(canvas.Transform, "BossNamePic", RaceSceneUi.Top(70, 640, 70));
         loader.tierPic = RaceSceneUi.Picture(canvas.Transform, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
+        // Under the tier's number, so it does not read as a place or a count.
+        Ui.Label(loader.tierPic.Transform, "TierCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100, 24), new Vector2(0, 26)), "results_tier_caption");
         loader.bossPic = RaceSceneUi.Picture(canvas.Transform, "BossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-420, 60)));
         loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 130f));
         loader.loadingSpinner = Spinner(canvas.Transform, RaceSceneUi.Bottom(-80, 70, 70)).GameObject;

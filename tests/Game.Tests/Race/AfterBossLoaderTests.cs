@@ -43,6 +43,9 @@ public sealed class AfterBossLoaderTests
         runner.AddUntil("the boss loading screen is ready", () => RaceLoader.instance is BossRaceLoader { isLoaded: true }, 1200);
         runner.AddAssert("the boss loading screen shows the boss's name and tier", () =>
             RaceLoader.instance is BossRaceLoader { bossNamePic: { Enabled: true, sprite: not null }, tierPic.sprite: not null, infoDisplayGroup: not null });
+        runner.AddAssert("the tier's number and the ladder's bar say what they count", () =>
+            RaceLoader.instance is BossRaceLoader { tierPic: { } tier, progressDisplay.display.Text: "Boss ladder: 0 of 9 races won" }
+            && tier.GameObject.FindChild("TierCaption")?.GetComponent<UiLabel>() is { Text: "TIER" } caption && caption.GameObject.ActiveInHierarchy);
         runner.AddScript("press RaceButton\nwait 30\nhold-key Space\nwait-until-scene AfterBossLoader 90\nrelease-key Space", "after-boss");
         runner.AddUntil("continue shows", ContinueShown, 30);
         runner.AddAssert("the ladder is shown as before the race: no box ticked, the first boss current", () =>

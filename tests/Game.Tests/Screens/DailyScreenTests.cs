@@ -143,6 +143,14 @@ public sealed class DailyScreenTests
         }
         Assert.Equal(7, pane.dailyItems.Count);
         Assert.Equal(whole, string.Join(",", shown));
+        // The glow round today's card keeps a clear gap to the cards beside it.
+        var glow = pane.glow!.CanvasRect;
+        foreach (var card in pane.dailyItems)
+        {
+            var rect = card.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+            if (rect.Max.X <= glow.Center.X - 1f) Assert.True(glow.Min.X - rect.Max.X >= 12f, $"the glow {glow} touches {card.Name} {rect}");
+            if (rect.Min.X >= glow.Center.X + 1f) Assert.True(rect.Min.X - glow.Max.X >= 12f, $"the glow {glow} touches {card.Name} {rect}");
+        }
     }
 
     [Fact]

@@ -97,6 +97,21 @@ public sealed class MapItemStateTests
         Assert.Same(before, map.lastSelectedRaceItem);
     }
 
+    // The boss item's bar has the count of the ladder's races won beside it.
+    [Theory]
+    [InlineData(0, "0/9", 0f)]
+    [InlineData(2, "2/9", 2f / 9f)]
+    [InlineData(9, "9/9", 1f)]
+    public void The_boss_item_counts_the_ladder_s_races_won_beside_its_bar(int won, string shown, float filled)
+    {
+        using var host = MapHost.Start();
+        RaceManager.Instance.GetTierData(1).bossRaceGroup.CurrentTotalStep = won;
+        var boss = (BossRaceMapItem)MapHost.ShowMap(host).tiers[0].GetItem(MapItem.Type.RaceBoss)!;
+        Assert.Equal((shown, filled), (boss.progressDisplay!.Text, boss.progressBar!.value));
+        var (count, bar) = (Game.Tests.Core.DrawnRects.Of(boss.progressDisplay), boss.progressBar.CanvasRect);
+        Assert.True(count.x >= bar.Max.X && MathF.Abs(count.Center.Y - bar.Center.Y) < 3f, $"count {count} beside the bar {bar}");
+    }
+
     [Theory]
     [InlineData(10, 0, "11th")]
     [InlineData(10, 3, "8th")]

@@ -56,11 +56,13 @@ public sealed class MechanicBoostTests : IDisposable
         Assert.Equal(costs.StartsWith("FREE", StringComparison.Ordinal), !pane.buttons[0].icon!.GameObject.ActiveSelf);
     }
 
+    // The offer's question names the price and the races, without a price of 0 for the free boost or "1 races".
     [Theory]
-    [InlineData("MechanicHelp2Button", null, 2, 3, 38, "hard_power_bonus_5")]
-    [InlineData("MechanicHelp3Button", null, 2, 10, 20, "hard_power_bonus_15")]
-    [InlineData("MechanicHelp1Button", "80.0.10.0.0", 0, 1, 50, null)]
-    public void A_bought_boost_replaces_the_races_left(string button, string? tutorial, int before, int after, int premiumAfter, string? analytics)
+    [InlineData("MechanicHelp2Button", null, 2, 3, 38, "hard_power_bonus_5", "Pay [gold] 12 for 3 boosted races?")]
+    [InlineData("MechanicHelp3Button", null, 2, 10, 20, "hard_power_bonus_15", "Pay [gold] 30 for 10 boosted races?")]
+    [InlineData("MechanicHelp1Button", null, 0, 1, 45, "hard_power_bonus_2", "Pay [gold] 5 for one boosted race?")]
+    [InlineData("MechanicHelp1Button", "80.0.10.0.0", 0, 1, 50, null, "Take one boosted race for free?")]
+    public void A_bought_boost_replaces_the_races_left(string button, string? tutorial, int before, int after, int premiumAfter, string? analytics, string question)
     {
         if (tutorial is not null) Tutorial(tutorial);
         var pane = Open();
@@ -78,6 +80,8 @@ public sealed class MechanicBoostTests : IDisposable
         if (tutorial is not null) host.Press("popup_ok");
 
         host.Press(button);
+        var body = PopupManager.stack.Peek()!.bodyDisplay!;
+        Assert.Equal(question, Orvex.Localization.LocalizationManager.GetText(body.localizationId, body.binding.parameters));
         host.Press("popup_buy");
 
         Assert.Equal(after, PlayerData.MechanicRaces);

@@ -116,6 +116,35 @@ public sealed class ResultsPaneTests : IDisposable
         Assert.True(best.x >= 20f, $"new best at {best}");
     }
 
+    // A tier's numbered picture says TIER under it, so its number does not read as the racer's place; the police badge
+    // and the wanted racer's portrait say nothing.
+    [Theory]
+    [InlineData("street", true, true)]
+    [InlineData("daily-premium", false, false)]
+    public void A_tier_picture_on_the_cards_has_its_caption_and_another_picture_none_and_the_rating_has_its_own(string kind, bool playerCaption, bool opponentCaption)
+    {
+        using var host = ResultsHost.Start(kind, true, out _);
+        var pane = ResultsHost.Pane(host);
+        host.Frames(1);
+        foreach (var (card, shown) in new[] { (pane.playerDisplay!, playerCaption), (pane.opponentDisplay!, opponentCaption) })
+        {
+            var badge = card.infoBadge!;
+            // The rating's number has its word before it, clear of the car's name.
+            var (rating, ratingWords, carName) = (Game.Tests.Core.DrawnRects.Of(badge.ratingDisplay!.display!), Game.Tests.Core.DrawnRects.Of(badge.ratingCaption!.display!),
+                Game.Tests.Core.DrawnRects.Of(badge.carNameDisplay!.display!));
+            Assert.Equal("RATING", badge.ratingCaption.display!.Text);
+            Assert.True(ratingWords.Max.X <= rating.x && ratingWords.x >= carName.Max.X && MathF.Abs(ratingWords.Max.Y - rating.Max.Y) < 6f,
+                $"rating {rating}, its caption {ratingWords}, the car's name {carName}");
+            var caption = badge.tierCaption!;
+            Assert.Equal(shown, caption.GameObject.ActiveInHierarchy);
+            if (!shown) continue;
+            Assert.Equal("TIER", caption.display!.Text);
+            var (words, picture) = (Game.Tests.Core.DrawnRects.Of(caption.display), badge.tierPic!.CanvasRect);
+            Assert.True(words.y >= picture.Max.Y - 1f && MathF.Abs(words.Center.X - picture.Center.X) < 1f, $"caption {words} under the picture {picture}");
+            Assert.True(words.Max.Y <= card.timeWindow!.CanvasRect.y + 1f, $"caption {words} runs into the time row {card.timeWindow.CanvasRect}");
+        }
+    }
+
     [Fact]
     public void The_cards_show_both_racers_and_the_opponent_leaves_on_the_timeline()
     {

@@ -41,8 +41,13 @@ public sealed class StatDisplayTests
         group.SetBoundsForTier(tier);
         group.Set(new StatGroup(power, weight, grip, gearbox, 9, 9));
         Assert.Equal(expected, Bars(group));
-        Assert.Equal(power.ToString(System.Globalization.CultureInfo.InvariantCulture), group.power!.valueDisplay!.Text);
+        // Grouped in thousands as the upgrade screen's previews are, so a stat reads the same on both screens.
+        Assert.Equal([power, weight, grip, gearbox], new[] { group.power!, group.weight!, group.grip!, group.gearbox! }
+            .Select(s => ParseGrouped(s.valueDisplay!.Text)));
+        if (grip >= 1000) Assert.Contains(FormatHelper.numberFormatter.NumberGroupSeparator, group.grip!.valueDisplay!.Text);
     }
+
+    static int ParseGrouped(string text) => int.Parse(text, System.Globalization.NumberStyles.AllowThousands, FormatHelper.numberFormatter);
 
     [Theory]
     [InlineData(0)]

@@ -41,6 +41,10 @@ public sealed class TopBarLayoutTests
         Assert.Equal(bar, Bar.GameObject.ActiveInHierarchy);
         Assert.Equal(back, Bar.backButton!.ActiveSelf);
         Assert.Equal(host.Menu.panes[pane].hasTopBar, Bar.GameObject.ActiveSelf);
+        // The bar's back button is the screen's only one: no second BACK of the screen's own beside it.
+        var ownBack = host.Menu.panes[pane].GameObject.GetComponentsInChildren<Orvex.Localization.RichLocalizedLabel>()
+            .Where(l => l.localizationId == "button_back" && l.GameObject.ActiveInHierarchy).Select(l => l.Transform.Parent!.Parent!.GameObject.Name).ToList();
+        Assert.True(!back || ownBack.Count == 0, $"{pane} shows its own back button as well: {string.Join(", ", ownBack)}");
         if (pane == PaneType.Main) return;
         host.Menu.GoBack();
         host.Settle();
@@ -127,6 +131,37 @@ public sealed class TopBarLayoutTests
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
         var bar = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
         Assert.True(spacer.currencyGroup!.CanvasRect.Max.X <= bar.Max.X + 0.5f, "the currencies run past the bar's end");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    [InlineData(3840, 1080)]
+    public void At_each_window_shape_the_experience_and_fuel_bars_keep_a_readable_length_and_the_rating_badge_says_what_it_counts(int width, int height)
+    {
+        using var host = new MenuHost(screen: new Drag.Engine.Hosting.ScreenSize(width, height));
+        CarManager.Instance.BuyCar("11", skipDelivery: true, setAsUsedIfSkipped: true);
+        Bar.carDisplay!.SetCurrentPlayerCar();
+        host.Settle();
+        var bar = Bar.GetComponent<Drag.Engine.Ui.UiElement>()!.CanvasRect;
+        float Drawn(string name) => Bar.GameObject.GetComponentsInChildren<Drag.Engine.Ui.UiElement>().Single(e => e.GameObject.Name == name).CanvasRect.width;
+        // A third of a wide bar's span made each of these bars some 270 units long.
+        Assert.InRange(Drawn("ExperienceBar"), 20f, 110f);
+        Assert.InRange(Drawn("FuelBar"), 40f, 150f);
+
+        var badge = Bar.carDisplay!.rankDisplay!.Transform.Parent!.GameObject.GetComponent<Drag.Engine.Ui.UiElement>()!;
+        var caption = badge.GameObject.GetComponentsInChildren<Drag.Engine.Ui.UiLabel>(includeInactive: true).Single(l => l.GameObject.Name == "RatingCaption");
+        Assert.True(caption.GameObject.ActiveInHierarchy, "the rating caption is hidden");
+        Assert.Equal("RATING", caption.Text);
+        var (c, b) = (DrawnRects.Of(caption), badge.CanvasRect);
+        Assert.True(c.Max.Y <= b.y + 1f && c.y >= bar.y && MathF.Abs(c.Center.X - b.Center.X) < 1f, $"caption {c} over the badge {b} in the bar {bar}");
+        // The groups follow one another: car, level, fuel, each divider between two of them.
+        var s = Bar.spacer!;
+        float[] edges = [s.carGroup!.CanvasRect.Max.X, s.divider1!.CanvasRect.x, s.levelGroup!.CanvasRect.x];
+        Assert.True(edges[0] <= edges[1] && edges[1] <= edges[2], string.Join(" ", edges));
+        Assert.True(s.divider2!.CanvasRect.x >= s.levelGroup.CanvasRect.x && s.divider2.CanvasRect.x <= s.fuelGroup!.CanvasRect.x + 1f);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Drag.Engine.Ui;
 using Drag.Platform.Backend;
 using Game.Tests.Core;
 
@@ -75,6 +76,52 @@ public sealed class VersusLeaderboardTests
         }
     }
 
+    /// <summary>Relative luminance of a colour, as contrast ratios between text and ground are reckoned.</summary>
+    static float Luminance(Drag.Engine.Rendering.Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+    }
+
+    [Fact]
+    public void TheTopThreePlacesStandReadableInTheMiddleOfTheirMedalsAndTheRestBareAfterThem()
+    {
+        using var host = new Game.Tests.Menu.MenuHost();
+        var window = host.Menu.versusPane!.leaderboardGroup!;
+        window.players = Rows(0, 1, 2, 3, 7);
+        window.isWaitingForPlayers = false;
+        window.Refresh();
+        host.Frames(2);
+        foreach (var item in window.leaderboardItems.Take(3))
+        {
+            var medal = item.underlayRenderer!;
+            var place = item.posDisplay!;
+            Assert.True(medal.GameObject.ActiveSelf, place.Text);
+            var coin = medal.CanvasRect;
+            var text = place.CanvasRect;
+            Assert.True(Math.Abs(coin.Center.X - text.Center.X) < 1f && Math.Abs(coin.Center.Y - text.Center.Y) < 1f, $"{place.Text} at {text}, its medal at {coin}");
+            // The face the number stands on, in the middle of the coin, against the number's colour.
+            var tex = medal.sprite!.texture;
+            var face = tex.GetPixel(tex.Width / 2, tex.Height / 2);
+            float a = Luminance(face), b = Luminance(place.color);
+            float ratio = (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
+            Assert.True(ratio >= 7f, $"place {place.Text}: contrast {ratio:0.0} between the number and its medal");
+            Assert.DoesNotContain(".", place.Text);
+        }
+        Assert.Equal(["1", "2", "3", "4.", "8."], window.leaderboardItems.Take(5).Select(i => i.posDisplay!.Text));
+        // The names and the points have their columns' captions over them.
+        var first = window.leaderboardItems[0];
+        UiLabel Caption(string name) => window.GameObject.GetComponentsInChildren<UiLabel>(includeInactive: true).Single(l => l.GameObject.Name == name);
+        foreach (var (caption, text, column, right) in new[] { (Caption("PlayerCaption"), "PLAYER", first.nameDisplay!, false), (Caption("PointsCaption"), "POINTS", first.pointsDisplay!, true) })
+        {
+            Assert.Equal(text, caption.Text);
+            var (c, r) = (caption.CanvasRect, column.CanvasRect);
+            Assert.True(MathF.Abs(right ? c.Max.X - r.Max.X : c.x - r.x) < 1f && c.Max.Y <= first.Transform.Parent!.GameObject.GetComponent<UiElement>()!.CanvasRect.y + 1f,
+                $"{text} at {c}, its column at {r}");
+        }
+        Assert.All(window.leaderboardItems.Skip(3).Take(2), i => Assert.False(i.underlayRenderer!.GameObject.ActiveSelf));
+    }
+
     [Fact]
     public void AStaleAnswerIsDroppedWhetherItFailedOrNotAndTheCurrentOneIsLaidOut()
     {
@@ -114,7 +161,7 @@ public sealed class VersusLeaderboardTests
         runner.AddAssert("places, medals, names and the own row", () =>
         {
             var items = Window().leaderboardItems;
-            return (items[0].posDisplay!.Text, items[3].posDisplay!.Text, items[5].nameDisplay!.Text) == ("1.", "6.", "A name of t...")
+            return (items[0].posDisplay!.Text, items[3].posDisplay!.Text, items[5].nameDisplay!.Text) == ("1", "6.", "A name of t...")
                 && items[0].underlayRenderer!.GameObject.ActiveSelf && !items[3].underlayRenderer!.GameObject.ActiveSelf
                 && items[5].bgRenderer!.GameObject.ActiveSelf && !items[4].bgRenderer!.GameObject.ActiveSelf && !items[8].GameObject.ActiveSelf;
         });

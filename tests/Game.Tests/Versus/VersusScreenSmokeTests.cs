@@ -34,6 +34,15 @@ public sealed class VersusScreenSmokeTests
                 Assert.Equal(VersusManager.BuiltInAvatarPrefix + VersusReplayItem.DisplayName(run.playerName), card.avatarFetcher!.currentId);
                 Assert.Equal("preview_" + run.carDescriptor!.id, card.carPreview!.image!.sprite!.name);
             }
+            // The rating's number has its caption before it, apart and inside the card, and the tier above both.
+            foreach (var card in Cards())
+            {
+                var caption = card.GameObject.FindChild("RatingCaption")!.GetComponent<UiLabel>()!;
+                var (words, badge, box) = (DrawnRects.Of(caption), card.ratingDisplay!.Transform.Parent!.GameObject.GetComponent<UiElement>()!.CanvasRect, card.GetComponent<UiElement>()!.CanvasRect);
+                Assert.Equal("RATING", caption.Text);
+                Assert.True(words.Max.X <= badge.x && words.x >= box.x && badge.Max.X <= box.Max.X, $"caption {words}, badge {badge}, card {box}");
+                Assert.True(MathF.Abs(words.Center.Y - badge.Center.Y) < 1f && DrawnRects.Of(card.carTierDisplay!.display!).Max.Y <= badge.y, $"tier over the rating row {badge}");
+            }
             var names = Cards().Select(c => c.versusReplay!.replay!.playerName).Distinct().Count();
             Assert.Equal(names, Cards().Select(c => c.avatarFetcher!.avatarTexture).Distinct().Count());
         });

@@ -88,9 +88,13 @@ public class Popup : Component, IEscapeBackable
         buttonParams = parameters;
         var parent = bodyGroup?.Transform ?? Transform;
         int n = parameters.Length;
+        // The row keeps to its pivot as far as it stays inside the window.
+        float rowHalf = buttonWidth * (n - 1) / 2f + PopupTemplates.ButtonSize.X / 2f;
+        float room = bodyGroup is { } body ? MathF.Max(0f, body.layout.sizeDelta.X / 2f - 20f - rowHalf) : MathF.Abs(buttonPivot.X);
+        float pivotX = Math.Clamp(buttonPivot.X, -room, room);
         for (int i = 0; i < n; i++)
         {
-            float x = buttonPivot.X - buttonWidth * (n - 1) / 2f + buttonWidth * i;
+            float x = pivotX - buttonWidth * (n - 1) / 2f + buttonWidth * i;
             var button = PopupButton.Create(parameters[i].variant, parent, new Vector3(x, buttonPivot.Y, 0f));
             if (button is null)
             {

@@ -100,9 +100,19 @@ public static partial class PopupManager
         Standard("popup_not_enough_gold_label", bodyId, null, B(V.Grey, null, "popup_no_thanks"),
             B(V.Orange, () => { GoToShop(CurrencyType.Premium); onGoShop?.Invoke(); }, "popup_go_shop"));
 
-    public static Popup? CreateBuyMechanicPopup(int premiumPrice, int races, Action? onBuyAction) =>
-        Standard("popup_pay_mech_label", "popup_pay_mech", [GetFormattedNumber(premiumPrice), races.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+    /// <summary>The boost's offer: a free one is offered without a price of 0, and a single race is not called races.</summary>
+    public static Popup? CreateBuyMechanicPopup(int premiumPrice, int races, Action? onBuyAction)
+    {
+        string body = (premiumPrice <= 0, races == 1) switch
+        {
+            (true, true) => "popup_get_mech_one",
+            (true, false) => "popup_get_mech",
+            (false, true) => "popup_pay_mech_one",
+            _ => "popup_pay_mech",
+        };
+        return Standard("popup_pay_mech_label", body, [GetFormattedNumber(premiumPrice), races.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"));
+    }
 
     public static Popup? CreateBuyCarPopup(CurrencyType currency, int amount, Action? onBuyAction) =>
         Standard("popup_pay_car_label", "popup_pay_car", [GetCurrencyTag(currency), GetFormattedNumber(amount)],

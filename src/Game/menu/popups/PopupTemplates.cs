@@ -24,7 +24,7 @@ public static class PopupTemplates
         r.RegisterTemplate(PopupManager.NormalPopupPath, root => Build<Popup>(root, false, 820f));
         r.RegisterTemplate(PopupManager.NoNetPopupPath, root => Build<Popup>(root, false, 820f));
         r.RegisterTemplate(PopupManager.CharacterPopupPath, root => Build<CharacterPopup>(root, true, 900f));
-        r.RegisterTemplate(PopupManager.CharacterBigPopupPath, root => Build<CharacterPopup>(root, true, 1000f));
+        r.RegisterTemplate(PopupManager.CharacterBigPopupPath, root => Build<CharacterPopup>(root, true, 1140f));
         r.RegisterTemplate(PopupManager.NoFundsPopupPath, root => Build<NoFundsPopup>(root, false, 1000f));
         r.RegisterTemplate(PopupManager.BossReqPopupPath, BuildBossRequirement);
         r.RegisterTemplate(PopupButton.GreyButtonPrefabPath, root => BuildButton(root, MenuArt.Grey));
@@ -75,7 +75,8 @@ public static class PopupTemplates
         });
         popup.background = background;
         popup.bodyGroup = body;
-        popup.buttonPivot = new Vector2(0f, 135f);
+        // Under the texts: beside a portrait the buttons stand in the texts' column.
+        popup.buttonPivot = new Vector2(textLeft / 2f, 135f);
         popup.buttonWidth = 300f;
     }
 

@@ -46,8 +46,8 @@ public static class MenuEnvironment
         foreach (var (name, at, size) in new[]
         {
             ("NeonBack", new Vector3(0f, 3.4f, 11.6f), new Vector3(22f, 0.05f, 0.05f)),
-            ("NeonLeft", new Vector3(-11.6f, 3.4f, 0f), new Vector3(0.05f, 0.05f, 22f)),
-            ("NeonRight", new Vector3(11.6f, 3.4f, 0f), new Vector3(0.05f, 0.05f, 22f)),
+            ("NeonLeft", new Vector3(-11.6f, 2.2f, 0f), new Vector3(0.05f, 0.05f, 22f)),
+            ("NeonRight", new Vector3(11.6f, 2.2f, 0f), new Vector3(0.05f, 0.05f, 22f)),
         })
         {
             var strip = new MeshBuilder { color = Color.White };

@@ -51,8 +51,12 @@ public static class InfoBarBuilder
             new RectLayout { anchorMin = new(0f, 0.5f), anchorMax = new(1f, 0.5f), pivot = new(0f, 0.5f), anchoredPosition = new(10f, 0f), sizeDelta = new(-90f, 40f) }, TextAlign.Left);
         bar.carDisplay.carNameDisplay.wrap = false;
         bar.carDisplay.carNameDisplay.GameObject.AddComponent<TextBox3D>().display = bar.carDisplay.carNameDisplay;
-        bar.carDisplay.rankDisplay = Badge(carGroup.Transform, "CarRating", new Vector2(-8f, 0f), MenuArt.Accent);
-        bar.carDisplay.rankGroup = bar.carDisplay.rankDisplay.Transform.Parent!.GameObject;
+        bar.carDisplay.rankDisplay = Badge(carGroup.Transform, "CarRating", new Vector2(-8f, 8f), MenuArt.Accent);
+        var rating = bar.carDisplay.rankDisplay.Transform.Parent!;
+        bar.carDisplay.rankGroup = rating.GameObject;
+        // The caption stands over the badge and goes with it when no car is shown.
+        var ratingCaption = Caption(rating, "RatingCaption", "rating_caption", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(80f, 16f), new Vector2(0f, -17f)), 14f);
+        ratingCaption.alignment = TextAlign.Center;
         spacer.divider1 = Divider(t, 486f);
 
         var levelGroup = Group(t, "LevelGroup", 494f, 120f);
@@ -233,18 +237,19 @@ public static class InfoBarBuilder
 
     static UiLabel Badge(Transform parent, string name, Vector2 offset, Color color)
     {
-        var bg = Ui.Add<UiImage>(parent, name, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(62f, 36f), offset));
+        var bg = Ui.Add<UiImage>(parent, name, RectLayout.At(new Vector2(1f, 0.5f), new Vector2(62f, 30f), offset));
         bg.sprite = MenuArt.RoundedPanel();
         bg.color = color;
         bg.raycastTarget = false;
-        return Text(bg.Transform, "Value", 22f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
+        return Text(bg.Transform, "Value", 21f, Font.Bold, RectLayout.Stretch(), TextAlign.Center);
     }
 
     /// <summary>A small caption in the language's words, its size factor applied to its scale.</summary>
-    static void Caption(Transform parent, string name, string id, RectLayout layout)
+    static UiLabel Caption(Transform parent, string name, string id, RectLayout layout, float size = 18f)
     {
-        var label = Text(parent, name, 18f, Font.Regular, layout, TextAlign.Left);
+        var label = Text(parent, name, size, Font.Regular, layout, TextAlign.Left);
         label.GameObject.AddComponent<Orvex.Localization.Text3DLocalizedLabel>().Refresh(id);
+        return label;
     }
 
     public static UiLabel Text(Transform parent, string name, float size, Font font, RectLayout layout, TextAlign align)

@@ -56,19 +56,22 @@ public class InfoBarSpacer : NamespacedBehaviour
             Log.Info(Tag, $"span {span:0} below {minLength:0}: the groups keep their places");
             return;
         }
-        var (car, level, fuel) = GroupWidths(span, carMinLength);
+        var shared = GroupWidths(span, carMinLength);
+        var (car, level, fuel) = Capped(shared);
         Widths = (car, level, fuel);
+        // What the caps keep back widens the two gaps around the dividers, so the groups stay spread over the span.
+        float gap = (shared.car + shared.level + shared.fuel - car - level - fuel) / 2f;
         Place(carGroup, s, car);
-        float d1 = s + car;
-        SetX(divider1, d1);
-        Place(levelGroup, d1, level);
-        float d2 = d1 + level - 15f;
-        SetX(divider2, d2);
-        Place(fuelGroup, d2, fuel);
+        float levelX = s + car + gap;
+        SetX(divider1, levelX - gap / 2f);
+        Place(levelGroup, levelX, level);
+        float fuelX = levelX + level - 15f + gap;
+        SetX(divider2, fuelX - gap / 2f);
+        Place(fuelGroup, fuelX, fuel);
         if (fuelBg is not null) fuelBg.Transform.SetScaleX(fuel / fuelMinLength);
 
         // The currencies start after the end divider, or after the fuel group where it runs past it.
-        float from = MathF.Max(endX, d2 + fuel) + currencyPadding;
+        float from = MathF.Max(endX, fuelX + fuel) + currencyPadding;
         resolution4to3 = Device.ScreenAspectRaw is > 1.25f and < 1.43f;
         float c = barRect.width - from;
         Place(currencyCollider, from, c);
@@ -83,6 +86,15 @@ public class InfoBarSpacer : NamespacedBehaviour
         if (carMinLength <= h) return (span / 3f - 10f, span / 3f + 35f, span / 3f + 30f);
         return (carMinLength, h, h);
     }
+
+    /// <summary>
+    /// The widths at most a group's text and bar read well at: on a window much wider than 16:9 a third of the span
+    /// would stretch the experience and fuel bars across half the bar.
+    /// </summary>
+    public static (float car, float level, float fuel) Capped((float car, float level, float fuel) widths) =>
+        (MathF.Min(widths.car, CarMaxLength), MathF.Min(widths.level, LevelMaxLength), MathF.Min(widths.fuel, FuelMaxLength));
+
+    public const float CarMaxLength = 320f, LevelMaxLength = 230f, FuelMaxLength = 260f;
 
     /// <summary>A marker's x from the bar's left edge, wherever its layout anchors it.</summary>
     static float X(UiElement e, Rect bar) => e.CanvasRect.x - bar.x;

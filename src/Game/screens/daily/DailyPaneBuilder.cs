@@ -10,7 +10,7 @@ using Menu.PlayerInfo;
 public static class DailyPaneBuilder
 {
     public static readonly Vector2 CardSize = new(250f, 350f);
-    public const float CardSpacing = 20f;
+    public const float CardSpacing = 36f;
     static readonly Vector2 SlotSize = new(220f, 76f);
     static readonly Vector2 SlotAt = new(0f, -10f);
 

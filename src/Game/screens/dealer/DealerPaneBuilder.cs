@@ -221,12 +221,9 @@ public static class DealerPaneBuilder
 
     static GameObject Badge(Transform parent, string name, string textId, RectLayout layout, Color color)
     {
-        var bg = Ui.Add<UiImage>(parent, name, layout);
-        bg.sprite = MenuArt.RoundedPanel();
-        bg.color = color;
-        bg.raycastTarget = false;
-        Ui.Label(bg.Transform, "Caption", 24f, Font.Bold, RectLayout.Stretch(4f), textId);
-        bg.GameObject.SetActive(false);
-        return bg.GameObject;
+        // A grey edge is too dark for words: they stay white on it.
+        var tag = ScreenParts.Tag(parent, name, textId, layout, color, 24f, color == MenuArt.Grey ? Color.White : null).GameObject;
+        tag.SetActive(false);
+        return tag;
     }
 }

@@ -108,6 +108,7 @@ public static class MapItemTemplates
         var bar = Ui.Add<UiProgressBar>(item.Transform, "Progress", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100f, 8f), new Vector2(0f, 18f)));
         bar.raycastTarget = false;
         item.progressBar = bar;
+        item.progressDisplay = Glyph(item.Transform, "ProgressCount", "", 16f, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(44f, 20f), new Vector2(74f, 24f)));
         return item;
     }
 

@@ -141,7 +141,7 @@ public static class MechanicPaneBuilder
 
     static Orvex.Localization.RichLocalizedLabel FreeOffer(Transform parent, string name, string labelId, float x, MechanicPane pane, string handler, Sprite sprite, out UiImage icon)
     {
-        var button = Ui.Button(parent, name, labelId, RectLayout.Centered(new Vector2(340f, 260f), new Vector2(x, 110f)), pane, handler, MenuArt.Panel);
+        var button = Ui.Button(parent, name, labelId, RectLayout.Centered(new Vector2(340f, 260f), new Vector2(x, 70f)), pane, handler, MenuArt.Panel);
         var caption = button.GetComponentInChildren<Orvex.Localization.RichLocalizedLabel>()!;
         caption.display!.layout = RectLayout.At(new Vector2(0.5f, 1f), new Vector2(320f, 90f), new Vector2(0f, -14f));
         icon = Ui.Add<UiImage>(button.Transform, "Icon", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(0f, 28f)));

@@ -124,16 +124,18 @@ public static class ProfilePaneBuilder
         header.display.color = MenuArt.Accent;
     }
 
-    static void ColumnHeader(Transform t, string name, string id, float x)
+    static void ColumnHeader(Transform t, string name, string id, float x, float y = 160f, TextAlign align = TextAlign.Right)
     {
-        var header = Ui.Label(t, name, 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(180f, 40f), new Vector2(x, 160f)), id);
-        header.display!.alignment = TextAlign.Right;
+        var header = Ui.Label(t, name, 22f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(180f, 40f), new Vector2(x, y)), id);
+        header.display!.alignment = align;
         header.display.color = MenuArt.Grey;
     }
 
     static void BuildCarList(Transform t, ProfilePane pane)
     {
         Header(t, "CarsLabel", "profile_cars", 384f);
+        // Over the rows' rating column (its middle 380 from the row's left edge).
+        ColumnHeader(t, "RatingLabel", "rating_caption", Right + 380f - 90f, 384f, TextAlign.Center);
         var (_, roller) = ScreenParts.VerticalView(t, "ProfileCarView", "ProfileCarList", RectLayout.At(Vector2.Zero, CarViewSize, new Vector2(Right, 424f)));
         var content = roller.Transform;
         var slot = new GameObject("CarSlot");

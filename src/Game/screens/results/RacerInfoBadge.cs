@@ -20,6 +20,10 @@ public class RacerInfoBadge : Component
     public RichLocalizedLabel? tierDisplay;
     public UiImage? mainUnderlay, nameUnderlay;
     public UiImage? tierPic;
+    /// <summary>The word under a tier's picture, so its number does not read as the racer's place.</summary>
+    public RichLocalizedLabel? tierCaption;
+    /// <summary>The word before the rating's number.</summary>
+    public RichLocalizedLabel? ratingCaption;
     /// <summary>The racer's picture in versus races.</summary>
     public UiImage? avatarDisplay;
     public Sprite? defaultMultiSprite;
@@ -44,6 +48,7 @@ public class RacerInfoBadge : Component
         carNameDisplay?.SetLabelText(carName);
         ratingDisplay?.SetLabelText(rating.ToString(System.Globalization.CultureInfo.InvariantCulture));
         TierPicOn(MenuSprites.GetTierSprite(tier), 1f);
+        tierCaption?.GameObject.SetActive(tierPic?.sprite is not null);
         tierDisplay?.Refresh("results_tier", [FormatHelper.IntToRoman(tier)]);
         // With a picture the tier is shown by it; a badge without one says it in words.
         tierDisplay?.GameObject.SetActive(tierPic is null);
@@ -84,6 +89,7 @@ public class RacerInfoBadge : Component
     void TierPicOn(Sprite? sprite, float scale)
     {
         avatarDisplay?.GameObject.SetActive(false);
+        tierCaption?.GameObject.SetActive(false);
         if (tierPic is null) return;
         tierPic.sprite = sprite;
         tierPic.GameObject.SetActive(sprite is not null);
@@ -92,7 +98,7 @@ public class RacerInfoBadge : Component
 
     public void SetAlpha(float alpha)
     {
-        foreach (var label in new[] { playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay })
+        foreach (var label in new[] { playerNameDisplay, carNameDisplay, ratingDisplay, tierDisplay, tierCaption, ratingCaption })
             label?.display?.SetAlpha(alpha);
         foreach (var image in new[] { mainUnderlay, nameUnderlay, tierPic, avatarDisplay })
             if (image is not null) image.SetSpriteAlpha(alpha);

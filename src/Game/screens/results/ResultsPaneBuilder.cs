@@ -78,6 +78,9 @@ public static class ResultsPaneBuilder
         tierPic.sliced = false;
         tierPic.raycastTarget = false;
         badge.tierPic = tierPic;
+        badge.tierCaption = Ui.Label(tierPic.Transform, "TierCaption", 14f, Font.Regular,
+            RectLayout.At(new Vector2(0.5f, 1f), new Vector2(70f, 18f), new Vector2(0f, 18f)), "results_tier_caption");
+        badge.tierCaption.display!.color = Color.FromBytes(0xB8, 0xBC, 0xC8);
         var avatar = Ui.Add<UiImage>(t, "Avatar", RectLayout.At(Vector2.Zero, new Vector2(56f, 56f), new Vector2(18f, 10f)));
         avatar.preserveAspect = true;
         avatar.sliced = false;
@@ -89,9 +92,13 @@ public static class ResultsPaneBuilder
         badge.mainBar = main.Transform;
         var m = main.Transform;
         badge.playerNameDisplay = Text(m, "PlayerName", 30f, Font.Bold, TextAlign.Left, new Vector2(0f, 6f), 330f);
-        badge.carNameDisplay = Text(m, "CarName", 22f, Font.Regular, TextAlign.Left, new Vector2(0f, 44f), 240f);
+        badge.carNameDisplay = Text(m, "CarName", 22f, Font.Regular, TextAlign.Left, new Vector2(0f, 44f), 204f);
         badge.ratingDisplay = Text(m, "Rating", 24f, Font.Bold, TextAlign.Right, new Vector2(240f, 44f), 90f);
         badge.ratingDisplay.display!.color = MenuArt.Accent;
+        // The car's rating says what it is, as the top bar's and the versus cards' do.
+        badge.ratingCaption = Text(m, "RatingCaption", 14f, Font.Regular, TextAlign.Right, new Vector2(204f, 50f), 62f);
+        badge.ratingCaption.Refresh("rating_caption");
+        badge.ratingCaption.display!.color = Color.FromBytes(0xB8, 0xBC, 0xC8);
         badge.tierDisplay = Text(t, "Tier", 18f, Font.Bold, TextAlign.Center, new Vector2(6f, 24f), 80f);
         card.infoBadge = badge;
 

@@ -105,8 +105,6 @@ public class SocialRewardsPane : Pane
         windowMechanicGifts?.SetActive(loggedIn);
     }
 
-    public void BackAction() => MenuControl.instance?.GoBack();
-
     public void LoginToFb()
     {
         if (Device.IsConnected)

@@ -24,7 +24,6 @@ public static class SocialRewardsPaneBuilder
         var pane = go.AddComponent<SocialRewardsPane>();
         var p = go.Transform;
         Ui.Label(p, "Title", 56f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(1100f, 80f), new Vector2(0f, 74f)), "pane_social_rewards").display!.color = Color.White;
-        Ui.Button(p, "BackButton", "button_back", RectLayout.At(new Vector2(0f, 1f), new Vector2(240f, 80f), new Vector2(40f, -40f)), pane, nameof(SocialRewardsPane.BackAction), MenuArt.Grey);
         BuildDaily(p, pane);
 
         var noFb = Panel(p, "WindowNoFb", new Vector2(720f, 360f), new Vector2(190f, 10f));

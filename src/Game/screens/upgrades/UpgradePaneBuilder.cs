@@ -90,11 +90,7 @@ public static class UpgradePaneBuilder
         pane.arrowLeft = pane.stageDisplay.prevButton?.Transform;
         pane.arrowRight = pane.stageDisplay.nextButton?.Transform;
 
-        var delivery = Ui.Add<UiImage>(t, "DeliveryPic", RectLayout.At(Vector2.Zero, new Vector2(160f, 40f), new Vector2(Left, 176f)));
-        delivery.sprite = MenuArt.RoundedPanel();
-        delivery.color = MenuArt.Accent;
-        delivery.raycastTarget = false;
-        Ui.Label(delivery.Transform, "Caption", 22f, Font.Bold, RectLayout.Stretch(4f), "upgrade_import");
+        var delivery = ScreenParts.Tag(t, "DeliveryPic", "upgrade_import", RectLayout.At(Vector2.Zero, new Vector2(160f, 40f), new Vector2(Left, 176f)), MenuArt.Accent, 22f);
         pane.deliveryPic = delivery.GameObject;
         var stamp = Ui.Label(t, "NoImportStamp", 20f, Font.Regular, RectLayout.At(Vector2.Zero, new Vector2(700f, 30f), new Vector2(Left, 550f)), "upgrade_import_note");
         pane.noImportStamp = stamp.GameObject;

@@ -22,8 +22,9 @@ public class VersusLeaderboardItem : Component
         var color = player.isLocal ? localPlayerColor : normalColor;
         if (posDisplay is not null)
         {
-            posDisplay.Text = (player.pos + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".";
-            // On a medal the place is drawn dark to stand out from it.
+            // On a medal the bare number stands dark in the middle of the coin's face.
+            string place = (player.pos + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            posDisplay.Text = underlaySprite is null ? place + "." : place;
             posDisplay.color = underlaySprite is null ? color : MenuArt.Dark;
         }
         if (nameDisplay is not null)

@@ -134,7 +134,11 @@ public static class VersusPaneBuilder
         item.nameDisplay = PlainText(card.Transform, "Name", 24f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 32f), new Vector2(0f, 96f)));
         item.carNameDisplay = PlainText(card.Transform, "CarName", 20f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 28f), new Vector2(0f, 126f)));
         item.carTierDisplay = Ui.Label(card.Transform, "Tier", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(200f, 26f), new Vector2(0f, 152f)));
-        var rating = Ui.Add<UiImage>(card.Transform, "RatingBack", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(96f, 32f), new Vector2(0f, -8f)));
+        // The rating's caption stands before its badge, the two centred together under the tier.
+        var caption = Ui.Label(card.Transform, "RatingCaption", 15f, Font.Regular, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(80f, 32f), new Vector2(-56f, -8f)), "rating_caption");
+        caption.display!.alignment = TextAlign.Right;
+        caption.display.color = Color.FromBytes(0xB8, 0xBC, 0xC8);
+        var rating = Ui.Add<UiImage>(card.Transform, "RatingBack", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(80f, 32f), new Vector2(28f, -8f)));
         rating.sprite = MenuArt.RoundedPanel();
         rating.color = MenuArt.Accent;
         rating.raycastTarget = false;

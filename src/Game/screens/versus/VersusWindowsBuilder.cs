@@ -87,11 +87,22 @@ public static class VersusWindowsBuilder
         var loaded = Ui.Add<UiElement>(t, "LoadedGroup", RectLayout.Stretch());
         window.loadedGroup = loaded.GameObject;
         var rows = Ui.Add<UiElement>(loaded.Transform, "Rows", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(880f, 48f), new Vector2(0f, 96f)));
+        // The columns' captions, over the names and the points of the rows.
+        var header = Ui.Add<UiElement>(loaded.Transform, "Header", RectLayout.At(new Vector2(0.5f, 0f), new Vector2(880f, 20f), new Vector2(0f, 76f)));
+        header.raycastTarget = false;
+        foreach (var (name, id, x, align) in new[] { ("PlayerCaption", "vs_board_player", 150f, TextAlign.Left), ("PointsCaption", "vs_board_points", 666f, TextAlign.Right) })
+        {
+            var caption = Ui.Label(header.Transform, name, 15f, Font.Regular, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(200f, 20f), new Vector2(x, 0f)), id);
+            caption.display!.alignment = align;
+            caption.display.color = Color.FromBytes(0xB8, 0xBC, 0xC8);
+        }
         window.leaderboardItemParent = rows.Transform;
         window.leaderboardItemTemplate = Row;
         window.firstPlaceSprites =
         [
-            MenuSprites.GetIcon("medal_gold"), MenuSprites.GetIcon("medal_silver"), MenuSprites.GetIcon("medal_bronze"),
+            MenuArt.Coin("medal_coin_gold", Color.FromBytes(0xF4, 0xC4, 0x30), Color.FromBytes(0xB0, 0x7C, 0x10)),
+            MenuArt.Coin("medal_coin_silver", Color.FromBytes(0xD8, 0xDC, 0xE4), Color.FromBytes(0x8A, 0x90, 0xA0)),
+            MenuArt.Coin("medal_coin_bronze", Color.FromBytes(0xE0, 0x96, 0x58), Color.FromBytes(0x96, 0x58, 0x2C)),
         ];
         window.loadingGroup = Ui.Label(t, "LoadingGroup", 30f, Font.Regular, RectLayout.Centered(new Vector2(600f, 60f)), "vs_loading_board").GameObject;
         Ui.Button(t, "CloseLeaderboardButton", "vs_close", RectLayout.At(new Vector2(0.5f, 1f), new Vector2(240f, 64f), new Vector2(0f, -14f)),
@@ -120,8 +131,10 @@ public static class VersusWindowsBuilder
         own.color = MenuArt.Accent with { a = 0.25f };
         own.raycastTarget = false;
         item.bgRenderer = own;
-        var medal = Ui.Add<UiImage>(row.Transform, "Medal", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(14f, 0f)));
+        // The medal is a coin under the place, both centred on the place column.
+        var medal = Ui.Add<UiImage>(row.Transform, "Medal", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(17f, 0f)));
         medal.raycastTarget = false;
+        medal.sliced = false;
         item.underlayRenderer = medal;
         item.posDisplay = InfoBarBuilder.Text(row.Transform, "Place", 24f, Font.Bold, RectLayout.At(new Vector2(0f, 0.5f), new Vector2(70f, 40f), new Vector2(4f, 0f)), TextAlign.Center);
         var avatar = Ui.Add<UiImage>(row.Transform, "Avatar", RectLayout.At(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(90f, 0f)));

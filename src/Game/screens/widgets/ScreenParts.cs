@@ -19,6 +19,24 @@ public static class ScreenParts
     }
 
     /// <summary>
+    /// A label tag (IMPORT, a special price): the words in its colour on a dark plate edged in it, so it does not
+    /// read as a button to press as a filled plate would.
+    /// </summary>
+    public static UiImage Tag(Transform parent, string name, string textId, RectLayout layout, Color color, float size, Color? textColor = null)
+    {
+        var edge = Ui.Add<UiImage>(parent, name, layout);
+        edge.sprite = MenuArt.RoundedPanel();
+        edge.color = color;
+        edge.raycastTarget = false;
+        var plate = Ui.Add<UiImage>(edge.Transform, "Plate", RectLayout.Stretch(2f));
+        plate.sprite = MenuArt.RoundedPanel();
+        plate.color = MenuArt.Dark;
+        plate.raycastTarget = false;
+        Ui.Label(edge.Transform, "Caption", size, Font.Bold, RectLayout.Stretch(4f), textId).display!.color = textColor ?? color;
+        return edge;
+    }
+
+    /// <summary>
     /// The design size (1280 by 720 units) in the middle of the canvas: screens laid out for it keep their columns
     /// together on a wider window instead of leaving its right part empty, and on a taller one (4:3, 5:4) stand
     /// beside the showcase car where they do at 16:9, which the showcase frames the same way there.

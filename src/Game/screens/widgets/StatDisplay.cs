@@ -1,4 +1,3 @@
-using System.Globalization;
 using Drag.Engine.Scenes;
 using Drag.Engine.Ui;
 
@@ -12,7 +11,8 @@ public class StatDisplay : Component
 
     public void Set(int currentValue)
     {
-        if (valueDisplay is not null) valueDisplay.Text = currentValue.ToString(CultureInfo.InvariantCulture);
+        // Grouped as the upgrade screen's changeable stats are, so a car's weight reads the same on every screen.
+        if (valueDisplay is not null) valueDisplay.Text = currentValue.ToString("n0", FormatHelper.numberFormatter);
         SetBarProgress(Helper.ProgressWithinBounds(currentValue, minValue, maxValue));
     }
 
