@@ -70,11 +70,7 @@ static class BenchLoad
         var clock = Stopwatch.StartNew();
         latencies.StartAt(clock, warm);
         var cpu = new CpuUse(services, cores);
-        var cpuStart = Task.Run(async () =>
-        {
-            await Task.Delay(warm);
-            cpu.Start();
-        });
+        var cpuReader = cpu.ReadBetween(clock, warm, deadline);
         string killed = "";
         var killer = !killOne ? Task.CompletedTask : Task.Run(async () =>
         {
@@ -144,10 +140,10 @@ static class BenchLoad
             booked[c] = total;
         })).ToArray();
         await Task.WhenAll(tasks);
-        await cpuStart;
+        cpuReader.Join();
         double elapsed = clock.Elapsed.TotalSeconds - warmup;
         long uploaded = uploadsByInstance.Sum();
-        string cpuUse = cpu.Report(elapsed, uploaded);
+        string cpuUse = cpu.Report(uploaded / elapsed);
         await killer;
 
         long lost = 0, duplicated = 0;

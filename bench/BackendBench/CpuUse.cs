@@ -1,20 +1,21 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Drag.Bench;
 
 /// <summary>
 /// Processor time over the timed window: of each instance process, of this client process, and of the instances'
-/// cores whoever ran on them, so a run whose instances lost their cores to other work on the machine shows it.
+/// cores whoever ran on them, so a run whose instances lost their cores to other work on the machine shows it. The
+/// window is its own: from Start to Stop, each read at once on a thread of its own, not on the busy thread pool.
 /// </summary>
 sealed class CpuUse
 {
-    // The kernel counts per-core times in ticks of 1/100 s.
-    private const double TicksPerSecond = 100;
-
     private readonly ServiceProcess[] services;
     private readonly int cores;
-    private double[] instanceStart = [], coreStart = [];
-    private double clientStart;
+    private double[] instanceStart = [], instanceUsed = [];
+    private CoreTimes[] coreStart = [], coreUsed = [];
+    private double clientStart, clientUsed;
+    private long startedAt, stoppedAt;
 
     public CpuUse(ServiceProcess[] services, int cores)
     {
@@ -22,58 +23,124 @@ sealed class CpuUse
         this.cores = cores;
     }
 
-    public void Start()
+    /// <summary>Reads the start at <paramref name="from"/> and the end at <paramref name="to"/> of the clock, on a thread of its own.</summary>
+    public Thread ReadBetween(Stopwatch clock, TimeSpan from, TimeSpan to)
     {
+        var reader = new Thread(() =>
+        {
+            SleepUntil(clock, from);
+            Start();
+            SleepUntil(clock, to);
+            Stop();
+        }) { IsBackground = true, Name = "cpu use", Priority = ThreadPriority.Highest };
+        reader.Start();
+        return reader;
+    }
+
+    private static void SleepUntil(Stopwatch clock, TimeSpan at)
+    {
+        for (var left = at - clock.Elapsed; left > TimeSpan.Zero; left = at - clock.Elapsed)
+            Thread.Sleep(left);
+    }
+
+    private void Start()
+    {
+        startedAt = Stopwatch.GetTimestamp();
         instanceStart = [.. services.Select(s => s.CpuSeconds)];
-        coreStart = BusyCoreSeconds();
+        coreStart = CoreTimes.Read();
         clientStart = ClientSeconds();
     }
 
-    /// <summary>One line of what each instance and the clients used, in cores, over the seconds since Start.</summary>
-    public string Report(double seconds, long uploads)
+    private void Stop()
     {
-        double[] used = [.. services.Select((s, i) => (s.CpuSeconds - instanceStart[i]) / seconds)];
+        instanceUsed = [.. services.Select((s, i) => s.CpuSeconds - instanceStart[i])];
+        var end = CoreTimes.Read();
+        coreUsed = end.Length == coreStart.Length ? [.. end.Select((e, c) => e - coreStart[c])] : [];
+        clientUsed = ClientSeconds() - clientStart;
+        stoppedAt = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// One line of what each instance and the clients used, in cores, over the window: with cores of their own, what
+    /// the instance's cores spent on it, on interrupts (the loopback network's work for it), on other processes and
+    /// idle, which add up to its cores.
+    /// </summary>
+    public string Report(double uploadsPerSecond)
+    {
+        double seconds = Math.Max(1e-3, Stopwatch.GetElapsedTime(startedAt, stoppedAt).TotalSeconds);
+        double[] used = [.. instanceUsed.Select(u => u / seconds)];
         var parts = new List<string>();
-        if (cores > 0 && coreStart.Length >= services.Length * cores)
+        if (cores > 0 && coreUsed.Length >= services.Length * cores)
         {
-            double[] busy = BusyCoreSeconds();
             for (int i = 0; i < services.Length; i++)
             {
-                double all = Enumerable.Range(services[i].Index * cores, cores).Sum(c => busy[c] - coreStart[c]) / seconds;
-                parts.Add($"#{i} {used[i]:0.00} of its {cores} cores (other processes {Math.Max(0, all - used[i]):0.00}, idle {Math.Max(0, cores - all):0.00})");
+                var own = Enumerable.Range(services[i].Index * cores, cores).Select(c => coreUsed[c]).Aggregate((a, b) => a + b);
+                double others = Math.Max(0, own.Processes / seconds - used[i]);
+                string steal = own.Steal / seconds >= 0.005 ? $", taken by the host {own.Steal / seconds:0.00}" : "";
+                parts.Add($"#{i} {used[i]:0.00} of its {cores} cores (interrupts {own.Interrupts / seconds:0.00}, other processes {others:0.00}{steal}, "
+                    + $"idle {own.Idle / seconds:0.00})");
             }
         }
         else
             parts.AddRange(used.Select((u, i) => $"#{i} {u:0.00}"));
-        double perCore = uploads / seconds / Math.Max(0.01, used.Sum());
-        return $"  cores used: instance {string.Join(", ", parts)}; clients {(ClientSeconds() - clientStart) / seconds:0.00}; "
+        double perCore = uploadsPerSecond / Math.Max(0.01, used.Sum());
+        return $"  cores used over {seconds:0.0} s: instance {string.Join(", ", parts)}; clients {clientUsed / seconds:0.00}; "
             + $"{perCore:0} uploads per instance core-second";
     }
 
     private static double ClientSeconds()
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalSeconds;
     }
 
-    /// <summary>Each core's busy seconds since boot (all but idle and waiting for disk), or none where it cannot be read.</summary>
-    private static double[] BusyCoreSeconds()
+    /// <summary>Processor seconds a process used, all its threads (ended ones too) together, or null once it is gone.</summary>
+    public static double? ProcessSeconds(int processId)
     {
-        var busy = new List<double>();
         try
         {
-            foreach (string line in File.ReadLines("/proc/stat"))
-            {
-                if (!line.StartsWith("cpu", StringComparison.Ordinal) || line.Length < 4 || line[3] == ' ')
-                    continue;
-                long[] t = [.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Take(8).Select(v => long.Parse(v, CultureInfo.InvariantCulture))];
-                busy.Add((t.Sum() - t[3] - t[4]) / TicksPerSecond);
-            }
+            // The fields after the command name, which ends at the last ')': utime and stime are the 12th and 13th.
+            string stat = File.ReadAllText($"/proc/{processId}/stat");
+            string[] f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)) / CoreTimes.TicksPerSecond;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return [];
+            return null;
         }
-        return [.. busy];
+    }
+
+    /// <summary>One core's seconds since boot by what it did.</summary>
+    readonly record struct CoreTimes(double Processes, double Interrupts, double Steal, double Idle)
+    {
+        // The kernel counts these times in ticks of 1/100 s.
+        public const double TicksPerSecond = 100;
+
+        public static CoreTimes operator +(CoreTimes a, CoreTimes b) =>
+            new(a.Processes + b.Processes, a.Interrupts + b.Interrupts, a.Steal + b.Steal, a.Idle + b.Idle);
+
+        public static CoreTimes operator -(CoreTimes a, CoreTimes b) =>
+            new(a.Processes - b.Processes, a.Interrupts - b.Interrupts, a.Steal - b.Steal, a.Idle - b.Idle);
+
+        /// <summary>Every core's times (user, nice, system; irq, softirq; steal; idle, iowait), or none where they cannot be read.</summary>
+        public static CoreTimes[] Read()
+        {
+            var list = new List<CoreTimes>();
+            try
+            {
+                foreach (string line in File.ReadLines("/proc/stat"))
+                {
+                    if (!line.StartsWith("cpu", StringComparison.Ordinal) || line.Length < 4 || line[3] == ' ')
+                        continue;
+                    double[] t = [.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Take(8).Select(v => long.Parse(v, CultureInfo.InvariantCulture) / TicksPerSecond)];
+                    list.Add(new CoreTimes(t[0] + t[1] + t[2], t[5] + t[6], t[7], t[3] + t[4]));
+                }
+            }
+            catch (IOException)
+            {
+                return [];
+            }
+            return [.. list];
+        }
     }
 }

@@ -116,9 +116,14 @@ try
         else
         {
             var rates = instanceCounts.Distinct().ToDictionary(n => n, _ => new List<double>());
+            int run = 0;
             for (int round = 0; round < rounds; round++)
                 foreach (int n in instanceCounts)
-                    rates[n].Add(await BenchLoad.RunAsync("postgres", "postgres:" + postgres, folder, n, cores, nice, killOne, rules, runs, clients, warmup, seconds));
+                {
+                    // Each run on an empty database of its own: one instance and two meet the same tables.
+                    await using var database = await BenchDatabase.CreateAsync(postgres, run++);
+                    rates[n].Add(await BenchLoad.RunAsync("postgres", "postgres:" + database.ConnectionString, folder, n, cores, nice, killOne, rules, runs, clients, warmup, seconds));
+                }
             if (rounds > 1 || rates.Count > 1)
             {
                 double Median(List<double> r) => r.Order().ElementAt(r.Count / 2);

@@ -47,6 +47,8 @@ sealed class ServiceProcess : IAsyncDisposable
         {
             if (process == null)
                 return 0;
+            if (OperatingSystem.IsLinux())
+                return CpuUse.ProcessSeconds(process.Id) ?? 0;
             process.Refresh();
             return process.TotalProcessorTime.TotalSeconds;
         }

@@ -151,13 +151,105 @@ public class SharedDatabaseTests
         {
             var offers = made[i].SelectMany(o => o).ToList();
             var stored = await Task.WhenAll(offers.Select(o => s.Store.GetOfferAsync(o.OfferId)));
-            Assert.Equal(offers.Select((_, k) => k >= kept), stored.Select(o => o != null));
+            Assert.Equal(offers.Select((o, k) => k >= kept ? o.OfferId : null), stored.Select(o => o?.Offer.OfferId));
             Assert.Equal(SqlStore.MaxLiveOffers, await CountAsync(s.Db, "SELECT COUNT(*) FROM versus_offers WHERE account_id = @a", accounts[i].Id));
         }
     }
 
+    // Bookings of several accounts sent at once, in the reverse of the accounts' order, each come to what its own
+    // account's bookings make of it (of two that race for one thing either may win); one the database refuses, sent
+    // with others, fails only itself.
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task BookingsSentAtOnceEachComeToTheirOwnOutcomeAndARefusedOneFailsOnlyItself(string kind)
+    {
+        await using var s = await TestService.StartAsync(kind);
+        var ids = new List<string>();
+        for (int i = 0; i < 9; i++)
+            ids.Add((await s.NewPlayerAsync()).Id);
+        ids.Sort(StringComparer.Ordinal);
+        const long now = 5000;
+        foreach (var (account, offer, expires) in new[] { (0, "o0", 9000L), (1, "o1a", 9000), (1, "o1b", 9000), (2, "o2", 9000), (3, "o3a", 9000),
+            (3, "o3b", 9000), (4, "o4", now), (6, "o6", 9000), (7, "o7", 9000), (8, "o8", 9000) })
+            await s.Store.AddOffersAsync(ids[account], [new VersusOffer(offer, ids[account], "", "key", expires, false)], 1000);
+        // Account, change, race, offer, points, day's cap.
+        var sent = new (int Account, string Change, string Race, string Offer, int Delta, int Cap)[]
+        {
+            (0, "c", "r0", "o0", 40, 9), (0, "c", "r0", "o0", 40, 9),
+            (1, "c1", "r1", "o1a", 40, 9), (1, "c2", "r1", "o1b", 40, 9),
+            (2, "c1", "r2a", "o2", 40, 9), (2, "c2", "r2b", "o2", 40, 9),
+            (3, "c1", "r3a", "o3a", 40, 1), (3, "c2", "r3b", "o3b", 40, 1),
+            (4, "c1", "r4", "o4", 40, 9),
+            (5, "c1", "r5", "o0", 40, 9),
+            (6, "c1", "r6", "o6", -10, 9),
+        };
+        Task<ScoreOutcome> Book(int account, string change, string race, string offer, int delta, int cap) =>
+            s.Store.AddScoreAsync(new ScoreChange(ids[account], change, race, offer, 1, delta, now, cap));
+        var booked = sent.Reverse().Select(b => (b.Account, Task: Book(b.Account, b.Change, b.Race, b.Offer, b.Delta, b.Cap))).ToList();
+        await Task.WhenAll(booked.Select(b => b.Task));
+        var expected = new Dictionary<int, ScoreOutcome[]>
+        {
+            [0] = [ScoreOutcome.Applied, ScoreOutcome.Duplicate],
+            [1] = [ScoreOutcome.Applied, ScoreOutcome.RaceAlreadyBooked],
+            [2] = [ScoreOutcome.Applied, ScoreOutcome.OfferUsed],
+            [3] = [ScoreOutcome.Applied, ScoreOutcome.DailyCapReached],
+            [4] = [ScoreOutcome.OfferUsed],
+            [5] = [ScoreOutcome.OfferUsed],
+            [6] = [ScoreOutcome.Applied],
+        };
+        foreach (var (account, outcomes) in expected)
+            Assert.Equal(outcomes.Order(), booked.Where(b => b.Account == account).Select(b => b.Task.Result).Order());
+
+        // PostgreSQL takes no NUL character in a text; SQLite stores it.
+        var refused = Book(7, "bad\0change", "r7", "o7", 40, 9);
+        var beside = Book(8, "c1", "r8", "o8", 40, 9);
+        try
+        {
+            await Task.WhenAll(refused, beside);
+        }
+        catch (System.Data.Common.DbException) when (kind == "postgres")
+        {
+        }
+        Assert.Equal(kind == "postgres", refused.IsFaulted);
+        Assert.Equal(ScoreOutcome.Applied, beside.Result);
+        // Points never go below 0, on the running season's board as on the all-time one.
+        long?[] points = [40, 40, 40, 40, null, null, 0, kind == "postgres" ? null : 40, 40];
+        foreach (string board in new[] { SqlStore.WeekBoard, SqlStore.AllTimeBoard })
+            for (int i = 0; i < ids.Count; i++)
+                Assert.Equal(points[i], await s.Store.GetScoreAsync(ids[i], 1, board, board == SqlStore.WeekBoard ? 1 : 0));
+    }
+
+    // A database an older service made is brought up to date by a newer one, which then books in groups; a service
+    // meeting a database of a newer schema than its own refuses to start on it.
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnOlderSchemaIsBroughtUpToDateAndANewerOneIsRefused(string kind)
+    {
+        using var db = new TestDatabase(kind);
+        await using (await TestService.StartAsync(kind, shared: db))
+        {
+        }
+        if (kind == "postgres")
+            await RawAsync(db, "DROP FUNCTION book_scores");
+        await RawAsync(db, $"UPDATE schema_version SET version = {SqlStore.SchemaVersion - 1}");
+        await using (var s = await TestService.StartAsync(kind, shared: db))
+        {
+            var (_, id) = await s.NewPlayerAsync();
+            await s.Store.AddOffersAsync(id, [new VersusOffer("offer", id, "", "key", 9000, false)], 1000);
+            Assert.Equal(ScoreOutcome.Applied, await s.Store.AddScoreAsync(new ScoreChange(id, "c", "r", "offer", 1, 40, 5000, 9)));
+        }
+        Assert.Equal((long)SqlStore.SchemaVersion, await RawAsync(db, "SELECT MAX(version) FROM schema_version"));
+
+        await RawAsync(db, $"UPDATE schema_version SET version = {SqlStore.SchemaVersion + 1}");
+        var refusal = await Assert.ThrowsAsync<InvalidDataException>(() => TestService.StartAsync(kind, shared: db));
+        Assert.Contains($"schema {SqlStore.SchemaVersion + 1}, newer than this service's {SqlStore.SchemaVersion}", refusal.Message);
+    }
+
     /// <summary>A count straight from the database, with @a bound to the account.</summary>
-    static async Task<long> CountAsync(TestDatabase db, string sql, string account)
+    static async Task<long> CountAsync(TestDatabase db, string sql, string account) => Convert.ToInt64(await RawAsync(db, sql, account));
+
+    /// <summary>A statement run straight on the database, with @a bound to the account when one is given; its first value.</summary>
+    static async Task<object?> RawAsync(TestDatabase db, string sql, string? account = null)
     {
         string where = db.Database[(db.Database.IndexOf(':') + 1)..];
         await using System.Data.Common.DbConnection c = db.Kind == "sqlite"
@@ -165,10 +257,13 @@ public class SharedDatabaseTests
         await c.OpenAsync();
         await using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
-        var p = cmd.CreateParameter();
-        p.ParameterName = "@a";
-        p.Value = account;
-        cmd.Parameters.Add(p);
-        return Convert.ToInt64(await cmd.ExecuteScalarAsync());
+        if (account != null)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = "@a";
+            p.Value = account;
+            cmd.Parameters.Add(p);
+        }
+        return await cmd.ExecuteScalarAsync();
     }
 }

@@ -160,6 +160,11 @@ public class VersusScriptTests
         Assert.Equal("5", (await s.ScriptAsync(a, "GetPreviousScore", new JsonObject { ["Tier"] = 1 })).Body!["Value"]!.GetValue<string>());
         Assert.Empty(await Board(s, a, resettable: true));
         Assert.Single(await Board(s, a, resettable: false));
+        // A race booked now counts in the new season.
+        found = await TestRuns.SearchAsync(s, a);
+        HostileRequestTests.AssertResultType(await s.ScriptAsync(a, "UpdateScore", Claim(found[0]!["offerId"]!.GetValue<string>(), 10, Slow("A"), 5, "loss-2")), 0);
+        Assert.Equal(5, Assert.Single(await Board(s, a, resettable: true))!["score"]!.GetValue<int>());
+        Assert.Equal(10, Assert.Single(await Board(s, a, resettable: false))!["score"]!.GetValue<int>());
 
         var form = new FormUrlEncodedContent(new Dictionary<string, string> { ["type"] = "0", ["titleID"] = "DragRacing", ["arg1"] = "versus_tier1", ["arg2"] = "1" });
         var (status, archive) = await s.SendAsync("/archive", form, null);

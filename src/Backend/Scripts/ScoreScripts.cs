@@ -65,10 +65,9 @@ public static class ScoreScripts
             return ScriptAnswer.Invalid("\"Score\" is not what the race earns");
         int earned = ahead > 0 || (ahead == 0 && claimedWin) ? ifWon : ifLost;
 
-        var season = await c.Store.GetSeasonAsync(c.Now);
         var booked = await c.Store.AddScoreAsync(new ScoreChange(c.AccountId, changeId, Secrets.Hash("race", game), offerId, tier, earned,
-            season.Iteration, c.Now, c.State.Options.MaxBookingsPerDay));
-        c.Requests += 2;
+            c.Now, c.State.Options.MaxBookingsPerDay));
+        c.Requests++;
         return booked switch
         {
             ScoreOutcome.RaceAlreadyBooked => ScriptAnswer.Invalid("this race was booked already"),

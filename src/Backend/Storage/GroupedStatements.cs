@@ -3,11 +3,11 @@ using System.Threading.Channels;
 namespace Drag.Backend.Storage;
 
 /// <summary>
-/// Writes of one kind that arrive together go to the database as one statement: a few of them run at a time, and
-/// the writes that queue meanwhile make up the next. A write's task completes when its statement has returned (on
-/// a database whose commits are durable when they return, once it is durable). A group whose statement fails is run
-/// again one write at a time, so a write the database refuses fails only itself. The order the writes came in is the
-/// order in the group.
+/// Requests of one kind that arrive together go to the database as one statement: a few of them run at a time, and
+/// the requests that queue meanwhile make up the next. A request's task completes when its statement has returned (a
+/// write's, on a database whose commits are durable when they return, once it is durable). A group whose statement
+/// fails is run again one request at a time, so a request the database refuses fails only itself. The order the
+/// requests came in is the order in the group.
 /// </summary>
 internal sealed class GroupedStatements<T> : IAsyncDisposable
 {
@@ -78,7 +78,7 @@ internal sealed class GroupedStatements<T> : IAsyncDisposable
         }
     }
 
-    /// <summary>Takes no more writes and finishes those queued.</summary>
+    /// <summary>Takes no more requests and finishes those queued.</summary>
     public async ValueTask DisposeAsync()
     {
         queue.Writer.TryComplete();

@@ -55,7 +55,7 @@ public interface IBackendStore : IDisposable
     Task<IReadOnlyList<IReadOnlyList<PlayerRun>>> FindPlayersAsync(string excludeAccountId, IReadOnlyList<(int Min, int Max, int Count)> ranges);
 
     /// <summary>
-    /// Books a score change on the season's and the all-time board of its tier in one transaction: once per change
+    /// Books a score change on the running season's and the all-time board of its tier in one transaction: once per change
     /// id and race, only while its offer is the account's, unexpired and unbooked, and within the daily cap.
     /// </summary>
     Task<ScoreOutcome> AddScoreAsync(ScoreChange change);

@@ -4,8 +4,10 @@ using Npgsql;
 namespace Drag.Backend.Storage;
 
 /// <summary>
-/// The store in a PostgreSQL database; any number of service instances may share it. The hot writes each go to the
-/// server in one round trip: one statement, or a call of a function of the schema (one transaction).
+/// The store in a PostgreSQL database; any number of service instances may share it. The hot requests that arrive
+/// together (uploads, the offers of searches, bookings and the offers they read) go to the server in one round trip a
+/// kind: one statement, or a call of a function of the schema (one transaction, one commit). A search for players is
+/// a query of its own: grouped, each would wait for the others' in one server process.
 /// </summary>
 public sealed class PostgresStore : SqlStore
 {
@@ -31,15 +33,19 @@ public sealed class PostgresStore : SqlStore
             builder.Multiplexing = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
-        uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, UploadStatementsInFlight, 128);
-        searches = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, UploadStatementsInFlight, 64);
+        uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, StatementsInFlight, 128);
+        offerWrites = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, StatementsInFlight, 64);
+        bookings = new(BookScoresAsync, StatementsInFlight, 64);
+        offerReads = new(ReadOffersAsync, StatementsInFlight, 64);
     }
 
     private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
-    private readonly GroupedStatements<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> searches;
+    private readonly GroupedStatements<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> offerWrites;
+    private readonly GroupedStatements<Pending<ScoreChange, ScoreOutcome>> bookings;
+    private readonly GroupedStatements<Pending<string, OfferedRun?>> offerReads;
 
-    /// <summary>Upload (and search) statements running at a time; those that come meanwhile wait for the next.</summary>
-    private const int UploadStatementsInFlight = 4;
+    /// <summary>Statements of one kind running at a time; the requests that come meanwhile wait for the next.</summary>
+    private const int StatementsInFlight = 4;
 
     /// <summary>Where the database is, without any password.</summary>
     public string Description { get; }
@@ -60,39 +66,64 @@ public sealed class PostgresStore : SqlStore
         return tx;
     }
 
-    protected override IEnumerable<string> OwnSchema => [BookScoreFunction, OfferCountsTable, AddOffersFunction, AddOfferGroupsFunction];
+    protected override IEnumerable<string> OwnSchema => [OfferCountsTable, BookScoresFunction, AddOffersFunction, AddOfferGroupsFunction];
 
-    // The booking of one score change, in the order and with the outcomes (ScoreOutcome's numbers) of the common
-    // store's transaction. Each statement of a function sees what other transactions committed before it began, so a
-    // twin of the change that waited for the offer's row lock then finds the change booked.
-    private const string BookScoreFunction = """
-        CREATE OR REPLACE FUNCTION book_score(p_account TEXT, p_change TEXT, p_race TEXT, p_offer TEXT, p_tier BIGINT,
-            p_delta BIGINT, p_season BIGINT, p_now BIGINT, p_cap BIGINT) RETURNS INTEGER LANGUAGE plpgsql AS $$
+    // The bookings of several score changes in one transaction, each in the order and with the outcomes (ScoreOutcome's
+    // numbers, in the order of the arguments) of the common store's transaction, to the season running when it is
+    // booked. Each statement of a function sees what other transactions committed before it began, so a twin of a
+    // change that waited for its offer's row lock then finds the change booked. An account's bookings, like its searches
+    // (add_offers), first lock its offer count row, and the accounts go in one order: any two groups that touch an
+    // account's rows take turns on that row and never deadlock. A count row a booking makes counts the account's offers.
+    private const string BookScoresFunction = """
+        CREATE OR REPLACE FUNCTION book_scores(p_accounts TEXT[], p_changes TEXT[], p_races TEXT[], p_offers TEXT[], p_tiers BIGINT[],
+            p_deltas BIGINT[], p_nows BIGINT[], p_caps BIGINT[]) RETURNS INTEGER[] LANGUAGE plpgsql AS $$
+        DECLARE
+            v_out INTEGER[] := array_fill(0, ARRAY[cardinality(p_accounts)]);
+            v_locked TEXT;
+            v_season BIGINT;
+            i INT;
         BEGIN
-            IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_account AND change_id = p_change) THEN
-                RETURN 1;
-            END IF;
-            IF (SELECT COUNT(*) FROM score_changes WHERE account_id = p_account AND created_at > p_now - 86400) >= p_cap THEN
-                RETURN 4;
-            END IF;
-            UPDATE versus_offers SET booked_at = p_now
-            WHERE offer_id = p_offer AND account_id = p_account AND booked_at = 0 AND expires_at > p_now;
-            IF NOT FOUND THEN
-                IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_account AND change_id = p_change) THEN
-                    RETURN 1;
+            FOR i IN SELECT s FROM generate_subscripts(p_accounts, 1) AS s ORDER BY p_accounts[s], s LOOP
+                IF v_locked IS DISTINCT FROM p_accounts[i] THEN
+                    PERFORM 1 FROM offer_counts WHERE account_id = p_accounts[i] FOR UPDATE;
+                    IF NOT FOUND THEN
+                        INSERT INTO offer_counts (account_id, live)
+                        SELECT p_accounts[i], COUNT(*) FROM versus_offers WHERE account_id = p_accounts[i] ON CONFLICT DO NOTHING;
+                        PERFORM 1 FROM offer_counts WHERE account_id = p_accounts[i] FOR UPDATE;
+                    END IF;
+                    v_locked := p_accounts[i];
                 END IF;
-                RETURN 3;
-            END IF;
-            INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
-            VALUES (p_account, p_change, p_race, p_tier, p_delta, p_season, p_now) ON CONFLICT DO NOTHING;
-            IF NOT FOUND THEN
-                RETURN 2;
-            END IF;
-            -- Points never go below 0 on any board.
-            INSERT INTO scores (tier, board, season, account_id, value)
-            VALUES (p_tier, 'week', p_season, p_account, GREATEST(p_delta, 0)), (p_tier, 'all', 0, p_account, GREATEST(p_delta, 0))
-            ON CONFLICT (tier, board, season, account_id) DO UPDATE SET value = GREATEST(scores.value + p_delta, 0);
-            RETURN 0;
+                IF EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_accounts[i] AND change_id = p_changes[i]) THEN
+                    v_out[i] := 1;
+                    CONTINUE;
+                END IF;
+                IF (SELECT COUNT(*) FROM score_changes WHERE account_id = p_accounts[i] AND created_at > p_nows[i] - 86400) >= p_caps[i] THEN
+                    v_out[i] := 4;
+                    CONTINUE;
+                END IF;
+                UPDATE versus_offers SET booked_at = p_nows[i]
+                WHERE offer_id = p_offers[i] AND account_id = p_accounts[i] AND booked_at = 0 AND expires_at > p_nows[i];
+                IF NOT FOUND THEN
+                    v_out[i] := CASE WHEN EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_accounts[i] AND change_id = p_changes[i]) THEN 1 ELSE 3 END;
+                    CONTINUE;
+                END IF;
+                SELECT iteration INTO v_season FROM seasons WHERE id = 1;
+                IF NOT FOUND THEN
+                    INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, p_nows[i]) ON CONFLICT (id) DO NOTHING;
+                    SELECT iteration INTO v_season FROM seasons WHERE id = 1;
+                END IF;
+                INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
+                VALUES (p_accounts[i], p_changes[i], p_races[i], p_tiers[i], p_deltas[i], v_season, p_nows[i]) ON CONFLICT DO NOTHING;
+                IF NOT FOUND THEN
+                    v_out[i] := 2;
+                    CONTINUE;
+                END IF;
+                -- Points never go below 0 on any board.
+                INSERT INTO scores (tier, board, season, account_id, value)
+                VALUES (p_tiers[i], 'week', v_season, p_accounts[i], GREATEST(p_deltas[i], 0)), (p_tiers[i], 'all', 0, p_accounts[i], GREATEST(p_deltas[i], 0))
+                ON CONFLICT (tier, board, season, account_id) DO UPDATE SET value = GREATEST(scores.value + p_deltas[i], 0);
+            END LOOP;
+            RETURN v_out;
         END
         $$
         """;
@@ -157,11 +188,49 @@ public sealed class PostgresStore : SqlStore
         $$
         """;
 
-    public override async Task<ScoreOutcome> AddScoreAsync(ScoreChange s)
+    public override Task<ScoreOutcome> AddScoreAsync(ScoreChange s) => AskAsync(bookings, s);
+
+    // Bookings that arrive together are made by one call, in one transaction: one commit for all of them.
+    private async Task BookScoresAsync(IReadOnlyList<Pending<ScoreChange, ScoreOutcome>> group)
     {
-        await using var cmd = Positional("SELECT book_score($1, $2, $3, $4, $5, $6, $7, $8, $9)",
-            s.AccountId, s.ChangeId, s.RaceKey, s.OfferId, (long)s.Tier, (long)s.Delta, (long)s.Season, s.Now, (long)s.DailyCap);
-        return (ScoreOutcome)Convert.ToInt32(await cmd.ExecuteScalarAsync());
+        await using var cmd = Positional("SELECT book_scores($1, $2, $3, $4, $5, $6, $7, $8)",
+            group.Select(b => b.Request.AccountId).ToArray(), group.Select(b => b.Request.ChangeId).ToArray(), group.Select(b => b.Request.RaceKey).ToArray(),
+            group.Select(b => b.Request.OfferId).ToArray(), group.Select(b => (long)b.Request.Tier).ToArray(), group.Select(b => (long)b.Request.Delta).ToArray(),
+            group.Select(b => b.Request.Now).ToArray(), group.Select(b => (long)b.Request.DailyCap).ToArray());
+        var outcomes = (int[])(await cmd.ExecuteScalarAsync())!;
+        for (int i = 0; i < group.Count; i++)
+            group[i].Answer = (ScoreOutcome)outcomes[i];
+    }
+
+    public override Task<OfferedRun?> GetOfferAsync(string offerId) => AskAsync(offerReads, offerId);
+
+    // Offers asked for together are read by one query; an offer asked for twice is answered twice.
+    private async Task ReadOffersAsync(IReadOnlyList<Pending<string, OfferedRun?>> group)
+    {
+        // A group that failed part-way is read again one offer at a time: what it read then does not count.
+        foreach (var g in group)
+            g.Answer = null;
+        await using var cmd = Positional($"""
+            SELECT q.n, {OfferColumns}
+            FROM unnest($1::text[]) WITH ORDINALITY AS q(id, n) JOIN versus_offers o ON o.offer_id = q.id LEFT JOIN runs r ON r.run_id = o.run_id
+            """, (object)group.Select(g => g.Request).ToArray());
+        await using var r = await cmd.ExecuteReaderAsync();
+        while (await r.ReadAsync())
+            group[(int)r.GetInt64(0) - 1].Answer = ReadOffer(r, 1);
+    }
+
+    /// <summary>A request waiting for its group's statement, and its answer once the statement has run.</summary>
+    private sealed class Pending<TRequest, TAnswer>(TRequest request)
+    {
+        public TRequest Request { get; } = request;
+        public TAnswer Answer { get; set; } = default!;
+    }
+
+    private static async Task<TAnswer> AskAsync<TRequest, TAnswer>(GroupedStatements<Pending<TRequest, TAnswer>> statements, TRequest request)
+    {
+        var pending = new Pending<TRequest, TAnswer>(request);
+        await statements.EnqueueAsync(pending);
+        return pending.Answer;
     }
 
     public override Task SaveRunAsync(RunRecord run, string? uploadId, long now) => uploads.EnqueueAsync((run, uploadId, now));
@@ -194,7 +263,7 @@ public sealed class PostgresStore : SqlStore
     }
 
     public override Task AddOffersAsync(string accountId, IReadOnlyList<VersusOffer> offers, long now) =>
-        searches.EnqueueAsync((accountId, offers, now));
+        offerWrites.EnqueueAsync((accountId, offers, now));
 
     // Searches that arrive together store their offers in one transaction: one commit for all of them.
     private async Task AddOfferGroupsAsync(IReadOnlyList<(string AccountId, IReadOnlyList<VersusOffer> Offers, long Now)> group)
@@ -227,7 +296,9 @@ public sealed class PostgresStore : SqlStore
     public override void Dispose()
     {
         uploads.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        searches.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        offerWrites.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        bookings.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        offerReads.DisposeAsync().AsTask().GetAwaiter().GetResult();
         source.Dispose();
     }
 }

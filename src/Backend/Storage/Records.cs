@@ -20,9 +20,10 @@ public sealed record SeasonRecord(int Iteration, long StartedAt);
 
 /// <summary>
 /// A score change to book: the change's own id, the race it was earned in, the offer that race was run against,
-/// the board and the amount, and how many changes the account may book in a day.
+/// the board and the amount, and how many changes the account may book in a day. It goes to the season running when
+/// it is booked.
 /// </summary>
-public sealed record ScoreChange(string AccountId, string ChangeId, string RaceKey, string OfferId, int Tier, int Delta, int Season, long Now, int DailyCap);
+public sealed record ScoreChange(string AccountId, string ChangeId, string RaceKey, string OfferId, int Tier, int Delta, long Now, int DailyCap);
 
 public enum ScoreOutcome
 {

@@ -24,24 +24,37 @@ public abstract partial class SqlStore
                 WHERE offer_id = @o AND account_id = @a AND booked_at = 0 AND expires_at > @n
                 """, ("n", s.Now), ("o", s.OfferId), ("a", s.AccountId)) != 1)
                 return await IsBooked(c, tx, s) ? ScoreOutcome.Duplicate : ScoreOutcome.OfferUsed;
+            long running = await RunningSeason(c, tx, s.Now);
             // The race is unique per account too: a different change of the same race inserts nothing.
             if (await Exec(c, tx, """
                 INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
                 VALUES (@a, @i, @r, @t, @d, @s, @n) ON CONFLICT DO NOTHING
                 """, ("a", s.AccountId), ("i", s.ChangeId), ("r", s.RaceKey), ("t", (long)s.Tier), ("d", (long)s.Delta),
-                ("s", (long)s.Season), ("n", s.Now)) == 0)
+                ("s", running), ("n", s.Now)) == 0)
                 return ScoreOutcome.RaceAlreadyBooked;
-            foreach (var (board, season) in new[] { (WeekBoard, s.Season), (AllTimeBoard, 0) })
+            foreach (var (board, season) in new[] { (WeekBoard, running), (AllTimeBoard, 0L) })
             {
                 // Points never go below 0 on any board.
                 await Exec(c, tx, """
                     INSERT INTO scores (tier, board, season, account_id, value) VALUES (@t, @b, @s, @a, CASE WHEN @d < 0 THEN 0 ELSE @d END)
                     ON CONFLICT (tier, board, season, account_id)
                     DO UPDATE SET value = CASE WHEN scores.value + @d < 0 THEN 0 ELSE scores.value + @d END
-                    """, ("t", (long)s.Tier), ("b", board), ("s", (long)season), ("a", s.AccountId), ("d", (long)s.Delta));
+                    """, ("t", (long)s.Tier), ("b", board), ("s", season), ("a", s.AccountId), ("d", (long)s.Delta));
             }
             return ScoreOutcome.Applied;
         });
+
+    private const string FirstSeason = "INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, @n) ON CONFLICT (id) DO NOTHING";
+
+    /// <summary>The running season's number, read in the booking's own transaction; the first booking starts season 1.</summary>
+    private static async Task<long> RunningSeason(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, long now)
+    {
+        const string read = "SELECT iteration FROM seasons WHERE id = 1";
+        if (await Scalar(c, tx, read) is { } found)
+            return Convert.ToInt64(found);
+        await Exec(c, tx, FirstSeason, ("n", now));
+        return Convert.ToInt64(await Scalar(c, tx, read));
+    }
 
     private static async Task<bool> IsBooked(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, ScoreChange s) =>
         await Scalar(c, tx, "SELECT 1 FROM score_changes WHERE account_id = @a AND change_id = @i", ("a", s.AccountId), ("i", s.ChangeId)) != null;
@@ -93,17 +106,21 @@ public abstract partial class SqlStore
         return values;
     }
 
-    public async Task<OfferedRun?> GetOfferAsync(string offerId)
+    public virtual async Task<OfferedRun?> GetOfferAsync(string offerId)
     {
         await using var c = await OpenAsync();
-        var rows = await Rows(c, null, r => new OfferedRun(
-                new VersusOffer(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3), r.GetInt64(4), r.GetInt64(5) != 0),
-                r.IsDBNull(6) ? null : new StoredFinish((int)r.GetInt64(6), (int)r.GetInt64(7))), """
-            SELECT o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, r.time_ms, r.distance
-            FROM versus_offers o LEFT JOIN runs r ON r.run_id = o.run_id WHERE o.offer_id = @o
+        var rows = await Rows(c, null, r => ReadOffer(r, 0), $"""
+            SELECT {OfferColumns} FROM versus_offers o LEFT JOIN runs r ON r.run_id = o.run_id WHERE o.offer_id = @o
             """, ("o", offerId));
         return rows.FirstOrDefault();
     }
+
+    /// <summary>An offer and the finish of the stored run it names, as <see cref="ReadOffer"/> reads them.</summary>
+    protected const string OfferColumns = "o.offer_id, o.account_id, o.run_id, o.built_in_key, o.expires_at, o.booked_at, r.time_ms, r.distance";
+
+    protected static OfferedRun ReadOffer(System.Data.Common.DbDataReader r, int first) => new(
+        new VersusOffer(r.GetString(first), r.GetString(first + 1), r.GetString(first + 2), r.GetString(first + 3), r.GetInt64(first + 4), r.GetInt64(first + 5) != 0),
+        r.IsDBNull(first + 6) ? null : new StoredFinish((int)r.GetInt64(first + 6), (int)r.GetInt64(first + 7)));
 
     public async Task<long?> GetScoreAsync(string accountId, int tier, string board, int season)
     {
@@ -148,7 +165,7 @@ public abstract partial class SqlStore
             if (rows.Count > 0)
                 return rows[0];
         }
-        await WriteAsync((c, tx) => Exec(c, tx, "INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, @n) ON CONFLICT (id) DO NOTHING", ("n", now)));
+        await WriteAsync((c, tx) => Exec(c, tx, FirstSeason, ("n", now)));
         return await GetSeasonAsync(now);
     }
 

@@ -58,16 +58,22 @@ public sealed class GlyphOutline
     }
 
     /// <summary>
-    /// Coverage (0..1) of each pixel of a <paramref name="width"/> by <paramref name="height"/> map, rows from the top,
-    /// with the outline scaled by <paramref name="scale"/> pixels per font unit and its origin at <paramref name="origin"/>
-    /// (pixels, y down); overlapping contours fill by the non-zero rule.
+    /// Coverage (0..1) of the pixels of a <paramref name="width"/> by <paramref name="height"/> map (rows from the top)
+    /// that the outline can touch, with the outline scaled by <paramref name="scale"/> pixels per font unit and its
+    /// origin at <paramref name="origin"/> (pixels, y down); overlapping contours fill by the non-zero rule. Only the
+    /// outline's box, cut to the map, is kept: a letter in a wide picture costs its own few pixels.
     /// </summary>
-    public float[] Fill(int width, int height, float scale, Vector2 origin)
+    public GlyphCoverage Fill(int width, int height, float scale, Vector2 origin)
     {
-        var coverage = new float[width * height];
+        int left = Math.Clamp((int)MathF.Floor(Min.X * scale + origin.X), 0, width);
+        int right = Math.Clamp((int)MathF.Ceiling(Max.X * scale + origin.X), left, width);
+        int top = Math.Clamp((int)MathF.Floor(origin.Y - Max.Y * scale), 0, height);
+        int bottom = Math.Clamp((int)MathF.Ceiling(origin.Y - Min.Y * scale), top, height);
+        int boxWidth = right - left;
+        var coverage = new float[boxWidth * (bottom - top)];
         var crossings = new List<(float x, int dir)>();
         const float sampleWeight = 1f / (Subsamples * Subsamples);
-        for (int sy = 0; sy < height * Subsamples; sy++)
+        for (int sy = top * Subsamples; sy < bottom * Subsamples; sy++)
         {
             // The sample row's height in font units.
             float y = (origin.Y - (sy + 0.5f) / Subsamples) / scale;
@@ -82,15 +88,16 @@ public sealed class GlyphOutline
                 }
             if (crossings.Count == 0) continue;
             crossings.Sort((p, q) => p.x.CompareTo(q.x));
-            int row = sy / Subsamples * width, next = 0, winding = 0;
-            for (int sx = 0; sx < width * Subsamples; sx++)
+            int row = (sy / Subsamples - top) * boxWidth, next = 0, winding = 0;
+            for (int sx = left * Subsamples; sx < right * Subsamples; sx++)
             {
                 float x = (sx + 0.5f) / Subsamples;
+                // Crossings left of the box (a letter cut by the map's edge) still count towards the winding.
                 while (next < crossings.Count && crossings[next].x <= x) winding += crossings[next++].dir;
-                if (winding != 0) coverage[row + sx / Subsamples] += sampleWeight;
+                if (winding != 0) coverage[row + sx / Subsamples - left] += sampleWeight;
             }
         }
-        return coverage;
+        return new GlyphCoverage(left, top, boxWidth, bottom - top, coverage);
     }
 
     /// <summary>The few tables a glyph's outline needs, every read checked against the file's length.</summary>
@@ -277,4 +284,12 @@ public sealed class GlyphOutline
 
         uint U32(int at) => at >= 0 && at + 4 <= data.Length ? BinaryPrimitives.ReadUInt32BigEndian(data[at..]) : throw new InvalidDataException("read past the end");
     }
+}
+
+/// <summary>A letter's coverage over the box of a map it can touch: <see cref="Values"/> row by row from (<see cref="X"/>, <see cref="Y"/>).</summary>
+public readonly record struct GlyphCoverage(int X, int Y, int Width, int Height, float[] Values)
+{
+    /// <summary>The coverage at map pixel (<paramref name="x"/>, <paramref name="y"/>); 0 outside the box.</summary>
+    public float At(int x, int y) =>
+        x >= X && x < X + Width && y >= Y && y < Y + Height ? Values[(y - Y) * Width + x - X] : 0f;
 }

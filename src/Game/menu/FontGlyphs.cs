@@ -20,9 +20,23 @@ public static class FontGlyphs
     public static GlyphOutline? Outline(char c)
     {
         if (outlines.TryGetValue(c, out var known)) return known;
-        // Not kept in a scene's cache: the outline is all that is needed of the file.
-        var font = EngineWorld.RequireCurrent().Resources.Load<byte[]>(Font.BoldPath, cache: null);
-        return outlines[c] = font is null ? null : GlyphOutline.Read(font, c);
+        ReadOutlines(c.ToString());
+        return outlines[c];
+    }
+
+    /// <summary>Reads the outlines of the text's new characters, the font file once for all of them.</summary>
+    static void ReadOutlines(string text)
+    {
+        byte[]? font = null;
+        bool read = false;
+        foreach (char c in text)
+        {
+            if (outlines.ContainsKey(c)) continue;
+            // Not kept in a scene's cache: the outlines are all that is needed of the file.
+            if (!read) font = EngineWorld.RequireCurrent().Resources.Load<byte[]>(Font.BoldPath, cache: null);
+            read = true;
+            outlines[c] = font is null ? null : GlyphOutline.Read(font, c);
+        }
     }
 
     /// <summary>The box (pixels, y down) <paramref name="text"/> covers when drawn <paramref name="em"/> pixels to the em centred on <paramref name="centre"/>; empty when no letter of it is in the font.</summary>
@@ -46,10 +60,10 @@ public static class FontGlyphs
         {
             float scale = em / glyph.UnitsPerEm;
             var coverage = glyph.Fill(tex.Width, tex.Height, scale, new Vector2(left + x - glyph.Min.X * scale, baseline));
-            for (int y = 0; y < tex.Height; y++)
-                for (int px = 0; px < tex.Width; px++)
+            for (int y = coverage.Y; y < coverage.Y + coverage.Height; y++)
+                for (int px = coverage.X; px < coverage.X + coverage.Width; px++)
                 {
-                    float ink = Math.Min(coverage[y * tex.Width + px], 1f);
+                    float ink = Math.Min(coverage.At(px, y), 1f);
                     if (ink > 0f) tex.SetPixel(px, y, Over(tex.GetPixel(px, y), color, ink));
                 }
         }
@@ -58,6 +72,7 @@ public static class FontGlyphs
     /// <summary>The glyphs with their left edges (pixels from the row's start), the row's width, and the ink's lowest and highest points in em.</summary>
     static (List<(GlyphOutline glyph, float x)> glyphs, float width, float low, float high) Layout(string text, float em)
     {
+        ReadOutlines(text);
         var glyphs = new List<(GlyphOutline, float)>();
         float x = 0f, low = float.MaxValue, high = float.MinValue;
         bool space = false;

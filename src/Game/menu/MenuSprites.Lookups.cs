@@ -90,13 +90,16 @@ public partial class MenuSprites
     public static Sprite? GetDecalIcon(string iconName)
     {
         if (string.IsNullOrEmpty(iconName)) return Instance.errorSprite;
-        return Resources.LoadAll<Sprite>("Sprites/spritesheet_decals_icons").Find(s => s.name == iconName);
+        if (iconName.Contains('/')) return null;
+        // Only this decal's icon is drawn (each from its decal's whole picture), not every decal's.
+        return Resources.Load<Sprite>(MenuSpriteArt.DecalIconFolder + "/" + iconName);
     }
 
     public static Sprite GetCharacterNameSprite(string id)
     {
-        if (string.IsNullOrEmpty(id)) return Instance.errorSprite!;
-        return Resources.LoadAll<Sprite>("Sprites/spritesheet_name_boss").Find(s => s.name.StartsWith(id, StringComparison.Ordinal)) ?? Instance.errorSprite!;
+        if (string.IsNullOrEmpty(id) || id.Contains('/')) return Instance.errorSprite!;
+        // Only this boss's picture is drawn, not every ladder's.
+        return Resources.Load<Sprite>(BossArt.NameFolder + "/" + id) ?? Instance.errorSprite!;
     }
 
     /// <summary>The renderer's name of inline currency sprite <paramref name="index"/>.</summary>

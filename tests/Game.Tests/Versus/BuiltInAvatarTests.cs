@@ -83,6 +83,32 @@ public sealed class BuiltInAvatarTests
     }
 
     [Theory]
+    // where the letter's origin moves from the reference place -> the letter whole, or cut by an edge of a small map
+    [InlineData(0, 0)]
+    [InlineData(-40, 0)]   // past the left edge
+    [InlineData(0, -45)]   // past the top
+    [InlineData(50, 30)]   // past the right and bottom edges
+    [InlineData(-500, 0)]  // wholly outside
+    public void A_letter_fills_only_its_own_pixels_and_is_cut_cleanly_at_the_edges_of_its_picture(int dx, int dy)
+    {
+        var font = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", Font.BoldPath + ".ttf"));
+        var glyph = GlyphOutline.Read(font, 'O')!;
+        float scale = 60f / glyph.UnitsPerEm;
+        // The reference: the whole letter well inside a large map.
+        var origin = new System.Numerics.Vector2(200.3f - glyph.Min.X * scale, 200.6f);
+        var whole = glyph.Fill(600, 600, scale, origin);
+        Assert.True(whole.Width < 60 && whole.Height < 70, $"box {whole.Width}x{whole.Height} for one letter");
+        Assert.True(whole.Values.Sum() > 300f, $"ink {whole.Values.Sum()}");
+        // The same letter in a map just large enough for it, moved by whole pixels.
+        int left = whole.X - 5, top = whole.Y - 5, size = 70;
+        var moved = glyph.Fill(size, size, scale, origin - new System.Numerics.Vector2(left - dx, top - dy));
+        Assert.True(moved.X >= 0 && moved.Y >= 0 && moved.X + moved.Width <= size && moved.Y + moved.Height <= size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                Assert.Equal(whole.At(x + left - dx, y + top - dy), moved.At(x, y), 4);
+    }
+
+    [Theory]
     [InlineData("truncated")]
     [InlineData("no tables")]
     [InlineData("table past the end")]
