@@ -3,22 +3,32 @@ using Drag.Engine.Raylib.Shared;
 
 namespace Drag.Engine.Raylib.Shaders;
 
-/// <summary>Compiled shaders by engine shader; a shader that fails to compile is logged once and replaced by "Standard".</summary>
+/// <summary>
+/// Compiled shaders by engine shader; engine shaders with the same sources share one program (the software renderer
+/// keeps each program's compiled stages and compiles their variants as they are drawn). A shader that fails to compile
+/// is logged once and replaced by "Standard".
+/// </summary>
 public sealed class ShaderCache : IDisposable
 {
     readonly Dictionary<Rendering.Shader, NativeShader?> shaders = [];
+    readonly Dictionary<(string vertex, string fragment), NativeShader?> programs = [];
 
     public NativeShader? Get(Rendering.Shader shader)
     {
         if (shaders.TryGetValue(shader, out var native)) return native ?? Fallback(shader);
-        try
+        var sources = (shader.VertexSource, shader.FragmentSource);
+        if (!programs.TryGetValue(sources, out native))
         {
-            native = new NativeShader(shader);
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Error("Raylib", e.Message);
-            native = null;
+            try
+            {
+                native = new NativeShader(shader);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error("Raylib", e.Message);
+                native = null;
+            }
+            programs[sources] = native;
         }
         shaders[shader] = native;
         return native ?? Fallback(shader);
@@ -32,7 +42,8 @@ public sealed class ShaderCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in shaders.Values) s?.Dispose();
+        foreach (var s in programs.Values) s?.Dispose();
+        programs.Clear();
         shaders.Clear();
     }
 }
