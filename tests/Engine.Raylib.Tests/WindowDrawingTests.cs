@@ -566,44 +566,6 @@ public sealed class WindowDrawingTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void Shaders_that_differ_only_by_their_values_share_one_program_and_each_draws_with_its_own()
-    {
-        Directory.CreateDirectory(folder);
-        var backend = new RaylibBackend(new WindowOptions { Width = 320, Height = 180, ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources") });
-        using var host = new GameHost(backend, new HostOptions { FixedDelta = 1.0 / 60 });
-        var world = host.World;
-        new GameObject(world, "Camera").AddComponent<Camera>().backgroundColor = Rendering.Color.Black;
-        var tinted = new Shader("Test/Tinted", BuiltinShaders.VertexSource, """
-            #version 330
-            uniform float _Red;
-            out vec4 finalColor;
-            void main() { finalColor = vec4(_Red, 0.0, 1.0, 1.0); }
-            """);
-        var red = new Shader("Test/Red", tinted, ("_Red", 1f));
-        var own = new Material(red, "Own");
-        own.SetFloat("_Red", 0.5f);
-        // Left the program's own value (none: 0), in the middle the shader's, on the right the material's over the shader's.
-        Material[] walls = [new Material(tinted, "Plain"), new Material(red, "Red"), own];
-        for (int i = 0; i < walls.Length; i++)
-        {
-            var wall = new GameObject(world, "Wall" + i);
-            wall.Transform.Position = new Vector3((i - 1) * 2.4f, 0f, 5f);
-            var r = wall.AddComponent<MeshRenderer>();
-            r.mesh = MeshBuilder.Box(new Vector3(2f, 2f, 0.2f));
-            r.sharedMaterial = walls[i];
-        }
-        int shaders = Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("shader");
-        var shot = Shot(host, "values");
-        Assert.Equal(shaders + 1, Drag.Engine.Raylib.Shared.NativeRegistry.CountByKind().GetValueOrDefault("shader"));
-        int[] wantRed = [0, 255, 128];
-        for (int i = 0; i < walls.Length; i++)
-        {
-            var c = shot[160 + (i - 1) * 90, 90];
-            Assert.True(Math.Abs(c.R - wantRed[i]) <= 2 && c.G < 3 && c.B > 252, $"{walls[i].name}: {c}");
-        }
-    }
-
     static bool OnGrid(int got, float at, Func<int, int> cellValue) =>
         Math.Abs(got - cellValue((int)(at + 0.4f))) <= 3 || Math.Abs(got - cellValue((int)(at + 0.6f))) <= 3;
 

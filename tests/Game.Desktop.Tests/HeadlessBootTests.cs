@@ -3,7 +3,6 @@ using Drag.Desktop;
 namespace Game.Desktop.Tests;
 
 /// <summary>The real entry point, headless, on a fresh data folder each time.</summary>
-[Collection(InProcessGame.Name)]
 public sealed class HeadlessBootTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "drag-boot-" + Guid.NewGuid().ToString("N"));

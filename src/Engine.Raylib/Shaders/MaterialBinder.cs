@@ -8,22 +8,19 @@ namespace Drag.Engine.Raylib.Shaders;
 
 /// <summary>
 /// Hands a material's values to its compiled shader before a draw: main colour and texture through the
-/// raylib material, every other value to the uniform of the same name; the shader's own values, then the globals, fill
-/// names the material leaves unset. The shader drawn is the material's, or its fallback when its level of detail is
-/// above the global maximum. Values are sent only when the material, its values, the shader drawn (several may share a
-/// program) or the globals changed since the program's last draw.
+/// raylib material, every other value to the uniform of the same name; globals fill names the material leaves unset.
+/// The shader drawn is the material's, or its fallback when its level of detail is above the global maximum.
+/// Values are sent only when the material, its values or the globals changed since the shader's last draw.
 /// </summary>
 public sealed class MaterialBinder(ShaderCache shaders, TextureCache textures)
 {
     public NativeShader? Bind(Rendering.Material material)
     {
-        var drawn = material.shader.ForMaximumLod(ShaderGlobals.maximumLod);
-        var native = shaders.Get(drawn);
+        var native = shaders.Get(material.shader.ForMaximumLod(ShaderGlobals.maximumLod));
         if (native is null) return null;
         var c = material.color;
         native.SetMap(0, textures.Get(material.mainTexture), new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8));
-        bool same = ReferenceEquals(native.boundMaterial, material) && ReferenceEquals(native.boundShader, drawn)
-            && native.boundVersion == material.Version && native.boundGlobals == ShaderGlobals.Version;
+        bool same = ReferenceEquals(native.boundMaterial, material) && native.boundVersion == material.Version && native.boundGlobals == ShaderGlobals.Version;
         foreach (var u in native.Uniforms)
         {
             if (u.kind == UniformKind.Sampler)
@@ -32,25 +29,24 @@ public sealed class MaterialBinder(ShaderCache shaders, TextureCache textures)
                 var tex = material.Textures.TryGetValue(u.name, out var t) ? t : ShaderGlobals.GetTexture(u.name);
                 native.SetMap(u.slot, textures.Get(tex), Raylib_cs.Color.White);
             }
-            else if (!same) Apply(native.Handle, u, material, drawn);
+            else if (!same) Apply(native.Handle, u, material);
         }
         native.boundMaterial = material;
-        native.boundShader = drawn;
         native.boundVersion = material.Version;
         native.boundGlobals = ShaderGlobals.Version;
         return native;
     }
 
     // Every uniform is set whenever the values are sent, so a value one material set never leaks into the next one.
-    static void Apply(Raylib_cs.Shader s, in NativeShader.Uniform u, Rendering.Material m, Rendering.Shader drawn)
+    static void Apply(Raylib_cs.Shader s, in NativeShader.Uniform u, Rendering.Material m)
     {
         switch (u.kind)
         {
             case UniformKind.Float:
-                SetShaderValue(s, u.location, Float(m, drawn, u.name), ShaderUniformDataType.Float);
+                SetShaderValue(s, u.location, Float(m, u.name), ShaderUniformDataType.Float);
                 break;
             case UniformKind.Int:
-                SetShaderValue(s, u.location, (int)Float(m, drawn, u.name), ShaderUniformDataType.Int);
+                SetShaderValue(s, u.location, (int)Float(m, u.name), ShaderUniformDataType.Int);
                 break;
             case UniformKind.Vec4:
                 SetShaderValue(s, u.location, Vec4(m, u.name), ShaderUniformDataType.Vec4);
@@ -67,8 +63,8 @@ public sealed class MaterialBinder(ShaderCache shaders, TextureCache textures)
         }
     }
 
-    static float Float(Rendering.Material m, Rendering.Shader drawn, string name) =>
-        m.Floats.TryGetValue(name, out var f) || drawn.Values.TryGetValue(name, out f) || ShaderGlobals.Floats.TryGetValue(name, out f) ? f : 0f;
+    static float Float(Rendering.Material m, string name) =>
+        m.Floats.TryGetValue(name, out var f) || ShaderGlobals.Floats.TryGetValue(name, out f) ? f : 0f;
 
     static Vector4 Vec4(Rendering.Material m, string name)
     {

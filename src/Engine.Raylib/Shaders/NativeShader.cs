@@ -24,9 +24,8 @@ public sealed unsafe class NativeShader : NativeResource
     public Shader Handle { get; }
     public Material Material => material;
 
-    /// <summary>The values last sent: the material, the engine shader it was drawn as, versions of its values and of the globals.</summary>
+    /// <summary>The values last sent: the material and versions of its values and of the globals.</summary>
     internal Rendering.Material? boundMaterial;
-    internal Rendering.Shader? boundShader;
     internal int boundVersion, boundGlobals;
 
     public NativeShader(Rendering.Shader source) : base("shader", source.Name)

@@ -3,32 +3,22 @@ using Drag.Engine.Raylib.Shared;
 
 namespace Drag.Engine.Raylib.Shaders;
 
-/// <summary>
-/// Compiled shaders by engine shader; engine shaders with the same sources share one program (the software renderer
-/// keeps each program's compiled stages and compiles their variants as they are drawn). A shader that fails to compile
-/// is logged once and replaced by "Standard".
-/// </summary>
+/// <summary>Compiled shaders by engine shader; a shader that fails to compile is logged once and replaced by "Standard".</summary>
 public sealed class ShaderCache : IDisposable
 {
     readonly Dictionary<Rendering.Shader, NativeShader?> shaders = [];
-    readonly Dictionary<(string vertex, string fragment), NativeShader?> programs = [];
 
     public NativeShader? Get(Rendering.Shader shader)
     {
         if (shaders.TryGetValue(shader, out var native)) return native ?? Fallback(shader);
-        var sources = (shader.VertexSource, shader.FragmentSource);
-        if (!programs.TryGetValue(sources, out native))
+        try
         {
-            try
-            {
-                native = new NativeShader(shader);
-            }
-            catch (InvalidOperationException e)
-            {
-                Log.Error("Raylib", e.Message);
-                native = null;
-            }
-            programs[sources] = native;
+            native = new NativeShader(shader);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("Raylib", e.Message);
+            native = null;
         }
         shaders[shader] = native;
         return native ?? Fallback(shader);
@@ -42,8 +32,7 @@ public sealed class ShaderCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in programs.Values) s?.Dispose();
-        programs.Clear();
+        foreach (var s in shaders.Values) s?.Dispose();
         shaders.Clear();
     }
 }

@@ -104,23 +104,17 @@ public static class BuiltinShaders
         }
         """;
 
-    // The texture's tiling and offset ("_MainTex_ST"), and a sideways scroll of "_Offset" x "_OffsetScale" texture widths
-    // (a backdrop moving with the camera shares this program); unset, the texture sits as the mesh maps it.
     const string UnlitFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 _MainTex_ST;
-        uniform float _Offset;
-        uniform float _OffsetScale;
         """ + Grading + """
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw + vec2(_Offset * _OffsetScale, 0.0);
-            finalColor = texture(texture0, uv) * colDiffuse * fragColor;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;

@@ -30,21 +30,7 @@ public sealed partial class Shader
         Uniforms = names;
     }
 
-    /// <summary>
-    /// A shader drawn with <paramref name="program"/>'s sources, whose uniforms in <paramref name="values"/> take those
-    /// values where a material sets none (before the globals). Shaders that differ only so share one compiled program.
-    /// </summary>
-    public Shader(string name, Shader program, params (string uniform, float value)[] values)
-        : this(name, program.VertexSource, program.FragmentSource)
-    {
-        foreach (var (uniform, value) in values) this.values[uniform] = value;
-    }
-
     readonly Dictionary<string, string> types = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
-
-    /// <summary>The values this shader gives uniforms a material leaves unset.</summary>
-    public IReadOnlyDictionary<string, float> Values => values;
 
     /// <summary>Level of detail of this program (higher costs more to draw).</summary>
     public int lod;

@@ -27,8 +27,6 @@ public static class CarShaders
     /// <summary>Global: camera position (xyz) of the camera drawing now, set by <see cref="GameCamera"/>.</summary>
     public const string CameraPosition = "_CamPos";
 
-    const string GlowValue = "_Glow";
-
     static bool registered;
 
     const string Common = """
@@ -108,15 +106,6 @@ public static class CarShaders
         }
         """;
 
-    /// <summary>
-    /// "_Glow" (1 for the glow shaders, which share the scenery programs): unlit, with fog at 0.6 of its strength. The
-    /// software renderer keeps each program's compiled stages and their draw-time variants, so the glow forms are the
-    /// scenery ones with this value.
-    /// </summary>
-    const string GlowSwitch = """
-        uniform float _Glow;
-        """;
-
     const string SceneryFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -127,14 +116,13 @@ public static class CarShaders
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
         uniform float _Emission;
-        """ + GlowSwitch + BuiltinShaders.Grading + """
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            bool glow = _Glow > 0.5;
-            vec3 lit = glow ? tex.rgb : mix(tex.rgb * fragLight, tex.rgb, clamp(_Emission, 0.0, 1.0));
-            finalColor = vec4(mix(lit, _FogColor.rgb, fragFog * _FogColor.a * (glow ? 0.6 : 1.0)), tex.a);
+            vec3 lit = mix(tex.rgb * fragLight, tex.rgb, clamp(_Emission, 0.0, 1.0));
+            finalColor = vec4(mix(lit, _FogColor.rgb, fragFog * _FogColor.a), tex.a);
             finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
@@ -146,13 +134,46 @@ public static class CarShaders
         in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec4 _FogColor;
-        """ + GlowSwitch + BuiltinShaders.Grading + """
+        """ + BuiltinShaders.Grading + """
         out vec4 finalColor;
         void main()
         {
             vec4 c = colDiffuse * fragColor;
-            bool glow = _Glow > 0.5;
-            finalColor = vec4(mix(glow ? c.rgb : c.rgb * fragLight, _FogColor.rgb, fragFog * _FogColor.a * (glow ? 0.6 : 1.0)), c.a);
+            finalColor = vec4(mix(c.rgb * fragLight, _FogColor.rgb, fragFog * _FogColor.a), c.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
+        }
+        """;
+
+    const string GlowFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 _FogColor;
+        """ + BuiltinShaders.Grading + """
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb, _FogColor.rgb, fragFog * _FogColor.a * 0.6), c.a);
+            finalColor.rgb = lutGrade(finalColor.rgb);
+        }
+        """;
+
+    const string GlowPlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec4 _FogColor;
+        """ + BuiltinShaders.Grading + """
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = colDiffuse * fragColor;
+            finalColor = vec4(mix(c.rgb, _FogColor.rgb, fragFog * _FogColor.a * 0.6), c.a);
             finalColor.rgb = lutGrade(finalColor.rgb);
         }
         """;
@@ -301,14 +322,12 @@ public static class CarShaders
         var simple = new Shader(PaintSimple, PaintSimpleVertex, PaintSimpleFragment) { lod = SimpleLod };
         Shader.Register(simple);
         Shader.Register(new Shader(Paint, vertex, PaintFragment) { lod = DetailedLod, fallback = simple });
-        var scenery = new Shader(Scenery, VertexLit, SceneryFragment);
-        var sceneryPlain = new Shader(SceneryPlain, VertexLit, SceneryPlainFragment);
-        Shader.Register(scenery);
-        Shader.Register(sceneryPlain);
+        Shader.Register(new Shader(Scenery, VertexLit, SceneryFragment));
+        Shader.Register(new Shader(SceneryPlain, VertexLit, SceneryPlainFragment));
         Shader.Register(new Shader(Matte, MatteVertex, MatteFragment));
         Shader.Register(new Shader(TownReflection, VertexLit, TownReflectionFragment));
-        Shader.Register(new Shader(Glow, scenery, (GlowValue, 1f)));
-        Shader.Register(new Shader(GlowPlain, sceneryPlain, (GlowValue, 1f)));
+        Shader.Register(new Shader(Glow, VertexLit, GlowFragment));
+        Shader.Register(new Shader(GlowPlain, VertexLit, GlowPlainFragment));
         Shader.Register(new Shader(Neon, vertex, NeonFragment));
     }
 

@@ -12,16 +12,45 @@ public static class SceneEffectShaders
 
     static bool registered;
 
+    const string FarPlaneFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * colDiffuse.rgb, 1.0);
+        }
+        """;
+
+    /// <summary>A panorama whose u moves with the camera's x ("_Offset" metres, "_OffsetScale" of the texture a metre).</summary>
+    const string BackdropFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 _MainTex_ST;
+        uniform float _Offset;
+        uniform float _OffsetScale;
+        """ + BuiltinShaders.Grading + """
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw + vec2(_Offset * _OffsetScale, 0.0);
+            finalColor = texture(texture0, uv) * colDiffuse * fragColor;
+            finalColor.rgb = lutGrade(finalColor.rgb);
+        }
+        """;
+
     public static void EnsureRegistered()
     {
         if (registered) return;
         registered = true;
         CarShaders.EnsureRegistered();
-        // Both draw with the unlit program (each program costs the software renderer its compiled stages and their draw-time variants). The far plane shows
-        // slices drawn (and graded) already, opaque: it never grades, and the alpha it leaves in its target is not shown.
-        var unlit = Shader.Find(BuiltinShaders.UnlitTexture)!;
-        Shader.Register(new Shader(FarPlane, unlit, (BuiltinShaders.GradingSwitch, 0f)));
-        // A panorama whose u moves with the camera's x ("_Offset" metres, "_OffsetScale" of the texture a metre).
-        Shader.Register(new Shader(Backdrop, unlit));
+        string vertex = BuiltinShaders.VertexSource;
+        Shader.Register(new Shader(FarPlane, vertex, FarPlaneFragment));
+        Shader.Register(new Shader(Backdrop, vertex, BackdropFragment));
     }
 }
