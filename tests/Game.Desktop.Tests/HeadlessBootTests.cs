@@ -225,8 +225,9 @@ public sealed class HeadlessBootTests : IDisposable
                     var ctx = await listener.GetContextAsync();
                     string path = ctx.Request.Url!.AbsolutePath;
                     asked.Add(path);
-                    ctx.Response.StatusCode = path == "/remote/push/" ? 200 : 404;
-                    await ctx.Response.OutputStream.WriteAsync("[]"u8.ToArray());
+                    // The inbox lists one message, which is no message: the game says so once it has read both.
+                    ctx.Response.StatusCode = path is "/remote/push/" or "/remote/push/probe.json" ? 200 : 404;
+                    await ctx.Response.OutputStream.WriteAsync(path == "/remote/push/" ? "[\"probe.json\"]"u8.ToArray() : "[]"u8.ToArray());
                     ctx.Response.Close();
                 }
                 catch (Exception e) when (e is System.Net.HttpListenerException or ObjectDisposedException or InvalidOperationException)
@@ -237,9 +238,12 @@ public sealed class HeadlessBootTests : IDisposable
         });
         try
         {
-            // Waits for the menu and one push poll rather than a frame count: the documents arrive in real time.
+            // The answers come in real time while the frames run unpaced, and the loader waits for some of them: the
+            // run goes on until the menu is up and the game has logged its reading of the settings and of the push
+            // inbox, not for a count of frames (the bounds, a day of frames, only end a game that never gets there).
             var steps = Path.Combine(data, "steps.txt");
-            File.WriteAllText(steps, "wait-until-scene Menu 120\nwait 6s\n");
+            File.WriteAllText(steps, "wait-until-scene Menu 86400\nwait-until-log 86400 [UserPrivacySettings.settings] no remote document\n"
+                + "wait-until-log 86400 push/probe.json refused\n");
             Assert.Equal(0, Program.Main(["--headless", "--data", data, "--script", steps, "--remote", $"http://127.0.0.1:{port}/remote"]));
         }
         finally
@@ -251,6 +255,7 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.Contains($"[RemoteDocuments] remote documents from \"http://127.0.0.1:{port}/remote\"", log);
         Assert.Contains("/remote/settings/UserPrivacySettings.json", asked);
         Assert.Contains("/remote/push/", asked);
+        Assert.Contains("/remote/push/probe.json", asked);
         Assert.False(Directory.Exists(Path.Combine(data, "remote")));
     }
 
