@@ -50,9 +50,10 @@ public sealed class MalformedAnswerTests : IDisposable
             ctx.Response.Close();
         });
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
-        using var game = new ScriptedGame("malformed-search", seed: 5, frames: 200000, offline: false);
+        // Short frames: the search gives up after seconds of frame time, and the answer comes in real time.
+        using var game = new ScriptedGame("malformed-search", seed: 5, frames: 20_000_000, offline: false, fixedDelta: 1e-5);
         var versus = () => VersusManager.Instance!;
-        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 10_000_000);
         game.Runner.AddAction("a versus car and a search", () =>
         {
             var car = CarManager.Instance.GetCarsByTier("1", false)[0];
@@ -60,8 +61,9 @@ public sealed class MalformedAnswerTests : IDisposable
             versus().SetCarId(1, car.id);
             versus().SearchForReplays(1, null);
         });
-        game.Runner.AddUntil("the search ends", () => !versus().searchingForReplays, 600);
+        game.Runner.AddUntil("the search ends", () => !versus().searchingForReplays, 10_000_000);
         game.Run();
+        Assert.DoesNotContain("(timed out)", game.LogText);
         Assert.NotEmpty(versus().foundReplays);
         Assert.All(versus().foundReplays, r => Assert.Equal("", r.backendPlayerId));
         Assert.Contains("0 from the service", game.LogText);
