@@ -16,14 +16,23 @@ public static class ScriptParser
     {
         var steps = new List<ScriptStep>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        try
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var step = ParseLine(line, i + 1);
-            step.Line = i + 1;
-            step.Text = line;
-            steps.Add(step);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var line = lines[i].Trim();
+                if (line.Length == 0 || line.StartsWith('#')) continue;
+                var step = ParseLine(line, i + 1);
+                step.Line = i + 1;
+                step.Text = line;
+                steps.Add(step);
+            }
+        }
+        catch (ScriptParseException)
+        {
+            // A script that does not parse runs none of its steps: those that hold something let go of it.
+            foreach (var step in steps.OfType<IDisposable>()) step.Dispose();
+            throw;
         }
         return steps;
     }

@@ -9,7 +9,7 @@ namespace Drag.Engine.Testing.Steps;
 /// service): they come in real time while a headless run's frames go as fast as they can, so a fixed wait may end
 /// before they do.
 /// </summary>
-internal sealed class WaitUntilLogStep : ScriptStep, ILogSink
+internal sealed class WaitUntilLogStep : ScriptStep, ILogSink, IDisposable
 {
     private const string ScriptLinePrefix = "[Script]";
     private readonly string text;
@@ -31,18 +31,20 @@ internal sealed class WaitUntilLogStep : ScriptStep, ILogSink
             seen = true;
     }
 
+    public void Dispose() => Log.RemoveSink(this);
+
     public override StepStatus Tick(GameHost host)
     {
         var now = host.World.Clock.UnscaledTimeAsDouble;
         deadline ??= now + timeoutSeconds;
         if (seen)
         {
-            Log.RemoveSink(this);
+            Dispose();
             return StepStatus.Done;
         }
         if (now < deadline)
             return StepStatus.Waiting;
-        Log.RemoveSink(this);
+        Dispose();
         throw new StepFailedException($"no log line with \"{text}\" after {timeoutSeconds:0.##} s");
     }
 }
