@@ -37,8 +37,7 @@ public sealed class PushListingTests : IDisposable
         using var server = new LoopbackServer(async (ctx, _) =>
         {
             string path = ctx.Request.Url!.AbsolutePath;
-            if (path.StartsWith("/remote/push/", StringComparison.Ordinal))
-                asked.Enqueue(path["/remote/push/".Length..]);
+            asked.Enqueue(path);
             ctx.Response.StatusCode = path.StartsWith("/remote/push/", StringComparison.Ordinal) ? 200 : 404;
             await ctx.Response.OutputStream.WriteAsync(Encoding.UTF8.GetBytes(path == "/remote/push/" ? listing : "not a message"));
             ctx.Response.Close();
@@ -51,7 +50,9 @@ public sealed class PushListingTests : IDisposable
 
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.True(log.Contains("[CloudMessaging] warning: Orvex CM - " + logged, StringComparison.Ordinal), name);
-        Assert.Equal(logged.StartsWith("push/ok.json", StringComparison.Ordinal) ? ["", "ok.json"] : [""], asked.Distinct().Order().ToArray());
+        // Nothing asked for outside the address, and of the inbox only its listing and its one document.
+        string[] inbox = logged.StartsWith("push/ok.json", StringComparison.Ordinal) ? ["/remote/push/", "/remote/push/ok.json"] : ["/remote/push/"];
+        Assert.Equal(inbox, asked.Where(p => p.Contains("push", StringComparison.Ordinal) || !p.StartsWith("/remote/", StringComparison.Ordinal)).Distinct().Order().ToArray());
         Assert.DoesNotContain("crash", string.Join(",", Directory.GetFiles(data).Select(Path.GetFileName)), StringComparison.Ordinal);
     }
 }
