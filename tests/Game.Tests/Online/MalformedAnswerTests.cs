@@ -68,4 +68,36 @@ public sealed class MalformedAnswerTests : IDisposable
         Assert.All(versus().foundReplays, r => Assert.Equal("", r.backendPlayerId));
         Assert.Contains("0 from the service", game.LogText);
     }
+
+    // The answer of a log-in names the account's custom id, which the game keeps as its way back to the account.
+    [Theory]
+    [InlineData("abc_DEF-123", true)]
+    [InlineData("../../login-secret", false)]
+    [InlineData("line\nbreak", false)]
+    [InlineData("a b", false)]
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx", false)]
+    public void A_custom_id_in_a_log_in_answer_is_kept_only_when_it_has_the_shape_of_one(string answered, bool kept)
+    {
+        string login = "{\"SessionTicket\":\"t\",\"NewlyCreated\":true,\"AccountInfo\":{\"BackendId\":\"aaaaaaaaaaaaaaaaaaaaaaaa\",\"CustomId\":"
+            + System.Text.Json.JsonSerializer.Serialize(answered) + "}}";
+        using var server = new LoopbackServer(async (ctx, _) =>
+        {
+            var bytes = Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath.StartsWith("/login/", StringComparison.Ordinal) ? login : ScriptDone);
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+        BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
+        using var game = new ScriptedGame("custom-id-answer", seed: 9, frames: 400000, offline: false);
+        // An install that has logged in before.
+        const string Before = "20240101120000000AbCdEfGhIjKlMnOpQrSt";
+        File.WriteAllText(Path.Combine(game.DataFolder, Orvex.BackendPlugin.SavedLogin.FileName), Before);
+        string saved = "";
+        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+        game.Runner.AddAction("the saved id", () => saved = Orvex.BackendPlugin.SavedLogin.Id);
+        game.Run();
+
+        Assert.Equal(kept ? answered : Before, saved);
+        Assert.Equal(!kept, game.LogText.Contains("[BackendAuthentication] warning: the log-in answer's custom id", StringComparison.Ordinal));
+    }
 }
