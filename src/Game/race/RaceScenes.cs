@@ -182,13 +182,33 @@ public static class RaceScenes
         var overlay = root.AddComponent<RaceFinishedOverlay>();
         var spin = RaceSceneUi.Add<UiElement>(canvas.Transform, "SpinGroup", RectLayout.Centered(new Vector2(900, 300), Vector2.Zero));
         overlay.spinGroup = spin.Transform;
-        var panel = RaceSceneUi.Add<UiImage>(spin.Transform, "Car", RectLayout.Centered(new Vector2(700, 160), Vector2.Zero));
-        panel.sprite = HudArt.RoundedPanel("finish_stamp", 24, RaceSceneUi.Dark.WithAlpha(0.9f), RaceSceneUi.Accent, 3);
-        panel.raycastTarget = false;
-        overlay.car = panel.Transform;
-        var stamp = RaceSceneUi.Label(spin.Transform, "Stamp", "", 110, RectLayout.Centered(new Vector2(800, 140), Vector2.Zero));
+        // The car picture: a streak of chevrons that rushes in over the stamp, clear of the dial below it.
+        var streak = RaceSceneUi.Add<UiElement>(spin.Transform, "Car", RectLayout.Centered(new Vector2(640, 56), new Vector2(0, -112)));
+        overlay.car = streak.Transform;
+        var chevron = HudArt.Chevron("finish_chevron", 64, RaceSceneUi.Accent);
+        for (int i = 0; i < FinishStreakChevrons; i++)
+        {
+            var mark = RaceSceneUi.Add<UiImage>(streak.Transform, "Chevron", RectLayout.Centered(new Vector2(56, 56), new Vector2((i - (FinishStreakChevrons - 1) / 2f) * 64f, 0)));
+            mark.sprite = chevron;
+            mark.color = Color.White.WithAlpha(0.35f + 0.65f * i / (FinishStreakChevrons - 1));
+            mark.raycastTarget = false;
+            // Turned to point the way the streak moves.
+            mark.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        }
+        // The stamp carries its own plate, so the two show together and the plate is never seen empty.
+        var stampLayout = RectLayout.Centered(new Vector2(700, 160), Vector2.Zero);
+        var plate = RaceSceneUi.Add<UiImage>(spin.Transform, "Stamp", stampLayout);
+        plate.sprite = HudArt.RoundedPanel("finish_stamp", 24, RaceSceneUi.Dark.WithAlpha(0.9f), RaceSceneUi.Accent, 3);
+        plate.raycastTarget = false;
+        var stamp = plate.GameObject.AddComponent<UiLabel>();
+        stamp.layout = stampLayout;
+        stamp.fontSize = 110;
+        stamp.alignment = TextAlign.Center;
         stamp.font = Font.Bold;
         stamp.color = RaceSceneUi.Accent;
+        stamp.raycastTarget = false;
         overlay.resultPic = stamp;
     }
+
+    const int FinishStreakChevrons = 9;
 }

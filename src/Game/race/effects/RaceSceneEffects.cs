@@ -217,15 +217,16 @@ public static class RaceSceneEffects
 
     static void BuildSigns(Transform parent, RaceSceneRig rig)
     {
-        // A neon ring filling round, by the start and again half way.
+        // A neon ring filling round, down the road from the start and again half way: low enough, and the first far
+        // enough, that the start camera shows it whole under the top edge at every window shape.
         var ringMaterial = CarShaders.NewMaterial(CarShaders.Glow, "NeonRing");
         ringMaterial.mainTexture = EffectTextures.RingSheet();
         // Blended over the night behind it: the sheet is see-through off the ring.
         ringMaterial.renderQueue = 3000;
-        foreach (var (x, z) in new[] { (RaceTrackBuilder.RoadHalfWidth + 4.5f, rig.startZ + 28f), (-RaceTrackBuilder.RoadHalfWidth - 4.5f, rig.startZ + (rig.endZ - rig.startZ) * 0.5f) })
+        foreach (var (x, z) in new[] { (RaceTrackBuilder.RoadHalfWidth + 4.5f, rig.startZ + 55f), (-RaceTrackBuilder.RoadHalfWidth - 4.5f, rig.startZ + (rig.endZ - rig.startZ) * 0.5f) })
         {
             var sign = Inactive("NeonRingSign", parent);
-            sign.Transform.LocalPosition = new Vector3(x, 6.5f, z);
+            sign.Transform.LocalPosition = new Vector3(x, 3.6f, z);
             var r = sign.AddComponent<MeshRenderer>();
             r.mesh = CarMeshes.Quad("NeonRingSign", 4f, 4f, Vector3.Normalize(new Vector3(-MathF.Sign(x) * 0.6f, 0f, -0.8f)), new Vector4(1, 1, 0, 0), Color.White);
             r.sharedMaterial = ringMaterial;
