@@ -141,6 +141,19 @@ public sealed class RaceFlowTests : IDisposable
         Assert.Equal(["LOSE"], words);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InADailyRaceTheStampSaysWhatTheDaysCardSays(bool won)
+    {
+        // The player drives for the police: the wanted racer is busted by a win, as the won day's badge reads.
+        var overlay = RaceFinishedOverlay.Create(isDaily: true);
+        if (won) overlay.PlayForWin(null, 1f);
+        else overlay.PlayForLoss(null, 1f);
+        Assert.Equal(won, overlay.resultPic!.Text == Orvex.Localization.LocalizationManager.GetText("daily_busted"));
+        Drag.Engine.Scenes.EngineObject.Destroy(overlay.GameObject);
+    }
+
     [Fact]
     public void AfterAForfeitTheOverlayWaitsABoundedTimeForAnAdLeftOnScreen()
     {
