@@ -33,7 +33,7 @@ public static class RaceScenes
     static void BuildInterscene()
     {
         var canvas = RaceSceneUi.NewCanvas(null, "IntersceneCanvas", 0);
-        RaceSceneUi.Add<UiRectangle>(canvas.Transform, "Background", RectLayout.Stretch()).color = RaceSceneUi.Dark;
+        RaceSceneUi.Ground(canvas.Transform);
         RaceSceneUi.Label(canvas.Transform, "Caption", "Loading…", 36, RectLayout.Centered(new Vector2(800, 60), Vector2.Zero));
     }
 
@@ -70,7 +70,7 @@ public static class RaceScenes
     static Canvas LoaderCanvas(GameObject root)
     {
         var canvas = RaceSceneUi.NewCanvas(root.Transform, "Screen", 100);
-        RaceSceneUi.Add<UiRectangle>(canvas.Transform, "Background", RectLayout.Stretch()).color = RaceSceneUi.Dark;
+        RaceSceneUi.Ground(canvas.Transform);
         Emblem(canvas.Transform);
         return canvas;
     }
@@ -115,9 +115,7 @@ public static class RaceScenes
         loader.progressbar = ProgressBar.Create(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20), RaceSceneUi.Accent);
         loader.progressDisplay = Ui.Label(canvas.Transform, "ProgressCount", 22f, Font.Regular, RaceSceneUi.Top(356, 600, 30));
         loader.bossNamePic = RaceSceneUi.Picture(canvas.Transform, "BossNamePic", RaceSceneUi.Top(70, 640, 70));
-        loader.tierPic = RaceSceneUi.Picture(canvas.Transform, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
-        // Under the tier's number, so it does not read as a place or a count.
-        Ui.Label(loader.tierPic.Transform, "TierCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100, 24), new Vector2(0, 26)), "results_tier_caption");
+        loader.tierPic = RaceSceneUi.TierPicture(canvas.Transform);
         loader.bossPic = RaceSceneUi.Picture(canvas.Transform, "BossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-420, 60)));
         loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 130f));
         loader.loadingSpinner = Spinner(canvas.Transform, RaceSceneUi.Bottom(-80, 70, 70)).GameObject;
