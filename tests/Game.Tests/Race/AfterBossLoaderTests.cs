@@ -48,6 +48,9 @@ public sealed class AfterBossLoaderTests
             && tier.GameObject.FindChild("TierCaption")?.GetComponent<UiLabel>() is { Text: "TIER" } caption && caption.GameObject.ActiveInHierarchy);
         runner.AddScript("press RaceButton\nwait 30\nhold-key Space\nwait-until-scene AfterBossLoader 90\nrelease-key Space", "after-boss");
         runner.AddUntil("continue shows", ContinueShown, 30);
+        runner.AddAssert("the after-boss screen's tier number says what it counts too", () =>
+            Screen() is { tierPic: { sprite: not null } tier }
+            && tier.GameObject.FindChild("TierCaption")?.GetComponent<UiLabel>() is { Text: "TIER" } caption && caption.GameObject.ActiveInHierarchy);
         runner.AddAssert("the ladder is shown as before the race: no box ticked, the first boss current", () =>
             Screen() is { hasPlayerWon: false, bossCompletion.currentStep: 0, bossCompletion.totalSteps: 2, tierBossProgress.currentBossIndex: 0 });
         runner.AddScript("""
