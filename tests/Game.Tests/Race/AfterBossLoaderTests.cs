@@ -126,6 +126,8 @@ public sealed class AfterBossLoaderTests
         }, 300);
         runner.AddAssert("the shine swept over the new boss and ended past its edge", () =>
             shineSeen > -0.4f && Screen()!.nextBossPic!.GameObject.GetComponent<GrayscalePicture>()!.progress >= 1.4f);
+        runner.AddAssert("no shine is left standing on the boss row once its sweeps are done", () =>
+            WhiteFills.TextureDrawn(game.World, "ShineBand").Count == 0);
         runner.AddAssert("the first boss is grey and ticked, the second in colour with its padlock gone", () =>
         {
             var row = Screen()!.tierBossProgress!;

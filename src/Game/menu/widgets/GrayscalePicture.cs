@@ -4,7 +4,8 @@ using Drag.Engine.Ui;
 
 /// <summary>
 /// A picture that can turn grey and carry a shine sweep: a grey copy of its sprite drawn over it at
-/// <see cref="grayscaleFactor"/> (0 colour, 1 grey) and a shine band at <see cref="progress"/> (−0.4 to 1.4 sweeps it).
+/// <see cref="grayscaleFactor"/> (0 colour, 1 grey) and a shine band at <see cref="progress"/>: 0 and 1 hold the band
+/// just out of sight beyond the left and right edges, so a sweep from either end to the other leaves nothing behind.
 /// </summary>
 public class GrayscalePicture : Component
 {
@@ -51,7 +52,11 @@ public class GrayscalePicture : Component
             grey.color = picture.color.WithAlpha(picture.color.a * f);
             grey.Enabled = grey.sprite is not null && f > 0f;
         }
-        if (shine is not null) shine.progress = progress;
+        if (shine is not null)
+        {
+            float half = shine.bandWidth / 2f;
+            shine.progress = -half + progress * (1f + 2f * half);
+        }
     }
 
     static readonly Dictionary<Texture, Texture> greyCopies = [];
