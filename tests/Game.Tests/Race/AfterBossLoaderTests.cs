@@ -132,7 +132,7 @@ public sealed class AfterBossLoaderTests
         {
             var row = Screen()!.tierBossProgress!;
             return row.PictureOf(0)!.grayscaleFactor >= 0.99f && row.checkmarks[0].GameObject.ActiveSelf
-                && row.PictureOf(1)!.picture!.color == Color.White;
+                && row.PictureOf(1)!.picture!.color == Color.White && !row.lockpads[0].GameObject.ActiveInHierarchy;
         });
         runner.AddAssert("the text is the next boss's entry line", () => Screen()!.descriptionDisplay!.Text == RaceLoaderTexts.Text("boss_entry_1_2"));
         runner.Add("wait 20");
