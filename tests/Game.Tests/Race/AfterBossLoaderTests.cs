@@ -172,6 +172,8 @@ public sealed class AfterBossLoaderTests
         var row = Screen()!.tierBossProgress!;
         var pic = row.PictureOf(boss)!;
         Assert.Equal(grey ? 1f : 0f, pic.grayscaleFactor);
+        // Grey is seen: a grey copy over the picture, or, for a portrait drawn straight from its atlas, the picture darkened.
+        Assert.Equal(grey, pic.grey!.Enabled && (pic.grey.sprite!.texture != pic.picture!.sprite!.texture || pic.grey.color.r < 0.75f * pic.picture.color.r));
         Assert.Equal(ticked, row.checkmarks[boss].GameObject.ActiveSelf);
         if (boss < row.lines.Length) Assert.Equal(halfLine ? 0.5f : 1f, row.lines[boss].color.a);
         if (boss > 0) Assert.Equal(padlock, row.lockpads[boss - 1].GameObject.ActiveSelf);

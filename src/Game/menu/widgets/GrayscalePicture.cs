@@ -15,6 +15,9 @@ public class GrayscalePicture : Component
     public float grayscaleFactor;
     public float progress = -1f;
 
+    /// <summary>How dark the copy of a sprite without a grey copy is drawn over it (the locked bosses' tint).</summary>
+    const float UncopiedDim = 0.5f;
+
     public static GrayscalePicture Attach(UiImage picture)
     {
         var g = picture.GameObject.AddComponent<GrayscalePicture>();
@@ -49,7 +52,12 @@ public class GrayscalePicture : Component
         if (grey is not null)
         {
             float f = Math.Clamp(grayscaleFactor, 0f, 1f);
-            grey.color = picture.color.WithAlpha(picture.color.a * f);
+            // A sprite whose pixels are not kept (an atlas drawn straight from its file) gets no grey copy: the copy is
+            // the sprite itself, drawn darkened over it, so a greyed picture still reads as put aside.
+            bool copied = grey.sprite?.texture != picture.sprite?.texture;
+            var c = picture.color;
+            var tint = copied ? c : new Color(c.r * UncopiedDim, c.g * UncopiedDim, c.b * UncopiedDim, c.a);
+            grey.color = tint.WithAlpha(c.a * f);
             grey.Enabled = grey.sprite is not null && f > 0f;
         }
         if (shine is not null)
