@@ -125,6 +125,16 @@ public sealed class LuaSandbox : IDisposable
     {
         hostDepth++;
         state.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // The state frees its memory through this object's allocator: one dropped without Dispose closes here, while the
+    // allocator is still alive, rather than in the state's own finalizer after the allocator may have gone.
+    ~LuaSandbox()
+    {
+        hostDepth++;
+        // Null when the state could not be made at all.
+        (state as Lua)?.Dispose();
     }
 
     bool Load(string text, string chunkName, out string? error)
