@@ -116,6 +116,7 @@ public sealed class FrameRecorder
             int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             frameLoads.Clear();
             double cpu = ProcessCpu.Seconds();
+            var startUtc = DateTime.UtcNow;
             long start = Stopwatch.GetTimestamp();
             if (allocations is not null) allocations.recording = measuring;
             host.RunFrame();
@@ -156,6 +157,7 @@ public sealed class FrameRecorder
                         SubmitMs = (stats?.SubmitSeconds ?? 0) * 1000, PresentMs = (stats?.PresentSeconds ?? 0) * 1000,
                         UpdateMs = ms - ((stats?.SubmitSeconds ?? 0) + (stats?.PresentSeconds ?? 0)) * 1000,
                         Gen0 = gen0, Gen1 = gen1, Gen2 = gen2, AllocatedBytes = bytes,
+                        StartUtc = startUtc, EndUtc = DateTime.UtcNow,
                         JitMethods = (int)jitMethods, JitMs = jitTime.TotalMilliseconds,
                         Loaded = [.. frameLoads.Select(l => l.name)], DrawCalls = stats?.DrawCalls ?? 0, Triangles = stats?.Triangles ?? 0,
                     }, SlowFrameSeconds * 1000);

@@ -80,6 +80,7 @@ public static class Program
     static int RunChild(BenchOptions o, string level)
     {
         using var types = o.AllocationTypes ? new AllocationTypes() : null;
+        using var jit = new JitLog();
         var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), unlimitedFuel = true, skipTutorial = true, allocations = types, timePasses = o.TimePasses };
         var args = new List<string> { "--data", o.DataDir!, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture) };
         if (o.ScriptPath is not null) args.AddRange(["--script", o.ScriptPath]);
@@ -92,6 +93,9 @@ public static class Program
             PacedWindow = false,
             Loop = recorder.Run,
         });
+        // The runtime's events arrive a moment late: named once the run is over.
+        foreach (var f in recorder.slowFrames.overLimit.Concat(recorder.slowFrames.Slowest).Where(f => f.JitMethods > 0).Distinct())
+            f.JitNames = jit.Between(f.StartUtc, f.EndUtc);
         var result = new LevelResult
         {
             Level = level,

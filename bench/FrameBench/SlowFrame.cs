@@ -23,6 +23,10 @@ public sealed record SlowFrame
     public long AllocatedBytes { get; init; }
     public int JitMethods { get; init; }
     public double JitMs { get; init; }
+    /// <summary>The methods compiled during the frame, when the runtime's events named them.</summary>
+    public List<string> JitNames { get; set; } = [];
+    [System.Text.Json.Serialization.JsonIgnore] public DateTime StartUtc { get; init; }
+    [System.Text.Json.Serialization.JsonIgnore] public DateTime EndUtc { get; init; }
     public List<string> Loaded { get; init; } = [];
     public int DrawCalls { get; init; }
     public int Triangles { get; init; }
@@ -33,7 +37,8 @@ public sealed record SlowFrame
         string gcs = Gen0 + Gen1 + Gen2 == 0 ? "no GC" : $"GC gen0 {Gen0} gen1 {Gen1} gen2 {Gen2}";
         string jit = JitMethods == 0 ? "no JIT" : $"JIT {JitMethods} methods {JitMs:0.0} ms";
         string loads = Loaded.Count == 0 ? "no natives loaded" : $"loaded {string.Join(", ", Loaded.Take(4))}{(Loaded.Count > 4 ? $" and {Loaded.Count - 4} more" : "")}";
-        return string.Create(c, $"race {Race} frame {FrameInRace} at {RaceClockSeconds:0.00} s ({Phase}): {FrameMs:0.00} ms = update {UpdateMs:0.00} + submit {SubmitMs:0.00} + present {PresentMs:0.00}, cpu {CpuMs:0.0} ms, {gcs}, {jit}, {AllocatedBytes} B allocated, {loads}, {DrawCalls} draw calls, {Triangles} triangles");
+        string names = JitNames.Count == 0 ? "" : $"\n      compiled: {string.Join(", ", JitNames.Take(12))}{(JitNames.Count > 12 ? $" and {JitNames.Count - 12} more" : "")}";
+        return string.Create(c, $"race {Race} frame {FrameInRace} at {RaceClockSeconds:0.00} s ({Phase}): {FrameMs:0.00} ms = update {UpdateMs:0.00} + submit {SubmitMs:0.00} + present {PresentMs:0.00}, cpu {CpuMs:0.0} ms, {gcs}, {jit}, {AllocatedBytes} B allocated, {loads}, {DrawCalls} draw calls, {Triangles} triangles{names}");
     }
 }
 

@@ -13,12 +13,13 @@ namespace Drag.Engine.Raylib.Core;
 /// first emit), their materials' shaders (with the
 /// lower-detail fallbacks) and textures, interface sprites and the font sizes of its labels. A scene then makes no
 /// native loads while it plays (an object that only comes into view, or is only switched on, later would otherwise
-/// upload in the middle of a frame).
+/// upload in the middle of a frame). Its components' code is compiled meanwhile on a background thread.
 /// </summary>
 internal sealed class ScenePreloader(MeshCache meshes, ShaderCache shaders, TextureCache textures, FontCache fonts)
 {
     readonly List<Scene> pending = [];
     readonly List<Texture> swapped = [];
+    readonly CodeWarmer code = new();
 
     public void Enqueue(Scene scene)
     {
@@ -35,9 +36,13 @@ internal sealed class ScenePreloader(MeshCache meshes, ShaderCache shaders, Text
             if (!scene.IsLoaded) continue;
             foreach (var root in scene.RootObjects)
                 foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                {
                     n += Preload(c) ? 1 : 0;
+                    code.Add(c.GetType());
+                }
         }
         pending.Clear();
+        code.Start();
         return n;
     }
 
