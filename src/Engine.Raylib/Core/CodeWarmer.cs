@@ -57,7 +57,7 @@ internal sealed class CodeWarmer
     static bool Prepare(MethodBase m)
     {
         if (m.IsAbstract || m.ContainsGenericParameters || m is ConstructorInfo { IsStatic: true }) return false;
-        if ((m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0 || m.GetMethodBody() is null) return false;
+        if ((m.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0 || (m.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
         try
         {
             RuntimeHelpers.PrepareMethod(m.MethodHandle);
