@@ -293,9 +293,6 @@ public static class CarShaders
             vec4 t = (texture(texture0, fragTexCoord) + texture(texture0, fragTexCoord - vec2(smear, 0.0))
                 + texture(texture0, fragTexCoord - vec2(2.0 * smear, 0.0))) / 3.0;
             vec4 c = t * colDiffuse * fragColor;
-            // Clear sky between the towers (and the whole band while it is faded out) would blend to what is there:
-            // left alone, those pixels skip the grading and the blend.
-            if (c.a <= 0.0) discard;
             finalColor = vec4(lutGrade(c.rgb), c.a);
         }
         """;
