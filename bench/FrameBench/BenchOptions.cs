@@ -21,6 +21,12 @@ public sealed class BenchOptions
     /// <summary>Every frame lasts this many seconds of game time ("0.0166667"), so a script's screenshots repeat; null: real time.</summary>
     public string? FixedDt { get; private set; }
 
+    /// <summary>The race's passes are timed one by one (each finished before the next starts).</summary>
+    public bool TimePasses { get; private set; }
+
+    /// <summary>The methods compiled during slow race frames are named, from the runtime's events.</summary>
+    public bool JitNames { get; private set; }
+
     public static BenchOptions Parse(string[] args)
     {
         var o = new BenchOptions();
@@ -54,6 +60,8 @@ public sealed class BenchOptions
                 case "--child": o.ChildLevel = Level(Value()); break;
                 case "--out": o.OutPath = Value(); break;
                 case "--alloc-types": o.AllocationTypes = true; break;
+                case "--passes": o.TimePasses = true; break;
+                case "--jit-names": o.JitNames = true; break;
                 case "--size":
                     o.Size = Value();
                     if (!Drag.Desktop.LaunchOptions.TryParseSize(o.Size, out _)) throw new ArgumentException($"--size: \"{o.Size}\" is not a size such as 1920x1080");

@@ -31,6 +31,17 @@ public sealed class FrameRecorder
 
     public const double SlowFrameSeconds = 0.025;
 
+    /// <summary>What the race frames over the limit, and the five slowest race frames, were doing.</summary>
+    public readonly SlowFrames slowFrames = new(5);
+
+    int races, raceFrame;
+
+    /// <summary>Set: the window finishes each camera's drawing and the interface apart, and the race's passes are timed.</summary>
+    public bool timePasses;
+
+    /// <summary>Each race pass's seconds, on the frames that drew it; and the race frames in all.</summary>
+    public readonly Dictionary<string, List<double>> racePasses = new(StringComparer.Ordinal);
+
     /// <summary>Told which frames are measured, when allocations are sampled.</summary>
     public AllocationTypes? allocations;
 
@@ -76,6 +87,7 @@ public sealed class FrameRecorder
     {
         NativeRegistry.loaded = OnLoaded;
         var stats = (host.Backend as RaylibBackend)?.Stats;
+        if (stats is not null) stats.FinishEachPass = timePasses;
         while (host.IsRunning)
         {
             if (levelToChoose is { } level && Global.initialized)
@@ -99,16 +111,30 @@ public sealed class FrameRecorder
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int natives = NativeRegistry.Created;
+            long jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
             frameLoads.Clear();
             double cpu = ProcessCpu.Seconds();
+            var startUtc = DateTime.UtcNow;
             long start = Stopwatch.GetTimestamp();
             if (allocations is not null) allocations.recording = measuring;
             host.RunFrame();
             if (allocations is not null) allocations.recording = false;
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             cpu = ProcessCpu.Seconds() - cpu;
+            gen2 = GC.CollectionCount(2) - gen2;
+            jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jitMethods;
+            jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitTime;
+            gen1 = GC.CollectionCount(1) - gen1 - gen2;
+            gen0 = GC.CollectionCount(0) - gen0 - gen1 - gen2;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var kind = Classify(host.World);
+            if (kind == SceneKind.Race && last != SceneKind.Race)
+            {
+                races++;
+                raceFrame = 0;
+            }
             visitFrames = kind == last ? visitFrames + 1 : 0;
             last = kind;
             // The hub's and the map's one-off offers and greetings would stop the next round trip; they are closed as a player would.
@@ -119,6 +145,23 @@ public sealed class FrameRecorder
             {
                 raced = true;
                 FileLoads();
+                raceFrame++;
+                if (stats is not null && stats.Passes.Count > 0) FilePasses(stats.Passes);
+                double ms = seconds * 1000;
+                if (slowFrames.Wants(ms, SlowFrameSeconds * 1000))
+                {
+                    slowFrames.Add(new SlowFrame
+                    {
+                        Race = races, FrameInRace = raceFrame, RaceClockSeconds = (RaceControl.instance?.GetPlayerRaceTime() ?? 0) / 1000.0,
+                        Phase = Phase(RaceControl.instance), FrameMs = ms, CpuMs = cpu * 1000,
+                        SubmitMs = (stats?.SubmitSeconds ?? 0) * 1000, PresentMs = (stats?.PresentSeconds ?? 0) * 1000,
+                        UpdateMs = ms - ((stats?.SubmitSeconds ?? 0) + (stats?.PresentSeconds ?? 0)) * 1000,
+                        Gen0 = gen0, Gen1 = gen1, Gen2 = gen2, AllocatedBytes = bytes,
+                        StartUtc = startUtc, EndUtc = DateTime.UtcNow,
+                        JitMethods = (int)jitMethods, JitMs = jitTime.TotalMilliseconds,
+                        Loaded = [.. frameLoads.Select(l => l.name)], DrawCalls = stats?.DrawCalls ?? 0, Triangles = stats?.Triangles ?? 0,
+                    }, SlowFrameSeconds * 1000);
+                }
                 if (seconds > SlowFrameSeconds)
                 {
                     slowRaceFrames++;
@@ -137,6 +180,33 @@ public sealed class FrameRecorder
             samples[kind].Add(new FrameSample(seconds, cpu, stats?.SubmitSeconds ?? 0, stats?.PresentSeconds ?? 0, stats?.DrawCalls ?? 0, stats?.Triangles ?? 0, bytes));
         }
         return host.World.ExitCode;
+    }
+
+    readonly Dictionary<string, double> framePasses = new(StringComparer.Ordinal);
+
+    /// <summary>Files the frame's passes, a pass drawn several times in the frame (a material's draws) as one.</summary>
+    void FilePasses(IReadOnlyList<(string name, double seconds)> passes)
+    {
+        framePasses.Clear();
+        foreach (var (name, passSeconds) in passes) framePasses[name] = framePasses.GetValueOrDefault(name) + passSeconds;
+        foreach (var (name, passSeconds) in framePasses)
+        {
+            if (!racePasses.TryGetValue(name, out var list)) racePasses[name] = list = [];
+            list.Add(passSeconds);
+        }
+    }
+
+    /// <summary>The player's phase of the race after the frame: launch, gear and shifting, nitro, finish and the results coming.</summary>
+    static string Phase(RaceControl? race)
+    {
+        if (race?.player.simCar is not { } car) return "no car";
+        var parts = new List<string>();
+        if (race.GetPlayerRaceTime() < 500) parts.Add("launch");
+        parts.Add(car.IsShifting ? $"shifting into gear {car.GearNum + 1}" : $"gear {car.GearNum + 1}");
+        if (car.NitroOn) parts.Add("nitro");
+        if (race.player.finished) parts.Add("finished");
+        if (race.raceWillEnd) parts.Add("results coming");
+        return string.Join(", ", parts);
     }
 
     static bool PopupOverMenu(EngineWorld world)

@@ -13,6 +13,9 @@ public sealed record LevelResult
     public int SlowRaceFrames { get; init; }
     public int SlowRaceFramesLoading { get; init; }
     public int RaceFramesLoading { get; init; }
+    public List<SlowFrame> RaceFramesOverLimit { get; init; } = [];
+    public List<SlowFrame> SlowestRaceFrames { get; init; } = [];
+    public List<PassFigures> RacePasses { get; init; } = [];
     public List<string> RaceLoads { get; init; } = [];
     public List<string> AllocatedTypes { get; init; } = [];
 }

@@ -14,6 +14,8 @@ namespace Drag.FrameBench;
 ///          --data DIR (copied for each level; default a fresh install)  --script FILE (in place of the built-in run)  --seed N
 ///          --size WxH (the window's size, 1280x720 by default; the virtual screen must be at least as large)
 ///          --fixed-dt S (every frame lasts S seconds of game time: a script's screenshots show the same moments run after run)
+///          --jit-names (names the methods each slow race frame compiled; the runtime's event session then adds to the memory figures)
+///          --passes (times each camera's drawing and the interface's in the race, each finished apart: frame times are then not the game's)
 /// Each level runs in its own process (one window per process).
 /// </summary>
 public static class Program
@@ -28,7 +30,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: FrameBench [--levels High,Mid,Low] [--trips N] [--hub-frames N] [--map-frames N] [--data DIR] [--script FILE] [--seed N] [--size WxH] [--fixed-dt S]");
+            Console.Error.WriteLine("usage: FrameBench [--levels High,Mid,Low] [--trips N] [--hub-frames N] [--map-frames N] [--data DIR] [--script FILE] [--seed N] [--size WxH] [--fixed-dt S] [--passes] [--jit-names]");
             return 2;
         }
     }
@@ -62,7 +64,7 @@ public static class Program
             var output = Path.Combine(work.FullName, "result.json");
             var log = Path.Combine(work.FullName, "run.log");
             Console.WriteLine($"level {level}{(o.Rounds > 1 ? $", round {round + 1}" : "")}: running at {o.Size ?? "1280x720"} (load average {LoadAverage()}, log {log})");
-            int exit = RunChildProcess([.. o.AllocationTypes ? ["--alloc-types"] : Array.Empty<string>(), .. o.Size is null ? Array.Empty<string>() : ["--size", o.Size], .. o.FixedDt is null ? Array.Empty<string>() : ["--fixed-dt", o.FixedDt], "--child", level, "--out", output, "--data", data, "--script", script, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture)], log);
+            int exit = RunChildProcess([.. o.AllocationTypes ? ["--alloc-types"] : Array.Empty<string>(), .. o.Size is null ? Array.Empty<string>() : ["--size", o.Size], .. o.FixedDt is null ? Array.Empty<string>() : ["--fixed-dt", o.FixedDt], .. o.TimePasses ? ["--passes"] : Array.Empty<string>(), .. o.JitNames ? ["--jit-names"] : Array.Empty<string>(), "--child", level, "--out", output, "--data", data, "--script", script, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture)], log);
             if (!File.Exists(output))
             {
                 Console.WriteLine($"level {level}: the run failed with exit code {exit}; see {log}");
@@ -79,7 +81,9 @@ public static class Program
     static int RunChild(BenchOptions o, string level)
     {
         using var types = o.AllocationTypes ? new AllocationTypes() : null;
-        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), unlimitedFuel = true, skipTutorial = true, allocations = types };
+        // Off by default: the runtime's event session holds buffers of its own, which the memory figures would count.
+        using var jit = o.JitNames ? new JitLog() : null;
+        var recorder = new FrameRecorder { levelToChoose = QualitySettings.LevelOf(level), unlimitedFuel = true, skipTutorial = true, allocations = types, timePasses = o.TimePasses };
         var args = new List<string> { "--data", o.DataDir!, "--seed", o.Seed.ToString(CultureInfo.InvariantCulture) };
         if (o.ScriptPath is not null) args.AddRange(["--script", o.ScriptPath]);
         if (o.Size is not null) args.AddRange(["--window", o.Size]);
@@ -91,6 +95,10 @@ public static class Program
             PacedWindow = false,
             Loop = recorder.Run,
         });
+        // The runtime's events arrive a moment late: named once the run is over.
+        if (jit is not null)
+            foreach (var f in recorder.slowFrames.overLimit.Concat(recorder.slowFrames.Slowest).Where(f => f.JitMethods > 0).Distinct())
+                f.JitNames = jit.Between(f.StartUtc, f.EndUtc);
         var result = new LevelResult
         {
             Level = level,
@@ -103,6 +111,9 @@ public static class Program
             SlowRaceFrames = recorder.slowRaceFrames,
             SlowRaceFramesLoading = recorder.slowRaceFramesLoading,
             RaceFramesLoading = recorder.raceFramesLoading,
+            RaceFramesOverLimit = recorder.slowFrames.overLimit,
+            SlowestRaceFrames = [.. recorder.slowFrames.Slowest],
+            RacePasses = PassFigures.From(recorder.racePasses, recorder.samples[SceneKind.Race].Count),
             RaceLoads = [.. recorder.raceLoads.OrderByDescending(p => p.Value.count).Take(40).Select(p => $"{p.Value.count} x {p.Key} from {p.Value.where}")],
             AllocatedTypes = types?.Top(25).Select(t => $"{t.bytes / 1024} KB {t.type}").ToList() ?? [],
         };

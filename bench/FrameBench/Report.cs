@@ -7,6 +7,9 @@ public static class Report
 {
     static readonly string[] sceneOrder = ["Hub", "Map", "Race"];
 
+    /// <summary>Slow race frames listed one by one; a loaded machine can make hundreds.</summary>
+    const int ListedOverLimit = 20;
+
     public static void PrintLevel(LevelResult r, string loadAfter)
     {
         Console.WriteLine();
@@ -24,7 +27,16 @@ public static class Report
             Console.WriteLine($"round trip {t.Trip}: resident {D(t.ResidentMb)} MB, managed {D(t.ManagedMb)} MB, native: {native}");
         }
         Console.WriteLine($"race frames over {FrameRecorder.SlowFrameSeconds * 1000:0} ms: {r.SlowRaceFrames}, {r.SlowRaceFramesLoading} of them loading native resources");
+        foreach (var f in r.RaceFramesOverLimit.Take(ListedOverLimit)) Console.WriteLine($"  over {FrameRecorder.SlowFrameSeconds * 1000:0} ms: {f}");
+        if (r.RaceFramesOverLimit.Count > ListedOverLimit) Console.WriteLine($"  ... and {r.RaceFramesOverLimit.Count - ListedOverLimit} more over {FrameRecorder.SlowFrameSeconds * 1000:0} ms");
+        foreach (var f in r.SlowestRaceFrames) Console.WriteLine($"  slowest: {f}");
         Console.WriteLine($"race frames loading native resources: {r.RaceFramesLoading}");
+        if (r.RacePasses.Count > 0)
+        {
+            Console.WriteLine("race passes, each finished apart (frame times above include the waits):");
+            Console.WriteLine(F("pass", "frames drawn", "median ms", "p99 ms", "ms per race frame"));
+            foreach (var p in r.RacePasses) Console.WriteLine(F(p.Name, I(p.Frames), D(p.MedianMs), D(p.P99Ms), D(p.PerRaceFrameMs)));
+        }
         foreach (var line in r.RaceLoads) Console.WriteLine($"loaded in the race: {line}");
         foreach (var line in r.AllocatedTypes) Console.WriteLine($"allocated: {line}");
         if (r.Trips.Count >= 2)

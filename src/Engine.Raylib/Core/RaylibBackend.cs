@@ -179,6 +179,9 @@ public sealed class RaylibBackend : IBackend
         renderables.Clear();
         world.Scenes.Components.Collect(renderables);
         bool windowCleared = false;
+        Stats.passes.Clear();
+        renderer.FinishEachDraw = Stats.FinishEachPass;
+        long passStart = FinishPass(null, 0);
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -198,10 +201,28 @@ public sealed class RaylibBackend : IBackend
             // A picture asked for once (a car's preview) keeps its colour but gives back its depth buffer at once.
             if (cam.targetTexture is { } picture && !cam.IsActiveAndEnabled) textures.DrawnOnce(picture);
             cam.MarkRendered();
+            passStart = FinishPass(cam, passStart);
+            foreach (var (material, seconds) in renderer.DrawSeconds) Stats.passes.Add(($"{cam.GameObject.Name} / {material}", seconds));
         }
         if (!windowCleared) ClearBackground(Raylib_cs.Color.Black);
         UiRenderer.Draw(world, painter);
         painter.EndFrame();
+        FinishPass(null, passStart);
+    }
+
+    /// <summary>With <see cref="FrameStats.FinishEachPass"/>, waits for the renderer and files the pass since <paramref name="since"/>; returns the time now.</summary>
+    long FinishPass(Camera? cam, long since)
+    {
+        if (!Stats.FinishEachPass) return 0;
+        Rlgl.DrawRenderBatchActive();
+        GlFinish.Wait();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (since != 0)
+        {
+            string name = cam is null ? "interface" : cam.targetTexture is { } t ? $"{cam.GameObject.Name} > {t.name} {t.Width}x{t.Height}" : cam.GameObject.Name;
+            Stats.passes.Add((name, (now - since) / (double)System.Diagnostics.Stopwatch.Frequency));
+        }
+        return now;
     }
 
     static readonly Predicate<Camera> inactiveCamera = c => !c.DrawsThisFrame;

@@ -13,12 +13,14 @@ namespace Drag.Engine.Raylib.Core;
 /// first emit), their materials' shaders (with the
 /// lower-detail fallbacks) and textures, interface sprites and the font sizes of its labels. A scene then makes no
 /// native loads while it plays (an object that only comes into view, or is only switched on, later would otherwise
-/// upload in the middle of a frame).
+/// upload in the middle of a frame). A scene marked <see cref="CompileCodeAhead"/> has its components' code compiled meanwhile on a background thread.
 /// </summary>
 internal sealed class ScenePreloader(MeshCache meshes, ShaderCache shaders, TextureCache textures, FontCache fonts)
 {
     readonly List<Scene> pending = [];
     readonly List<Texture> swapped = [];
+    readonly CodeWarmer code = new();
+    readonly List<Component> components = [];
 
     public void Enqueue(Scene scene)
     {
@@ -33,11 +35,18 @@ internal sealed class ScenePreloader(MeshCache meshes, ShaderCache shaders, Text
         foreach (var scene in pending)
         {
             if (!scene.IsLoaded) continue;
-            foreach (var root in scene.RootObjects)
-                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
-                    n += Preload(c) ? 1 : 0;
+            components.Clear();
+            foreach (var root in scene.RootObjects) components.AddRange(root.GetComponentsInChildren<Component>(includeInactive: true));
+            bool compile = components.Exists(c => c is CompileCodeAhead);
+            foreach (var c in components)
+            {
+                n += Preload(c) ? 1 : 0;
+                if (compile) code.Add(c.GetType());
+            }
+            components.Clear();
         }
         pending.Clear();
+        code.Start();
         return n;
     }
 

@@ -22,6 +22,12 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
     public int TrianglesLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>When set, each draw is finished before the next and its time filed by material in <see cref="DrawSeconds"/>.</summary>
+    public bool FinishEachDraw { get; set; }
+
+    /// <summary>The last camera's draw time by material (and the clear's, under "clear"); filled only with <see cref="FinishEachDraw"/>.</summary>
+    public readonly List<(string material, double seconds)> DrawSeconds = [];
+
     public void BeginFrame()
     {
         DrawCallsLastFrame = 0;
@@ -56,10 +62,13 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         // GL counts rows from the bottom, on the window and in a render texture alike (which is why targets are
         // shown flipped), so a viewport's top edge y becomes the GL row of its bottom edge.
         int glY = targetH - y - h;
+        DrawSeconds.Clear();
+        long since = FinishDraw(null, 0);
         Clear(view, x, glY, w, h, targetW, targetH);
+        since = FinishDraw("clear", since);
         Rlgl.Viewport(x, glY, w, h);
         Begin3D(view, aspect);
-        DrawItems(list.Items);
+        DrawItems(list.Items, since);
         EndMode3D();
         Rlgl.SetCullFace(CullBack);
         Rlgl.Viewport(0, 0, targetW, targetH);
@@ -112,7 +121,17 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
         Rlgl.SetCullFace(CullFront);
     }
 
-    void DrawItems(ReadOnlySpan<DrawItem> items)
+    long FinishDraw(string? material, long since)
+    {
+        if (!FinishEachDraw) return 0;
+        Rlgl.DrawRenderBatchActive();
+        Shared.GlFinish.Wait();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (material is not null) DrawSeconds.Add((material, (now - since) / (double)System.Diagnostics.Stopwatch.Frequency));
+        return now;
+    }
+
+    void DrawItems(ReadOnlySpan<DrawItem> items, long since)
     {
         // Opaque pixels replace what is behind them: blending would only read the target for nothing.
         Rlgl.DisableColorBlend();
@@ -139,6 +158,7 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
             DrawMesh(native.Handle, shader.Material, Matrix4x4.Transpose(item.world));
             DrawCallsLastFrame++;
             TrianglesLastFrame += native.Handle.TriangleCount;
+            since = FinishDraw(item.material.name, since);
         }
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();

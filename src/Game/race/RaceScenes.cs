@@ -45,6 +45,8 @@ public static class RaceScenes
         var rig = RaceSceneRig.Build(world, half ? HalfLength : QuarterLength);
 
         var controlObject = new GameObject("RaceControl");
+        // The start and the first shifts run code nothing ran before: compiled while the race loads, not on those frames.
+        controlObject.AddComponent<CompileCodeAhead>();
         var control = controlObject.AddComponent<RaceControl>();
         control.quarterVariant = Variant(rig.startZ, QuarterLength);
         control.halfVariant = Variant(rig.startZ, HalfLength);
