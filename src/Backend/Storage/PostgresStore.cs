@@ -33,10 +33,10 @@ public sealed class PostgresStore : SqlStore
             builder.Multiplexing = true;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
-        uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, StatementsInFlight, 128);
-        offerWrites = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, StatementsInFlight, 64);
-        bookings = new(BookScoresAsync, StatementsInFlight, 64);
-        offerReads = new(ReadOffersAsync, StatementsInFlight, 64);
+        uploads = new GroupedStatements<(RunRecord, string?, long)>("uploads", SaveRunsAsync, StatementsInFlight, 128);
+        offerWrites = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>("search offers", AddOfferGroupsAsync, StatementsInFlight, 64);
+        bookings = new("bookings", BookScoresAsync, StatementsInFlight, 64);
+        offerReads = new("offer reads", ReadOffersAsync, StatementsInFlight, 64);
     }
 
     private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
@@ -187,6 +187,9 @@ public sealed class PostgresStore : SqlStore
         END
         $$
         """;
+
+    public override IEnumerable<string> Activity =>
+        [uploads.Counters.Describe(), offerWrites.Counters.Describe(), bookings.Counters.Describe(), offerReads.Counters.Describe()];
 
     public override Task<ScoreOutcome> AddScoreAsync(ScoreChange s) => AskAsync(bookings, s);
 

@@ -25,6 +25,8 @@ public abstract partial class SqlStore : IBackendStore
     {
     }
 
+    public virtual IEnumerable<string> Activity => [];
+
     // Set once a query has found the database damaged: it cannot serve until someone mends it.
     private volatile string? damage;
 
