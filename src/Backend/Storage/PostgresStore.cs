@@ -74,6 +74,8 @@ public sealed class PostgresStore : SqlStore
     // change that waited for its offer's row lock then finds the change booked. An account's bookings, like its searches
     // (add_offers), first lock its offer count row, and the accounts go in one order: any two groups that touch an
     // account's rows take turns on that row and never deadlock. A count row a booking makes counts the account's offers.
+    // The season row is share-locked once a group, until the commit: a season end (its update of that row) waits for
+    // the group, and its archive then holds the group's points; a group that waited for an end books to the next season.
     private const string BookScoresFunction = """
         CREATE OR REPLACE FUNCTION book_scores(p_accounts TEXT[], p_changes TEXT[], p_races TEXT[], p_offers TEXT[], p_tiers BIGINT[],
             p_deltas BIGINT[], p_nows BIGINT[], p_caps BIGINT[]) RETURNS INTEGER[] LANGUAGE plpgsql AS $$
@@ -107,10 +109,12 @@ public sealed class PostgresStore : SqlStore
                     v_out[i] := CASE WHEN EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_accounts[i] AND change_id = p_changes[i]) THEN 1 ELSE 3 END;
                     CONTINUE;
                 END IF;
-                SELECT iteration INTO v_season FROM seasons WHERE id = 1;
-                IF NOT FOUND THEN
-                    INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, p_nows[i]) ON CONFLICT (id) DO NOTHING;
-                    SELECT iteration INTO v_season FROM seasons WHERE id = 1;
+                IF v_season IS NULL THEN
+                    SELECT iteration INTO v_season FROM seasons WHERE id = 1 FOR SHARE;
+                    IF NOT FOUND THEN
+                        INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, p_nows[i]) ON CONFLICT (id) DO NOTHING;
+                        SELECT iteration INTO v_season FROM seasons WHERE id = 1 FOR SHARE;
+                    END IF;
                 END IF;
                 INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
                 VALUES (p_accounts[i], p_changes[i], p_races[i], p_tiers[i], p_deltas[i], v_season, p_nows[i]) ON CONFLICT DO NOTHING;
