@@ -27,10 +27,8 @@ public sealed class PostgresStore : SqlStore
         // A write is answered only once its commit is on the server's disk, whatever the database's own default.
         if (!connectionString.Contains("Options", StringComparison.OrdinalIgnoreCase))
             builder.Options = "-c synchronous_commit=on";
-        // Commands outside a transaction share the open connections, several written to the server at once: fewer
-        // connections, server processes and system calls for the same work.
-        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase))
-            builder.Multiplexing = true;
+        // No multiplexing unless asked for: on a shared connection a grouped statement was written behind others and
+        // waited for them (an upload's statement took some 10 ms instead of 6), and the instance stood idle meanwhile.
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
         uploads = new GroupedStatements<(RunRecord, string?, long)>("uploads", SaveRunsAsync, StatementsInFlight, 128);
@@ -44,8 +42,11 @@ public sealed class PostgresStore : SqlStore
     private readonly GroupedStatements<Pending<ScoreChange, ScoreOutcome>> bookings;
     private readonly GroupedStatements<Pending<string, OfferedRun?>> offerReads;
 
-    /// <summary>Statements of one kind running at a time; the requests that come meanwhile wait for the next.</summary>
-    private const int StatementsInFlight = 4;
+    /// <summary>
+    /// Statements of one kind running at a time; the requests that come meanwhile wait for the next. Eight kept both one
+    /// instance and two busier than four: a request queued less for its group while the database was committing others.
+    /// </summary>
+    private const int StatementsInFlight = 8;
 
     /// <summary>Where the database is, without any password.</summary>
     public string Description { get; }
