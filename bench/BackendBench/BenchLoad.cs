@@ -15,6 +15,8 @@ static class BenchLoad
     // A resend after a refused connection waits this long; a call gives up when the service stays away this long.
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(20);
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
+    // A call the service refused as too many (HTTP 429) is sent again after this long.
+    private static readonly TimeSpan LimitedPause = TimeSpan.FromSeconds(1);
 
     static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 1024, PooledConnectionLifetime = TimeSpan.FromMinutes(10) });
 
@@ -29,7 +31,12 @@ static class BenchLoad
             var starts = Enumerable.Range(0, instanceCount).Select(i => ServiceProcess.StartAsync(i, cores, nice, database, folder, Http)).ToArray();
             for (int i = 0; i < instanceCount; i++)
                 services[i] = await starts[i];
-            return await Measure(label, database, services, cores, killOne, rules, runs, clients, warmup, seconds);
+            double rate = await Measure(label, database, services, cores, killOne, rules, runs, clients, warmup, seconds);
+            // What each instance counted, log-ins and warm-up included, as it stops.
+            foreach (var service in services)
+                foreach (string line in await service.StopAsync())
+                    Console.WriteLine($"  #{service.Index} {line}");
+            return rate;
         }
         finally
         {
@@ -195,6 +202,13 @@ static class BenchLoad
             {
                 using var response = await Http.SendAsync(request);
                 text = await response.Content.ReadAsStringAsync();
+                if (response.StatusCode == System.Net.HttpStatusCode.TooManyRequests && Stopwatch.GetElapsedTime(t0) < GiveUpAfter)
+                {
+                    // Past the log-in limiter's burst (more clients than it lets in at once from one address): sent
+                    // again once its bucket has refilled for a while.
+                    await Task.Delay(LimitedPause);
+                    continue;
+                }
                 if (!response.IsSuccessStatusCode)
                     throw new InvalidOperationException($"{name}: HTTP {(int)response.StatusCode} {text}");
             }

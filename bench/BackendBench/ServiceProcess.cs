@@ -94,7 +94,16 @@ sealed class ServiceProcess : IAsyncDisposable
             start.ArgumentList.Add(arg);
         process = Process.Start(start) ?? throw new InvalidOperationException("the service did not start");
         var log = new StreamWriter(logPath, append: true) { AutoFlush = true };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.WriteLine(e.Data); };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+                return;
+            lock (log)
+                log.WriteLine(e.Data);
+            if (e.Data.StartsWith(CountersPrefix, StringComparison.Ordinal) || e.Data.StartsWith(GroupsPrefix, StringComparison.Ordinal))
+                lock (counters)
+                    counters.Add(e.Data["[Backend] ".Length..]);
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.WriteLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -122,12 +131,40 @@ sealed class ServiceProcess : IAsyncDisposable
         throw new TimeoutException($"instance {Index} did not answer its health check in 60 s; see {logPath}");
     }
 
+    private const string CountersPrefix = "[Backend] scripts answered", GroupsPrefix = "[Backend] grouped statements";
+    private readonly List<string> counters = [];
+
+    /// <summary>
+    /// Stops the process as a service manager does (SIGTERM) and gives what it logged on the way out of its scripts'
+    /// and grouped statements' counts and times (of its last start); after 10 s without an exit it is killed.
+    /// </summary>
+    public async Task<IReadOnlyList<string>> StopAsync()
+    {
+        if (process is not { HasExited: false })
+            return [];
+        using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!)
+            await term.WaitForExitAsync();
+        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        try
+        {
+            await process.WaitForExitAsync(wait.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Kill();
+        }
+        lock (counters)
+            return [.. counters];
+    }
+
     /// <summary>Ends the process at once, as a crash or SIGKILL would: nothing in flight is finished.</summary>
     public void Kill()
     {
         if (process is { HasExited: false })
         {
             earlierCpuSeconds += OwnCpuSeconds();
+            lock (counters)
+                counters.Clear();
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }

@@ -189,6 +189,11 @@ public sealed class BackendService : IAsyncDisposable
             await housekeeping;
         await app.StopAsync();
         await app.DisposeAsync();
+        string scripts = State.Scripts.Describe();
+        if (scripts.Length > 0)
+            Log.Info("scripts answered: " + scripts);
+        foreach (string line in Store.Activity)
+            Log.Info("grouped statements: " + line);
         Store.Dispose();
         stopping.Dispose();
     }

@@ -219,6 +219,36 @@ public class SharedDatabaseTests
                 Assert.Equal(points[i], await s.Store.GetScoreAsync(ids[i], 1, board, board == SqlStore.WeekBoard ? 1 : 0));
     }
 
+    // Another instance ends the season while a booking is made: the booking waits for the end and goes to the new
+    // season, instead of landing in the ended one after its archive was taken.
+    [SkippableFact]
+    public async Task ABookingMadeWhileAnotherInstanceEndsTheSeasonGoesToTheNextSeason()
+    {
+        using var db = new TestDatabase("postgres");
+        await using var s = await TestService.StartAsync("postgres", shared: db);
+        var (_, id) = await s.NewPlayerAsync();
+        await s.Store.AddOffersAsync(id, [new VersusOffer("offer", id, "", "key", 9000, false)], 1000);
+        Assert.Equal(1, (await s.Store.GetSeasonAsync(1000)).Iteration);
+        await using var ending = new Npgsql.NpgsqlConnection(db.Database["postgres:".Length..]);
+        await ending.OpenAsync();
+        await using var end = await ending.BeginTransactionAsync();
+        await using (var next = new Npgsql.NpgsqlCommand("UPDATE seasons SET iteration = 2 WHERE id = 1", ending, end))
+            await next.ExecuteNonQueryAsync();
+        var booking = s.Store.AddScoreAsync(new ScoreChange(id, "c", "r", "offer", 1, 40, 5000, 9));
+        // The end commits once the booking has either been made or stands waiting for a lock.
+        await using (var waiting = new Npgsql.NpgsqlCommand(
+            "SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock'", ending))
+        {
+            var giveUp = System.Diagnostics.Stopwatch.StartNew();
+            while (!booking.IsCompleted && Convert.ToInt64(await waiting.ExecuteScalarAsync()) == 0)
+                Assert.True(giveUp.Elapsed < TimeSpan.FromSeconds(30), "the booking neither finished nor waited");
+        }
+        await end.CommitAsync();
+        Assert.Equal(ScoreOutcome.Applied, await booking);
+        Assert.Null(await s.Store.GetScoreAsync(id, 1, SqlStore.WeekBoard, 1));
+        Assert.Equal(40, await s.Store.GetScoreAsync(id, 1, SqlStore.WeekBoard, 2));
+    }
+
     // A database an older service made is brought up to date by a newer one, which then books in groups; a service
     // meeting a database of a newer schema than its own refuses to start on it.
     [SkippableTheory]

@@ -14,6 +14,7 @@ public static class CloudScriptEndpoint
     {
         if (!ScriptTable.Scripts.TryGetValue(name, out var script))
             return ApiErrors.Error(404, ApiErrors.InvalidParams, "no such cloud script");
+        long startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         var (outcome, caller) = await gate.ResolveAsync(http.Request);
         if (outcome == SessionGate.Outcome.RateLimited)
             return ApiErrors.TooMany();
@@ -45,6 +46,7 @@ public static class CloudScriptEndpoint
             }
             if (answer.Threw)
                 log.Info($"script {name} refused (error {answer.ErrorCode})");
+            state.Scripts.Note(name, startedAt);
             return Answer(http, answer, context.Requests);
         }
     }

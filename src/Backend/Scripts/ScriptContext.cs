@@ -27,6 +27,7 @@ public sealed class ServiceState(BackendOptions options, IBackendStore store, Ba
     public IBackendStore Store => store;
     public BalanceRules Rules => rules;
     public RunVerifier Verifier { get; } = new(rules.Catalog);
+    public Api.ScriptCounters Scripts { get; } = new();
     public TimeProvider Clock => clock;
     public long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 }

@@ -13,21 +13,24 @@ internal sealed class GroupedStatements<T> : IAsyncDisposable
 {
     private readonly Func<IReadOnlyList<T>, Task> run;
     private readonly int maxGroup;
-    private readonly Channel<(T Item, TaskCompletionSource Done)> queue =
-        Channel.CreateUnbounded<(T, TaskCompletionSource)>(new UnboundedChannelOptions { SingleWriter = false, SingleReader = false });
+    private readonly Channel<(T Item, TaskCompletionSource Done, long Queued)> queue =
+        Channel.CreateUnbounded<(T, TaskCompletionSource, long)>(new UnboundedChannelOptions { SingleWriter = false, SingleReader = false });
     private readonly Task[] loops;
 
-    public GroupedStatements(Func<IReadOnlyList<T>, Task> run, int inFlight, int maxGroup)
+    public GroupedStatements(string name, Func<IReadOnlyList<T>, Task> run, int inFlight, int maxGroup)
     {
         this.run = run;
         this.maxGroup = maxGroup;
+        Counters = new GroupCounters(name, inFlight, maxGroup);
         loops = [.. Enumerable.Range(0, inFlight).Select(_ => Task.Run(RunAsync))];
     }
+
+    public GroupCounters Counters { get; }
 
     public Task EnqueueAsync(T item)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        return queue.Writer.TryWrite((item, done)) ? done.Task : Task.FromException(new ObjectDisposedException(nameof(GroupedStatements<T>)));
+        return queue.Writer.TryWrite((item, done, System.Diagnostics.Stopwatch.GetTimestamp())) ? done.Task : Task.FromException(new ObjectDisposedException(nameof(GroupedStatements<T>)));
     }
 
     private async Task RunAsync()
@@ -38,28 +41,34 @@ internal sealed class GroupedStatements<T> : IAsyncDisposable
         {
             items.Clear();
             waiting.Clear();
+            long queued = 0;
             while (items.Count < maxGroup && queue.Reader.TryRead(out var next))
             {
                 items.Add(next.Item);
                 waiting.Add(next.Done);
+                queued += next.Queued;
             }
             if (items.Count == 0)
                 continue;
+            long started = Counters.Start(items.Count, queued);
             try
             {
                 await run(items);
             }
             catch (Exception) when (items.Count > 1)
             {
+                Counters.Stop(started);
                 for (int i = 0; i < items.Count; i++)
                     await RunAlone(items[i], waiting[i]);
                 continue;
             }
             catch (Exception e)
             {
+                Counters.Stop(started);
                 waiting[0].TrySetException(e);
                 continue;
             }
+            Counters.Stop(started);
             foreach (var w in waiting)
                 w.TrySetResult();
         }

@@ -16,6 +16,9 @@ public interface IBackendStore : IDisposable
     /// <summary>False while the database cannot be reached, or once it has been found damaged.</summary>
     Task<bool> IsReachableAsync();
 
+    /// <summary>What the store's grouped statements did since it opened, one line a kind; none where it groups nothing.</summary>
+    IEnumerable<string> Activity { get; }
+
     /// <summary>Notes a database failure a request met; true when it shows the data damaged.</summary>
     bool NoteFailure(System.Data.Common.DbException e);
 

@@ -27,16 +27,14 @@ public sealed class PostgresStore : SqlStore
         // A write is answered only once its commit is on the server's disk, whatever the database's own default.
         if (!connectionString.Contains("Options", StringComparison.OrdinalIgnoreCase))
             builder.Options = "-c synchronous_commit=on";
-        // Commands outside a transaction share the open connections, several written to the server at once: fewer
-        // connections, server processes and system calls for the same work.
-        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase))
-            builder.Multiplexing = true;
+        // No multiplexing unless asked for: on a shared connection a grouped statement was written behind others and
+        // waited for them (an upload's statement took some 10 ms instead of 6), and the instance stood idle meanwhile.
         source = NpgsqlDataSource.Create(builder.ConnectionString);
         Description = $"{builder.Host}:{builder.Port}/{builder.Database}";
-        uploads = new GroupedStatements<(RunRecord, string?, long)>(SaveRunsAsync, StatementsInFlight, 128);
-        offerWrites = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>(AddOfferGroupsAsync, StatementsInFlight, 64);
-        bookings = new(BookScoresAsync, StatementsInFlight, 64);
-        offerReads = new(ReadOffersAsync, StatementsInFlight, 64);
+        uploads = new GroupedStatements<(RunRecord, string?, long)>("uploads", SaveRunsAsync, StatementsInFlight, 128);
+        offerWrites = new GroupedStatements<(string, IReadOnlyList<VersusOffer>, long)>("search offers", AddOfferGroupsAsync, StatementsInFlight, 64);
+        bookings = new("bookings", BookScoresAsync, StatementsInFlight, 64);
+        offerReads = new("offer reads", ReadOffersAsync, StatementsInFlight, 64);
     }
 
     private readonly GroupedStatements<(RunRecord Run, string? UploadId, long Now)> uploads;
@@ -44,8 +42,11 @@ public sealed class PostgresStore : SqlStore
     private readonly GroupedStatements<Pending<ScoreChange, ScoreOutcome>> bookings;
     private readonly GroupedStatements<Pending<string, OfferedRun?>> offerReads;
 
-    /// <summary>Statements of one kind running at a time; the requests that come meanwhile wait for the next.</summary>
-    private const int StatementsInFlight = 4;
+    /// <summary>
+    /// Statements of one kind running at a time; the requests that come meanwhile wait for the next. Eight kept both one
+    /// instance and two busier than four: a request queued less for its group while the database was committing others.
+    /// </summary>
+    private const int StatementsInFlight = 8;
 
     /// <summary>Where the database is, without any password.</summary>
     public string Description { get; }
@@ -74,6 +75,8 @@ public sealed class PostgresStore : SqlStore
     // change that waited for its offer's row lock then finds the change booked. An account's bookings, like its searches
     // (add_offers), first lock its offer count row, and the accounts go in one order: any two groups that touch an
     // account's rows take turns on that row and never deadlock. A count row a booking makes counts the account's offers.
+    // The season row is share-locked once a group, until the commit: a season end (its update of that row) waits for
+    // the group, and its archive then holds the group's points; a group that waited for an end books to the next season.
     private const string BookScoresFunction = """
         CREATE OR REPLACE FUNCTION book_scores(p_accounts TEXT[], p_changes TEXT[], p_races TEXT[], p_offers TEXT[], p_tiers BIGINT[],
             p_deltas BIGINT[], p_nows BIGINT[], p_caps BIGINT[]) RETURNS INTEGER[] LANGUAGE plpgsql AS $$
@@ -107,10 +110,12 @@ public sealed class PostgresStore : SqlStore
                     v_out[i] := CASE WHEN EXISTS (SELECT 1 FROM score_changes WHERE account_id = p_accounts[i] AND change_id = p_changes[i]) THEN 1 ELSE 3 END;
                     CONTINUE;
                 END IF;
-                SELECT iteration INTO v_season FROM seasons WHERE id = 1;
-                IF NOT FOUND THEN
-                    INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, p_nows[i]) ON CONFLICT (id) DO NOTHING;
-                    SELECT iteration INTO v_season FROM seasons WHERE id = 1;
+                IF v_season IS NULL THEN
+                    SELECT iteration INTO v_season FROM seasons WHERE id = 1 FOR SHARE;
+                    IF NOT FOUND THEN
+                        INSERT INTO seasons (id, iteration, started_at) VALUES (1, 1, p_nows[i]) ON CONFLICT (id) DO NOTHING;
+                        SELECT iteration INTO v_season FROM seasons WHERE id = 1 FOR SHARE;
+                    END IF;
                 END IF;
                 INSERT INTO score_changes (account_id, change_id, race_key, tier, delta, season, created_at)
                 VALUES (p_accounts[i], p_changes[i], p_races[i], p_tiers[i], p_deltas[i], v_season, p_nows[i]) ON CONFLICT DO NOTHING;
@@ -187,6 +192,9 @@ public sealed class PostgresStore : SqlStore
         END
         $$
         """;
+
+    public override IEnumerable<string> Activity =>
+        [uploads.Counters.Describe(), offerWrites.Counters.Describe(), bookings.Counters.Describe(), offerReads.Counters.Describe()];
 
     public override Task<ScoreOutcome> AddScoreAsync(ScoreChange s) => AskAsync(bookings, s);
 

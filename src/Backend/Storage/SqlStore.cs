@@ -8,7 +8,7 @@ namespace Drag.Backend.Storage;
 /// </summary>
 public abstract partial class SqlStore : IBackendStore
 {
-    public const int SchemaVersion = 6;
+    public const int SchemaVersion = 7;
 
     public abstract string Kind { get; }
 
@@ -24,6 +24,8 @@ public abstract partial class SqlStore : IBackendStore
     public virtual void Dispose()
     {
     }
+
+    public virtual IEnumerable<string> Activity => [];
 
     // Set once a query has found the database damaged: it cannot serve until someone mends it.
     private volatile string? damage;
@@ -86,8 +88,8 @@ public abstract partial class SqlStore : IBackendStore
         {
             foreach (var statement in Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Concat(OwnSchema))
                 await Exec(c, tx, statement);
-            // Later schema steps go here, each guarded by the version it starts from. Versions 2 to 6 only add tables,
-            // indexes and (on PostgreSQL) functions, which the statements above create, and drop indexes they replace.
+            // Later schema steps go here, each guarded by the version it starts from. Versions 2 to 7 only add tables,
+            // indexes and (on PostgreSQL) functions, which the statements above create or replace, and drop indexes they replace.
             await Exec(c, tx, "DELETE FROM schema_version");
             await Exec(c, tx, "INSERT INTO schema_version (version) VALUES (@v)", ("v", (long)SchemaVersion));
         }
