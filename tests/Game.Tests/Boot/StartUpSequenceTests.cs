@@ -49,6 +49,22 @@ public sealed class StartUpSequenceTests : IDisposable
     }
 
     [Fact]
+    public void Start_up_runs_its_frames_unpaced_and_leaves_the_menu_paced()
+    {
+        using var run = new BootRun(data.Path);
+        var loaderRates = new HashSet<int>();
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames, () =>
+        {
+            if (run.World.Scenes.ActiveScene.Name == LoaderScene.Name) loaderRates.Add(run.World.TargetFrameRate);
+        });
+
+        Assert.Equal([0], loaderRates);
+        Assert.Equal(60, run.World.TargetFrameRate);
+        run.RunSeconds(1);
+        Assert.Equal(60, run.World.TargetFrameRate);
+    }
+
+    [Fact]
     public void The_state_dump_lists_the_managers_and_the_save()
     {
         using var run = new BootRun(data.Path);
