@@ -67,6 +67,29 @@ public static class MenuArt
         return made[name] = new Sprite(name, tex, null, default);
     }
 
+    /// <summary>
+    /// The menu's ground where no showcase shows: a night-blue glow a little above the middle, fading to near black at
+    /// the edges; small and stretched to the window, its filtering keeps the fade smooth.
+    /// </summary>
+    public static Sprite Backdrop()
+    {
+        const string name = "menu_backdrop";
+        if (made.TryGetValue(name, out var done)) return done;
+        const int size = 64;
+        var glow = Color.FromBytes(36, 42, 66);
+        var edge = Color.FromBytes(6, 7, 11);
+        var tex = Texture.Solid(name, size, size, edge);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size - 0.5f, v = (y + 0.5f) / size - 0.4f;
+                float d = Math.Clamp(MathF.Sqrt(u * u + v * v) / 0.75f, 0f, 1f);
+                tex.SetPixel(x, y, Color.Lerp(glow, edge, d * d * (3f - 2f * d)));
+            }
+        tex.Apply();
+        return made[name] = new Sprite(name, tex, null, default);
+    }
+
     /// <summary>Twelve soft rays from the centre, drawn in code.</summary>
     public static Sprite Rays() => Shape("menu_rays", 128, 128, (u, v) =>
     {

@@ -21,10 +21,9 @@ public static class AfterBossScene
         var loader = root.AddComponent<BossMenuLoader>();
         loader.screen = canvas;
         var c = canvas.Transform;
-        loader.background = RaceSceneUi.Add<UiImage>(c, "Background", RectLayout.Stretch());
-        loader.background.color = RaceSceneUi.Dark;
+        loader.background = RaceSceneUi.Ground(c);
 
-        loader.tierPic = RaceSceneUi.Picture(c, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
+        loader.tierPic = RaceSceneUi.TierPicture(c);
         loader.bossNamePic = RaceSceneUi.Picture(c, "BossNamePic", RaceSceneUi.Top(40, 640, 70));
         loader.raceNameDisplay = RaceSceneUi.Label(c, "RaceName", "", 40, RaceSceneUi.Top(120, 1100, 50));
 
@@ -70,11 +69,12 @@ public static class AfterBossScene
         group.checkmarkWidth = 90f;
         var boxes = new List<GameObject>();
         var marks = new List<UiImage>();
+        var frame = HudArt.RoundedPanel("ladder_checkbox", 12, Color.FromBytes(24, 27, 40), Color.FromBytes(120, 126, 150), 3);
         for (int i = 0; i < 3; i++)
         {
             var box = RaceSceneUi.Add<UiImage>(row.Transform, "Checkbox" + i, RectLayout.Centered(new Vector2(64, 64), Vector2.Zero));
-            box.sprite = MenuArt.RoundedPanel();
-            box.color = Color.FromBytes(60, 64, 84);
+            // Framed, so an empty box reads as one waiting for its tick.
+            box.sprite = frame;
             box.raycastTarget = false;
             var mark = RaceSceneUi.Picture(box.Transform, "Checkmark", RectLayout.Stretch());
             mark.sprite = MenuSprites.Instance.checkSprite;

@@ -26,7 +26,8 @@ public class RaceFinishedOverlay : Component
     public float timeOnInterscene;
     public bool menuLoadStarted;
     public UiLabel? resultPic;
-    public string loseSprite = "LOSE", winSprite = "WIN", loseDailySprite = "BUSTED", winDailySprite = "ESCAPED";
+    // In a daily race the player drives for the police: a win busts the wanted racer (as the day's card then says), a loss lets him escape.
+    public string loseSprite = "LOSE", winSprite = "WIN", loseDailySprite = "ESCAPED", winDailySprite = "BUSTED";
     public float dailyScale = 1.2f;
     public float dailyRotation = 8f;
     public bool isDaily;

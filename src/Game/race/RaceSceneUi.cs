@@ -52,6 +52,23 @@ public static class RaceSceneUi
         return image;
     }
 
+    /// <summary>The tier's picture in the top left corner, its caption under the number so it does not read as a place or a count.</summary>
+    public static UiImage TierPicture(Transform parent)
+    {
+        var pic = Picture(parent, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
+        Ui.Label(pic.Transform, "TierCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100, 24), new Vector2(0, 26)), "results_tier_caption");
+        return pic;
+    }
+
+    /// <summary>The menu's night-blue ground behind a loading screen, so the way between menu and race does not fall to a flat sheet.</summary>
+    public static UiImage Ground(Transform parent)
+    {
+        var ground = Add<UiImage>(parent, "Background", RectLayout.Stretch());
+        ground.sprite = MenuArt.Backdrop();
+        ground.sliced = false;
+        return ground;
+    }
+
     /// <summary>A sound source of the options' sound volume playing the clip at a resource path.</summary>
     public static ImprovedAudioSource Sound(Transform parent, string name, string clipPath)
     {

@@ -33,7 +33,7 @@ public static class RaceScenes
     static void BuildInterscene()
     {
         var canvas = RaceSceneUi.NewCanvas(null, "IntersceneCanvas", 0);
-        RaceSceneUi.Add<UiRectangle>(canvas.Transform, "Background", RectLayout.Stretch()).color = RaceSceneUi.Dark;
+        RaceSceneUi.Ground(canvas.Transform);
         RaceSceneUi.Label(canvas.Transform, "Caption", "Loading…", 36, RectLayout.Centered(new Vector2(800, 60), Vector2.Zero));
     }
 
@@ -70,7 +70,7 @@ public static class RaceScenes
     static Canvas LoaderCanvas(GameObject root)
     {
         var canvas = RaceSceneUi.NewCanvas(root.Transform, "Screen", 100);
-        RaceSceneUi.Add<UiRectangle>(canvas.Transform, "Background", RectLayout.Stretch()).color = RaceSceneUi.Dark;
+        RaceSceneUi.Ground(canvas.Transform);
         Emblem(canvas.Transform);
         return canvas;
     }
@@ -115,9 +115,7 @@ public static class RaceScenes
         loader.progressbar = ProgressBar.Create(canvas.Transform, "Progress", RaceSceneUi.Top(330, 600, 20), RaceSceneUi.Accent);
         loader.progressDisplay = Ui.Label(canvas.Transform, "ProgressCount", 22f, Font.Regular, RaceSceneUi.Top(356, 600, 30));
         loader.bossNamePic = RaceSceneUi.Picture(canvas.Transform, "BossNamePic", RaceSceneUi.Top(70, 640, 70));
-        loader.tierPic = RaceSceneUi.Picture(canvas.Transform, "TierPic", RectLayout.At(Vector2.Zero, new Vector2(90, 66), new Vector2(40, 36)));
-        // Under the tier's number, so it does not read as a place or a count.
-        Ui.Label(loader.tierPic.Transform, "TierCaption", 18f, Font.Regular, RectLayout.At(new Vector2(0.5f, 1f), new Vector2(100, 24), new Vector2(0, 26)), "results_tier_caption");
+        loader.tierPic = RaceSceneUi.TierPicture(canvas.Transform);
         loader.bossPic = RaceSceneUi.Picture(canvas.Transform, "BossPic", RectLayout.Centered(new Vector2(200, 200), new Vector2(-420, 60)));
         loader.infoDisplayGroup = RaceInfoBarBuilder.BuildInfoDisplays(canvas.Transform, new Vector2(0f, 130f));
         loader.loadingSpinner = Spinner(canvas.Transform, RaceSceneUi.Bottom(-80, 70, 70)).GameObject;
@@ -182,13 +180,33 @@ public static class RaceScenes
         var overlay = root.AddComponent<RaceFinishedOverlay>();
         var spin = RaceSceneUi.Add<UiElement>(canvas.Transform, "SpinGroup", RectLayout.Centered(new Vector2(900, 300), Vector2.Zero));
         overlay.spinGroup = spin.Transform;
-        var panel = RaceSceneUi.Add<UiImage>(spin.Transform, "Car", RectLayout.Centered(new Vector2(700, 160), Vector2.Zero));
-        panel.sprite = HudArt.RoundedPanel("finish_stamp", 24, RaceSceneUi.Dark.WithAlpha(0.9f), RaceSceneUi.Accent, 3);
-        panel.raycastTarget = false;
-        overlay.car = panel.Transform;
-        var stamp = RaceSceneUi.Label(spin.Transform, "Stamp", "", 110, RectLayout.Centered(new Vector2(800, 140), Vector2.Zero));
+        // The car picture: a streak of chevrons that rushes in over the stamp, clear of the dial below it.
+        var streak = RaceSceneUi.Add<UiElement>(spin.Transform, "Car", RectLayout.Centered(new Vector2(640, 56), new Vector2(0, -112)));
+        overlay.car = streak.Transform;
+        var chevron = HudArt.Chevron("finish_chevron", 64, RaceSceneUi.Accent);
+        for (int i = 0; i < FinishStreakChevrons; i++)
+        {
+            var mark = RaceSceneUi.Add<UiImage>(streak.Transform, "Chevron", RectLayout.Centered(new Vector2(56, 56), new Vector2((i - (FinishStreakChevrons - 1) / 2f) * 64f, 0)));
+            mark.sprite = chevron;
+            mark.color = Color.White.WithAlpha(0.35f + 0.65f * i / (FinishStreakChevrons - 1));
+            mark.raycastTarget = false;
+            // Turned to point the way the streak moves.
+            mark.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        }
+        // The stamp carries its own plate, so the two show together and the plate is never seen empty.
+        var stampLayout = RectLayout.Centered(new Vector2(700, 160), Vector2.Zero);
+        var plate = RaceSceneUi.Add<UiImage>(spin.Transform, "Stamp", stampLayout);
+        plate.sprite = HudArt.RoundedPanel("finish_stamp", 24, RaceSceneUi.Dark.WithAlpha(0.9f), RaceSceneUi.Accent, 3);
+        plate.raycastTarget = false;
+        var stamp = plate.GameObject.AddComponent<UiLabel>();
+        stamp.layout = stampLayout;
+        stamp.fontSize = 110;
+        stamp.alignment = TextAlign.Center;
         stamp.font = Font.Bold;
         stamp.color = RaceSceneUi.Accent;
+        stamp.raycastTarget = false;
         overlay.resultPic = stamp;
     }
+
+    const int FinishStreakChevrons = 9;
 }

@@ -116,7 +116,10 @@ public class TierBossProgressIndicator : Component
             var pad = lockpads[index];
             if (MenuSprites.Instance.iconUnlock is { } unlock) pad.sprite = unlock;
             var at = pad.Transform.LocalPosition;
-            pad.Transform.TweenLocalPosition(at + new Vector3(0f, 200f, 0f), 0.5f).SetEase(Ease.InBack).SetLink(pad.GameObject);
+            // It falls away fading, and is gone once down: left at the end of its drop it would stand cut by the screen's bottom edge.
+            pad.Transform.TweenLocalPosition(at + new Vector3(0f, 200f, 0f), 0.5f).SetEase(Ease.InBack).SetLink(pad.GameObject)
+                .OnComplete(() => pad.GameObject.SetActive(false));
+            Tweens.To(() => pad.color.a, a => pad.color = pad.color.WithAlpha(a), 0f, 0.5f).SetEase(Ease.InQuad).SetLink(pad.GameObject);
         }
         if (PictureOf(index + 1) is not { picture: { } next } pic) return;
         var t = pic.Transform;

@@ -113,7 +113,11 @@ public static class TutorialRaces
 public static class OptionalPresses
 {
     /// <summary>Waits until none of the named touch targets is shown, pressing each that is (a frame down, a frame up, then a pause).</summary>
-    public static void AddPressWhileShown(this StepRunner runner, string what, int timeoutFrames, params string[] names)
+    public static void AddPressWhileShown(this StepRunner runner, string what, int timeoutFrames, params string[] names) =>
+        runner.AddPressUntil(what, timeoutFrames, () => false, names);
+
+    /// <summary>Presses the named touch targets as <see cref="AddPressWhileShown"/> does, until <paramref name="done"/> answers true or none is shown.</summary>
+    public static void AddPressUntil(this StepRunner runner, string what, int timeoutFrames, Func<bool> done, params string[] names)
     {
         int wait = 0;
         System.Numerics.Vector2? up = null;
@@ -128,6 +132,7 @@ public static class OptionalPresses
                 return false;
             }
             if (wait-- > 0) return false;
+            if (done()) return true;
             var target = input.TouchTargetsFrontToBack().FirstOrDefault(t => names.Contains(((Drag.Engine.Scenes.Component)t).GameObject.Name) && t.HitTest(t.ScreenCenter));
             if (target is null) return true;
             up = target.ScreenCenter;

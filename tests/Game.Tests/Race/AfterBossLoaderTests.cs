@@ -48,6 +48,9 @@ public sealed class AfterBossLoaderTests
             && tier.GameObject.FindChild("TierCaption")?.GetComponent<UiLabel>() is { Text: "TIER" } caption && caption.GameObject.ActiveInHierarchy);
         runner.AddScript("press RaceButton\nwait 30\nhold-key Space\nwait-until-scene AfterBossLoader 90\nrelease-key Space", "after-boss");
         runner.AddUntil("continue shows", ContinueShown, 30);
+        runner.AddAssert("the after-boss screen's tier number says what it counts too", () =>
+            Screen() is { tierPic: { sprite: not null } tier }
+            && tier.GameObject.FindChild("TierCaption")?.GetComponent<UiLabel>() is { Text: "TIER" } caption && caption.GameObject.ActiveInHierarchy);
         runner.AddAssert("the ladder is shown as before the race: no box ticked, the first boss current", () =>
             Screen() is { hasPlayerWon: false, bossCompletion.currentStep: 0, bossCompletion.totalSteps: 2, tierBossProgress.currentBossIndex: 0 });
         runner.AddScript("""
@@ -123,11 +126,13 @@ public sealed class AfterBossLoaderTests
         }, 300);
         runner.AddAssert("the shine swept over the new boss and ended past its edge", () =>
             shineSeen > -0.4f && Screen()!.nextBossPic!.GameObject.GetComponent<GrayscalePicture>()!.progress >= 1.4f);
+        runner.AddAssert("no shine is left standing on the boss row once its sweeps are done", () =>
+            WhiteFills.TextureDrawn(game.World, "ShineBand").Count == 0);
         runner.AddAssert("the first boss is grey and ticked, the second in colour with its padlock gone", () =>
         {
             var row = Screen()!.tierBossProgress!;
             return row.PictureOf(0)!.grayscaleFactor >= 0.99f && row.checkmarks[0].GameObject.ActiveSelf
-                && row.PictureOf(1)!.picture!.color == Color.White;
+                && row.PictureOf(1)!.picture!.color == Color.White && !row.lockpads[0].GameObject.ActiveInHierarchy;
         });
         runner.AddAssert("the text is the next boss's entry line", () => Screen()!.descriptionDisplay!.Text == RaceLoaderTexts.Text("boss_entry_1_2"));
         runner.Add("wait 20");
@@ -167,6 +172,8 @@ public sealed class AfterBossLoaderTests
         var row = Screen()!.tierBossProgress!;
         var pic = row.PictureOf(boss)!;
         Assert.Equal(grey ? 1f : 0f, pic.grayscaleFactor);
+        // Grey is seen: a grey copy over the picture, or, for a portrait drawn straight from its atlas, the picture darkened.
+        Assert.Equal(grey, pic.grey!.Enabled && (pic.grey.sprite!.texture != pic.picture!.sprite!.texture || pic.grey.color.r < 0.75f * pic.picture.color.r));
         Assert.Equal(ticked, row.checkmarks[boss].GameObject.ActiveSelf);
         if (boss < row.lines.Length) Assert.Equal(halfLine ? 0.5f : 1f, row.lines[boss].color.a);
         if (boss > 0) Assert.Equal(padlock, row.lockpads[boss - 1].GameObject.ActiveSelf);

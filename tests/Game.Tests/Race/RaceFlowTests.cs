@@ -113,6 +113,48 @@ public sealed class RaceFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheFinishStampShowsNoPanelWithoutItsWord()
+    {
+        PauseAfterStart();
+        host.Steps.AddAction("quit from the pause window", () => PauseWindow.QuitAction());
+        var empty = new List<string>();
+        var words = new HashSet<string>();
+        host.Steps.AddUntil("the transit scene", () =>
+        {
+            if (host.World.Scenes.ActiveScene?.Name == RaceFinishedOverlay.IntersceneName) return true;
+            if (host.World.Scenes.FindFirstOfType<RaceFinishedOverlay>() is not { resultPic: { } word } overlay) return false;
+            bool wordShown = word.GameObject.ActiveInHierarchy && word.Text.Length > 0;
+            if (wordShown) words.Add(word.Text);
+            var screen = new Drag.Engine.Ui.Rect(0, 0, host.World.Screen.Width, host.World.Screen.Height);
+            foreach (var image in overlay.GameObject.GetComponentsInChildren<Drag.Engine.Ui.UiImage>())
+            {
+                var r = image.ScreenRect;
+                bool onScreen = image.GameObject.ActiveInHierarchy && image.Enabled && r.x < screen.width && r.x + r.width > 0 && r.y < screen.height && r.y + r.height > 0;
+                // A framed panel is what a word stands on; the streak's marks are not.
+                if (onScreen && image.sprite is { borders: var b } && b != default && !wordShown)
+                    empty.Add($"frame {host.World.Clock.FrameCount}: {image.Name} at {r} with no word");
+            }
+            return false;
+        }, 1200);
+        host.Run(3000);
+        Assert.True(empty.Count == 0, string.Join("\n", empty.Take(6)));
+        Assert.Equal(["LOSE"], words);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InADailyRaceTheStampSaysWhatTheDaysCardSays(bool won)
+    {
+        // The player drives for the police: the wanted racer is busted by a win, as the won day's badge reads.
+        var overlay = RaceFinishedOverlay.Create(isDaily: true);
+        if (won) overlay.PlayForWin(null, 1f);
+        else overlay.PlayForLoss(null, 1f);
+        Assert.Equal(won, overlay.resultPic!.Text == Orvex.Localization.LocalizationManager.GetText("daily_busted"));
+        Drag.Engine.Scenes.EngineObject.Destroy(overlay.GameObject);
+    }
+
+    [Fact]
     public void AfterAForfeitTheOverlayWaitsABoundedTimeForAnAdLeftOnScreen()
     {
         PauseAfterStart();

@@ -96,7 +96,6 @@ public sealed class InfoBarTests
         host.Menu.BackKey();
         host.Menu.Settle();
         Assert.Equal("Main", host.Menu.Stack);
-        Assert.False(Bar.backButton!.ActiveSelf);
     }
 
     [Fact]

@@ -58,11 +58,12 @@ public sealed class MechanicBoostTests : IDisposable
 
     // The offer's question names the price and the races, without a price of 0 for the free boost or "1 races".
     [Theory]
-    [InlineData("MechanicHelp2Button", null, 2, 3, 38, "hard_power_bonus_5", "Pay [gold] 12 for 3 boosted races?")]
-    [InlineData("MechanicHelp3Button", null, 2, 10, 20, "hard_power_bonus_15", "Pay [gold] 30 for 10 boosted races?")]
-    [InlineData("MechanicHelp1Button", null, 0, 1, 45, "hard_power_bonus_2", "Pay [gold] 5 for one boosted race?")]
-    [InlineData("MechanicHelp1Button", "80.0.10.0.0", 0, 1, 50, null, "Take one boosted race for free?")]
-    public void A_bought_boost_replaces_the_races_left(string button, string? tutorial, int before, int after, int premiumAfter, string? analytics, string question)
+    // ..., the question and its yes button (a free boost is taken, not bought)
+    [InlineData("MechanicHelp2Button", null, 2, 3, 38, "hard_power_bonus_5", "Pay [gold] 12 for 3 boosted races?", "BUY")]
+    [InlineData("MechanicHelp3Button", null, 2, 10, 20, "hard_power_bonus_15", "Pay [gold] 30 for 10 boosted races?", "BUY")]
+    [InlineData("MechanicHelp1Button", null, 0, 1, 45, "hard_power_bonus_2", "Pay [gold] 5 for one boosted race?", "BUY")]
+    [InlineData("MechanicHelp1Button", "80.0.10.0.0", 0, 1, 50, null, "Take one boosted race for free?", "TAKE")]
+    public void A_bought_boost_replaces_the_races_left(string button, string? tutorial, int before, int after, int premiumAfter, string? analytics, string question, string yes)
     {
         if (tutorial is not null) Tutorial(tutorial);
         var pane = Open();
@@ -82,7 +83,9 @@ public sealed class MechanicBoostTests : IDisposable
         host.Press(button);
         var body = PopupManager.stack.Peek()!.bodyDisplay!;
         Assert.Equal(question, Orvex.Localization.LocalizationManager.GetText(body.localizationId, body.binding.parameters));
-        host.Press("popup_buy");
+        var confirm = PopupManager.stack.Peek()!.buttons[^1];
+        Assert.Equal(yes, confirm.GetComponentInChildren<Drag.Engine.Ui.UiLabel>()!.Text);
+        host.Press(confirm.GameObject.Name);
 
         Assert.Equal(after, PlayerData.MechanicRaces);
         Assert.Equal(premiumAfter, PlayerData.PremiumCurrency);

@@ -12,8 +12,8 @@ public sealed class TopBarLayoutTests
     static InfoBar Bar => InfoBar.instance!;
 
     [Theory]
-    // pane -> top bar shown, back button shown (the hub keeps its back button off: back there asks to quit)
-    [InlineData(PaneType.Main, true, false)]
+    // pane -> top bar shown, back button shown (the hub's back asks to quit)
+    [InlineData(PaneType.Main, true, true)]
     [InlineData(PaneType.CarShop, true, true)]
     [InlineData(PaneType.Map, true, true)]
     [InlineData(PaneType.Upgrades, true, true)]
@@ -45,7 +45,16 @@ public sealed class TopBarLayoutTests
         var ownBack = host.Menu.panes[pane].GameObject.GetComponentsInChildren<Orvex.Localization.RichLocalizedLabel>()
             .Where(l => l.localizationId == "button_back" && l.GameObject.ActiveInHierarchy).Select(l => l.Transform.Parent!.Parent!.GameObject.Name).ToList();
         Assert.True(!back || ownBack.Count == 0, $"{pane} shows its own back button as well: {string.Join(", ", ownBack)}");
-        if (pane == PaneType.Main) return;
+        if (pane == PaneType.Main)
+        {
+            // At the root the bar's back asks to quit, and asks no more once it is answered.
+            host.Press("BackButton");
+            Assert.True(host.Menu.quitConfirmPopup!.ActiveSelf);
+            host.Press("QuitNoButton");
+            Assert.False(host.Menu.quitConfirmPopup.ActiveSelf);
+            Assert.True(Bar.backButton.ActiveSelf);
+            return;
+        }
         host.Menu.GoBack();
         host.Settle();
         // The boss-car offer asks before it lets the player go.
@@ -54,7 +63,9 @@ public sealed class TopBarLayoutTests
             host.Press("popup_yes");
             host.Settle();
         }
-        Assert.False(Bar.backButton.ActiveSelf);
+        // Back on the hub, whose back button asks to quit.
+        Assert.Equal("Main", host.Stack);
+        Assert.True(Bar.backButton.ActiveSelf);
     }
 
     [Fact]

@@ -146,7 +146,8 @@ public sealed class UpgradeViewTests
         Assert.Equal(!free, host.IsShown("BuyPremiumButton"));
         host.Press("BuyCashButton");
         Assert.Equal(free ? "popup_get_upgrade" : "popup_pay_upgrade", host.TopPopupBody);
-        host.Press("popup_buy");
+        // A free stage is fitted, not bought.
+        host.Press(free ? "upgrade_fit" : "popup_buy");
         Assert.Equal(free ? 50000 : 49500, PlayerData.Cash);
         Assert.Equal(1, UpgradeHost.Car.GetUsedUpgradeStage(UpgradeType.Engine));
         // The free stage bought is the lesson's purchase.

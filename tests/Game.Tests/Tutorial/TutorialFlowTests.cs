@@ -143,12 +143,12 @@ public sealed class TutorialFlowTests
             LeaveResults(r, "daily race");
             // The upgrade lesson the lost boss race began: to the upgrades, a swipe to the next part, back to the engine, its free stage.
             r.AddScript("press BackButton\nwait 30", "upgrade lesson");
-            r.AddPressWhileShown("upgrade lesson: back to the main screen", 300, "BackButton");
+            r.AddPressUntil("upgrade lesson: back to the main screen", 300, () => MenuControl.instance?.paneStack.Peek()?.type == PaneType.Main, "BackButton");
             r.AddScript("expect-pane Main\npress UpgradesButton\nwait 30\nexpect-pane Upgrades", "upgrade lesson");
             Swipe(r, "UpgradeSwipe", 400f);
             r.AddAssert("the lesson saw the part changed", () => Tutorial.UpgradeStep == UpgradeTutorialStep.Changed);
             r.AddScript("press EngineButton\nwait 10\npress BuyCashButton\nwait 10", "upgrade lesson: the engine");
-            r.AddPressWhileShown("upgrade lesson: bought", 300, "popup_buy", "popup_ok", "DeliveryClose");
+            r.AddPressWhileShown("upgrade lesson: bought", 300, "upgrade_fit", "popup_ok", "DeliveryClose");
             r.AddAssert("the free stage counted", () => Tutorial.UpgradeStep == UpgradeTutorialStep.Upgraded);
             r.AddScript("press BackButton\nwait 30\nexpect-pane Main\npress popup_okay\nwait 10", "upgrade lesson: the agent's last word");
             r.AddAssert("the tutorial and its upgrade lesson are finished and stored", () => Tutorial.IsDone() && Tutorial.UpgradeStep == UpgradeTutorialStep.Finished && SaveManager.Instance.GetString(TutorialManager.PrefsKey)!.StartsWith("100.", StringComparison.Ordinal));

@@ -100,7 +100,10 @@ public static partial class PopupManager
         Standard("popup_not_enough_gold_label", bodyId, null, B(V.Grey, null, "popup_no_thanks"),
             B(V.Orange, () => { GoToShop(CurrencyType.Premium); onGoShop?.Invoke(); }, "popup_go_shop"));
 
-    /// <summary>The boost's offer: a free one is offered without a price of 0, and a single race is not called races.</summary>
+    /// <summary>
+    /// The boost's offer: a free one is offered without a price of 0, its button takes it rather than buys it,
+    /// and a single race is not called races.
+    /// </summary>
     public static Popup? CreateBuyMechanicPopup(int premiumPrice, int races, Action? onBuyAction)
     {
         string body = (premiumPrice <= 0, races == 1) switch
@@ -111,7 +114,7 @@ public static partial class PopupManager
             _ => "popup_pay_mech",
         };
         return Standard("popup_pay_mech_label", body, [GetFormattedNumber(premiumPrice), races.ToString(System.Globalization.CultureInfo.InvariantCulture)],
-            B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"));
+            B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, premiumPrice <= 0 ? "popup_take" : "popup_buy"));
     }
 
     public static Popup? CreateBuyCarPopup(CurrencyType currency, int amount, Action? onBuyAction) =>
@@ -120,7 +123,7 @@ public static partial class PopupManager
 
     public static Popup? CreateBuyUpgradePopup(CurrencyType currency, int amount, Action? onBuyAction) =>
         amount <= 0
-            ? Standard("popup_pay_upgrade_label", "popup_get_upgrade", null, B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"))
+            ? Standard("popup_pay_upgrade_label", "popup_get_upgrade", null, B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "upgrade_fit"))
             : Standard("popup_pay_upgrade_label", "popup_pay_upgrade", [GetCurrencyTag(currency), GetFormattedNumber(amount)],
                 B(V.Grey, null, "popup_no_thanks"), B(V.Orange, onBuyAction, "popup_buy"));
 

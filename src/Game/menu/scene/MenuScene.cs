@@ -38,9 +38,10 @@ public static class MenuScene
         var canvas = new GameObject("MenuCanvas").AddComponent<Canvas>();
         // Drawn from the menu's start on: on the frame the scene arrives, nothing has its pictures and figures yet.
         canvas.Enabled = false;
-        var backdrop = Ui.Add<UiRectangle>(canvas.Transform, "Backdrop", RectLayout.Stretch());
-        // Light enough that the showcase's turntable shows through behind the screens.
-        backdrop.color = MenuArt.Dark with { a = 0.2f };
+        // Behind the screens that show no turntable (the showcase's picture takes its place on those that do).
+        var backdrop = Ui.Add<UiImage>(canvas.Transform, "Backdrop", RectLayout.Stretch());
+        backdrop.sprite = MenuArt.Backdrop();
+        backdrop.sliced = false;
         backdrop.raycastTarget = false;
         var menu = new GameObject("MenuControl").AddComponent<MenuControl>();
         menu.menuCanvas = canvas;

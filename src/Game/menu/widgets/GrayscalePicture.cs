@@ -4,7 +4,8 @@ using Drag.Engine.Ui;
 
 /// <summary>
 /// A picture that can turn grey and carry a shine sweep: a grey copy of its sprite drawn over it at
-/// <see cref="grayscaleFactor"/> (0 colour, 1 grey) and a shine band at <see cref="progress"/> (−0.4 to 1.4 sweeps it).
+/// <see cref="grayscaleFactor"/> (0 colour, 1 grey) and a shine band at <see cref="progress"/>: 0 and 1 hold the band
+/// just out of sight beyond the left and right edges, so a sweep from either end to the other leaves nothing behind.
 /// </summary>
 public class GrayscalePicture : Component
 {
@@ -13,6 +14,9 @@ public class GrayscalePicture : Component
     public UiShine? shine;
     public float grayscaleFactor;
     public float progress = -1f;
+
+    /// <summary>How dark the copy of a sprite without a grey copy is drawn over it (the locked bosses' tint).</summary>
+    const float UncopiedDim = 0.5f;
 
     public static GrayscalePicture Attach(UiImage picture)
     {
@@ -48,10 +52,19 @@ public class GrayscalePicture : Component
         if (grey is not null)
         {
             float f = Math.Clamp(grayscaleFactor, 0f, 1f);
-            grey.color = picture.color.WithAlpha(picture.color.a * f);
+            // A sprite whose pixels are not kept (an atlas drawn straight from its file) gets no grey copy: the copy is
+            // the sprite itself, drawn darkened over it, so a greyed picture still reads as put aside.
+            bool copied = grey.sprite?.texture != picture.sprite?.texture;
+            var c = picture.color;
+            var tint = copied ? c : new Color(c.r * UncopiedDim, c.g * UncopiedDim, c.b * UncopiedDim, c.a);
+            grey.color = tint.WithAlpha(c.a * f);
             grey.Enabled = grey.sprite is not null && f > 0f;
         }
-        if (shine is not null) shine.progress = progress;
+        if (shine is not null)
+        {
+            float half = shine.bandWidth / 2f;
+            shine.progress = -half + progress * (1f + 2f * half);
+        }
     }
 
     static readonly Dictionary<Texture, Texture> greyCopies = [];

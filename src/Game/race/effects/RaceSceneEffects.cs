@@ -217,17 +217,18 @@ public static class RaceSceneEffects
 
     static void BuildSigns(Transform parent, RaceSceneRig rig)
     {
-        // A neon ring filling round, by the start and again half way.
+        // A neon ring filling round, down the road from the start and again half way: low, and the first far enough and
+        // wide enough of the road, that the start camera shows it whole, under the top edge and clear of the timer.
         var ringMaterial = CarShaders.NewMaterial(CarShaders.Glow, "NeonRing");
         ringMaterial.mainTexture = EffectTextures.RingSheet();
         // Blended over the night behind it: the sheet is see-through off the ring.
         ringMaterial.renderQueue = 3000;
-        foreach (var (x, z) in new[] { (RaceTrackBuilder.RoadHalfWidth + 4.5f, rig.startZ + 28f), (-RaceTrackBuilder.RoadHalfWidth - 4.5f, rig.startZ + (rig.endZ - rig.startZ) * 0.5f) })
+        foreach (var (x, z) in new[] { (RaceTrackBuilder.RoadHalfWidth + 5.4f, rig.startZ + 30f), (-RaceTrackBuilder.RoadHalfWidth - 4.5f, rig.startZ + (rig.endZ - rig.startZ) * 0.5f) })
         {
             var sign = Inactive("NeonRingSign", parent);
-            sign.Transform.LocalPosition = new Vector3(x, 6.5f, z);
+            sign.Transform.LocalPosition = new Vector3(x, 3f, z);
             var r = sign.AddComponent<MeshRenderer>();
-            r.mesh = CarMeshes.Quad("NeonRingSign", 4f, 4f, Vector3.Normalize(new Vector3(-MathF.Sign(x) * 0.6f, 0f, -0.8f)), new Vector4(1, 1, 0, 0), Color.White);
+            r.mesh = CarMeshes.Quad("NeonRingSign", 3f, 3f, Vector3.Normalize(new Vector3(-MathF.Sign(x) * 0.6f, 0f, -0.8f)), new Vector4(1, 1, 0, 0), Color.White);
             r.sharedMaterial = ringMaterial;
             var book = sign.AddComponent<AnimatedTextureUV>();
             (book.colCount, book.rowCount, book.totalCells, book.fps, book.loop, book.playOnAwake) = (4, 4, EffectTextures.RingCells, 10, true, true);

@@ -13,7 +13,6 @@ public static class MainPaneBuilder
         var go = new GameObject(nameof(MainPane));
         go.Transform.SetParent(canvas, keepWorldPose: false);
         var pane = go.AddComponent<MainPane>();
-        pane.hasBackOnTopBar = false;
         var p = go.Transform;
         // The player's car turns on the turntable in the middle; the controls frame it.
         Ui.Label(p, "Title", 44f, Font.Bold, RectLayout.At(new Vector2(0.5f, 0f), new Vector2(700f, 64f), new Vector2(0f, 84f)), "menu_title").display!.color = Color.White;
