@@ -129,8 +129,18 @@ public partial class Loader : Component, IEscapeBackable
     }
 
     /// <summary>Waits until the platform game services have settled the cloud save, at most <see cref="PrefsReadyTimeout"/>.</summary>
-    public IEnumerator WaitForPrefsReady() =>
-        BoundedWait.Until(() => GameServices.arePrefsReady, PrefsReadyTimeout, Tag, "the cloud save to settle");
+    public IEnumerator WaitForPrefsReady()
+    {
+        yield return BoundedWait.Until(PrefsReady, PrefsReadyTimeout, Tag, "the cloud save to settle");
+        World.TargetFrameRate = 0;
+    }
+
+    // The platform's sign-in window may ask the player meanwhile: paced frames while it is up, as at the age gate.
+    bool PrefsReady()
+    {
+        World.TargetFrameRate = World.Scenes.FindFirstOfType<Drag.Platform.GameServices.SignInWindow>() is { IsAsking: true } ? 60 : 0;
+        return GameServices.arePrefsReady;
+    }
 
     public IEnumerator CreateRemoteInstance()
     {
