@@ -19,9 +19,13 @@ using var host = new GameHost(new HeadlessBackend(), new HostOptions
 host.World.Resources.RegisterTemplate(MockAdView.TemplatePath, MockAdView.Build);
 
 var shipped = ProjectSettingsDatabase.LoadOrCreateSettingsAsset<AdsSettings>();
-Console.WriteLine($"ad rules benchmark: {Refreshes} rebuilds, {Asks} asks of every rule; figures in microseconds");
-Run("shipped rules", shipped);
-Run("heavy rules (3 ads, 12 variables each)", Heavy());
+if (!args.Contains("--hostile"))
+{
+    Console.WriteLine($"ad rules benchmark: {Refreshes} rebuilds, {Asks} asks of every rule; figures in microseconds");
+    Run("shipped rules", shipped);
+    Run("heavy rules (3 ads, 12 variables each)", Heavy());
+}
+Hostile(20);
 
 static void Run(string name, AdsSettings settings)
 {
@@ -48,6 +52,57 @@ static void Run(string name, AdsSettings settings)
     Console.WriteLine($"{name}: {BaseAPIExtensions.AdConfigs!.Count} rules");
     Print("  state creation per refresh", build);
     Print("  asking every rule per show", ask);
+}
+
+// Rules that keep the library's native code busy for long stretches between two checks of the deadline: how far past
+// it the worst run of each goes before the sandbox stops it.
+static void Hostile(int runs)
+{
+    // The longest texts that fit under the memory cap (256 kB) and under the text cap (64 kB), and a second one each.
+    const string Big = "local s = 'a' for i = 1, 18 do s = s .. s end ";
+    const string Mid = "local s = 'a' for i = 1, 15 do s = s .. s end s = s .. s:sub(2) ";
+    const string Other = "local b = s:sub(2) .. 'b' ";
+    const string Compares = "s < b and s < b and s < b and s < b and s < b and s < b and s < b and s < b";
+    var rules = new (string Name, string Script)[]
+    {
+        ("a loop of nothing", "while true do end"),
+        ("< of two 256 kB texts", Big + Other + "while true do local x = " + Compares + " end"),
+        ("== of two equal 256 kB texts", Big + "local b = s:sub(2) .. 'a' while true do local x = s == b end"),
+        ("< of two 64 kB texts", Mid + Other + "while true do local x = " + Compares + " end"),
+        ("== of two equal 64 kB texts", Mid + "local b = s:sub(2) .. 'a' while true do local x = s == b end"),
+        (".. of a 256 kB text", Big + "while true do local x = s .. 'c' end"),
+        (".. of a 64 kB text", Mid + "s = s:sub(2) while true do local x = s .. 'c' end"),
+        ("string.upper of a 64 kB text", Mid + "while true do local x = s:upper() end"),
+        ("string.sub of a 256 kB text", Big + "while true do local x = s:sub(2) end"),
+        ("table.sort of texts", Mid + "while true do local t = {} for i = 1, 100 do t[i] = s end table.sort(t) end"),
+        ("plain find", Mid + "local n = s:sub(1, 255) .. 'b' while true do string.find(s, n, 1, true) end"),
+        ("backtracking find", "local s = string.rep('a', 1400) while true do string.find(s, '.-b') end"),
+        ("gsub that grows a text", Mid + "s = s:sub(1, 30000) while true do local x = s:gsub('a', 'aa') end"),
+        ("string.format of long texts", Mid + "s = s:sub(1, 30000) while true do local x = string.format('%s%s', s, s) end"),
+        ("table.concat", Mid + "s = s:sub(1, 20000) local t = { s, s, s } while true do local x = table.concat(t) end"),
+        ("string.rep", "while true do local x = string.rep('ab', 32000) end"),
+    };
+    Console.WriteLine($"hostile rules: time past the {Orvex.Ads.RemoteControl.LuaSandbox.DeadlineMilliseconds} ms deadline over {runs} runs, median and worst (ms; the worst includes the process losing its core on a busy machine), and why each stopped");
+    double worst = 0, median = 0;
+    foreach (var (name, script) in rules)
+    {
+        var overs = new List<double>();
+        string why = "";
+        for (int i = 0; i < runs; i++)
+        {
+            using var sandbox = new Orvex.Ads.RemoteControl.LuaSandbox();
+            var sw = Stopwatch.StartNew();
+            bool ok = sandbox.TryRun(script, "rule", out var error);
+            double ms = sw.Elapsed.TotalMilliseconds - Orvex.Ads.RemoteControl.LuaSandbox.DeadlineMilliseconds;
+            overs.Add(ms);
+            why = ok ? "ran to its end" : error;
+        }
+        overs.Sort();
+        worst = Math.Max(worst, overs[^1]);
+        median = Math.Max(median, overs[overs.Count / 2]);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name}: {overs[overs.Count / 2]:+0.00;-0.00}, worst {overs[^1]:+0.00;-0.00} ({why})"));
+    }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hostile rules: largest median overrun {median:0.00} ms, worst overrun {worst:0.00} ms"));
 }
 
 static void AskAll(List<AdMetadata> ads)

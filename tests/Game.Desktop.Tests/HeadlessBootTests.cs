@@ -225,8 +225,9 @@ public sealed class HeadlessBootTests : IDisposable
                     var ctx = await listener.GetContextAsync();
                     string path = ctx.Request.Url!.AbsolutePath;
                     asked.Add(path);
-                    ctx.Response.StatusCode = path == "/remote/push/" ? 200 : 404;
-                    await ctx.Response.OutputStream.WriteAsync("[]"u8.ToArray());
+                    // The inbox lists one message, which is no message: the game says so once it has read both.
+                    ctx.Response.StatusCode = path is "/remote/push/" or "/remote/push/probe.json" ? 200 : 404;
+                    await ctx.Response.OutputStream.WriteAsync(path == "/remote/push/" ? "[\"probe.json\"]"u8.ToArray() : "[]"u8.ToArray());
                     ctx.Response.Close();
                 }
                 catch (Exception e) when (e is System.Net.HttpListenerException or ObjectDisposedException or InvalidOperationException)
@@ -237,9 +238,12 @@ public sealed class HeadlessBootTests : IDisposable
         });
         try
         {
-            // Waits for the menu and one push poll rather than a frame count: the documents arrive in real time.
+            // The answers come in real time while the frames run unpaced, and the loader waits for some of them: the
+            // run goes on until the menu is up and the game has logged its reading of the settings and of the push
+            // inbox, not for a count of frames (the bounds, a day of frames, only end a game that never gets there).
             var steps = Path.Combine(data, "steps.txt");
-            File.WriteAllText(steps, "wait-until-scene Menu 120\nwait 6s\n");
+            File.WriteAllText(steps, "wait-until-scene Menu 86400\nwait-until-log 86400 [UserPrivacySettings.settings] no remote document\n"
+                + "wait-until-log 86400 push/probe.json refused\n");
             Assert.Equal(0, Program.Main(["--headless", "--data", data, "--script", steps, "--remote", $"http://127.0.0.1:{port}/remote"]));
         }
         finally
@@ -251,7 +255,48 @@ public sealed class HeadlessBootTests : IDisposable
         Assert.Contains($"[RemoteDocuments] remote documents from \"http://127.0.0.1:{port}/remote\"", log);
         Assert.Contains("/remote/settings/UserPrivacySettings.json", asked);
         Assert.Contains("/remote/push/", asked);
+        Assert.Contains("/remote/push/probe.json", asked);
         Assert.False(Directory.Exists(Path.Combine(data, "remote")));
+    }
+
+    // A push inbox at a remote address listing what it should not: the game says the listing is not read, or asks
+    // only for the names that are documents of the folder, and plays on.
+    public static TheoryData<string, string, string> HostileListings => new()
+    {
+        { "an object", "{\"names\":[\"ok.json\"]}", "push listing not read: expected a JSON array of names, found Object" },
+        { "numbers", "[1,2]", "push listing not read: a listing entry is Number, expected a name" },
+        { "no JSON", "[\"ok.json\"", "push listing not read: not JSON" },
+        { "deep nesting", new string('[', 500) + new string(']', 500), "push listing not read: not JSON" },
+        // The names outside the folder come first: asked for, they would reach the server before the good one.
+        { "names outside the folder", "[\"../../prefs.json\",\"a/b.json\",\"..\",\"%2e%2e.json\",\"x.txt\",\".json\",\"" + new string('n', 80) + ".json\",\"ok.json\"]",
+            "push/ok.json refused" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileListings))]
+    public void A_hostile_listing_is_refused_or_read_for_its_documents_only(string name, string listing, string logged)
+    {
+        var asked = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var server = new Game.Tests.Core.LoopbackServer(async (ctx, _) =>
+        {
+            string path = ctx.Request.Url!.AbsolutePath;
+            asked.Enqueue(path);
+            ctx.Response.StatusCode = path.StartsWith("/remote/push/", StringComparison.Ordinal) ? 200 : 404;
+            await ctx.Response.OutputStream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(path == "/remote/push/" ? listing : "not a message"));
+            ctx.Response.Close();
+        });
+        Directory.CreateDirectory(data);
+        var steps = Path.Combine(data, "steps.txt");
+        // Frames run unpaced while the answers come in real time: the run waits for the game's word on the inbox.
+        File.WriteAllText(steps, $"wait-until-log 86400 {logged}\nwait 30\n");
+        Assert.Equal(0, Program.Main(["--headless", "--data", data, "--script", steps, "--remote", $"http://127.0.0.1:{server.Port}/remote"]));
+
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.True(log.Contains("[CloudMessaging] warning: Orvex CM - " + logged, StringComparison.Ordinal), name);
+        // Nothing asked for outside the address, and of the inbox only its listing and its one document.
+        string[] inbox = logged.StartsWith("push/ok.json", StringComparison.Ordinal) ? ["/remote/push/", "/remote/push/ok.json"] : ["/remote/push/"];
+        Assert.Equal(inbox, asked.Where(p => p.Contains("push", StringComparison.Ordinal) || !p.StartsWith("/remote/", StringComparison.Ordinal)).Distinct().Order().ToArray());
+        Assert.DoesNotContain("crash", string.Join(",", Directory.GetFiles(data).Select(Path.GetFileName)), StringComparison.Ordinal);
     }
 
     [Theory]

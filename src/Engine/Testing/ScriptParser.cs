@@ -16,14 +16,23 @@ public static class ScriptParser
     {
         var steps = new List<ScriptStep>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        try
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var step = ParseLine(line, i + 1);
-            step.Line = i + 1;
-            step.Text = line;
-            steps.Add(step);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var line = lines[i].Trim();
+                if (line.Length == 0 || line.StartsWith('#')) continue;
+                var step = ParseLine(line, i + 1);
+                step.Line = i + 1;
+                step.Text = line;
+                steps.Add(step);
+            }
+        }
+        catch (ScriptParseException)
+        {
+            // A script that does not parse runs none of its steps: those that hold something let go of it.
+            foreach (var step in steps.OfType<IDisposable>()) step.Dispose();
+            throw;
         }
         return steps;
     }
@@ -44,6 +53,7 @@ public static class ScriptParser
         {
             "wait" => ParseWait(args, number),
             "wait-until-scene" => new WaitUntilSceneStep(Arg(args, 0, "a scene name", number), args.Length > 1 ? Seconds(args[1], number) : DefaultSceneTimeoutSeconds),
+            "wait-until-log" => ParseWaitUntilLog(rest, number),
             "press" => new PressStep(One(args, "an object name or path", number)),
             "tap" => new TapStep(Number(Arg(args, 0, "X", number), number), Number(Arg(args, 1, "Y", number), number)),
             "hold-key" => new KeyStep(KeyNames.Parse(One(args, "a key", number), number), KeyStep.Mode.Hold),
@@ -60,7 +70,7 @@ public static class ScriptParser
             "quit" => NoArgs(args, number, new LifecycleStep(LifecycleEvent.QuitRequested)),
             "shot" => new ShotStep(One(args, "a file name", number)),
             "dump" => new DumpStep(One(args, "a file name", number)),
-            _ => throw new ScriptParseException(number, $"unknown step \"{verb}\" (expected wait, wait-until-scene, press, tap, hold-key, release-key, key, type, expect-scene, expect-pane, expect-popup, pause, resume, focus-lost, focus-gained, quit, shot or dump)"),
+            _ => throw new ScriptParseException(number, $"unknown step \"{verb}\" (expected wait, wait-until-scene, wait-until-log, press, tap, hold-key, release-key, key, type, expect-scene, expect-pane, expect-popup, pause, resume, focus-lost, focus-gained, quit, shot or dump)"),
         };
     }
 
@@ -70,6 +80,15 @@ public static class ScriptParser
         if (value.EndsWith('s')) return new WaitSecondsStep(Seconds(value[..^1], number));
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames)) return new WaitFramesStep(frames);
         throw new ScriptParseException(number, $"wait: \"{value}\" is not a whole number of frames or seconds such as 1.5s");
+    }
+
+    // "wait-until-log 30 [Tag] some text": real seconds, then the text to find, spaces and all.
+    private static ScriptStep ParseWaitUntilLog(string rest, int number)
+    {
+        int space = rest.IndexOf(' ');
+        if (space < 0 || rest[(space + 1)..].Trim().Length == 0)
+            throw new ScriptParseException(number, "wait-until-log needs a time-out in seconds and the text to find");
+        return new WaitUntilLogStep(rest[(space + 1)..].Trim(), Seconds(rest[..space], number));
     }
 
     private static float Seconds(string text, int number) =>

@@ -97,13 +97,21 @@ public sealed class StepRunner : IFrameHook
             started = false;
         }
         IsDone = true;
+        ReleaseSteps();
         Log.Info(Tag, "done");
         if (QuitWhenDone) host.World.Quit();
+    }
+
+    // Steps that listen to the log stop listening once the run has ended.
+    private void ReleaseSteps()
+    {
+        foreach (var step in steps.OfType<IDisposable>()) step.Dispose();
     }
 
     private void Fail(string message)
     {
         IsDone = true;
+        ReleaseSteps();
         Failure = message;
         Log.Error(Tag, message);
         Host.World.Quit(FailureExitCode);

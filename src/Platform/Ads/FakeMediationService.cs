@@ -15,6 +15,9 @@ public sealed class FakeMediationService : IMediationService, IDisposable
     readonly Thread worker;
     readonly object gate = new();
     readonly List<ITimer> timers = [];
+    // Shows being played; one stays here until the callbacks of its end are queued.
+    readonly ConcurrentDictionary<int, Task<bool>> playing = new();
+    int shows;
     bool interstitialReady;
     bool loading;
 
@@ -48,8 +51,11 @@ public sealed class FakeMediationService : IMediationService, IDisposable
     int callbacksRaised;
     int callbacksQueued;
 
-    /// <summary>Every callback asked for so far has been raised.</summary>
-    public bool Idle => Volatile.Read(ref callbacksQueued) == CallbacksRaised;
+    /// <summary>
+    /// Every callback asked for so far has been raised, and no show that has ended still waits for its callbacks to be
+    /// queued (the end of a show is relayed from the thread pool).
+    /// </summary>
+    public bool Idle => !playing.Values.Any(t => t.IsCompleted) && Volatile.Read(ref callbacksQueued) == CallbacksRaised;
 
     public event Action? InterstitialOpened;
     public event Action? InterstitialClosed;
@@ -129,7 +135,16 @@ public sealed class FakeMediationService : IMediationService, IDisposable
     void Play(string placement, bool rewarded, Action<bool> done)
     {
         if (Presenter is { } present)
-            present(placement, rewarded).ContinueWith(t => done(t.IsCompletedSuccessfully && t.Result), TaskScheduler.Default);
+        {
+            int id = Interlocked.Increment(ref shows);
+            var show = present(placement, rewarded);
+            playing[id] = show;
+            show.ContinueWith(t =>
+            {
+                done(t.IsCompletedSuccessfully && t.Result);
+                playing.TryRemove(id, out _);
+            }, TaskScheduler.Default);
+        }
         else
             After(PlayDuration, () => done(true));
     }

@@ -126,6 +126,30 @@ public class ScriptTests : HeadlessFixture
         Assert.Equal(1, button.Presses);
     }
 
+    // The answer is logged on the fifth frame, after the step began to wait; the script's own line names the text too.
+    [Theory]
+    [InlineData("answer", 0, null)]
+    [InlineData("other", 2, "wait-until-log 1 [Remote] answer: no log line with \"[Remote] answer\" after 1 s")]
+    public void WaitUntilLogWaitsForALineOfTheGameNotOfTheScript(string logged, int exitCode, string? failure)
+    {
+        var runner = new StepRunner(Host)
+            .AddScript("wait-until-log 1 [Remote] answer")
+            .Add("press Button");
+        Host.AddFrameHook(new LogOnFrame(5, () => Log.Info("Remote", logged)));
+
+        Assert.Equal(exitCode, RunToEnd());
+        Assert.Equal(failure is null ? null : "line 1: " + failure, runner.Failure);
+        Assert.Equal(exitCode == 0 ? 1 : 0, World.Scenes.FindObject("Button")!.GetComponent<TestButton>()!.Presses);
+    }
+
+    private sealed class LogOnFrame(long frame, Action log) : IFrameHook
+    {
+        public void BeforeInput(GameHost host)
+        {
+            if (host.World.Clock.FrameCount == frame) log();
+        }
+    }
+
     [Fact]
     public void DumpWritesScenesTimeScaleAndPreferences()
     {

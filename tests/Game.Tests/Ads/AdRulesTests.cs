@@ -59,14 +59,19 @@ public sealed class AdRulesTests
         { "string.byte over a long text", Tables + Subject + "local t = { string.byte(s, 1, -1) }" },
         { "utf8.codepoint over a long text", Tables + Subject + "local t = { utf8.codepoint(s, 1, -1) }" },
         { "many bounded finds past the deadline", Tables + "local s = string.rep('a', 800) function shouldShowAd() while true do string.find(s, '.-b') end end" },
-        { "a long plain pattern on a long subject", Tables + Subject + "s = s .. s .. s .. s string.find(s, string.rep('%w', 31) .. 'b')" },
+        { "a long plain pattern on a long subject", Tables + Subject + "string.find(s, string.rep('%w', 31) .. 'b')" },
         { "a quantifier and a long pattern", Tables + "string.find(string.rep('a', 1400), '.-' .. string.rep('a', 61) .. 'b')" },
         { "table.insert at the front of a sparse table", Tables + Sparse + "table.insert(t, 1, 0)" },
         { "table.remove from the front of a sparse table", Tables + Sparse + "table.remove(t, 1)" },
         { "table.sort of 20,000 numbers", Tables + "local t = {} for i = 1, 20000 do t[i] = -i end table.sort(t)" },
         { "table.sort of a sparse table", Tables + Sparse + "table.sort(t)" },
         { "table.sort of 400 copies of a 256 kB text", Tables + "local s = 'a' for i = 1, 18 do s = s .. s end local t = {} for i = 1, 400 do t[i] = s end table.sort(t)" },
-        { "plain find of a long needle", Tables + Subject + "s = s .. s .. s s = s .. s string.find(s, s:sub(1, 3 << 16) .. 'b', 1, true)" },
+        { "plain find of a long needle", Tables + Subject + "string.find(s, s:sub(1, 1 << 15) .. 'b', 1, true)" },
+        { "< of two 256 kB texts in a loop", Tables + "function shouldShowAd() local s = 'a' for i = 1, 18 do s = s .. s end local b = s:sub(2) .. 'b' while true do local x = s < b end end" },
+        { "== of two 64 kB texts in a loop", Tables + Subject + "function shouldShowAd() local b = s:sub(2) .. 'a' while true do local x = s == b and s == b end end" },
+        { ".. of a 64 kB text in a loop", Tables + Subject + "s = s:sub(2) while true do local x = s .. 'c' end" },
+        { "string.upper of a 64 kB text caught in a loop", Tables + Subject + "while true do pcall(string.upper, s) end" },
+        { "a text over the cap caught in a loop", Tables + Subject + "while true do pcall(function() return s .. 'x' end) end" },
         { "string.pack", Tables + "local s = string.pack('i4', 1)" },
         { "collectgarbage", Tables + "collectgarbage('stop')" },
         { "coroutines", Tables + "coroutine.wrap(function() end)()" },
@@ -101,6 +106,28 @@ public sealed class AdRulesTests
         Assert.All(keys, k => Assert.StartsWith("lua.", k));
         Assert.InRange(keys.Count, 0, LuaPrefsVariableSet.MaxVariables + 1);
         Assert.All(keys, k => Assert.InRange(world.Preferences.GetString(k).Length, 0, Math.Max(LuaAdConfiguration.MaxTextLength, 4096)));
+    }
+
+    // A text of the cap is made; one byte more, however it is made, is the text bound; after a caught one, running out
+    // of memory says so.
+    [Theory]
+    [InlineData("local s = string.rep('x', 65536) local n = #(s:upper())", "")]
+    [InlineData("local s = string.rep('x', 65536) .. 'y'", "text longer than 65536 bytes")]
+    [InlineData("local s = string.rep('x', 32768) s = s .. s .. s", "text longer than 65536 bytes")]
+    [InlineData("local s = string.rep('x', 40000) s = table.concat({ s, s })", "text longer than 65536 bytes")]
+    [InlineData("local s = string.rep('x', 40000) s = s:gsub('x', 'xx')", "text longer than 65536 bytes")]
+    [InlineData("local s = string.format('%s%s', string.rep('x', 40000), string.rep('y', 40000))", "text longer than 65536 bytes")]
+    [InlineData("pcall(function() return string.rep('x', 65536) .. 'y' end) local t = {} for i = 1, 1e6 do t[i] = i end", "memory limit exceeded")]
+    public void The_sandbox_caps_every_text_a_script_makes(string script, string error)
+    {
+        using var sandbox = new LuaSandbox();
+        Assert.Equal(error.Length == 0, sandbox.TryRun(script, "rule", out var why));
+        Assert.Equal(error, why);
+        // The host's own texts are not held to the cap.
+        sandbox.EnterHost();
+        sandbox.State.PushString(new string('h', LuaSandbox.MaxTextBytes + 100));
+        sandbox.LeaveHost();
+        Assert.Equal(LuaSandbox.MaxTextBytes + 100, (int)sandbox.State.RawLen(-1));
     }
 
     [Theory]

@@ -50,9 +50,10 @@ public sealed class MalformedAnswerTests : IDisposable
             ctx.Response.Close();
         });
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
-        using var game = new ScriptedGame("malformed-search", seed: 5, frames: 200000, offline: false);
+        // Short frames: the search gives up after seconds of frame time, and the answer comes in real time.
+        using var game = new ScriptedGame("malformed-search", seed: 5, frames: 20_000_000, offline: false, fixedDelta: 1e-5);
         var versus = () => VersusManager.Instance!;
-        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 10_000_000);
         game.Runner.AddAction("a versus car and a search", () =>
         {
             var car = CarManager.Instance.GetCarsByTier("1", false)[0];
@@ -60,10 +61,43 @@ public sealed class MalformedAnswerTests : IDisposable
             versus().SetCarId(1, car.id);
             versus().SearchForReplays(1, null);
         });
-        game.Runner.AddUntil("the search ends", () => !versus().searchingForReplays, 600);
+        game.Runner.AddUntil("the search ends", () => !versus().searchingForReplays, 10_000_000);
         game.Run();
+        Assert.DoesNotContain("(timed out)", game.LogText);
         Assert.NotEmpty(versus().foundReplays);
         Assert.All(versus().foundReplays, r => Assert.Equal("", r.backendPlayerId));
         Assert.Contains("0 from the service", game.LogText);
+    }
+
+    // The answer of a log-in names the account's custom id, which the game keeps as its way back to the account.
+    [Theory]
+    [InlineData("abc_DEF-123", true)]
+    [InlineData("../../login-secret", false)]
+    [InlineData("line\nbreak", false)]
+    [InlineData("a b", false)]
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx", false)]
+    public void A_custom_id_in_a_log_in_answer_is_kept_only_when_it_has_the_shape_of_one(string answered, bool kept)
+    {
+        string login = "{\"SessionTicket\":\"t\",\"NewlyCreated\":true,\"AccountInfo\":{\"BackendId\":\"aaaaaaaaaaaaaaaaaaaaaaaa\",\"CustomId\":"
+            + System.Text.Json.JsonSerializer.Serialize(answered) + "}}";
+        using var server = new LoopbackServer(async (ctx, _) =>
+        {
+            var bytes = Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath.StartsWith("/login/", StringComparison.Ordinal) ? login : ScriptDone);
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+        BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
+        using var game = new ScriptedGame("custom-id-answer", seed: 9, frames: 400000, offline: false);
+        // An install that has logged in before.
+        const string Before = "20240101120000000AbCdEfGhIjKlMnOpQrSt";
+        File.WriteAllText(Path.Combine(game.DataFolder, Orvex.BackendPlugin.SavedLogin.FileName), Before);
+        string saved = "";
+        game.Runner.AddUntil("signed in", () => BackendManager.IsLoggedIn, 100000);
+        game.Runner.AddAction("the saved id", () => saved = Orvex.BackendPlugin.SavedLogin.Id);
+        game.Run();
+
+        Assert.Equal(kept ? answered : Before, saved);
+        Assert.Equal(!kept, game.LogText.Contains("[BackendAuthentication] warning: the log-in answer's custom id", StringComparison.Ordinal));
     }
 }

@@ -26,6 +26,7 @@ public sealed class DamagedRecordBootTests
         ["fractions for numbers"] = v => Regex.Replace(v, "[0-9]+", "1.5"),
         ["separators added"] = v => v + ";;.|,x",
         ["a JSON object"] = _ => "{\"a\":[1,{}]}",
+        ["car ids no catalogue has"] = v => v.Replace("11", "999").Replace("12", "-4"),
     };
 
     public static TheoryData<string> DamageNames => [.. Damages.Keys];

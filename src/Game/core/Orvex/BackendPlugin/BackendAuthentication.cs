@@ -180,8 +180,14 @@ public static partial class BackendAuthentication
             displayName = Text(info["DisplayName"]);
             if (Text(info["CustomId"]) is { Length: > 0 } id)
             {
-                customId = id;
-                SavedLogin.Set(id);
+                // The saved id is the way back to the account: only one of the shape ids have is taken from an answer.
+                if (IsCustomIdShape(id))
+                {
+                    customId = id;
+                    SavedLogin.Set(id);
+                }
+                else
+                    Drag.Engine.Logging.Log.Warning(nameof(BackendAuthentication), $"the log-in answer's custom id ({id.Length} characters) is not one of letters, digits, '-' and '_' up to {MaxCustomIdLength}; the saved id stays");
             }
             if (Text(info["FacebookId"]) is { Length: > 0 } fb)
                 facebookInfo = new FacebookInfo(fb, Text(info["FacebookName"]));
@@ -201,6 +207,14 @@ public static partial class BackendAuthentication
             onFail?.Invoke(context);
         }, null);
     }
+
+    /// <summary>Longest custom id the service takes.</summary>
+    public const int MaxCustomIdLength = 100;
+
+    static bool IsCustomIdShape(string id) => id.Length <= MaxCustomIdLength && CustomIdRule().IsMatch(id);
+
+    [System.Text.RegularExpressions.GeneratedRegex("^[A-Za-z0-9_-]+$")]
+    private static partial System.Text.RegularExpressions.Regex CustomIdRule();
 
     internal static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? s) ? s : "";
 

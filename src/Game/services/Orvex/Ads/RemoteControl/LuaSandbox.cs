@@ -9,20 +9,27 @@ namespace Orvex.Ads.RemoteControl;
 /// exist, those whose cost grows with an argument behind bounded wrappers; no io, os, load, dofile, require, debug,
 /// package, metatables or coroutines. Chunks load as text only. Every call made through <see cref="Call"/> has an
 /// instruction budget and a real-time deadline, and the state's memory is capped; going over any ends the call with an
-/// error. Host functions never raise Lua errors, so no error crosses managed code.
+/// error. A single instruction may walk a whole text in native code (a comparison, a concatenation), so the texts a
+/// script makes are capped too, which bounds what runs between two checks of the deadline. Host functions never raise
+/// Lua errors, so no error crosses managed code.
 /// </summary>
 public sealed class LuaSandbox : IDisposable
 {
     public const long MemoryLimitBytes = 1 << 20;
     /// <summary>Instructions one call may run, in steps of <see cref="HookInterval"/>.</summary>
     public const int InstructionBudget = 200_000;
-    public const int HookInterval = 1_000;
+    public const int HookInterval = 100;
     /// <summary>Real time one call may take, checked by the hook and by the wrapped library functions.</summary>
     public const double DeadlineMilliseconds = 10;
     /// <summary>Longest script accepted, in bytes.</summary>
     public const int MaxScriptBytes = 64 * 1024;
+    /// <summary>Longest text a script may make, in bytes; the host's own pushes are not held to it.</summary>
+    public const int MaxTextBytes = 64 * 1024;
     /// <summary>Room the host may use beyond the cap for its own pushes (names and values of the variables).</summary>
     const long HostReserveBytes = 256 * 1024;
+    // What the allocator is told as the old size when Lua makes a new text object.
+    const ulong StringObjectTag = (ulong)LuaType.String;
+    const int ProbeLength = 100;
 
     readonly Lua state;
     readonly LuaAlloc allocator;
@@ -31,6 +38,11 @@ public sealed class LuaSandbox : IDisposable
     readonly int armRef;
     long used;
     int hostDepth;
+    // Bytes a text object takes beyond its characters, learnt from a probe text at set-up.
+    long textOverhead = -1;
+    bool probing;
+    // Whether the last refused allocation was a text over the cap rather than the memory limit.
+    bool textRefused;
 
     /// <param name="log">Where the scripts' <c>log(value)</c> goes; without one it does nothing.</param>
     public LuaSandbox(Action<string>? log = null)
@@ -39,6 +51,12 @@ public sealed class LuaSandbox : IDisposable
         state = new Lua(allocator, IntPtr.Zero);
         hostDepth++;
         state.OpenLibs();
+        probing = true;
+        state.PushString(new string('p', ProbeLength));
+        probing = false;
+        state.Pop(1);
+        if (textOverhead < 0)
+            throw new InvalidOperationException("the Lua sandbox cannot measure its texts");
         clockFunction = Clock;
         state.PushCFunction(clockFunction);
         state.SetGlobal("__clock");
@@ -92,7 +110,8 @@ public sealed class LuaSandbox : IDisposable
             error = "";
             return true;
         }
-        error = status == LuaStatus.ErrMem ? "memory limit exceeded" : ErrorText();
+        error = status != LuaStatus.ErrMem ? ErrorText()
+            : textRefused ? $"text longer than {MaxTextBytes} bytes" : "memory limit exceeded";
         state.Pop(1);
         return false;
     }
@@ -106,6 +125,16 @@ public sealed class LuaSandbox : IDisposable
     {
         hostDepth++;
         state.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // The state frees its memory through this object's allocator: one dropped without Dispose closes here, while the
+    // allocator is still alive, rather than in the state's own finalizer after the allocator may have gone.
+    ~LuaSandbox()
+    {
+        hostDepth++;
+        // Null when the state could not be made at all.
+        (state as Lua)?.Dispose();
     }
 
     bool Load(string text, string chunkName, out string? error)
@@ -173,9 +202,22 @@ public sealed class LuaSandbox : IDisposable
             }
             return IntPtr.Zero;
         }
+        if (ptr == IntPtr.Zero && (ulong)osize == StringObjectTag)
+        {
+            if (probing)
+                textOverhead = newSize - ProbeLength;
+            else if (hostDepth == 0 && newSize - textOverhead > MaxTextBytes)
+            {
+                textRefused = true;
+                return IntPtr.Zero;
+            }
+        }
         long limit = hostDepth > 0 ? MemoryLimitBytes + HostReserveBytes : MemoryLimitBytes;
         if (newSize > oldSize && used - oldSize + newSize > limit)
+        {
+            textRefused = false;
             return IntPtr.Zero;
+        }
         try
         {
             var block = ptr == IntPtr.Zero ? Marshal.AllocHGlobal((nint)newSize) : Marshal.ReAllocHGlobal(ptr, (nint)newSize);

@@ -22,7 +22,7 @@ static class LuaSandboxLibrary
     public const int MaxPatternBytes = 64;
     public const double MaxPatternCost = 2e6;
     /// <summary>Most byte comparisons a plain string.find may make: (subject length - needle length + 1) * needle length.</summary>
-    public const double MaxPlainFindCost = 16 * 1024 * 1024;
+    public const double MaxPlainFindCost = 4 * 1024 * 1024;
     /// <summary>Most byte comparisons a table.sort of texts may make: items * (log2(items) + 1) * longest text.</summary>
     public const double MaxSortCost = 16 * 1024 * 1024;
     /// <summary>Longest format text, and most conversions in it; widths and precisions have at most two digits.</summary>
@@ -114,7 +114,15 @@ static class LuaSandboxLibrary
         end
 
         local string = {}
-        for _, k in pairs({ "len", "lower", "upper", "reverse", "sub" }) do string[k] = S[k] end
+        string.len = S.len
+        -- Each walks a whole text (up to the sandbox's cap) in one call: the deadline is checked before every one.
+        for _, k in pairs({ "lower", "upper", "reverse", "sub" }) do
+          local original, name = S[k], "string." .. k
+          string[k] = function(...)
+            due(name)
+            return original(...)
+          end
+        end
         string.rep = function(s, n, sep)
           due("string.rep")
           local count = num(n)
