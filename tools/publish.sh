@@ -9,8 +9,10 @@ repo=$(cd "$(dirname "$0")/.." && pwd)
 mkdir -p "$1"
 out=$(cd "$1" && pwd)
 
+# One composite ready-to-run image of the game and the .NET libraries: code that crosses assemblies (generics over
+# the game's types, inlining into the libraries) is compiled ahead too, so start-up compiles far less at run time.
 dotnet publish "$repo/src/Game.Desktop" -c Release -r linux-x64 --self-contained true \
-  -p:PublishReadyToRun=true -o "$out" -nologo -v q
+  -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$out" -nologo -v q
 
 python3 "$repo/tools/make-icon.py" "$out/drag-racing.png" 256
 

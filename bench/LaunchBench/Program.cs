@@ -7,9 +7,10 @@ namespace Drag.LaunchBench;
 /// <c>boot</c>: process start to "[Loader] start-up done" for a returning player;
 /// <c>race</c>: the race button to the race scene and to its loading screen gone;
 /// <c>memory</c>: the play-through's first session (tools/playthrough) from a fresh install, its peak resident memory.
-/// Usage: dotnet run -c Release --project bench/LaunchBench -- boot|race|memory|all [--runs N] [--window] [--package DIR]
+/// Usage: dotnet run -c Release --project bench/LaunchBench -- boot|race|memory|all [--runs N] [--window] [--package DIR] [--lines]
 /// (--window opens the game's window: run it under xvfb-run on a machine with no display; --package DIR starts the
-/// release build in DIR, made by tools/publish.sh DIR, instead of the Release build's Game.Desktop.dll).
+/// release build in DIR, made by tools/publish.sh DIR, instead of the Release build's Game.Desktop.dll; --lines prints
+/// the median boot's output lines with the second each arrived).
 /// </summary>
 public static class Program
 {
@@ -33,6 +34,9 @@ public static class Program
 
     /// <summary>The release build to start (tools/publish.sh DIR), or null for the Release build's dll.</summary>
     static string? package;
+
+    /// <summary>Whether boot prints its median run's output lines with the second each arrived.</summary>
+    static bool showLines;
 
     const string Boot = "wait-until-scene Menu 60\nwait 30\nquit\n";
 
@@ -59,6 +63,7 @@ public static class Program
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int n) && n > 0) runs = n;
             else if (args[i] == "--window") window = true;
             else if (args[i] == "--package" && i + 1 < args.Length) package = args[++i];
+            else if (args[i] == "--lines") showLines = true;
             else return Usage($"unknown argument \"{args[i]}\"");
         }
         if (command is not ("boot" or "race" or "memory" or "all")) return Usage($"unknown command \"{command}\"");
@@ -88,7 +93,7 @@ public static class Program
 
     static int Usage(string why)
     {
-        Console.Error.WriteLine($"{why}\nusage: LaunchBench boot|race|memory|all [--runs N] [--window] [--package DIR]");
+        Console.Error.WriteLine($"{why}\nusage: LaunchBench boot|race|memory|all [--runs N] [--window] [--package DIR] [--lines]");
         return 2;
     }
 
@@ -109,9 +114,22 @@ public static class Program
     static void BootRuns(string work, string data, int runs, bool window)
     {
         var seconds = new List<double>();
+        var played = new List<GameProcess>();
         for (int i = 0; i < runs; i++)
-            seconds.Add(Between(Play(work, data, "boot", Boot, window), null, "[Loader] start-up done"));
+        {
+            var run = Play(work, data, "boot", Boot, window);
+            played.Add(run);
+            seconds.Add(Between(run, null, "[Loader] start-up done"));
+        }
         Report("boot to menu (process start to start-up done)", seconds, "s", window && package is not null ? 1.0 : 2.0);
+        if (!showLines) return;
+        var median = played.OrderBy(r => r.When("[Loader] start-up done")).ElementAt(runs / 2);
+        Console.WriteLine("median run's lines up to start-up done (seconds from process start):");
+        foreach (var (at, line) in median.Lines)
+        {
+            Console.WriteLine($"{at,7:0.000} {line}");
+            if (line.Contains("[Loader] start-up done", StringComparison.Ordinal)) break;
+        }
     }
 
     static void RaceRuns(string work, string data, int runs, bool window)

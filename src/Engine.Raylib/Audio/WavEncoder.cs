@@ -7,7 +7,7 @@ internal static class WavEncoder
 {
     public static byte[] Encode(AudioClip clip)
     {
-        int dataBytes = clip.Samples.Length * 2;
+        int dataBytes = clip.Pcm.Length * 2;
         using var ms = new MemoryStream(44 + dataBytes);
         using var w = new BinaryWriter(ms);
         w.Write("RIFF"u8);
@@ -23,7 +23,7 @@ internal static class WavEncoder
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(dataBytes);
-        foreach (var s in clip.Samples) w.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+        foreach (short s in clip.Pcm) w.Write(s);
         w.Flush();
         return ms.ToArray();
     }

@@ -33,11 +33,21 @@ public static class WavFile
             else if (id.SequenceEqual("data"u8))
             {
                 if (channels is < 1 or > 2 || rate <= 0) throw Bad(origin, $"{channels} channels at {rate} Hz (1 or 2 channels expected)");
+                if (format == 1 && bits == 16) return new AudioClip(name, Pcm16(body, channels), channels, rate);
                 return new AudioClip(name, Samples(body, format, bits, origin, channels), channels, rate);
             }
             pos += 8 + size + (size & 1);
         }
         throw Bad(origin, "no data chunk");
+    }
+
+    /// <summary>16-bit PCM is kept as it is.</summary>
+    static short[] Pcm16(ReadOnlySpan<byte> data, int channels)
+    {
+        int n = data.Length / 2 / channels * channels;
+        var pcm = new short[n];
+        for (int i = 0; i < n; i++) pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2, 2));
+        return pcm;
     }
 
     static float[] Samples(ReadOnlySpan<byte> data, int format, int bits, string origin, int channels)
@@ -52,7 +62,6 @@ public static class WavFile
             samples[i] = bits switch
             {
                 8 => (b[0] - 128) / 128f,
-                16 => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
                 _ => BinaryPrimitives.ReadSingleLittleEndian(b),
             };
         }

@@ -84,6 +84,9 @@ public partial class Loader : Component, IEscapeBackable
     // Keeping the screen awake and raising the background loading priority have no meaning on the desktop.
     IEnumerator StartSequence()
     {
+        // Start-up's frames wait on its work, not on the clock: unpaced, the menu is up that much sooner. The menu
+        // paces its own frames from its start.
+        World.TargetFrameRate = 0;
         SuppressMenuInput(true);
         for (int i = 0; i < CaptionCount && strings.Count > 0; i++)
             usedStrings.Add(strings.PopRandom()!);
@@ -126,8 +129,18 @@ public partial class Loader : Component, IEscapeBackable
     }
 
     /// <summary>Waits until the platform game services have settled the cloud save, at most <see cref="PrefsReadyTimeout"/>.</summary>
-    public IEnumerator WaitForPrefsReady() =>
-        BoundedWait.Until(() => GameServices.arePrefsReady, PrefsReadyTimeout, Tag, "the cloud save to settle");
+    public IEnumerator WaitForPrefsReady()
+    {
+        yield return BoundedWait.Until(PrefsReady, PrefsReadyTimeout, Tag, "the cloud save to settle");
+        World.TargetFrameRate = 0;
+    }
+
+    // The platform's sign-in window may ask the player meanwhile: paced frames while it is up, as at the age gate.
+    bool PrefsReady()
+    {
+        World.TargetFrameRate = World.Scenes.FindFirstOfType<Drag.Platform.GameServices.SignInWindow>() is { IsAsking: true } ? 60 : 0;
+        return GameServices.arePrefsReady;
+    }
 
     public IEnumerator CreateRemoteInstance()
     {
@@ -176,8 +189,11 @@ public partial class Loader : Component, IEscapeBackable
             yield break;
         }
         Log.Info(Tag, "age gate shown");
+        // The player reads and types here: paced frames, as in the menu.
+        World.TargetFrameRate = 60;
         while (EngineObject.IsAlive(gate) && gate.GameObject.ActiveSelf)
             yield return null;
+        World.TargetFrameRate = 0;
         if (EngineObject.IsAlive(gate))
             EngineObject.Destroy(gate.GameObject);
         Log.Info(Tag, $"age gate closed; age {UserPrivacyData.Global.age}");
@@ -285,6 +301,7 @@ public partial class Loader : Component, IEscapeBackable
     {
         SaveManager.Instance.SuppressSaves = false;
         SuppressMenuInput(false);
+        if (World.TargetFrameRate == 0) World.TargetFrameRate = 60;
         Log.Info(Tag, "start-up done");
         // The platform takes achievement and score reports only once the first scene has gone.
         GameServices.ResendPendingReports();

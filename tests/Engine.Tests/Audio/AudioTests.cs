@@ -138,7 +138,7 @@ public class AudioTests : HeadlessFixture
         var pcm = new byte[] { 0x00, 0x40, 0x00, 0xC0, 0xFF, 0x7F, 0x00, 0x80 };
         var clip = WavFile.Read("click", Wav(1, 2, 8000, 16, pcm), "Sounds/click.wav");
         Assert.Equal((2, 8000, 2), (clip.Channels, clip.SampleRate, clip.Frames));
-        Assert.Equal([0.5f, -0.5f, 32767f / 32768f, -1f], clip.Samples);
+        Assert.Equal([0.5f, -0.5f, 32767f / 32768f, -1f], clip.ToFloats());
     }
 
     [Theory]

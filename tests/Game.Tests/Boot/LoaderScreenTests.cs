@@ -64,11 +64,14 @@ public sealed class LoaderScreenTests : IDisposable
         var gate = world.World.Scenes.FindFirstOfType<AgeVerificationView>();
         Assert.True(waiting.IsRunning);
         Assert.NotNull(gate);
+        // The player reads the gate at the menu's pace; the rest of start-up runs unpaced.
+        Assert.Equal(60, world.World.TargetFrameRate);
 
         gate!.GameObject.SetActive(false);
         world.Host.RunFrames(2);
         Assert.False(waiting.IsRunning);
         Assert.False(EngineObject.IsAlive(gate));
+        Assert.Equal(0, world.World.TargetFrameRate);
     }
 
     [Fact]

@@ -48,6 +48,33 @@ public sealed class StartUpSequenceTests : IDisposable
             Assert.True(run.World.Scenes.FindObject(name) is not null, $"no object {name}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Start_up_runs_its_frames_unpaced_but_for_the_sign_in_window_and_leaves_the_menu_paced(bool signInWindow)
+    {
+        using var run = new BootRun(data.Path, gameServices: signInWindow);
+        var loaderRates = new HashSet<int>();
+        void Note()
+        {
+            if (run.World.Scenes.ActiveScene.Name == LoaderScene.Name) loaderRates.Add(run.World.TargetFrameRate);
+        }
+        if (signInWindow)
+        {
+            run.RunUntil(() => run.World.Scenes.FindObject(Drag.Platform.GameServices.SignInWindow.SignInButton)?.ActiveInHierarchy == true, 600, Note);
+            run.RunSeconds(0.5);
+            Assert.Equal(60, run.World.TargetFrameRate);
+            run.SignInThroughWindow();
+        }
+        run.RunUntil(() => run.StartUpDone, MaxBootFrames, Note);
+
+        if (signInWindow) Assert.Contains(0, loaderRates);
+        else Assert.Equal([0], loaderRates);
+        Assert.Equal(60, run.World.TargetFrameRate);
+        run.RunSeconds(1);
+        Assert.Equal(60, run.World.TargetFrameRate);
+    }
+
     [Fact]
     public void The_state_dump_lists_the_managers_and_the_save()
     {

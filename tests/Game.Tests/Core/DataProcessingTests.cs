@@ -78,13 +78,14 @@ public sealed class DataProcessingTests : IDisposable
     {
         using var host = new TestHost();
         float[]? samples = null;
-        DP.ProccessAudio(new AudioClip("c", [1, -1, 0.5f, -0.5f, 0.25f, 0], 2, 8000), s => samples = s);
+        // Values a clip's 16-bit samples hold exactly.
+        DP.ProccessAudio(new AudioClip("c", [0.25f, -0.25f, 0.5f, -0.5f, 0.125f, 0], 2, 8000), s => samples = s);
         Assert.Null(samples);
 
         host.Frames(1);
 
-        Assert.Equal(new[] { 1, -1, 0.5f, -0.5f, 0.25f, 0 }, samples);
-        Assert.Equal("[1,-1,0.5,-0.5,0.25,0]", SanitorTest.DataProcessing.FloatArrayToJson(samples));
+        Assert.Equal(new[] { 0.25f, -0.25f, 0.5f, -0.5f, 0.125f, 0 }, samples);
+        Assert.Equal("[0.25,-0.25,0.5,-0.5,0.125,0]", SanitorTest.DataProcessing.FloatArrayToJson(samples));
         Assert.Equal("[]", SanitorTest.DataProcessing.FloatArrayToJson(null));
     }
 
@@ -147,7 +148,7 @@ public sealed class DataProcessingTests : IDisposable
         Assert.Equal(DP.ProcessText(source), File.ReadAllText(Path.Combine(folder, "textdata.txt")));
         Assert.StartsWith("i can not believe it ! win will see", File.ReadAllText(Path.Combine(folder, "textdata.txt")));
         Assert.Equal(DataProcessingAssets.Texture().Width, File.ReadAllText(Path.Combine(folder, "r.txt")).Split('\n')[0].Split(' ').Length);
-        Assert.Equal(DataProcessingAssets.Clip().Samples.Length, File.ReadAllText(Path.Combine(folder, "audiodata.txt")).Split(',').Length);
+        Assert.Equal(DataProcessingAssets.Clip().Pcm.Length, File.ReadAllText(Path.Combine(folder, "audiodata.txt")).Split(',').Length);
         Assert.Null(run.World.Scenes.FindObject(SanitorTest.DataProcessing.ObjectName));
         SanitorTest.DataProcessing.StartTest();
         Assert.Null(run.World.Scenes.FindObject(SanitorTest.DataProcessing.ObjectName));   // once per run

@@ -40,9 +40,10 @@ public sealed class MenuLoopTests
             "music1" => menu.music1!,
             _ => menu.music2!,
         };
-        float step = LargestStep(clip.Samples, out int at);
-        Assert.True(step < 0.1f, $"{clip.name}: a step of {step:0.000} at sample {at} of {clip.Samples.Length}");
-        Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 0.1f);
+        var samples = clip.ToFloats();
+        float step = LargestStep(samples, out int at);
+        Assert.True(step < 0.1f, $"{clip.name}: a step of {step:0.000} at sample {at} of {samples.Length}");
+        Assert.InRange(MathF.Abs(samples[0]), 0f, 0.1f);
     }
 
     [Theory]
@@ -64,21 +65,23 @@ public sealed class MenuLoopTests
             foreach (float v in s) sum += v * v;
             return (float)Math.Sqrt(sum / s.Length);
         }
-        float whole = Rms(clip.Samples);
+        var samples = clip.ToFloats();
+        float whole = Rms(samples);
         int window = clip.SampleRate / 4;
-        for (int at = 0; at + window <= clip.Samples.Length; at += window)
-            Assert.True(Rms(clip.Samples.AsSpan(at, window)) > whole * 0.4f, $"{clip.name} falls quiet at {(float)at / clip.SampleRate:0.00} s");
+        for (int at = 0; at + window <= samples.Length; at += window)
+            Assert.True(Rms(samples.AsSpan(at, window)) > whole * 0.4f, $"{clip.name} falls quiet at {(float)at / clip.SampleRate:0.00} s");
     }
 
     [Fact]
     public void The_music_is_silent_where_one_bar_meets_the_next()
     {
         var clip = MenuClips.Music("test_music_bars", [110f, 87.31f, 130.81f, 98f], 0.5f);
+        var samples = clip.ToFloats();
         int bar = clip.Frames / 4;
         for (int b = 0; b < 4; b++)
         {
-            Assert.InRange(MathF.Abs(clip.Samples[b * bar]), 0f, 0.01f);
-            Assert.InRange(MathF.Abs(clip.Samples[(b * bar + clip.Frames - 1) % clip.Frames]), 0f, 0.01f);
+            Assert.InRange(MathF.Abs(samples[b * bar]), 0f, 0.01f);
+            Assert.InRange(MathF.Abs(samples[(b * bar + clip.Frames - 1) % clip.Frames]), 0f, 0.01f);
         }
     }
 }

@@ -187,7 +187,7 @@ public static class DataProcessing
     public static void ProccessAudio(AudioClip? audioClip, Action<float[]?>? result)
     {
         Log.Info(Tag, "GetAudioClip: audioClip - " + (audioClip?.name ?? "null"));
-        var samples = audioClip?.Samples.ToArray();
+        var samples = audioClip?.ToFloats();
         SendResult(result, samples);
     }
 
