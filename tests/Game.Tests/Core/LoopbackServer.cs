@@ -28,9 +28,12 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>The path of the last request that reached the server.</summary>
     public string LastPath => Volatile.Read(ref lastPath);
 
-    public static LoopbackServer Answering(string body, int status = 200) => new(async (ctx, _) =>
+    public static LoopbackServer Answering(string body, int status = 200) => Answering(_ => body, status);
+
+    /// <summary>Answers each request with the JSON body chosen by its path.</summary>
+    public static LoopbackServer Answering(Func<string, string> bodyForPath, int status = 200) => new(async (ctx, _) =>
     {
-        var bytes = Encoding.UTF8.GetBytes(body);
+        var bytes = Encoding.UTF8.GetBytes(bodyForPath(ctx.Request.Url!.AbsolutePath));
         ctx.Response.StatusCode = status;
         ctx.Response.ContentType = "application/json";
         await ctx.Response.OutputStream.WriteAsync(bytes);

@@ -39,16 +39,12 @@ public sealed class HostileAnswerTests : IDisposable
     public void Every_call_answered_in_a_hostile_way_leaves_the_game_playing_with_its_save(string name, string body)
     {
         var paths = new ConcurrentBag<string>();
-        using var server = new LoopbackServer(async (ctx, _) =>
+        using var server = LoopbackServer.Answering(path =>
         {
-            string path = ctx.Request.Url!.AbsolutePath;
             paths.Add(path);
             // The log-in and its session ticket are answered as they should be, so that the game gets past them.
-            var bytes = Encoding.UTF8.GetBytes(path.StartsWith("/login/", StringComparison.Ordinal) ? Created
-                : path.EndsWith("SessionTicket", StringComparison.Ordinal) ? ScriptDone : body);
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
+            return path.StartsWith("/login/", StringComparison.Ordinal) ? Created
+                : path.EndsWith("SessionTicket", StringComparison.Ordinal) ? ScriptDone : body;
         });
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
         // Short frames: the search gives up after seconds of frame time, and the answers come in real time.
@@ -107,15 +103,9 @@ public sealed class HostileAnswerTests : IDisposable
     public void Another_player_s_run_that_its_inputs_do_not_bear_out_is_left_out_of_the_search(string change, string reason)
     {
         string players = "";
-        using var server = new LoopbackServer(async (ctx, _) =>
-        {
-            string path = ctx.Request.Url!.AbsolutePath;
-            var bytes = Encoding.UTF8.GetBytes(path.StartsWith("/login/", StringComparison.Ordinal) ? Created
+        using var server = LoopbackServer.Answering(path =>
+            path.StartsWith("/login/", StringComparison.Ordinal) ? Created
                 : path.EndsWith("/GetPlayers", StringComparison.Ordinal) ? players : ScriptDone);
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
-        });
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
         // Short frames: the search gives up after seconds of frame time, and the answer comes in real time.
         using var game = new ScriptedGame("forged-run", seed: 5, frames: 20_000_000, offline: false, fixedDelta: 1e-5);

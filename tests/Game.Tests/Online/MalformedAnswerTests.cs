@@ -20,13 +20,7 @@ public sealed class MalformedAnswerTests : IDisposable
     [InlineData(Created, "{\"ResultType\":0,\"ResultType\":7}")]
     public void A_log_in_answered_with_a_member_twice_or_no_object_fails_and_is_tried_again(string login, string script)
     {
-        using var server = new LoopbackServer(async (ctx, _) =>
-        {
-            var bytes = Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath.StartsWith("/login/", StringComparison.Ordinal) ? login : script);
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
-        });
+        using var server = LoopbackServer.Answering(path => path.StartsWith("/login/", StringComparison.Ordinal) ? login : script);
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
         using var game = new ScriptedGame("malformed-answer", seed: 9, frames: 400000, offline: false);
         game.Runner.AddUntil("the log-in failed", () => game.LogText.Contains("failed (", StringComparison.Ordinal) && game.LogText.Contains("trying again in", StringComparison.Ordinal), 100000);
@@ -41,14 +35,7 @@ public sealed class MalformedAnswerTests : IDisposable
     public void An_opponent_search_answered_with_a_null_member_lists_the_built_in_runs(string entry)
     {
         string players = "{\"ResultType\":0,\"Value\":" + System.Text.Json.JsonSerializer.Serialize("[{" + entry + "}]") + "}";
-        using var server = new LoopbackServer(async (ctx, _) =>
-        {
-            string path = ctx.Request.Url!.AbsolutePath;
-            var bytes = Encoding.UTF8.GetBytes(path.StartsWith("/login/", StringComparison.Ordinal) ? Created : path.EndsWith("/GetPlayers", StringComparison.Ordinal) ? players : ScriptDone);
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
-        });
+        using var server = LoopbackServer.Answering(path => path.StartsWith("/login/", StringComparison.Ordinal) ? Created : path.EndsWith("/GetPlayers", StringComparison.Ordinal) ? players : ScriptDone);
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
         // Short frames: the search gives up after seconds of frame time, and the answer comes in real time.
         using var game = new ScriptedGame("malformed-search", seed: 5, frames: 20_000_000, offline: false, fixedDelta: 1e-5);
@@ -80,13 +67,7 @@ public sealed class MalformedAnswerTests : IDisposable
     {
         string login = "{\"SessionTicket\":\"t\",\"NewlyCreated\":true,\"AccountInfo\":{\"BackendId\":\"aaaaaaaaaaaaaaaaaaaaaaaa\",\"CustomId\":"
             + System.Text.Json.JsonSerializer.Serialize(answered) + "}}";
-        using var server = new LoopbackServer(async (ctx, _) =>
-        {
-            var bytes = Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath.StartsWith("/login/", StringComparison.Ordinal) ? login : ScriptDone);
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
-        });
+        using var server = LoopbackServer.Answering(path => path.StartsWith("/login/", StringComparison.Ordinal) ? login : ScriptDone);
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
         using var game = new ScriptedGame("custom-id-answer", seed: 9, frames: 400000, offline: false);
         // An install that has logged in before.

@@ -39,15 +39,9 @@ public sealed class VersusLeaderboardTests
             ["score"] = 100 - i,
         })]);
         string board = new JsonObject { ["ResultType"] = 0, ["Value"] = rows.ToJsonString() }.ToJsonString();
-        using var server = new LoopbackServer(async (ctx, _) =>
-        {
-            string path = ctx.Request.Url!.AbsolutePath;
-            var bytes = Encoding.UTF8.GetBytes(path.StartsWith("/login/", StringComparison.Ordinal) ? login
+        using var server = LoopbackServer.Answering(path =>
+            path.StartsWith("/login/", StringComparison.Ordinal) ? login
                 : path.EndsWith("/GetLeaderboad", StringComparison.Ordinal) ? board : "{\"ResultType\":0}");
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
-        });
         BackendEndpoint.Configure($"http://127.0.0.1:{server.Port}");
         try
         {
