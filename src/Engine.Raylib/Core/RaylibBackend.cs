@@ -214,9 +214,7 @@ public sealed class RaylibBackend : IBackend
     long FinishPass(Camera? cam, long since)
     {
         if (!Stats.FinishEachPass) return 0;
-        Rlgl.DrawRenderBatchActive();
-        GlFinish.Wait();
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long now = GlFinish.FlushAndStamp();
         if (since != 0)
         {
             string name = cam is null ? "interface" : cam.targetTexture is { } t ? $"{cam.GameObject.Name} > {t.name} {t.Width}x{t.Height}" : cam.GameObject.Name;

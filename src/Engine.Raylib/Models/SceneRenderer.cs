@@ -124,9 +124,7 @@ public sealed class SceneRenderer(MeshCache meshes, MaterialBinder binder, Textu
     long FinishDraw(string? material, long since)
     {
         if (!FinishEachDraw) return 0;
-        Rlgl.DrawRenderBatchActive();
-        Shared.GlFinish.Wait();
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long now = Shared.GlFinish.FlushAndStamp();
         if (material is not null) DrawSeconds.Add((material, (now - since) / (double)System.Diagnostics.Stopwatch.Frequency));
         return now;
     }

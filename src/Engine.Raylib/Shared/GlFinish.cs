@@ -9,4 +9,12 @@ internal static unsafe class GlFinish
     {
         if (finish is not null) finish();
     }
+
+    /// <summary>Sends the batch drawn so far, waits for the renderer to carry it out and returns the time then.</summary>
+    public static long FlushAndStamp()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Wait();
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
 }
